@@ -1,0 +1,6 @@
+namespace Orvane.Engine;
+
+public class Node
+{
+    public bool IsDestroyed { get; private set; }
+}
