@@ -1,0 +1,51 @@
+namespace Orvane.Engine;
+
+/// <summary>Plays one clip at a time, and any number of one-shots over it. Main thread only.</summary>
+public sealed class AudioSource : IDisposable
+{
+    private readonly AudioMixer mixer;
+    private Voice? voice;
+
+    internal AudioSource(AudioMixer mixer) => this.mixer = mixer;
+
+    /// <summary>What <see cref="Play"/> plays. Assigning another clip stops the one that is playing.</summary>
+    public AudioClip? Clip
+    {
+        get;
+        set
+        {
+            if (field != value) voice?.Stop();
+            field = value;
+        }
+    }
+
+    /// <summary>The group it sounds through, if any. A one-shot keeps the group it was started with.</summary>
+    public MixerGroup? Group { get; set; }
+
+    /// <summary>From 0 to 1.</summary>
+    public float Volume { get; set => field = Math.Clamp(value, 0, 1); } = 1;
+
+    public float Pitch { get; set; } = 1;
+
+    public bool Loop { get; set; }
+
+    /// <summary>Whether <see cref="Clip"/> is playing. One-shots do not count.</summary>
+    public bool IsPlaying => voice is { IsPlaying: true };
+
+    /// <summary>Plays <see cref="Clip"/> from its start; with no clip, nothing.</summary>
+    public void Play()
+    {
+        voice?.Stop();
+        if (Clip is { Frames: > 0 }) mixer.Add(voice = new Voice(this, Clip, null, 1, isOneShot: false));
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume = 1)
+    {
+        if (clip.Frames > 0) mixer.Add(new Voice(this, clip, Group, volume, isOneShot: true));
+    }
+
+    /// <summary>Stops the clip and the one-shots.</summary>
+    public void Stop() => mixer.StopVoicesOf(this);
+
+    public void Dispose() => Stop();
+}

@@ -1,0 +1,100 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Orvane.Engine;
+
+/// <summary>
+/// Credentials, sealed with AES-GCM under a key made on this machine. Key and store are files that only the user can read, so
+/// this guards against other accounts and against a store that is copied or shown, not against the user's own programs.
+/// </summary>
+public sealed class ProtectedStore(string folder)
+{
+    private const int KeySize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+
+    private readonly string keyPath = Path.Combine(folder, "credentials.key");
+    private readonly string storePath = Path.Combine(folder, "credentials.bin");
+    private readonly Lock gate = new();
+
+    private Dictionary<string, string> Entries => field ??= Load();
+
+    public bool Has(string key) => Get(key) is not null;
+
+    public string? Get(string key)
+    {
+        lock (gate) return Entries.GetValueOrDefault(key);
+    }
+
+    /// <summary>Stores the value at once. If the disk refuses, that is logged and the value lasts for this run.</summary>
+    public void Set(string key, string value)
+    {
+        lock (gate)
+        {
+            Entries[key] = value;
+            Save();
+        }
+    }
+
+    public void Delete(string key)
+    {
+        lock (gate)
+        {
+            if (Entries.Remove(key)) Save();
+        }
+    }
+
+    private Dictionary<string, string> Load()
+    {
+        if (!File.Exists(storePath)) return [];
+        try
+        {
+            var plain = Unseal(File.ReadAllBytes(storePath), File.ReadAllBytes(keyPath));
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(plain) ?? [];
+        }
+        catch (Exception fault) when (AtomicFile.IsDiskFault(fault) || fault is CryptographicException or JsonException)
+        {
+            AtomicFile.SetAside(storePath, fault);
+            return [];
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            AtomicFile.Write(storePath, Seal(JsonSerializer.SerializeToUtf8Bytes(Entries), ReadOrMakeKey()));
+        }
+        catch (Exception fault) when (AtomicFile.IsDiskFault(fault))
+        {
+            Log.Error($"Credentials cannot be saved: {fault.Message}");
+        }
+    }
+
+    private byte[] ReadOrMakeKey()
+    {
+        if (File.Exists(keyPath) && File.ReadAllBytes(keyPath) is { Length: KeySize } stored) return stored;
+        var key = RandomNumberGenerator.GetBytes(KeySize);
+        AtomicFile.Write(keyPath, key);
+        return key;
+    }
+
+    // A sealed box is the nonce, the tag and the cipher text, in that order.
+    private static byte[] Seal(byte[] plain, byte[] key)
+    {
+        var box = new byte[NonceSize + TagSize + plain.Length];
+        RandomNumberGenerator.Fill(box.AsSpan(0, NonceSize));
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(box.AsSpan(0, NonceSize), plain, box.AsSpan(NonceSize + TagSize), box.AsSpan(NonceSize, TagSize));
+        return box;
+    }
+
+    private static byte[] Unseal(byte[] box, byte[] key)
+    {
+        if (box.Length < NonceSize + TagSize) throw new CryptographicException("The file is cut short.");
+        var plain = new byte[box.Length - NonceSize - TagSize];
+        using var aes = new AesGcm(key, TagSize);
+        aes.Decrypt(box.AsSpan(0, NonceSize), box.AsSpan(NonceSize + TagSize), box.AsSpan(NonceSize, TagSize), plain);
+        return plain;
+    }
+}
