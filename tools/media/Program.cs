@@ -1,0 +1,36 @@
+using Velmora.Media;
+using Velmora.Media.Effects;
+using Velmora.Media.Music;
+
+if (args is not [var content, .. var keys] || !Directory.Exists(content))
+{
+    Console.Error.WriteLine("Usage: Velmora.Media <content folder> [key...]");
+    return 2;
+}
+
+Output[] outputs =
+[
+    .. Tracks.All.Select(score => new Output($"sound/music/{score.Key}.ogg", path => Ffmpeg.WriteOgg(path, score.Render()))),
+    .. SoundEffects.All.Select(effect => new Output($"sound/effects/{effect.Key}.ogg", path => Ffmpeg.WriteOgg(path, effect.Render()))),
+];
+
+if (keys.Except(outputs.Select(output => output.Key)).FirstOrDefault() is { } unknown)
+{
+    Console.Error.WriteLine($"Nothing is called \"{unknown}\".");
+    return 2;
+}
+
+Parallel.ForEach(outputs.Where(output => keys.Length == 0 || keys.Contains(output.Key)), output =>
+{
+    var file = new FileInfo(Path.Combine(content, output.File));
+    file.Directory?.Create();
+    output.Write(file.FullName);
+    Console.WriteLine(output.File);
+});
+return 0;
+
+/// <summary>A file under the content folder, and what writes it.</summary>
+internal sealed record Output(string File, Action<string> Write)
+{
+    public string Key => Path.GetFileNameWithoutExtension(File);
+}
