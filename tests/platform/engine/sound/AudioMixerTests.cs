@@ -1,0 +1,104 @@
+namespace Orvane.Tests;
+
+public sealed class AudioMixerTests
+{
+    private readonly AudioMixer mixer = new();
+
+    [Theory]
+    [InlineData(0.5, 44100, 1f)] // held
+    [InlineData(3, 44100, 1f)] // streamed
+    [InlineData(3, 22050, 2f)]
+    public void AClipPlaysAtItsPitchAndEndsOnTime(double seconds, int sampleRate, float pitch)
+    {
+        var source = Playing(AudioClip.FromOgg("tone", TestMedia.Tone(440, seconds, sampleRate)));
+        source.Pitch = pitch;
+        Assert.Equal(seconds, source.Clip!.Length, 0.02);
+
+        var length = seconds / pitch - 0.05;
+        var left = RenderLeft(length);
+        var cycles = left.Zip(left.Skip(1)).Count(pair => pair.First < 0 && pair.Second >= 0);
+        Assert.Equal(440 * pitch * length, cycles, 5.0);
+        Assert.True(source.IsPlaying);
+
+        RenderLeft(0.1);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, RenderLeft(0.1).Max());
+    }
+
+    [Fact]
+    public void ALoopSoundsOnAfterSkippingAhead()
+    {
+        var source = Playing(AudioClip.FromOgg("music", TestMedia.Tone(440, 2.5)));
+        source.Loop = true;
+        mixer.Advance(61);
+        Assert.All(RenderLeft(6).Chunk(2205), stretch => Assert.Equal(0.125, stretch.Max(), 0.03));
+
+        source.Loop = false;
+        mixer.Advance(2.5);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void MixingAllocatesNothing()
+    {
+        Playing(Level(0.5f, seconds: 1));
+        var buffer = new float[256];
+        mixer.Render(buffer);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        mixer.Render(buffer);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void OneShotsOverlapAndKeepTheirGroup()
+    {
+        mixer.Expose("Effects", mixer.Group("effects"));
+        var source = mixer.CreateSource();
+        source.Group = mixer.Group("effects");
+        source.PlayOneShot(Level(0.4f, seconds: 1));
+        source.Group = mixer.Group("music");
+        source.PlayOneShot(Level(0.4f, seconds: 1), volume: 0.5f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0.6, RenderLeft(0.1)[^1], 0.001);
+
+        mixer.SetFloat("Effects", -20);
+        Assert.Equal(0.24, RenderLeft(0.1)[^1], 0.001);
+        mixer.SetFloat("Effects", -144);
+        Assert.Equal(0.2, RenderLeft(0.1)[^1], 0.001);
+
+        source.Stop();
+        var fading = RenderLeft(0.1);
+        Assert.True(fading[0] > 0.1, "a sudden stop would click");
+        Assert.Equal(0, fading[^1]);
+    }
+
+    [Fact]
+    public void DamagedSoundIsRefusedOrSilentButNeverThrowsWhileMixing()
+    {
+        Assert.Throws<InvalidDataException>(() => AudioClip.FromOgg("text", "not a sound, though long enough for a page"u8.ToArray()));
+
+        var bytes = TestMedia.Tone(440, 3);
+        bytes.AsSpan(300, 500).Fill(0x55);
+        var source = Playing(AudioClip.FromOgg("scratched", bytes));
+        RenderLeft(3.1);
+        Assert.False(source.IsPlaying);
+    }
+
+    private static AudioClip Level(float level, int seconds) =>
+        AudioClip.FromPcm("level", [.. Enumerable.Repeat((short)(level * short.MaxValue), seconds * AudioMixer.SampleRate * 2)]);
+
+    private AudioSource Playing(AudioClip clip)
+    {
+        var source = mixer.CreateSource();
+        source.Clip = clip;
+        source.Play();
+        return source;
+    }
+
+    private float[] RenderLeft(double seconds)
+    {
+        var samples = new float[(int)(seconds * AudioMixer.SampleRate) * 2];
+        mixer.Render(samples);
+        return [.. samples.Where((_, index) => index % 2 == 0)];
+    }
+}

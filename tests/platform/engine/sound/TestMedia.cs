@@ -1,0 +1,26 @@
+using System.Diagnostics;
+
+namespace Orvane.Tests;
+
+/// <summary>Small sounds and videos, made on the spot by ffmpeg's signal generators.</summary>
+internal static class TestMedia
+{
+    /// <summary>A mono tone whose peak is 1/8.</summary>
+    public static byte[] Tone(int hertz, double seconds, int sampleRate = 44100) =>
+        Make(FormattableString.Invariant($"-f lavfi -i sine={hertz}:d={seconds}:r={sampleRate} -c:a libvorbis -f ogg"));
+
+    /// <summary>A second of red, then a second of blue, at 10 frames a second.</summary>
+    public static byte[] RedThenBlue(string codec, bool withSound) => Make(
+        "-f lavfi -i color=red:s=36x64:r=10:d=1[a];color=blue:s=36x64:r=10:d=1[b];[a][b]concat " +
+        (withSound ? "-f lavfi -i sine=440:d=2 -c:a libvorbis " : "") + $"-c:v {codec} -f webm");
+
+    private static byte[] Make(string arguments)
+    {
+        var path = Path.GetTempFileName();
+        using var ffmpeg = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-y", .. arguments.Split(' '), path]);
+        ffmpeg.WaitForExit();
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        return bytes;
+    }
+}

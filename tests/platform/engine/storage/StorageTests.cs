@@ -1,0 +1,108 @@
+using System.Text;
+
+namespace Orvane.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("velmora-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void PreferencesOutliveTheRunWithTheirTypes()
+    {
+        using (var saved = new Preferences(folder))
+        {
+            saved.SetInt("gems", -4);
+            saved.SetFloat("speed", 0.1f);
+            saved.SetFloat("odd", float.NaN);
+            saved.SetString("name", "미아 \"🌙\"\n");
+            saved.SetString("half an emoji", "\ud83c");
+            saved.SetInt("gone", 1);
+            saved.DeleteKey("gone");
+        }
+
+        var loaded = new Preferences(folder);
+        Assert.Equal((-4, 0.1f, "미아 \"🌙\"\n"), (loaded.GetInt("gems"), loaded.GetFloat("speed"), loaded.GetString("name")));
+        Assert.Equal(float.NaN, loaded.GetFloat("odd"));
+        Assert.Equal("other type", loaded.GetString("gems", "other type"));
+        Assert.False(loaded.HasKey("gone"));
+    }
+
+    [Fact]
+    public void AChangeIsWrittenWithinASecondEvenWhileOthersKeepComing()
+    {
+        using var preferences = new Preferences(folder);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            preferences.SetInt("frame", frame);
+            preferences.Tick(frame / 60.0);
+        }
+        Assert.True(SpinWait.SpinUntil(() => new Preferences(folder).HasKey("frame"), TimeSpan.FromSeconds(30)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\": {\"chapter\": ")]
+    [InlineData("[]")]
+    [InlineData("{\"ints\": {\"chapter\": 1.5}}")]
+    public void ADamagedFileIsSetAsideAndTheLastGoodCopyUsed(string damage)
+    {
+        using (var saved = new Preferences(folder)) saved.SetInt("chapter", 7);
+        var path = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, damage);
+
+        using (var loaded = new Preferences(folder)) Assert.Equal(7, loaded.GetInt("chapter"));
+
+        Assert.Equal(damage, File.ReadAllText(path + ".damaged"));
+        Assert.Contains("chapter", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void ARefusedWriteKeepsTheOldStateAndIsRetried()
+    {
+        var preferences = new Preferences(folder);
+        preferences.SetInt("chapter", 1);
+        preferences.Flush();
+        var obstacle = Directory.CreateDirectory(Path.Combine(folder, "preferences.json.tmp"));
+
+        preferences.SetInt("chapter", 2);
+        preferences.Flush();
+        Assert.NotNull(preferences.LastSaveError);
+        Assert.Equal(1, new Preferences(folder).GetInt("chapter"));
+
+        obstacle.Delete();
+        preferences.Flush();
+        Assert.Null(preferences.LastSaveError);
+        Assert.Equal(2, new Preferences(folder).GetInt("chapter"));
+    }
+
+    [Fact]
+    public void CredentialsAreSealedPrivateAndTamperProof()
+    {
+        var store = new ProtectedStore(folder);
+        store.Set("password", "moonflower");
+        store.Set("old", "x");
+        store.Delete("old");
+        Assert.Equal(("moonflower", false), (new ProtectedStore(folder).Get("password"), new ProtectedStore(folder).Has("old")));
+
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            Assert.DoesNotContain("moonflower", File.ReadAllText(file, Encoding.Latin1));
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
+        File.AppendAllText(Path.Combine(folder, "credentials.bin"), "!");
+        Assert.Null(new ProtectedStore(folder).Get("password"));
+    }
+
+    [Fact]
+    public void ADataFolderTakesOneGameAtATime()
+    {
+        using (new DataFolderLock(folder))
+        {
+            Assert.StartsWith("Another copy", Assert.Throws<IOException>(() => new DataFolderLock(folder)).Message);
+        }
+        new DataFolderLock(folder).Dispose();
+    }
+}
