@@ -12,7 +12,10 @@ internal static class Curve
 
     public static double Fall(double t, double start, double end) => 1 - Rise(t, start, end);
 
-    /// <summary>A strike: rises during <paramref name="attack"/>, then dies away with the time constant <paramref name="decay"/>.</summary>
+    /// <summary>
+    /// A strike: rises during <paramref name="attack"/>, then dies away with the time constant <paramref
+    /// name="decay"/>.
+    /// </summary>
     public static double Strike(double t, double attack, double decay) => Rise(t, 0, attack) * Math.Exp(-t / decay);
 
     /// <summary>A sine, measured in whole turns.</summary>

@@ -1,6 +1,7 @@
 using Velmora.Media;
 using Velmora.Media.Effects;
 using Velmora.Media.Music;
+using Velmora.Media.Video;
 
 if (args is not [var content, .. var keys] || !Directory.Exists(content))
 {
@@ -8,10 +9,16 @@ if (args is not [var content, .. var keys] || !Directory.Exists(content))
     return 2;
 }
 
+var title = Path.Combine(content, "art", "ui", "title.svg");
+Film[] films = [new Intro(), new MistParts(), new LanternsRise()];
 Output[] outputs =
 [
-    .. Tracks.All.Select(score => new Output($"sound/music/{score.Key}.ogg", path => Ffmpeg.WriteOgg(path, score.Render()))),
-    .. SoundEffects.All.Select(effect => new Output($"sound/effects/{effect.Key}.ogg", path => Ffmpeg.WriteOgg(path, effect.Render()))),
+    .. films.Select(film => new Output($"video/{film.Key}.webm",
+        path => Ffmpeg.WriteWebm(path, film.Soundtrack(), frames => film.WriteFrames(title, frames)))),
+    .. Tracks.All.Select(score => new Output($"sound/music/{score.Key}.ogg",
+        path => Ffmpeg.WriteOgg(path, score.Render()))),
+    .. SoundEffects.All.Select(effect => new Output($"sound/effects/{effect.Key}.ogg",
+        path => Ffmpeg.WriteOgg(path, effect.Render()))),
 ];
 
 if (keys.Except(outputs.Select(output => output.Key)).FirstOrDefault() is { } unknown)

@@ -88,7 +88,8 @@ internal static class Signal
     public static float[] BandPass(this float[] signal, Func<double, double> hertz, double q) => signal.Filter(hertz, q, band: 1);
 
     /// <summary>A state-variable filter, which stays stable while its frequency sweeps.</summary>
-    public static float[] Filter(this float[] signal, Func<double, double> hertz, double q, double low = 0, double band = 0, double high = 0)
+    public static float[] Filter(this float[] signal, Func<double, double> hertz, double q, double low = 0, double band = 0,
+        double high = 0)
     {
         const int retuneEvery = 16;
         double g = 0, bandState = 0, lowState = 0;

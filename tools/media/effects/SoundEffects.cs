@@ -82,7 +82,8 @@ internal static class SoundEffects
         static float[] Call(double hertz, double length)
         {
             double Pitch(double t) => hertz * (0.62 + 0.3 * Rise(t, 0, 0.35) + 0.08 * Rise(t, 0.45, 0.6)
-                - 0.06 * Rise(t, 0.8, length) - 0.2 * Rise(t, length - 1, length) + 0.004 * Sine(4.6 * t) + 0.003 * Sine(7.7 * t));
+                - 0.06 * Rise(t, 0.8, length) - 0.2 * Rise(t, length - 1, length)
+                + 0.004 * Sine(4.6 * t) + 0.003 * Sine(7.7 * t));
             return Tone(length, Pitch, 1, 0.35, 0.12, 0.04, 0.015)
                 .Plus(Noise(length, 7).BandPass(t => 2 * Pitch(t), 6), 0.3)
                 .Filter(t => 600 + 700 * Rise(t, 0, 0.7) * Fall(t, 1, length), 1.3, low: 1)
@@ -116,7 +117,8 @@ internal static class SoundEffects
             var at = 0.5 * step + random.Between(0, 0.03);
             var pan = 0.2 * step - 0.4;
             var grit = Noise(0.25, step).BandPass(1900, 0.8).Shape(t => Strike(t, 0.03, 0.035));
-            clip.Add(Knock(random.Between(105, 130), step), at, 0.8, pan).Add(Knock(170, step + 5), at + 0.08, 0.3, pan).Add(grit, at + 0.03, 0.4, pan);
+            clip.Add(Knock(random.Between(105, 130), step), at, 0.8, pan).Add(Knock(170, step + 5), at + 0.08, 0.3, pan)
+                .Add(grit, at + 0.03, 0.4, pan);
         }
 
         return Reverb.Room.Apply(clip);
@@ -128,7 +130,8 @@ internal static class SoundEffects
         var random = new Random(11);
         foreach (var side in new[] { -1, 1 })
         {
-            clip.Add(Noise(6, 12 + side).BandPass(2200, 0.4).LowPass(7000).Shape(t => Rise(t, 0, 0.8)), gain: 0.3, pan: 0.8 * side);
+            clip.Add(Noise(6, 12 + side).BandPass(2200, 0.4).LowPass(7000).Shape(t => Rise(t, 0, 0.8)), gain: 0.3,
+                pan: 0.8 * side);
         }
 
         for (var drop = 0; drop < 1400; drop++)
@@ -143,7 +146,8 @@ internal static class SoundEffects
 
     private static Clip Thunder()
     {
-        var clip = new Clip(5.5).Add(Noise(1.5, 14).BandPass(t => 300 + 1600 * Math.Exp(-t / 0.15), 0.6).LowPass(4000).Shape(t => Strike(t, 0.01, 0.18)));
+        var crack = Noise(1.5, 14).BandPass(t => 300 + 1600 * Math.Exp(-t / 0.15), 0.6).LowPass(4000);
+        var clip = new Clip(5.5).Add(crack.Shape(t => Strike(t, 0.01, 0.18)));
         var random = new Random(15);
         for (var roll = 0; roll < 16; roll++)
         {
@@ -161,7 +165,8 @@ internal static class SoundEffects
         (double Ratio, double Level, double Decay)[] partials =
         [
             (0.5, 0.45, 2), (1, 0.6, 1.4), (1.004, 0.25, 1.4), (1.19, 0.5, 1), (1.5, 0.2, 0.7),
-            (2, 0.9, 0.8), (2.008, 0.3, 0.8), (2.52, 0.2, 0.3), (3, 0.4, 0.35), (4.12, 0.25, 0.2), (5.4, 0.14, 0.1), (6.8, 0.08, 0.06),
+            (2, 0.9, 0.8), (2.008, 0.3, 0.8), (2.52, 0.2, 0.3), (3, 0.4, 0.35), (4.12, 0.25, 0.2), (5.4, 0.14, 0.1),
+            (6.8, 0.08, 0.06),
         ];
         var stroke = Ring(5.5, 0.002, partials.Select(p => new Mode(Notation.Hertz("D4") * p.Ratio, p.Level, p.Decay)));
         return Reverb.Valley.Apply(new Clip(5.5).Add(stroke).Add(stroke, 1.6, 0.9));
@@ -205,13 +210,15 @@ internal static class SoundEffects
     {
         var clip = new Clip(1.8)
             .Add(Bubble(150, 0.06), gain: 0.6)
-            .Add(Noise(1.5, 22).BandPass(t => 900 + 2000 * Math.Exp(-t / 0.3), 0.6).LowPass(7000).Shape(t => Strike(t, 0.015, 0.14)), pan: -0.4)
+            .Add(Noise(1.5, 22).BandPass(t => 900 + 2000 * Math.Exp(-t / 0.3), 0.6).LowPass(7000)
+                .Shape(t => Strike(t, 0.015, 0.14)), pan: -0.4)
             .Add(Noise(1.5, 23).BandPass(1800, 0.6).LowPass(6000).Shape(t => Strike(t, 0.12, 0.22)), 0.05, 0.8, 0.4);
         var random = new Random(24);
         for (var bubble = 0; bubble < 70; bubble++)
         {
             var at = random.Between(0.06, 1.3);
-            clip.Add(Bubble(random.Between(380, 1700), random.Between(0.006, 0.02)), at, random.Between(0.05, 0.3) * Math.Exp(-1.8 * at), random.Between(-0.8, 0.8));
+            clip.Add(Bubble(random.Between(380, 1700), random.Between(0.006, 0.02)), at,
+                random.Between(0.05, 0.3) * Math.Exp(-1.8 * at), random.Between(-0.8, 0.8));
         }
 
         return Reverb.Room.Apply(clip);
@@ -230,7 +237,8 @@ internal static class SoundEffects
         var names = notes.Split(' ');
         foreach (var (index, name) in names.Index())
         {
-            clip.Add(instrument(Notation.Hertz(name), 1), at + index * spacing, 1 - 0.06 * index, double.Lerp(-0.4, 0.4, index / (names.Length - 1.0)));
+            clip.Add(instrument(Notation.Hertz(name), 1), at + index * spacing, 1 - 0.06 * index,
+                double.Lerp(-0.4, 0.4, index / (names.Length - 1.0)));
         }
 
         return clip;

@@ -38,7 +38,8 @@ internal static class Instruments
 
     public static float[] MusicBox(double hertz, double seconds) => Ring(
         Math.Min(seconds + 1.4, 3), 0.002,
-        new(hertz, 1, 0.62), new(hertz * 1.002, 0.2, 0.9), new(hertz * 2, 0.16, 0.35), new(hertz * 4, 0.1, 0.14), new(hertz * 6.27, 0.09, 0.04));
+        new(hertz, 1, 0.62), new(hertz * 1.002, 0.2, 0.9), new(hertz * 2, 0.16, 0.35), new(hertz * 4, 0.1, 0.14),
+        new(hertz * 6.27, 0.09, 0.04));
 
     public static float[] Marimba(double hertz, double seconds) => Ring(
         Math.Min(seconds + 0.5, 1.2), 0.002,
@@ -69,7 +70,8 @@ internal static class Instruments
         var section = new float[Samples(length)];
         foreach (var (tuning, wobble, level) in new[] { (1.0, 4.3, 1.0), (0.9968, 5.1, 0.5), (1.0037, 4.7, 0.45) })
         {
-            section.Plus(Tone(length, t => hertz * (tuning + 0.0015 * Sine(wobble * t)), 1, 0.45, 0.28, 0.15, 0.1, 0.06, 0.04, 0.02), level);
+            double Pitch(double t) => hertz * (tuning + 0.0015 * Sine(wobble * t));
+            section.Plus(Tone(length, Pitch, 1, 0.45, 0.28, 0.15, 0.1, 0.06, 0.04, 0.02), level);
         }
 
         return section.LowPass(1900).Shape(t => Rise(t, 0, 0.5) * Fall(t, seconds - 0.15, length));

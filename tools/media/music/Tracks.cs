@@ -33,7 +33,8 @@ internal static class Tracks
             new("Bb | C | Am | Dm | Gm | C | F | A", new Tune(Flute, bridge), harp, strings with { Level = -7 }, bass,
                 new Tune(Fiddle, "D4 - F4 | E4 - G4 | A4 - E4 | F4 - A4 | Bb4 - G4 | E4 - C4 | C4 - F4 | A4", -7, -0.2),
                 new Beat(FrameDrum, "X . . | X . x", -15)),
-            new(answerChords, new Tune(MusicBox, answer, -1), new Tune(Fiddle, answer, -4, -0.1, Octave: -1), harp, strings, bass));
+            new(answerChords, new Tune(MusicBox, answer, -1), new Tune(Fiddle, answer, -4, -0.1, Octave: -1),
+                harp, strings, bass));
     }
 
     /// <summary>E minor, on tiptoe.</summary>
@@ -61,14 +62,22 @@ internal static class Tracks
     /// <summary>A stroll in G major, in six-eight.</summary>
     private static Score Village()
     {
-        const string opening = "D5 - G5 G5 A5 B5 | A5 - G5 E5 - . | D5 - G5 B5 A5 G5 | A5 - - - - . | B5 - G5 E5 F#5 G5 | E5 - G5 C6 - B5";
+        const string opening = """
+            D5 - G5 G5 A5 B5 | A5 - G5 E5 - . | D5 - G5 B5 A5 G5 | A5 - - - - .
+            B5 - G5 E5 F#5 G5 | E5 - G5 C6 - B5
+            """;
         const string home = opening + " | A5 - F#5 D5 E5 F#5 | G5 - - - - .";
         const string homeChords = "G | C | G | D | Em | C | D | G";
         const string lane = """
             E5 - B4 E5 F#5 G5 | F#5 - D5 B4 - . | C5 - E5 G5 - E5 | D5 - - B4 - .
             C5 - E5 A5 - G5 | G5 - E5 B4 - E5 | E5 F#5 G5 G5 - E5 | F#5 - - A5 - .
             """;
-        Part[] band = [new Figure(Lute, "G3", ". * * . * *", -6, -0.4), new Figure(Bass, "E2", "1 5", -6), new Beat(Shaker, "X . x X . x", -20, 0.5)];
+        Part[] band =
+        [
+            new Figure(Lute, "G3", ". * * . * *", -6, -0.4),
+            new Figure(Bass, "E2", "1 5", -6),
+            new Beat(Shaker, "X . x X . x", -20, 0.5),
+        ];
         var drum = new Beat(HandDrum, "X . . x . x", -15, 0.3);
         return new Score("bgm_village", 72, 2, Reverb.Hall,
             new("G | C | G | D | Em | C | Am | D", [new Tune(Flute, opening + " | A5 - E5 C5 - E5 | D5 - - - - ."), .. band]),
@@ -94,7 +103,8 @@ internal static class Tracks
         var bass = new Figure(Piano, "C2", "1", -11);
         return new Score("bgm_tender", 68, 4, Reverb.Valley,
             new("F | Am | Bb | F | Dm | Gm | Bb C | F", new Tune(Piano, verse), left, new Figure(Strings, "A3", "* *", -13, 0.4)),
-            new("Bb | C | Am | Dm | Gm | Am | Bb | C", new Tune(Piano, refrain, -1), new Tune(Flute, refrain, -5, 0.3, Octave: -1),
+            new("Bb | C | Am | Dm | Gm | Am | Bb | C", new Tune(Piano, refrain, -1),
+                new Tune(Flute, refrain, -5, 0.3, Octave: -1),
                 left, bass, new Figure(Strings, "A3", "*", -9, 0.4)));
     }
 
@@ -119,7 +129,8 @@ internal static class Tracks
         return new Score("bgm_chase", 148, 4, Reverb.Hall,
             new(flightChords, [new Tune(Pizzicato, flight, -1), strings, .. gallop]),
             new(flightChords, [new Tune(Fiddle, flight), new Figure(Pizzicato, "A3", "* . . * . . * .", -7, 0.4), .. gallop]),
-            new("Gm | Gm | Dm | Dm | Bb | C | Asus | A", [new Tune(Flute, clearing, -2), new Tune(Fiddle, clearing, -3, Octave: -1), strings, .. gallop]),
+            new("Gm | Gm | Dm | Dm | Bb | C | Asus | A", [new Tune(Flute, clearing, -2),
+                new Tune(Fiddle, clearing, -3, Octave: -1), strings, .. gallop]),
             new(flightChords, [new Tune(Flute, flight, -2), new Tune(Fiddle, flight, -3, Octave: -1), strings, .. gallop]));
     }
 
@@ -131,7 +142,8 @@ internal static class Tracks
         var left = new Figure(Piano, "E2", "1 5 10 - 8 -", -4, -0.25);
         var strings = new Figure(Strings, "G3", "*", -9, 0.35);
         return new Score("bgm_sorrow", 68, 3, Reverb.Valley,
-            new("Am | Em | F | C | Dm | Am | Esus | E", new Tune(Piano, sigh + " | B4 A4 B4 | G#4"), left, strings with { Level = -13 }),
+            new("Am | Em | F | C | Dm | Am | Esus | E", new Tune(Piano, sigh + " | B4 A4 B4 | G#4"), left,
+                strings with { Level = -13 }),
             new("Dm | G | C | F | Dm | Am | Esus | E", new Tune(Fiddle, memory, -1, Octave: -1), left, strings,
                 new Figure(Harp, "C4", ". . . 5 8 10", -10, 0.5)),
             new("Am | Em | F | C | Dm | Am | E | Am", new Tune(Piano, sigh + " | B4 - G#4 | A4"), left, strings,
@@ -191,7 +203,8 @@ internal static class Tracks
         var offbeats = new Figure(Pizzicato, "G3", ". * . * . * . *", -6, -0.35);
         return new Score("bgm_school", 116, 4, Reverb.Hall with { Wet = 0.2 },
             new(bellChords, [new Tune(Marimba, bell), offbeats, .. band]),
-            new("F | G | Em | Am | Dm7 | Em | F | G7", [new Tune(Flute, daydream, -1), new Figure(Piano, "G3", "* - - * - - * -", -5, -0.35), .. band]),
+            new("F | G | Em | Am | Dm7 | Em | F | G7", [new Tune(Flute, daydream, -1),
+                new Figure(Piano, "G3", "* - - * - - * -", -5, -0.35), .. band]),
             new(bellChords, [new Tune(Piano, bell, -1), new Tune(MusicBox, bell, -8, 0.4, Octave: 1), offbeats, .. band]));
     }
 }
