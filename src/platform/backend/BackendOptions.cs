@@ -1,0 +1,17 @@
+namespace Orvane.Backend;
+
+public sealed record BackendOptions
+{
+    /// <summary>The backend's own folder. It is made readable by the user alone.</summary>
+    public required string DataFolder { get; init; }
+
+    public required string ContentFolder { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Told of a failure to start, and of every exception that escapes a service.</summary>
+    public Action<Exception> OnError { get; init; } = _ => { };
+
+    /// <summary>Sees every request before the services do.</summary>
+    public Func<HttpContext, RequestDelegate, Task>? Middleware { get; init; }
+}

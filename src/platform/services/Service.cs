@@ -1,0 +1,36 @@
+namespace Orvane.Services;
+
+/// <summary>The current run's outside services. Their tasks complete on the main thread.</summary>
+public static class Service
+{
+    public static Settings Settings => Run.Current.Get<Settings>();
+
+    public static IDevice Device => Run.Current.Get<IDevice>();
+
+    public static IHttp Http => Run.Current.Get<IHttp>();
+
+    public static ICertificateProbe Certificates => Run.Current.Get<ICertificateProbe>();
+
+    public static IAssetStore Assets => Run.Current.Get<IAssetStore>();
+
+    public static ICloudApp Cloud => Run.Current.Get<ICloudApp>();
+
+    public static IRemoteConfig RemoteConfig => Run.Current.Get<IRemoteConfig>();
+
+    public static IAnalytics Analytics => Run.Current.Get<IAnalytics>();
+
+    public static ICloudStorage Storage => Run.Current.Get<ICloudStorage>();
+
+    public static IRealtimeDatabase Database => Run.Current.Get<IRealtimeDatabase>();
+
+    public static IMessaging Messaging => Run.Current.Get<IMessaging>();
+
+    public static IAttribution Attribution => Run.Current.Get<IAttribution>();
+
+    public static ISocial Social => Run.Current.Get<ISocial>();
+
+    public static ISignIn SignIn => Run.Current.Get<ISignIn>();
+}
+
+/// <summary>A service could not do what was asked: no connection, an error status, or an answer that makes no sense.</summary>
+public sealed class ServiceException(string message, Exception? cause = null) : Exception(message, cause);

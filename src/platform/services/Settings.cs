@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Orvane.Services;
+
+/// <summary>
+/// The shipped <c>content/settings.json</c> with a deployment's own file laid over it. Whoever needs a section declares a record
+/// for it and calls <see cref="Section{T}"/>. In a text, a name in braces such as "{local}" stands for a local address.
+/// </summary>
+public sealed class Settings
+{
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
+    {
+        Converters = { new JsonStringEnumConverter() },
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly JsonObject root;
+
+    private Settings(JsonObject root) => this.root = root;
+
+    /// <param name="overrides">JSON text. Objects merge member by member; any other value replaces the shipped one.</param>
+    /// <exception cref="InvalidDataException">One of the two is not a JSON object.</exception>
+    public static Settings Load(string contentFolder, string? overrides = null)
+    {
+        var root = Parse(File.ReadAllText(Path.Combine(contentFolder, "settings.json")), "settings.json");
+        if (overrides is not null) Merge(root, Parse(overrides, "The configuration file"));
+        return new(root);
+    }
+
+    /// <summary>A copy in which "{<paramref name="name"/>}" is replaced by <paramref name="address"/>.</summary>
+    public Settings With(string name, string address) =>
+        new(Parse(root.ToJsonString().Replace($"{{{name}}}", address), "The settings"));
+
+    public T Section<T>(string name)
+    {
+        try { return root[name].Deserialize<T>(Json) ?? throw new JsonException("It is missing."); }
+        catch (JsonException e) { throw new InvalidDataException($"The setting \"{name}\": {e.Message}", e); }
+    }
+
+    /// <summary>The "url" of a section, without a trailing slash; empty when it has none.</summary>
+    public string Url(string section) => (root[section] as JsonObject)?["url"]?.ToString().TrimEnd('/') ?? "";
+
+    /// <summary>Whether the section's "url" names this machine.</summary>
+    public bool IsLocal(string section) => Uri.TryCreate(Url(section), UriKind.Absolute, out var url) && url.IsLoopback;
+
+    private static JsonObject Parse(string json, string source)
+    {
+        try
+        {
+            return JsonNode.Parse(json, new JsonNodeOptions { PropertyNameCaseInsensitive = true }) as JsonObject
+                ?? throw new JsonException("It must hold an object.");
+        }
+        catch (JsonException e) { throw new InvalidDataException($"{source} cannot be read: {e.Message}", e); }
+    }
+
+    private static void Merge(JsonObject target, JsonObject overrides)
+    {
+        foreach (var (name, value) in overrides)
+        {
+            if (target[name] is JsonObject section && value is JsonObject changes) Merge(section, changes);
+            else target[name] = value?.DeepClone();
+        }
+    }
+}
+
+public sealed record AssetSettings(string Url, string TestFile);
+
+/// <param name="Server">A host name, with ":port" unless it is the usual one.</param>
+public sealed record TimeSettings(string Server);
+
+public sealed record HttpSettings(double TimeoutSeconds);
+
+public sealed record SignInSettings(string Url, string AppId, string WebClientId);
+
+/// <param name="Url">The page that stands in for the app's page in a phone's store.</param>
+public sealed record StoreSettings(string ApplicationId, string Url);

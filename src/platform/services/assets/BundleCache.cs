@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+
+namespace Orvane.Services;
+
+/// <summary>A downloadable file. Its SHA-256 is its name, on the server and in the cache.</summary>
+internal sealed record Bundle(long Size, string Hash);
+
+/// <summary>The bundles on disk. Everything here blocks or waits for the network, and is safe on any thread.</summary>
+internal sealed class BundleCache(Http http, string url, string folder)
+{
+    public string Folder => folder;
+
+    public static bool IsBundleName(string? name) => name is { Length: 64 } && name.All(char.IsAsciiHexDigitLower);
+
+    public bool Has(Bundle bundle) => new FileInfo(PathOf(bundle.Hash)) is { Exists: true } file && file.Length == bundle.Size;
+
+    /// <summary>The bundle's bytes: from the cache while they are sound there, else from the server.</summary>
+    public async Task<byte[]> Read(Bundle bundle, CancellationToken ended)
+    {
+        try
+        {
+            var cached = await File.ReadAllBytesAsync(PathOf(bundle.Hash), ended).ConfigureAwait(false);
+            if (Matches(bundle, cached)) return cached;
+        }
+        catch (IOException)
+        {
+            // Never downloaded, or pruned since.
+        }
+        return await Download(bundle, progress: null, ended).ConfigureAwait(false);
+    }
+
+    public async Task<byte[]> Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    {
+        var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress };
+        var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
+        if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var draft = Path.Combine(folder, Path.GetRandomFileName());
+            File.WriteAllBytes(draft, bytes);
+            File.Move(draft, PathOf(bundle.Hash), overwrite: true);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ServiceException(e.Message, e); }
+    }
+
+    public FileInfo[] Files() => Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
+
+    public void Delete(string name)
+    {
+        try { File.Delete(PathOf(name)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It only takes up room; a later cleaning tries again.
+        }
+    }
+
+    private string PathOf(string name) => CachePath.Under(folder, name);
+
+    private static bool Matches(Bundle bundle, byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Hash;
+}

@@ -1,0 +1,59 @@
+namespace Orvane.Services;
+
+public sealed record PushMessage(string From, string Text);
+
+/// <summary>How a phone would present notifications. A desktop has no channels, so registering one only records it.</summary>
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance)
+{
+    public bool CanBypassDoNotDisturb { get; init; }
+
+    public bool ShowsBadge { get; init; }
+
+    public bool Lights { get; init; }
+
+    public bool Vibration { get; init; }
+
+    public bool PublicOnLockScreen { get; init; }
+}
+
+public interface IMessaging
+{
+    IList<NotificationChannel> Channels { get; }
+
+    /// <summary>Registers, and reports the token and every message for as long as the calling routine lives.</summary>
+    Task Listen(Action<string> onToken, Action<PushMessage> onMessage);
+}
+
+public sealed class Messaging(IHttp http, string url) : IMessaging
+{
+    public const double ListenSeconds = 30;
+
+    private sealed record Registration(string? Token);
+
+    public IList<NotificationChannel> Channels { get; } = [];
+
+    public async Task Listen(Action<string> onToken, Action<PushMessage> onMessage)
+    {
+        Registration? registration = null;
+        while (true)
+        {
+            try
+            {
+                if (registration is null)
+                {
+                    registration = await http.PostJson<Registration>($"{url}/register", new Registration(null));
+                    onToken(registration.Token ?? "");
+                }
+                else
+                {
+                    foreach (var message in await http.PostJson<PushMessage[]>($"{url}/collect", registration)) onMessage(message);
+                }
+            }
+            catch (ServiceException)
+            {
+                // Nothing depends on messages, and they wait on the server until the next round.
+            }
+            await Wait.RealSeconds(ListenSeconds);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Orvane.Services;
+
+public enum FetchStatus { Pending, Success, Failure }
+
+/// <param name="Error">Set when listening failed; there are no keys then.</param>
+public sealed record ConfigUpdate(IReadOnlyList<string> UpdatedKeys, string? Error = null);
+
+/// <summary>Switches and amounts that the server sets. A key reads as its activated value, else as its default.</summary>
+public interface IRemoteConfig
+{
+    FetchStatus LastFetchStatus { get; }
+
+    DateTime FetchTime { get; }
+
+    TimeSpan MinimumFetchInterval { get; set; }
+
+    bool GetBool(string key);
+
+    long GetLong(string key);
+
+    string GetString(string key);
+
+    void SetDefaults(IReadOnlyDictionary<string, object> values);
+
+    /// <summary>Asks the server, unless the last answer is younger than the given age (by default, the minimum interval).</summary>
+    Task Fetch(TimeSpan? maximumAge = null);
+
+    /// <summary>Puts the fetched values in force, for later runs too.</summary>
+    Task Activate();
+
+    /// <summary>Fetches changes as they appear and reports them, for as long as the calling routine lives.</summary>
+    Task Listen(Action<ConfigUpdate> listener);
+}
+
+public sealed class RemoteConfig(IHttp http, string url, string savePath) : IRemoteConfig
+{
+    public const double ListenSeconds = 15;
+
+    private Dictionary<string, string> defaults = [];
+    private Dictionary<string, string> active = ReadSaved(savePath);
+    private Dictionary<string, string>? fetched;
+
+    public FetchStatus LastFetchStatus { get; private set; }
+
+    public DateTime FetchTime { get; private set; }
+
+    public TimeSpan MinimumFetchInterval { get; set; } = TimeSpan.FromHours(12);
+
+    public bool GetBool(string key) => Values(key).Select(text => bool.TryParse(text, out var value) ? value : (bool?)null)
+        .FirstOrDefault(value => value is not null) ?? false;
+
+    public long GetLong(string key) => Values(key)
+        .Select(text => long.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : (long?)null)
+        .FirstOrDefault(value => value is not null) ?? 0;
+
+    public string GetString(string key) => Values(key).FirstOrDefault() ?? "";
+
+    /// <summary>The server's value and then the default, so that a value of the wrong type falls back.</summary>
+    private IEnumerable<string> Values(string key) =>
+        new[] { active.GetValueOrDefault(key), defaults.GetValueOrDefault(key) }.OfType<string>();
+
+    public void SetDefaults(IReadOnlyDictionary<string, object> values) =>
+        defaults = values.ToDictionary(pair => pair.Key, pair => Convert.ToString(pair.Value, CultureInfo.InvariantCulture) ?? "");
+
+    public async Task Fetch(TimeSpan? maximumAge = null)
+    {
+        var age = (Run.Current.Clock.UtcNow - FetchTime).Duration();
+        if (fetched is null || age >= (maximumAge ?? MinimumFetchInterval)) await Download();
+    }
+
+    public async Task Activate()
+    {
+        if (fetched is not { } values || !ChangedKeys(values).Any()) return;
+        active = values;
+        try { await Io.Start(ended => File.WriteAllTextAsync(savePath, JsonSerializer.Serialize(values), ended)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The remote configuration is not kept for the next start: {e.Message}");
+        }
+    }
+
+    public async Task Listen(Action<ConfigUpdate> listener)
+    {
+        var wasFailing = false;
+        while (true)
+        {
+            await Wait.RealSeconds(ListenSeconds);
+            var error = await Download();
+            if (error is null && ChangedKeys(fetched!).ToList() is [_, ..] keys) listener(new(keys));
+            if (error is not null && !wasFailing) listener(new([], error));
+            wasFailing = error is not null;
+        }
+    }
+
+    private IEnumerable<string> ChangedKeys(Dictionary<string, string> values) =>
+        values.Keys.Union(active.Keys).Where(key => values.GetValueOrDefault(key) != active.GetValueOrDefault(key));
+
+    /// <returns>What went wrong, if anything.</returns>
+    private async Task<string?> Download()
+    {
+        try
+        {
+            var values = await http.GetJson<Dictionary<string, JsonElement>>(url);
+            fetched = values.ToDictionary(pair => pair.Key, pair => pair.Value.ToString());
+            FetchTime = Run.Current.Clock.UtcNow;
+            LastFetchStatus = FetchStatus.Success;
+            return null;
+        }
+        catch (ServiceException e)
+        {
+            LastFetchStatus = FetchStatus.Failure;
+            return e.Message;
+        }
+    }
+
+    private static Dictionary<string, string> ReadSaved(string path)
+    {
+        try { return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? [] : []; }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return []; }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Orvane.Services;
+
+/// <summary>What a phone's operating system would do for the game. The host supplies it.</summary>
+public interface IDevice
+{
+    /// <summary>Whether there is some network to reach the game's server on. No request is made to find out.</summary>
+    bool IsOnline { get; }
+
+    string AppVersion { get; }
+
+    /// <summary>Ends this run after the current frame and starts another from the title scene.</summary>
+    void Restart();
+
+    /// <summary>Hands an address to the system unchecked. The game goes through <see cref="Links"/>.</summary>
+    void Launch(Uri address);
+
+    void BlockScreenshots(bool blocked);
+
+    /// <summary>The bytes that may still be written to the disk that holds <paramref name="folder"/>.</summary>
+    long FreeSpace(string folder);
+}

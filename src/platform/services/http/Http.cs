@@ -1,0 +1,121 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Orvane.Services;
+
+public interface IHttp
+{
+    /// <summary>Sends one request, once. It never throws: a failure is in the reply.</summary>
+    Task<HttpReply> Send(HttpCall call);
+}
+
+public sealed record HttpCall(string Method, string Url, string? JsonBody = null)
+{
+    public IReadOnlyDictionary<string, string>? Headers { get; init; }
+
+    public Transfer? Progress { get; init; }
+
+    /// <summary>How long the server may stay silent, when that differs from the setting.</summary>
+    public TimeSpan? Timeout { get; init; }
+}
+
+public enum HttpOutcome
+{
+    /// <summary>A whole reply arrived, with whatever status.</summary>
+    Answered,
+
+    /// <summary>No connection was made, so the server cannot have acted on the request.</summary>
+    NotSent,
+
+    /// <summary>The reply was cut off or never came. The server may have acted on the request.</summary>
+    Lost,
+}
+
+/// <param name="Error">Null for a whole reply with a success status.</param>
+/// <param name="Length">The length that the server announced, if it did.</param>
+public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, byte[] Body, long? Length = null)
+{
+    public bool IsSuccess => Error is null;
+
+    public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
+}
+
+/// <summary>How far a download has come. Written by the thread that downloads, read by any.</summary>
+public sealed class Transfer
+{
+    private volatile float fraction;
+
+    public float Fraction
+    {
+        get => fraction;
+        set => fraction = Math.Clamp(value, 0, 1);
+    }
+}
+
+public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
+{
+    private const int LargestReply = 512 << 20;
+
+    private readonly HttpClient loopback = Client(useProxy: false);
+    private readonly HttpClient remote = Client(useProxy: true);
+
+    public Task<HttpReply> Send(HttpCall call) => Io.Start(ended => SendOffThread(call, ended));
+
+    /// <summary>For work that is already inside <see cref="Io"/>.</summary>
+    public async Task<HttpReply> SendOffThread(HttpCall call, CancellationToken ended)
+    {
+        if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
+            return new(HttpOutcome.NotSent, $"Not a web address: {call.Url}", 0, []);
+
+        var patience = call.Timeout ?? timeout;
+        using var silence = CancellationTokenSource.CreateLinkedTokenSource(ended);
+        silence.CancelAfter(patience);
+        try
+        {
+            using var request = Request(call, url);
+            using var response = await (url.IsLoopback ? loopback : remote)
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token).ConfigureAwait(false);
+            var length = response.Content.Headers.ContentLength;
+            using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var chunk = new byte[32 << 10];
+            while (await stream.ReadAsync(chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
+            {
+                body.Write(chunk, 0, count);
+                if (body.Length > LargestReply) throw new IOException("The reply is too large.");
+                if (length > 0) call.Progress?.Fraction = (float)body.Length / length.Value;
+                silence.CancelAfter(patience);
+            }
+            var status = (int)response.StatusCode;
+            var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
+            return new(HttpOutcome.Answered, error, status, body.ToArray(), length);
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError
+            is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError)
+        {
+            return new(HttpOutcome.NotSent, e.Message, 0, []);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
+        {
+            return new(HttpOutcome.Lost, e is OperationCanceledException ? "The request timed out." : e.Message, 0, []);
+        }
+    }
+
+    private static HttpRequestMessage Request(HttpCall call, Uri url)
+    {
+        var request = new HttpRequestMessage(new HttpMethod(call.Method), url);
+        if (call.JsonBody is { } json) request.Content = new StringContent(json, new MediaTypeHeaderValue("application/json"));
+        foreach (var (name, value) in call.Headers ?? new Dictionary<string, string>())
+            request.Headers.TryAddWithoutValidation(name, value);
+        return request;
+    }
+
+    private static HttpClient Client(bool useProxy) =>
+        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+
+    public void Dispose()
+    {
+        loopback.Dispose();
+        remote.Dispose();
+    }
+}
