@@ -1,12 +1,14 @@
 namespace Orvane.Engine;
 
+public enum RunEnding { None, Quit, Restart }
+
 /// <summary>
 /// One start of the game, from the first scene to quit or restart. Everything that lives "for the run" hangs from here, so a
 /// restart is a new run and several can play side by side in one process.
 /// </summary>
 public sealed partial class Run : IDisposable
 {
-    private static readonly AsyncLocal<Run?> Ambient = new();
+    private static readonly AsyncLocal<Run?> Flowing = new();
 
     private readonly Dictionary<Type, object> provided = [];
 
@@ -17,21 +19,61 @@ public sealed partial class Run : IDisposable
         Clock = new Clock(options.Calendar);
         Scheduler = new Scheduler(options.Wake);
         MakeCurrent();
+        Content = new(options.ContentFolder);
+        Preferences = new(options.DataFolder);
+        Secrets = new(options.DataFolder);
+        Input = new(this);
+        rasters = new(this);
+        painter = new(rasters);
+        Scenes = new(Root);
+        Root.Create(this);
     }
 
-    public static Run Current => Ambient.Value ?? throw new InvalidOperationException("No run is under way.");
+    public static Run Current => Flowing.Value ?? throw new InvalidOperationException("No run is under way.");
 
-    public static Run? CurrentOrNull => Ambient.Value;
+    public static Run? CurrentOrNull => Flowing.Value;
 
     public RunOptions Options { get; }
 
     public Clock Clock { get; }
 
+    public ContentFiles Content { get; }
+
+    public Preferences Preferences { get; }
+
+    /// <summary>Where credentials are kept.</summary>
+    public ProtectedStore Secrets { get; }
+
+    public AudioMixer Mixer { get; } = new();
+
+    public Input Input { get; }
+
+    public Screen Screen { get; } = new();
+
+    public Scenes Scenes { get; }
+
+    public Popups Popups { get; } = new();
+
+    public Node Root { get; } = new();
+
+    /// <summary>The colour behind everything, and of the bars around a letter-boxed canvas.</summary>
+    public Color Backdrop { get; set; } = Color.Black;
+
+    /// <summary>What the game has asked its host to do once this frame is over.</summary>
+    public RunEnding Ending { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
     internal Scheduler Scheduler { get; }
+
+    public void Quit() => Ending = RunEnding.Quit;
+
+    /// <summary>Asks the host to end this run and begin a new one.</summary>
+    public void Restart() => Ending = RunEnding.Restart;
 
     public void MakeCurrent()
     {
-        if (Ambient.Value != this) Ambient.Value = this;
+        if (Flowing.Value != this) Flowing.Value = this;
     }
 
     /// <summary>Makes a service available through <see cref="Get{T}"/>, replacing an earlier one of that type.</summary>
@@ -49,5 +91,19 @@ public sealed partial class Run : IDisposable
         return state;
     }
 
-    public void Dispose() => Scheduler.Dispose();
+    /// <summary>Ends the run: tells every node, destroys the tree and saves the preferences.</summary>
+    public void Dispose()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Dispatch(() =>
+        {
+            Root.SelfAndDescendants().ToList().ForEach(node => node.RunQuit());
+            Root.Destroy();
+        });
+        Scheduler.Dispose();
+        Preferences.Dispose();
+        painter.Dispose();
+        rasters.Dispose();
+    }
 }

@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace Orvane.Engine;
+
+/// <summary>Turns keys into pictures, rigs, sounds and texts, each once. Safe on any thread.</summary>
+/// <param name="read">Gives the bytes of a file that the catalogue names.</param>
+public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
+{
+    private readonly Lock gate = new();
+    private readonly HashSet<string> loading = [];
+
+    // Weak, so that a chapter's assets go when its scene does.
+    private readonly Dictionary<string, WeakReference<object>> loaded = [];
+
+    public Catalogue Catalogue => catalogue;
+
+    /// <summary>The asset, or null when the key is unknown or stands for another kind.</summary>
+    /// <typeparam name="T"><see cref="Picture"/>, <see cref="RigData"/>, <see cref="AudioClip"/>, or a string for any other file.</typeparam>
+    /// <exception cref="InvalidDataException">The entry or its file is faulty.</exception>
+    public T? Load<T>(string key) where T : class
+    {
+        if (!catalogue.Entries.TryGetValue(key, out var entry)) return null;
+        lock (gate)
+        {
+            if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset as T;
+            if (!loading.Add(key)) throw new InvalidDataException($"The asset \"{key}\" is made from itself.");
+            try { asset = Make(key, entry); }
+            finally { loading.Remove(key); }
+            loaded[key] = new(asset);
+            return asset as T;
+        }
+    }
+
+    private object Make(string key, CatalogueEntry entry) => entry switch
+    {
+        { File: { } file, Parts: { } parts } => RigData.Parse(key, read(file), read(parts)),
+        { File: { } file } => Path.GetExtension(file) switch
+        {
+            ".svg" => Picture.FromSvg(key, read(file)),
+            ".ogg" => AudioClip.FromOgg(key, read(file)),
+            _ => Encoding.UTF8.GetString(read(file)),
+        },
+        { Of: { } source, Crop: { } part } => Need<Picture>(source, key).Crop(part, key),
+        { Of: { } source } => Need<object>(source, key) switch
+        {
+            Picture picture => picture.Crop(new(Vector2.Zero, picture.Size), key),
+            var other => other,
+        },
+        { Size: { } size, Layers: { } layers } => Picture.Compose(key, size, [.. layers.Select(layer => MakeLayer(layer, key))]),
+        _ => throw new InvalidDataException($"The catalogue entry \"{key}\" names no file, source or layers."),
+    };
+
+    private PictureLayer MakeLayer(CatalogueLayer layer, string key)
+    {
+        var picture = layer.Rig is { } rig
+            ? Need<RigData>(rig, key).Pose(layer.Skin, layer.Animation, layer.Attachments)
+            : Need<Picture>(layer.Picture ?? "", key);
+        var tint = layer.Tint.WithAlpha(layer.Tint.A * layer.Opacity);
+        return new(picture) { Crop = layer.Crop, Rect = layer.Rect, Flip = layer.Flip, Blur = layer.Blur, Tint = tint };
+    }
+
+    private T Need<T>(string source, string key) where T : class =>
+        Load<T>(source) ?? throw new InvalidDataException($"The catalogue entry \"{key}\" needs \"{source}\", which is missing.");
+}

@@ -1,0 +1,188 @@
+using SkiaSharp;
+
+namespace Orvane.Engine;
+
+/// <summary>What a node draws with. It keeps its paints, shaders and filters, so that drawing a frame allocates nothing.</summary>
+public sealed class Painter : IDisposable
+{
+    public readonly record struct State(int Depth, float Alpha, float Zoom);
+
+    private const int CacheLimit = 512;
+
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private readonly SKPaint paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPaint imagePaint = new();
+    private readonly SKRoundRect roundRect = new();
+    private readonly Dictionary<(Brush, Rect), SKShader> shaders = [];
+    private readonly Dictionary<float, SKMaskFilter> blurs = [];
+    private readonly Dictionary<uint, SKColorFilter> tints = [];
+    private readonly RasterCache rasters;
+    private SKCanvas canvas = null!;
+    private float pixelScale = 1;
+
+    internal Painter(RasterCache rasters) => this.rasters = rasters;
+
+    /// <summary>Multiplies into everything drawn.</summary>
+    public float Alpha { get; set; } = 1;
+
+    /// <summary>How much the nodes above have enlarged what is drawn; pictures are rastered finer to match.</summary>
+    internal float Zoom { get; set; } = 1;
+
+    public State Save() => new(canvas.Save(), Alpha, Zoom);
+
+    /// <summary>As <see cref="Save"/>, but what follows fades as one piece, so that its parts do not show through each other.</summary>
+    public State SaveGroup(Rect area, float alpha)
+    {
+        imagePaint.ColorFilter = null;
+        imagePaint.Color = Color.White.ToSkia(Alpha * alpha);
+        var state = new State(canvas.SaveLayer(ToSkia(area), imagePaint), Alpha, Zoom);
+        Alpha = 1;
+        return state;
+    }
+
+    public void Restore(State state)
+    {
+        canvas.RestoreToCount(state.Depth);
+        (Alpha, Zoom) = (state.Alpha, state.Zoom);
+    }
+
+    public void Transform(Matrix3x2 m)
+    {
+        if (!m.IsIdentity) canvas.Concat(ToSkia(m));
+    }
+
+    public void Clip(Rect area, float radius = 0)
+    {
+        if (radius <= 0)
+        {
+            canvas.ClipRect(ToSkia(area));
+            return;
+        }
+        radius = Limit(radius, area);
+        roundRect.SetRect(ToSkia(area), radius, radius);
+        canvas.ClipRoundRect(roundRect, antialias: true);
+    }
+
+    public bool IsVisible(Rect area) => !canvas.QuickReject(ToSkia(area));
+
+    public void Fill(Rect area, Brush brush, float radius = 0) => DrawRounded(area, radius, Use(brush, area, 0));
+
+    public void Fill(Rect area, Color color, float radius = 0) => DrawRounded(area, radius, Use(color, 0));
+
+    public void Stroke(Rect area, Brush brush, float width, float radius = 0) => DrawRounded(area, radius, Use(brush, area, width));
+
+    public void Stroke(Rect area, Color color, float width, float radius = 0) => DrawRounded(area, radius, Use(color, width));
+
+    public void Fill(Outline outline, Brush brush) => Stroke(outline, brush, 0);
+
+    public void Stroke(Outline outline, Brush brush, float width) =>
+        canvas.DrawPath(outline.Path, Use(brush, FromSkia(outline.Path.Bounds), width));
+
+    public void Line(Vector2 from, Vector2 to, Color color, float width) => canvas.DrawLine(from.X, from.Y, to.X, to.Y, Use(color, width));
+
+    public void Cast(Shadow shadow, Rect area, float radius) =>
+        DrawRounded(area.Offset(0, shadow.Drop), radius, Use(shadow.Color, 0, shadow.Blur));
+
+    /// <summary>Draws a picture stretched over <paramref name="area"/>; nothing, while its first raster is being made.</summary>
+    public void Draw(Picture picture, Rect area, Color tint)
+    {
+        // Pictures just out of sight are asked for too, so that they are ready when they scroll in.
+        if (area.Width <= 0 || area.Height <= 0 || !IsVisible(area.Inflate(400))) return;
+        var scale = area.Size / picture.Size;
+        if (RasterOf(picture, Math.Max(scale.X, scale.Y)) is not { Image: { } image } raster) return;
+        var target = new Rect(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
+        canvas.DrawImage(image, ToSkia(target), Smooth, UseForImage(tint));
+    }
+
+    /// <summary>Draws a picture with its borders at their own size and only its middle stretched.</summary>
+    public void DrawSliced(Picture picture, Rect area, Insets borders, Color tint)
+    {
+        if (RasterOf(picture, 1) is not { Image: { } image }) return;
+        var scale = image.Width / picture.Size.X;
+        var middle = new Rect(Vector2.Zero, picture.Size).Deflate(borders).Transform(Matrix3x2.CreateScale(scale));
+        var state = Save();
+        canvas.Scale(1 / scale);
+        var target = ToSkia(area.Transform(Matrix3x2.CreateScale(scale)));
+        canvas.DrawImageNinePatch(image, SKRectI.Round(ToSkia(middle)), target, SKFilterMode.Linear, UseForImage(tint));
+        Restore(state);
+    }
+
+    /// <summary>Asks for a picture's raster at this many canvas units per picture unit, and answers whether there is one.</summary>
+    public bool Prepare(Picture picture, float scale) => RasterOf(picture, scale) is not null;
+
+    public void Dispose()
+    {
+        Empty(shaders);
+        Empty(blurs);
+        Empty(tints);
+        paint.Dispose();
+        imagePaint.Dispose();
+        roundRect.Dispose();
+    }
+
+    internal void Begin(SKCanvas target, float scale) => (canvas, pixelScale, Alpha, Zoom) = (target, scale, 1, 1);
+
+    internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
+
+    internal void Draw(SKTextBlob text, Vector2 at, Color color, float blur = 0) => canvas.DrawText(text, at.X, at.Y, Use(color, 0, blur));
+
+    internal static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.Right, rect.Bottom);
+
+    internal static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    private static Rect FromSkia(SKRect rect) => new(rect.Left, rect.Top, rect.Width, rect.Height);
+
+    private static float Limit(float radius, Rect area) => Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));
+
+    // Zoom counts in steps, so that a tween of the scale does not raster anew in every frame.
+    private Raster? RasterOf(Picture picture, float scale) =>
+        rasters.Get(picture, scale * pixelScale * Zoom switch { < 1.2f => 1, < 1.8f => 1.5f, _ => 2 });
+
+    private void DrawRounded(Rect area, float radius, SKPaint with)
+    {
+        radius = Limit(radius, area);
+        canvas.DrawRoundRect(ToSkia(area), radius, radius, with);
+    }
+
+    private SKPaint Use(Brush brush, Rect area, float strokeWidth)
+    {
+        Use(brush.Flat ?? Color.White, strokeWidth);
+        if (brush.Flat is null) paint.Shader = Cached(shaders, (brush, area), static key => key.Item1.CreateShader(key.Item2));
+        return paint;
+    }
+
+    private SKPaint Use(Color color, float strokeWidth, float blur = 0)
+    {
+        paint.Shader = null;
+        paint.MaskFilter = blur > 0 ? Cached(blurs, blur, static sigma => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma)) : null;
+        paint.Color = color.ToSkia(Alpha);
+        paint.Style = strokeWidth > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
+        paint.StrokeWidth = strokeWidth;
+        return paint;
+    }
+
+    private SKPaint UseForImage(Color tint)
+    {
+        var opaque = (uint)tint.WithAlpha(1).ToSkia();
+        imagePaint.ColorFilter = opaque == uint.MaxValue
+            ? null
+            : Cached(tints, opaque, static color => SKColorFilter.CreateBlendMode(new SKColor(color), SKBlendMode.Modulate));
+        imagePaint.Color = Color.White.ToSkia(Alpha * tint.A);
+        return imagePaint;
+    }
+
+    private static TValue Cached<TKey, TValue>(Dictionary<TKey, TValue> cache, TKey key, Func<TKey, TValue> create)
+        where TKey : notnull where TValue : IDisposable
+    {
+        if (cache.TryGetValue(key, out var value)) return value;
+        if (cache.Count >= CacheLimit) Empty(cache);
+        return cache[key] = create(key);
+    }
+
+    private static void Empty<TKey, TValue>(Dictionary<TKey, TValue> cache) where TKey : notnull where TValue : IDisposable
+    {
+        foreach (var value in cache.Values) value.Dispose();
+        cache.Clear();
+    }
+}

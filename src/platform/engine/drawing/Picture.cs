@@ -1,0 +1,98 @@
+using SkiaSharp;
+
+namespace Orvane.Engine;
+
+/// <summary>A vector picture. It is cheap to hold: it is read and rastered when first drawn, at the size it is shown.</summary>
+public abstract class Picture(string name, Vector2 size)
+{
+    private Picture? blurred;
+
+    /// <summary>The key it was loaded by.</summary>
+    public string Name { get; } = name;
+
+    public Vector2 Size { get; } = size;
+
+    public float AspectRatio => Size.X / Size.Y;
+
+    /// <summary>The share of the screen's resolution that its raster needs.</summary>
+    internal virtual float Detail => 1;
+
+    /// <summary>Whether it is mostly empty, so that its raster is worth cutting down to what is painted.</summary>
+    internal virtual bool IsSparse => false;
+
+    public static Picture FromSvg(string name, byte[] svg) => SvgPicture.Read(name, svg);
+
+    public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) => new ComposedPicture(name, size, layers);
+
+    public Picture Crop(Rect part, string? name = null) => Compose(name ?? Name, part.Size, new PictureLayer(this) { Crop = part });
+
+    /// <summary>The picture out of focus, <paramref name="blur"/> in its own units.</summary>
+    public Picture Blurred(float blur) =>
+        blurred is ComposedPicture last && last.Layers[0].Blur == blur
+            ? last
+            : blurred = Compose(Name, Size, new PictureLayer(this) { Blur = blur });
+
+    /// <summary>Rasters the picture now, <paramref name="width"/> pixels wide.</summary>
+    public Bitmap Render(int width)
+    {
+        var height = Math.Max(1, (int)MathF.Round(width / AspectRatio));
+        return Bitmap.Draw(width, height, canvas =>
+        {
+            canvas.Scale(width / Size.X, height / Size.Y);
+            Paint(canvas);
+        });
+    }
+
+    public override string ToString() => Name;
+
+    /// <summary>Draws at <see cref="Size"/>. Called on any thread.</summary>
+    internal abstract void Paint(SKCanvas canvas);
+}
+
+/// <summary>One layer of a composed picture.</summary>
+public sealed record PictureLayer(Picture Picture)
+{
+    /// <summary>The part of the picture to take; all of it by default.</summary>
+    public Rect? Crop { get; init; }
+
+    /// <summary>Where it goes; over the whole composition by default.</summary>
+    public Rect? Rect { get; init; }
+
+    public bool Flip { get; init; }
+
+    public float Blur { get; init; }
+
+    public Color Tint { get; init; } = Color.White;
+}
+
+internal sealed class ComposedPicture(string name, Vector2 size, PictureLayer[] layers) : Picture(name, size)
+{
+    public PictureLayer[] Layers => layers;
+
+    internal override float Detail => layers is [{ Blur: >= 2 }] ? 0.6f : 1;
+
+    internal override void Paint(SKCanvas canvas)
+    {
+        foreach (var layer in layers)
+        {
+            var source = layer.Crop ?? new Rect(Vector2.Zero, layer.Picture.Size);
+            var target = layer.Rect ?? new Rect(Vector2.Zero, Size);
+            var scale = target.Size / source.Size * new Vector2(layer.Flip ? -1 : 1, 1);
+            var depth = canvas.Save();
+            canvas.ClipRect(Painter.ToSkia(target));
+            if (layer.Blur > 0 || layer.Tint != Color.White)
+            {
+                using var blur = layer.Blur > 0
+                    ? SKImageFilter.CreateBlur(layer.Blur, layer.Blur, SKShaderTileMode.Clamp, null, Painter.ToSkia(target))
+                    : null;
+                using var tint = SKColorFilter.CreateBlendMode(layer.Tint.ToSkia(), SKBlendMode.Modulate);
+                using var effects = new SKPaint { ImageFilter = blur, ColorFilter = tint };
+                canvas.SaveLayer(effects);
+            }
+            canvas.Concat(Painter.ToSkia(
+                Matrix3x2.CreateTranslation(-source.Center) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(target.Center)));
+            layer.Picture.Paint(canvas);
+            canvas.RestoreToCount(depth);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using SkiaSharp;
+
+namespace Orvane.Engine;
+
+/// <param name="Image">Null when the picture is empty or could not be read.</param>
+/// <param name="Area">What the image covers, in the picture's units.</param>
+internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
+{
+    public long Bytes => Image is null ? 0 : 4L * Image.Width * Image.Height;
+
+    public long LastUsed { get; set; }
+}
+
+/// <summary>Rasters each picture once per scale, off the main thread, and forgets the least recently drawn beyond a byte limit.</summary>
+internal sealed class RasterCache(Run run) : IDisposable
+{
+    private const long ByteLimit = 40 << 20;
+    private const float LongestSide = 4096;
+
+    private readonly Dictionary<Picture, List<Raster>> rasters = [];
+    private readonly HashSet<Picture> underWay = [];
+    private long bytes, frame;
+
+    public bool IsBusy => underWay.Count > 0;
+
+    /// <summary>The raster for this many pixels per unit; until that is made, one of another scale, or null.</summary>
+    public Raster? Get(Picture picture, float scale)
+    {
+        scale = Math.Min(scale * picture.Detail, LongestSide / Math.Max(picture.Size.X, picture.Size.Y));
+        var best = Closest(picture, scale);
+        if (best is null || best.Scale / scale is < 0.95f or > 1.3f) best = Request(picture, scale) ?? best;
+        best?.LastUsed = frame;
+        return best;
+    }
+
+    public void EndFrame()
+    {
+        if (bytes > ByteLimit) Evict();
+        frame++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var raster in rasters.Values.SelectMany(list => list)) raster.Image?.Dispose();
+        rasters.Clear();
+    }
+
+    private Raster? Closest(Picture picture, float scale)
+    {
+        if (!rasters.TryGetValue(picture, out var known)) return null;
+        Raster? best = null;
+        foreach (var raster in known)
+        {
+            if (best is null || Distance(raster) < Distance(best)) best = raster;
+        }
+        return best;
+
+        // Too coarse is worse than too fine.
+        float Distance(Raster raster) => raster.Scale < scale ? 6 * (scale / raster.Scale - 1) : raster.Scale / scale - 1;
+    }
+
+    private Raster? Request(Picture picture, float scale)
+    {
+        if (run.Options.WaitForPictures) return Keep(picture, Make(picture, scale));
+        if (underWay.Add(picture)) MakeInBackground(picture, scale);
+        return null;
+    }
+
+    private void MakeInBackground(Picture picture, float scale) => Task.Run(() =>
+    {
+        var raster = Make(picture, scale);
+        run.Scheduler.Post(run.Scheduler.Root, _ =>
+        {
+            underWay.Remove(picture);
+            Keep(picture, raster);
+            run.RequestRedraw();
+        }, null);
+    });
+
+    private Raster Keep(Picture picture, Raster raster)
+    {
+        if (!rasters.TryGetValue(picture, out var known)) rasters[picture] = known = [];
+        known.Add(raster);
+        raster.LastUsed = frame;
+        bytes += raster.Bytes;
+        return raster;
+    }
+
+    private void Evict()
+    {
+        var idle = rasters.SelectMany(pair => pair.Value.Select(raster => (pair.Key, raster))).Where(entry => entry.raster.LastUsed < frame);
+        foreach (var (picture, raster) in idle.OrderBy(entry => entry.raster.LastUsed).ToList())
+        {
+            if (bytes <= ByteLimit * 3 / 4) return;
+            bytes -= raster.Bytes;
+            raster.Image?.Dispose();
+            rasters[picture].Remove(raster);
+            if (rasters[picture].Count == 0) rasters.Remove(picture);
+        }
+    }
+
+    private static Raster Make(Picture picture, float scale)
+    {
+        try
+        {
+            using var bitmap = picture.Render(Math.Max(1, (int)MathF.Round(picture.Size.X * scale)));
+            var area = picture.IsSparse ? bitmap.PaintedArea() : new SKRectI(0, 0, bitmap.Width, bitmap.Height);
+            if (area.IsEmpty) return new(null, default, scale);
+            using var all = bitmap.Skia.PeekPixels();
+            using var painted = all.ExtractSubset(area);
+            var unit = picture.Size / new Vector2(bitmap.Width, bitmap.Height);
+            return new(SKImage.FromPixelCopy(painted), new(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit), scale);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The picture \"{picture.Name}\" cannot be drawn: {e.Message}");
+            return new(null, default, scale);
+        }
+    }
+}

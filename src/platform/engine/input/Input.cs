@@ -1,0 +1,163 @@
+namespace Orvane.Engine;
+
+public enum Key
+{
+    None, Escape, Enter, Space, Tab, Backspace, Delete, Left, Right, Up, Down, Home, End,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
+
+[Flags]
+public enum KeyModifiers { None = 0, Shift = 1, Control = 2 }
+
+/// <summary>A node that takes the keyboard while it has the focus.</summary>
+public interface ITextTarget
+{
+    /// <summary>Where the text is being entered, on the canvas, for the input method's candidate list.</summary>
+    Rect CaretRect { get; }
+
+    void OnText(string text);
+
+    /// <summary>The input method's unfinished text; empty when it is done or cancelled.</summary>
+    void OnComposition(string text);
+
+    void OnKey(Key key, KeyModifiers modifiers);
+
+    void OnFocus(bool focused);
+}
+
+/// <summary>The pointer and the keyboard. The host reports events, in pixels; nodes receive them, or poll the properties.</summary>
+public sealed class Input
+{
+    private const float DragThreshold = 20;
+
+    private readonly Run run;
+    private readonly HashSet<Key> keysPressed = [];
+    private Node? hovered, pressHit, pressed, dragged;
+    private Vector2 pressPoint;
+
+    internal Input(Run run) => this.run = run;
+
+    /// <summary>On the canvas.</summary>
+    public Vector2 PointerPosition { get; private set; } = new(-1);
+
+    public bool PointerIsDown { get; private set; }
+
+    /// <summary>True for the one frame after the event.</summary>
+    public bool PointerWentDown { get; private set; }
+
+    public bool PointerWentUp { get; private set; }
+
+    public ITextTarget? Focus
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            var previous = field;
+            field = value;
+            previous?.OnFocus(false);
+            value?.OnFocus(true);
+        }
+    }
+
+    /// <summary>Whether the key went down since the last frame. Keys typed into a text field do not count.</summary>
+    public bool WasPressed(Key key) => keysPressed.Contains(key);
+
+    public void MovePointer(Vector2 pixel) => run.Dispatch(() => MoveTo(run.Screen.ToCanvas(pixel)));
+
+    public void PressPointer(Vector2 pixel) => run.Dispatch(() =>
+    {
+        if (PointerIsDown) Release(cancelled: true);
+        MoveTo(run.Screen.ToCanvas(pixel));
+        (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, hovered);
+        if (Focus is Node focus && !Upwards(pressHit).Contains(focus)) Focus = null;
+        foreach (var node in Upwards(pressHit)) node.RaisePointer(down: true);
+        pressed = Upwards(pressHit).FirstOrDefault(node => node.OnPress(PointerPosition));
+    });
+
+    public void ReleasePointer(Vector2 pixel) => run.Dispatch(() =>
+    {
+        MoveTo(run.Screen.ToCanvas(pixel));
+        if (PointerIsDown) Release(cancelled: false);
+    });
+
+    /// <summary>The pointer left the window, or the window lost it: a press ends without a tap.</summary>
+    public void CancelPointer() => run.Dispatch(() =>
+    {
+        if (PointerIsDown) Release(cancelled: true);
+        Hover(null);
+    });
+
+    /// <summary>Positive notches scroll towards the start.</summary>
+    public void Wheel(Vector2 notches) =>
+        run.Dispatch(() => _ = Upwards(run.HitTest(PointerPosition)).Any(node => node.OnWheel(notches)));
+
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
+    {
+        if (Focus is { } focus) focus.OnKey(key, modifiers);
+        else keysPressed.Add(key);
+    });
+
+    public void EnterText(string text) => run.Dispatch(() => Focus?.OnText(text));
+
+    public void Compose(string text) => run.Dispatch(() => Focus?.OnComposition(text));
+
+    internal void EndFrame()
+    {
+        PointerWentDown = PointerWentUp = false;
+        keysPressed.Clear();
+        if (Focus is Node { IsActiveInTree: false }) Focus = null;
+    }
+
+    private void MoveTo(Vector2 point)
+    {
+        var delta = point - PointerPosition;
+        PointerPosition = point;
+        Hover(run.HitTest(point));
+        if (!PointerIsDown) return;
+
+        if (dragged is null && (point - pressPoint).Length() > DragThreshold)
+        {
+            dragged = Upwards(pressHit).FirstOrDefault(node => node.IsActiveInTree && node.OnDragStart(point - pressPoint));
+            if (dragged is not null && dragged != pressed) EndPress(isTap: false);
+        }
+        if (dragged is { IsActiveInTree: true }) dragged.OnDrag(point, delta);
+    }
+
+    private void Release(bool cancelled)
+    {
+        (PointerIsDown, PointerWentUp) = (false, true);
+        var drag = dragged;
+        dragged = null;
+        foreach (var node in Upwards(pressHit)) node.RaisePointer(down: false);
+        if (drag is { IsDestroyed: false }) drag.OnDragEnd();
+        EndPress(isTap: !cancelled && drag is null && Upwards(hovered).Contains(pressed));
+    }
+
+    private void EndPress(bool isTap)
+    {
+        var node = pressed;
+        pressed = null;
+        if (node is { IsDestroyed: false }) node.OnRelease(isTap && node.IsActiveInTree);
+    }
+
+    private void Hover(Node? node)
+    {
+        if (node == hovered) return;
+        var (left, entered) = (Upwards(hovered), Upwards(node));
+        hovered = node;
+        foreach (var old in left.Except(entered).Where(old => !old.IsDestroyed))
+        {
+            old.OnHover(false);
+            old.RaisePointerExit();
+        }
+        foreach (var fresh in entered.Except(left)) fresh.OnHover(true);
+    }
+
+    private static List<Node> Upwards(Node? node)
+    {
+        List<Node> chain = [];
+        for (; node is not null; node = node.Parent) chain.Add(node);
+        return chain;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using SkiaSharp;
+
+namespace Orvane.Engine;
+
+// The frame loop, which a host drives: report input, Tick, and Draw if NeedsRedraw.
+public sealed partial class Run
+{
+    private static readonly ConcurrentDictionary<Type, bool> TypesThatUpdate = [];
+
+    private readonly List<Node?> updating = [];
+    private readonly Queue<Node> starting = [];
+    private readonly List<Node> layers = [];
+    private readonly RasterCache rasters;
+    private readonly Painter painter;
+    private bool layersAreStale = true, isLayingOut;
+
+    public bool NeedsRedraw { get; private set; } = true;
+
+    /// <summary>Whether real I/O has been started whose result has not yet reached the main thread.</summary>
+    public bool HasIoInFlight => Scheduler.HasIoInFlight;
+
+    /// <summary>Whether pictures are being rastered in the background.</summary>
+    public bool IsRastering => rasters.IsBusy;
+
+    public bool IsPaused { get; private set; }
+
+    internal List<Tween> Tweens { get; } = [];
+
+    internal List<Component> Components { get; } = [];
+
+    /// <summary>Plays one frame that took <paramref name="seconds"/>.</summary>
+    public void Tick(double seconds)
+    {
+        MakeCurrent();
+        using var scope = Scheduler.Root.Enter();
+        Clock.Advance(seconds);
+        Scheduler.RunPosted();
+        StartNodes();
+        UpdateNodes();
+        AdvanceTweens();
+        Scheduler.ResumeWaiters(atEndOfFrame: false);
+        StartNodes();
+        LayOut();
+        Scheduler.ResumeWaiters(atEndOfFrame: true);
+        Input.EndFrame();
+        Preferences.Tick(Clock.RealTime);
+    }
+
+    /// <summary>Resumes the routines whose I/O has arrived, without playing a frame.</summary>
+    public void RunPosted()
+    {
+        MakeCurrent();
+        Scheduler.RunPosted();
+    }
+
+    /// <summary>Runs a host's action as the main thread's work: waits in it resume on the frame loop, and its faults are logged.</summary>
+    public void Dispatch(Action action)
+    {
+        MakeCurrent();
+        using var scope = Scheduler.Root.Enter();
+        try { action(); }
+        catch (Exception e) { Log.Unhandled(e); }
+    }
+
+    /// <summary>Brings every rectangle up to date now, as is done anyway before a frame is drawn or hit.</summary>
+    public void LayOut()
+    {
+        if (!Root.NeedsLayout || isLayingOut) return;
+        isLayingOut = true;
+        try { Root.Arrange(new(Vector2.Zero, Screen.CanvasSize)); }
+        finally { isLayingOut = false; }
+    }
+
+    public void Resize(int pixelWidth, int pixelHeight)
+    {
+        Screen.Resize(pixelWidth, pixelHeight);
+        Root.InvalidateLayout();
+    }
+
+    public void Draw(SKCanvas canvas)
+    {
+        MakeCurrent();
+        LayOut();
+        NeedsRedraw = false;
+        canvas.Clear(Backdrop.ToSkia());
+        painter.Begin(canvas, Screen.Scale);
+        var state = painter.Save();
+        painter.Clip(Screen.Viewport);
+        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        foreach (var layer in Layers()) layer.DrawAsLayer(painter);
+        painter.Restore(state);
+        rasters.EndFrame();
+    }
+
+    public void RequestRedraw() => NeedsRedraw = true;
+
+    /// <summary>The topmost node that catches the pointer at a canvas point.</summary>
+    public Node? HitTest(Vector2 point)
+    {
+        LayOut();
+        if (!Root.Frame.Contains(point)) return null;
+        var sorted = Layers();
+        for (var i = sorted.Count - 1; i >= 0; i--)
+        {
+            if (sorted[i].HitAsLayer(point) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Tells every node that the player has left or come back. Leaving saves the preferences.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Dispatch(() => Root.SelfAndDescendants().ToList().ForEach(node => node.RunPause(paused)));
+        if (paused) Preferences.Flush();
+    }
+
+    internal void Register(Node node)
+    {
+        if (node is Component component) Components.Add(component);
+    }
+
+    internal void Unregister(Node node)
+    {
+        if (node is Component component) Components.Remove(component);
+    }
+
+    internal void InvalidateLayers() => layersAreStale = NeedsRedraw = true;
+
+    internal void OnEnabledChanged(Node node)
+    {
+        NeedsRedraw = true;
+        layersAreStale |= node.SortingOrder is not null;
+        if (node.IsActiveInTree)
+        {
+            if (!node.HasStarted) starting.Enqueue(node);
+            if (!TypesThatUpdate.GetOrAdd(node.GetType(), OverridesUpdate)) return;
+            node.UpdateSlot = updating.Count;
+            updating.Add(node);
+        }
+        else if (node.UpdateSlot >= 0)
+        {
+            updating[node.UpdateSlot] = null;
+            node.UpdateSlot = -1;
+        }
+    }
+
+    private static bool OverridesUpdate(Type type) =>
+        type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Node);
+
+    private List<Node> Layers()
+    {
+        if (!layersAreStale) return layers;
+        layersAreStale = false;
+        layers.Clear();
+        var lifted = Root.SelfAndDescendants().Where(node => node == Root || node is { IsActiveInTree: true, SortingOrder: not null });
+        layers.AddRange(lifted.OrderBy(node => node.SortingOrder ?? 0));
+        return layers;
+    }
+
+    private void StartNodes()
+    {
+        while (starting.TryDequeue(out var node)) node.RunStart();
+    }
+
+    private void UpdateNodes()
+    {
+        for (int i = 0, count = updating.Count; i < count; i++) updating[i]?.RunUpdate();
+        if (updating.RemoveAll(static node => node is null) == 0) return;
+        for (var i = 0; i < updating.Count; i++) updating[i]!.UpdateSlot = i;
+    }
+
+    private void AdvanceTweens()
+    {
+        int count = Tweens.Count, kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (Tweens[i].Advance(Clock.DeltaTime)) Tweens[kept++] = Tweens[i];
+        }
+        Tweens.RemoveRange(kept, count - kept);
+    }
+}

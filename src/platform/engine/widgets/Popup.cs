@@ -1,0 +1,63 @@
+namespace Orvane.Engine;
+
+/// <summary>
+/// A screen that fades in and out over the others. One placed in a scene is a view and is only hidden; one that
+/// <see cref="Popups"/> made is destroyed once it has been hidden.
+/// </summary>
+public abstract class Popup : Component
+{
+    private const float Duration = 0.2f;
+
+    private Tween? transition;
+
+    protected Popup() => Active = false;
+
+    public event Action? Hidden;
+
+    /// <summary>From <see cref="Show"/> until <see cref="Hide"/>.</summary>
+    public bool IsVisible { get; private set; }
+
+    /// <summary>Whether it is still appearing.</summary>
+    public bool IsShowing => IsVisible && transition is { IsActive: true };
+
+    internal bool DestroyWhenHidden { get; set; }
+
+    public void Show()
+    {
+        if (IsVisible) return;
+        if (!Active) Alpha = 0;
+        IsVisible = Active = BlocksPointer = true;
+        transition?.Kill();
+        transition = this.FadeTo(1, Duration);
+    }
+
+    public void Hide()
+    {
+        IsVisible = BlocksPointer = false;
+        transition?.Kill();
+        transition = this.FadeTo(0, Active ? Duration : 0).OnComplete(() =>
+        {
+            Active = false;
+            Hidden?.Invoke();
+            if (DestroyWhenHidden) Destroy();
+        });
+    }
+}
+
+/// <summary>The popups that can be asked for by name.</summary>
+public sealed class Popups
+{
+    private readonly Dictionary<string, Func<Popup>> known = [];
+
+    public void Register(string name, Func<Popup> create) => known[name] = create;
+
+    /// <summary>Makes a new popup in the active scene, hidden, for the caller to fill and show.</summary>
+    public T Get<T>(string name) where T : Popup
+    {
+        var popup = known.TryGetValue(name, out var create) ? create() : throw new ArgumentException($"There is no popup \"{name}\".");
+        popup.Name = name;
+        popup.DestroyWhenHidden = true;
+        Run.Current.Scenes.Active.Add(popup);
+        return (T)popup;
+    }
+}
