@@ -131,7 +131,7 @@ public sealed class Input
         dragged = null;
         foreach (var node in Upwards(pressHit)) node.RaisePointer(down: false);
         if (drag is { IsDestroyed: false }) drag.OnDragEnd();
-        EndPress(isTap: !cancelled && drag is null && Upwards(hovered).Contains(pressed));
+        EndPress(isTap: !cancelled && drag is null && pressed is not null && Upwards(hovered).Contains(pressed));
     }
 
     private void EndPress(bool isTap)
