@@ -22,6 +22,10 @@ public abstract class Picture(string name, Vector2 size)
 
     public static Picture FromSvg(string name, byte[] svg) => SvgPicture.Read(name, svg);
 
+    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG file.</exception>
+    public static Picture FromRaster(string name, byte[] file) =>
+        new RasterPicture(name, SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture."));
+
     public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) => new ComposedPicture(name, size, layers);
 
     public Picture Crop(Rect part, string? name = null) => Compose(name ?? Name, part.Size, new PictureLayer(this) { Crop = part });
@@ -63,6 +67,11 @@ public sealed record PictureLayer(Picture Picture)
     public float Blur { get; init; }
 
     public Color Tint { get; init; } = Color.White;
+}
+
+internal sealed class RasterPicture(string name, SKImage image) : Picture(name, new(image.Width, image.Height))
+{
+    internal override void Paint(SKCanvas canvas) => canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear));
 }
 
 internal sealed class ComposedPicture(string name, Vector2 size, PictureLayer[] layers) : Picture(name, size)

@@ -8,7 +8,8 @@ internal sealed record Bundle(long Size, string Hash);
 /// <summary>The bundles on disk. Everything here blocks or waits for the network, and is safe on any thread.</summary>
 internal sealed class BundleCache(Http http, string url, string folder)
 {
-    public string Folder => folder;
+    /// <summary>Held from writing a draft to giving it its name, so that a cleaning never takes it for a leftover.</summary>
+    private readonly Lock writing = new();
 
     public static bool IsBundleName(string? name) => name is { Length: 64 } && name.All(char.IsAsciiHexDigitLower);
 
@@ -36,16 +37,30 @@ internal sealed class BundleCache(Http http, string url, string folder)
         if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
         try
         {
-            Directory.CreateDirectory(folder);
-            var draft = Path.Combine(folder, Path.GetRandomFileName());
-            File.WriteAllBytes(draft, bytes);
-            File.Move(draft, PathOf(bundle.Hash), overwrite: true);
+            lock (writing)
+            {
+                Directory.CreateDirectory(folder);
+                var draft = PathOf(Path.GetRandomFileName());
+                File.WriteAllBytes(draft, bytes);
+                File.Move(draft, PathOf(bundle.Hash), overwrite: true);
+            }
             return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ServiceException(e.Message, e); }
     }
 
-    public FileInfo[] Files() => Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
+    public long OccupiedBytes()
+    {
+        lock (writing) return Files().Sum(file => file.Exists ? file.Length : 0);
+    }
+
+    public void DeleteAllBut(IReadOnlySet<string> kept)
+    {
+        lock (writing)
+        {
+            foreach (var file in Files().Where(file => !kept.Contains(file.Name))) Delete(file.Name);
+        }
+    }
 
     public void Delete(string name)
     {
@@ -55,6 +70,8 @@ internal sealed class BundleCache(Http http, string url, string folder)
             // It only takes up room; a later cleaning tries again.
         }
     }
+
+    private FileInfo[] Files() => Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
 
     private string PathOf(string name) => CachePath.Under(folder, name);
 

@@ -24,7 +24,7 @@ public interface IMessaging
     Task Listen(Action<string> onToken, Action<PushMessage> onMessage);
 }
 
-public sealed class Messaging(IHttp http, string url) : IMessaging
+public sealed class MessagingClient(IHttp http, string url) : IMessaging
 {
     public const double ListenSeconds = 30;
 

@@ -9,7 +9,7 @@ public interface IRealtimeDatabase
     Task<string?> Read(string path);
 }
 
-public sealed class RealtimeDatabase(IHttp http, string url) : IRealtimeDatabase
+public sealed class DatabaseClient(IHttp http, string url) : IRealtimeDatabase
 {
     public async Task<string?> Read(string path)
     {

@@ -35,7 +35,7 @@ public interface IRemoteConfig
     Task Listen(Action<ConfigUpdate> listener);
 }
 
-public sealed class RemoteConfig(IHttp http, string url, string savePath) : IRemoteConfig
+public sealed class RemoteConfigClient(IHttp http, string url, string savePath) : IRemoteConfig
 {
     public const double ListenSeconds = 15;
 

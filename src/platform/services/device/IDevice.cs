@@ -8,9 +8,6 @@ public interface IDevice
 
     string AppVersion { get; }
 
-    /// <summary>Ends this run after the current frame and starts another from the title scene.</summary>
-    void Restart();
-
     /// <summary>Hands an address to the system unchecked. The game goes through <see cref="Links"/>.</summary>
     void Launch(Uri address);
 

@@ -3,7 +3,7 @@ namespace Orvane.Services;
 /// <summary>Opens web pages, mails and the store page outside the game, and nothing else.</summary>
 public static class Links
 {
-    private static StoreSettings Store => Service.Settings.Section<StoreSettings>("store");
+    private static StoreSettings Store => Outside.Settings.Section<StoreSettings>("store");
 
     public static string StorePage => "market://details?id=" + Store.ApplicationId;
 
@@ -11,7 +11,7 @@ public static class Links
     {
         if (url == StorePage) url = Store.Url;
         if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" or "mailto")
-            Service.Device.Launch(address);
+            Outside.Device.Launch(address);
         else
             Log.Warning($"This link is not opened: {url}");
     }

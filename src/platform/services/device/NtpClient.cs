@@ -17,7 +17,7 @@ public sealed class NtpClient(string server) : IDisposable
 
     public NtpClient() : this(DefaultServer) { }
 
-    public static string DefaultServer => Service.Settings.Section<TimeSettings>("time").Server;
+    public static string DefaultServer => Outside.Settings.Section<TimeSettings>("time").Server;
 
     /// <returns>The time in UTC.</returns>
     /// <exception cref="ServiceException">The name is unknown, or no whole answer came in time.</exception>

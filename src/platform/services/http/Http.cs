@@ -40,18 +40,6 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
     public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
 }
 
-/// <summary>How far a download has come. Written by the thread that downloads, read by any.</summary>
-public sealed class Transfer
-{
-    private volatile float fraction;
-
-    public float Fraction
-    {
-        get => fraction;
-        set => fraction = Math.Clamp(value, 0, 1);
-    }
-}
-
 public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
 {
     private const int LargestReply = 512 << 20;

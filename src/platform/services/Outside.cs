@@ -1,7 +1,7 @@
 namespace Orvane.Services;
 
 /// <summary>The current run's outside services. Their tasks complete on the main thread.</summary>
-public static class Service
+public static class Outside
 {
     public static Settings Settings => Run.Current.Get<Settings>();
 

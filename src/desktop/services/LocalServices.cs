@@ -1,0 +1,65 @@
+using Orvane.Backend;
+using Orvane.Services;
+
+namespace Orvane.Desktop;
+
+/// <summary>
+/// Starts the local backend, without waiting for it, and gives each run its clients of the outside services. It outlives the
+/// runs, as a server would.
+/// </summary>
+public sealed class LocalServices : IDisposable
+{
+    private readonly TimeSpan timeout;
+    private readonly Http http;
+    private readonly Reporter reporter;
+
+    /// <param name="shipped">The settings, with the local addresses still to be filled in.</param>
+    public LocalServices(Settings shipped, BackendOptions options)
+    {
+        timeout = TimeSpan.FromSeconds(shipped.Section<HttpSettings>("http").TimeoutSeconds);
+        Backend = new LocalBackend(options);
+        Settings = shipped.With("local", Backend.Url).With("local-https", Backend.SecureUrl).With("local-time", Backend.TimeServer);
+        http = new Http(timeout);
+        reporter = new Reporter(http, Settings.Url("analytics"));
+    }
+
+    public LocalBackend Backend { get; }
+
+    public Settings Settings { get; }
+
+    /// <summary>The backend's options for a game whose own files are in <paramref name="dataFolder"/>.</summary>
+    public static BackendOptions BackendOptions(string dataFolder, string contentFolder) =>
+        new() { DataFolder = Path.Combine(dataFolder, "backend"), ContentFolder = contentFolder };
+
+    /// <summary>Passes an exception that nothing caught on to crash reporting. A host calls it for every log entry.</summary>
+    public static void ReportCrash(LogEntry entry)
+    {
+        if (entry.Exception is { } exception) Run.CurrentOrNull?.GetOrNull<ICloudApp>()?.ReportUncaught(exception);
+    }
+
+    public void ProvideTo(Run run, IDevice device)
+    {
+        var data = run.Options.DataFolder;
+        var signIn = Settings.Section<SignInSettings>("signIn");
+        run.Provide(Settings);
+        run.Provide(device);
+        run.Provide<IHttp>(http);
+        run.Provide<ICertificateProbe>(new CertificateProbe(timeout, Backend.SecureUrl, () => Backend.Certificate));
+        run.Provide<IAssetStore>(new AssetStore(http, Settings.Url("assets"), Path.Combine(data, "bundles"), device));
+        run.Provide<ICloudApp>(new CloudApp(Settings, reporter));
+        run.Provide<IRemoteConfig>(new RemoteConfigClient(http, Settings.Url("remoteConfig"), Path.Combine(data, "remote-config.json")));
+        run.Provide<IAnalytics>(new Analytics(reporter));
+        run.Provide<ICloudStorage>(new CloudStorage(http, Settings.Url("storage")));
+        run.Provide<IRealtimeDatabase>(new DatabaseClient(http, Settings.Url("database")));
+        run.Provide<IMessaging>(new MessagingClient(http, Settings.Url("messaging")));
+        run.Provide<IAttribution>(new Attribution(reporter));
+        run.Provide<ISocial>(new Social(http, signIn, reporter));
+        run.Provide<ISignIn>(new SignInClient(http, signIn.Url));
+    }
+
+    public void Dispose()
+    {
+        http.Dispose();
+        Task.Run(() => Backend.DisposeAsync().AsTask()).Wait();
+    }
+}

@@ -1,0 +1,92 @@
+namespace Orvane.Services;
+
+public sealed class AssetStore(Http http, string url, string folder, IDevice device) : IAssetStore
+{
+    private sealed record Manifest(Dictionary<string, CatalogueEntry>? Entries, Dictionary<string, Bundle?>? Files);
+
+    private sealed record Stock(AssetLoader Loader, Dictionary<string, Bundle> Files)
+    {
+        public IEnumerable<Bundle> BundlesOf(string key) =>
+            Loader.Catalogue.FilesOf(key).Select(Files.GetValueOrDefault).OfType<Bundle>();
+    }
+
+    private readonly BundleCache cache = new(http, url, folder);
+    private readonly Lock gate = new();
+    private Task<Stock>? stock;
+
+    public bool HasCache => Directory.Exists(folder);
+
+    private Stock? Ready => stock is { IsCompletedSuccessfully: true } fetched ? fetched.Result : null;
+
+    public Task Initialize() => Io.Start(Fetch);
+
+    public bool Contains(string key) => Ready?.Loader.Catalogue.Contains(key) ?? false;
+
+    public IReadOnlyList<string> BundlesOf(string key) => [.. Ready?.BundlesOf(key).Select(bundle => bundle.Hash) ?? []];
+
+    public Task<long> GetDownloadSize(IEnumerable<string> keys)
+    {
+        string[] wanted = [.. keys];
+        return Io.Start(async ended => Missing(await Fetch(ended), wanted).Sum(bundle => bundle.Size));
+    }
+
+    public Task Download(string key, Transfer? progress = null) => Io.Start(async ended =>
+    {
+        var missing = Missing(await Fetch(ended), [key]);
+        float total = missing.Sum(bundle => bundle.Size), done = 0;
+        foreach (var bundle in missing)
+        {
+            await cache.Download(bundle, progress?.Part(done / total, bundle.Size / total), ended);
+            done += bundle.Size;
+        }
+    });
+
+    public Task<T?> Load<T>(string key) where T : class => Io.Start(async ended =>
+    {
+        try { return (await Fetch(ended)).Loader.Load<T>(key); }
+        catch (Exception e) when (e is ServiceException or InvalidDataException)
+        {
+            Log.Error($"The asset \"{key}\" cannot be loaded: {e.Message}");
+            return null;
+        }
+    });
+
+    public Task<CacheSpace> MeasureCache() =>
+        Io.Compute(() => new CacheSpace(device.FreeSpace(folder), cache.OccupiedBytes(), folder));
+
+    public Task CleanCache() => Io.Start(async ended =>
+    {
+        var named = (await Fetch(ended)).Files.Values.Select(bundle => bundle.Hash).ToHashSet();
+        cache.DeleteAllBut(named);
+    });
+
+    public void DeleteBundles(IEnumerable<string> bundles)
+    {
+        foreach (var bundle in bundles.Where(BundleCache.IsBundleName)) cache.Delete(bundle);
+    }
+
+    private List<Bundle> Missing(Stock known, IEnumerable<string> keys) =>
+        [.. keys.SelectMany(known.BundlesOf).Distinct().Where(bundle => !cache.Has(bundle))];
+
+    /// <summary>Callers share one request for the catalogue; after a failure the next caller asks again.</summary>
+    private Task<Stock> Fetch(CancellationToken ended)
+    {
+        lock (gate) return stock is { IsFaulted: false } ? stock : stock = Request(ended);
+    }
+
+    private async Task<Stock> Request(CancellationToken ended)
+    {
+        var reply = (await http.SendOffThread(new("GET", $"{url}/catalogue"), ended)).OrThrow();
+        Manifest manifest;
+        try { manifest = ContentJson.Parse<Manifest>(reply.Body, "The asset catalogue"); }
+        catch (InvalidDataException e) { throw new ServiceException(e.Message, e); }
+        if (manifest is not ({ } entries, { } listed) || !listed.Values.All(bundle => BundleCache.IsBundleName(bundle?.Hash)))
+            throw new ServiceException("The asset catalogue is not sound.");
+
+        var files = listed.ToDictionary(file => file.Key, file => file.Value!);
+        byte[] Read(string path) => files.TryGetValue(path, out var bundle)
+            ? cache.Read(bundle, ended).GetAwaiter().GetResult()
+            : throw new InvalidDataException($"The server has no file {path}.");
+        return new(new AssetLoader(new Catalogue(entries), Read), files);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Orvane.Backend;
+
+namespace Orvane.Tests;
+
+/// <summary>The backend as any client meets it on the wire.</summary>
+public sealed class BackendTests : IDisposable
+{
+    private const string BookId = "66a1f0c0a1b2c3d4e5f60001";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("velmora-backend").FullName;
+    private readonly ManualCalendar calendar = new(new(2030, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
+    private TestServer server;
+
+    public BackendTests() => server = new(folder, calendar);
+
+    private Accounts Accounts => server.Backend.Accounts;
+
+    [Theory]
+    [InlineData("gems?action=spend", """{"amount":1001}""", 409)]
+    [InlineData("gems?action=add", """{"amount":2147483647}""", 409)]
+    [InlineData("gems?action=add", """{"amount":-5}""", 400)]
+    [InlineData("gems?action=spend", """{"amount":99999999999}""", 400)]
+    [InlineData("gems?action=spend", "{}", 400)]
+    [InlineData("gems?action=steal", """{"amount":1}""", 400)]
+    [InlineData("token?action=add", """{"amount":1}""", 404)]
+    public async Task A_bad_change_is_refused_and_changes_nothing(string path, string body, int status)
+    {
+        var account = Accounts.CreateGuest();
+        var reply = await http.PostAsync(Url($"api/users/{account.Id}/{path}"), new StringContent(body));
+        Assert.Equal(status, (int)reply.StatusCode);
+        Assert.Equal(account, Accounts.Get(account.Id));
+    }
+
+    [Fact]
+    public async Task Spends_that_race_never_overdraw()
+    {
+        var id = Accounts.CreateGuest().Id;
+        var replies = await Task.WhenAll(Enumerable.Range(0, 12)
+            .Select(_ => http.PostAsJsonAsync(Url($"api/users/{id}/coins?action=spend"), new { amount = 300 })));
+        Assert.Equal(3, replies.Count(reply => reply.IsSuccessStatusCode));
+        Assert.Equal(100, Accounts.Get(id).Coins);
+    }
+
+    [Fact]
+    public async Task Accounts_and_the_video_key_outlive_the_backend_in_files_that_only_the_user_can_read()
+    {
+        var account = Accounts.CreateGuest();
+        var key = await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt"));
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(folder, "backend")))
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
+        server.Dispose();
+        server = new(folder, calendar);
+        Assert.Equal(account, Accounts.Get(account.Id));
+        Assert.Equal(key, await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt")));
+    }
+
+    [Fact]
+    public async Task A_provider_login_needs_the_providers_token_and_finds_the_linked_account_again()
+    {
+        var guest = Accounts.CreateGuest();
+        var identity = server.Backend.Identities.SignIn("google");
+        Task<HttpResponseMessage> Put(string path, string token) =>
+            http.PutAsJsonAsync(Url(path), new { platform = "google", pId = identity.UserId, accessToken = token });
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Put($"api/users/{guest.Id}?action=loginupdate", "forged")).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Put("api/users/?action=login", "forged")).StatusCode);
+        (await Put($"api/users/{guest.Id}?action=loginupdate", identity.Token)).EnsureSuccessStatusCode();
+
+        var found = await (await Put("api/users/?action=login", identity.Token)).Content.ReadFromJsonAsync<Account>();
+        Assert.Equal(guest with { Platform = "google", PId = identity.UserId }, found);
+    }
+
+    [Fact]
+    public async Task References_are_ids_unless_they_are_populated()
+    {
+        var bare = await Get($"api/books/{BookId}");
+        var full = await Get($"api/books/{BookId}?populates[]=category&populates[]=status");
+        Assert.Equal((string?)bare["category"], (string?)full["category"]!["_id"]);
+        Assert.True((bool)full["status"]!["published"]!);
+    }
+
+    [Theory]
+    [InlineData("api/books/Offline1")]
+    [InlineData("api/books/..%2Fbooks%2FOffline1/chapters/1/script")]
+    [InlineData($"api/books/{BookId}/chapters/0")]
+    [InlineData("storage/Video/..%2Fsettings.json%00.enc")]
+    [InlineData("storage/Video/..%2Fvideo%2Fintro.enc")]
+    [InlineData("assets/bundles/..%2Fsettings.json")]
+    public async Task Nothing_unlisted_is_served(string path) =>
+        Assert.InRange((int)(await http.GetAsync(Url(path))).StatusCode, 400, 404);
+
+    [Fact]
+    public async Task The_event_name_changes_with_the_calendar_day()
+    {
+        async Task<string?> EventName() => (string?)(await Get("config"))["EventPack_Name"];
+        var first = await EventName();
+        calendar.Advance(TimeSpan.FromHours(11));
+        Assert.Equal(first, await EventName());
+        calendar.Advance(TimeSpan.FromHours(2));
+        Assert.NotEqual(first, await EventName());
+    }
+
+    private string Url(string path) => $"{server.Backend.Url}/{path}";
+
+    private async Task<JsonNode> Get(string path) => JsonNode.Parse(await http.GetStringAsync(Url(path)))!;
+
+    public void Dispose()
+    {
+        http.Dispose();
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+        Assert.Empty(server.Errors);
+    }
+}

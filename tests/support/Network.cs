@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Http;
+
+namespace Orvane.Tests;
+
+/// <summary>The ways in which a server misbehaves.</summary>
+public enum Fault
+{
+    /// <summary>The connection is closed without a reply.</summary>
+    Dropped,
+
+    /// <summary>No reply comes until the client gives up. Shorten the "http" time-out in the settings when using this.</summary>
+    Silent,
+
+    /// <summary>The reply stops short of the length it announced.</summary>
+    CutOff,
+
+    /// <summary>Status 500, with a JSON body that would read as a balance or an account.</summary>
+    ServerError,
+
+    /// <summary>Status 403: the request is plainly turned down.</summary>
+    Rejected,
+
+    Html,
+    Empty,
+    EmptyObject,
+}
+
+/// <summary>Stands between the game and the backend: records the requests, and breaks or holds those that a test names.</summary>
+/// <remarks>A pattern matches a request whose line, such as "POST /api/users/66a…/gems?action=spend", contains it.</remarks>
+public sealed class Network(TestDevice device)
+{
+    private sealed class Rule(string pattern, int times, Func<HttpContext, RequestDelegate, Task> handle)
+    {
+        private int left = times;
+
+        public Func<HttpContext, RequestDelegate, Task> Handle => handle;
+
+        public bool Claims(string line) => line.Contains(pattern) && Interlocked.Decrement(ref left) >= 0;
+    }
+
+    private readonly ConcurrentQueue<Rule> rules = [];
+    private readonly ConcurrentQueue<string> requests = [];
+
+    public IReadOnlyList<string> Requests => [.. requests];
+
+    public int Count(string pattern) => requests.Count(line => line.Contains(pattern));
+
+    /// <param name="afterApplying">Whether the backend carries the request out first, so that only its reply is spoilt.</param>
+    public void Break(string pattern, Fault fault = Fault.ServerError, int times = int.MaxValue, bool afterApplying = false) =>
+        rules.Enqueue(new(pattern, times, async (context, backend) =>
+        {
+            if (afterApplying) await RunUnheard(context, backend);
+            await Misbehave(context, fault);
+        }));
+
+    /// <summary>Answers in the backend's place.</summary>
+    public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
+
+    /// <summary>Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.</summary>
+    public Action Hold(string pattern)
+    {
+        var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
+        {
+            await released.Task.WaitAsync(context.RequestAborted);
+            await backend(context);
+        }));
+        return () => released.TrySetResult();
+    }
+
+    /// <summary>Lets every request through again.</summary>
+    public void Mend() => rules.Clear();
+
+    public Task Handle(HttpContext context, RequestDelegate backend)
+    {
+        if (!device.IsOnline) return Misbehave(context, Fault.Dropped);
+
+        var line = $"{context.Request.Method} {context.Request.Path}{Uri.UnescapeDataString(context.Request.QueryString.ToString())}";
+        requests.Enqueue(line);
+        return rules.FirstOrDefault(rule => rule.Claims(line)) is { } match ? match.Handle(context, backend) : backend(context);
+    }
+
+    private static async Task RunUnheard(HttpContext context, RequestDelegate backend)
+    {
+        var body = context.Response.Body;
+        context.Response.Body = Stream.Null;
+        await backend(context);
+        context.Response.Body = body;
+        context.Response.Headers.Clear();
+    }
+
+    private static async Task Misbehave(HttpContext context, Fault fault)
+    {
+        switch (fault)
+        {
+            case Fault.Silent:
+                await Task.Delay(Timeout.Infinite, context.RequestAborted);
+                break;
+            case Fault.CutOff:
+                context.Response.ContentLength = 100;
+                await Write(context, 200, """{"amount":1""");
+                break;
+            case Fault.Dropped:
+                context.Abort();
+                break;
+            default:
+                var (status, body) = fault switch
+                {
+                    Fault.ServerError => (500, """{"_id":"000000000000000000000000","amount":0}"""),
+                    Fault.Rejected => (403, """{"error":"No."}"""),
+                    Fault.Html => (200, "<html><body>Please sign in to the hotel's network</body></html>"),
+                    Fault.EmptyObject => (200, "{}"),
+                    _ => (200, ""),
+                };
+                await Write(context, status, body);
+                break;
+        }
+    }
+
+    private static Task Write(HttpContext context, int status, string body)
+    {
+        context.Response.StatusCode = status;
+        return context.Response.WriteAsync(body);
+    }
+}

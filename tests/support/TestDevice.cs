@@ -1,0 +1,24 @@
+using Orvane.Services;
+
+namespace Orvane.Tests;
+
+/// <summary>A device whose circumstances a test sets, and which notes what the game asks of it.</summary>
+public sealed class TestDevice : IDevice
+{
+    /// <summary>While false, the backend also drops every connection.</summary>
+    public bool IsOnline { get; set; } = true;
+
+    public string AppVersion { get; set; } = "1.0.0";
+
+    public long FreeBytes { get; set; } = long.MaxValue;
+
+    public List<string> OpenedLinks { get; } = [];
+
+    public bool ScreenshotsBlocked { get; private set; }
+
+    public void Launch(Uri address) => OpenedLinks.Add(address.AbsoluteUri);
+
+    public void BlockScreenshots(bool blocked) => ScreenshotsBlocked = blocked;
+
+    public long FreeSpace(string folder) => FreeBytes;
+}
