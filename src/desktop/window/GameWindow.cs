@@ -1,0 +1,134 @@
+using System.Numerics;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Orvane.Desktop;
+
+/// <summary>The native window, and SDL's lifetime with it. It outlasts restarts of the game.</summary>
+internal sealed unsafe class GameWindow : IDisposable
+{
+    private const string Title = "Velmora";
+    private const int PreferredHeight = 960;
+    private const float TallestShareOfDisplay = 0.92f;
+
+    private const SDL_WindowFlags Style =
+        SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+
+    private const SDL_WindowFlags OutOfSight =
+        SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
+
+    private readonly SDL_Window* window;
+    private readonly IPresenter presenter;
+    private SDL_Rect? textInputArea;
+
+    /// <exception cref="StartupException">There is no display, or it refuses a window.</exception>
+    public GameWindow((int Width, int Height)? size)
+    {
+        StartVideo();
+        var (width, height) = size ?? SizeForDisplay();
+
+        GlPresenter.RequestFormat();
+        window = SDL_CreateWindow(Title, width, height, Style | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (window is not null && GlPresenter.TryCreate(window) is { } gl)
+        {
+            presenter = gl;
+        }
+        else
+        {
+            if (window is not null) SDL_DestroyWindow(window);
+            // Otherwise SDL would try OpenGL again, to show the pixels with.
+            if (SDL_GetCurrentVideoDriver() == "x11") SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+            window = SDL_CreateWindow(Title, width, height, Style);
+            if (window is null) throw new StartupException($"The window could not be opened: {SDL_GetError()}");
+            presenter = new CpuPresenter(window);
+        }
+        SDL_SetWindowMinimumSize(window, CommandLine.ShortestSide, CommandLine.ShortestSide);
+        SDL_ShowWindow(window);
+    }
+
+    public bool UsesOpenGl => presenter is GlPresenter;
+
+    public bool IsVisible => (SDL_GetWindowFlags(window) & OutOfSight) == 0;
+
+    public SKSizeI PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(window, &width, &height);
+            return new(Math.Max(width, 1), Math.Max(height, 1));
+        }
+    }
+
+    /// <summary>Pointer events come in window units, which on a dense display are larger than pixels.</summary>
+    public Vector2 ToPixels(float x, float y) => new Vector2(x, y) * SDL_GetWindowPixelDensity(window);
+
+    public SKCanvas BeginFrame() => presenter.Begin(PixelSize);
+
+    public void Present() => presenter.Present();
+
+    public void SetIcon(SKImage picture)
+    {
+        var icon = SDL_CreateSurface(picture.Width, picture.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        var format = new SKImageInfo(picture.Width, picture.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        if (picture.ReadPixels(format, icon->pixels, icon->pitch)) SDL_SetWindowIcon(window, icon);
+        SDL_DestroySurface(icon);
+    }
+
+    /// <summary>Turns text input on, with the input method's candidate list beside these pixels, or with null off.</summary>
+    public void SetTextInput(SKRect? pixels)
+    {
+        if (pixels is not { } at)
+        {
+            if (textInputArea is not null) SDL_StopTextInput(window);
+            textInputArea = null;
+            return;
+        }
+
+        var density = SDL_GetWindowPixelDensity(window);
+        var area = new SDL_Rect { x = Units(at.Left), y = Units(at.Top), w = Units(at.Width), h = Units(at.Height) };
+        if (textInputArea is not { } old || (old.x, old.y, old.w, old.h) != (area.x, area.y, area.w, area.h))
+        {
+            SDL_SetTextInputArea(window, &area, cursor: 0);
+        }
+        if (textInputArea is null) SDL_StartTextInput(window);
+        textInputArea = area;
+
+        int Units(float length) => (int)(length / density);
+    }
+
+    public void Dispose()
+    {
+        presenter.Dispose();
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+    }
+
+    private static void StartVideo()
+    {
+        SDL_SetAppMetadata(Title, typeof(GameWindow).Assembly.GetName().Version?.ToString(3), "velmora");
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+
+        // With no display SDL settles for a driver that shows nothing.
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
+        {
+            throw new StartupException("There is no display to open a window on.");
+        }
+    }
+
+    private static (int, int) SizeForDisplay()
+    {
+        var display = SDL_GetPrimaryDisplay();
+        var height = PreferredHeight * Math.Max(SDL_GetDisplayContentScale(display), 1);
+        SDL_Rect usable;
+        if (SDL_GetDisplayUsableBounds(display, &usable)) height = Math.Min(height, usable.h * TallestShareOfDisplay);
+
+        var unit = (int)height / 16;
+        return (unit * 9, unit * 16);
+    }
+}
