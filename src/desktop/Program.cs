@@ -1,1 +1,64 @@
-return 0;
+using System.Runtime.InteropServices;
+
+namespace Orvane.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] arguments)
+    {
+        try
+        {
+            var commandLine = CommandLine.Parse(arguments);
+            if (commandLine.Help) Console.WriteLine(CommandLine.Usage);
+            else Play(commandLine);
+            return 0;
+        }
+        catch (Exception fault) when (IsStartupFault(fault))
+        {
+            Console.Error.WriteLine($"velmora: {Describe(fault)}");
+            return 1;
+        }
+    }
+
+    private static void Play(CommandLine commandLine)
+    {
+        using var quit = new CancellationTokenSource();
+        using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit);
+        using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit);
+        using var onHangUp = QuitOn(PosixSignal.SIGHUP, quit);
+
+        var options = new RunOptions
+        {
+            DataFolder = commandLine.DataFolder,
+            ContentFolder = ContentFiles.Locate(),
+            Developer = commandLine.Developer,
+            Log = entry => Print(entry, commandLine.Developer),
+        };
+        using var folderLock = new DataFolderLock(options.DataFolder);
+        using var window = new GameWindow(commandLine.Size);
+        new WindowHost(window, options, run => { }).Play(quit.Token);
+    }
+
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            // A second signal is let through, for a game that does not answer the first.
+            context.Cancel = !quit.IsCancellationRequested;
+            quit.Cancel();
+        });
+
+    private static void Print(LogEntry entry, bool withInformation)
+    {
+        if (entry.Level == LogLevel.Information && !withInformation) return;
+        Console.Error.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+    }
+
+    /// <summary>Whether the fault lies with the machine, the options or the files, and not with the code.</summary>
+    private static bool IsStartupFault(Exception fault) =>
+        fault is StartupException or IOException or UnauthorizedAccessException or InvalidDataException
+        || fault.GetBaseException() is DllNotFoundException;
+
+    private static string Describe(Exception fault) => fault.GetBaseException() is DllNotFoundException missing
+        ? $"A system library is missing. {missing.Message.Split(". ")[0]}."
+        : fault.Message.ReplaceLineEndings(" ");
+}

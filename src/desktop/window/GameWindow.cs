@@ -68,16 +68,18 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Present() => presenter.Present();
 
-    public void SetIcon(SKImage picture)
+    public void SetIcon(Bitmap picture)
     {
-        var icon = SDL_CreateSurface(picture.Width, picture.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
-        var format = new SKImageInfo(picture.Width, picture.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul);
-        if (picture.ReadPixels(format, icon->pixels, icon->pitch)) SDL_SetWindowIcon(window, icon);
-        SDL_DestroySurface(icon);
+        fixed (byte* pixels = picture.Bytes)
+        {
+            var icon = SDL_CreateSurfaceFrom(picture.Width, picture.Height, SDL_PIXELFORMAT_RGBA32, (nint)pixels, picture.Width * 4);
+            SDL_SetWindowIcon(window, icon);
+            SDL_DestroySurface(icon);
+        }
     }
 
     /// <summary>Turns text input on, with the input method's candidate list beside these pixels, or with null off.</summary>
-    public void SetTextInput(SKRect? pixels)
+    public void SetTextInput(Rect? pixels)
     {
         if (pixels is not { } at)
         {
@@ -87,7 +89,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
 
         var density = SDL_GetWindowPixelDensity(window);
-        var area = new SDL_Rect { x = Units(at.Left), y = Units(at.Top), w = Units(at.Width), h = Units(at.Height) };
+        var area = new SDL_Rect { x = Units(at.X), y = Units(at.Y), w = Units(at.Width), h = Units(at.Height) };
         if (textInputArea is not { } old || (old.x, old.y, old.w, old.h) != (area.x, area.y, area.w, area.h))
         {
             SDL_SetTextInputArea(window, &area, cursor: 0);

@@ -33,10 +33,12 @@ public sealed class AudioSource : IDisposable
     public bool IsPlaying => voice is { IsPlaying: true };
 
     /// <summary>Plays <see cref="Clip"/> from its start; with no clip, nothing.</summary>
-    public void Play()
+    public void Play() => PlayFrom(0);
+
+    public void PlayFrom(double seconds)
     {
         voice?.Stop();
-        if (Clip is { Frames: > 0 }) mixer.Add(voice = new Voice(this, Clip, null, 1, isOneShot: false));
+        if (Clip is { Frames: > 0 }) mixer.Add(voice = new Voice(this, Clip, null, 1, isOneShot: false, seconds));
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1)

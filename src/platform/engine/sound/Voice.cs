@@ -1,7 +1,7 @@
 namespace Orvane.Engine;
 
 /// <summary>One playing of a clip. The main thread makes and stops it; the rest belongs to whoever drives the mixer.</summary>
-internal sealed class Voice(AudioSource source, AudioClip clip, MixerGroup? oneShotGroup, float volume, bool isOneShot)
+internal sealed class Voice(AudioSource source, AudioClip clip, MixerGroup? oneShotGroup, float volume, bool isOneShot, double from = 0)
 {
     /// <summary>How far the gain may move in a frame. A jump would click; this crosses the whole range in 10 ms.</summary>
     private const float GainStep = 100f / AudioMixer.SampleRate;
@@ -11,7 +11,7 @@ internal sealed class Voice(AudioSource source, AudioClip clip, MixerGroup? oneS
     private ISampleReader? reader;
 
     /// <summary>In frames of the clip. Keeps growing while the clip loops.</summary>
-    private double position;
+    private double position = Math.Clamp(from * clip.SampleRate, 0, clip.Frames - 1);
 
     /// <summary>The position of <see cref="before"/>.</summary>
     private long readPosition;

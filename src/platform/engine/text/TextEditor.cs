@@ -27,6 +27,8 @@ internal sealed class TextEditor
 
     public string Selection => Text[SelectionStart..SelectionEnd];
 
+    public void Reset(string text) => (Text, Caret, Anchor) = (text, text.Length, text.Length);
+
     public void SelectAll() => (Anchor, Caret) = (0, Text.Length);
 
     public void SelectWordAt(int position)

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Orvane.Desktop;
+
+/// <summary>Plays the game in the window, run after run, and sleeps whenever it can.</summary>
+/// <param name="start">Sets a new run going; called again after every restart.</param>
+internal sealed class WindowHost(GameWindow window, RunOptions options, Action<Run> start)
+{
+    // Seconds between frames. The first is a little short of a display's, so that where there is vertical sync, that sets the pace.
+    private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 5.0;
+
+    /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
+    private const double SettleSeconds = 0.2;
+
+    private const int IconPixels = 128;
+
+    private readonly EventPump events = new(window);
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    private double lastTick, lastChange;
+
+    private double Now => watch.Elapsed.TotalSeconds;
+
+    /// <summary>Returns when the game quits, the window is closed or <paramref name="quit"/> is cancelled.</summary>
+    public void Play(CancellationToken quit)
+    {
+        using var wakeToQuit = quit.Register(events.Wake);
+        RunEnding ending;
+        do
+        {
+            using var run = new Run(options with { Wake = events.Wake, Clipboard = new SystemClipboard() });
+            ending = Play(run, quit);
+        }
+        while (ending == RunEnding.Restart && !quit.IsCancellationRequested);
+    }
+
+    private RunEnding Play(Run run, CancellationToken quit)
+    {
+        Log.Info(window.UsesOpenGl ? "Drawing with OpenGL." : "Drawing on the CPU.");
+        run.Resize(window.PixelSize.Width, window.PixelSize.Height);
+        run.Dispatch(() => start(run));
+        lastTick = Now;
+        PlayFrame(run, audio: null);
+
+        // Neither is worth holding up the first picture for.
+        run.Dispatch(() => run.Root.Go(() => ShowIcon(run)));
+        using var audio = AudioDevice.TryOpen(run.Mixer);
+
+        while (run.Ending == RunEnding.None && !quit.IsCancellationRequested)
+        {
+            AwaitFrame(run);
+            PlayFrame(run, audio);
+        }
+        return run.Ending;
+    }
+
+    private void AwaitFrame(Run run)
+    {
+        var interval = !window.IsVisible ? HiddenInterval : Now - lastChange < SettleSeconds ? MovingInterval : StillInterval;
+        do
+        {
+            var urgency = events.Pump(run, lastTick + interval - Now);
+            if (urgency == Urgency.Now) return;
+            if (urgency == Urgency.NextFrame) interval = MovingInterval;
+            run.RunPosted();
+        }
+        while (Now < lastTick + interval);
+    }
+
+    private void PlayFrame(Run run, AudioDevice? audio)
+    {
+        var seconds = Now - lastTick;
+        lastTick += seconds;
+        var isVisible = window.IsVisible;
+        if (audio is null) run.Mixer.Advance(seconds);
+        else audio.IsPlaying = isVisible;
+
+        run.Tick(seconds);
+        window.SetTextInput(run.Input.Focus is { } focus ? ToPixels(focus.CaretRect, run.Screen) : null);
+        if (!run.NeedsRedraw || !isVisible) return;
+
+        Draw(run, window.BeginFrame());
+        window.Present();
+        lastChange = Now;
+    }
+
+    private static void Draw(Run run, SKCanvas canvas)
+    {
+        try
+        {
+            run.Draw(canvas);
+        }
+        catch (Exception fault)
+        {
+            // Half a picture is better than losing the game to one node's fault.
+            Log.Unhandled(fault);
+            canvas.RestoreToCount(1);
+        }
+    }
+
+    private async Task ShowIcon(Run run)
+    {
+        if (run.Content.Picture("window_icon") is not { } picture) return;
+        using var icon = await Io.Compute(() => picture.Render(IconPixels));
+        window.SetIcon(icon);
+    }
+
+    private static Rect ToPixels(Rect onCanvas, Screen screen) => new(screen.ToPixel(onCanvas.Position), onCanvas.Size * screen.Scale);
+}

@@ -1,0 +1,201 @@
+using SkiaSharp;
+
+namespace Orvane.Engine;
+
+/// <summary>
+/// Shows a WebM video, with its sound, in step with game time. It draws nothing until it plays, and keeps its last picture
+/// when it reaches the end. It can prepare while inactive; deactivating it while it plays stops it.
+/// </summary>
+public class VideoPlayer : Node
+{
+    private CancellationTokenSource? session;
+    private Routine? preparation;
+    private VideoFile? file;
+    private VideoDecoder? decoder;
+    private AudioSource? sound;
+    private SKImage? picture;
+    private long picturesTaken;
+    private double time;
+    private bool playsWhenPrepared, hasPlayed;
+
+    /// <summary>Raised with the reason when preparing or playing fails. The player has stopped by then.</summary>
+    public event Action<VideoPlayer, string>? ErrorReceived;
+
+    /// <summary>Raised when playing reaches the end.</summary>
+    public event Action? Ended;
+
+    /// <summary>The path of the file. Changing it stops the player.</summary>
+    public string Url
+    {
+        get;
+        set
+        {
+            if (field != (value ?? "")) Stop();
+            field = value ?? "";
+        }
+    } = "";
+
+    /// <summary>The mixer group that the next prepared video sounds through.</summary>
+    public MixerGroup? Group { get; set; }
+
+    public Fit Fit { get; set => SetLook(ref field, value); } = Fit.Cover;
+
+    public bool IsPreparing => preparation is { IsRunning: true };
+
+    /// <summary>Whether <see cref="Play"/> would start without delay.</summary>
+    public bool IsPrepared { get; private set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The number of the picture that is due, from 0. Setting it on a prepared video moves there.</summary>
+    public new long Frame
+    {
+        get => file is null ? 0 : (long)(time * file.FrameRate + 1e-6);
+        set
+        {
+            if (!IsPrepared || value == Frame) return;
+            if (value < picturesTaken) StartDecoder();
+            time = Math.Max(0, value) / file!.FrameRate;
+            if (IsPlaying) sound?.PlayFrom(time);
+        }
+    }
+
+    /// <summary>Begins to get the video ready. This ends in <see cref="IsPrepared"/> or in <see cref="ErrorReceived"/>.</summary>
+    /// <returns>False, and no event follows, if there is no such file.</returns>
+    public bool Prepare()
+    {
+        if (IsPrepared || IsPreparing) return true;
+        if (!File.Exists(Url)) return false;
+        session = new();
+        preparation = Go(() => Load(Url, session.Token));
+        return true;
+    }
+
+    /// <summary>Plays, as soon as the video is prepared; from the start again if it had ended.</summary>
+    public void Play()
+    {
+        if (!IsPrepared)
+        {
+            playsWhenPrepared = true;
+            if (!Prepare()) Fail($"There is no file \"{Url}\".");
+        }
+        else if (!IsPlaying)
+        {
+            if (hasPlayed) Frame = 0;
+            IsPlaying = hasPlayed = true;
+            sound?.PlayFrom(time);
+            Redraw();
+        }
+    }
+
+    /// <summary>Stops, and lets go of the picture and the decoder. <see cref="Url"/> stays.</summary>
+    public void Stop()
+    {
+        preparation?.Stop();
+        session?.Cancel();
+        decoder?.Dispose();
+        sound?.Dispose();
+        picture?.Dispose();
+        (preparation, session, file, decoder, sound, picture, time) = (null, null, null, null, null, null, 0);
+        IsPrepared = IsPlaying = playsWhenPrepared = hasPlayed = false;
+        Redraw();
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        var shown = Frame;
+        time += DeltaTime;
+        sound?.Pitch = Run.Clock.TimeScale;
+
+        // A host that waits for pictures draws few of them; its decoding is put off until it does, where the length is known.
+        if (!Run.Options.WaitForPictures || file!.Seconds is null) CatchUp();
+        else if (Frame != shown) Redraw();
+
+        if (decoder is { HasEnded: true, Error: { } error })
+        {
+            Fail(error);
+        }
+        else if (file!.Seconds is { } length ? time >= length : decoder!.HasEnded)
+        {
+            IsPlaying = false;
+            Ended?.Invoke();
+        }
+    }
+
+    protected override void Draw(Painter painter)
+    {
+        if (!hasPlayed) return;
+        CatchUp();
+        if (picture is null) return;
+
+        var natural = new Vector2(picture.Width, picture.Height);
+        var scale = Size / natural;
+        var size = Fit switch
+        {
+            Fit.Cover => natural * Math.Max(scale.X, scale.Y),
+            Fit.Contain => natural * Math.Min(scale.X, scale.Y),
+            _ => Size,
+        };
+        var state = painter.Save();
+        painter.Clip(Bounds);
+        painter.Draw(picture, Rect.Around(Bounds.Center, size), Color.White);
+        painter.Restore(state);
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsPlaying) Stop();
+    }
+
+    protected override void OnDestroy() => Stop();
+
+    private async Task Load(string path, CancellationToken stopped)
+    {
+        try
+        {
+            var probed = file = await Io.Start(_ => VideoFile.Probe(path, stopped));
+            var started = StartDecoder();
+            if (await Io.Start(_ => probed.ReadSound(stopped)) is { } clip)
+            {
+                sound = Run.Mixer.CreateSource();
+                (sound.Clip, sound.Group) = (clip, Group);
+            }
+            if (!await Io.Start(_ => started.WaitForFrame())) throw new VideoException(started.Error ?? $"{path} holds no pictures.");
+        }
+        catch (VideoException fault)
+        {
+            Fail(fault.Message);
+            return;
+        }
+        IsPrepared = true;
+        if (playsWhenPrepared) Play();
+    }
+
+    private VideoDecoder StartDecoder()
+    {
+        decoder?.Dispose();
+        picturesTaken = 0;
+        return decoder = new VideoDecoder(file!, maxHeight: (int)Run.Screen.Viewport.Height);
+    }
+
+    /// <summary>Moves on to the picture that is due, or as near to it as the decoder has got.</summary>
+    private void CatchUp()
+    {
+        while (picturesTaken <= Frame)
+        {
+            if (Run.Options.WaitForPictures) decoder!.WaitForFrame().Wait();
+            if (decoder!.TakeFrame() is not { } next) return;
+            picture?.Dispose();
+            picture = next;
+            picturesTaken++;
+            Redraw();
+        }
+    }
+
+    private void Fail(string reason)
+    {
+        Stop();
+        ErrorReceived?.Invoke(this, reason);
+    }
+}
