@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Orvane.Services;
 
 namespace Orvane.Desktop;
 
@@ -32,11 +33,40 @@ internal static class Program
             DataFolder = commandLine.DataFolder,
             ContentFolder = ContentFiles.Locate(),
             Developer = commandLine.Developer,
-            Log = entry => Print(entry, commandLine.Developer),
+            Log = entry =>
+            {
+                Print(entry, commandLine.Developer);
+                LocalServices.ReportCrash(entry);
+            },
         };
+        var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
         using var folderLock = new DataFolderLock(options.DataFolder);
+
+        // The backend gets going while the window opens.
+        var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
+        {
+            OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
+        };
+        using var services = new LocalServices(settings, backend);
         using var window = new GameWindow(commandLine.Size);
-        new WindowHost(window, options, run => { }).Play(quit.Token);
+        var device = new DesktopDevice(services.Settings, window.NativeHandle);
+
+        new WindowHost(window, options, run =>
+        {
+            services.ProvideTo(run, device);
+        }).Play(quit.Token);
+    }
+
+    private static string ReadConfig(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception fault) when (AtomicFile.IsDiskFault(fault))
+        {
+            throw new StartupException($"The configuration file cannot be read: {fault.Message}");
+        }
     }
 
     private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit) =>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using SkiaSharp;
 
 namespace Orvane.Desktop;
@@ -38,7 +39,7 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
     {
         Log.Info(window.UsesOpenGl ? "Drawing with OpenGL." : "Drawing on the CPU.");
         run.Resize(window.PixelSize.Width, window.PixelSize.Height);
-        run.Dispatch(() => start(run));
+        Start(run);
         lastTick = Now;
         PlayFrame(run, audio: null);
 
@@ -52,6 +53,18 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
             PlayFrame(run, audio);
         }
         return run.Ending;
+    }
+
+    /// <summary>A run that fails to start would be an empty window, so its fault ends the program.</summary>
+    private void Start(Run run)
+    {
+        ExceptionDispatchInfo? failure = null;
+        run.Dispatch(() =>
+        {
+            try { start(run); }
+            catch (Exception fault) { failure = ExceptionDispatchInfo.Capture(fault); }
+        });
+        failure?.Throw();
     }
 
     private void AwaitFrame(Run run)

@@ -64,6 +64,9 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Pointer events come in window units, which on a dense display are larger than pixels.</summary>
     public Vector2 ToPixels(float x, float y) => new Vector2(x, y) * SDL_GetWindowPixelDensity(window);
 
+    /// <summary>The system's own handle of the window, by the name of its SDL property.</summary>
+    public nint NativeHandle(string property) => SDL_GetPointerProperty(SDL_GetWindowProperties(window), property, 0);
+
     public SKCanvas BeginFrame() => presenter.Begin(PixelSize);
 
     public void Present() => presenter.Present();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Engine;
 
 namespace Orvane;
 

@@ -48,12 +48,12 @@ public class VideoPlayer : Node
     public bool IsPlaying { get; private set; }
 
     /// <summary>The number of the picture that is due, from 0. Setting it on a prepared video moves there.</summary>
-    public new long Frame
+    public long FrameIndex
     {
         get => file is null ? 0 : (long)(time * file.FrameRate + 1e-6);
         set
         {
-            if (!IsPrepared || value == Frame) return;
+            if (!IsPrepared || value == FrameIndex) return;
             if (value < picturesTaken) StartDecoder();
             time = Math.Max(0, value) / file!.FrameRate;
             if (IsPlaying) sound?.PlayFrom(time);
@@ -81,7 +81,7 @@ public class VideoPlayer : Node
         }
         else if (!IsPlaying)
         {
-            if (hasPlayed) Frame = 0;
+            if (hasPlayed) FrameIndex = 0;
             IsPlaying = hasPlayed = true;
             sound?.PlayFrom(time);
             Redraw();
@@ -104,13 +104,13 @@ public class VideoPlayer : Node
     protected override void Update()
     {
         if (!IsPlaying) return;
-        var shown = Frame;
+        var shown = FrameIndex;
         time += DeltaTime;
         sound?.Pitch = Run.Clock.TimeScale;
 
         // A host that waits for pictures draws few of them; its decoding is put off until it does, where the length is known.
         if (!Run.Options.WaitForPictures || file!.Seconds is null) CatchUp();
-        else if (Frame != shown) Redraw();
+        else if (FrameIndex != shown) Redraw();
 
         if (decoder is { HasEnded: true, Error: { } error })
         {
@@ -182,7 +182,7 @@ public class VideoPlayer : Node
     /// <summary>Moves on to the picture that is due, or as near to it as the decoder has got.</summary>
     private void CatchUp()
     {
-        while (picturesTaken <= Frame)
+        while (picturesTaken <= FrameIndex)
         {
             if (Run.Options.WaitForPictures) decoder!.WaitForFrame().Wait();
             if (decoder!.TakeFrame() is not { } next) return;

@@ -1,0 +1,42 @@
+namespace Orvane.Tests;
+
+public sealed class IntroAndOverlayTests : IDisposable
+{
+    private readonly BareRun bare = new();
+
+    public void Dispose() => bare.Dispose();
+
+    [Fact]
+    public void TheIntroCoversTheBackdropTakesNoTapAndGivesWay()
+    {
+        var backdrop = bare.Show(new Box(Color.White).Solid());
+        var intro = bare.Show(new IntroVideoPlayer());
+        bare.Pass(1);
+        using (var playing = bare.Snapshot()) Assert.NotEqual(Color.White, playing[20, 20]);
+        Assert.Same(backdrop, bare.Run.HitTest(new(540, 960)));
+
+        bare.Pass(8);
+        Assert.False(intro.Active);
+    }
+
+    [Theory]
+    [InlineData("video/missing.webm", 0)]
+    [InlineData("settings.json", 1)]
+    public void AnIntroThatCannotPlayHidesItself(string video, int errors)
+    {
+        var intro = bare.Show(new IntroVideoPlayer(video));
+        bare.Pass(0.1);
+        Assert.False(intro.Active);
+        Assert.Equal(errors, bare.Logged.Count(entry => entry.Message.StartsWith("Video Player error: ")));
+    }
+
+    [Fact]
+    public void TheOverlayOutlivesItsSceneAndShowsItsFigures()
+    {
+        var status = bare.Show(new DebugStatus());
+        bare.Run.Scenes.Active.Clear();
+        bare.Pass(0.5);
+        Assert.Matches(@"^FPS: 60\.00,Memory: \d+MB$", string.Join(',', status.SelfAndDescendants().OfType<Label>().Select(l => l.Text)));
+        Assert.True(status.IsActiveInTree);
+    }
+}

@@ -1,0 +1,94 @@
+namespace Orvane.Tests;
+
+public sealed class VideoPlayerTests : IDisposable
+{
+    private readonly BareRun bare = new();
+    private readonly VideoPlayer player;
+    private readonly List<string> errors = [];
+
+    public VideoPlayerTests()
+    {
+        player = bare.Show(new VideoPlayer());
+        player.ErrorReceived += (_, message) => errors.Add(message);
+    }
+
+    public void Dispose() => bare.Dispose();
+
+    [Theory]
+    [InlineData("libvpx", true)]
+    [InlineData("libvpx-vp9", false)]
+    public void AVideoPlaysByTheGameClockAndKeepsItsLastPicture(string codec, bool withSound)
+    {
+        var endings = 0;
+        player.Ended += () => endings++;
+        player.Url = Save("-i $(odd) name.webm", TestMedia.RedThenBlue(codec, withSound));
+        player.Prepare();
+        bare.Pass(0.5);
+        Assert.Equal((true, "black"), (player.IsPrepared, Shown()));
+
+        player.Play();
+        bare.Pass(0.9);
+        Assert.Equal((9, "red"), (player.FrameIndex, Shown()));
+        Assert.Equal(withSound, bare.Listen(0.1).Max() > 0.05);
+
+        bare.Run.Clock.TimeScale = 0;
+        bare.Pass(1);
+        Assert.Equal("red", Shown());
+        bare.Run.Clock.TimeScale = 1;
+        bare.Pass(2);
+        Assert.Equal((1, false, "blue"), (endings, player.IsPlaying, Shown()));
+
+        player.Play();
+        bare.Pass(0.1);
+        Assert.Equal("red", Shown());
+
+        player.Stop();
+        bare.Pass(0.1);
+        Assert.Equal(("black", 0), (Shown(), bare.Listen(0.1).Max()));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void ANewUrlAbandonsThePreparationUnderWay()
+    {
+        player.Url = Save("broken.webm", [1, 2, 3]);
+        player.Prepare();
+        player.Url = Save("sound.webm", TestMedia.RedThenBlue("libvpx", withSound: false));
+        player.Play();
+        bare.Pass(1.5);
+        Assert.Equal("blue", Shown());
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void WhatIsNoVideoEndsInAnError()
+    {
+        Assert.False(player.Prepare());
+        Assert.Empty(errors);
+
+        // The playlist names a sound video, but a file must not be able to lead the decoder to others.
+        Save("other.webm", TestMedia.RedThenBlue("libvpx", withSound: false));
+        string[] urls = ["missing.webm", Save("empty.webm", []), Save("list.webm", "ffconcat version 1.0\nfile other.webm\n"u8.ToArray())];
+        foreach (var url in urls)
+        {
+            player.Url = url;
+            player.Play();
+            bare.Pass(0.1);
+            Assert.False(player.IsPreparing || player.IsPrepared || player.IsPlaying);
+        }
+        Assert.Equal(urls.Length, errors.Count);
+    }
+
+    private string Save(string name, byte[] bytes)
+    {
+        var path = Path.Combine(bare.Folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private string Shown()
+    {
+        using var picture = bare.Snapshot();
+        return picture[270, 480] switch { { R: > 0.8f } => "red", { B: > 0.8f } => "blue", _ => "black" };
+    }
+}
