@@ -1,7 +1,6 @@
 using System.Numerics;
 using SDL;
 using static SDL.SDL_EventType;
-using static SDL.SDL_Keycode;
 using static SDL.SDL3;
 
 namespace Orvane.Desktop;
@@ -62,7 +61,7 @@ internal sealed unsafe class EventPump(GameWindow window)
                 input.ReleasePointer(window.ToPixels(e.button.x, e.button.y));
                 break;
             // A held key repeats in a text field only.
-            case SDL_EVENT_KEY_DOWN when ToKey(e.key.key) is not Key.None and var key && (!e.key.repeat || input.Focus is not null):
+            case SDL_EVENT_KEY_DOWN when ToKey((uint)e.key.key) is not Key.None and var key && (!e.key.repeat || input.Focus is not null):
                 input.PressKey(key, ToModifiers(e.key.mod));
                 break;
             case SDL_EVENT_TEXT_INPUT:
@@ -94,7 +93,7 @@ internal sealed unsafe class EventPump(GameWindow window)
         return Urgency.Now;
     }
 
-    private static Key ToKey(SDL_Keycode key) => key switch
+    private static Key ToKey(uint key) => key switch
     {
         >= SDLK_A and <= SDLK_Z => Key.A + (int)(key - SDLK_A),
         SDLK_RETURN or SDLK_KP_ENTER => Key.Enter,
