@@ -1,0 +1,18 @@
+namespace Orvane;
+
+/// <summary>The texts of the books' hashtags, which exist in English and Portuguese only.</summary>
+public sealed class HashTagManager : PersistentManager<HashTagManager>
+{
+    private sealed record hashTagStruct(string id, string[] hashTag);
+
+    private readonly Dictionary<string, string[]> hashTagsDict =
+        Content.Data<hashTagStruct[]>("data/hashtags.json").ToDictionary(entry => entry.id, entry => entry.hashTag);
+
+    public string GetHashTag(string id)
+    {
+        var language = MultiLanguageManager.Existing?.langIndex ?? Languages.English;
+        if (language is Languages.English or Languages.Portuguese && hashTagsDict.TryGetValue(id, out var texts)) return texts[language];
+        Log.Info("No hashtag with id: " + id);
+        return "";
+    }
+}

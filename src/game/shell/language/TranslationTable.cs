@@ -1,0 +1,49 @@
+namespace Orvane;
+
+/// <summary>
+/// The interface texts, read from CSV: a key, one column per language index, and a last column that is never read. A faulty
+/// row is logged and English stands in, so that a slip in the table never stops the game.
+/// </summary>
+public sealed class TranslationTable
+{
+    private readonly Dictionary<string, string[]> translationDatabase = [];
+
+    public IEnumerable<string> Keys => translationDatabase.Keys;
+
+    /// <summary>The text as stored, or null for an unknown key.</summary>
+    public string? Find(string key, int langIndex) => translationDatabase.GetValueOrDefault(key) is { } texts
+        ? texts.ElementAtOrDefault(langIndex) is { Length: > 0 } text ? text : texts.FirstOrDefault("")
+        : null;
+
+    public void Add(string file, string csv)
+    {
+        var lines = csv.Split('\n');
+        var languages = Math.Max(0, Cells(lines[0]).Count - 2);
+        foreach (var cells in lines.Select(Cells))
+        {
+            var key = cells[0];
+            if (key.Length == 0 || key.Contains("//")) continue;
+            string[] texts = [.. cells.Skip(1).Take(languages).Select(Unquote)];
+            if (!translationDatabase.TryAdd(key, texts)) Log.Warning($"{file}: the key \"{key}\" is already taken.");
+            else if (texts.Length < languages || texts.Contains("")) Log.Warning($"{file}: \"{key}\" lacks a translation.");
+        }
+    }
+
+    /// <summary>Cuts at every comma that an even number of quotes follows.</summary>
+    private static List<string> Cells(string line)
+    {
+        List<string> cells = [];
+        var (quotesAhead, start) = (line.AsSpan().Count('"'), 0);
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quotesAhead--;
+            if (line[i] != ',' || quotesAhead % 2 != 0) continue;
+            cells.Add(line[start..i]);
+            start = i + 1;
+        }
+        cells.Add(line[start..]);
+        return cells;
+    }
+
+    private static string Unquote(string cell) => cell is ['"', .. var inner, '"'] ? inner : cell;
+}

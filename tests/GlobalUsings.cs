@@ -1,0 +1,3 @@
+global using Orvane.Services;
+global using Orvane.Theme;
+global using static Orvane.Engine.Ambient;

@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
+namespace Orvane.Tests;
+
+/// <summary>
+/// Plays the game in the headless host, on a data folder of its own. Every call steps the game on the test's own thread, so a
+/// test reads the game's state directly between calls. An exception that the game did not catch fails the test.
+/// </summary>
+public sealed partial class Player : IDisposable
+{
+    private const double Patience = 60;
+
+    private readonly ConcurrentQueue<LogEntry> log = [];
+    private readonly ConcurrentQueue<Exception> faults = [];
+
+    private Player(PlayerSetup setup)
+    {
+        var options = new RunOptions
+        {
+            DataFolder = DataFolder,
+            ContentFolder = setup.ContentFolder ?? ContentFiles.Locate(),
+            Random = new(setup.Seed),
+            SystemCulture = CultureInfo.GetCultureInfo(setup.Culture),
+            Developer = setup.Developer,
+            Log = Record,
+        };
+        var isFirstRun = true;
+        Host = new(options, new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero)), run =>
+        {
+            if (isFirstRun) setup.Saved?.Invoke(run.Preferences);
+            isFirstRun = false;
+            Game.Start(run);
+        });
+        Step();
+    }
+
+    public static string ScreensFolder => Path.Combine(ContentFiles.Locate(), "..", "artifacts", "screens");
+
+    public string DataFolder { get; } = Directory.CreateTempSubdirectory("velmora-").FullName;
+
+    public HeadlessHost Host { get; }
+
+    public Run Run => Host.Run;
+
+    public IEnumerable<LogEntry> Log => log;
+
+    public IEnumerable<string> Errors => log.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
+
+    /// <summary>A new installation, showing its title screen.</summary>
+    public static Player AtTitle(PlayerSetup? setup = null) => new(setup ?? new());
+
+    public bool Logged(string part) => log.Any(entry => entry.Message.Contains(part));
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.Step();
+        if (faults.TryDequeue(out var fault)) throw new InvalidOperationException("The game did not catch an exception.", fault);
+    }
+
+    public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / HeadlessHost.FrameTime));
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void WaitUntil(Func<bool> condition, double seconds = Patience, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        if (!TryWaitUntil(condition, seconds)) Fail($"Waited {seconds} s in vain for: {what}");
+    }
+
+    /// <summary>Waits until the given scene is active and the loading screen has closed.</summary>
+    public void WaitForScene(int index) =>
+        WaitUntil(() => Run.Scenes.ActiveIndex == index && !SceneController.instance.isLoading, what: $"scene {index}");
+
+    /// <summary>Calls an operation of the game on its frame loop, and steps until it is done.</summary>
+    public T Await<T>(Func<Task<T>> operation) => Complete(operation).GetAwaiter().GetResult();
+
+    public void Await(Func<Task> operation) => Complete(operation).GetAwaiter().GetResult();
+
+    /// <summary>Calls an operation of the game on its frame loop, without waiting for what it starts.</summary>
+    public void Do(Action action)
+    {
+        Run.Dispatch(action);
+        Step();
+    }
+
+    /// <summary>Moves the date on without playing the time between.</summary>
+    public void SkipAhead(TimeSpan time)
+    {
+        Host.Calendar.Advance(time);
+        Step();
+    }
+
+    /// <summary>Quits, and starts again at the title.</summary>
+    public void Restart()
+    {
+        Host.Restart();
+        Step();
+    }
+
+    public void Resize(int width, int height)
+    {
+        Host.Resize(width, height);
+        Step();
+    }
+
+    /// <summary>Lets transitions settle, and saves the picture as artifacts/screens/<paramref name="name"/>.png.</summary>
+    public void Snapshot(string name, double settle = 0.7)
+    {
+        Wait(settle);
+        using var picture = Host.Snapshot();
+        picture.SavePng(Path.Combine(ScreensFolder, name + ".png"));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
+        Assert.Empty(faults);
+    }
+
+    private T Complete<T>(Func<T> operation) where T : Task
+    {
+        T? task = null;
+        Do(() => task = operation());
+        WaitUntil(() => task!.IsCompleted);
+        return task!;
+    }
+
+    private bool TryWaitUntil(Func<bool> condition, double seconds)
+    {
+        for (var end = Run.Clock.RealTime + seconds; !condition(); Step())
+        {
+            if (Run.Clock.RealTime >= end) return false;
+        }
+        return true;
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void Fail(string message)
+    {
+        using var picture = Host.Snapshot();
+        var path = Path.GetFullPath(Path.Combine(ScreensFolder, "..", "failures", Path.GetFileName(DataFolder) + ".png"));
+        picture.SavePng(path);
+        var complaints = log.Where(entry => entry.Level != LogLevel.Information && !entry.Message.Contains("lacks a translation")).TakeLast(8);
+        Assert.Fail($"{message}\nScreen: {path}\nShowing: {string.Join(" | ", VisibleTexts.Take(60))}\n{SceneController.instance.JobDetails()}\n"
+            + string.Join('\n', complaints.Select(entry => $"{entry.Level}: {entry.Message}")));
+    }
+
+    private void Record(LogEntry entry)
+    {
+        log.Enqueue(entry);
+        if (entry.Exception is { } fault) faults.Enqueue(fault);
+    }
+}
+
+/// <summary>How a test's installation differs from a new one.</summary>
+public sealed record PlayerSetup
+{
+    /// <summary>Writes preferences before the first start.</summary>
+    public Action<Preferences>? Saved { get; init; }
+
+    public bool Developer { get; init; }
+
+    public string Culture { get; init; } = "en-GB";
+
+    public int Seed { get; init; } = 1;
+
+    public string? ContentFolder { get; init; }
+}
