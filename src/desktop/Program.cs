@@ -54,6 +54,7 @@ internal static class Program
         new WindowHost(window, options, run =>
         {
             services.ProvideTo(run, device);
+            Game.Start(run);
         }).Play(quit.Token);
     }
 

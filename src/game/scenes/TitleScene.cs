@@ -13,5 +13,6 @@ internal static class TitleScene
         new ParticleController(),
         new TouchEffectManager(),
         new MainGameFlow(),
+        Run.Current.Options.Developer ? new DebugStatus() : null,
     };
 }

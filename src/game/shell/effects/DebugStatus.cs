@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orvane.Engine;
 
 namespace Orvane;
 

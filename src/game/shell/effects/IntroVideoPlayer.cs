@@ -1,5 +1,3 @@
-using Orvane.Engine;
-
 namespace Orvane;
 
 /// <summary>Plays the intro over the title's backdrop, once it is ready, and then gives way to it. It never takes a tap.</summary>
