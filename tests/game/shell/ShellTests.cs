@@ -1,0 +1,94 @@
+namespace Orvane.Tests;
+
+public class ShellTests
+{
+    private sealed class Lasting : Singleton<Lasting>;
+
+    private sealed class PerScene : SceneSingleton<PerScene>;
+
+    [Fact]
+    public void Singletons_last_as_long_as_their_kind_says()
+    {
+        using var game = new EmptyRun();
+        var (lasting, perScene) = (Lasting.Instance, PerScene.Instance);
+        var manager = game.Add(new HashTagManager());
+        game.Run.Scenes.Load(1);
+        Assert.Same(lasting, Lasting.Instance);
+        Assert.NotSame(perScene, PerScene.Instance);
+        Assert.True(game.Add(new HashTagManager()).IsDestroyed);
+        Assert.Same(manager, HashTagManager.instance);
+
+        lasting.Destroy();
+        Assert.Null(Lasting.Instance);
+    }
+
+    [Fact]
+    public void A_faulty_text_table_still_loads_and_English_stands_in()
+    {
+        var table = new TranslationTable();
+        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\ngap,Gap,,x\nhi,Again,Outra,x\n");
+        Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
+        Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
+        Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
+    }
+
+    [Theory]
+    [InlineData("tr-TR", 12, "")]
+    [InlineData("pt-BR", 1, "#Mistério")]
+    [InlineData("ja-JP", 0, "#Mystery")]
+    public void The_first_language_is_the_systems(string culture, int index, string hashtag)
+    {
+        using var player = Player.AtTitle(new() { Culture = culture });
+        Assert.Equal(index, Prefs.GetInt("LanguageIndex", -1));
+        Assert.Equal(hashtag, HashTagManager.instance.GetHashTag("mystery"));
+    }
+
+    [Fact]
+    public void The_language_page_marks_one_row_and_leaves_the_language_alone()
+    {
+        using var player = Player.AtTitle();
+        var page = new LanguagePage();
+        player.Do(() => player.Run.Scenes.Active.Add(page.Layer(Layers.Overlay)));
+        player.Tap("choose Deutsch");
+        Assert.Equal([3], page.recordLanguageObjs.Index().Where(row => row.Item.IsSelected).Select(row => row.Index));
+        Assert.False(player.CanTap("choose 简体中文"));
+        Assert.Equal(Languages.English, MultiLanguageManager.instance.langIndex);
+    }
+
+    [Fact]
+    public void The_home_music_fades_out_comes_back_and_obeys_the_mixer()
+    {
+        using var player = Player.AtTitle();
+        var audio = AudioManager.instance;
+        bool Heard() => player.Host.Listen(1).Skip(44_100).Any(sample => Math.Abs(sample) > 0.005f);
+
+        audio.FadeOutHomePageBGM();
+        player.Wait(0.2);
+        audio.PlayHomePageBGM();
+        player.Wait(1);
+        Assert.True(Heard(), "Music that is asked for during its fade-out plays on.");
+
+        audio.StartFadeAudioMixer("BGMVolume", 0.5f, -144);
+        player.Wait(1);
+        Assert.True(audio.IsPlaying("tarnbg") && !Heard());
+
+        audio.ToggleBGM(true);
+        audio.StopHomePageBGM();
+        Assert.False(Heard());
+    }
+
+    [Fact]
+    public void Gain_particles_fly_to_their_counter_and_report_each_arrival()
+    {
+        using var player = Player.AtTitle();
+        var particles = ParticleController.instance;
+        particles.getGemParticleEffect.AddAttractor(player.Visible<TitleLogo>()[0]);
+        particles.ShowGetGemEffect(5000);
+        Assert.Equal(1500, particles.getGemParticleEffect.EmissionRate);
+
+        player.Wait(0.5);
+        Assert.False(particles.IsGetGemEffectArriveEndPoint());
+        player.WaitUntil(particles.IsGetGemEffectArriveEndPoint, seconds: 1);
+        player.WaitUntil(() => !particles.getGemParticleEffect.IsPlaying, seconds: 1.2);
+    }
+}
