@@ -1,4 +1,5 @@
 global using System.Numerics;
+global using Orvane.Books;
 global using Orvane.Engine;
 global using Orvane.Services;
 global using Orvane.Theme;

@@ -1,0 +1,6 @@
+namespace Orvane.Books;
+
+public sealed class AffectionTotalDisplay : Component
+{
+    public static void RefreshAffectionDisplay() { }
+}
