@@ -5,6 +5,8 @@ namespace Orvane.Desktop;
 
 internal static class Program
 {
+    private const int IconPixels = 128;
+
     private static int Main(string[] arguments)
     {
         try
@@ -42,7 +44,8 @@ internal static class Program
         var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
         using var folderLock = new DataFolderLock(options.DataFolder);
 
-        // The backend gets going while the window opens.
+        // These get going while the window opens. The first picture drawn is the slowest by far, so the icon warms up for the rest.
+        var icon = Task.Run(() => new ContentFiles(options.ContentFolder).Picture("window_icon")?.Render(IconPixels));
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
@@ -55,6 +58,10 @@ internal static class Program
         {
             services.ProvideTo(run, device);
             Game.Start(run);
+            run.Root.Go(async () =>
+            {
+                if (await icon is { } picture) window.SetIcon(picture);
+            });
         }).Play(quit.Token);
     }
 

@@ -14,8 +14,6 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
     /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
     private const double SettleSeconds = 0.2;
 
-    private const int IconPixels = 128;
-
     private readonly EventPump events = new(window);
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double lastTick, lastChange;
@@ -43,8 +41,7 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
         lastTick = Now;
         PlayFrame(run, audio: null);
 
-        // Neither is worth holding up the first picture for.
-        run.Dispatch(() => run.Root.Go(() => ShowIcon(run)));
+        // Not worth holding up the first picture for.
         using var audio = AudioDevice.TryOpen(run.Mixer);
 
         while (run.Ending == RunEnding.None && !quit.IsCancellationRequested)
@@ -109,13 +106,6 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
             Log.Unhandled(fault);
             canvas.RestoreToCount(1);
         }
-    }
-
-    private async Task ShowIcon(Run run)
-    {
-        if (run.Content.Picture("window_icon") is not { } picture) return;
-        using var icon = await Io.Compute(() => picture.Render(IconPixels));
-        window.SetIcon(icon);
     }
 
     private static Rect ToPixels(Rect onCanvas, Screen screen) => new(screen.ToPixel(onCanvas.Position), onCanvas.Size * screen.Scale);

@@ -5,12 +5,52 @@ namespace Orvane.Tests;
 /// <summary>The real executable, in a real window.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "velmora");
+    private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "velmora");
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly string data = Directory.CreateTempSubdirectory("velmora-").FullName;
 
     public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AClickChangesThePictureAndASignalSavesAndQuits(bool withOpenGl)
+    {
+        var (german, entry, panel) = RehearseChoosingGerman();
+        using var display = new VirtualDisplay(withOpenGl);
+        var game = display.Start(Executable, "--data", data, "--size", $"{VirtualDisplay.Width}x{VirtualDisplay.Height}", "--dev");
+        var log = game.StandardError.ReadToEndAsync();
+
+        Until("the title", () => display.Picture().Count(level => level > 128) > 1000);
+        Assert.NotEmpty(display.Output("xdotool", "search", "--name", "^Velmora$"));
+        Assert.False(Shows(panel));
+
+        // The same click first starts the game, and then, once the language panel is up, chooses from it.
+        Until("the language panel with German chosen", () =>
+        {
+            display.Click((int)entry.Center.X, (int)entry.Center.Y);
+            return Shows(panel) && Shows(entry);
+        });
+
+        VirtualDisplay.Terminate(game);
+        Assert.True(game.WaitForExit(Patience));
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains(withOpenGl ? "Drawing with OpenGL" : "Drawing on the CPU", await log);
+        Assert.DoesNotContain("Exception", await log);
+        Assert.Equal(4, new Preferences(data).GetInt(MultiLanguageManager.LanguageKey));
+
+        bool Shows(Rect area) => MeanDifference(display.Picture(), german, area) < 12;
+
+        void Until(string what, Func<bool> condition)
+        {
+            for (var watch = Stopwatch.StartNew(); !condition();)
+            {
+                if (game.HasExited) Assert.Fail($"The game ended before showing {what}: {log.Result}");
+                Assert.True(watch.Elapsed < Patience, $"The window never showed {what}.");
+            }
+        }
+    }
 
     [Theory]
     [InlineData("", "no display")]
@@ -44,9 +84,29 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("--data DIR", output);
     }
 
+    /// <summary>What the headless host shows once German is chosen, and where, in pixels, its entry and the list are.</summary>
+    private static (byte[] Picture, Rect Entry, Rect List) RehearseChoosingGerman()
+    {
+        using var player = Player.AtTitle();
+        player.Resize(VirtualDisplay.Width, VirtualDisplay.Height);
+        player.Tap("start");
+        player.Tap("Deutsch");
+        player.Wait(1);
+
+        var entry = player.Visible<Label>().Single(label => label.Text == "Deutsch").FindAbove<Button>()!;
+        var toPixels = Matrix3x2.CreateScale(player.Run.Screen.Scale);
+        using var picture = player.Host.Snapshot();
+        var green = picture.Bytes.ToArray().Where((_, index) => index % 4 == 1);
+        return ([.. green], entry.CanvasRect.Transform(toPixels), entry.Parent!.CanvasRect.Transform(toPixels));
+    }
+
+    private static double MeanDifference(byte[] a, byte[] b, Rect area) => Enumerable.Range(0, a.Length)
+        .Where(index => area.Contains(new(index % VirtualDisplay.Width, index / VirtualDisplay.Width)))
+        .Average(index => Math.Abs(a[index] - b[index]));
+
     private async Task<(int ExitCode, string Output, string Errors)> RunWithoutDisplay(string arguments)
     {
-        var start = new ProcessStartInfo(Game, $"--data saves {arguments}")
+        var start = new ProcessStartInfo(Executable, $"--data saves {arguments}")
         {
             WorkingDirectory = data,
             RedirectStandardOutput = true,

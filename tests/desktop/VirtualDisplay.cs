@@ -40,17 +40,16 @@ internal sealed class VirtualDisplay : IDisposable
         return output.ToArray();
     }
 
-    /// <summary>The screen's brightness, a byte a pixel.</summary>
+    /// <summary>The screen's green channel, a byte a pixel.</summary>
     public byte[] Picture() =>
         Output("ffmpeg", "-v", "error", "-nostdin", "-f", "x11grab", "-draw_mouse", "0", "-i", name!, "-frames:v", "1",
-            "-pix_fmt", "gray", "-f", "rawvideo", "-");
+            "-vf", "extractplanes=g", "-f", "rawvideo", "-");
 
     public void Click(int x, int y) => Output("xdotool", "mousemove", $"{x}", $"{y}", "click", "1");
 
-    /// <summary>Sends a signal such as TERM or INT.</summary>
-    public static void Signal(Process process, string signal)
+    public static void Terminate(Process process)
     {
-        using var kill = Process.Start("sh", ["-c", $"kill -s {signal} {process.Id}"]);
+        using var kill = Process.Start("sh", ["-c", $"kill -s TERM {process.Id}"]);
         kill.WaitForExit();
     }
 
@@ -59,7 +58,7 @@ internal sealed class VirtualDisplay : IDisposable
         foreach (var process in Enumerable.Reverse(started))
         {
             // Asked first, so that the server removes its socket.
-            if (!process.HasExited) Signal(process, "TERM");
+            if (!process.HasExited) Terminate(process);
             if (!process.WaitForExit(TimeSpan.FromSeconds(10))) process.Kill(entireProcessTree: true);
             process.Dispose();
         }

@@ -3,9 +3,13 @@ namespace Orvane;
 /// <summary>Plays the intro over the title's backdrop, once it is ready, and then gives way to it. It never takes a tap.</summary>
 public sealed class IntroVideoPlayer(string video = "video/intro.webm") : Component
 {
-    private const float FadeInSeconds = 0.3f, FadeOutSeconds = 0.7f;
+    private const float FadeInSeconds = 0.2f, FadeOutSeconds = 0.7f;
+
+    /// <summary>A video that takes longer than this to get ready is not worth keeping the backdrop hidden for.</summary>
+    private const float PatienceSeconds = 1.5f;
 
     private readonly VideoPlayer videoPlayer = new();
+    private readonly Box veil = new(Palette.Ink);
     private readonly Node rawImgObj = new Node().Hidden().Faded(0);
 
     public void OnErrorReceived(VideoPlayer player, string message)
@@ -14,13 +18,14 @@ public sealed class IntroVideoPlayer(string video = "video/intro.webm") : Compon
         Active = false;
     }
 
-    protected override Node Build() => rawImgObj.Holding(videoPlayer);
+    // The intro rises out of the dark, so the backdrop must not flash up before it.
+    protected override Node Build() => new() { veil, rawImgObj.Holding(videoPlayer) };
 
     protected override void Awake()
     {
         videoPlayer.Url = Run.Content.PathOf(video);
         videoPlayer.ErrorReceived += OnErrorReceived;
-        videoPlayer.Ended += () => rawImgObj.FadeTo(0, FadeOutSeconds).OnComplete(() => Active = false);
+        videoPlayer.Ended += GiveWay;
         Go(PlayVideo);
     }
 
@@ -33,11 +38,19 @@ public sealed class IntroVideoPlayer(string video = "video/intro.webm") : Compon
             Active = false;
             return;
         }
-        await Wait.Until(() => !videoPlayer.IsPreparing);
-        if (!videoPlayer.IsPrepared) return;
+        var giveUpAt = Time.Time + PatienceSeconds;
+        await Wait.Until(() => !videoPlayer.IsPreparing || Time.Time > giveUpAt);
+        if (!videoPlayer.IsPrepared)
+        {
+            GiveWay();
+            return;
+        }
 
         rawImgObj.Active = true;
         videoPlayer.Play();
         await rawImgObj.FadeTo(1, FadeInSeconds);
+        veil.Active = false;
     }
+
+    private void GiveWay() => this.FadeTo(0, FadeOutSeconds).OnComplete(() => Active = false);
 }
