@@ -1,7 +1,12 @@
 global using System.Numerics;
+global using Orvane.Account;
 global using Orvane.Books;
+global using Orvane.Chat;
+global using Orvane.Economy;
 global using Orvane.Engine;
+global using Orvane.Reading;
 global using Orvane.Services;
 global using Orvane.Theme;
+global using Orvane.Utility;
 global using static Orvane.Engine.Ambient;
 global using static Orvane.Localised;

@@ -14,7 +14,7 @@ public sealed partial class Player : IDisposable
     private readonly ConcurrentQueue<LogEntry> log = [];
     private readonly ConcurrentQueue<Exception> faults = [];
 
-    private Player(PlayerSetup setup)
+    private Player(PlayerSetup setup, Action<TestServer, Run>? install = null)
     {
         var options = new RunOptions
         {
@@ -25,11 +25,19 @@ public sealed partial class Player : IDisposable
             Developer = setup.Developer,
             Log = Record,
         };
+        var calendar = new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        Server = new(DataFolder, calendar, setup.Settings, options.ContentFolder);
+        setup.Server?.Invoke(Server);
         var isFirstRun = true;
-        Host = new(options, new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero)), run =>
+        Host = new(options, calendar, run =>
         {
-            if (isFirstRun) setup.Saved?.Invoke(run.Preferences);
+            if (isFirstRun)
+            {
+                install?.Invoke(Server, run);
+                setup.Saved?.Invoke(run.Preferences);
+            }
             isFirstRun = false;
+            Server.ProvideTo(run);
             Game.Start(run);
         });
         Step();
@@ -113,8 +121,10 @@ public sealed partial class Player : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Server.Dispose();
         Directory.Delete(DataFolder, recursive: true);
         Assert.Empty(faults);
+        Assert.Empty(Server.Errors);
     }
 
     private T Complete<T>(Func<T> operation) where T : Task
@@ -157,6 +167,12 @@ public sealed record PlayerSetup
 {
     /// <summary>Writes preferences before the first start.</summary>
     public Action<Preferences>? Saved { get; init; }
+
+    /// <summary>Prepares the server, the network or the device before the first start.</summary>
+    public Action<TestServer>? Server { get; init; }
+
+    /// <summary>JSON laid over the shipped settings.</summary>
+    public string? Settings { get; init; }
 
     public bool Developer { get; init; }
 

@@ -11,9 +11,9 @@ public sealed class TestServer : IDisposable
     private readonly LocalServices services;
 
     /// <param name="settings">JSON laid over the shipped settings.</param>
-    public TestServer(string dataFolder, TimeProvider time, string? settings = null)
+    public TestServer(string dataFolder, TimeProvider time, string? settings = null, string? contentFolder = null)
     {
-        var content = ContentFiles.Locate();
+        var content = contentFolder ?? ContentFiles.Locate();
         Network = new(Device);
         Time = new(time);
         services = new(Settings.Load(content, settings), LocalServices.BackendOptions(dataFolder, content) with

@@ -5,7 +5,11 @@ internal static class HomeScene
 {
     public static Node Build() => new()
     {
+        new CacheSystem(),
         new Backdrop(),
+        new UIPopupNoInternet(),
+        new FirstPlayManager(),
+        new UnownedJobs(),
     };
 
     public static void RegisterPopups(Popups popups)

@@ -74,7 +74,7 @@ public sealed class BackendTests : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await Put("api/users/?action=login", "forged")).StatusCode);
         (await Put($"api/users/{guest.Id}?action=loginupdate", identity.Token)).EnsureSuccessStatusCode();
 
-        var found = await (await Put("api/users/?action=login", identity.Token)).Content.ReadFromJsonAsync<Account>();
+        var found = await (await Put("api/users/?action=login", identity.Token)).Content.ReadFromJsonAsync<AccountRecord>();
         Assert.Equal(guest with { Platform = "google", PId = identity.UserId }, found);
     }
 

@@ -3,31 +3,100 @@ namespace Orvane;
 /// <summary>Runs the title scene, from the first picture to the load of the home scene.</summary>
 public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
 {
+    private const string FirstPressKey = "recordedFirstPlayyAnalytics";
+
+    public bool pressedStart { get; private set; }
+
     protected override string DuplicateMessage => "Main game flow already exists, destory object";
+
+    public static void UpdateOldSaveKeys() => OldSaveKeys.Update();
 
     public void ButtonPressToStart()
     {
         AudioManager.Click();
+        if (!InternetManager.instance.CheckInternetConnection(restartGame: true) || pressedStart) return;
+
         startBtn.Interactable = false;
+        pressedStart = true;
         Go(PressToStart);
+        if (Prefs.GetInt(FirstPressKey) != 0) return;
+        FacebookAnalyticsManager.instance.GameStartClick();
+        Prefs.SetInt(FirstPressKey, 1);
     }
+
+    /// <summary>Until the first play has begun, every start is a new guest's.</summary>
+    public static Task Login() => Prefs.HasKey(FirstPlayManager.FirstPlayKey) && AccountHandler.StoredID != ""
+        ? AccountHandler.Instance.ExpressLogin(AccountHandler.StoredID, AccountHandler.StoredToken)
+        : AccountHandler.Instance.Login("guest", id: null);
 
     protected override void OnCreated()
     {
         Run.Scenes.Active.Insert(0, TitleScreen());
+        GgLogin.Configure();
         startBtn.Clicked += ButtonPressToStart;
+        startText.Go(StartTextEffect);
+        UpdateOldSaveKeys();
     }
 
     protected override void Start()
     {
+        Jobs.onLoadingEnded += ForgetJobs;
         AudioManager.instance.PlayHomePageBGM();
-        SceneController.instance.PlayCompanyGameLogo();
+        InternetManager.instance.CheckInternetConnection(restartGame: true);
+        Go(LoginFlow);
+        Jobs.PlayCompanyGameLogo();
+        if (Prefs.GetInt(FirstPressKey) == 0) FacebookAnalyticsManager.instance.GameLogoLogin();
+        MiscAssetsBundleManager.instance.StartDownload();
+        BookCoverManager.instance.StartDownload();
+    }
+
+    private async Task StartTextEffect()
+    {
+        const float beat = 1.5f;
+        startText.Alpha = 0;
+        while (!pressedStart)
+        {
+            await startText.FadeTo(1, beat);
+            await startText.FadeTo(0.2f, beat);
+        }
+    }
+
+    private static async Task LoginFlow()
+    {
+        while (!InternetManager.instance.internetConnected) await Wait.Seconds(0.5);
+        await Login();
     }
 
     private async Task PressToStart()
     {
         if (!Prefs.HasKey(MultiLanguageManager.SelectedKey)) MultiLanguageManager.instance.EnableLanguageSelectionPanel(true);
         await Wait.Until(() => Prefs.HasKey(MultiLanguageManager.SelectedKey));
-        SceneController.instance.LoadNextScene(SceneController.OwnJob);
+
+        var (loginJob, miscJob, coverJob, cloudJob) = (NewJob(), NewJob(), NewJob(), NewJob());
+        StartHomeJobs();
+        AdMobManager.instance.InitializeConsent();
+
+        var (misc, covers, cloud) = (MiscAssetsBundleManager.instance, BookCoverManager.instance, FirebaseManager.instance);
+        await Finish(loginJob, () => AccountHandler.Instance.IsLoggedIn);
+        await Finish(miscJob, () => misc.isDataReady, () => misc.downloadProgress);
+        await Finish(coverJob, () => covers.isLoadDone, () => covers.downloadProgress);
+        if (!cloud.isInitialized && !cloud.initializeFailed)
+        {
+            Log.Info("Loading screen waiting for Firebase finish initialize");
+            await Wait.Until(() => cloud.isInitialized || cloud.initializeFailed);
+            Log.Info("Loading screen Firebase finished initialize");
+        }
+        Jobs.UpdateJobProgress(cloudJob, 1);
+        Jobs.LoadNextScene(mainScreenLoadSceneJobID);
+    }
+
+    private static async Task Finish(int job, Func<bool> isDone, Func<float>? progress = null)
+    {
+        while (!isDone())
+        {
+            if (progress is not null) Jobs.UpdateJobProgress(job, progress());
+            await Wait.NextFrame();
+        }
+        Jobs.UpdateJobProgress(job, 1);
     }
 }

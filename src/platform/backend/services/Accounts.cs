@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Orvane.Backend;
 
-public sealed record Account(
+public sealed record AccountRecord(
     [property: JsonPropertyName("_id")] string Id,
     string Platform, string? PId, string AccessToken, int Gems, int Tickets, int Coins);
 
@@ -55,12 +55,12 @@ public sealed class Accounts : IService
         });
     }
 
-    public Account Get(string id) => store.Query(
+    public AccountRecord Get(string id) => store.Query(
         "SELECT platform, provider_id, token, gems, tickets, coins FROM accounts WHERE id = $1",
-        row => new Account(id, row.GetString(0), row[1] as string, row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5)),
+        row => new AccountRecord(id, row.GetString(0), row[1] as string, row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5)),
         id).FirstOrDefault() ?? throw Refusal.NotFound("account");
 
-    public Account CreateGuest()
+    public AccountRecord CreateGuest()
     {
         var id = Ids.New(time.GetUtcNow());
         store.Execute("INSERT INTO accounts VALUES ($1, $2, NULL, $3, $4, $4, $4)", id, Guest, Ids.Token(), StartingBalance);
@@ -94,9 +94,9 @@ public sealed class Accounts : IService
     });
 
     /// <summary>A provider's user gets the account linked to them; failing that the named account, or a new one, is linked.</summary>
-    private Account Login(string id, LoginRequest login)
+    private AccountRecord Login(string id, LoginRequest login)
     {
-        Account NamedOrNew() => id == "" ? CreateGuest() : Get(id);
+        AccountRecord NamedOrNew() => id == "" ? CreateGuest() : Get(id);
         if (login.Platform == Guest) return NamedOrNew();
 
         Verified(login);
@@ -109,7 +109,7 @@ public sealed class Accounts : IService
         ? login
         : throw new Refusal(StatusCodes.Status401Unauthorized, "The provider does not know this login.");
 
-    private Account Link(Account account, LoginRequest login)
+    private AccountRecord Link(AccountRecord account, LoginRequest login)
     {
         store.Execute("REPLACE INTO links VALUES ($1, $2, $3)", login.Platform, login.PId, account.Id);
         store.Execute("UPDATE accounts SET platform = $1, provider_id = $2 WHERE id = $3", login.Platform, login.PId, account.Id);

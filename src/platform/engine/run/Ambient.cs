@@ -12,6 +12,4 @@ public static class Ambient
     public static Clock Time => Run.Current.Clock;
 
     public static Random Dice => Run.Current.Options.Random;
-
-    public static T Service<T>() where T : class => Run.Current.Get<T>();
 }

@@ -37,7 +37,7 @@ public sealed class Social(IHttp http, SignInSettings settings, Reporter reporte
 
     public Task Initialize(Action<bool>? onGameShown = null)
     {
-        this.onGameShown = onGameShown ?? this.onGameShown;
+        if (!IsInitialized) this.onGameShown = onGameShown;
         IsInitialized = !string.IsNullOrWhiteSpace(settings.AppId);
         return Task.CompletedTask;
     }

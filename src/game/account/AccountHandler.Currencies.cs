@@ -1,0 +1,115 @@
+namespace Orvane.Account;
+
+public sealed partial class AccountHandler
+{
+    private readonly Dictionary<Currency, Purse> purses = new()
+    {
+        [Currency.Gems] = new Purse<Gem>(Currency.Gems),
+        [Currency.Tickets] = new Purse<Ticket>(Currency.Tickets),
+        [Currency.Coins] = new Purse<Coin>(Currency.Coins),
+    };
+
+    public event Action<int, bool>? onGemsUpdated;
+
+    public event Action<int, bool>? onTicketsUpdated;
+
+    public event Action<int, bool>? onCoinsUpdated;
+
+    /// <summary>The three events above in one: the currency, its balance, and whether that was fetched rather than changed.</summary>
+    public event Action<Currency, int, bool>? onBalanceUpdated;
+
+    public int ReadGems() => Read(Currency.Gems);
+
+    public int ReadTickets() => Read(Currency.Tickets);
+
+    public int ReadCoins() => Read(Currency.Coins);
+
+    public Task FetchGems() => Fetch(Currency.Gems);
+
+    public Task FetchTickets() => Fetch(Currency.Tickets);
+
+    public Task FetchCoins() => Fetch(Currency.Coins);
+
+    public Task<bool> ModifyGems(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Gems, amount, FirebaseSaveUsedAmount);
+
+    public Task<bool> ModifyTickets(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Tickets, amount, FirebaseSaveUsedAmount);
+
+    public Task<bool> ModifyCoins(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Coins, amount, FirebaseSaveUsedAmount);
+
+    /// <summary>The held balance; 0 while no record is held.</summary>
+    public int Read(Currency currency) => user?.Balance(currency) ?? 0;
+
+    /// <returns>False when the balance could not be read, or is being read already.</returns>
+    public Task<bool> Fetch(Currency currency) => Own(async () =>
+    {
+        var purse = purses[currency];
+        if (purse.IsFetching)
+        {
+            Log.Info($"AccountHandler already fetchin {purse.Word}, return");
+            return false;
+        }
+
+        purse.IsFetching = true;
+        try
+        {
+            return await purse.InTurn(async () =>
+            {
+                if (await RequireUser($"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
+                Announce(currency, record.Balance(currency), isFetch: true);
+                return true;
+            });
+        }
+        finally
+        {
+            purse.IsFetching = false;
+        }
+    });
+
+    /// <summary>Adds a positive amount, or spends a negative one, on the server. On false the caller shows the error popup.</summary>
+    /// <param name="countSpend">Whether a spend counts towards the player's spent total.</param>
+    public Task<bool> Modify(Currency currency, int amount, bool countSpend) => Own(() => purses[currency].InTurn(async () =>
+    {
+        var purse = purses[currency];
+        if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
+
+        var held = record.Balance(currency);
+        if (!await purse.Change(record, amount))
+        {
+            Log.Warning($"Modify {currency} Failed.");
+            // Finding out what became of the change may have shown the held balance to be out of date.
+            if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
+            return false;
+        }
+        if (countSpend && amount < 0) purse.CountSpent(-amount);
+        Announce(currency, record.Balance(currency), isFetch: false);
+        return true;
+    }));
+
+    private async Task<User?> RequireUser(string doing)
+    {
+        if (user is not null) return user;
+
+        Log.Warning($"AccountHandler user is null while {doing}, try fetch user again now");
+        if (await FetchUser(StoredID)) return user;
+
+        Log.Warning($"AccountHandler cannot fetch user while {doing}, please restart game");
+        PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+        return null;
+    }
+
+    private void Announce(Currency currency, int balance, bool isFetch)
+    {
+        // What was paid for must still be given when a display fails.
+        try
+        {
+            var updated = currency switch { Currency.Gems => onGemsUpdated, Currency.Tickets => onTicketsUpdated, _ => onCoinsUpdated };
+            updated?.Invoke(balance, isFetch);
+            onBalanceUpdated?.Invoke(currency, balance, isFetch);
+        }
+        catch (Exception e)
+        {
+            Log.Unhandled(e);
+        }
+        purses[currency].ReportBalance(balance);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+
+namespace Orvane.Account;
+
+/// <summary>
+/// The player's account: the login, and the record as the server last gave it. Its operations run as its own, so a screen that
+/// closes while it waits cannot cut one short.
+/// </summary>
+public sealed partial class AccountHandler : Singleton<AccountHandler>
+{
+    private const int ExpressLoginFetches = 3;
+    private const double ExpressLoginPause = 2;
+
+    private LoginStrategy? m_loginStrategy;
+
+    public event Action<User>? onLoggedIn;
+
+    public User? user { get; private set; }
+
+    /// <summary>True from the first successful login on, also after a log-out.</summary>
+    public bool IsLoggedIn { get; private set; }
+
+    /// <summary>The id of the last login; empty when there is none.</summary>
+    public static string StoredID => Prefs.GetString(LoginStrategy.KEY_ID);
+
+    public static string StoredToken => Secrets.Get(LoginStrategy.KEY_TOKEN) ?? "";
+
+    public string ReadUserID() => user?._id ?? "";
+
+    /// <param name="platform">"guest", "fb" or "google".</param>
+    /// <param name="id">The account to log in to; null for a new one.</param>
+    public Task<bool> Login(string platform, string? id) => Own(async () =>
+    {
+        if (m_loginStrategy?.Platform != platform.ToLowerInvariant()) m_loginStrategy = LoginStrategy.For(platform);
+        user = m_loginStrategy is null ? null : await m_loginStrategy.Login(id);
+        if (user is null)
+        {
+            Log.Error("Login User False !!!");
+            m_loginStrategy = null;
+            return false;
+        }
+
+        Prefs.SetString(LoginStrategy.KEY_ID, user._id);
+        Secrets.Set(LoginStrategy.KEY_TOKEN, user.accessToken ?? "");
+        IsLoggedIn = true;
+        Outside.Attribution.SetCustomerUserId(user._id);
+        Outside.Attribution.SendEvent("evt_AppOpen", new Dictionary<string, string>());
+        onLoggedIn?.Invoke(user);
+        return true;
+    });
+
+    /// <summary>Logs a returning player in. If the record cannot be had, the error popup shows.</summary>
+    public Task<bool> ExpressLogin(string id, string token) => Own(async () =>
+    {
+        for (var fetches = 1; user is null && !await FetchUser(id); fetches++)
+        {
+            if (fetches == ExpressLoginFetches)
+            {
+                PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+                return false;
+            }
+            await Wait.RealSeconds(ExpressLoginPause);
+        }
+        if (token != user!.accessToken && !await Login(user.platform ?? "", id)) return false;
+
+        IsLoggedIn = true;
+        m_loginStrategy ??= LoginStrategy.For(user.platform ?? "");
+        if (m_loginStrategy is FbLogin) await m_loginStrategy.Initialize();
+        return true;
+    });
+
+    public Task<bool> FetchUser(string id) => Own(async () =>
+    {
+        User? record = null;
+        try { record = await new ApiHandler().GetOneById<User>("users", id); }
+        catch (JsonException e) { Log.Error($"The account cannot be read: {e.Message}"); }
+
+        user = LoginStrategy.AccountOrNull(record);
+        if (user is null) Log.Warning("get user failed");
+        return user is not null;
+    });
+
+    public bool Logout()
+    {
+        if (m_loginStrategy is not { IsInitialized: true } strategy) return false;
+
+        Prefs.DeleteKey(LoginStrategy.KEY_ID);
+        Secrets.Delete(LoginStrategy.KEY_TOKEN);
+        m_loginStrategy = null;
+        user = null;
+        return strategy.Logout();
+    }
+}

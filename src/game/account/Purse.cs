@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace Orvane.Account;
+
+/// <summary>
+/// One currency's dealings with the server. They go out one at a time, so the held balance is the server's whenever a change
+/// starts; that is how a change whose reply was lost can be recognised afterwards instead of being sent twice.
+/// </summary>
+internal abstract class Purse(Currency currency)
+{
+    private Task turn = Task.CompletedTask;
+    private bool heldBalanceInDoubt;
+
+    public string Word { get; } = currency.ToString().ToLowerInvariant();
+
+    public bool IsFetching { get; set; }
+
+    /// <summary>Runs <paramref name="dealing"/> once the earlier ones have ended.</summary>
+    public async Task<bool> InTurn(Func<Task<bool>> dealing)
+    {
+        var (previous, done) = (turn, new TaskCompletionSource());
+        turn = done.Task;
+        await previous;
+        try { return await dealing(); }
+        finally { done.SetResult(); }
+    }
+
+    /// <summary>Reads the balance into <paramref name="user"/>.</summary>
+    public async Task<bool> Refresh(User user)
+    {
+        try
+        {
+            if (await GetBalance(new ApiHandler(), Path(user)) is not { } balance) return false;
+            user.Balance(currency) = balance;
+            heldBalanceInDoubt = false;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The {Word} balance cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <returns>Whether the server is known to have applied the change.</returns>
+    public async Task<bool> Change(User user, int amount)
+    {
+        if (amount == int.MinValue || (heldBalanceInDoubt && !await Refresh(user))) return false;
+
+        var expected = (long)user.Balance(currency) + amount;
+        var api = new ApiHandler();
+        if (await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend") is { } balance)
+        {
+            user.Balance(currency) = balance;
+            return true;
+        }
+        if (!api.OutcomeUnknown) return false;
+
+        var applied = await Refresh(user) && user.Balance(currency) == expected;
+        heldBalanceInDoubt = !applied;
+        return applied;
+    }
+
+    public void ReportBalance(int balance) => FirebaseManager.instance.SetUserProperty($"{currency.DisplayWord()}_Now_Amount", $"{balance}");
+
+    public void CountSpent(int amount)
+    {
+        var key = $"Firebase_{currency.DisplayWord()}_Used_Amount";
+        var total = (int)Math.Min((long)Prefs.GetInt(key) + amount, int.MaxValue);
+        Prefs.SetInt(key, total);
+        FirebaseManager.instance.SetUserProperty($"{currency.DisplayWord()}_Used_Amount", $"{total}");
+    }
+
+    protected abstract Task<int?> GetBalance(ApiHandler api, string path);
+
+    protected abstract Task<int?> PostChange(ApiHandler api, string path, int size, string action);
+
+    private string Path(User user) => $"users/{user._id}/{Word}";
+}
+
+internal sealed class Purse<TBody>(Currency currency) : Purse(currency)
+    where TBody : CurrencyBody, new()
+{
+    protected override async Task<int?> GetBalance(ApiHandler api, string path) => (await api.GetOne<TBody>(path))?.amount;
+
+    protected override async Task<int?> PostChange(ApiHandler api, string path, int size, string action) =>
+        (await api.Post<TBody>(path, new TBody { amount = size }, action))?.amount;
+}

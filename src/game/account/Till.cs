@@ -1,0 +1,54 @@
+namespace Orvane.Account;
+
+public enum Payment
+{
+    Done,
+
+    /// <summary>The held balance is below the price; nothing was sent.</summary>
+    NotEnough,
+
+    /// <summary>This till is still working on an earlier tap.</summary>
+    Busy,
+
+    /// <summary>The error popup is up.</summary>
+    Failed,
+}
+
+/// <summary>
+/// Pay, then give. A screen keeps one till for its controls: nothing is given or marked as claimed unless the server made the
+/// change, and a second tap meanwhile does nothing.
+/// </summary>
+/// <remarks>
+/// The follow-up action runs even if the screen has closed by then, so it should write the save; the screen updates itself after
+/// its own await.
+/// </remarks>
+public sealed class Till
+{
+    public bool IsBusy { get; private set; }
+
+    public Task<Payment> Spend(Currency currency, int price, Action? give = null, bool countSpend = true) =>
+        !IsBusy && AccountHandler.Instance.Read(currency) < price
+            ? Task.FromResult(Payment.NotEnough)
+            : Change(currency, -price, give, countSpend);
+
+    public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null) =>
+        Change(currency, amount, markClaimed, countSpend: false);
+
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend) => AccountHandler.Instance.Own(async () =>
+    {
+        if (IsBusy) return Payment.Busy;
+
+        IsBusy = true;
+        var changed = await AccountHandler.Instance.Modify(currency, amount, countSpend);
+        IsBusy = false;
+        if (!changed)
+        {
+            PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+            return Payment.Failed;
+        }
+        followUp?.Invoke();
+        // The server has the change for good, so what it paid for must not wait for the next save.
+        Prefs.Flush();
+        return Payment.Done;
+    });
+}

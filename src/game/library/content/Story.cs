@@ -1,0 +1,70 @@
+using System.Text.Json;
+
+namespace Orvane.Books;
+
+/// <summary>A chapter's script.</summary>
+public sealed class Story : NamedDocument
+{
+    public string? status;
+    public string? url;
+    public Plot[]? plots;
+
+    /// <summary>Fills <see cref="plots"/>. A failure is logged and leaves it as it was.</summary>
+    /// <param name="_isOnline">Whether the book is the server's rather than built in.</param>
+    public async Task LoadPlots(string bookId, int chapterIndex, bool _isOnline) =>
+        plots = (_isOnline ? await Download(bookId, chapterIndex) : await ReadBuiltIn(bookId, Math.Max(chapterIndex, 1))) ?? plots;
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        status = url = null;
+    }
+
+    private async Task<Plot[]?> Download(string bookId, int chapter)
+    {
+        var path = $"books/{bookId}/chapters/{chapter}/{_id}.json";
+        if (await FileSystem.Instance.LoadText(url, path) is { Length: > 0 } text)
+        {
+            if (Parse(text) is { } lines) return lines;
+            // A network's sign-in page, say. Kept, it would spoil the chapter until tomorrow.
+            FileSystem.Forget(path);
+        }
+        Log.Error($"Story {_id} cound not be loaded or downloaded from link:\n{url}");
+        return null;
+    }
+
+    private static async Task<Plot[]?> ReadBuiltIn(string bookId, int chapter)
+    {
+        var (content, language) = (Content, MultiLanguageManager.Existing?.langIndex ?? Languages.English);
+        try
+        {
+            var script = await Io.Compute(() => Parse(content.ReadText(BuiltInScript(content, bookId, language, chapter))));
+            if (script is not null) return script;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException || AtomicFile.IsDiskFault(e))
+        {
+            Log.Error(e.Message);
+        }
+        Log.Error($"{bookId}/{language}/{chapter} cound not be loaded");
+        return null;
+    }
+
+    /// <summary>A book lists the chapters it has in each other language; it supplies the rest in English.</summary>
+    private static string BuiltInScript(ContentFiles content, string bookId, int language, int chapter)
+    {
+        var translated = content.Data<Translations>($"books/{bookId}/book.json").Scripts?.GetValueOrDefault(language) ?? [];
+        return $"books/{bookId}/{(translated.Contains(chapter) ? language : Languages.English)}/{chapter}.json";
+    }
+
+    private static Plot[]? Parse(string text)
+    {
+        try { return WireJson.Read<Plot?[]>(text)?.OfType<Plot>().ToArray(); }
+        catch (JsonException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    private sealed record Translations(Dictionary<int, int[]>? Scripts);
+}

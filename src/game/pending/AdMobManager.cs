@@ -1,0 +1,6 @@
+namespace Orvane.Economy;
+
+public sealed class AdMobManager : PersistentManager<AdMobManager>
+{
+    public void InitializeConsent() => UnownedJobs.End(MainGameFlow.instance.adMobConsentJobID);
+}

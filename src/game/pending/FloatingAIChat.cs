@@ -1,0 +1,15 @@
+namespace Orvane.Chat;
+
+public sealed class FloatingAIChat : Registered<FloatingAIChat>
+{
+    private sealed class Choice
+    {
+        public string Character = "";
+    }
+
+    public static string character
+    {
+        get => Run.Current.State<Choice>().Character;
+        set => Run.Current.State<Choice>().Character = value;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orvane.Reading;
+
+public sealed class Plot
+{
+    public int id;
+    public string Type = "", Expression = "", Actor = "", Line = "";
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Chat;
+
+public sealed class SendAndDisplayMessage : Registered<SendAndDisplayMessage>
+{
+    public bool waitAILoading;
+}

@@ -1,0 +1,14 @@
+namespace Orvane.Books;
+
+public sealed class UIBookDetails : Popup
+{
+    public void AssignMaxChapter(int num) { }
+
+    public Task Init(ChapterList? chapters, string bookId) => Task.CompletedTask;
+
+    public void PlayStory()
+    {
+        UnownedJobs.End(MainGameFlow.instance.BookDetailsJobID);
+        MainGameFlow.instance.StopStoryLoadingJobID();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Orvane;
+
+/// <summary>Ends the start-up's loading jobs whose owners do not exist yet.</summary>
+internal sealed class UnownedJobs : Component
+{
+    private static MainGameFlow Flow => MainGameFlow.instance;
+
+    protected override void Start()
+    {
+        End(Flow.mainScreenInitJobID);
+
+        End(Flow.homeWallpaperAssetsDownloadJobID);
+
+        End(Flow.galleryAssetsDownloadJobID);
+
+        End(Flow.closetAssestsDownloadJobID);
+
+        End(Flow.affectionDisplayerSideStoriesAssestsDownloadJobID);
+
+        End(Flow.stagesManagerAssetsDownloadJobID);
+
+        Run.Popups.Register("UIPopupBookDetails", () => new UIBookDetails());
+        Add(new UIOfflineBookshelf());
+    }
+
+    public static void End(int job) => SceneController.instance.UpdateJobProgress(job, 1);
+}

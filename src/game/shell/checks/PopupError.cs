@@ -1,0 +1,36 @@
+namespace Orvane;
+
+/// <summary>The general error popup. Once it is up, the only way on is a restart.</summary>
+public sealed class PopupError : PersistentManager<PopupError>
+{
+    private Node generalErrorPopupContainer = null!;
+
+    public bool isPopupShown => generalErrorPopupContainer.Active;
+
+    public static void RestartGame() => Run.Current.Restart();
+
+    public void EnableGeneralErrorPopup(bool state) => generalErrorPopupContainer.Active = state;
+
+    /// <summary>The reaction to a failed server operation.</summary>
+    public void ShowNoInternetConnectionOrGeneralErrorPopup()
+    {
+        Log.Info("PopupError check internet then show any error popup");
+        if (!InternetManager.instance.CheckInternetConnection(restartGame: true)) return;
+        Log.Info("PopupError has internet, show general error popup");
+        EnableGeneralErrorPopup(true);
+    }
+
+    public void OnClick_RestartGame()
+    {
+        AudioManager.Click();
+        RestartGame();
+    }
+
+    protected override Node Build() => generalErrorPopupContainer =
+        new SystemNotice("GeneralError", "warning", "Notice_Restart", OnClick_RestartGame).Named("error popup");
+
+    protected override void Start() => SceneController.instance.onLoadingStuck += () =>
+    {
+        if (!InternetManager.instance.isPopupShown) EnableGeneralErrorPopup(true);
+    };
+}

@@ -1,0 +1,30 @@
+namespace Orvane;
+
+/// <summary>Where protected videos lie on disk. A name that would lead elsewhere is an <see cref="IOException"/>.</summary>
+internal static class MediaFolders
+{
+    private static string Root => Run.Current.Options.DataFolder;
+
+    private static string Staging => Path.Combine(Root, "Downloading");
+
+    public static string Temporary => Path.Combine(Root, "Temporary");
+
+    public static string Staged(string fileName) => CachePath.Under(Staging, fileName);
+
+    public static string Encrypted(string name) => CachePath.Under(Root, $"Video/{name}.enc");
+
+    public static string Decrypted(string name) => CachePath.Under(Temporary, $"{name}.webm");
+
+    public static void ResetStaging()
+    {
+        if (Directory.Exists(Staging)) Directory.Delete(Staging, recursive: true);
+        Directory.CreateDirectory(Staging);
+    }
+
+    public static void DeleteOld(string path)
+    {
+        if (!File.Exists(path)) return;
+        File.Delete(path);
+        Log.Info("Delete exist file and create new file!! Path:" + path.Replace('\\', '/'));
+    }
+}

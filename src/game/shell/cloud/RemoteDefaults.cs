@@ -1,0 +1,29 @@
+namespace Orvane;
+
+/// <summary>The remote configuration's built-in defaults. Values are read through <see cref="Outside.RemoteConfig"/>.</summary>
+public static class RemoteDefaults
+{
+    /// <summary>The text that a string key holds when it means nothing.</summary>
+    public const string Nothing = "null";
+
+    public static IReadOnlyDictionary<string, object> Values { get; } = new Dictionary<string, object>
+    {
+        ["AIChat_Service_Available"] = false,
+        ["AIChat_ServiceUnavailable_Popup_Desc"] = Nothing,
+        ["AIChat_ServiceUnavailable_EndTime"] = Nothing,
+        ["Min_Version_Android"] = "1.0.0",
+        ["Min_Version_Brisal"] = "1.0.0",
+        ["Min_Version_IOS"] = "1.0.0",
+        ["RewardedAdInShop_Diamonds_Enabled"] = true,
+        ["RewardedAdInShop_Tickets_Enabled"] = true,
+        ["RewardedAdInShop_Stars_Enabled"] = true,
+        ["RewardedAdInDaily_Bonus_Enabled"] = true,
+        ["RewardedAdInShop_Diamonds_Amount"] = 2,
+        ["RewardedAdInShop_Tickets_Amount"] = 1,
+        ["RewardedAdInShop_Stars_Amount"] = 1,
+        ["RewardedAdInShop_Diamonds_CDMinutes"] = 120,
+        ["RewardedAdInShop_Tickets_CDMinutes"] = 60,
+        ["RewardedAdInShop_Stars_CDMinutes"] = 2,
+        ["EventPack_Name"] = Nothing,
+    };
+}

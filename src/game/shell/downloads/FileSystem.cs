@@ -1,0 +1,118 @@
+using System.Text;
+
+namespace Orvane.Utility;
+
+/// <summary>The file cache under the data folder, and the asset downloads of the story scene.</summary>
+public sealed class FileSystem : Singleton<FileSystem>
+{
+    /// <summary>A script word that the handlers register along with real names.</summary>
+    private const string NotAnAsset = "out";
+
+    private readonly StorageBudget budget = new();
+    private int totalJobCount;
+
+    /// <returns>The cached file, which is downloaded first if need be; empty when it cannot be had.</returns>
+    public async Task<string> LoadText(string? url, string relativeFilePath)
+    {
+        Log.Info($"doing load text job: {totalJobCount++}");
+        return Encoding.UTF8.GetString(await Load(url, relativeFilePath)).TrimStart('\uFEFF');
+    }
+
+    /// <summary>The cover table's picture for that path. Nothing is downloaded from <paramref name="url"/>.</summary>
+    public Task<Picture?> LoadSprite(string? url, string relativeFilePath)
+    {
+        Log.Info($"doing load sprite job: {totalJobCount++}");
+        return Task.FromResult(BookCoverManager.instance.GetCoverSprite(relativeFilePath));
+    }
+
+    /// <summary>Drops a cached file that turned out to be unusable, so that the next load fetches it again.</summary>
+    public static void Forget(string relativeFilePath)
+    {
+        try { File.Delete(CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath)); }
+        catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Error(e.Message); }
+    }
+
+    /// <summary>Downloads the keys' bundles, driving the job up to <paramref name="maximumLoadingJobProgress"/>.</summary>
+    /// <returns>False when it failed: the error popup is up and the job stays open.</returns>
+    public async Task<bool> DownloadAssets(IReadOnlyList<string> keys, int loadingJobID, float maximumLoadingJobProgress)
+    {
+        Log.Info($"Start Addressable download job: {loadingJobID}");
+        void Report(float fraction) => SceneController.instance.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress * fraction);
+        if (keys.Count == 0)
+        {
+            Log.Info($"Finish downloading assets with job id {loadingJobID} because it has 0 key to download");
+            Report(1);
+            return true;
+        }
+
+        long size;
+        try { size = await Outside.Assets.GetDownloadSize(keys); }
+        catch (ServiceException e) { return Fail($"FileSystem GetDownloadSizeAsync Error\n{e.Message}"); }
+        await budget.Reserve(size, loadingJobID, budget.Retry);
+
+        Log.Info($"Real Start Addressable download job:  {loadingJobID}");
+        foreach (var (finished, key) in keys.Where(key => key != NotAnAsset).ToList().Index())
+        {
+            RecordBundles(key);
+            Log.Info($"Addressable Dowloading {loadingJobID} with key {key}");
+            try { await Outside.Assets.Download(key, fraction => Report((fraction + finished) / keys.Count)); }
+            catch (ServiceException e) { return Fail($"Addressable download error {e.Message}"); }
+        }
+        Log.Info($"Finish downloading assets with job id {loadingJobID}");
+        Report(1);
+        return true;
+    }
+
+    private static void RecordBundles(string key)
+    {
+        foreach (var bundle in Outside.Assets.BundlesOf(key))
+        {
+            Log.Info("Final Str : " + bundle);
+            AddressDeleteManager.instance.AddNewAddressRecordData(bundle);
+        }
+    }
+
+    private static bool Fail(string message)
+    {
+        Log.Error(message);
+        PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+        return false;
+    }
+
+    internal static async Task<byte[]> Load(string? url, string relativeFilePath)
+    {
+        try
+        {
+            var path = CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath);
+            if (File.Exists(path))
+            {
+                Log.Info("Found the text file in: " + path);
+                return await Io.Compute(() => File.ReadAllBytes(path));
+            }
+
+            var bytes = await Download(url);
+            return await Io.Compute(() =>
+            {
+                AtomicFile.Write(path, bytes);
+                return bytes;
+            });
+        }
+        catch (Exception e) when (e is ServiceException || AtomicFile.IsDiskFault(e))
+        {
+            Log.Error(e.Message);
+            return [];
+        }
+    }
+
+    private static async Task<byte[]> Download(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) throw new ServiceException("Download link is blank or with white space: " + url);
+
+        Log.Info("File could not be found, downloading it from: " + url);
+        var transfer = new Transfer();
+        var reply = await Outside.Http.Send(new("GET", url) { Progress = transfer });
+        Log.Info($"Download progress: {transfer.Fraction * 100}%");
+        if (!reply.IsSuccess) throw new ServiceException("Error occurred while downloading story: " + reply.Error);
+        return reply.Body is [] ? throw new ServiceException("Error occurred after download the story: empty return.") : reply.Body;
+    }
+}

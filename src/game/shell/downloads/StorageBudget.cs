@@ -1,0 +1,41 @@
+namespace Orvane;
+
+/// <summary>The bytes that one downloader has been asked for during the run, and the wait for room to keep them.</summary>
+internal sealed class StorageBudget
+{
+    private const float BytesPerMegabyte = 1 << 20;
+
+    private long totalDownloadSize;
+    private int retries;
+
+    public void Retry() => retries++;
+
+    /// <summary>Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size.</summary>
+    /// <param name="onRetry">The popup's retry action; it must call <see cref="Retry"/>.</param>
+    public async Task Reserve(long size, int loadingJobID, Action onRetry, Action? onShortage = null)
+    {
+        if (size == 0) return;
+
+        totalDownloadSize += size;
+        var popupOwner = AddressableAtHomeHandler.instance;
+        while (!await CheckEnoughStorageSpace())
+        {
+            Log.Warning("Not enough storage.");
+            onShortage?.Invoke();
+            popupOwner.EnableStorageSpaceInsufficientPopup(true, onRetry);
+            // The popup is shared: when another download takes it down, this one must look again or it would wait unseen.
+            var seen = retries;
+            await Wait.Until(() => retries != seen || !popupOwner.IsStoragePopupShown);
+        }
+        popupOwner.EnableStorageSpaceInsufficientPopup(false, null);
+        SceneController.instance.SetTotalDownloadSize(loadingJobID, size / BytesPerMegabyte);
+    }
+
+    private async Task<bool> CheckEnoughStorageSpace()
+    {
+        var space = await Outside.Assets.MeasureCache();
+        Log.Info($"Storage required: {totalDownloadSize / BytesPerMegabyte}MB, Available: {space.Free / BytesPerMegabyte}MB, "
+            + $"Occupied: {space.Occupied / BytesPerMegabyte}MB, Path: {space.Folder}");
+        return space.Free >= totalDownloadSize;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Orvane;
+
+/// <summary>The client of the content and account server. One is made for each call.</summary>
+public partial class ApiHandler
+{
+    private const int MaxAttempts = 3;
+
+    public string? urlDomain = Config.Instance.api.url;
+
+    private Dictionary<string, string>? m_headers;
+
+    /// <summary>The failed attempts of the last call.</summary>
+    public int webRequestRetry { get; private set; }
+
+    /// <summary>The last call gave no record, yet the server may have carried it out.</summary>
+    public bool OutcomeUnknown { get; private set; }
+
+    /// <summary>Adds a header to the next attempt only.</summary>
+    public ApiHandler AddHeader(string key, string value)
+    {
+        (m_headers ??= [])[key] = value;
+        return this;
+    }
+
+    /// <exception cref="JsonException">The reply is not a list of <typeparamref name="T"/>.</exception>
+    public async Task<List<T>?> GetList<T>(string endPoint, params string?[]? param) =>
+        await Get(endPoint, param) is { } text ? WireJson.Read<List<T>>(text) : null;
+
+    /// <exception cref="JsonException">The reply is not a <typeparamref name="T"/>.</exception>
+    public async Task<T?> GetOne<T>(string endPoint, params string?[]? param) where T : class =>
+        await Get(endPoint, param) is { } text && !text.StartsWith('[') ? WireJson.Read<T>(text) : null;
+
+    public Task<T?> GetOneById<T>(string endPoint, string? id, params string?[]? param) where T : class =>
+        GetOne<T>($"{endPoint}/{id}", param);
+
+    /// <summary>Tried again only while the request cannot have reached the server; see <see cref="OutcomeUnknown"/>.</summary>
+    public Task<T?> Post<T>(string endPoint, object body, params string?[]? param) where T : class =>
+        UpdateResources<T>(endPoint, body, "POST", param);
+
+    public Task<T?> Put<T>(string endPoint, object body, string? id, params string?[]? param) where T : class =>
+        UpdateResources<T>(id is null ? endPoint : $"{endPoint}/{id}", body, "PUT", param);
+
+    public async Task<T?> Delete<T>(string endPoint, string id) where T : class =>
+        ReadOrNull<T>(await Call("DELETE", $"{endPoint}/{id}", param: null, body: null), nameof(Delete));
+
+    /// <returns>The path of the file that the reply was written to.</returns>
+    public async Task<string> GetHtml(string endPoint, params string?[]? param)
+    {
+        var text = await Get(endPoint, param);
+        var path = Path.Combine(Run.Current.Options.DataFolder, "temp.html");
+        await Io.Start(ended => File.WriteAllTextAsync(path, text, ended));
+        Log.Info("Html has been written to " + path);
+        return path;
+    }
+
+    protected Task<string?> Get(string endPoint, string?[]? param) => Call("GET", endPoint, param, body: null);
+
+    protected async Task<T?> UpdateResources<T>(string endPoint, object body, string method, string?[]? param) where T : class =>
+        ReadOrNull<T>(await Call(method, endPoint, param, WireJson.Write(body)), nameof(UpdateResources));
+
+    /// <returns>The reply's text, or null when the attempt failed.</returns>
+    protected async Task<string?> MakeRequest(HttpCall request)
+    {
+        var reply = await Outside.Http.Send(request);
+        if (!isError(reply) && reply.Text is { Length: > 0 } text)
+        {
+            Log.Info(WithoutTokens(text));
+            return text;
+        }
+        OutcomeUnknown |= reply is not ({ Outcome: HttpOutcome.NotSent } or { Status: >= 400 and < 500 });
+        Log.Error(reply.Error ?? "Returned data is empty.");
+        Log.Info("ApiHandler retry time +1 in MakeRequest");
+        webRequestRetry++;
+        return null;
+    }
+
+    public static bool isError(HttpReply reply) => !reply.IsSuccess;
+
+    public static string Query(string?[]? param) => param is null or []
+        ? ""
+        : "?" + string.Concat(param.Select((item, i) => string.IsNullOrEmpty(item) || i == param.Length - 1 ? item : item + "&"));
+
+    private async Task<string?> Call(string method, string endPoint, string?[]? param, string? body)
+    {
+        webRequestRetry = 0;
+        OutcomeUnknown = false;
+        if (string.IsNullOrEmpty(urlDomain))
+        {
+            Log.Error("Must set urlDomain before use.\nFor example: new ApiHandler { urlDomain = Config.Instance.api.url }");
+            return null;
+        }
+
+        var url = $"{urlDomain}/{endPoint}{Query(param)}";
+        while (webRequestRetry < MaxAttempts && !(OutcomeUnknown && method == "POST"))
+        {
+            if (webRequestRetry > 0) Log.Info("Retry web request");
+            var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
+            Log.Info($"Sending a {method} request to {url}");
+            if (body is not null) Log.Info("Body:\n" + WithoutTokens(body));
+            if (await MakeRequest(request) is { } text) return text;
+        }
+        return null;
+    }
+
+    private Dictionary<string, string>? TakeHeaders()
+    {
+        (var headers, m_headers) = (m_headers, null);
+        static string Shown(string key, string value) => key.Equals("Authorization", StringComparison.OrdinalIgnoreCase) ? "" : value;
+        if (headers is not null) Log.Info("Header" + string.Concat(headers.Select(h => $"\n[{h.Key}, {Shown(h.Key, h.Value)}]")));
+        return headers;
+    }
+
+    private T? ReadOrNull<T>(string? text, string operation) where T : class
+    {
+        if (text is null) return null;
+        try
+        {
+            var record = WireJson.Read<T>(text) ?? throw new JsonException("The reply holds no record.");
+            OutcomeUnknown = false;
+            return record;
+        }
+        catch (JsonException e)
+        {
+            OutcomeUnknown = true;
+            Log.Error(e.ToString());
+            Log.Error($"ApiHandler {operation} exception");
+            return null;
+        }
+    }
+
+    private static string WithoutTokens(string json) => Token().Replace(json, "$1\"\"");
+
+    [GeneratedRegex("""("accessToken"\s*:\s*)"(?:\\.|[^"\\])*"?""", RegexOptions.IgnoreCase)]
+    private static partial Regex Token();
+}

@@ -1,0 +1,35 @@
+namespace Orvane;
+
+/// <summary>Carries a save from the time of a single book over to the keys that name their book.</summary>
+internal static class OldSaveKeys
+{
+    private const int Chapters = 28;
+    private const string OldMaximum = "MaximumFinishedChapter";
+    private const string Maximum = "Offline1_MaximumFinishedChapter";
+
+    public static void Update()
+    {
+        if (Prefs.HasKey(OldMaximum))
+        {
+            Prefs.SetInt(Maximum, Prefs.GetInt(OldMaximum));
+            Prefs.DeleteKey(OldMaximum);
+        }
+
+        var reading = Prefs.GetInt("Offline1_ChapterIndex");
+        if (reading > 1 && Prefs.GetInt(Maximum) < reading && !Prefs.HasKey("VelmoraStoryEnd")) Prefs.SetInt(Maximum, reading - 1);
+
+        for (var chapter = 1; chapter <= Chapters; chapter++)
+        {
+            if (Prefs.HasKey($"FinishChapter{chapter}Once") && Prefs.GetInt(Maximum) < chapter) Prefs.SetInt(Maximum, chapter);
+            MoveFlag($"Watching_Chapter{chapter}", $"Offline1_Watching_Chapter{chapter}");
+            MoveFlag($"Seen_Chapter{chapter}", $"Seen_Offline1_Chapter{chapter}");
+        }
+    }
+
+    private static void MoveFlag(string oldKey, string newKey)
+    {
+        if (!Prefs.HasKey(oldKey)) return;
+        Prefs.SetInt(newKey, 1);
+        Prefs.DeleteKey(oldKey);
+    }
+}
