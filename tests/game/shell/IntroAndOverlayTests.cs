@@ -2,20 +2,20 @@ namespace Orvane.Tests;
 
 public sealed class IntroAndOverlayTests : IDisposable
 {
-    private readonly BareRun bare = new();
+    private readonly EmptyRun bare = new();
 
     public void Dispose() => bare.Dispose();
 
     [Fact]
     public void TheIntroCoversTheBackdropTakesNoTapAndGivesWay()
     {
-        var backdrop = bare.Show(new Box(Color.White).Solid());
-        var intro = bare.Show(new IntroVideoPlayer());
-        bare.Pass(1);
-        using (var playing = bare.Snapshot()) Assert.NotEqual(Color.White, playing[20, 20]);
+        var backdrop = bare.Add(new Box(Color.White).Solid());
+        var intro = bare.Add(new IntroVideoPlayer());
+        bare.Wait(1);
+        using (var playing = bare.Host.Snapshot()) Assert.NotEqual(Color.White, playing[20, 20]);
         Assert.Same(backdrop, bare.Run.HitTest(new(540, 960)));
 
-        bare.Pass(8);
+        bare.Wait(8);
         Assert.False(intro.Active);
     }
 
@@ -24,18 +24,18 @@ public sealed class IntroAndOverlayTests : IDisposable
     [InlineData("settings.json", 1)]
     public void AnIntroThatCannotPlayHidesItself(string video, int errors)
     {
-        var intro = bare.Show(new IntroVideoPlayer(video));
-        bare.Pass(0.1);
+        var intro = bare.Add(new IntroVideoPlayer(video));
+        bare.Wait(0.1);
         Assert.False(intro.Active);
-        Assert.Equal(errors, bare.Logged.Count(entry => entry.Message.StartsWith("Video Player error: ")));
+        Assert.Equal(errors, bare.Log.Count(entry => entry.Message.StartsWith("Video Player error: ")));
     }
 
     [Fact]
     public void TheOverlayOutlivesItsSceneAndShowsItsFigures()
     {
-        var status = bare.Show(new DebugStatus());
+        var status = bare.Add(new DebugStatus());
         bare.Run.Scenes.Active.Clear();
-        bare.Pass(0.5);
+        bare.Wait(0.5);
         Assert.Matches(@"^FPS: 60\.00,Memory: \d+MB$", string.Join(',', status.SelfAndDescendants().OfType<Label>().Select(l => l.Text)));
         Assert.True(status.IsActiveInTree);
     }

@@ -1,29 +1,32 @@
+using System.Collections.Concurrent;
+
 namespace Orvane.Tests;
 
-/// <summary>The engine alone, without the game: an empty scene in the headless host.</summary>
+/// <summary>The engine alone, without the game: an empty scene in the headless host. An uncaught exception fails the test.</summary>
 internal sealed class EmptyRun : IDisposable
 {
     public static readonly TextStyle Type = new("Noto Serif", 40, Color.White);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("velmora-").FullName;
-
-    public EmptyRun()
+    /// <param name="fullSize">Makes one pixel one canvas unit.</param>
+    public EmptyRun(bool fullSize = false)
     {
-        var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1), Log = Log.Add };
+        var options = new RunOptions { DataFolder = Folder, ContentFolder = ContentFiles.Locate(), Random = new(1), Log = Log.Enqueue };
         Host = new(options, new ManualCalendar(DateTimeOffset.UnixEpoch), run =>
         {
             run.Scenes.Register("first", () => []);
             run.Scenes.Register("second", () => []);
             run.Scenes.Load(0);
         });
-        Host.Resize(1080, 1920);
+        if (fullSize) Host.Resize(1080, 1920);
     }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("velmora-").FullName;
 
     public HeadlessHost Host { get; }
 
     public Run Run => Host.Run;
 
-    public List<LogEntry> Log { get; } = [];
+    public ConcurrentQueue<LogEntry> Log { get; } = [];
 
     public T Add<T>(T node) where T : Node
     {
@@ -59,6 +62,7 @@ internal sealed class EmptyRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(folder, recursive: true);
+        Directory.Delete(Folder, recursive: true);
+        Assert.DoesNotContain(Log, entry => entry.Exception is not null);
     }
 }

@@ -7,7 +7,7 @@ public class InterfaceTests
     [Fact]
     public void Rows_columns_and_grids_share_their_space()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         Node icon = new Node().Sized(100), grown = new Node().Tall(40).Growing(), rest = new Node().Growing();
         Node[] cells = [new Node().Ratio(2), new Node().Ratio(2), new Node().Ratio(2)];
         game.Add(new Column(gap: 10) { new Row(gap: 20) { icon, new Node().Sized(50).Hidden(), grown }, new Grid(2, gap: 40) { cells }, rest }.Inset(40));
@@ -25,7 +25,7 @@ public class InterfaceTests
     [InlineData(1920, 960, 1440, 1920, 600)]
     public void The_canvas_grows_with_a_portrait_window_and_is_boxed_beyond(int width, int height, float across, float down, float bar)
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         game.Host.Resize(width, height);
         Assert.Equal(new Vector2(across, down), game.Add(new Node()).Size);
         Assert.Equal(bar, game.Run.Screen.Viewport.X);
@@ -34,7 +34,7 @@ public class InterfaceTests
     [Fact]
     public void A_sorting_override_lifts_drawing_and_taps_alike_and_a_switched_off_button_still_shields()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         List<string> taps = [];
         var first = new Button(() => taps.Add("first")) { new Box(Red) };
         game.Add(new Node { new Node { first }, new Button(() => taps.Add("second")) { new Box(Blue) } });
@@ -53,7 +53,7 @@ public class InterfaceTests
     [Fact]
     public void A_drag_that_starts_on_a_button_scrolls_the_list_that_runs_its_way()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         var taps = 0;
         var shelf = new ScrollView(Axis.Horizontal) { new Button(() => taps++).Sized(3000, 900) };
         var page = game.Add(new ScrollView { new Column { shelf, new Node().Tall(5000) } });
@@ -88,7 +88,7 @@ public class InterfaceTests
     [Fact]
     public void Every_script_has_its_glyphs_and_text_shrinks_before_it_overflows()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         Assert.False(game.Add(new Label(EmptyRun.Type, "Tiếng Việt Ελληνικά Русский العربية 한국어 中文 😀 ∞")).HasMissingGlyph);
 
         var label = game.Add(new Label(EmptyRun.Type, "Laternenfest heute").Lines(1).Wide(300).At(Anchor.Top));
@@ -104,7 +104,7 @@ public class InterfaceTests
     [InlineData("ططط ططط", false)]
     public void Typing_reveals_from_the_side_that_the_text_starts_on(string text, bool fromLeft)
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         var label = game.Add(new Label(EmptyRun.Type.Centered.At(120), text) { Reveal = 3 });
         using var picture = game.Host.Snapshot();
         bool Inked(int from) => Enumerable.Range(from, 500).Any(x => picture[x, (int)label.CanvasRect.Center.Y + 20].R > 0.5f);
@@ -114,7 +114,7 @@ public class InterfaceTests
     [Fact]
     public void The_world_camera_moves_and_enlarges_what_it_sees()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         var prop = new Node().Sized(100).With(node => node.WorldPosition = new(1, 1));
         var world = game.Add(new World { prop });
         Assert.Equal(new Vector2(540 + 192, 960 - 192), prop.CanvasRect.Center);

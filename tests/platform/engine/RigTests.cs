@@ -23,7 +23,7 @@ public class RigTests
     [Fact]
     public void Skins_attachments_palettes_and_bones_decide_what_is_drawn_where()
     {
-        using var game = new EmptyRun();
+        using var game = new EmptyRun(fullSize: true);
         var skeleton = game.Add(new RigView(Doll()).Sized(100).At(Anchor.TopLeft)).Skeleton!;
         Assert.Equal((new Color(1, 0, 0), Color.Black), (game.PixelAt(70, 50), game.PixelAt(10, 10)));
 

@@ -79,6 +79,7 @@ public class TreeTests
         Assert.True(inGame.IsRunning);
         Assert.False(inReality.IsRunning);
         Assert.Equal("boom", Assert.Single(game.Log).Exception?.Message);
+        game.Log.Clear();
         game.Wait(1);
         Assert.False(inGame.IsRunning);
     }

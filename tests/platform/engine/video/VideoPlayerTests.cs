@@ -2,13 +2,13 @@ namespace Orvane.Tests;
 
 public sealed class VideoPlayerTests : IDisposable
 {
-    private readonly BareRun bare = new();
+    private readonly EmptyRun bare = new();
     private readonly VideoPlayer player;
     private readonly List<string> errors = [];
 
     public VideoPlayerTests()
     {
-        player = bare.Show(new VideoPlayer());
+        player = bare.Add(new VideoPlayer());
         player.ErrorReceived += (_, message) => errors.Add(message);
     }
 
@@ -23,28 +23,28 @@ public sealed class VideoPlayerTests : IDisposable
         player.Ended += () => endings++;
         player.Url = Save("-i $(odd) name.webm", TestMedia.RedThenBlue(codec, withSound));
         player.Prepare();
-        bare.Pass(0.5);
+        bare.Wait(0.5);
         Assert.Equal((true, "black"), (player.IsPrepared, Shown()));
 
         player.Play();
-        bare.Pass(0.9);
+        bare.Wait(0.9);
         Assert.Equal((9, "red"), (player.FrameIndex, Shown()));
-        Assert.Equal(withSound, bare.Listen(0.1).Max() > 0.05);
+        Assert.Equal(withSound, bare.Host.Listen(0.1).Max() > 0.05);
 
         bare.Run.Clock.TimeScale = 0;
-        bare.Pass(1);
+        bare.Wait(1);
         Assert.Equal("red", Shown());
         bare.Run.Clock.TimeScale = 1;
-        bare.Pass(2);
+        bare.Wait(2);
         Assert.Equal((1, false, "blue"), (endings, player.IsPlaying, Shown()));
 
         player.Play();
-        bare.Pass(0.1);
+        bare.Wait(0.1);
         Assert.Equal("red", Shown());
 
         player.Stop();
-        bare.Pass(0.1);
-        Assert.Equal(("black", 0), (Shown(), bare.Listen(0.1).Max()));
+        bare.Wait(0.1);
+        Assert.Equal(("black", 0), (Shown(), bare.Host.Listen(0.1).Max()));
         Assert.Empty(errors);
     }
 
@@ -55,7 +55,7 @@ public sealed class VideoPlayerTests : IDisposable
         player.Prepare();
         player.Url = Save("sound.webm", TestMedia.RedThenBlue("libvpx", withSound: false));
         player.Play();
-        bare.Pass(1.5);
+        bare.Wait(1.5);
         Assert.Equal("blue", Shown());
         Assert.Empty(errors);
     }
@@ -73,7 +73,7 @@ public sealed class VideoPlayerTests : IDisposable
         {
             player.Url = url;
             player.Play();
-            bare.Pass(0.1);
+            bare.Wait(0.1);
             Assert.False(player.IsPreparing || player.IsPrepared || player.IsPlaying);
         }
         Assert.Equal(urls.Length, errors.Count);
@@ -88,7 +88,7 @@ public sealed class VideoPlayerTests : IDisposable
 
     private string Shown()
     {
-        using var picture = bare.Snapshot();
+        using var picture = bare.Host.Snapshot();
         return picture[270, 480] switch { { R: > 0.8f } => "red", { B: > 0.8f } => "blue", _ => "black" };
     }
 }

@@ -2,12 +2,12 @@ namespace Orvane.Tests;
 
 public sealed class TextFieldTests : IDisposable
 {
-    private readonly BareRun bare = new();
+    private readonly EmptyRun bare = new();
     private readonly TextField box;
 
     public TextFieldTests()
     {
-        box = bare.Show(new TextField(new TextStyle("Noto Sans", 50, Color.White)).Sized(600, 100));
+        box = bare.Add(new TextField(new TextStyle("Noto Sans", 50, Color.White)).Sized(600, 100));
         box.Focus();
     }
 
