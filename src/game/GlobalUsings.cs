@@ -6,6 +6,7 @@ global using Orvane.Economy;
 global using Orvane.Engine;
 global using Orvane.Reading;
 global using Orvane.Services;
+global using Orvane.Stage;
 global using Orvane.Theme;
 global using Orvane.Utility;
 global using static Orvane.Engine.Ambient;

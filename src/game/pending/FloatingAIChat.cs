@@ -7,6 +7,8 @@ public sealed class FloatingAIChat : Registered<FloatingAIChat>
         public string Character = "";
     }
 
+    public const int chatUnlockAfterChapter = 5;
+
     public static string character
     {
         get => Run.Current.State<Choice>().Character;

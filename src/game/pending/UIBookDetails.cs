@@ -4,6 +4,8 @@ public sealed class UIBookDetails : Popup
 {
     public void AssignMaxChapter(int num) { }
 
+    public void ResetUIData(int number) { }
+
     public Task Init(ChapterList? chapters, string bookId) => Task.CompletedTask;
 
     public void PlayStory()

@@ -1,10 +1,47 @@
 namespace Orvane;
 
-/// <summary>The stage, the line handlers and the windows of a chapter, in creation order.</summary>
+/// <summary>A chapter, back to front. This is also the order in which each line goes round.</summary>
 internal static class StoryScene
 {
     public static Node Build() => new()
     {
+        new DebugWindow(),
+        new StoryHandler(),
+        Stage(),
+        Windows(),
+        Flow(),
+        Bars(),
+        Overlays(),
+    };
+
+    private static Node Stage() => new()
+    {
         new Backdrop(),
+    };
+
+    private static Node Windows() => new()
+    {
+        new IconHandler(),
+    };
+
+    private static Node Flow() => new()
+    {
+        new FlagHandler(),
+        new StyleJumperHandler(),
+        new ChoiceHandler(),
+        new TimingHandler(),
+        new VelmoraStoryEndHandler(),
+    };
+
+    private static Node Bars() => new()
+    {
+    };
+
+    private static Node Overlays() => new()
+    {
+        new AffectionHandler(),
+        new ChoiceForceTutorHandler(),
+        new UIPopupEndings(),
+        new GameAndEndHandler(),
     };
 }

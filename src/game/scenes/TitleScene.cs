@@ -26,6 +26,7 @@ internal static class TitleScene
         new TextureManager(),
         new BookCoverManager(),
         new AdMobManager(),
+        new SystemController(),
         new MainGameFlow(),
         Run.Current.Options.Developer ? new DebugStatus() : null,
     };

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Orvane.Books;
 
 /// <summary>A chapter's script.</summary>
-public sealed class Story : NamedDocument
+public class Story : NamedDocument
 {
     public string? status;
     public string? url;
@@ -11,7 +11,7 @@ public sealed class Story : NamedDocument
 
     /// <summary>Fills <see cref="plots"/>. A failure is logged and leaves it as it was.</summary>
     /// <param name="_isOnline">Whether the book is the server's rather than built in.</param>
-    public async Task LoadPlots(string bookId, int chapterIndex, bool _isOnline) =>
+    public virtual async Task LoadPlots(string bookId, int chapterIndex, bool _isOnline) =>
         plots = (_isOnline ? await Download(bookId, chapterIndex) : await ReadBuiltIn(bookId, Math.Max(chapterIndex, 1))) ?? plots;
 
     public override void Dispose()

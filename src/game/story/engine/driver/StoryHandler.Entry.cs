@@ -1,0 +1,111 @@
+namespace Orvane.Reading;
+
+// From the loaded scene to the first line: load the script, register and download its assets, choose where to begin.
+public sealed partial class StoryHandler
+{
+    public const int requireDownloadAssetsHandlerCount = MainGameFlow.StoryDownloadJobCount;
+
+    private bool hasChosenLine, hasDownloaded, isReady;
+
+    /// <summary>In the order of their loading jobs.</summary>
+    private static IAssetHandler[] DownloadingHandlers =>
+    [
+        CharactersHandler.Instance, BackgroundHandler.Instance, RequisiteHandler.Instance, IconHandler.Instance,
+        VfxHandler.Instance, BgmHandler.Instance, SfxHandler.Instance,
+    ];
+
+    public Routine StartStory(string bookId, Story story) => Go(async () =>
+    {
+        var job = MainGameFlow.instance.StoryHandlerJobID;
+        SceneController.instance.UpdateJobProgress(job, 0.25f);
+        (m_story, this.bookId) = (story, bookId);
+        Log.Info("Check _chapterId : " + Chapter);
+        Log.Info("Check BookPlot ID : " + ProgressKeys.ResumeLine(bookId, Chapter));
+        await story.LoadPlots(bookId, Chapter, _isOnline: !BookIds.IsBuiltIn(bookId));
+
+        // Without a script the download jobs stay open, and the loading screen's watchdog tells the player.
+        if (story.plots is not null)
+        {
+            RegisterPlots();
+            if (ChooseFirstLine()) await RestoreScene();
+        }
+        isReady = true;
+        SceneController.instance.UpdateJobProgress(job, 1);
+    });
+
+    protected override void Awake() => DebugWindow.Instance.onFaultConfirmed += () => Go(DownloadAssets);
+
+    private void RegisterPlots()
+    {
+        var plots = m_story!.plots!;
+        for (var i = 0; i < plots.Length; i++)
+        {
+            var plot = plots[i];
+            (plot.id, plot.Expression) = (i, plot.Expression ?? "");
+            if (plot.IsComplete) RegisterAssetOf(plot);
+            else ReportIncomplete(plot);
+        }
+        DebugWindow.Instance.Show();
+    }
+
+    private static void RegisterAssetOf(Plot plot)
+    {
+        if (plot.HasType("dialog") && !plot.IsNarration) CharactersHandler.Instance.Register(plot.Actor);
+        else AssetHandlerOf(plot.Actor)?.Register(plot.LastWord);
+    }
+
+    private static IAssetHandler? AssetHandlerOf(string verb) => verb.ToLowerInvariant() switch
+    {
+        "@bgm" => BgmHandler.Instance,
+        "@sfx" => SfxHandler.Instance,
+        "@bg" => BackgroundHandler.Instance,
+        "@req" => RequisiteHandler.Instance,
+        "@icon" => IconHandler.Instance,
+        "@vfx" => VfxHandler.Instance,
+        "@video" => VideoHandler.Instance,
+        _ => null,
+    };
+
+    /// <summary>Reports the line and fills its gaps. One that does not say what it is, or whose it is, is skipped.</summary>
+    private void ReportIncomplete(Plot plot)
+    {
+        var shown = $"{plot.Actor ?? "MISSING"}: {plot.Line ?? "MISSING"}";
+        DebugWindow.Instance.Add($"Plot[{plot.id}]: Actor or Line is missing.\n<color=yellow><size=32>{shown}</size></color>");
+        Log.Error($"Script fault in {bookId}, chapter {Chapter}, line {plot.id}: a field is missing ({shown})");
+        (plot.Type, plot.Actor, plot.Line) = (plot.Actor is null ? "" : plot.Type ?? "", plot.Actor ?? "", plot.Line ?? "");
+    }
+
+    /// <summary>Answers whether the chapter resumes.</summary>
+    private bool ChooseFirstLine()
+    {
+        var key = ProgressKeys.ResumeLine(bookId, Chapter);
+        var resumeAt = ScriptRules.ResumeLine(Plots, bookId, Chapter, Prefs.GetInt(key));
+        if (Prefs.HasKey(key)) Log.Info($"Has BookPlot ID : {key}------Number------ : {Prefs.GetInt(key)}");
+        if (resumeAt is null) Log.Info(Prefs.HasKey(key) ? ">>>>>>>>>>玩故事未到達記錄線<<<<<<<<<<" : ">>>>>>>>>>第一次開故事玩<<<<<<<<<<");
+        plotIndex = lastEnterChapterPlotNumber = resumeAt ?? 0;
+        hasChosenLine = true;
+        return resumeAt is not null;
+    }
+
+    private async Task DownloadAssets()
+    {
+        AddressDeleteManager.instance.AddNewAddressBookStore();
+        foreach (var (position, handler) in DownloadingHandlers.Index())
+        {
+            await handler.DownloadAssets(MainGameFlow.instance.StoryDownloadAssetsJobID[position], 1);
+        }
+        hasDownloaded = true;
+        AddressDeleteManager.instance.SaveAddressRecordData();
+        AddressDeleteManager.instance.ClearOldAddressRecordData();
+        await FirstNextPlot(0);
+    }
+
+    private async Task FirstNextPlot(int plots)
+    {
+        await Wait.Until(() => isReady && !SceneController.instance.isLoading);
+        Log.Info(" End of Loading !!! ");
+        IsPlaying = true;
+        if (Plots.Count == 0) ReportFault(null, "the script is empty");
+        else if (MoveBy(plots)) Play(Plots[plotIndex = ScriptRules.EntryLine(Plots, plotIndex)]);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Orvane.Reading;
+
+// The driver's own verbs, which it plays after every other handler has had the line.
+public sealed partial class StoryHandler
+{
+    private void OnPlotExecute(Plot plot)
+    {
+        switch (plot.Verb, plot.SubCommand)
+        {
+            case ("@tag", _):
+                NextPlot(1);
+                break;
+            case ("@story", "jumps"):
+                Jump(plot);
+                break;
+            case ("@story", "asks"):
+                Go(AskName);
+                break;
+            case ("@story", "ends"):
+                EndChapter();
+                break;
+        }
+    }
+
+    private void Jump(Plot plot)
+    {
+        if (plot.Word(1) == "to") JumpToLabel("@Tag", plot.Word(2));
+        else if (plot.Word(1) == "if" && FlagHandler.Instance.GetFlag(plot.Word(2))) JumpToLabel("@Tag", plot.Word(3));
+        else if (plot.Word(1) == "if") NextPlot(1);
+    }
+
+    private async Task AskName()
+    {
+        UIEnterName.Instance.EnableUIEnterNameCanvas(true);
+        Log.Info("ShowUIEnterName");
+        await UIEnterName.Instance.WaitForConfirmation();
+        NextPlot(1);
+    }
+
+    private void EndChapter()
+    {
+        BgmHandler.Instance.FadeOutBgm();
+        SfxHandler.Instance.FadeOutSfx();
+        AudioManager.instance.PlayHomePageBGM();
+        if (bookId == BookIds.MainStory && Chapter >= FloatingAIChat.chatUnlockAfterChapter) Prefs.SetInt("AIChatAvailable", 1);
+        GameAndEndHandler.instance.ShowEndChapter();
+        PrepareChapterEndAdvert(AdMobManager.instance);
+        ChooseReturnPage(SystemController.instance);
+    }
+
+    private static void PrepareChapterEndAdvert(AdMobManager adverts)
+    {
+        const int placement = InterstitialPlacement.ChapterEnd;
+        if (adverts.interstitialAd[placement] is not { CanShowAd: true }) adverts.CreateAndLoadInterstitialAd(placement);
+    }
+
+    /// <summary>The home page has something to show after the first chapter, and when the chat has just opened.</summary>
+    private static void ChooseReturnPage(SystemController reading)
+    {
+        var isChatServed = Outside.RemoteConfig.GetBool("AIChat_Service_Available");
+        var isChatNew = Prefs.HasKey("AIChatAvailable") && !Prefs.HasKey("ChatNotFirstPlay") && isChatServed;
+        var returnsToBook = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0 && !isChatNew;
+        reading.ShowBackHomeBookDetails = returnsToBook && reading.bookID != BookIds.Event;
+        reading.ShowBackHomeStagePageStoryMap = returnsToBook && reading.bookID == BookIds.Event;
+    }
+}

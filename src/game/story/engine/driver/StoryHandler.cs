@@ -1,0 +1,137 @@
+namespace Orvane.Reading;
+
+/// <summary>Plays a chapter's script by raising each line to the scene's handlers. This file holds the stepping.</summary>
+public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
+{
+    private const int SkippedToLine = 999;
+
+    /// <summary>A script that has gone through its own length this often without waiting is caught in a loop.</summary>
+    private const int MostLapsWithoutRest = 20;
+
+    private readonly LineDispatcher dispatcher;
+    private Story? m_story;
+
+    public StoryHandler() => dispatcher = new(this, OnLineFailed);
+
+    /// <summary>Raised with every line played. Act on the line given: <see cref="plotIndex"/> may already have moved on.</summary>
+    public event Action<Plot>? onPlotExecute;
+
+    public string bookId { get; set; } = "";
+
+    public int plotIndex { get; set; }
+
+    /// <summary>The line at which the chapter was entered.</summary>
+    public int lastEnterChapterPlotNumber { get; private set; }
+
+    /// <summary>Whether the first line has been played.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public Plot? currentPlot => Plots.ElementAtOrDefault(plotIndex);
+
+    private IReadOnlyList<Plot> Plots => m_story?.plots ?? [];
+
+    private static int Chapter => SystemController.instance.chapterID;
+
+    /// <summary>Moves on and plays the line there. Called while a line is being raised, it does so once the caller returns.</summary>
+    public void NextPlot(int plots = 1)
+    {
+        if (Plots.Count == 0) return;
+        if (dispatcher.LinesWithoutRest > Plots.Count * MostLapsWithoutRest)
+        {
+            ReportFault(currentPlot, "the script loops without ever waiting");
+        }
+        else if (MoveBy(plots))
+        {
+            OfferMidChapterAdvert();
+            Play(Plots[plotIndex]);
+        }
+    }
+
+    public Plot? FindPlot(string actor, string line, int startFrom = 0) => ScriptRules.Find(Plots, actor, line, startFrom);
+
+    /// <summary>Goes on with the line after <paramref name="plotId"/>.</summary>
+    public void JumpTo(int plotId)
+    {
+        plotIndex = plotId;
+        NextPlot(1);
+    }
+
+    /// <summary>Goes on after a label. A missing one is a script fault, and the story steps on.</summary>
+    public void JumpToLabel(string actor, string name, int startFrom = 0)
+    {
+        if (FindPlot(actor, name, startFrom) is { } label) JumpTo(label.id);
+        else SkipFaulty(currentPlot, $"there is no {actor} label \"{name}\"");
+    }
+
+    public void SkipStory() => plotIndex = SkippedToLine;
+
+    public void JumpStory(int plot) => plotIndex = plot;
+
+    /// <summary>Awaits a line's work. A <see cref="ScriptFault"/> in it is reported, and the story steps on.</summary>
+    public async Task Perform(Plot plot, Func<Task> work)
+    {
+        try { await work(); }
+        catch (ScriptFault fault) { SkipFaulty(plot, fault.Message); }
+    }
+
+    public void ReportFault(Plot? plot, string problem)
+    {
+        var message = $"Script fault in {bookId}, chapter {Chapter}, line {plot?.id ?? plotIndex}: {problem}";
+        Log.Error(message);
+        DebugWindow.Instance.Add(message);
+    }
+
+    public void SkipFaulty(Plot? plot, string problem)
+    {
+        ReportFault(plot, problem);
+        NextPlot(1);
+    }
+
+    public void SaveRecordPlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex);
+
+    /// <summary>Saves the line before this one, so that a resumed chapter plays the messenger's line again.</summary>
+    public void SaveRecordMessagePlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex - 1);
+
+    private void SaveResumeLine(int chapterID, int line)
+    {
+        // Until the resume line is chosen, the index is still 0, and saving it would lose the player's place.
+        if (!hasChosenLine) return;
+        var key = ProgressKeys.ResumeLine(bookId, chapterID);
+        Log.Info($"SaveRecordPlotID : {key} Plot ID : {line}");
+        Prefs.SetInt(key, line);
+    }
+
+    /// <summary>Answers whether there is a line to play.</summary>
+    private bool MoveBy(int plots)
+    {
+        var last = Plots.Count - 1;
+        var target = (int)Math.Clamp((long)plotIndex + plots, 0, last);
+        if ((plots <= 0 || plotIndex != last) && ScriptRules.FirstPlayable(Plots, target) is { } playable)
+        {
+            plotIndex = playable;
+            return true;
+        }
+        plotIndex = last;
+        ReportFault(currentPlot, "the script stops without ending the chapter");
+        return false;
+    }
+
+    private void Play(Plot plot)
+    {
+        Log.Info($"[Plot {plot.id}] {plot}");
+        dispatcher.Raise(plot, [.. Delegate.EnumerateInvocationList(onPlotExecute), OnPlotExecute]);
+    }
+
+    private void OnLineFailed(Plot plot, Exception failure)
+    {
+        if (failure is ScriptFault) SkipFaulty(plot, failure.Message);
+        else Log.Unhandled(failure);
+    }
+
+    private void OfferMidChapterAdvert()
+    {
+        if (!ScriptRules.IsPastHalfway(plotIndex, lastEnterChapterPlotNumber, Plots.Count)) return;
+        if (!Prefs.HasKey(ProgressKeys.MidChapterAdvertDue) || Prefs.HasKey(AdMobManager.RemoveAdsKey)) return;
+        if (AdMobManager.instance.PlayInterstitialAD(InterstitialPlacement.MidChapter)) Prefs.DeleteKey(ProgressKeys.MidChapterAdvertDue);
+    }
+}

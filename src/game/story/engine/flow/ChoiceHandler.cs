@@ -1,0 +1,38 @@
+namespace Orvane.Reading;
+
+/// <summary>One option of a choice.</summary>
+public sealed class Choice
+{
+    /// <summary>Also the name of the label that taking it jumps to.</summary>
+    public string name { get; set; } = "";
+
+    /// <summary>In gems.</summary>
+    public int cost { get; set; }
+
+    public string label { get; set; } = "";
+
+    public Plot plot { get; set; } = null!;
+}
+
+/// <summary>Turns "@choice" lines into offers, for whichever window shows them.</summary>
+public sealed class ChoiceHandler : LineHandler<ChoiceHandler>
+{
+    public event Action<Choice>? onChoiceCreated;
+
+    /// <summary>Raised once all options are on offer; the script then waits for the pick.</summary>
+    public event Action<Plot>? onChooseChoice;
+
+    protected override void OnPlotExecute(Plot plot)
+    {
+        if (plot.Verb != "@choice") return;
+        if (plot.SubCommand == "creates") Offer(plot);
+        else onChooseChoice?.Invoke(plot);
+    }
+
+    private void Offer(Plot plot)
+    {
+        if (plot.Words.Length < 2) throw new ScriptFault("the option has no name");
+        onChoiceCreated?.Invoke(new() { name = plot.Word(1), cost = plot.IntOrNull(2) ?? 0, label = plot.WordsFrom(3), plot = plot });
+        StepOn();
+    }
+}

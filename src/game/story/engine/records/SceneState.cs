@@ -1,0 +1,51 @@
+namespace Orvane.Reading;
+
+/// <summary>The save keys of what is on stage in the chapter being read, from which a resumed chapter is set up again.</summary>
+public static class SceneState
+{
+    public static string PlayerSkinColor => Key(nameof(PlayerSkinColor));
+
+    public static string PlayerHair => Key(nameof(PlayerHair));
+
+    public static string PlayerClothes => Key(nameof(PlayerClothes));
+
+    public static string IconPlayer => Key(nameof(IconPlayer));
+
+    public static string Icon => Key(nameof(Icon));
+
+    public static string StartStoryBG => Key(nameof(StartStoryBG));
+
+    public static string StoryBG => Key(nameof(StoryBG));
+
+    public static string StoryBGM => Key(nameof(StoryBGM));
+
+    public static string StoryVFX => Key(nameof(StoryVFX));
+
+    /// <summary>The name of the rig that wears the player's looks. It is kept for the whole book.</summary>
+    public static string PlayerOtherName => Book + "playerOtherName";
+
+    private static string Book => StoryHandler.Instance.bookId;
+
+    /// <summary>Older saves kept one scene for a whole book. Moves it to the chapter being read.</summary>
+    public static void MigrateOlderKeys()
+    {
+        foreach (var word in (string[])[nameof(PlayerSkinColor), nameof(PlayerHair), nameof(PlayerClothes)])
+        {
+            Migrate(word, old => Prefs.SetInt(Key(word), Prefs.GetInt(old)));
+        }
+        foreach (var word in (string[])[nameof(IconPlayer), nameof(Icon), nameof(StartStoryBG), nameof(StoryBG), nameof(StoryBGM), nameof(StoryVFX)])
+        {
+            Migrate(word, old => Prefs.SetString(Key(word), Prefs.GetString(old)));
+        }
+    }
+
+    private static string Key(string word) => $"{Book}/{SystemController.instance.chapterID}/{word}";
+
+    private static void Migrate(string word, Action<string> copy)
+    {
+        var old = $"{Book}/{word}";
+        if (!Prefs.HasKey(old)) return;
+        copy(old);
+        Prefs.DeleteKey(old);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Orvane.Reading;
+
+/// <summary>How a script is searched, and where it is entered.</summary>
+public static class ScriptRules
+{
+    /// <summary>A chapter left before this line starts again from its beginning.</summary>
+    public const int FirstResumableLine = 50;
+
+    private const int OfferLength = 4;
+
+    /// <summary>Lines that make no sense without what led up to them.</summary>
+    private static readonly string[] WalkBackVerbs =
+        ["@choice", "@choiceforce", "@story", "@hold", "@affectiontips", "@affectionforcetips"];
+
+    public static Plot? Find(IReadOnlyList<Plot> plots, string actor, string line, int startFrom = 0) => plots.Skip(startFrom)
+        .FirstOrDefault(plot => plot.HasActor(actor) && string.Equals(plot.Line, line, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The first line from <paramref name="index"/> on that is not skipped, or null.</summary>
+    public static int? FirstPlayable(IReadOnlyList<Plot> plots, int index)
+    {
+        while (index < plots.Count && plots[index].IsSkipped) index++;
+        return index < plots.Count ? index : null;
+    }
+
+    /// <summary>The line to resume at, or null when the chapter starts from its beginning.</summary>
+    public static int? ResumeLine(IReadOnlyList<Plot> plots, string book, int chapter, int stored)
+    {
+        var line = Math.Min(stored, plots.Count - 1);
+        if (line < FirstResumableLine || (book == BookIds.MainStory && chapter <= 1)) return null;
+        while (line > 0 && WalkBackVerbs.Contains(plots[line].Verb)) line--;
+        return Math.Max(line, 1);
+    }
+
+    /// <summary>Entering on a choice or a change of clothes goes back to where its options are offered.</summary>
+    public static int EntryLine(IReadOnlyList<Plot> plots, int index) =>
+        plots[index].HasActor("@choice") || plots[index].HasActor("@clothes") ? Math.Max(0, index - OfferLength) : index;
+
+    /// <summary>Whether a line lies in the second half of what was left to read on entering, and is not the last.</summary>
+    public static bool IsPastHalfway(int index, int entered, int count) => index < count - 1 && index >= entered + (count - entered) / 2;
+}

@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+
+namespace Orvane.Tests;
+
+// Getting into a chapter without going through the book details.
+public sealed partial class Player
+{
+    public StoryHandler Driver => StoryHandler.Instance;
+
+    /// <summary>A returning player at the first wait of <paramref name="script"/>, which <see cref="Script.Parse"/> reads.</summary>
+    public static Player InChapter(
+        string script, string book = BookIds.MainStory, int chapter = 2, int gems = 30, PlayerSetup? setup = null)
+    {
+        var player = AtHome(gems, setup: setup);
+        player.OpenChapter(script, book, chapter);
+        return player;
+    }
+
+    /// <summary>Loads the story scene from any other, with the given script or else the book's own.</summary>
+    public void OpenChapter(string? script, string book = BookIds.MainStory, int chapter = 2, int chapters = 28) =>
+        OpenChapter(script is null ? new Story() : new GivenStory(Script.Parse(script)), book, chapter, chapters);
+
+    public void OpenChapter(Story story, string book, int chapter, int chapters = 28)
+    {
+        Do(() =>
+        {
+            var (reading, flow) = (SystemController.instance, MainGameFlow.instance);
+            reading.AssignBookID(book);
+            (reading.chapterID, reading.maxhapterID) = (chapter, chapters);
+            AddressDeleteManager.instance.InitNowAddressRecordData(book, chapter);
+            flow.SetIntoStoryLoadingJobID();
+            AudioManager.instance.StopHomePageBGM();
+            Run.Scenes.Load(SceneIndex.Story);
+            SceneController.instance.UpdateJobProgress(flow.StoryListJobID, 1);
+            SceneController.instance.UpdateJobProgress(flow.CurrencyBarJobID, 1);
+            Driver.StartStory(book, story);
+        });
+        WaitUntil(() => Driver.IsPlaying);
+    }
+
+    /// <summary>Waits until the script stands on a line that contains <paramref name="text"/>.</summary>
+    public void WaitForLine(string text) =>
+        WaitUntil(() => Driver.currentPlot?.ToString().Contains(text) == true, what: $"the line \"{text}\"");
+}
+
+public sealed class GivenStory(Plot[] lines) : Story
+{
+    public override Task LoadPlots(string bookId, int chapterIndex, bool _isOnline)
+    {
+        plots = lines;
+        return Task.CompletedTask;
+    }
+}
+
+public static partial class Script
+{
+    /// <summary>
+    /// Reads one line to a row: <c>@bg: fades in flat</c> or <c>@choiceforce</c> (commands), <c>Rud(happy): Hello</c> (dialogue),
+    /// <c>~Noor: Hello</c> (dialogue of someone who is not on stage), <c>#@Choice: left</c> (a line that stepping skips).
+    /// </summary>
+    public static Plot[] Parse(string script) =>
+        [.. script.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(ParseLine)];
+
+    private static Plot ParseLine(string row, int index)
+    {
+        var parts = Row().Match(row).Groups;
+        return new()
+        {
+            id = index,
+            Type = row[0] switch { '@' => "command", '#' => "", '~' => "remote", _ => "dialog" },
+            Actor = parts["actor"].Value,
+            Expression = parts["face"].Success ? parts["face"].Value : row[0] is '@' or '#' ? "" : "natural",
+            Line = parts["line"].Value,
+        };
+    }
+
+    [GeneratedRegex(@"^[#~]?(?<actor>[^:(]+)(\((?<face>\w*)\))?(: ?(?<line>.*))?$")]
+    private static partial Regex Row();
+}
