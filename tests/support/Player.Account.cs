@@ -46,6 +46,15 @@ public sealed partial class Player
         return player;
     }
 
+    /// <summary>A <see cref="Returning"/> player still at the title, where no screen of the hub sends requests of its own.</summary>
+    public static Player LoggedIn(int gems = 30, PlayerSetup? setup = null)
+    {
+        var player = Returning(gems, setup: setup);
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && EncryptFile.instance.isIVImported
+            && BookCoverManager.instance.isLoadDone && AddressableAtHomeHandler.instance.deviceTimeValid);
+        return player;
+    }
+
     /// <summary>From the title screen to the hub.</summary>
     public void StartToHome()
     {

@@ -1,0 +1,124 @@
+namespace Orvane.Tests;
+
+public class CurrencyTests
+{
+    private const string Spend = "gems?action=spend";
+
+    private static AccountHandler Handler => AccountHandler.Instance;
+
+    [Fact]
+    public void A_change_takes_the_servers_balance_and_only_counted_spends_add_up()
+    {
+        using var player = Player.LoggedIn(gems: 125);
+        List<(int, bool)> updates = [];
+        Handler.onGemsUpdated += (balance, isFetch) => updates.Add((balance, isFetch));
+
+        foreach (var (amount, count) in new[] { (-5, true), (0, true), (-20, false), (7, true) })
+            Assert.True(player.Await(() => Handler.ModifyGems(amount, count)));
+        Assert.False(player.Await(() => Handler.ModifyGems(-108, true)));
+        player.Await(() => Task.WhenAll(Handler.FetchGems(), Handler.FetchGems()));
+        player.Step();
+
+        Assert.Equal([(120, false), (120, false), (100, false), (107, false), (107, true)], updates);
+        Assert.Equal(5, Prefs.GetInt("Firebase_Diamond_Used_Amount"));
+        Assert.Equal(("107", "5"), (player.Analytics.Property("Diamond_Now_Amount"), player.Analytics.Property("Diamond_Used_Amount")));
+    }
+
+    [Theory]
+    [InlineData(Fault.Dropped)]
+    [InlineData(Fault.CutOff)]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.Html)]
+    [InlineData(Fault.Empty)]
+    [InlineData(Fault.EmptyObject)]
+    public void A_spoilt_reply_neither_charges_twice_nor_loses_what_was_paid(Fault fault)
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var (till, given) = (new Till(), 0);
+
+        player.Network.Break(Spend, fault, times: 1, afterApplying: true);
+        Assert.Equal(Payment.Done, player.Await(() => till.Spend(Currency.Gems, 10, () => given++)));
+        Assert.False(player.Sees("error popup"));
+
+        player.Network.Break(Spend, fault, times: 1);
+        Assert.Equal(Payment.Failed, player.Await(() => till.Spend(Currency.Gems, 10, () => given++)));
+        player.WaitFor("error popup");
+
+        Assert.Equal((1, 20, 20, 2), (given, player.Gems, Handler.ReadGems(), player.Network.Count(Spend)));
+    }
+
+    [Fact]
+    public void A_reply_that_never_comes_times_out_and_the_balance_tells_the_outcome()
+    {
+        using var player = Player.LoggedIn(gems: 30, new() { Settings = """{"http":{"timeoutSeconds":4}}""" });
+        player.Network.Break(Spend, Fault.Silent, afterApplying: true);
+        Assert.True(player.Await(() => Handler.ModifyGems(-10, true)));
+        Assert.Equal((20, 1), (player.Gems, player.Network.Count(Spend)));
+    }
+
+    [Fact]
+    public void A_change_whose_outcome_stayed_unknown_is_not_mistaken_for_the_next_one()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Network.Break(Spend, Fault.Dropped, afterApplying: true);
+        player.Network.Break("GET /api/users");
+        Assert.False(player.Await(() => Handler.ModifyGems(-10, true)));
+
+        player.Network.Mend();
+        player.Network.Break(Spend, Fault.Dropped);
+        Assert.False(player.Await(() => Handler.ModifyGems(-10, true)));
+        Assert.Equal((20, 20), (player.Gems, Handler.ReadGems()));
+    }
+
+    [Theory]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.Html)]
+    [InlineData(Fault.EmptyObject)]
+    public void A_bad_balance_reply_leaves_the_balance_and_can_be_fetched_again(Fault fault)
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Network.Break("/gems", fault);
+        player.SetBalances(gems: 31);
+        Assert.Equal(30, Handler.ReadGems());
+
+        player.Network.Mend();
+        player.Await(Handler.FetchGems);
+        Assert.Equal(31, Handler.ReadGems());
+    }
+
+    [Fact]
+    public void While_the_server_is_slow_frames_go_on_changes_queue_and_a_closed_screen_still_gets_its_goods()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Spend);
+        var (screen, till, given) = (new Node(), new Till(), 0);
+        Task<bool> queued = null!;
+        player.Do(() =>
+        {
+            player.Run.Scenes.Active.Add(screen);
+            screen.Go(() => till.Spend(Currency.Gems, 10, () => given++));
+            queued = Handler.ModifyGems(-1, true);
+        });
+        player.WaitUntil(() => player.Network.Count(Spend) > 0, seconds: 600);
+        Assert.Equal(Payment.Busy, player.Await(() => till.Spend(Currency.Gems, 10, () => given++)));
+        player.Do(screen.Destroy);
+        player.Wait(0.5);
+        Assert.Equal(1, player.Network.Count(Spend));
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => queued.IsCompleted);
+        Assert.Equal((1, 19), (given, player.Gems));
+        Assert.Equal(Payment.NotEnough, player.Await(() => till.Spend(Currency.Gems, 20)));
+    }
+
+    [Fact]
+    public void Offline_a_purchase_shows_the_no_internet_popup()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Device.IsOnline = false;
+        Assert.Equal(Payment.Failed, player.Await(() => new Till().Spend(Currency.Gems, 10)));
+        Assert.Equal((true, false, 30), (player.Sees("no-internet popup"), player.Sees("error popup"), player.Gems));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text;
+
+namespace Orvane.Tests;
+
+public class LoginTests
+{
+    private static AccountHandler Handler => AccountHandler.Instance;
+
+    [Fact]
+    public void A_guest_spends_restarts_and_finds_the_same_account_and_its_token_is_nowhere_in_the_clear()
+    {
+        using var player = Player.AtTitle();
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        var id = player.AccountId;
+        Assert.True(player.Await(() => Handler.ModifyTickets(-3, true)));
+        player.Do(FirstPlayManager.SetNotFirstPlay);
+
+        player.Restart();
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.Equal((id, 997), (Handler.ReadUserID(), Handler.ReadTickets()));
+        Assert.Equal(id, Assert.Single(player.Analytics.Entries, entry => entry.Name == "evt_AppOpen").UserId);
+
+        var token = player.Backend.Accounts.Get(id).AccessToken;
+        Assert.Equal(token, AccountHandler.StoredToken);
+        Assert.False(player.Logged(token));
+        var clientFiles = Directory.GetFiles(player.DataFolder, "*", SearchOption.AllDirectories)
+            .Where(file => Path.GetFileName(Path.GetDirectoryName(file)) != "backend");
+        Assert.All(clientFiles, file => Assert.DoesNotContain(token, Encoding.Latin1.GetString(File.ReadAllBytes(file))));
+    }
+
+    [Theory]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.Html)]
+    [InlineData(Fault.EmptyObject)]
+    public void A_returning_player_whose_record_cannot_be_had_gets_the_error_popup_and_keeps_the_account(Fault fault)
+    {
+        using var player = Player.Returning(gems: 7, setup: new() { Server = server => server.Network.Break("/api/users", fault) });
+        player.WaitFor("error popup");
+        Assert.False(Handler.IsLoggedIn);
+
+        player.Network.Mend();
+        player.Tap("Restart");
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.Equal(7, Handler.ReadGems());
+    }
+
+    [Fact]
+    public void A_lost_token_is_replaced_by_logging_in_again()
+    {
+        using var player = Player.LoggedIn();
+        var token = AccountHandler.StoredToken;
+        Secrets.Delete(LoginStrategy.KEY_TOKEN);
+        player.Restart();
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.Equal(token, AccountHandler.StoredToken);
+    }
+
+    [Theory]
+    [InlineData("fb")]
+    [InlineData("google")]
+    public void A_provider_login_registers_only_when_the_player_agrees_and_the_server_accepts(string platform)
+    {
+        using var player = Player.LoggedIn();
+        var id = player.AccountId;
+        bool LogIn(string answer)
+        {
+            Task<bool> login = null!;
+            player.Do(() => login = Handler.Login(platform, id));
+            player.Snapshot("account-sign-in-sheet");
+            player.Tap(answer);
+            return player.Await(() => login);
+        }
+
+        Assert.False(LogIn("Cancel"));
+        Assert.Equal(0, player.Network.Count("action=login"));
+        player.Network.Break("action=login", times: 3);
+        Assert.False(LogIn("LocalSignIn_Accept"));
+        Assert.False(Prefs.HasKey("ISREGISTER"));
+
+        Assert.True(LogIn("LocalSignIn_Accept"));
+        Assert.Equal((1, id, platform), (Prefs.GetInt("ISREGISTER"), Handler.ReadUserID(), Handler.user!.platform));
+        Assert.False(player.Logged((Outside.Social.CurrentLogin ?? Outside.SignIn.CurrentLogin)!.Token));
+    }
+
+    [Fact]
+    public void After_a_log_out_there_is_no_account_to_change()
+    {
+        using var player = Player.LoggedIn();
+        Assert.True(Handler.Logout());
+        Assert.Equal(("", "", true), (AccountHandler.StoredID, AccountHandler.StoredToken, Handler.IsLoggedIn));
+        Assert.False(Handler.Logout());
+        Assert.False(player.Await(() => Handler.Login("pigeon", null)));
+        Assert.False(player.Await(() => Handler.ModifyCoins(1, true)));
+        player.WaitFor("error popup");
+    }
+}

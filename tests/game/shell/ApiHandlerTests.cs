@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Orvane.Tests;
+
+public class ApiHandlerTests
+{
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("?p&q", new[] { "p", "", "q" })]
+    [InlineData("?p&", new[] { "p", "" })]
+    [InlineData("?", new[] { "", "" })]
+    public void Query_items_are_joined(string expected, string[] items) => Assert.Equal(expected, ApiHandler.Query(items));
+
+    [Fact]
+    public void A_read_is_tried_three_times_and_an_error_status_is_never_a_record()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Answer("/api/flaky", "", times: 2);
+        player.Network.Answer("/api/flaky", """{"NAME":"third"}""");
+        player.Network.Answer("/api/gone", """{"name":"error"}""", status: 404);
+        player.Network.Answer("/api/list", "[]");
+        player.Network.Break("/api/page", Fault.Html);
+        var api = new ApiHandler();
+
+        Assert.Equal("third", player.Await(() => api.AddHeader("X-Try", "1").GetOne<Author>("flaky"))?.name);
+        Assert.Single(player.Log, entry => entry.Message == "Header\n[X-Try, 1]");
+        Assert.Null(player.Await(() => api.GetOne<Author>("gone")));
+        Assert.Equal(3, api.webRequestRetry);
+        Assert.Null(player.Await(() => api.GetOne<Author>("list")));
+        Assert.Empty(player.Await(() => api.GetList<Author>("list"))!);
+        Assert.Throws<JsonException>(() => player.Await(() => api.GetOne<Author>("page")));
+        Assert.Null(player.Await(() => api.Delete<Author>("page", "1")));
+        Assert.Equal("third", player.Await(() => api.Delete<Author>("flaky", "1"))?.name);
+        Assert.StartsWith("<html>", File.ReadAllText(player.Await(() => api.GetHtml("page"))));
+    }
+
+    [Fact]
+    public void A_server_that_refuses_the_connection_is_tried_again_and_leaves_the_other_services_local()
+    {
+        using var player = Player.Returning(setup: new() { Settings = """{"api":{"url":"http://127.0.0.1:1/"}}""" });
+        player.WaitFor("error popup");
+        Assert.True(FirebaseManager.instance.isInitialized);
+
+        var api = new ApiHandler();
+        Assert.Null(player.Await(() => api.Post<Gem>("gems", new Gem())));
+        Assert.Equal((3, false), (api.webRequestRetry, api.OutcomeUnknown));
+    }
+}

@@ -1,0 +1,137 @@
+using System.Security.Cryptography;
+
+namespace Orvane.Tests;
+
+public class CloudTests
+{
+    private const string Video = "mist_parts", VideoDownload = "GET /storage/Video";
+
+    [Fact]
+    public void Early_analytics_wait_for_the_user_and_keep_their_order()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            var cloud = FirebaseManager.instance;
+            Assert.False(cloud.LogEvent("first", new Parameter("diamondSpent", 12)));
+            cloud.SetUserProperty("mood", "old");
+            cloud.SetUserProperty("mood", "new");
+            cloud.LogEvent("second");
+        });
+        player.WaitUntil(() => player.Analytics.Events.Contains("second"));
+
+        var sent = player.Analytics.Entries.Where(entry => entry.Source == "analytics").ToList();
+        Assert.Equal(["mood", "first", "second"], sent.Select(entry => entry.Name));
+        Assert.All(sent, entry => Assert.Equal(player.AccountId, entry.UserId));
+        Assert.Equal(("new", "12"), (sent[0].Value, sent[1].Parameters?["diamondSpent"]));
+    }
+
+    [Fact]
+    public void Remote_values_arrive_live_and_outlast_a_failed_fetch_in_the_next_run()
+    {
+        const string amount = "RewardedAdInShop_Diamonds_Amount";
+        using var player = Player.LoggedIn();
+        Assert.Equal((true, 2), (Outside.RemoteConfig.GetBool("AIChat_Service_Available"), Outside.RemoteConfig.GetLong(amount)));
+
+        player.Backend.RemoteConfig.Set(amount, 9);
+        player.Backend.RemoteConfig.Set("RewardedAdInShop_Tickets_Amount", "plenty");
+        player.Backend.Messaging.Broadcast("the valley", "Hello");
+        player.WaitUntil(() => Outside.RemoteConfig.GetLong(amount) == 9 && player.Logged("new message from: the valley"));
+        Assert.Equal(1, Outside.RemoteConfig.GetLong("RewardedAdInShop_Tickets_Amount"));
+
+        player.Network.Break("/config");
+        player.Restart();
+        player.WaitUntil(() => FirebaseManager.instance.isInitialized);
+        Assert.Equal(9, Outside.RemoteConfig.GetLong(amount));
+        Assert.Equal(2, player.Log.Count(entry => entry.Message == "check build version"));
+    }
+
+    [Fact]
+    public void The_game_starts_without_the_cloud_services()
+    {
+        using var player = Player.AtHome(setup: new() { Settings = """{"storage":{"url":""}}""" });
+        Assert.True(FirebaseManager.instance.initializeFailed);
+        Assert.DoesNotContain(player.Analytics.Entries, entry => entry.Source == "analytics");
+    }
+
+    [Fact]
+    public void Social_events_are_cleaned_and_engagement_is_reported_once()
+    {
+        using var player = Player.LoggedIn();
+        player.Do(() =>
+        {
+            FacebookAnalyticsManager.instance.StartBookChapter("Mr. Rud's", 3);
+            FacebookAnalyticsManager.instance.EngagedUser();
+            FacebookAnalyticsManager.instance.EngagedUser();
+        });
+        player.Step();
+        player.Run.SetPaused(true);
+        player.Run.SetPaused(false);
+        player.Step();
+        Assert.Equal(["ActivateApp", "Mr Ruds Chapter 3 Start", "Engaged_User", "ActivateApp"], player.Analytics.Events);
+    }
+
+    [Fact]
+    public void A_protected_video_decrypts_to_the_original_and_is_fetched_again_only_when_its_size_differs()
+    {
+        using var player = Player.LoggedIn();
+        var (original, kept) = (Content.ReadBytes($"video/{Video}.webm"), Path.Combine(player.DataFolder, "Video", Video + ".enc"));
+        Assert.Empty(Directory.GetFiles(player.DataFolder, "*.txt", SearchOption.AllDirectories));
+        Assert.Null(EncryptFile.instance.DecryptVideo(Video));
+
+        Assert.Equal(0.5f, LoadVideo(player, Video));
+        Assert.NotEqual(original[..16], File.ReadAllBytes(kept)[..16]);
+        Assert.Equal((0.5f, 1), (LoadVideo(player, Video), player.Network.Count(VideoDownload)));
+        File.AppendAllText(kept, "of another size");
+        Assert.Equal((0.5f, 2), (LoadVideo(player, Video), player.Network.Count(VideoDownload)));
+
+        var decrypted = EncryptFile.instance.DecryptVideo(Video)!;
+        Assert.Equal(original, File.ReadAllBytes(decrypted));
+        player.Restart();
+        Assert.False(File.Exists(decrypted));
+    }
+
+    [Fact]
+    public void A_video_cut_short_is_not_kept_and_a_name_cannot_lead_elsewhere()
+    {
+        using var player = Player.LoggedIn();
+        var outside = Path.Combine(player.DataFolder, "outside.enc");
+        File.WriteAllText(outside, "not ours");
+        LoadVideo(player, "../outside");
+        Assert.Null(EncryptFile.instance.DecryptVideo("../outside"));
+
+        player.Network.Break(VideoDownload, Fault.CutOff);
+        Assert.True(LoadVideo(player, Video) < 0.5f);
+        Assert.True(PopupError.instance.isPopupShown);
+        Assert.Equal([outside], Directory.GetFiles(player.DataFolder, "*.enc", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_protected_picture_is_decrypted_in_memory()
+    {
+        using var aes = Aes.Create();
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Answer("key.txt", Convert.ToBase64String(aes.Key));
+                server.Network.Answer("iv.txt", Convert.ToBase64String(aes.IV));
+            },
+        });
+        var path = Path.Combine(player.DataFolder, "gem.png");
+        using (var picture = Content.Picture("gem")!.Render(16)) picture.SavePng(path);
+        Assert.Null(EncryptFile.instance.DecryptImage(path));
+
+        File.WriteAllBytes(path, aes.EncryptCbc(File.ReadAllBytes(path), aes.IV));
+        using var shown = EncryptFile.instance.DecryptImage(path)!.Render(16);
+        Assert.Equal(1, shown[8, 8].A);
+    }
+
+    /// <returns>The progress of a new job after the video was loaded with half of it as its share.</returns>
+    private static float LoadVideo(Player player, string name) => player.Await(async () =>
+    {
+        var job = SceneController.instance.StartNewLoadingJob();
+        await FirebaseManager.instance.LoadVideo(name, job, 0.5f);
+        return SceneController.instance.ReadJobProgress(job);
+    });
+}

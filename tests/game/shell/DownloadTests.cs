@@ -1,0 +1,150 @@
+namespace Orvane.Tests;
+
+public class DownloadTests
+{
+    private const string Bundles = "/assets/bundles/";
+
+    private static SceneController Jobs => SceneController.instance;
+
+    [Fact]
+    public void An_asset_is_fetched_once_and_unknown_keys_cost_nothing()
+    {
+        using var player = Player.LoggedIn();
+        var before = player.Network.Count(Bundles);
+        Assert.Equal(1, Download(player, "sfx_bell", "stops", "out", "sfx_door"));
+        Assert.Equal(before + 2, player.Network.Count(Bundles));
+
+        player.Restart();
+        player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady && BookCoverManager.instance.isLoadDone);
+        Assert.Equal(1, Download(player, "sfx_bell", "sfx_door"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+        Assert.Null(player.Await(() => Outside.Assets.Load<AudioClip>("stops")));
+        Assert.Equal(before + 2, player.Network.Count(Bundles));
+    }
+
+    [Theory]
+    [InlineData(Fault.CutOff)]
+    [InlineData(Fault.Html)]
+    public void A_spoilt_download_is_not_kept_and_leaves_the_job_open(Fault fault)
+    {
+        using var player = Player.LoggedIn();
+        var cached = CachedBundles(player);
+        player.Network.Break(Bundles, fault);
+        Assert.True(Download(player, "sfx_bell") < 1);
+        Assert.True(PopupError.instance.isPopupShown);
+        Assert.Equal(cached, CachedBundles(player));
+    }
+
+    [Fact]
+    public void A_damaged_bundle_is_fetched_again_and_a_stale_one_is_cleaned_away()
+    {
+        using var player = Player.LoggedIn();
+        Download(player, "sfx_bell");
+        var bundle = Path.Combine(player.DataFolder, "bundles", Outside.Assets.BundlesOf("sfx_bell")[0]);
+        var stale = Path.Combine(player.DataFolder, "bundles", new string('0', 64));
+        File.WriteAllBytes(bundle, new byte[new FileInfo(bundle).Length]);
+        File.WriteAllText(stale, "of an older catalogue");
+
+        player.Restart();
+        player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady);
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+        Assert.False(File.Exists(stale));
+    }
+
+    [Fact]
+    public void A_catalogue_that_names_a_path_for_a_bundle_is_refused()
+    {
+        const string catalogue = """{"entries":{"a":{"file":"a.txt"}},"files":{"a.txt":{"size":1,"hash":"../escaped"}}}""";
+        using var player = Player.LoggedIn(setup: new() { Server = server => server.Network.Answer("/assets/catalogue", catalogue) });
+        Assert.True(Download(player, "a") < 1);
+        Assert.True(player.Logged("FileSystem GetDownloadSizeAsync Error\n"));
+        Assert.Equal(0, player.Network.Count("escaped"));
+    }
+
+    [Fact]
+    public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
+    {
+        using var player = Player.LoggedIn();
+        player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"])) - 1;
+        List<string> finished = [];
+        void Ask(params string[] keys) => player.Do(() =>
+            AddressableAtHomeHandler.instance.DownloadAssests(keys, Jobs.StartNewLoadingJob(), () => finished.Add(string.Concat(keys))));
+
+        Ask();
+        Ask("sfx_bell");
+        player.Wait(0.5);
+        Ask("sfx_door");
+        player.Snapshot("shell-not-enough-storage");
+        player.Tap("Try again");
+        player.Wait(0.5);
+        Assert.Equal(["sfx_bell"], finished);
+        Assert.Equal(2, player.Analytics.Events.Count(name => name == "Storage_NotEnough"));
+
+        player.Device.FreeBytes++;
+        player.Tap("Try again");
+        player.WaitUntil(() => !Jobs.isLoading);
+        Assert.Equal(["sfx_bell", "sfx_door"], finished);
+        Assert.False(player.Sees("storage popup"));
+    }
+
+    [Fact]
+    public void A_third_book_prunes_only_what_the_oldest_one_alone_needed()
+    {
+        using var player = Player.LoggedIn();
+        void Read(string book, params string[] keys)
+        {
+            var records = AddressDeleteManager.instance;
+            records.InitNowAddressRecordData(book, 1);
+            records.AddNewAddressBookStore();
+            Download(player, keys);
+            if (book == "A") records.AddNewAddressRecordData("../remote-config.json");
+            records.SaveAddressRecordData();
+            records.ClearOldAddressRecordData();
+        }
+
+        Read("A", "sfx_bell", "sfx_door");
+        Read("B", "sfx_door");
+        Read("C", "sfx_wind");
+        Assert.Equal(("B:C", ""), (Prefs.GetString("AddressRecord_BookCount"), Prefs.GetString("AddressRecord_A")));
+        Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_door", "sfx_wind"])));
+        Assert.NotEqual(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
+        Assert.True(File.Exists(Path.Combine(player.DataFolder, "remote-config.json")));
+    }
+
+    [Theory]
+    [InlineData("../escaped.txt")]
+    [InlineData("books/../remote-config.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("books/a\\..\\b.json")]
+    public void The_file_cache_takes_no_path_that_leads_out(string path)
+    {
+        using var player = Player.LoggedIn();
+        Assert.Equal("", player.Await(() => FileSystem.Instance.LoadText($"{player.Backend.Url}/assets/test.txt", path)));
+    }
+
+    [Fact]
+    public void Textures_are_cached_by_path_and_the_misc_data_can_be_downloaded()
+    {
+        using var player = Player.LoggedIn();
+        using (var picture = Content.Picture("gem")!.Render(16)) picture.SavePng(Path.Combine(player.DataFolder, "books", "gem.png"));
+        var texture = player.Await(() => TextureManager.LoadTexture("", "books/gem.png"));
+        Assert.Equal(16, texture?.Size.X);
+        Assert.Same(texture, player.Await(() => TextureManager.LoadTexture("", "books/gem.png")));
+        Assert.Null(player.Await(() => TextureManager.LoadTexture($"{player.Backend.Url}/assets/test.txt", "books/text.png")));
+
+        var builtIn = MiscAssetsBundleManager.instance.miscData;
+        player.Await(MiscAssetsBundleManager.instance.DownloadMiscData);
+        Assert.NotSame(builtIn, MiscAssetsBundleManager.instance.miscData);
+        Assert.Equal(builtIn.bookBannerID, MiscAssetsBundleManager.instance.miscData.bookBannerID);
+    }
+
+    /// <returns>The job's progress afterwards.</returns>
+    private static float Download(Player player, params string[] keys) => player.Await(async () =>
+    {
+        var job = Jobs.StartNewLoadingJob();
+        await FileSystem.Instance.DownloadAssets(keys, job, 1);
+        return Jobs.ReadJobProgress(job);
+    });
+
+    private static string[] CachedBundles(Player player) => Directory.GetFiles(Path.Combine(player.DataFolder, "bundles"));
+}
