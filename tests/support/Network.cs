@@ -58,7 +58,9 @@ public sealed class Network(TestDevice device)
     public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
 
-    /// <summary>Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.</summary>
+    /// <summary>
+    /// Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.
+    /// </summary>
     public Action Hold(string pattern)
     {
         var released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -77,7 +79,8 @@ public sealed class Network(TestDevice device)
     {
         if (!device.IsOnline) return Misbehave(context, Fault.Dropped);
 
-        var line = $"{context.Request.Method} {context.Request.Path}{Uri.UnescapeDataString(context.Request.QueryString.ToString())}";
+        var line =
+            $"{context.Request.Method} {context.Request.Path}{Uri.UnescapeDataString(context.Request.QueryString.ToString())}";
         requests.Enqueue(line);
         return rules.FirstOrDefault(rule => rule.Claims(line)) is { } match ? match.Handle(context, backend) : backend(context);
     }

@@ -46,7 +46,9 @@ public sealed partial class Player
         return player;
     }
 
-    /// <summary>A <see cref="Returning"/> player still at the title, where no screen of the hub sends requests of its own.</summary>
+    /// <summary>
+    /// A <see cref="Returning"/> player still at the title, where no screen of the hub sends requests of its own.
+    /// </summary>
     public static Player LoggedIn(int gems = 30, PlayerSetup? setup = null)
     {
         var player = Returning(gems, setup: setup);

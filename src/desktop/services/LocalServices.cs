@@ -18,7 +18,8 @@ public sealed class LocalServices : IDisposable
     {
         timeout = TimeSpan.FromSeconds(shipped.Section<HttpSettings>("http").TimeoutSeconds);
         Backend = new LocalBackend(options);
-        Settings = shipped.With("local", Backend.Url).With("local-https", Backend.SecureUrl).With("local-time", Backend.TimeServer);
+        Settings =
+            shipped.With("local", Backend.Url).With("local-https", Backend.SecureUrl).With("local-time", Backend.TimeServer);
         http = new Http(timeout);
         reporter = new Reporter(http, Settings.Url("analytics"));
     }
@@ -47,7 +48,8 @@ public sealed class LocalServices : IDisposable
         run.Provide<ICertificateProbe>(new CertificateProbe(timeout, Backend.SecureUrl, () => Backend.Certificate));
         run.Provide<IAssetStore>(new AssetStore(http, Settings.Url("assets"), Path.Combine(data, "bundles"), device));
         run.Provide<ICloudApp>(new CloudApp(Settings, reporter));
-        run.Provide<IRemoteConfig>(new RemoteConfigClient(http, Settings.Url("remoteConfig"), Path.Combine(data, "remote-config.json")));
+        run.Provide<IRemoteConfig>(
+            new RemoteConfigClient(http, Settings.Url("remoteConfig"), Path.Combine(data, "remote-config.json")));
         run.Provide<IAnalytics>(new Analytics(reporter));
         run.Provide<ICloudStorage>(new CloudStorage(http, Settings.Url("storage")));
         run.Provide<IRealtimeDatabase>(new DatabaseClient(http, Settings.Url("database")));

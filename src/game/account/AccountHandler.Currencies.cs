@@ -15,7 +15,9 @@ public sealed partial class AccountHandler
 
     public event Action<int, bool>? onCoinsUpdated;
 
-    /// <summary>The three events above in one: the currency, its balance, and whether that was fetched rather than changed.</summary>
+    /// <summary>
+    /// The three events above in one: the currency, its balance, and whether that was fetched rather than changed.
+    /// </summary>
     public event Action<Currency, int, bool>? onBalanceUpdated;
 
     public int ReadGems() => Read(Currency.Gems);
@@ -30,11 +32,14 @@ public sealed partial class AccountHandler
 
     public Task FetchCoins() => Fetch(Currency.Coins);
 
-    public Task<bool> ModifyGems(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Gems, amount, FirebaseSaveUsedAmount);
+    public Task<bool> ModifyGems(int amount, bool FirebaseSaveUsedAmount) =>
+        Modify(Currency.Gems, amount, FirebaseSaveUsedAmount);
 
-    public Task<bool> ModifyTickets(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Tickets, amount, FirebaseSaveUsedAmount);
+    public Task<bool> ModifyTickets(int amount, bool FirebaseSaveUsedAmount) =>
+        Modify(Currency.Tickets, amount, FirebaseSaveUsedAmount);
 
-    public Task<bool> ModifyCoins(int amount, bool FirebaseSaveUsedAmount) => Modify(Currency.Coins, amount, FirebaseSaveUsedAmount);
+    public Task<bool> ModifyCoins(int amount, bool FirebaseSaveUsedAmount) =>
+        Modify(Currency.Coins, amount, FirebaseSaveUsedAmount);
 
     /// <summary>The held balance; 0 while no record is held.</summary>
     public int Read(Currency currency) => user?.Balance(currency) ?? 0;
@@ -65,7 +70,9 @@ public sealed partial class AccountHandler
         }
     });
 
-    /// <summary>Adds a positive amount, or spends a negative one, on the server. On false the caller shows the error popup.</summary>
+    /// <summary>
+    /// Adds a positive amount, or spends a negative one, on the server. On false the caller shows the error popup.
+    /// </summary>
     /// <param name="countSpend">Whether a spend counts towards the player's spent total.</param>
     public Task<bool> Modify(Currency currency, int amount, bool countSpend) => Own(() => purses[currency].InTurn(async () =>
     {
@@ -102,7 +109,8 @@ public sealed partial class AccountHandler
         // What was paid for must still be given when a display fails.
         try
         {
-            var updated = currency switch { Currency.Gems => onGemsUpdated, Currency.Tickets => onTicketsUpdated, _ => onCoinsUpdated };
+            var updated =
+                currency switch { Currency.Gems => onGemsUpdated, Currency.Tickets => onTicketsUpdated, _ => onCoinsUpdated };
             updated?.Invoke(balance, isFetch);
             onBalanceUpdated?.Invoke(currency, balance, isFetch);
         }

@@ -61,7 +61,8 @@ internal abstract class Purse(Currency currency)
         return applied;
     }
 
-    public void ReportBalance(int balance) => FirebaseManager.instance.SetUserProperty($"{currency.DisplayWord()}_Now_Amount", $"{balance}");
+    public void ReportBalance(int balance) =>
+        FirebaseManager.instance.SetUserProperty($"{currency.DisplayWord()}_Now_Amount", $"{balance}");
 
     public void CountSpent(int amount)
     {

@@ -34,10 +34,12 @@ public sealed class Till
     public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null) =>
         Change(currency, amount, markClaimed, countSpend: false);
 
-    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend) => AccountHandler.Instance.Own(async () =>
-    {
-        if (IsBusy) return Payment.Busy;
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend) => IsBusy
+        ? Task.FromResult(Payment.Busy)
+        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend));
 
+    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend)
+    {
         IsBusy = true;
         var changed = await AccountHandler.Instance.Modify(currency, amount, countSpend);
         IsBusy = false;
@@ -50,5 +52,5 @@ public sealed class Till
         // The server has the change for good, so what it paid for must not wait for the next save.
         Prefs.Flush();
         return Payment.Done;
-    });
+    }
 }

@@ -8,7 +8,10 @@ public static class JsonFile
     public static T Read<T>(params string[] path)
     {
         var file = Path.Combine(path);
-        try { return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), JsonSerializerOptions.Web) ?? throw new JsonException(); }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), JsonSerializerOptions.Web) ?? throw new JsonException();
+        }
         catch (JsonException e) { throw new InvalidDataException($"{file}: {e.Message}", e); }
     }
 }

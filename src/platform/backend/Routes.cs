@@ -51,7 +51,8 @@ public sealed class Routes(IEndpointRouteBuilder endpoints)
                 context.Response.StatusCode = refusal.Status;
                 answer = new { error = refusal.Message };
             }
-            var result = answer as IResult ?? Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, Json), "application/json");
+            var result = answer as IResult
+                ?? Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, Json), "application/json");
             await result.ExecuteAsync(context);
         }));
 

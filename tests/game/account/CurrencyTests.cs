@@ -21,7 +21,8 @@ public class CurrencyTests
 
         Assert.Equal([(120, false), (120, false), (100, false), (107, false), (107, true)], updates);
         Assert.Equal(5, Prefs.GetInt("Firebase_Diamond_Used_Amount"));
-        Assert.Equal(("107", "5"), (player.Analytics.Property("Diamond_Now_Amount"), player.Analytics.Property("Diamond_Used_Amount")));
+        Assert.Equal(
+            ("107", "5"), (player.Analytics.Property("Diamond_Now_Amount"), player.Analytics.Property("Diamond_Used_Amount")));
     }
 
     [Theory]

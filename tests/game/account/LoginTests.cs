@@ -34,7 +34,8 @@ public class LoginTests
     [InlineData(Fault.EmptyObject)]
     public void A_returning_player_whose_record_cannot_be_had_gets_the_error_popup_and_keeps_the_account(Fault fault)
     {
-        using var player = Player.Returning(gems: 7, setup: new() { Server = server => server.Network.Break("/api/users", fault) });
+        using var player =
+            Player.Returning(gems: 7, setup: new() { Server = server => server.Network.Break("/api/users", fault) });
         player.WaitFor("error popup");
         Assert.False(Handler.IsLoggedIn);
 

@@ -55,6 +55,17 @@ public class CloudTests
     }
 
     [Fact]
+    public void The_database_gives_a_nodes_text_and_tells_an_empty_node_from_a_failed_read()
+    {
+        using var player = Player.LoggedIn();
+        string? Read(string child) => player.Await(() => Outside.Database.Read($"API_URL/{child}"));
+        Assert.All(Cast.Leads, lead => Assert.StartsWith(player.Backend.Url, Read(lead.ChatKey)));
+        Assert.Null(Read("nobody"));
+        player.Network.Break("/database");
+        Assert.Throws<ServiceException>(() => Read(Cast.Rud.ChatKey));
+    }
+
+    [Fact]
     public void Social_events_are_cleaned_and_engagement_is_reported_once()
     {
         using var player = Player.LoggedIn();
@@ -75,7 +86,8 @@ public class CloudTests
     public void A_protected_video_decrypts_to_the_original_and_is_fetched_again_only_when_its_size_differs()
     {
         using var player = Player.LoggedIn();
-        var (original, kept) = (Content.ReadBytes($"video/{Video}.webm"), Path.Combine(player.DataFolder, "Video", Video + ".enc"));
+        var (original, kept) =
+            (Content.ReadBytes($"video/{Video}.webm"), Path.Combine(player.DataFolder, "Video", Video + ".enc"));
         Assert.Empty(Directory.GetFiles(player.DataFolder, "*.txt", SearchOption.AllDirectories));
         Assert.Null(EncryptFile.instance.DecryptVideo(Video));
 

@@ -52,7 +52,8 @@ public class DeviceCheckTests
     [InlineData(-65, true)]
     public void A_clock_that_is_far_from_the_network_time_stops_the_game(double secondsOff, bool stopped)
     {
-        using var player = Player.LoggedIn(setup: new() { Server = server => server.Time.Ahead = TimeSpan.FromSeconds(secondsOff) });
+        using var player =
+            Player.LoggedIn(setup: new() { Server = server => server.Time.Ahead = TimeSpan.FromSeconds(secondsOff) });
         player.Step();
         Assert.Equal(stopped, player.Sees("clock popup"));
         if (stopped) player.Snapshot("shell-wrong-clock");
@@ -113,7 +114,8 @@ public class DeviceCheckTests
     public void Only_web_and_mail_links_are_opened()
     {
         using var player = Player.AtTitle();
-        string[] links = ["https://a.example/", "file:///etc/passwd", "/bin/sh", "mailto:a@b.example?subject=a%20b", "market://other"];
+        string[] links =
+            ["https://a.example/", "file:///etc/passwd", "/bin/sh", "mailto:a@b.example?subject=a%20b", "market://other"];
         foreach (var link in links) Links.Open(link);
         Assert.Equal([links[0], links[3]], player.Device.OpenedLinks);
     }

@@ -55,7 +55,8 @@ public class DownloadTests
     public void A_catalogue_that_names_a_path_for_a_bundle_is_refused()
     {
         const string catalogue = """{"entries":{"a":{"file":"a.txt"}},"files":{"a.txt":{"size":1,"hash":"../escaped"}}}""";
-        using var player = Player.LoggedIn(setup: new() { Server = server => server.Network.Answer("/assets/catalogue", catalogue) });
+        using var player =
+            Player.LoggedIn(setup: new() { Server = server => server.Network.Answer("/assets/catalogue", catalogue) });
         Assert.True(Download(player, "a") < 1);
         Assert.True(player.Logged("FileSystem GetDownloadSizeAsync Error\n"));
         Assert.Equal(0, player.Network.Count("escaped"));
@@ -68,7 +69,8 @@ public class DownloadTests
         player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"])) - 1;
         List<string> finished = [];
         void Ask(params string[] keys) => player.Do(() =>
-            AddressableAtHomeHandler.instance.DownloadAssests(keys, Jobs.StartNewLoadingJob(), () => finished.Add(string.Concat(keys))));
+            AddressableAtHomeHandler.instance.DownloadAssests(
+                keys, Jobs.StartNewLoadingJob(), () => finished.Add(string.Concat(keys))));
 
         Ask();
         Ask("sfx_bell");
@@ -126,7 +128,8 @@ public class DownloadTests
     public void Textures_are_cached_by_path_and_the_misc_data_can_be_downloaded()
     {
         using var player = Player.LoggedIn();
-        using (var picture = Content.Picture("gem")!.Render(16)) picture.SavePng(Path.Combine(player.DataFolder, "books", "gem.png"));
+        using (var picture = Content.Picture("gem")!.Render(16))
+            picture.SavePng(Path.Combine(player.DataFolder, "books", "gem.png"));
         var texture = player.Await(() => TextureManager.LoadTexture("", "books/gem.png"));
         Assert.Equal(16, texture?.Size.X);
         Assert.Same(texture, player.Await(() => TextureManager.LoadTexture("", "books/gem.png")));

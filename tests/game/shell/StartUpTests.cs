@@ -83,15 +83,19 @@ public class StartUpTests
     [Theory]
     [InlineData("MaximumFinishedChapter=7", "Offline1_MaximumFinishedChapter=7 MaximumFinishedChapter=-1")]
     [InlineData("Offline1_ChapterIndex=5 Offline1_MaximumFinishedChapter=2", "Offline1_MaximumFinishedChapter=4")]
-    [InlineData("Offline1_ChapterIndex=5 Offline1_MaximumFinishedChapter=2 VelmoraStoryEnd=1", "Offline1_MaximumFinishedChapter=2")]
-    [InlineData("FinishChapter3Once=1 FinishChapter5Once=1 Offline1_MaximumFinishedChapter=4", "Offline1_MaximumFinishedChapter=5")]
-    [InlineData("Watching_Chapter28=0 Seen_Chapter2=1", "Offline1_Watching_Chapter28=1 Seen_Offline1_Chapter2=1 Seen_Chapter2=-1")]
+    [InlineData(
+        "Offline1_ChapterIndex=5 Offline1_MaximumFinishedChapter=2 VelmoraStoryEnd=1", "Offline1_MaximumFinishedChapter=2")]
+    [InlineData(
+        "FinishChapter3Once=1 FinishChapter5Once=1 Offline1_MaximumFinishedChapter=4", "Offline1_MaximumFinishedChapter=5")]
+    [InlineData(
+        "Watching_Chapter28=0 Seen_Chapter2=1", "Offline1_Watching_Chapter28=1 Seen_Offline1_Chapter2=1 Seen_Chapter2=-1")]
     public void An_old_save_is_carried_over(string before, string after)
     {
         static List<(string Key, int Value)> Pairs(string text) =>
             [.. text.Split(' ').Select(pair => pair.Split('=')).Select(pair => (pair[0], int.Parse(pair[1])))];
 
-        using var player = Player.AtTitle(new() { Saved = saved => Pairs(before).ForEach(pair => saved.SetInt(pair.Key, pair.Value)) });
+        using var player =
+            Player.AtTitle(new() { Saved = saved => Pairs(before).ForEach(pair => saved.SetInt(pair.Key, pair.Value)) });
         Assert.All(Pairs(after), pair => Assert.Equal(pair.Value, Prefs.GetInt(pair.Key, -1)));
     }
 

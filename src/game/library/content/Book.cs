@@ -30,7 +30,9 @@ public sealed class Book : Document
 
     [JsonIgnore] public Picture? lcover { get; private set; }
 
-    /// <returns>The book with its category and status; null when the request failed. A reply that is no book faults the task.</returns>
+    /// <returns>
+    /// The book with its category and status; null when the request failed. A reply that is no book faults the task.
+    /// </returns>
     public static Task<Book?> Fetch(string id) =>
         new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status");
 

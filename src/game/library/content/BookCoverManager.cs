@@ -29,7 +29,8 @@ public sealed class BookCoverManager : PersistentManager<BookCoverManager>
 
     public Picture? GetCoverSprite(string spriteUrl)
     {
-        if (!bookCoverDict.TryGetValue(spriteUrl, out var cover)) Log.Warning("BookCoverManager does not have sprite: " + spriteUrl);
+        if (!bookCoverDict.TryGetValue(spriteUrl, out var cover))
+            Log.Warning("BookCoverManager does not have sprite: " + spriteUrl);
         return cover;
     }
 

@@ -13,7 +13,8 @@ public sealed class BookshelfList(string? apiUrl) : Collection<Bookshelf>(apiUrl
 
 public sealed class LibraryList(string? apiUrl) : Collection<Library>(apiUrl)
 {
-    protected override Task<List<Library>?> SendFetchRequest(string[]? populates) => m_api.GetList<Library>("librarys", populates);
+    protected override Task<List<Library>?> SendFetchRequest(string[]? populates) =>
+        m_api.GetList<Library>("librarys", populates);
 }
 
 /// <summary>Documents that belong to one book.</summary>

@@ -12,7 +12,8 @@ public class Story : NamedDocument
     /// <summary>Fills <see cref="plots"/>. A failure is logged and leaves it as it was.</summary>
     /// <param name="_isOnline">Whether the book is the server's rather than built in.</param>
     public virtual async Task LoadPlots(string bookId, int chapterIndex, bool _isOnline) =>
-        plots = (_isOnline ? await Download(bookId, chapterIndex) : await ReadBuiltIn(bookId, Math.Max(chapterIndex, 1))) ?? plots;
+        plots = (_isOnline ? await Download(bookId, chapterIndex) : await ReadBuiltIn(bookId, Math.Max(chapterIndex, 1)))
+            ?? plots;
 
     public override void Dispose()
     {

@@ -25,7 +25,8 @@ public sealed class PopupDeviceTimeInvalid : PersistentManager<PopupDeviceTimeIn
             Log.Info($"Check device time with NTP server [{server}], Device time: {device}, NTP time: {network}");
             if ((device - network).Duration().TotalSeconds > NTPMaximumSecondsDifference)
             {
-                Log.Info($"Device time and NTP server [{server}] has time difference larger than {NTPMaximumSecondsDifference} seconds!");
+                Log.Info($"Device time and NTP server [{server}] has time difference larger than "
+                    + $"{NTPMaximumSecondsDifference} seconds!");
                 EnableContainer(true);
             }
             else
@@ -40,7 +41,8 @@ public sealed class PopupDeviceTimeInvalid : PersistentManager<PopupDeviceTimeIn
     }
 
     protected override Node Build() => container =
-        new SystemNotice("WrongClock", "clock", "Notice_Restart", () => PopupError.instance.OnClick_RestartGame()).Named("clock popup");
+        new SystemNotice("WrongClock", "clock", "Notice_Restart", () => PopupError.instance.OnClick_RestartGame())
+            .Named("clock popup");
 
     protected override void Start() => Go(CheckTimeWithNTP);
 }

@@ -48,7 +48,8 @@ public sealed class VersionManager : PersistentManager<VersionManager>
 
     private static Version? Parse(string text)
     {
-        var parts = text.Split('.').Select(part => int.TryParse(part, CultureInfo.InvariantCulture, out var n) ? n : -1).ToArray();
+        var parts =
+            text.Split('.').Select(part => int.TryParse(part, CultureInfo.InvariantCulture, out var n) ? n : -1).ToArray();
         return parts is [var major, var minor, var patch, ..] && parts.Min() >= 0 ? new(major, minor, patch) : null;
     }
 

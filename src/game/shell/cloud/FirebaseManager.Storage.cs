@@ -16,7 +16,9 @@ public sealed partial class FirebaseManager
             LoadSecret("IV", "iv.txt", EncryptFile.instance.ImportIV));
     }).Completion;
 
-    /// <summary>Makes sure the encrypted copy of a video is present and current, then adds <paramref name="share"/> to the job.</summary>
+    /// <summary>
+    /// Makes sure the encrypted copy of a video is present and current, then adds <paramref name="share"/> to the job.
+    /// </summary>
     /// <returns>False when it failed, and the error popup is up.</returns>
     public async Task<bool> LoadVideo(string name, int loadingJobID, float share)
     {

@@ -20,7 +20,8 @@ public sealed class MiscAssetsBundleManager : PersistentManager<MiscAssetsBundle
     public Task DownloadMiscData() => Own(async () =>
     {
         await Wait.Until(() => InternetManager.instance.internetConnected);
-        miscData = await Outside.Assets.LoadData<MiscData>(miscDataAddressableKey, fraction => downloadProgress = fraction) ?? miscData;
+        miscData = await Outside.Assets.LoadData<MiscData>(miscDataAddressableKey, fraction => downloadProgress = fraction)
+            ?? miscData;
         (downloadProgress, isDataReady) = (1, true);
     });
 }

@@ -139,7 +139,8 @@ public sealed class AddressableAtHomeHandler : PersistentManager<AddressableAtHo
         try
         {
             foreach (var (finished, key) in keys.Index())
-                await Outside.Assets.Download(key, fraction => jobs.UpdateJobProgress(loadingJobID, (fraction + finished) / keys.Count));
+                await Outside.Assets.Download(
+                    key, fraction => jobs.UpdateJobProgress(loadingJobID, (fraction + finished) / keys.Count));
         }
         catch (ServiceException e)
         {

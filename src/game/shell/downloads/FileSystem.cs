@@ -37,7 +37,8 @@ public sealed class FileSystem : Singleton<FileSystem>
     public async Task<bool> DownloadAssets(IReadOnlyList<string> keys, int loadingJobID, float maximumLoadingJobProgress)
     {
         Log.Info($"Start Addressable download job: {loadingJobID}");
-        void Report(float fraction) => SceneController.instance.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress * fraction);
+        void Report(float fraction) =>
+            SceneController.instance.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress * fraction);
         if (keys.Count == 0)
         {
             Log.Info($"Finish downloading assets with job id {loadingJobID} because it has 0 key to download");
@@ -113,6 +114,7 @@ public sealed class FileSystem : Singleton<FileSystem>
         var reply = await Outside.Http.Send(new("GET", url) { Progress = transfer });
         Log.Info($"Download progress: {transfer.Fraction * 100}%");
         if (!reply.IsSuccess) throw new ServiceException("Error occurred while downloading story: " + reply.Error);
-        return reply.Body is [] ? throw new ServiceException("Error occurred after download the story: empty return.") : reply.Body;
+        if (reply.Body is []) throw new ServiceException("Error occurred after download the story: empty return.");
+        return reply.Body;
     }
 }

@@ -10,7 +10,9 @@ internal sealed class StorageBudget
 
     public void Retry() => retries++;
 
-    /// <summary>Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size.</summary>
+    /// <summary>
+    /// Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size.
+    /// </summary>
     /// <param name="onRetry">The popup's retry action; it must call <see cref="Retry"/>.</param>
     public async Task Reserve(long size, int loadingJobID, Action onRetry, Action? onShortage = null)
     {

@@ -108,7 +108,8 @@ public partial class ApiHandler
     private Dictionary<string, string>? TakeHeaders()
     {
         (var headers, m_headers) = (m_headers, null);
-        static string Shown(string key, string value) => key.Equals("Authorization", StringComparison.OrdinalIgnoreCase) ? "" : value;
+        static string Shown(string key, string value) =>
+            key.Equals("Authorization", StringComparison.OrdinalIgnoreCase) ? "" : value;
         if (headers is not null) Log.Info("Header" + string.Concat(headers.Select(h => $"\n[{h.Key}, {Shown(h.Key, h.Value)}]")));
         return headers;
     }

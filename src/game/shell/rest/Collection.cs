@@ -22,7 +22,8 @@ public abstract class Collection<T>(string? apiUrl) : IDisposable where T : Docu
         for (var i = 0; i < populates?.Length; i++)
         {
             // A fetch that is run again may well be handed the same array.
-            if (!populates[i].StartsWith(Populate.Prefix, StringComparison.Ordinal)) populates[i] = Populate.Prefix + populates[i];
+            if (!populates[i].StartsWith(Populate.Prefix, StringComparison.Ordinal))
+                populates[i] = Populate.Prefix + populates[i];
         }
         try { documents = await SendFetchRequest(populates); }
         finally { isFetching = false; }

@@ -1,6 +1,8 @@
 namespace Orvane;
 
-/// <summary>Prepares a fresh installation, and takes a new player from the first loading screen straight into chapter 1.</summary>
+/// <summary>
+/// Prepares a fresh installation, and takes a new player from the first loading screen straight into chapter 1.
+/// </summary>
 public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
 {
     public const string FirstPlayKey = "ISFIRSTPLAY";
@@ -39,7 +41,8 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
 
     protected override void Start() => Go(StartFirstChapter);
 
-    private static void Report(float progress) => SceneController.instance.UpdateJobProgress(Flow.firstPlayManagerJobID, progress);
+    private static void Report(float progress) =>
+        SceneController.instance.UpdateJobProgress(Flow.firstPlayManagerJobID, progress);
 
     private void Check()
     {
@@ -72,7 +75,8 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
     private async Task UpdateOlderInstallation()
     {
         isFirstPlay = false;
-        if (!Prefs.HasKey(FirstChapterKey)) Prefs.SetInt(FirstChapterKey, Prefs.GetInt(StarterBook + "_ChapterIndex") > 1 ? 1 : 0);
+        if (!Prefs.HasKey(FirstChapterKey))
+            Prefs.SetInt(FirstChapterKey, Prefs.GetInt(StarterBook + "_ChapterIndex") > 1 ? 1 : 0);
         if (Prefs.HasKey(StartingBalances.DoneKey)) return;
         await (StartingBalances.WasBegun ? StartingBalances.SetUp() : StartingBalances.SetUpCoins());
     }

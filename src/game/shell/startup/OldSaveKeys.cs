@@ -16,7 +16,8 @@ internal static class OldSaveKeys
         }
 
         var reading = Prefs.GetInt("Offline1_ChapterIndex");
-        if (reading > 1 && Prefs.GetInt(Maximum) < reading && !Prefs.HasKey("VelmoraStoryEnd")) Prefs.SetInt(Maximum, reading - 1);
+        if (reading > 1 && Prefs.GetInt(Maximum) < reading && !Prefs.HasKey("VelmoraStoryEnd"))
+            Prefs.SetInt(Maximum, reading - 1);
 
         for (var chapter = 1; chapter <= Chapters; chapter++)
         {

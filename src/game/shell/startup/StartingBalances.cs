@@ -11,7 +11,8 @@ internal static class StartingBalances
     /// <summary>A step's key holds this once it succeeded, and the balance it started from while its outcome is open.</summary>
     private const int Succeeded = -1;
 
-    private static readonly (Currency Currency, int Surplus)[] Steps = [(Currency.Gems, 970), (Currency.Tickets, 998), (Currency.Coins, 1000)];
+    private static readonly (Currency Currency, int Surplus)[] Steps =
+        [(Currency.Gems, 970), (Currency.Tickets, 998), (Currency.Coins, 1000)];
 
     private static AccountHandler Handler => AccountHandler.Instance;
 

@@ -6,7 +6,9 @@ public sealed record AccountRecord(
     [property: JsonPropertyName("_id")] string Id,
     string Platform, string? PId, string AccessToken, int Gems, int Tickets, int Coins);
 
-/// <summary>Accounts and their three currencies. Requests carry no credential but the account's id, which cannot be guessed.</summary>
+/// <summary>
+/// Accounts and their three currencies. Requests carry no credential but the account's id, which cannot be guessed.
+/// </summary>
 public sealed class Accounts : IService
 {
     public const int StartingBalance = 1000;
@@ -35,7 +37,8 @@ public sealed class Accounts : IService
     public void Map(Routes routes)
     {
         routes.Get("api/users/{id}", request => Get(request.Route("id")));
-        routes.Get("api/users/{id}/{currency}", request => new { amount = Balance(request.Route("id"), request.Route("currency")) });
+        routes.Get(
+            "api/users/{id}/{currency}", request => new { amount = Balance(request.Route("id"), request.Route("currency")) });
         routes.Put<LoginRequest>("api/users/{id?}", (request, body) => request.Query["action"].ToString() switch
         {
             "login" => store.Transaction(() => Login(request.Route("id"), body)),
@@ -57,7 +60,8 @@ public sealed class Accounts : IService
 
     public AccountRecord Get(string id) => store.Query(
         "SELECT platform, provider_id, token, gems, tickets, coins FROM accounts WHERE id = $1",
-        row => new AccountRecord(id, row.GetString(0), row[1] as string, row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5)),
+        row => new AccountRecord(
+            id, row.GetString(0), row[1] as string, row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5)),
         id).FirstOrDefault() ?? throw Refusal.NotFound("account");
 
     public AccountRecord CreateGuest()
@@ -69,7 +73,10 @@ public sealed class Accounts : IService
 
     /// <summary>Overwrites the balances that are given.</summary>
     public void SetBalances(string id, int? gems = null, int? tickets = null, int? coins = null) => store.Execute(
-        "UPDATE accounts SET gems = coalesce($2, gems), tickets = coalesce($3, tickets), coins = coalesce($4, coins) WHERE id = $1",
+        """
+        UPDATE accounts SET gems = coalesce($2, gems), tickets = coalesce($3, tickets), coins = coalesce($4, coins)
+        WHERE id = $1
+        """,
         id, gems, tickets, coins);
 
     private int Balance(string id, string currency) => currency switch
@@ -93,7 +100,9 @@ public sealed class Accounts : IService
         return balance;
     });
 
-    /// <summary>A provider's user gets the account linked to them; failing that the named account, or a new one, is linked.</summary>
+    /// <summary>
+    /// A provider's user gets the account linked to them; failing that the named account, or a new one, is linked.
+    /// </summary>
     private AccountRecord Login(string id, LoginRequest login)
     {
         AccountRecord NamedOrNew() => id == "" ? CreateGuest() : Get(id);

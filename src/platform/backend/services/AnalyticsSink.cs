@@ -7,7 +7,9 @@ namespace Orvane.Backend;
 public sealed record AnalyticsEntry(
     string Source, string Kind, string Name, string? UserId, string? Value, Dictionary<string, string>? Parameters);
 
-/// <summary>Takes in analytics, social app events and attribution. The latest are kept in memory, and none leave the machine.</summary>
+/// <summary>
+/// Takes in analytics, social app events and attribution. The latest are kept in memory, and none leave the machine.
+/// </summary>
 public sealed class AnalyticsSink : IService
 {
     private const int Capacity = 10_000;

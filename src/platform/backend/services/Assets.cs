@@ -20,7 +20,8 @@ internal sealed class Assets(string contentFolder) : IService
         routes.Get("assets/bundles/{hash}", request =>
         {
             var hash = request.Route("hash");
-            var path = manifest.Value.Files.FirstOrDefault(file => file.Value.Hash == hash).Key ?? throw Refusal.NotFound("bundle");
+            var path = manifest.Value.Files.FirstOrDefault(file => file.Value.Hash == hash).Key
+                ?? throw Refusal.NotFound("bundle");
             return Results.File(Path.GetFullPath(Path.Combine(contentFolder, path)), "application/octet-stream");
         });
     }

@@ -1,12 +1,15 @@
 namespace Orvane.Backend;
 
-/// <summary>The library's documents, made from <c>content/books/&lt;object id&gt;</c> and <c>content/server/library.json</c>.</summary>
+/// <summary>
+/// The library's documents, made from <c>content/books/&lt;object id&gt;</c> and <c>content/server/library.json</c>.
+/// </summary>
 internal sealed class Documents(string contentFolder, string url) : IService
 {
     /// <summary>Gives categories, statuses and the like, which belong to no book, their creation time.</summary>
     private const string SharedOwner = "66a000000000000000000000";
 
-    private sealed record BookFile(string Id, string Title, string Desc, string Author, string[] Hashtags, ChapterFile[] Chapters);
+    private sealed record BookFile(
+        string Id, string Title, string Desc, string Author, string[] Hashtags, ChapterFile[] Chapters);
 
     private sealed record ChapterFile(string Title, string Desc);
 
@@ -73,7 +76,8 @@ internal sealed class Documents(string contentFolder, string url) : IService
             authors = new[] { new { _id = Ids.Within(SharedOwner, $"author/{book.Author}"), name = book.Author } },
             hashtags = book.Hashtags,
             chapters = book.Chapters.Select((_, i) => ChapterId(book, i + 1)),
-            status = Populated(request, "status", statusId, new { _id = statusId, name = listing.Status, published = listing.Published }),
+            status = Populated(
+                request, "status", statusId, new { _id = statusId, name = listing.Status, published = listing.Published }),
         };
     }
 

@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Orvane.Backend;
 
-/// <summary>The tree of <c>content/server/database.json</c>, read by path. "{local}" in a value stands for this backend.</summary>
+/// <summary>
+/// The tree of <c>content/server/database.json</c>, read by path. "{local}" in a value stands for this backend.
+/// </summary>
 public sealed class RealtimeDatabase(string contentFolder, string url) : IService
 {
     private readonly ConcurrentDictionary<string, string?> overrides = [];
@@ -15,7 +17,8 @@ public sealed class RealtimeDatabase(string contentFolder, string url) : IServic
     private JsonNode? Read(string path)
     {
         if (overrides.TryGetValue(path, out var value)) return value;
-        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(contentFolder, "server", "database.json")).Replace("{local}", url));
+        var node =
+            JsonNode.Parse(File.ReadAllText(Path.Combine(contentFolder, "server", "database.json")).Replace("{local}", url));
         foreach (var child in path.Split('/', StringSplitOptions.RemoveEmptyEntries)) node = (node as JsonObject)?[child];
         return node;
     }

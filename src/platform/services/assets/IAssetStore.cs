@@ -26,7 +26,9 @@ public interface IAssetStore
 
     Task Download(string key, Transfer? progress = null);
 
-    /// <summary>Loads a picture, rig, sound or text, downloading whatever the cache lacks. A failure is logged and gives null.</summary>
+    /// <summary>
+    /// Loads a picture, rig, sound or text, downloading whatever the cache lacks. A failure is logged and gives null.
+    /// </summary>
     Task<T?> Load<T>(string key) where T : class;
 
     Task<CacheSpace> MeasureCache();

@@ -28,7 +28,8 @@ public sealed class Analytics(Reporter reporter) : IAnalytics
     public void SetUserId(string id) => userId = id;
 
     public void LogEvent(string name, IReadOnlyList<Parameter> parameters) => reporter.Send(
-        new(Source, "event", name, userId, Parameters: parameters.DistinctBy(p => p.Name).ToDictionary(p => p.Name, p => p.Value)));
+        new(Source, "event", name, userId,
+            Parameters: parameters.DistinctBy(p => p.Name).ToDictionary(p => p.Name, p => p.Value)));
 
     public void SetUserProperty(string name, string value) => reporter.Send(new(Source, "property", name, userId, value));
 }

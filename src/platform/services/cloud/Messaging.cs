@@ -46,7 +46,8 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
                 }
                 else
                 {
-                    foreach (var message in await http.PostJson<PushMessage[]>($"{url}/collect", registration)) onMessage(message);
+                    foreach (var message in await http.PostJson<PushMessage[]>($"{url}/collect", registration))
+                        onMessage(message);
                 }
             }
             catch (ServiceException)

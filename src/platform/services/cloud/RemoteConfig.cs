@@ -25,7 +25,9 @@ public interface IRemoteConfig
 
     void SetDefaults(IReadOnlyDictionary<string, object> values);
 
-    /// <summary>Asks the server, unless the last answer is younger than the given age (by default, the minimum interval).</summary>
+    /// <summary>
+    /// Asks the server, unless the last answer is younger than the given age (by default, the minimum interval).
+    /// </summary>
     Task Fetch(TimeSpan? maximumAge = null);
 
     /// <summary>Puts the fetched values in force, for later runs too.</summary>
@@ -63,7 +65,8 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         new[] { active.GetValueOrDefault(key), defaults.GetValueOrDefault(key) }.OfType<string>();
 
     public void SetDefaults(IReadOnlyDictionary<string, object> values) =>
-        defaults = values.ToDictionary(pair => pair.Key, pair => Convert.ToString(pair.Value, CultureInfo.InvariantCulture) ?? "");
+        defaults =
+            values.ToDictionary(pair => pair.Key, pair => Convert.ToString(pair.Value, CultureInfo.InvariantCulture) ?? "");
 
     public async Task Fetch(TimeSpan? maximumAge = null)
     {
@@ -118,7 +121,10 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
 
     private static Dictionary<string, string> ReadSaved(string path)
     {
-        try { return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? [] : []; }
+        try
+        {
+            return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? [] : [];
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return []; }
     }
 }

@@ -13,7 +13,8 @@ public sealed class NtpClient(string server) : IDisposable
     private const byte Version3Client = 0x1B;
     private static readonly DateTime Epoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { ReceiveTimeout = 3000 };
+    private readonly Socket socket =
+        new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { ReceiveTimeout = 3000 };
 
     public NtpClient() : this(DefaultServer) { }
 

@@ -14,7 +14,8 @@ public interface ICertificateProbe
 }
 
 /// <param name="localUrl">The one server for which <paramref name="localCertificate"/> is trusted.</param>
-public sealed class CertificateProbe(TimeSpan timeout, string localUrl, Func<X509Certificate2> localCertificate) : ICertificateProbe
+public sealed class CertificateProbe(TimeSpan timeout, string localUrl, Func<X509Certificate2> localCertificate)
+    : ICertificateProbe
 {
     public Task<CertificateDates?> ReadDates(string url) => Io.Start(async ended =>
     {
@@ -25,7 +26,8 @@ public sealed class CertificateProbe(TimeSpan timeout, string localUrl, Func<X50
         handler.SslOptions.CertificateChainPolicy = PolicyFor(address);
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
-            if (certificate is X509Certificate2 shown) dates = new(shown.NotBefore.ToUniversalTime(), shown.NotAfter.ToUniversalTime());
+            if (certificate is X509Certificate2 shown)
+                dates = new(shown.NotBefore.ToUniversalTime(), shown.NotAfter.ToUniversalTime());
             return errors == SslPolicyErrors.None;
         };
         using var client = new HttpClient(handler) { Timeout = timeout };

@@ -83,7 +83,8 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
         {
             return new(HttpOutcome.NotSent, e.Message, 0, []);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e)
+            when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             return new(HttpOutcome.Lost, e is OperationCanceledException ? "The request timed out." : e.Message, 0, []);
         }

@@ -14,7 +14,10 @@ public static class HttpExtensions
 
     public static T Json<T>(this HttpReply reply)
     {
-        try { return JsonSerializer.Deserialize<T>(reply.OrThrow().Text, JsonSerializerOptions.Web) ?? throw new JsonException(); }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(reply.OrThrow().Text, JsonSerializerOptions.Web) ?? throw new JsonException();
+        }
         catch (JsonException e) { throw new ServiceException("The reply cannot be read.", e); }
     }
 

@@ -22,7 +22,8 @@ public class ContentTests
         foreach (var id in rows.SelectMany(row => row.books!).Union(misc.bookBannerID))
         {
             var book = player.Await(() => Book.Fetch(id))!;
-            player.Await(() => Task.WhenAll(book.GetBookCover(), book.GetBookSmallCover(), book.GetBannerCover(), book.GetLibraryCover()));
+            player.Await(
+                () => Task.WhenAll(book.GetBookCover(), book.GetBookSmallCover(), book.GetBannerCover(), book.GetLibraryCover()));
             Assert.All([book.cover, book.scover, book.bcover, book.lcover], Assert.NotNull);
 
             var (chapters, hashtags) = (new ChapterList(id, Url), new HashtagsList(id, Url));
@@ -96,7 +97,8 @@ public class ContentTests
 
     [Fact]
     public void An_object_id_tells_when_it_was_made() =>
-        Assert.Equal(new DateTime(2020, 7, 27, 1, 26, 20), MongoUtil.GetDateTimeFromObjectId("5f1e2d3c0000000000000000").ToUniversalTime());
+        Assert.Equal(new DateTime(2020, 7, 27, 1, 26, 20),
+            MongoUtil.GetDateTimeFromObjectId("5f1e2d3c0000000000000000").ToUniversalTime());
 
     private static Plot[]? Plots(Player player, Story story, string bookId, int chapter)
     {
