@@ -14,5 +14,6 @@ internal static class HomeScene
 
     public static void RegisterPopups(Popups popups)
     {
+        popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());
     }
 }

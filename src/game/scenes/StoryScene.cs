@@ -22,6 +22,17 @@ internal static class StoryScene
     private static Node Windows() => new()
     {
         new IconHandler(),
+        new DialogHandler(),
+        new SpeechShade(),
+        new PhoneCallHandler(),
+        new MessengerHandler(),
+        new UICharDialogWindow(),
+        new UINarratorDialogWindow(),
+        new UIChoiceWindow(),
+        new ComicTextBoxHandler(),
+        new HeadPhoneTextBoxHandler(),
+        new PrologueHandler(),
+        new UIEnterName(),
     };
 
     private static Node Flow() => new()
@@ -35,6 +46,7 @@ internal static class StoryScene
 
     private static Node Bars() => new()
     {
+        new AutoPlayDialog(),
     };
 
     private static Node Overlays() => new()

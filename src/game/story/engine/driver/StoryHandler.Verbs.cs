@@ -31,9 +31,9 @@ public sealed partial class StoryHandler
 
     private async Task AskName()
     {
-        UIEnterName.Instance.EnableUIEnterNameCanvas(true);
+        UIEnterName.instance.EnableUIEnterNameCanvas(true);
         Log.Info("ShowUIEnterName");
-        await UIEnterName.Instance.WaitForConfirmation();
+        await UIEnterName.instance.WaitForConfirmation();
         NextPlot(1);
     }
 

@@ -1,8 +1,0 @@
-namespace Orvane.Reading;
-
-public sealed class UIEnterName : SceneSingleton<UIEnterName>
-{
-    public void EnableUIEnterNameCanvas(bool state) { }
-
-    public Task WaitForConfirmation() => Task.CompletedTask;
-}

@@ -1,0 +1,54 @@
+namespace Orvane.Reading;
+
+/// <summary>A command of the form "character words..." that shows its words in a box of its own, and waits for a tap.</summary>
+/// <param name="title">What the log calls the box.</param>
+public abstract class TextBoxHandler(string verb, string title) : Component
+{
+    private const float GuardSeconds = 0.5f;
+
+    private Button nextPlotButton = null!;
+
+    /// <summary>Shown once a tap would be taken.</summary>
+    protected abstract ContinueMark Mark { get; }
+
+    /// <summary>Each word with a blank after it. Only a word that is nothing but "@Player" becomes the name.</summary>
+    public static string BuildText(IEnumerable<string> words, string playerName) =>
+        string.Concat(words.Select(word => (word == DialogMarkup.PlayerWord ? Markup.Escape(playerName) : word) + " "));
+
+    protected sealed override Node Build() => nextPlotButton = new TapArea(ButtonNextPlot) { BuildBox() }.Named("Next box").Hidden();
+
+    protected abstract Node BuildBox();
+
+    /// <summary>Fills the box and stages its character; completes when the stage is ready.</summary>
+    protected abstract Task Present(string character, string text, Plot plot);
+
+    protected override void Awake() => StoryHandler.Instance.onPlotExecute += OnPlotExecute;
+
+    private void OnPlotExecute(Plot plot)
+    {
+        if (plot.Verb != verb) return;
+        if (!string.IsNullOrEmpty(plot.Line))
+        {
+            Go(() => Show(plot));
+            return;
+        }
+        Log.Error($"{title} error: Incorrect command format");
+        StoryHandler.Instance.NextPlot(1);
+    }
+
+    private async Task Show(Plot plot)
+    {
+        var words = plot.Words;
+        nextPlotButton.Interactable = Mark.Active = false;
+        nextPlotButton.Active = true;
+        await Present(words[0], BuildText(words[1..], PlayerName.Stored), plot);
+        await Wait.Seconds(GuardSeconds);
+        nextPlotButton.Interactable = Mark.Active = true;
+    }
+
+    private void ButtonNextPlot()
+    {
+        nextPlotButton.Active = false;
+        StoryHandler.Instance.NextPlot(1);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Orvane.Reading;
+
+/// <summary>The look of an option: a plain pill, or a rose one with its price.</summary>
+public sealed class ChoicePlate : Box
+{
+    public ChoicePlate(OfferedChoice offer, float height = 120, float textSize = 40) : base(offer.IsPremium ? Looks.Premium : Looks.Pill)
+    {
+        var mirrored = SpeechFrame.IsRightToLeft;
+        var style = Styles.Choice with { Size = textSize, Bold = offer.IsPremium, Align = mirrored ? TextAlign.Right : TextAlign.Left };
+        List<Node> parts =
+        [
+            new Icon("sparkle", offer.IsPremium ? 42 : 34, offer.IsPremium ? Palette.PaleGold : Palette.Muted).Wide(44),
+            new Label(style, DialogMarkup.WithPlayerName(offer.Choice.label, PlayerName.Stored)).Lines(2).Growing(),
+        ];
+        if (offer.IsPremium) parts.Add(Price(offer));
+        if (mirrored) parts.Reverse();
+
+        var (start, end) = (44, offer.IsPremium ? 26 : 44);
+        var row = new Row(gap: 20) { parts }.Inset(mirrored ? end : start, 10, mirrored ? start : end, 10);
+        this.Tall(height).Add(row);
+        if (offer.IsPremium) Add(new Icon("sparkle", 48).Float().At(Anchor.TopRight, 2, -18));
+    }
+
+    private static Node Price(OfferedChoice offer)
+    {
+        var tag = new PriceTag("gem", offer.Choice.cost);
+        if (!offer.IsPaid) return tag;
+        var gemPaid = new Box(new BoxStyle(Palette.Mint, BoxStyle.Pill) { Edge = Palette.Night }) { new Icon("check", 34, Palette.Night) };
+        return new Node { tag.Faded(0.55f), gemPaid.Named("Already paid").Sized(48).Float().At(Anchor.Left, 14) };
+    }
+}

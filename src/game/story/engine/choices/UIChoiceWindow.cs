@@ -1,0 +1,90 @@
+namespace Orvane.Reading;
+
+/// <summary>Lists the options of a choice under the speech window, and takes the story down the one that is picked.</summary>
+public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
+{
+    private const float FootMargin = 72, WindowGap = 44, CloseSeconds = 1;
+
+    private readonly List<UIChoice> instantiatedChoices = [];
+
+    /// <summary>Each choice has a list of its own, so that the next can come up while the last is still fading.</summary>
+    private Column? m_instantiateArea;
+
+    private IDialogWindow? windowAbove;
+
+    public void OnChoiceCreated(Choice choice)
+    {
+        InternetManager.instance.CheckInternetConnection(false);
+        Log.Info(" Get Choice name : " + choice.name);
+        Log.Info(" Get Choice cost : " + choice.cost);
+        Active = true;
+        if (m_instantiateArea is null) Add(m_instantiateArea = NewList());
+
+        var option = new UIChoice(OfferedChoice.InWindow(choice), tapped => Go(() => OnClickChoice(tapped)));
+        m_instantiateArea.Add(option);
+        option.AssignChoiceStyle(instantiatedChoices.Count);
+        option.FadeIn();
+        instantiatedChoices.Add(option);
+        LiftWindowAbove();
+    }
+
+    /// <summary>The show line. The options are listed already, and nothing steps on, so the script now waits.</summary>
+    public void OnChooseChoice(Plot plot) => Active = true;
+
+    /// <summary>Says which speech window the options stand under.</summary>
+    public void AlignChoiceBox(bool isNarrator)
+    {
+        windowAbove = isNarrator ? UINarratorDialogWindow.Instance : UICharDialogWindow.Instance;
+        LiftWindowAbove();
+    }
+
+    public void DisableAllChoiceButtonInteractalbe() => instantiatedChoices.ForEach(option => option.DisableBuyButtonInteractalbe());
+
+    public void ResetAllChoiceButtonInteractalbe() => instantiatedChoices.ForEach(option => option.ResetBuyButtonInteractalbe());
+
+    protected override void Awake() => Active = false;
+
+    private static Column NewList() =>
+        new Column(gap: 30).AtMost(Metrics.ContentWidth).At(Anchor.BottomBand).Inset(72, 0, 72, FootMargin);
+
+    private void LiftWindowAbove()
+    {
+        if (m_instantiateArea is null) return;
+        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(Run.Screen.CanvasSize.X).Y + WindowGap, seconds: 0.22f);
+    }
+
+    private async Task OnClickChoice(UIChoice option)
+    {
+        if (!option.Offer.IsAffordable)
+        {
+            option.Refuse();
+            return;
+        }
+        var list = m_instantiateArea!;
+        list.Interactable = false;
+        if (!await option.Offer.Take())
+        {
+            list.Interactable = true;
+            return;
+        }
+
+        // Everything is put away before the jump, which may bring up the next choice or tutorial at once.
+        foreach (var listed in instantiatedChoices) listed.FadeOut(isSelected: listed == option);
+        instantiatedChoices.Clear();
+        m_instantiateArea = null;
+        UICharDialogWindow.Instance.Hide();
+        UINarratorDialogWindow.Instance.Hide();
+        ChoiceForceTutorHandler.instance.EnableChoiceForcePage(false);
+        AffectionHandler.instance.EnableForceTipsDesc(false);
+        FadeOutEffect(list);
+        option.Offer.JumpToLabel();
+    }
+
+    private void FadeOutEffect(Node list) => Go(async () =>
+    {
+        list.BlocksPointer = false;
+        await Wait.Seconds(CloseSeconds);
+        list.Destroy();
+        Active = Children.Count > 0;
+    });
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Orvane.Reading;
+
+/// <summary>The markers that a writer can put into a line of dialogue. Each rule takes its marker out of the text.</summary>
+public static class DialogMarkup
+{
+    public const string Choice = "!CHOICE!", NarratedChoice = "!CHOICE Narrator!", PlayerWord = "@Player";
+
+    private const string Thought = "$\"";
+
+    private static readonly string[] Areas = ["!AreaTop!", "!AreaMid!", "!AreaDown!"];
+
+    private static readonly (string Marker, string Move)[] Entries =
+    [
+        ("*L*", "entersLeft"), ("*SL*", "nonPlayerEnters"), ("*R*", "entersRight"),
+        ("*ML*", "entersMidLeft"), ("*MR*", "entersMidRight"),
+    ];
+
+    /// <summary>"[2.5]" makes a line advance by itself after that many seconds. Whatever stands before it goes too.</summary>
+    public static (string Text, float? Seconds) TakeForcedWait(string text)
+    {
+        var (open, close) = (text.IndexOf('['), text.IndexOf(']'));
+        if (open < 0 || close < open) return (text, null);
+        return (text[(close + 1)..], ReadSeconds(text[(open + 1)..close]) ?? 1);
+    }
+
+    /// <summary>The stage move that the first entry marker asks for, if there is one.</summary>
+    public static (string Text, string? Move) TakeEntry(string text)
+    {
+        foreach (var (marker, move) in Entries)
+        {
+            if (text.Contains(marker)) return (text.Replace(marker, ""), move);
+        }
+        return (text, null);
+    }
+
+    public static (string Text, bool IsThought) TakeThought(string text) =>
+        text.StartsWith(Thought, StringComparison.Ordinal) ? (text[Thought.Length..].Replace("\"", ""), true) : (text, false);
+
+    public static string WithoutArea(string text) => Areas.FirstOrDefault(text.Contains) is { } area ? text.Replace(area, "") : text;
+
+    public static string WithPlayerName(string text, string name) => text.Replace(PlayerWord, Markup.Escape(name));
+
+    public static float? ReadSeconds(string word) =>
+        float.TryParse(word, NumberStyles.Number, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds)
+            ? seconds
+            : null;
+}

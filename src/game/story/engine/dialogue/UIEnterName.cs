@@ -1,0 +1,66 @@
+namespace Orvane.Reading;
+
+/// <summary>The form in which the player names the heroine. It cannot be cancelled; left empty, it takes the name it proposes.</summary>
+public sealed partial class UIEnterName : Registered<UIEnterName>
+{
+    private const float ToastSeconds = 5;
+
+    private string defaultPlayerName = "";
+
+    private static string[] defaultNameData => Content.Data<string[]>("data/default-names.json");
+
+    public void EnableUIEnterNameCanvas(bool stat) => uiEnterNameCanvas.Active = stat;
+
+    public Task WaitForConfirmation() => Wait.Until(() => !uiEnterNameCanvas.Active);
+
+    public void OnConfirmButtonPressed()
+    {
+        var name = m_inputfield.Text.Trim();
+        m_inputfield.Text = name = name.Length > 0 ? name : defaultPlayerName;
+        if (!PlayerName.IsAcceptable(name))
+        {
+            IncorrectInputToast();
+            return;
+        }
+        AudioManager.instance.Play("adorable");
+        PlayerName.Stored = name;
+        EnableUIEnterNameCanvas(false);
+    }
+
+    public void ButtonRandomizeName()
+    {
+        AudioManager.Click();
+        ProposeName();
+    }
+
+    public void ShowInputKeyboard() => m_inputfield.Focus();
+
+    protected override void OnCreated()
+    {
+        ProposeName();
+        m_inputfield.Submitted += _ => OnConfirmButtonPressed();
+        m_inputfield.FocusChanged += isFocused =>
+        {
+            m_inputfield.Placeholder.Alpha = isFocused ? 0 : 1;
+            if (isFocused) m_inputfield.Text = "";
+        };
+    }
+
+    private void ProposeName()
+    {
+        var others = Array.FindAll(defaultNameData, name => name != defaultPlayerName);
+        m_inputfield.Placeholder.Text = defaultPlayerName = others[Dice.Next(others.Length)];
+        m_inputfield.Text = "";
+    }
+
+    private void IncorrectInputToast()
+    {
+        if (incorrectInputToast.Active) return;
+        Go(async () =>
+        {
+            incorrectInputToast.Active = true;
+            await Wait.Seconds(ToastSeconds);
+            incorrectInputToast.Active = false;
+        });
+    }
+}
