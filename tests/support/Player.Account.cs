@@ -23,7 +23,7 @@ public sealed partial class Player
 
     public int Coins => Backend.Accounts.Get(AccountId).Coins;
 
-    /// <summary>Someone who has finished the first chapter and has an account, at the title screen.</summary>
+    /// <summary>Someone who has finished the first chapter and has an account and today's daily reward, at the title screen.</summary>
     public static Player Returning(int gems = 30, int tickets = 2, int coins = 0, PlayerSetup? setup = null) =>
         new(setup ?? new(), (server, run) =>
         {
@@ -36,6 +36,7 @@ public sealed partial class Player
                 "SelectedLanguage", "ISFIRSTPLAY", "InitializedCoins", "FinishChapter1Once", "recordedFirstPlayyAnalytics",
             ];
             foreach (var flag in flags) run.Preferences.SetInt(flag, 1);
+            run.Preferences.SetInt(DailyReward.ClaimedKey, 20260314);
         });
 
     /// <summary>A <see cref="Returning"/> player who has pressed start and arrived at the hub.</summary>

@@ -33,6 +33,7 @@ public sealed partial class Player : IDisposable
         {
             if (isFirstRun)
             {
+                if (!setup.AskConsent) ConsentStrings.Store(run.Preferences, agreed: true);
                 install?.Invoke(Server, run);
                 setup.Saved?.Invoke(run.Preferences);
             }
@@ -173,6 +174,9 @@ public sealed record PlayerSetup
 
     /// <summary>JSON laid over the shipped settings.</summary>
     public string? Settings { get; init; }
+
+    /// <summary>Leaves the advertising consent form to be answered; otherwise it has been agreed to.</summary>
+    public bool AskConsent { get; init; }
 
     public bool Developer { get; init; }
 

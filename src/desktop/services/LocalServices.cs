@@ -55,6 +55,9 @@ public sealed class LocalServices : IDisposable
         run.Provide<IRealtimeDatabase>(new DatabaseClient(http, Settings.Url("database")));
         run.Provide<IMessaging>(new MessagingClient(http, Settings.Url("messaging")));
         run.Provide<IAttribution>(new Attribution(reporter));
+        run.Provide<IConsent>(new LocalConsent(run.Preferences, device));
+        run.Provide<IAdNetwork>(new HouseNetwork(run.Preferences, device));
+        run.Provide<IVideoNetwork>(new HouseNetwork(run.Preferences, device));
         run.Provide<ISocial>(new Social(http, signIn, reporter));
         run.Provide<ISignIn>(new SignInClient(http, signIn.Url));
     }

@@ -7,6 +7,7 @@ internal static class HomeScene
     {
         new CacheSystem(),
         new Backdrop(),
+        new UIPopupAdReward(),
         new UIPopupNoInternet(),
         new FirstPlayManager(),
         new UnownedJobs(),
@@ -14,6 +15,7 @@ internal static class HomeScene
 
     public static void RegisterPopups(Popups popups)
     {
+        popups.Register(nameof(UIPopupExchange), () => new UIPopupExchange());
         popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());
     }
 }

@@ -46,6 +46,7 @@ internal static class StoryScene
 
     private static Node Bars() => new()
     {
+        new UIUserCurrencyBar(),
         new AutoPlayDialog(),
     };
 
@@ -55,5 +56,7 @@ internal static class StoryScene
         new ChoiceForceTutorHandler(),
         new UIPopupEndings(),
         new GameAndEndHandler(),
+        new UIPopupRewardBonus(),
+        new UIPopupRewardStar(),
     };
 }

@@ -26,6 +26,8 @@ internal static class TitleScene
         new TextureManager(),
         new BookCoverManager(),
         new AdMobManager(),
+        new FacebookAdManager(),
+        new UIPopupReward(),
         new SystemController(),
         new MainGameFlow(),
         Run.Current.Options.Developer ? new DebugStatus() : null,

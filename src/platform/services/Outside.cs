@@ -27,6 +27,12 @@ public static class Outside
 
     public static IAttribution Attribution => Run.Current.Get<IAttribution>();
 
+    public static IConsent Consent => Run.Current.Get<IConsent>();
+
+    public static IAdNetwork Adverts => Run.Current.Get<IAdNetwork>();
+
+    public static IVideoNetwork VideoAdverts => Run.Current.Get<IVideoNetwork>();
+
     public static ISocial Social => Run.Current.Get<ISocial>();
 
     public static ISignIn SignIn => Run.Current.Get<ISignIn>();

@@ -1,0 +1,45 @@
+namespace Orvane.Economy;
+
+/// <summary>A currency for a rewarded advert, on the remote configuration's terms. Every screen shares these three.</summary>
+public sealed class AdOffer(Currency currency, int callbackID)
+{
+    private sealed class Offers
+    {
+        public AdOffer[] All { get; } =
+        [
+            new(Currency.Gems, RewardedAdCallbackId.Gems),
+            new(Currency.Tickets, RewardedAdCallbackId.Tickets),
+            new(Currency.Coins, RewardedAdCallbackId.Coins),
+        ];
+    }
+
+    private readonly Till till = new();
+
+    public static IReadOnlyList<AdOffer> All => Run.Current.State<Offers>().All;
+
+    public Currency Currency => currency;
+
+    public int CallbackID => callbackID;
+
+    public CoolDown CoolDown { get; } = new($"{currency.DisplayWord()}AdRewardTime", currency.DisplayWord());
+
+    public bool IsEnabled => Outside.RemoteConfig.GetBool(RemoteKey("Enabled"));
+
+    public int Amount => (int)Math.Clamp(Outside.RemoteConfig.GetLong(RemoteKey("Amount")), 0, int.MaxValue);
+
+    /// <summary>While the server is being asked for an earned reward.</summary>
+    public bool IsPaying => till.IsBusy;
+
+    public string ClickEvent => $"ClickedRewardedAd_{currency.DisplayWord()}s";
+
+    public static AdOffer Of(Currency currency) => All.First(offer => offer.Currency == currency);
+
+    /// <summary>Grants the amount and, once the server has it, starts the cool-down.</summary>
+    public Task Pay()
+    {
+        currency.ShowGain(Amount);
+        return till.Grant(currency, Amount, () => CoolDown.Start(Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"))));
+    }
+
+    private string RemoteKey(string term) => $"RewardedAdInShop_{currency.DisplayWord()}s_{term}";
+}

@@ -1,0 +1,80 @@
+namespace Orvane.Economy;
+
+/// <summary>
+/// Follows one balance. A fetched value is written at once; a change bounces <see cref="Icon"/>, to which the reward particles fly,
+/// and is written when they are all in.
+/// </summary>
+public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with { Align = TextAlign.Right })
+{
+    private const int LargestShown = 1_000_000;
+    private const float BounceSeconds = 0.3f;
+
+    private readonly Animator animator = new();
+    private AccountHandler account = null!;
+    private Routine? animation;
+    private int balance;
+
+    public event Action? AnimationStarted, AnimationEnded;
+
+    /// <summary>The currency's picture, for the owner to place.</summary>
+    public Image Icon { get; } = new(currency.Picture());
+
+    public static string Format(int balance) => balance > LargestShown ? "∞" : $"{balance}";
+
+    protected override void Awake()
+    {
+        MaxLines = 1;
+        Add(animator
+            .WithState("Bounce", BounceSeconds, t => Swell(MathF.Sin(t * MathF.PI)), loop: true)
+            .WithState("Static", 0, _ => Swell(0)));
+        account = AccountHandler.Instance;
+        account.onBalanceUpdated += OnBalanceUpdated;
+    }
+
+    protected override void OnEnable()
+    {
+        currency.Particles?.AddAttractor(Icon);
+        if (account.user is not null) Text = Format(balance = account.Read(currency));
+    }
+
+    protected override void OnDisable()
+    {
+        if (animation is { IsRunning: true }) Settle();
+    }
+
+    protected override void OnDestroy() => account.onBalanceUpdated -= OnBalanceUpdated;
+
+    private void OnBalanceUpdated(Currency updated, int value, bool isFetch)
+    {
+        if (updated != currency) return;
+        balance = value;
+        if (isFetch || !IsActiveInTree || Text == "") Text = Format(value);
+        else if (animation is not { IsRunning: true }) animation = Go(Animate);
+    }
+
+    private async Task Animate()
+    {
+        AnimationStarted?.Invoke();
+        if (currency.Particles is { IsPlaying: true } particles)
+        {
+            // An effect that has yet to emit its first particle also reads as arrived.
+            await Wait.Until(() => !particles.IsPlaying || !particles.HasArrived);
+            await Wait.Until(() => particles.HasArrived);
+        }
+        animator.Play("Bounce");
+        await Wait.Until(() => currency.Particles is not { IsPlaying: true });
+        var lap = (int)animator.NormalizedTime;
+        await Wait.Until(() => (int)animator.NormalizedTime > lap);
+        Settle();
+    }
+
+    private void Settle()
+    {
+        animation?.Stop();
+        animator.Play("Static");
+        Text = Format(balance);
+        AnimationEnded?.Invoke();
+    }
+
+    private void Swell(float amount) => (Icon.Scale, Scale) = (new(1 + 0.3f * amount), new(1 + 0.06f * amount));
+}

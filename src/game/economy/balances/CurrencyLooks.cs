@@ -1,0 +1,23 @@
+namespace Orvane.Economy;
+
+/// <summary>How each currency shows on screen.</summary>
+public static class CurrencyLooks
+{
+    extension(Currency currency)
+    {
+        /// <summary>The key of the picture of a heap of it.</summary>
+        public string Pile => currency.Picture() + "_pile";
+
+        public Color Light => currency switch { Currency.Gems => Palette.Rose, Currency.Tickets => Palette.Mint, _ => Palette.Lantern };
+
+        public GainEffect? Particles => currency switch
+        {
+            Currency.Gems => ParticleController.Existing?.getGemParticleEffect,
+            Currency.Tickets => ParticleController.Existing?.getTicketParticleEffect,
+            _ => ParticleController.Existing?.getCoinParticleEffect,
+        };
+
+        /// <summary>Sends particles to its counter.</summary>
+        public void ShowGain(int particleCount) => currency.Particles?.Show(particleCount);
+    }
+}

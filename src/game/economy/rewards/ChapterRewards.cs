@@ -1,0 +1,27 @@
+namespace Orvane.Economy;
+
+/// <summary>The steps on the way home that the rewards and the advert at a chapter's end share.</summary>
+internal static class ChapterRewards
+{
+    public static bool IsAtChapterEnd => StoryHandler.Existing?.currentPlot?.Line.ToLowerInvariant() == "ends";
+
+    public static bool IsPastFirstMainChapter =>
+        SystemController.instance.bookID == BookIds.MainStory && SystemController.instance.GetChapterID() > 1;
+
+    public static bool WasAskedToRate => Prefs.HasKey(ChapterEndChain.RateUsShownKey);
+
+    /// <summary>Leaving the popup continues the way home.</summary>
+    public static void AskToRate()
+    {
+        var popup = Run.Current.Popups.Get<UIPopupRateUs>(nameof(UIPopupRateUs));
+        popup.insideStory = true;
+        popup.Show();
+        Prefs.SetInt(ChapterEndChain.RateUsShownKey, 1);
+    }
+
+    public static void GoHome()
+    {
+        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0 && UIMainScreen.Existing is { } hub) hub.firstTimeToHome = true;
+        SystemController.instance.SaveGameRecordAndLoadScene();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Orvane.Economy;
+
+/// <summary>Gems and a ticket once a calendar day, doubled by an advert. Each half is marked as it is granted.</summary>
+public sealed class DailyReward
+{
+    public const string ClaimedKey = "DailyReward";
+    public const int Gems = 10, Tickets = 1, AdvertFactor = 2;
+
+    private static readonly (Currency Currency, int Amount, int Particles)[] Halves =
+        [(Currency.Gems, Gems, 4), (Currency.Tickets, Tickets, 1)];
+
+    private readonly Till till = new();
+
+    public bool IsClaiming { get; private set; }
+
+    private static int Today =>
+        int.Parse(Time.Now.ToString("yyyyMMdd", Run.Current.Options.SystemCulture), CultureInfo.InvariantCulture);
+
+    public static bool IsAvailable()
+    {
+        if (!Prefs.HasKey(ClaimedKey)) return true;
+        var recordDate = Prefs.GetInt(ClaimedKey);
+        Log.Info($"recordDate: {recordDate}");
+        Log.Info($"nowDate: {Today}");
+        if (recordDate >= Today) return false;
+        Log.Info("Show daily reward because day has passed");
+        return true;
+    }
+
+    public async Task Claim(bool watchedAd)
+    {
+        if (IsClaiming || !IsAvailable()) return;
+        IsClaiming = true;
+        var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
+        bool IsGranted(Currency currency) => Prefs.GetInt(HalfKey(currency)) == day;
+
+        var due = Halves.Where(half => !IsGranted(half.Currency)).ToList();
+        foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
+        foreach (var half in due) await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+        if (Halves.All(half => IsGranted(half.Currency))) Prefs.SetInt(ClaimedKey, day);
+        IsClaiming = false;
+    }
+
+    private static string HalfKey(Currency currency) => $"{ClaimedKey}_{currency}";
+}

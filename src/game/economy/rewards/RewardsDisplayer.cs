@@ -1,0 +1,80 @@
+namespace Orvane.Economy;
+
+/// <summary>The rewards page: the daily reward, the advert offers, and the gifts that are simply claimed.</summary>
+/// <param name="overScene">True where it opens over a chapter or the chat; false where it is a page between the hub's bars.</param>
+public sealed partial class RewardsDisplayer(bool overScene = false) : Component
+{
+    private const string VIPStarKey = "VIPStarClaimed", StickersKey = "StickersClicked";
+    private const int UnlimitedAbove = 999_999, UnlimitedAmount = 9_000_000, UnlimitedParticles = 2_250_000;
+    private const int VIPStars = 50, VIPStarParticles = 12;
+
+    private readonly Till till = new();
+
+    /// <summary>Every page, in creation order; the last is the active scene's.</summary>
+    public static IReadOnlyList<RewardsDisplayer> allInstances => [.. FindAll<RewardsDisplayer>()];
+
+    public static bool IsAnyOpen => FindAll<RewardsDisplayer>().Any(page => page.IsPanelActive());
+
+    /// <summary>The page's bar counts coins only once the chat, where they are spent, is open.</summary>
+    internal static bool ShowsCoins => Prefs.HasKey("AIChatAvailable");
+
+    public static void RefreshUI()
+    {
+        UIShop.ReadWatchADTime();
+        foreach (var row in allInstances.SelectMany(page => page.rows)) row.Refresh();
+    }
+
+    public static void OnClick_DailyReward()
+    {
+        AudioManager.Click();
+        UIPopupReward.instance.dailyLoginRewardPopup.Active = true;
+    }
+
+    public static void OnClick_Stickers()
+    {
+        Links.Open(Outside.Settings.Url("stickers"));
+        ClaimFlag(StickersKey);
+    }
+
+    public static void OnClick_AutoPlay() => ClaimFlag(AutoPlayDialog.UnlockedKey);
+
+    public static void OnClick_RemoveAds() => ClaimFlag(AdMobManager.RemoveAdsKey);
+
+    public void EnableRewardsDisplayPanel(bool stat)
+    {
+        rewardsDisplayPanel.Active = stat;
+        PopupCurrencyBar.Request(stat);
+        if (!stat) return;
+        rewardsDisplayPanel.Scroll.ScrollToStart();
+        RefreshUI();
+    }
+
+    public bool IsPanelActive() => rewardsDisplayPanel.IsActiveInTree;
+
+    public void OnClick_UnlimitedDiamonds() => ClaimUnlimited(Currency.Gems);
+
+    public void OnClick_UnlimitedTicket() => ClaimUnlimited(Currency.Tickets);
+
+    public void OnClick_VIPStar() =>
+        Claim(Prefs.HasKey(VIPStarKey), Currency.Coins, VIPStars, VIPStarParticles, () => Prefs.SetInt(VIPStarKey, 1));
+
+    private static bool IsUnlimited(Currency currency) => AccountHandler.Instance.Read(currency) > UnlimitedAbove;
+
+    private static void ClaimFlag(string key)
+    {
+        AudioManager.Click();
+        Prefs.SetInt(key, 1);
+        RefreshUI();
+    }
+
+    private void ClaimUnlimited(Currency currency) => Claim(IsUnlimited(currency), currency, UnlimitedAmount, UnlimitedParticles);
+
+    private void Claim(bool isGot, Currency currency, int amount, int particles, Action? markClaimed = null) => Go(async () =>
+    {
+        AudioManager.Click();
+        if (isGot || till.IsBusy) return;
+        currency.ShowGain(particles);
+        await till.Grant(currency, amount, markClaimed);
+        RefreshUI();
+    });
+}

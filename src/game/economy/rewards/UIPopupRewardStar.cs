@@ -1,0 +1,37 @@
+namespace Orvane.Economy;
+
+/// <summary>Gives the coin for a chapter of the main story, and then leads on. It is shown by being made active.</summary>
+public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
+{
+    private const int Coins = 1;
+
+    private readonly Till till = new();
+    private Button getStarBtn = null!;
+
+    public UIPopupRewardStar() => Active = false;
+
+    public void OnClickGetStar() => Go(async () =>
+    {
+        AudioManager.Click();
+        getStarBtn.Interactable = false;
+        if (await till.Grant(Currency.Coins, Coins) != Payment.Done)
+        {
+            getStarBtn.Interactable = true;
+            return;
+        }
+        await Wait.Seconds(0.5);
+        if (ChapterRewards.IsPastFirstMainChapter && !ChapterRewards.WasAskedToRate) ChapterRewards.AskToRate();
+        else ChapterEndChain.Continue();
+        Active = false;
+    });
+
+    protected override Node Build() => new Dialog("Star_Title")
+    {
+        new Treasure(Currency.Coins, 480),
+        Dialog.Message("Star_Desc"),
+        new Prize(Currency.Coins, Coins),
+        (getStarBtn = new PrimaryButton("Star_Get", OnClickGetStar)),
+    };
+
+    protected override void Start() => InternetManager.instance.CheckInternetConnection(true);
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Chat;
+
+public sealed class UICanvasManager : Registered<UICanvasManager>
+{
+    public void RefreshCurrencyBarDisplay(bool showPopupCurrencyBar) { }
+}

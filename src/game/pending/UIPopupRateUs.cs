@@ -1,0 +1,6 @@
+namespace Orvane;
+
+public sealed class UIPopupRateUs : Popup
+{
+    public bool insideStory { get; set; }
+}
