@@ -30,6 +30,7 @@ public sealed class Skeleton
         (attachments, shownAttachments) = (new string?[data.Slots.Length], new string?[data.Slots.Length]);
         (alphas, Pose) = (new float[data.Slots.Length], new PosedPart[data.Slots.Length]);
         (bones, matrices) = (new BonePose[data.Bones.Length], new Matrix3x2[data.Bones.Length]);
+        Array.Fill(matrices, Matrix3x2.Identity);
         SetSlotsToSetupPose();
         if (!autoplay) return;
         foreach (var (track, animation) in data.Autoplay) SetAnimation(track, animation);
@@ -75,6 +76,9 @@ public sealed class Skeleton
     }
 
     public string? GetAnimation(int track) => tracks[track]?.Animation.Name;
+
+    /// <summary>Where a point of the sheet has been carried by a bone, as of the last <see cref="Advance"/>.</summary>
+    public Vector2 Follow(string bone, Vector2 point) => Vector2.Transform(point, matrices[Data.BoneIndex(bone)]);
 
     /// <summary>Moves the tracks on and works out the pose.</summary>
     public void Advance(float seconds)

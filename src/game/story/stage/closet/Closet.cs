@@ -5,8 +5,6 @@ namespace Orvane.Stage;
 /// <param name="hairTag">Likewise for her hair.</param>
 public sealed record Closet(Wardrobe[] wardrobes, string skinTag, string hairTag)
 {
-    public const string MainBook = "Offline1";
-
     public static Closet Data => Content.Data<Closet>("data/closet.json");
 
     public static Wardrobe? Of(string character)

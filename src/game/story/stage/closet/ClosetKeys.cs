@@ -23,14 +23,14 @@ public static class ClosetKeys
         if (wardrobe.character != Heroine)
         {
             var ears = Ears(word);
-            if (!Prefs.HasKey(ears)) Prefs.SetInt(ears, Prefs.GetInt(Closet.MainBook + ears, wardrobe.startsWithEars ? 1 : 0));
-            Prefs.DeleteKey(Closet.MainBook + ears);
+            if (!Prefs.HasKey(ears)) Prefs.SetInt(ears, Prefs.GetInt(BookIds.MainStory + ears, wardrobe.startsWithEars ? 1 : 0));
+            Prefs.DeleteKey(BookIds.MainStory + ears);
         }
         foreach (var (category, items) in wardrobe.clothes)
         {
             var key = Worn(word, category);
-            Move(Closet.MainBook + word + category, key);
-            Move(Closet.MainBook + key, key);
+            Move(BookIds.MainStory + word + category, key);
+            Move(BookIds.MainStory + key, key);
             if (Prefs.HasKey(key) && items.Any(item => item.index == Prefs.GetInt(key))) continue;
             if (items.FirstOrDefault(item => item.diamondPrice <= 0) is not { } free) continue;
             Prefs.SetInt(key, free.index);

@@ -79,7 +79,7 @@ public sealed class ClosetPreview : Component
 
     private void ShowChosenLooks()
     {
-        Figure.SetSkinColor(Prefs.GetInt(StyleKeys.Chosen(Closet.MainBook, Closet.Data.skinTag)));
-        Figure.SetHair(Prefs.GetInt(StyleKeys.Chosen(Closet.MainBook, Closet.Data.hairTag)));
+        Figure.SetSkinColor(Prefs.GetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.skinTag)));
+        Figure.SetHair(Prefs.GetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.hairTag)));
     }
 }

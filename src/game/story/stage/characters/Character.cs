@@ -1,0 +1,22 @@
+namespace Orvane.Stage;
+
+/// <summary>A speaker of the script, under the name that the script uses.</summary>
+public sealed class Character : AddressableAsset<RigData>
+{
+    public const string PlayerName = "Player";
+
+    private Figure? figure;
+
+    /// <summary>The figure, which is made on first use and waits in the wings.</summary>
+    public Figure instance => figure ??= CharactersHandler.Instance.CreateFigure(this);
+
+    public bool IsPlayer => string.Equals(name, PlayerName, StringComparison.OrdinalIgnoreCase);
+
+    public bool IsShown => figure is { Active: true };
+
+    /// <summary>The slide of the latest move that had one.</summary>
+    internal Tween? Slide { get; set; }
+
+    /// <summary>The routine of the latest fade.</summary>
+    internal Routine? Fade { get; set; }
+}

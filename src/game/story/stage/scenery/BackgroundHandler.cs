@@ -1,0 +1,83 @@
+namespace Orvane.Stage;
+
+public sealed class Background : AddressableAsset<Picture>;
+
+/// <summary>"@bg": fades the background in and out. It also holds the layer on which a camera clip shows its picture.</summary>
+public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandler, Background, Picture>
+{
+    private const float FadeSeconds = 1, ClipFadeSeconds = 0.5f;
+
+    /// <summary>A background that comes in no later than this line is the one that the chapter starts with.</summary>
+    private const int LastOpeningLine = 3;
+
+    private Tween? fade;
+
+    /// <summary>Raised as a fade-out begins.</summary>
+    public event Action? onCmdFadedOut;
+
+    public Scenery backgroundImage { get; } = new();
+
+    public Image ClipLayer { get; } = new(fit: Fit.Cover);
+
+    /// <summary>Brings back the background of a resumed chapter, without waiting for its fade.</summary>
+    public async Task ReadOldRecord(string name)
+    {
+        if (await Get(name) is { asset: { } picture }) FadeIn(picture);
+        else Log.Warning($"Cannot get Background Assets {name} (Online)");
+    }
+
+    /// <summary>Fades the camera clip's picture out.</summary>
+    public async Task FadeOut() => await ClipLayer.FadeTo(0, ClipFadeSeconds).OnComplete(() => ClipLayer.Picture = null);
+
+    protected override Node Build() => new() { backgroundImage, ClipLayer };
+
+    protected override void OnPlotExecute(Plot plot)
+    {
+        if (plot.Verb != "@bg") return;
+        switch (plot.SubCommand, plot.Word(1).ToLowerInvariant())
+        {
+            case ("fades", "in"): Perform(plot, () => FadeIn(plot)); break;
+            case ("fades", "out"): Perform(plot, FadeBackgroundOut); break;
+            default: StoryHandler.Instance.ReportFault(plot, "a background only fades in or out"); break;
+        }
+    }
+
+    private async Task FadeIn(Plot plot)
+    {
+        if (await Get(plot.LastWord) is { asset: { } picture } background)
+        {
+            if (plot.id <= LastOpeningLine) Prefs.SetString(SceneState.StartStoryBG, background.name);
+            Prefs.SetString(SceneState.StoryBG, background.name);
+            await FadeIn(picture);
+            await Wait.NextFrame();
+        }
+        else
+        {
+            Log.Warning("Cannot get Background Assets (Online)");
+        }
+        StepOn();
+    }
+
+    private async Task FadeBackgroundOut()
+    {
+        await CharactersHandler.Instance.HideCharacter();
+        var fading = Fade(from: 1, to: 0);
+        onCmdFadedOut?.Invoke();
+        await fading;
+        await Wait.NextFrame();
+        StepOn();
+    }
+
+    private Tween FadeIn(Picture picture)
+    {
+        backgroundImage.Picture = picture;
+        return Fade(from: 0, to: 1);
+    }
+
+    private Tween Fade(float from, float to)
+    {
+        fade?.Kill();
+        backgroundImage.Alpha = from;
+        return fade = backgroundImage.FadeTo(to, FadeSeconds).Eased(Ease.Linear);
+    }
+}

@@ -1,0 +1,163 @@
+namespace Orvane.Stage;
+
+/// <summary>A camera move over a wide picture, filed in the catalogue under its book and its name.</summary>
+/// <param name="from">The part of the picture in view at first: (0, 0) is its top left, (1, 1) its bottom right.</param>
+public sealed record CameraClip(string picture, Vector2 from, Vector2 to, float seconds, float fadeIn);
+
+/// <summary>"@camera": shakes, pans, zooms and clips.</summary>
+public sealed class CameraHandler : LineHandler<CameraHandler>
+{
+    private const float ShakeSeconds = 0.5f, RestAfterShake = 0.25f, LegSeconds = 0.8f, PanSeconds = 1.5f, ZoomSeconds = 1.5f;
+    private const int Left = 0, Middle = 1, Right = 2;
+
+    private Tween? m_panTweener, m_shakeTweener, clipMove;
+    private Routine? zoomReset;
+
+    private static World Camera => StoryStage.instance.World;
+
+    private static Vector2[] m_camPos => StageLayout.Data.cameraPoints;
+
+    /// <summary>A tap on a dialogue window cuts the latest move short.</summary>
+    public void OnClickDialog()
+    {
+        if (m_shakeTweener is not null)
+        {
+            m_shakeTweener.Kill();
+            (m_shakeTweener, Camera.CameraPosition) = (null, m_camPos[Middle]);
+        }
+        else if (m_panTweener is { IsActive: true })
+        {
+            m_panTweener.Complete();
+        }
+        else if (zoomReset is { IsRunning: true })
+        {
+            // The camera runs on, but the tap has stepped the story on and the line must not do so again.
+            zoomReset.Stop();
+            Log.Error("Zoom has been cancelled.");
+        }
+    }
+
+    public void OnCmdFadedOut() => Camera.CameraPosition = m_camPos[Middle];
+
+    public async Task Shake(string intensity, float seconds)
+    {
+        if (intensity switch { "slightly" => 0.1f, "normally" => 0.5f, "strongly" => 1, _ => 0 } is > 0 and var strength)
+        {
+            await (m_shakeTweener = Tween.Shake(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, seconds, strength));
+        }
+        await Wait.Seconds(RestAfterShake);
+    }
+
+    /// <summary>Completes after <paramref name="seconds"/>, whether or not the camera has arrived.</summary>
+    public Task Zoom(string position, string level, float seconds)
+    {
+        Vector2 target = position switch
+        {
+            "right" => new(0.5f, -0.5f),
+            "top" => new(0, 0.75f),
+            "down" => new(0, -1),
+            _ => new(-0.5f, -0.5f),
+        };
+        ZoomTo(level switch { "less" => 4, "more" => 3, _ => World.RestSize }, target);
+        return Wait.Seconds(seconds);
+    }
+
+    public async Task ZoomReset() => await ZoomTo(World.RestSize, m_camPos[Middle]);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        UINarratorDialogWindow.Instance.onClickDialog += OnClickDialog;
+        UICharDialogWindow.Instance.onClickDialog += OnClickDialog;
+        BackgroundHandler.Instance.onCmdFadedOut += OnCmdFadedOut;
+        RequisiteHandler.Instance.onCmdFadedOut += OnCmdFadedOut;
+        VfxHandler.Instance.onCmdFadedOut += OnCmdFadedOut;
+    }
+
+    protected override void OnPlotExecute(Plot plot)
+    {
+        if (plot.Verb != "@camera") return;
+        var move = Perform(plot, async () =>
+        {
+            await (plot.Word(0) switch
+            {
+                "shakes" => DoShakeCommand(plot.Words),
+                "pans" => DoPanCommand(plot.Words),
+                "zooms" => DoZoomCommand(plot.Words),
+                _ => Task.CompletedTask,
+            });
+            StepOn();
+        });
+        if (plot.Words is ["zooms", _]) zoomReset = move;
+    }
+
+    private Task DoShakeCommand(string[] words) => words switch
+    {
+        [_] => Shake("normally", ShakeSeconds),
+        [_, var intensity] => Shake(intensity, ShakeSeconds),
+        [_, _, var seconds, _] => Shake("normally", Plot.ParseNumber(seconds)),
+        [_, var intensity, _, var seconds, _] => Shake(intensity, Plot.ParseNumber(seconds)),
+        _ => Task.CompletedTask,
+    };
+
+    private Task DoZoomCommand(string[] words) => words switch
+    {
+        [_, _] => ZoomReset(),
+        [_, _, var position] => Zoom(position, "less", 0),
+        [_, var level, _, var position] => Zoom(position, level, 0),
+        [_, _, var seconds, _, _, var position] => Zoom(position, "less", Plot.ParseNumber(seconds)),
+        [_, var level, _, var seconds, _, _, var position] => Zoom(position, level, Plot.ParseNumber(seconds)),
+        _ => Task.CompletedTask,
+    };
+
+    private Task DoPanCommand(string[] words) => (words.ElementAtOrDefault(2)?.ToLowerInvariant(), words) switch
+    {
+        (_, [_]) => throw new ScriptFault("the pan has no direction"),
+        (null, _) => Pan(LegSeconds, Left, Middle),
+        ("left", _) => Pan(PanSeconds, Left),
+        ("middle", _) => Pan(PanSeconds, Middle),
+        ("right", _) => Pan(PanSeconds, Right),
+        ("cg", [_, _, _, "ended", ..]) => EndClip(),
+        ("cg", [_, _, _, var name, ..]) => PlayClip(name),
+        ("cg", _) => throw new ScriptFault("the pan names no clip"),
+        _ => Task.CompletedTask,
+    };
+
+    private async Task Pan(float secondsEach, params int[] points)
+    {
+        foreach (var point in points) await (m_panTweener = MoveCameraTo(m_camPos[point], secondsEach));
+    }
+
+    private async Task PlayClip(string name)
+    {
+        var key = $"{StoryHandler.Instance.bookId}/{name}";
+        if (await Service.Assets.Load<string>(key) is not { } json)
+        {
+            Log.Error("Could not find the clip file " + name);
+            return;
+        }
+        var clip = ContentJson.Parse<CameraClip>(System.Text.Encoding.UTF8.GetBytes(json), key);
+        var layer = BackgroundHandler.Instance.ClipLayer;
+        (layer.Picture, layer.Alpha) = (await Service.Assets.Load<Picture>(clip.picture), 0);
+        layer.FadeTo(1, clip.fadeIn);
+        clipMove?.Kill();
+        clipMove = Tween.Over(layer, clip.seconds, t => layer.Focus = Vector2.Lerp(clip.from, clip.to, t)).Eased(Ease.InOutSine);
+        await Wait.NextFrame();
+    }
+
+    private async Task EndClip()
+    {
+        await BackgroundHandler.Instance.FadeOut();
+        await RequisiteHandler.Instance.FadeOut();
+        clipMove?.Kill();
+    }
+
+    private Tween ZoomTo(float size, Vector2 position)
+    {
+        Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds);
+        return MoveCameraTo(position, ZoomSeconds);
+    }
+
+    private Tween MoveCameraTo(Vector2 position, float seconds) =>
+        Tween.To(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, position, seconds);
+}

@@ -1,0 +1,158 @@
+namespace Orvane.Stage;
+
+public sealed class Vfx : AddressableAsset<Picture>;
+
+/// <summary>"@vfx": full-screen pictures over the stage, shown at once, faded in over a dark backdrop, or panned.</summary>
+public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Picture>
+{
+    private const float FadeSeconds = 1, BackdropAlpha = 0.8f, LastPanScale = 3;
+
+    // A pan drifts to the right, so the part of it that is in view goes from right to left.
+    private const float PanStart = 0.85f, PanEnd = 0.15f;
+
+    /// <summary>The shots of the wolves' chase, in order: how long each moves, and when it starts to fade.</summary>
+    private static readonly (string Name, float Seconds, float FadesAfter)[] Pans =
+        [("jun1_1", 12, 6.3f), ("jun1_2", 10, 4.2f), ("jun1_3", 10, 3), ("jun1_4", 7.2f, 5.2f)];
+
+    private readonly Box BG = new Box(Palette.Ink).Faded(0);
+    private readonly Node panLayer = new();
+
+    /// <summary>Whether the instant layer holds a resumed chapter's picture, which may have been faded in at first.</summary>
+    private bool isRestored;
+
+    /// <summary>Raised when a fade-out has ended.</summary>
+    public event Action? onCmdFadedOut;
+
+    public Image FadeLayer { get; } = new Image(fit: Fit.Cover).Faded(0);
+
+    /// <summary>The instant layer.</summary>
+    public Image effectBG { get; } = new(fit: Fit.Cover);
+
+    public async Task ReadOldRecord(string name)
+    {
+        if (await Get(name) is { asset: not null } vfx) ShowAtOnce(vfx, restored: true);
+        else Log.Warning($"Cannot get VFX Assets {name} (Online)");
+    }
+
+    /// <summary>Fades the picture out and steps on, for a scene that offers a button over it.</summary>
+    public void ButtonNext() => Go(async () =>
+    {
+        await ClearFadeLayer();
+        StepOn();
+    });
+
+    protected override Node Build() => new() { BG, FadeLayer, panLayer, effectBG };
+
+    protected override void OnDisable() => ScreenshotBlocker.UnblockScreenshots();
+
+    protected override void OnPlotExecute(Plot plot)
+    {
+        if (plot.Verb != "@vfx") return;
+        switch (plot.SubCommand, plot.Word(1))
+        {
+            case ("shows", _): Perform(plot, () => Show(plot)); break;
+            case ("hides", _): Hide(); break;
+            case ("fades", "in"): Perform(plot, () => FadeIn(plot.LastWord)); break;
+            case ("fades", "out"): Perform(plot, FadeOut); break;
+            case ("fades", _): StoryHandler.Instance.ReportFault(plot, "a picture fades in or out"); break;
+            case ("plays", _): Perform(plot, () => Play(plot)); break;
+            default: StepOn(); break;
+        }
+    }
+
+    private static void Protect(Vfx vfx)
+    {
+        if (StageLayout.Data.protectedPictures.Contains(vfx.name)) ScreenshotBlocker.BlockScreenshots();
+    }
+
+    private async Task Show(Plot plot)
+    {
+        ShowAtOnce(await Get(plot.LastWord) ?? throw new ScriptFault("the line names no picture"), restored: false);
+        Prefs.SetString(SceneState.StoryVFX, plot.LastWord);
+        StepOn();
+    }
+
+    private void ShowAtOnce(Vfx vfx, bool restored)
+    {
+        (effectBG.Picture, effectBG.Alpha, isRestored) = (vfx.asset, 1, restored);
+        Protect(vfx);
+    }
+
+    private void Hide()
+    {
+        Prefs.DeleteKey(SceneState.StoryVFX);
+        (effectBG.Picture, isRestored) = (null, false);
+        ScreenshotBlocker.UnblockScreenshots();
+        StepOn();
+    }
+
+    private async Task FadeIn(string name)
+    {
+        await CharactersHandler.Instance.HideCharacter();
+        if (await Get(name) is { } vfx)
+        {
+            Prefs.SetString(SceneState.StoryVFX, vfx.name);
+            FadeLayer.Picture = vfx.asset;
+            Protect(vfx);
+            FadeRestoredOut();
+            BG.FadeTo(BackdropAlpha, FadeSeconds);
+            await FadeLayer.FadeTo(1, FadeSeconds);
+        }
+        StepOn();
+    }
+
+    private async Task FadeOut()
+    {
+        Prefs.DeleteKey(SceneState.StoryVFX);
+        FadeRestoredOut();
+        BG.FadeTo(0, FadeSeconds);
+        await ClearFadeLayer();
+        ScreenshotBlocker.UnblockScreenshots();
+        StepOn();
+    }
+
+    private async Task ClearFadeLayer()
+    {
+        await FadeLayer.FadeTo(0, FadeSeconds);
+        FadeLayer.Picture = null;
+        onCmdFadedOut?.Invoke();
+    }
+
+    private void FadeRestoredOut()
+    {
+        if (isRestored) effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
+        isRestored = false;
+    }
+
+    private async Task Play(Plot plot)
+    {
+        if (await Get(plot.LastWord) is { } vfx)
+        {
+            var shot = Array.FindIndex(Pans, pan => pan.Name == plot.Word(1));
+            if (shot < 0)
+            {
+                StoryHandler.Instance.ReportFault(plot, $"there is no pan \"{plot.Word(1)}\"");
+                return;
+            }
+            StartPan(shot, vfx.asset);
+        }
+        StepOn();
+    }
+
+    private void StartPan(int shot, Picture? picture)
+    {
+        var (_, seconds, fadesAfter) = Pans[shot];
+        var image = new Image(picture, Fit.Cover) { Alpha = 0, Pivot = new(0.5f, 0.45f) };
+        panLayer.Add(image);
+        image.FadeTo(1, FadeSeconds);
+        image.FadeTo(0, FadeSeconds).Delayed(fadesAfter).OnComplete(image.Destroy);
+        if (shot == 0) BG.FadeTo(1, FadeSeconds);
+        if (shot < Pans.Length - 1)
+        {
+            Tween.Over(image, seconds, t => image.Focus = new(float.Lerp(PanStart, PanEnd, t), 0.5f));
+            return;
+        }
+        image.ScaleTo(LastPanScale, seconds);
+        BG.FadeTo(0, FadeSeconds).Delayed(fadesAfter);
+    }
+}
