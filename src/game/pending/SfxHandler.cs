@@ -1,8 +1,0 @@
-namespace Orvane.Stage;
-
-public sealed class SfxHandler : AddressableAssetHandler<SfxHandler, AddressableAsset<object>, object>
-{
-    public void FadeOutSfx() { }
-
-    protected override void OnPlotExecute(Plot plot) { }
-}
