@@ -13,8 +13,6 @@ internal sealed class UnownedJobs : Component
 
         End(Flow.galleryAssetsDownloadJobID);
 
-        End(Flow.closetAssestsDownloadJobID);
-
         End(Flow.affectionDisplayerSideStoriesAssestsDownloadJobID);
 
         End(Flow.stagesManagerAssetsDownloadJobID);

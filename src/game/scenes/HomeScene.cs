@@ -8,6 +8,7 @@ internal static class HomeScene
         new CacheSystem(),
         new Backdrop(),
         new UIPopupAdReward(),
+        new UIChangingRoom(),
         new UIPopupNoInternet(),
         new FirstPlayManager(),
         new UnownedJobs(),

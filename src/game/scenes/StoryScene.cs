@@ -7,16 +7,11 @@ internal static class StoryScene
     {
         new DebugWindow(),
         new StoryHandler(),
-        Stage(),
+        new StoryStage(),
         Windows(),
         Flow(),
         Bars(),
         Overlays(),
-    };
-
-    private static Node Stage() => new()
-    {
-        new Backdrop(),
     };
 
     private static Node Windows() => new()

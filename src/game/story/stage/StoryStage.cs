@@ -25,6 +25,6 @@ public sealed class StoryStage : Registered<StoryStage>
         new UICharacterStyleWindow(),
     };
 
-    // It hides where the figures end on a tall screen, and keeps the windows off bare art.
-    private static Column FootShade() => new() { new Spacer(0.62f), new Shade(0, 0.97f).Growing(0.38f) };
+    // It hides where the figures end on a tall screen.
+    private static Column FootShade() => new() { new Spacer(0.78f), new Shade(0, 0.96f).Growing(0.22f) };
 }

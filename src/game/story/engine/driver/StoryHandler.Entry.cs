@@ -90,10 +90,12 @@ public sealed partial class StoryHandler
     private async Task DownloadAssets()
     {
         AddressDeleteManager.instance.AddNewAddressBookStore();
+        var videoJob = SceneController.instance.StartNewLoadingJob();
         foreach (var (position, handler) in DownloadingHandlers.Index())
         {
             await handler.DownloadAssets(MainGameFlow.instance.StoryDownloadAssetsJobID[position], 1);
         }
+        await VideoHandler.Instance.DownloadAssets(videoJob, 1);
         hasDownloaded = true;
         AddressDeleteManager.instance.SaveAddressRecordData();
         AddressDeleteManager.instance.ClearOldAddressRecordData();

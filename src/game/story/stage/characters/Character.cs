@@ -3,14 +3,12 @@ namespace Orvane.Stage;
 /// <summary>A speaker of the script, under the name that the script uses.</summary>
 public sealed class Character : AddressableAsset<RigData>
 {
-    public const string PlayerName = "Player";
-
     private Figure? figure;
 
     /// <summary>The figure, which is made on first use and waits in the wings.</summary>
     public Figure instance => figure ??= CharactersHandler.Instance.CreateFigure(this);
 
-    public bool IsPlayer => string.Equals(name, PlayerName, StringComparison.OrdinalIgnoreCase);
+    public bool IsPlayer => string.Equals(name, PlayerName.Actor, StringComparison.OrdinalIgnoreCase);
 
     public bool IsShown => figure is { Active: true };
 

@@ -68,7 +68,7 @@ public sealed partial class CharactersHandler
         {
             case "leaves":
                 figure.Scale = Vector2.One;
-                SlideTo(character, nearestWing, moveOutDuration).OnComplete(() => Vacate(figure));
+                SlideTo(character, nearestWing, moveOutDuration, () => Vacate(figure));
                 break;
             case "leavesLeft" or "leavesMid":
                 StartFade(character, () => StronglyFadeOutCharacter(figure, QuickFade));
@@ -91,10 +91,11 @@ public sealed partial class CharactersHandler
         }
     }
 
-    private Tween SlideTo(Character character, string position, float seconds)
+    private void SlideTo(Character character, string position, float seconds, Action? onArrival = null)
     {
         character.Slide?.Kill();
-        return character.Slide = character.instance.MoveXTo(World.ToOffset(GetPosition(position)).X, seconds);
+        var x = World.ToOffset(GetPosition(position)).X;
+        character.Slide = character.instance.MoveXTo(x, seconds).OnComplete(() => onArrival?.Invoke());
     }
 
     private void StartFade(Character character, Func<Task> fade)

@@ -38,7 +38,7 @@ public sealed class ClosetPreview : Component
         }
     });
 
-    private static Task<RigData?> Load(string character) => Service.Assets.Load<RigData>(ClosetKeys.Word(character));
+    private static Task<RigData?> Load(string character) => Outside.Assets.Load<RigData>(ClosetKeys.Word(character));
 
     private async Task LoadUnderJob()
     {

@@ -8,8 +8,6 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
 {
     public const string Clothes = "clothes", Accessories = "accessories", Shoes = "shoes";
 
-    private const string EventBook = "Offline_HighSchool";
-
     private readonly List<UIChangingRoomItem> currentItemList = [];
     private Routine? selectingCharacter;
     private bool isBeforeStory;
@@ -136,7 +134,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     {
         AudioManager.Click();
         backBtn.Interactable = continueBtn.Interactable = false;
-        if (BookId != EventBook) await ReopenBookDetails();
+        if (BookId != BookIds.Event) await ReopenBookDetails();
         EnableContainer(false, false, 0);
         backBtn.Interactable = true;
     });
@@ -177,6 +175,11 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
 
     private static void LoadMissingInterstitials()
     {
+        var adverts = AdMobManager.instance;
+        for (var placement = 0; placement < adverts.interstitialAd.Length; placement++)
+        {
+            if (adverts.interstitialAd[placement] is not { CanShowAd: true }) adverts.CreateAndLoadInterstitialAd(placement);
+        }
     }
 
     private static void Click(Action action)
@@ -186,7 +189,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     }
 
     private static string DisplayName(string character) =>
-        character == ClosetKeys.Heroine ? Prefs.GetString("PlayerName", Character.PlayerName) : character;
+        character == ClosetKeys.Heroine ? Prefs.GetString(PlayerName.Key, PlayerName.Actor) : character;
 
     private void Open(bool beforeStory, int chapterId)
     {
@@ -205,7 +208,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     {
         CategoryListParent.Clear();
         ClearItems();
-        uIContinueToStoryList?.Destroy();
+        uIContinueToStoryList?.Discard();
         uIContinueToStoryList = null;
         backgroundImg.Picture = null;
         container.Active = comingSoonPopup.Active = beforeStoryUnavailablePopup.Active = false;
@@ -260,7 +263,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
 
     private async Task ShowRoom(Wardrobe wardrobe)
     {
-        if (await Service.Assets.Load<Picture>(wardrobe.room) is { } room) backgroundImg.Picture = room;
+        if (await Outside.Assets.Load<Picture>(wardrobe.room) is { } room) backgroundImg.Picture = room;
         else Log.Error($"Can't Get The sprite {wardrobe.room}!");
     }
 }

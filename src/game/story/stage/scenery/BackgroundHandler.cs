@@ -22,7 +22,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     /// <summary>Brings back the background of a resumed chapter, without waiting for its fade.</summary>
     public async Task ReadOldRecord(string name)
     {
-        if (await Get(name) is { asset: { } picture }) FadeIn(picture);
+        if (await Get(name) is { asset: { } picture }) fade = FadeIn(picture);
         else Log.Warning($"Cannot get Background Assets {name} (Online)");
     }
 

@@ -131,18 +131,23 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     private async Task PlayClip(string name)
     {
         var key = $"{StoryHandler.Instance.bookId}/{name}";
-        if (await Service.Assets.Load<string>(key) is not { } json)
+        if (await Outside.Assets.Load<string>(key) is not { } json)
         {
             Log.Error("Could not find the clip file " + name);
             return;
         }
         var clip = ContentJson.Parse<CameraClip>(System.Text.Encoding.UTF8.GetBytes(json), key);
+        StartClip(clip, await Outside.Assets.Load<Picture>(clip.picture));
+        await Wait.NextFrame();
+    }
+
+    private void StartClip(CameraClip clip, Picture? picture)
+    {
         var layer = BackgroundHandler.Instance.ClipLayer;
-        (layer.Picture, layer.Alpha) = (await Service.Assets.Load<Picture>(clip.picture), 0);
+        (layer.Picture, layer.Alpha) = (picture, 0);
         layer.FadeTo(1, clip.fadeIn);
         clipMove?.Kill();
         clipMove = Tween.Over(layer, clip.seconds, t => layer.Focus = Vector2.Lerp(clip.from, clip.to, t)).Eased(Ease.InOutSine);
-        await Wait.NextFrame();
     }
 
     private async Task EndClip()

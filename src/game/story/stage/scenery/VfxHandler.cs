@@ -95,7 +95,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
             FadeLayer.Picture = vfx.asset;
             Protect(vfx);
             FadeRestoredOut();
-            BG.FadeTo(BackdropAlpha, FadeSeconds);
+            FadeBackdrop(BackdropAlpha);
             await FadeLayer.FadeTo(1, FadeSeconds);
         }
         StepOn();
@@ -105,7 +105,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     {
         Prefs.DeleteKey(SceneState.StoryVFX);
         FadeRestoredOut();
-        BG.FadeTo(0, FadeSeconds);
+        FadeBackdrop(0);
         await ClearFadeLayer();
         ScreenshotBlocker.UnblockScreenshots();
         StepOn();
@@ -117,6 +117,8 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         FadeLayer.Picture = null;
         onCmdFadedOut?.Invoke();
     }
+
+    private void FadeBackdrop(float alpha) => BG.FadeTo(alpha, FadeSeconds);
 
     private void FadeRestoredOut()
     {
@@ -146,7 +148,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         panLayer.Add(image);
         image.FadeTo(1, FadeSeconds);
         image.FadeTo(0, FadeSeconds).Delayed(fadesAfter).OnComplete(image.Destroy);
-        if (shot == 0) BG.FadeTo(1, FadeSeconds);
+        if (shot == 0) FadeBackdrop(1);
         if (shot < Pans.Length - 1)
         {
             Tween.Over(image, seconds, t => image.Focus = new(float.Lerp(PanStart, PanEnd, t), 0.5f));

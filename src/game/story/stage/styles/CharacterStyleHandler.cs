@@ -35,7 +35,7 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
     {
         var styleNum = Prefs.GetInt(key) + offset;
         Log.Info($"Get Player {kind} Record For Assign {key} , Style Number + : {styleNum}");
-        await Characters.JustChangeCharacterClothes(Character.PlayerName);
+        await Characters.JustChangeCharacterClothes(PlayerName.Actor);
         Characters.Change(Characters.playerCharacter, kind, styleNum);
         StepOn();
     }
@@ -66,12 +66,12 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
     {
         var window = UICharacterStyleWindow.Instance;
         window.OnStyleSelect(kind);
-        if (!Characters.IsCharacterOnScene(Character.PlayerName))
+        if (!Characters.IsCharacterOnScene(PlayerName.Actor))
         {
             // She takes over the stage slot, so whoever holds it must go first or would never be sent off.
             await Characters.HideCharacter();
             var expression = kind == StyleKind.CLOTHES && plot.Expression.Length > 0 ? plot.Expression : "natural";
-            await Characters.ShowCharacter(Character.PlayerName, expression, "entersMid");
+            await Characters.ShowCharacter(PlayerName.Actor, expression, "entersMid");
         }
 
         if (plot.SubCommand == "creates")

@@ -6,7 +6,7 @@ public static class StyleKeys
     private static string Book => StoryHandler.Instance.bookId;
 
     /// <summary>The number taken in the chooser, under the offer's tag.</summary>
-    public static string Chosen(string book, string skinTag) => $"{book}{Character.PlayerName}{skinTag}";
+    public static string Chosen(string book, string skinTag) => $"{book}{PlayerName.Actor}{skinTag}";
 
     /// <summary>The same key as a script spells it: "PlayerHair" for the tag "Hair".</summary>
     public static string Assigned(string keyWord) => Book + keyWord;

@@ -13,6 +13,7 @@ public sealed partial class UICharacterStyleWindow
 
     protected override Node Build() => window = new Node
     {
+        new Shade(0, 0.88f).Tall(640).At(Anchor.BottomBand),
         (controls = new Node
         {
             (m_selLeftStyleBtn = new IconButton("back", OnClickedPreviousStyle, 120).Named("previous style").Hidden()).At(Anchor.Left, 36),

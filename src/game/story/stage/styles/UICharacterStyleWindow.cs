@@ -63,13 +63,6 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
         window.Active = m_imgFeeling.Active = m_selLeftStyleBtn.Active = false;
     }
 
-    private static void LogSpend(int gems)
-    {
-        var (book, chapter) = (SystemController.instance.bookID, SystemController.instance.chapterID);
-        var place = book == BookIds.MainStory ? "Chapter" : book.Replace("Offline", "").Replace("_", "") + "_Ch";
-        FirebaseManager.instance.LogEvent($"DiamondSpent_{place}{chapter}", new Parameter("diamondSpent", gems));
-    }
-
     private void Browse(int step) => Go(async () =>
     {
         AudioManager.Click();
@@ -106,7 +99,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
             var payment = await till.Spend(Currency.Gems, style.cost, () => Prefs.SetInt(paidKey, 1));
             if (payment == Payment.NotEnough) GameAndEndHandler.instance.ShowNotEnoughGemsUI();
             if (payment != Payment.Done) return false;
-            LogSpend(style.cost);
+            StoryAnalytics.GemsSpent(style.cost);
         }
         var chosenKey = StyleKeys.Chosen(book, style.skinTag);
         Prefs.SetInt(paidKey, 1);
