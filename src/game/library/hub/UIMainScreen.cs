@@ -1,0 +1,193 @@
+namespace Orvane.Books;
+
+/// <summary>The bottom bar's tabs, in order.</summary>
+public enum HubTab { Home, Lists, Rewards, Shop, Affection, Gallery, Closet }
+
+/// <summary>The hub: its bars, and the switching between the pages that are added to it.</summary>
+public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
+{
+    private readonly Stack<Action> backBtnFunctions = [];
+    private UIHome uIHome = null!;
+    private UIShop uIShop = null!;
+    private RewardsDisplayer rewardsDisplayer = null!;
+    private Node m_bookmarkPage = null!, m_libraryPage = null!, floatingGem = null!, floatingAIChat = null!;
+    private int initialLoadJobID;
+
+    /// <summary>The tab that is lit.</summary>
+    public HubTab Tab { get; private set; }
+
+    protected override string DuplicateMessage => "UIMainScreen already exist";
+
+    public void ShowHomeUI()
+    {
+        SwitchTo(HubTab.Home);
+        uIHome.Active = true;
+        backBtnFunctions.Clear();
+        StepHomePopups();
+    }
+
+    public void OnClick_ShowLibraryUI()
+    {
+        AudioManager.Click();
+        DisableAllMainUI();
+        InternetManager.instance.CheckInternetConnection(true);
+        m_libraryPage.Active = floatingGem.Active = floatingAIChat.Active = true;
+    }
+
+    public void OnClick_ShowBookmarkUI()
+    {
+        AudioManager.Click();
+        SwitchTo(HubTab.Lists);
+        InternetManager.instance.CheckInternetConnection(true);
+        m_bookmarkPage.Active = floatingGem.Active = true;
+    }
+
+    public void OpenRewards()
+    {
+        SwitchTo(HubTab.Rewards);
+        rewardsDisplayer.EnableRewardsDisplayPanel(true);
+    }
+
+    /// <param name="num">0 or 2 for gems, 1 or 3 for tickets, 4 for coins, 5 for no currency; anything else keeps the last page.</param>
+    public void ShowShopUI(int num)
+    {
+        SwitchTo(HubTab.Shop);
+        uIShop.EnableShop(true);
+        uIShop.CheckRewardUI();
+        if (num is >= 0 and <= 5) uIShop.ChangeShopPage(num < 2 ? num : num - 2);
+        uIShop.ScrollToTop();
+    }
+
+    public void ShowAffection(bool isSideStoriesForceCoverUp)
+    {
+        SwitchTo(HubTab.Affection);
+        AffectionDisplayer.instance.EnableAffectionDisplayPanel(true, true, isSideStoriesForceCoverUp);
+    }
+
+    public void ShowStoryProgress(bool showLibrary, bool openFromStory)
+    {
+        SwitchTo(HubTab.Gallery);
+        VelmoraStoryProgressDisplayer.instance.EnableVelmoraStoryProgressPanel(true, showLibrary, openFromStory);
+    }
+
+    public void OpenCloset()
+    {
+        SwitchTo(HubTab.Closet);
+        UIChangingRoom.instance.EnableContainer(true, false, 0);
+    }
+
+    /// <summary>The map lies over whichever page is open, and sets the top bar and its back action itself.</summary>
+    public void ShowStagePageStoryMap()
+    {
+        var map = StagesManager.instance;
+        if (map.IsAnyContainerActive()) map.CloseAllContainers();
+        map.EnableStoryMap(true, null, -1, false);
+    }
+
+    public void DisableAllMainUI()
+    {
+        downBarObj.Active = true;
+        m_libraryPage.Active = m_bookmarkPage.Active = uIHome.Active = false;
+        uIShop.EnableShop(false);
+        AffectionDisplayer.instance.EnableAffectionDisplayPanel(false, true, false);
+        rewardsDisplayer.EnableRewardsDisplayPanel(false);
+        VelmoraStoryProgressDisplayer.instance.EnableVelmoraStoryProgressPanel(false, true, false);
+        UIChangingRoom.instance.EnableContainer(false, false, 0);
+        StagesManager.instance.CloseAllContainers();
+        ResetTopBar();
+    }
+
+    public void DownBarColor(int index)
+    {
+        Tab = (HubTab)index;
+        foreach (var (i, tab) in tabs.Index()) tab.IsLit = i == index;
+    }
+
+    public void OnClick_ShowHomeUI() => Clicking(ShowHomeUI);
+
+    public void OnClick_ShowShopUI(int num) => Clicking(() => ShowShopUI(num));
+
+    public void ButtonRewards() => Clicking(OpenRewards);
+
+    public void ButtonAffection() => Clicking(() => ShowAffection(false));
+
+    public void ButtonStoryProgress() => Clicking(() => ShowStoryProgress(true, false));
+
+    public void ButtonCloset() => Clicking(OpenCloset);
+
+    public void ButtonStagePageStoryMap() => Clicking(ShowStagePageStoryMap);
+
+    public void OnClick_ShowFAQPopup() => Clicking(() => UIFAQPopup.instance.EnableFAQPageCanvas(true));
+
+    public void OnClick_StickerButton() => Clicking(() => Links.Open(OtherApps.Read().StickerPage));
+
+    public void OnClick_CoinExchangeUI()
+    {
+        InternetManager.instance.CheckInternetConnection(true);
+        Run.Popups.Get<Popup>("UIPopupExchange").Show();
+    }
+
+    public void EnableTopBarButtons(bool settingBtnOn, bool homeBtnOn, bool backBtnOn, bool faqBtnOn, bool currencyBarOn) =>
+        (m_settingBtn.Active, m_homeTopBtn.Active, m_backBtn.Active, m_faqBtn.Active, m_currencyBar.Active) =
+        (settingBtnOn, homeBtnOn, backBtnOn, faqBtnOn, currencyBarOn);
+
+    public void SetBackBtnFunction(Action? func)
+    {
+        if (func is not null) backBtnFunctions.Push(func);
+    }
+
+    public void PopBackBtnFunction() => backBtnFunctions.TryPop(out _);
+
+    public void BackBtnExcuteFunctionInStack()
+    {
+        if (backBtnFunctions.TryPop(out var back)) back();
+        if (backBtnFunctions.Count == 0) ResetTopBar();
+    }
+
+    public void EnableStar(bool state)
+    {
+        m_coinBtn.Active = state;
+        uIShop.EnableStar(true);
+    }
+
+    public void ChangeHomePageBG(string imgName) => uIHome.ChangeHomePageBG(imgName);
+
+    protected override void OnCreated()
+    {
+        initialLoadJobID = MainGameFlow.instance.mainScreenInitJobID;
+        (uIHome, m_libraryPage, m_bookmarkPage) = (Part<UIHome>(), Part<UILibrary>(), Part<PlayerPrefsRecord>());
+        (uIShop, rewardsDisplayer) = (Part<UIShop>(), Part<RewardsDisplayer>());
+        (floatingGem, floatingAIChat) = (Part<FloatingGemReward>(), Part<FloatingAIChat>());
+    }
+
+    protected override void Start() => Go(InitSetUp);
+
+    private static void Clicking(Action action)
+    {
+        AudioManager.Click();
+        action();
+    }
+
+    private T Part<T>() where T : Node => Find<T>() ?? throw new InvalidOperationException($"The hub holds no {typeof(T).Name}.");
+
+    private void SwitchTo(HubTab tab)
+    {
+        DisableAllMainUI();
+        floatingAIChat.Active = tab == HubTab.Home;
+        DownBarColor((int)tab);
+    }
+
+    private void ResetTopBar() => EnableTopBarButtons(true, false, false, true, true);
+
+    /// <summary>On a first launch the balances are still being set, and reach the labels as changes.</summary>
+    private async Task InitSetUp()
+    {
+        SceneController.instance.UpdateJobProgress(initialLoadJobID, 0.5f);
+        if (Prefs.HasKey(FirstPlayManager.FirstPlayKey))
+        {
+            await Wait.Until(() => AccountHandler.Instance.IsLoggedIn);
+            foreach (var currency in Enum.GetValues<Currency>()) await AccountHandler.Instance.Fetch(currency);
+        }
+        SceneController.instance.UpdateJobProgress(initialLoadJobID, 1);
+    }
+}

@@ -1,0 +1,77 @@
+namespace Orvane.Books;
+
+/// <summary>The bookmark page: the player's favourites, and the books read last.</summary>
+public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
+{
+    private ReadingList myFavourites = null!, lastReading = null!;
+
+    public void LoadPlayerFavourite()
+    {
+        myFavourites = new("MY_FAVOURITE_READ_");
+        ShowFavourites();
+    }
+
+    public void LoadPlayerRecord()
+    {
+        lastReading = new("LAST_READING_");
+        ShowLastReading();
+    }
+
+    public bool CheckFavouriteBookIDisStored(string bookID) => myFavourites.Contains(bookID);
+
+    public bool CheckContinueBookIDisStored(string bookID) => lastReading.Contains(bookID);
+
+    public void SetNewPlayerFavourite(string recordStr, bool isCancelFavourite)
+    {
+        if (isCancelFavourite) myFavourites.Remove(recordStr);
+        else if (CheckFavouriteBookIDisStored(recordStr)) LogStored(recordStr);
+        else myFavourites.PutFirst(recordStr);
+        ShowFavourites();
+    }
+
+    public void SetNewPlayerRecord(string recordStr)
+    {
+        if (CheckContinueBookIDisStored(recordStr)) LogStored(recordStr);
+        RearrangeCountinueBookList(recordStr);
+    }
+
+    public void RearrangeCountinueBookList(string recordStr)
+    {
+        lastReading.PutFirst(recordStr);
+        ShowLastReading();
+    }
+
+    protected override void OnCreated()
+    {
+        LoadPlayerFavourite();
+        LoadPlayerRecord();
+    }
+
+    private static void LogStored(string id) => Log.Info($"_recordStr : {id} , Is Stored !");
+
+    /// <summary>Leaves one card for each book of the list, in its order. A card that stays is not filled again.</summary>
+    private static void MatchCards(Row row, ReadingList list, Func<string, ReadingListCard> create)
+    {
+        var cards = row.OfType<ReadingListCard>().ToDictionary(card => card.m_bookId);
+        foreach (var (index, id) in list.Books.Index()) row.Insert(index, cards.Remove(id, out var card) ? card : create(id));
+        foreach (var dropped in cards.Values) dropped.Destroy();
+    }
+
+    private void ShowFavourites()
+    {
+        MatchCards(m_myFavouriteRect, myFavourites, CreateUIFavouriteBook);
+        noFavourites.Active = !myFavourites.Books.Any();
+    }
+
+    private void ShowLastReading()
+    {
+        MatchCards(m_lastReadingRect, lastReading, CreateUIContinueBook);
+        nothingRead.Active = !lastReading.Books.Any();
+    }
+
+    private UIFavouriteBook CreateUIFavouriteBook(string id) =>
+        new UIFavouriteBook().With(m_myFavouriteRect.Add).With(card => card.AssignFavouriteBookData(id));
+
+    private UIContinueBook CreateUIContinueBook(string id) =>
+        new UIContinueBook().With(m_lastReadingRect.Add).With(card => card.AssignContinueBookData(id));
+}

@@ -1,0 +1,48 @@
+namespace Orvane.Books;
+
+public sealed partial class UIHome
+{
+    /// <summary>How much of the next row shows above the bottom bar, to say that the page scrolls.</summary>
+    private const float Peek = 96;
+
+    private static readonly Color Floor = Palette.Ink.WithAlpha(0.94f);
+
+    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.1f) };
+    private readonly Node stage = new();
+    private readonly Box veil = new Box(Palette.Ink).Faded(0);
+
+    public Picture? Wallpaper => homePageBG.Picture;
+
+    protected override Node Build()
+    {
+        var shelves = new Column(gap: 10) { new UIOfflineBookshelf(), new UIQuickStart(), new UIHomeBanner(), m_list };
+        var page = new ScrollView { new Column { Stage(), new Box(Floor) { shelves.AtMost(Metrics.ContentWidth).Inset(bottom: 30) } } };
+        page.Scrolled += () => veil.Alpha = Math.Clamp(page.Offset / 1400, 0, 0.7f);
+        return new Node { homePageBG, veil, page.Inset(bottom: Metrics.BottomBar) };
+    }
+
+    protected override void Update() =>
+        stage.Height = Run.Screen.CanvasSize.Y - Metrics.BottomBar - UIOfflineBookshelf.ShelfHeight - Peek;
+
+    private static void OpenMainStory()
+    {
+        AudioManager.Click();
+        var shelf = UIOfflineBookshelf.instance;
+        if (shelf.Interactable) shelf.Go(() => shelf.ShowBookDetails(BookIds.MainStory));
+    }
+
+    /// <summary>The part of the page through which the wallpaper shows.</summary>
+    private Node Stage() => stage.Holding(
+        new Box(Brush.Vertical(Floor.WithAlpha(0), Floor.WithAlpha(0.66f), Floor)).Tall(520).At(Anchor.BottomBand),
+        new Column(gap: 6)
+        {
+            new LanguageDisplay(Styles.Overline.Shadowed(), "Home_MainStory").Lines(1),
+            new LanguageDisplay(Styles.Title.Shadowed(), new OfflineBook(BookIds.MainStory).title.Key).Lines(1),
+            new StartBookButtonText(OpenMainStory).Inset(top: 20),
+        }.Inset(60, 0, 60, 26).At(Anchor.BottomBand),
+        new Column(gap: 22)
+        {
+            new IconButton("exchange", () => UIMainScreen.instance.OnClick_CoinExchangeUI()),
+            new IconButton("paw", () => UIMainScreen.instance.OnClick_StickerButton()).Named("stickers"),
+        }.Inset(top: Metrics.TopBar, right: Metrics.Margin).At(Anchor.TopRight));
+}
