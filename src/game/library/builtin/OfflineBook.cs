@@ -1,13 +1,5 @@
 namespace Orvane.Books;
 
-public static class BookIds
-{
-    public const string MainStory = "Offline1", EventBook = "Offline_HighSchool";
-
-    /// <summary>Whether the book ships with the game; all others come from the content server.</summary>
-    public static bool IsBuiltIn(string bookId) => bookId.Contains("Offline");
-}
-
 /// <summary>A book that ships with the game. Its texts are in the text table and its covers in the catalogue, both under its id.</summary>
 public sealed class OfflineBook
 {

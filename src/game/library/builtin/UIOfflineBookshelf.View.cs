@@ -13,7 +13,7 @@ public sealed partial class UIOfflineBookshelf
         {
             new UIOfflineBook(GetOfflineBook(BookIds.MainStory)!, OnClick),
             // The event book is read stage by stage, so its tile leads to the map.
-            new UIOfflineBook(GetOfflineBook(BookIds.EventBook)!, _ => Hub.ButtonStagePageStoryMap()),
+            new UIOfflineBook(GetOfflineBook(BookIds.Event)!, _ => Hub.ButtonStagePageStoryMap()),
             Shortcut("cover_side_stories", "Home_SideStories", () => Hub.ButtonAffection()),
             Shortcut("cover_library", "Library_Title", () => Hub.OnClick_ShowLibraryUI()),
         }.Inset(Metrics.Margin, 0),

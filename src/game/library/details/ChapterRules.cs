@@ -19,5 +19,5 @@ public static class ChapterRules
 
     public static string FirstStartEvent(string bookId, int chapter) => bookId == BookIds.MainStory
         ? $"PlayerCount_Chapter{chapter}"
-        : $"PlayerCount_{bookId.Replace("Offline", "").Replace("_", "")}_Ch{chapter}";
+        : $"PlayerCount_{BookIds.Short(bookId)}_Ch{chapter}";
 }

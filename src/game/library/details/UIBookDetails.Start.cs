@@ -3,8 +3,6 @@ namespace Orvane.Books;
 // Starting the chapter: the tickets, the records, and the way into the changing room or the story.
 public partial class UIBookDetails
 {
-    private const string MiddleAdvertKey = "MiddleChapterAdNotPlayed";
-
     private readonly Till till = new();
     private bool isStarting;
 
@@ -70,10 +68,10 @@ public partial class UIBookDetails
         if (isDressing) EndLoading();
         else BeginLoading();
         if (!await HasStory() || (!isContinueStory && !await Pay())) return false;
-        if (!ChapterRules.HasMiddleAdvert(m_chapterIndex)) Prefs.DeleteKey(MiddleAdvertKey);
-        else if (!Prefs.HasKey("RemoveAds")) Prefs.SetInt(MiddleAdvertKey, 1);
+        if (!ChapterRules.HasMiddleAdvert(m_chapterIndex)) Prefs.DeleteKey(ProgressKeys.MidChapterAdvertDue);
+        else if (!Prefs.HasKey(AdMobManager.RemoveAdsKey)) Prefs.SetInt(ProgressKeys.MidChapterAdvertDue, 1);
 
-        if (isDressing && SystemController.instance.GetRecordPlotID(this, m_chapterIndex) < 2) OpenChangingRoom();
+        if (isDressing && SystemController.instance.GetRecordPlotID(m_chapterIndex) < 2) OpenChangingRoom();
         else EnterStory(isDressing);
         return true;
     }

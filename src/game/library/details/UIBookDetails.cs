@@ -158,7 +158,7 @@ public partial class UIBookDetails : Popup
         BeginReading(m_maxChapterIndex);
         requiredTicketAmount = ChapterRules.Price(bookId);
         particleEffect.Active = bookId == BookIds.MainStory;
-        if (SystemController.instance.GetRecordPlotID(this, m_chapterIndex) >= 1)
+        if (SystemController.instance.GetRecordPlotID(m_chapterIndex) >= 1)
             Prefs.SetInt(ProgressKeys.Watching(bookId, m_chapterIndex), 1);
         ShowPlayButton();
         ShowChapterNumber(ChapterRules.NumberShown(m_chapterIndex, ended));

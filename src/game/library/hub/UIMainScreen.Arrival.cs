@@ -45,14 +45,14 @@ public sealed partial class UIMainScreen
     {
         Reading.ShowBackHomeStagePageStoryMap = false;
         ShowStagePageStoryMap();
-        var cap = Prefs.GetInt(BookIds.EventBook + "_MaximumAvailableChapter");
-        if (Reading.bookID == BookIds.EventBook && cap < Prefs.GetInt(ProgressKeys.ChapterIndex(BookIds.EventBook)))
+        var cap = StageRules.Cap(BookIds.Event);
+        if (Reading.bookID == BookIds.Event && cap < Prefs.GetInt(ProgressKeys.ChapterIndex(BookIds.Event)))
             StagesManager.instance.EnableLockedChapterPopup(true, true);
     }
 
     protected override void OnEnable()
     {
-        m_currencyBar.SortingOrder = null;
+        LowerBalances();
         if (firstTimeToHome) Prefs.SetInt(FirstPlayManager.FirstChapterKey, 1);
         firstTimeToHome = false;
 

@@ -124,7 +124,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
     public void OnClick_CoinExchangeUI()
     {
         InternetManager.instance.CheckInternetConnection(true);
-        Run.Popups.Get<Popup>("UIPopupExchange").Show();
+        UIPopupExchange.Open();
     }
 
     public void EnableTopBarButtons(bool settingBtnOn, bool homeBtnOn, bool backBtnOn, bool faqBtnOn, bool currencyBarOn) =>

@@ -7,6 +7,9 @@ public static class Links
 
     public static string StorePage => "market://details?id=" + Store.ApplicationId;
 
+    /// <summary>Opens the store's page of another app.</summary>
+    public static void OpenStorePage(string applicationId) => Open($"{Store.Url}?id={Uri.EscapeDataString(applicationId)}");
+
     public static void Open(string url)
     {
         if (url == StorePage) url = Store.Url;
