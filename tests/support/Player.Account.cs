@@ -58,11 +58,12 @@ public sealed partial class Player
         return player;
     }
 
-    /// <summary>From the title screen to the hub.</summary>
+    /// <summary>From the title screen to the hub, past the studio's promotion.</summary>
     public void StartToHome()
     {
         Tap("start");
         WaitForScene(SceneIndex.Home);
+        if (UIPopupInHouseAd.instance.IsOpen) Tap("close promotion");
     }
 
     /// <summary>Overwrites balances on the server, and has the game read them again.</summary>

@@ -7,18 +7,11 @@ internal sealed class UnownedJobs : Component
 
     protected override void Start()
     {
-        End(Flow.mainScreenInitJobID);
-
-        End(Flow.homeWallpaperAssetsDownloadJobID);
-
         End(Flow.galleryAssetsDownloadJobID);
 
         End(Flow.affectionDisplayerSideStoriesAssestsDownloadJobID);
 
         End(Flow.stagesManagerAssetsDownloadJobID);
-
-        Run.Popups.Register("UIPopupBookDetails", () => new UIBookDetails());
-        Add(new UIOfflineBookshelf());
     }
 
     public static void End(int job) => SceneController.instance.UpdateJobProgress(job, 1);

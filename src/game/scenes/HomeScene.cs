@@ -7,6 +7,9 @@ internal static class HomeScene
     {
         new CacheSystem(),
         new Backdrop(),
+        new CacheBookShelf(Hub),
+        new CacheBookshelfController(),
+        new UILoadingPopup(),
         new UIPopupAdReward(),
         new UIChangingRoom(),
         new UIPopupNoInternet(),
@@ -16,7 +19,28 @@ internal static class HomeScene
 
     public static void RegisterPopups(Popups popups)
     {
+        popups.Register(UIBookDetails.PopupName, () => new UIBookDetails());
+        popups.Register(UIStoryList.PopupName, () => new ListPopup("SelectStory_Title", new UIStoryList()));
         popups.Register(nameof(UIPopupExchange), () => new UIPopupExchange());
         popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());
     }
+
+    /// <summary>Built once and kept for the run. A page lies over those before it, and the hub's bars over them all.</summary>
+    private static Node Hub() => new UIMainScreen
+    {
+        new UIHome(),
+        new UILibrary(),
+        new PlayerPrefsRecord(),
+        new FloatingGemReward(),
+        new FloatingAIChat(),
+        new RewardsDisplayer(),
+        new UIShop(),
+        new AffectionDisplayer(),
+        new VelmoraStoryProgressDisplayer(),
+        new UIChangingRoom(),
+        new StagesManager(),
+        new UISettingPage(),
+        new UIFAQPopup(),
+        new UIPopupInHouseAd(),
+    };
 }

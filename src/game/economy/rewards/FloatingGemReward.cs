@@ -64,11 +64,11 @@ public sealed class FloatingGemReward : Component
     {
         new Button(OnClick_FloatingGem)
         {
-            new Glow(Palette.Rose.WithAlpha(0.6f)).Sized(230).Float(),
-            new Box(Looks.GoldRimmed with { EdgeWidth = 4 }) { new Image("gem").Sized(88) },
+            new Glow(Palette.Rose.WithAlpha(0.6f)).Sized(200).Float(),
+            new Box(Looks.GoldRimmed with { EdgeWidth = 4 }) { new Image("gem").Sized(76) },
             new Box(Looks.Gold with { InnerLine = null, Lip = null }) { new Icon("play", 30, Palette.OnGold) }
                 .Sized(50).At(Anchor.BottomRight, 4, 4),
-        }.Named("floating gem").Sized(140).At(Anchor.BottomLeft, 28, -Metrics.BottomBar - 48).Layer(Layers.Bars),
+        }.Named("floating gem").Sized(120).At(Anchor.TopLeft, Metrics.Margin, Metrics.TopBar),
         (mainContainer = new Dialog("FloatingGem_Title", ButtonClosePanel)
         {
             new Treasure(Currency.Gems, 480),

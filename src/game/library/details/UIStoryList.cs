@@ -59,12 +59,14 @@ public sealed class UIStoryList : UICollection<StoryList, Story>
 
     protected override UIDocument<Story> NewCard() => new UIStory();
 
+    private void HandOver(Story story) => StoryHandler.Instance.StartStory(m_bookId, story);
+
     private async Task StartBuiltIn(int job)
     {
         if (Loader.ReadJobProgress(job) >= 1) job = Loader.StartNewLoadingJob();
         Loader.LoadScene(m_nextScene, job);
         await Wait.Until(() => Loader.ReadJobProgress(job) >= 1);
-        StoryHandler.Instance.StartStory(m_bookId, new Story());
+        HandOver(new Story());
     }
 
     private async Task StartFromServer(int job, Story? tapped)
@@ -80,7 +82,7 @@ public sealed class UIStoryList : UICollection<StoryList, Story>
         // The scene's handlers start in the frame after it was loaded, and must hear the first line.
         await Wait.NextFrame();
         await Wait.EndOfFrame();
-        StoryHandler.Instance.StartStory(m_bookId, story);
+        HandOver(story);
         Loader.UpdateJobProgress(job, 1);
     }
 }

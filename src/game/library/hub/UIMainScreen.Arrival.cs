@@ -52,7 +52,6 @@ public sealed partial class UIMainScreen
 
     protected override void OnEnable()
     {
-        LowerBalances();
         if (firstTimeToHome) Prefs.SetInt(FirstPlayManager.FirstChapterKey, 1);
         firstTimeToHome = false;
 

@@ -2,14 +2,11 @@ namespace Orvane.Books;
 
 public sealed partial class UIMainScreen
 {
-    private const double RaisedSeconds = 1.5;
-
     private static readonly Brush BarFill = Brush.Vertical(Color.Rgb(0x281e5c), Palette.Ink);
 
     private IconButton m_settingBtn = null!, m_homeTopBtn = null!, m_backBtn = null!, m_faqBtn = null!;
     private Node m_currencyBar = null!, m_coinBtn = null!, downBarObj = null!;
     private HubTabButton[] tabs = [];
-    private Routine? lowering;
 
     protected override Node Build() => new Node { TopBar(), BottomBar() }.Layer(Layers.Bars);
 
@@ -33,37 +30,8 @@ public sealed partial class UIMainScreen
         (m_coinBtn = Balance(Currency.Coins, shopPage: 4)),
     }.AtMost(900);
 
-    private Node Balance(Currency currency, int shopPage)
-    {
-        var label = new BalanceLabel(currency);
-        label.AnimationStarted += RaiseBalances;
-        label.AnimationEnded += LowerBalancesSoon;
-        var plus = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("plus", 34, Palette.OnGold) }.Sized(48);
-        return new Button(() => OnClick_ShowShopUI(shopPage))
-        {
-            new Box(Looks.Pill) { new Row(gap: 10) { label.Icon.Sized(58), label.Growing(), plus } }.Padded(12, 0),
-        }.Named(currency.Picture() + " balance").Tall(72).Growing();
-    }
-
-    /// <summary>Lifts the balances over any popup, so that a change is seen. Taps stay with the popup meanwhile.</summary>
-    private void RaiseBalances()
-    {
-        lowering?.Stop();
-        var isCovered = Run.HitTest(m_currencyBar.Children[0].CanvasRect.Center)?.FindAbove<Row>() != m_currencyBar;
-        (m_currencyBar.SortingOrder, m_currencyBar.BlocksPointer) = (Layers.Notice + 1, !isCovered);
-    }
-
-    private void LowerBalancesSoon()
-    {
-        lowering?.Stop();
-        lowering = Go(async () =>
-        {
-            await Wait.Seconds(RaisedSeconds);
-            LowerBalances();
-        });
-    }
-
-    private void LowerBalances() => (m_currencyBar.SortingOrder, m_currencyBar.BlocksPointer) = (null, true);
+    private CurrencyCounter Balance(Currency currency, int shopPage) =>
+        new CurrencyCounter(currency, () => OnClick_ShowShopUI(shopPage)) { Width = null }.Growing();
 
     private Node BottomBar()
     {

@@ -179,7 +179,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
 
     private void ResetTopBar() => EnableTopBarButtons(true, false, false, true, true);
 
-    /// <summary>On a first launch the balances are still being set, and reach the labels as changes.</summary>
+    /// <summary>On a first launch the balances are still being set up, so there is nothing to fetch.</summary>
     private async Task InitSetUp()
     {
         SceneController.instance.UpdateJobProgress(initialLoadJobID, 0.5f);

@@ -1,0 +1,6 @@
+namespace Orvane;
+
+public sealed class UISettingPage : Registered<UISettingPage>
+{
+    public void ButtonEnableSettingPage() { }
+}
