@@ -11,7 +11,6 @@ internal static class HomeScene
         new CacheBookshelfController(),
         new UILoadingPopup(),
         new UIPopupAdReward(),
-        new UIChangingRoom(),
         new UIPopupNoInternet(),
         new FirstPlayManager(),
         new UnownedJobs(),

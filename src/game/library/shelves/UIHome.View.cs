@@ -7,9 +7,11 @@ public sealed partial class UIHome
 
     private static readonly Color Floor = Palette.Ink.WithAlpha(0.94f);
 
-    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.1f) };
+    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.3f) };
     private readonly Node stage = new();
-    private readonly Box veil = new Box(Palette.Ink).Faded(0);
+
+    /// <summary>Comes up behind the top bar as the shelves scroll under it.</summary>
+    private readonly Box veil = new Box(Brush.Vertical((0, Palette.Ink), (0.7f, Palette.Ink), (1, Palette.Ink.WithAlpha(0)))).Faded(0);
 
     public Picture? Wallpaper => homePageBG.Picture;
 
@@ -17,8 +19,8 @@ public sealed partial class UIHome
     {
         var shelves = new Column(gap: 10) { new UIOfflineBookshelf(), new UIQuickStart(), new UIHomeBanner(), m_list };
         var page = new ScrollView { new Column { Stage(), new Box(Floor) { shelves.AtMost(Metrics.ContentWidth).Inset(bottom: 30) } } };
-        page.Scrolled += () => veil.Alpha = Math.Clamp(page.Offset / 1400, 0, 0.7f);
-        return new Node { homePageBG, veil, page.Inset(bottom: Metrics.BottomBar) };
+        page.Scrolled += () => veil.Alpha = Math.Clamp(page.Offset / 500, 0, 1);
+        return new Node { homePageBG, page.Inset(bottom: Metrics.BottomBar), veil.Tall(190).At(Anchor.TopBand) };
     }
 
     protected override void Update() =>
