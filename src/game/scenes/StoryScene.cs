@@ -36,6 +36,7 @@ internal static class StoryScene
         new StyleJumperHandler(),
         new ChoiceHandler(),
         new TimingHandler(),
+        new TipsHandler(),
         new VelmoraStoryEndHandler(),
     };
 
@@ -49,6 +50,9 @@ internal static class StoryScene
     {
         new AffectionHandler(),
         new ChoiceForceTutorHandler(),
+        new AffectionBarDisplayer(),
+        new UIGameSettingPage(),
+        Run.Current.Options.Developer ? new DebugSkipBtn() : null,
         new UIPopupEndings(),
         new GameAndEndHandler(),
         new UIPopupRewardBonus(),

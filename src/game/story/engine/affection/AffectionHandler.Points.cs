@@ -13,6 +13,7 @@ public sealed partial class AffectionHandler
     public static void AddAffection(int chapterIndex, string characterName, int affectionValue, bool forceHold)
     {
         var (key, from) = (PointsKey(chapterIndex, characterName), PointsUpTo(chapterIndex, characterName));
+        AffectionBarDisplayer.Existing?.ShowAffectionBarDisplay(characterName, from, from + affectionValue, forceHold);
         Prefs.SetInt(key, Prefs.GetInt(key) + affectionValue);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Reading;
 
@@ -6,6 +7,7 @@ namespace Orvane.Reading;
 public sealed class Plot
 {
     /// <summary>The line's index in its script, whatever the file says.</summary>
+    [JsonIgnore]
     public int id { get; set; }
 
     /// <summary>"command", empty for a line that stepping skips, and anything else for dialogue.</summary>

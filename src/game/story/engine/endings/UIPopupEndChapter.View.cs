@@ -1,0 +1,39 @@
+namespace Orvane.Reading;
+
+public sealed partial class UIPopupEndChapter
+{
+    private readonly Image cover = new(fit: Fit.Cover) { Focus = new(0.5f, 0.08f) };
+    private readonly LanguageDisplay chapterText = new(Styles.Title.In(Palette.PaleGold).Shadowed());
+    private readonly Label bookText = new Label(Styles.Overline.Shadowed() with { LetterSpacing = 2, Size = 30 }).Lines(1);
+    private readonly LanguageDisplay descText = Dialog.Message();
+    private Dialog dialog = null!;
+    private PrimaryButton continueBtn = null!;
+
+    protected override Node Build() => dialog = new Dialog("")
+    {
+        new Node
+        {
+            new Box(Looks.Frame with { Edge = Palette.GoldFill, EdgeWidth = 3, Radius = 24 })
+            {
+                cover,
+                new Shade(0, 0.95f).Tall(300).At(Anchor.BottomBand),
+                new Column { bookText, chapterText.Lines(1) }.Inset(left: 40, right: 40, bottom: 30).At(Anchor.BottomBand),
+            }.Clipped(24),
+            new Image("feel_great").Sized(230).Float().At(Anchor.TopRight, 74, -84),
+            new Sparkles("celebration") { PlayOnEnable = true },
+        }.Tall(660),
+        descText,
+        (continueBtn = new PrimaryButton("", OnClick_ContinueButton).Named("End chapter").Wide(600)),
+    };
+
+    private void ShowTexts(string keyStem)
+    {
+        dialog.Title.Show(keyStem + "_Title");
+        descText.Show(keyStem + "_Desc");
+        continueBtn.Caption.Show(keyStem + "_Btn");
+        chapterText.Show("Common_Chapter", Reading.chapterID);
+        bookText.Text = Reading.book_name;
+        string[] pictures = [$"cover_{Reading.bookID}_{Reading.chapterID}", $"cover_{Reading.bookID}", "lake"];
+        cover.Picture = Content.Picture(pictures.First(Content.Assets.Catalogue.Contains));
+    }
+}

@@ -1,0 +1,46 @@
+namespace Orvane.Reading;
+
+/// <summary>Closes a chapter or a book, and begins the chain of popups that leads home.</summary>
+public sealed partial class UIPopupEndChapter : Component
+{
+    private const int FirstStarChapter = 6;
+
+    private static SystemController Reading => SystemController.instance;
+
+    private static bool IsMainStory => Reading.bookID == BookIds.MainStory;
+
+    public void AssignPopupText()
+    {
+        var isLast = Reading.chapterID >= Reading.maxhapterID || VelmoraStoryEndHandler.ReadStoryEnded();
+        ShowTexts(isLast ? "Gameplay_CompleteBook" : "Gameplay_CompleteChapter");
+        if (!isLast) return;
+        Reading.ShowBackHomeBookDetails = false;
+        if (Reading.bookID == BookIds.Event) Reading.ShowBackHomeStagePageStoryMap = true;
+    }
+
+    public void OnClick_ContinueButton()
+    {
+        AudioManager.Click();
+        Active = false;
+        StoryAnalytics.ChapterFinished();
+        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.firstTimeToHome = true;
+        if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue();
+    }
+
+    private static bool OfferStar()
+    {
+        var key = "StarRewardGot_Chapter" + Reading.chapterID;
+        if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(key)) return false;
+        Prefs.SetInt(key, 1);
+        FindAll<UIPopupRewardStar>().Single().Active = true;
+        return true;
+    }
+
+    private static bool AskForRating()
+    {
+        if (IsMainStory && Reading.chapterID == 1) return false;
+        if (Prefs.HasKey(ChapterEndChain.RateUsShownKey) || Prefs.HasKey("RateUsDiamondClaimed")) return false;
+        ChapterEndChain.ShowRateUs();
+        return true;
+    }
+}
