@@ -22,6 +22,7 @@ internal static class HomeScene
         popups.Register(UIStoryList.PopupName, () => new ListPopup("SelectStory_Title", new UIStoryList()));
         popups.Register(nameof(UIPopupExchange), () => new UIPopupExchange());
         popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());
+        popups.Register(nameof(UIPopupRestartBook), () => new UIPopupRestartBook());
     }
 
     /// <summary>Built once and kept for the run. A page lies over those before it, and the hub's bars over them all.</summary>

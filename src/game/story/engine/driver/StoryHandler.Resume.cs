@@ -8,5 +8,58 @@ public sealed partial class StoryHandler
     {
         await Wait.Until(() => hasDownloaded);
         SceneState.MigrateOlderKeys();
+        await Task.WhenAll(Go(LoadCharacterRecord).Completion, Go(() => LoadBackgoundRecord(1)).Completion);
+    }
+
+    private static async Task LoadCharacterRecord()
+    {
+        var stage = CharactersHandler.Instance;
+        var wasOnStage = stage.playerCharacter is not null;
+        var (skin, hair) = (Prefs.GetInt(SceneState.PlayerSkinColor), Prefs.GetInt(SceneState.PlayerHair));
+        var clothes = OutfitNowWorn(Prefs.GetInt(SceneState.PlayerClothes));
+        Log.Info("Load SkinColorNumber : " + skin);
+        Log.Info("Load HairNumber : " + hair);
+        Log.Info("Load ClothesNumber : " + clothes);
+
+        await Dress(PlayerName.Actor, changeNow: true);
+        await Restore(SceneState.IconPlayer, "iconName", IconHandler.Instance.LoadIconImage);
+        await Restore(SceneState.Icon, "iconName", IconHandler.Instance.LoadIconImage);
+        if (Prefs.HasKey(SceneState.PlayerOtherName)) await Dress(Prefs.GetString(SceneState.PlayerOtherName), changeNow: false);
+
+        async Task Dress(string name, bool changeNow)
+        {
+            await stage.LoadRecordCharacter(name);
+            if (await stage.GetAnyCharacter(name) is not { } character) return;
+            stage.ChangeSkinColor(character, skin);
+            stage.ChangeHair(character, hair);
+            stage.ChangeClothes(character, clothes, changeNow);
+            if (!wasOnStage) await stage.SuperHideCharacter(character);
+        }
+    }
+
+    /// <param name="num">Above 0 for the latest background, else the chapter's first.</param>
+    private static async Task LoadBackgoundRecord(int num)
+    {
+        await Restore(num > 0 ? SceneState.StoryBG : SceneState.StartStoryBG, "bgName", BackgroundHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryBGM, "bgmName", BgmHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryVFX, "vfxName", VfxHandler.Instance.ReadOldRecord);
+    }
+
+    private static async Task Restore(string key, string what, Func<string, Task> restore)
+    {
+        if (Prefs.GetString(key) is not { Length: > 0 } name) return;
+        Log.Info($"Load {what} : {name}");
+        await restore(name);
+    }
+
+    /// <summary>The player may have been to the closet since: an outfit gives way to what she now wears in its category.</summary>
+    private static int OutfitNowWorn(int stored)
+    {
+        var category = UIChangingRoom.instance.GetCategories(ClosetKeys.Heroine, UIChangingRoom.Clothes)
+            .FirstOrDefault(candidate => candidate.items.Any(item => item.index == stored));
+        if (category is null) return stored;
+        var key = ClosetKeys.Worn(ClosetKeys.Heroine, category.name);
+        Log.Info($"{key}: {Prefs.GetInt(key)}");
+        return Prefs.GetInt(key);
     }
 }

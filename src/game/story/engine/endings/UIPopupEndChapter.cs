@@ -23,7 +23,7 @@ public sealed partial class UIPopupEndChapter : Component
         AudioManager.Click();
         Active = false;
         StoryAnalytics.ChapterFinished();
-        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.firstTimeToHome = true;
+        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.Existing?.firstTimeToHome = true;
         if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue();
     }
 
@@ -32,15 +32,15 @@ public sealed partial class UIPopupEndChapter : Component
         var key = "StarRewardGot_Chapter" + Reading.chapterID;
         if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(key)) return false;
         Prefs.SetInt(key, 1);
-        FindAll<UIPopupRewardStar>().Single().Active = true;
+        UIPopupRewardStar.instance.Active = true;
         return true;
     }
 
     private static bool AskForRating()
     {
         if (IsMainStory && Reading.chapterID == 1) return false;
-        if (Prefs.HasKey(ChapterEndChain.RateUsShownKey) || Prefs.HasKey("RateUsDiamondClaimed")) return false;
-        ChapterEndChain.ShowRateUs();
+        if (ChapterRewards.WasAskedToRate || Prefs.HasKey("RateUsDiamondClaimed")) return false;
+        ChapterRewards.AskToRate();
         return true;
     }
 }

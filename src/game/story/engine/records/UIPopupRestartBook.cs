@@ -18,7 +18,7 @@ public sealed class UIPopupRestartBook : Popup
         if (isRestartBook || isRestartChapter) VelmoraStoryEndHandler.ClearVelmoraStoryEnd();
         if (isRestartBook) SystemController.instance.ClearRecordPlotID();
         else if (isRestartChapter) SystemController.instance.ResetRecordPlotID();
-        if (isRestartBook) FindActive<StartBookButtonText>()?.UpdateDisplay();
+        if (isRestartBook) StartBookButtonText.Existing?.UpdateDisplay();
         Hide();
     }
 
