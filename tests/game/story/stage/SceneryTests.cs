@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Orvane.Tests;
+
+public sealed class SceneryTests
+{
+    private static World Camera => StoryStage.instance.World;
+
+    private static Scenery Background => BackgroundHandler.Instance.backgroundImage;
+
+    /// <summary>Plays one more line, and answers how long it took until the story stepped on.</summary>
+    private static double Play(Player player, string line)
+    {
+        var (lines, start) = (Script.Parse(line), player.Run.Clock.Time);
+        var hold = player.Driver.FindPlot("@hold", "999")!;
+        var slot = player.Driver.FindPlot("@tag", "slot")!;
+        (slot.Actor, slot.Line) = (lines[0].Actor, lines[0].Line);
+        player.Do(() => player.Driver.JumpTo(slot.id - 1));
+        player.WaitUntil(() => player.Driver.plotIndex == hold.id, what: line);
+        (slot.Actor, slot.Line) = ("@tag", "slot");
+        return player.Run.Clock.Time - start;
+    }
+
+    /// <summary>A chapter that stands still after <paramref name="opening"/>, and has the assets of <paramref name="later"/>.</summary>
+    private static Player OnStage(string opening, string later = "")
+    {
+        var player = Player.InChapter($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        player.WaitForLine("999");
+        return player;
+    }
+
+    [Fact]
+    public void BackgroundsFadeAreRecordedAndSendTheSpeakerOff()
+    {
+        using var player = OnStage("@bg: Fades In flat\n@bg: fades in nowhere\n@Rud: enters", "@bg: fades in lake\nRud: a");
+        player.Wait(1);
+        Assert.Equal(("flat", 1, 1), (Background.Picture!.Name, Background.Alpha, Background.Softness));
+        Assert.True(player.Logged("Cannot get Background Assets (Online)"));
+
+        Play(player, "@camera: pans to left");
+        Assert.InRange(Play(player, "@bg: fades out"), 1.5, 1.7);
+        Assert.Equal((0, Vector2.Zero), (Background.Alpha, Camera.CameraPosition));
+        Assert.Empty(CharactersHandler.Instance.Shown);
+
+        Assert.InRange(Play(player, "@bg: fades in lake"), 1, 1.2);
+        Assert.Equal(("flat", "lake", 0), (Prefs.GetString("Offline1/2/StartStoryBG"), Prefs.GetString("Offline1/2/StoryBG"), Background.Softness));
+    }
+
+    [Fact]
+    public void CameraMovesTakeTheirTimeAndEndWhereTheyShould()
+    {
+        using var player = OnStage("@bg: fades in village");
+        (string Line, double Seconds, float X, float Size)[] moves =
+        [
+            ("shakes", 0.75, 0, 5), ("shakes strongly for 1.5 seconds", 1.75, 0, 5), ("shakes a b", 0, 0, 5), ("shakes Strongly", 0.25, 0, 5),
+            ("shakes for some seconds", 0, 0, 5), ("pans around", 1.6, 0, 5), ("pans to Right", 1.5, 1.2f, 5), ("Pans to left", 0, 1.2f, 5),
+            ("zooms more for 1.25 seconds to right", 1.25, 0.5f, 3), ("zooms to left", 0, -0.5f, 4), ("zooms out", 1.5, 0, 5),
+            ("pans to cg nothing", 0, 0, 5),
+        ];
+        foreach (var (line, seconds, x, size) in moves)
+        {
+            Assert.InRange(Play(player, "@camera: " + line), seconds - 0.01, seconds + 0.15);
+            player.Wait(1.6);
+            Assert.Equal((line, x, size), (line, Camera.CameraPosition.X, Camera.OrthographicSize));
+        }
+        Assert.True(player.Logged("Could not find the clip file nothing"));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(540, 1280)]
+    public void TheBackgroundFollowsTheCameraWithoutShowingAnEdge(int width, int height)
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in village
+            @camera: shakes strongly
+            @camera: pans around
+            @camera: zooms more to down
+            @Virad: enters
+            @hold: 2
+            @camera: zooms out
+            @hold: 999
+            Virad: a
+            """);
+        player.Resize(width, height);
+        var (canvas, farthest) = (player.Run.Screen.CanvasSize, 0f);
+        player.WaitUntil(() =>
+        {
+            var covered = Background.Covered.Inflate(0.5f);
+            Assert.True(covered.Contains(Vector2.Zero) && covered.Contains(canvas), $"{covered} leaves an edge");
+            farthest = Math.Max(farthest, Math.Abs(Background.Position.X));
+            return player.Driver.currentPlot!.Line == "999";
+        });
+        Assert.True(farthest > 50);
+        player.Snapshot($"stage-figure-{width}x{height}");
+    }
+
+    [Fact]
+    public void ADialogueTapCutsAPanShort()
+    {
+        using var player = Player.InChapter("@camera: pans to right\n@hold: 999");
+        player.Do(CameraHandler.Instance.OnClickDialog);
+        Assert.Equal((1.2f, "999"), (Camera.CameraPosition.X, player.Driver.currentPlot!.Line));
+    }
+
+    [Fact]
+    public void TheValleyClipPansOverItsPanoramaUntilItIsEnded()
+    {
+        using var player = OnStage("@bg: fades in mist\n@camera: pans to cg valley");
+        var layer = BackgroundHandler.Instance.ClipLayer;
+        var start = layer.Focus.X;
+        player.Snapshot("stage-clip", settle: 4);
+        Assert.True(layer.Focus.X > start + 0.5f);
+        Play(player, "@camera: pans to cg ended");
+        Assert.Null(layer.Picture);
+    }
+
+    [Fact]
+    public void APropHoldsTheStoryForExactlyOneTap()
+    {
+        using var player = Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: 999");
+        player.WaitFor("prop");
+        player.Snapshot("stage-prop", settle: 3);
+        Assert.Equal(1, player.Driver.plotIndex);
+        player.Tap("prop");
+        player.TapAt(new(540, 760));
+        Assert.Equal(2, player.Driver.plotIndex);
+        player.WaitForLine("999");
+        Assert.False(RequisiteHandler.Instance.IsShown);
+    }
+
+    [Fact]
+    public void PicturesAreRecordedAndProtectedWhileTheyShow()
+    {
+        const string Key = "Offline1/2/StoryVFX";
+        using var player = OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival");
+        var vfx = VfxHandler.Instance;
+        player.Snapshot("stage-effect-image");
+        Assert.Equal(("fx_wolves", false), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
+        Play(player, "@vfx: fades out");
+        Assert.Equal((null, false), (vfx.FadeLayer.Picture, Prefs.HasKey(Key)));
+
+        Play(player, "@vfx: shows cg_arrival");
+        Assert.Equal(("cg_arrival", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
+        Play(player, "@vfx: hides");
+        Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
+
+        player.Await(() => vfx.ReadOldRecord("cg_arrival"));
+        Assert.Equal(("cg_arrival", true), (vfx.effectBG.Picture?.Name, player.Device.ScreenshotsBlocked));
+        Play(player, "@vfx: fades out");
+        Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
+    }
+
+    [Fact]
+    public void TheChaseRunsOnByItselfAndClearsTheScreen()
+    {
+        using var player = OnStage("@bg: fades in village\n@vfx: plays jun1_1", "@vfx: plays jun1_4");
+        player.Snapshot("stage-pan", settle: 3);
+        player.Wait(3.3);
+        Assert.InRange(Play(player, "@vfx: plays jun1_4"), 0, 0.1);
+        player.Snapshot("stage-pan-last", settle: 3);
+        player.Wait(3.4);
+        Assert.DoesNotContain(player.Visible<Node>(), node => node is Box or Image { Picture: not null } && node.FindAbove<VfxHandler>() is not null);
+    }
+
+    [Fact]
+    public void WeatherStartsAndStopsAndAGlowSitsInTheEyes()
+    {
+        using var player = OnStage("@bg: fades in forest\n@Rud(angry): enters\n@particlevfx: plays nothing\n@particlevfx: plays", "Rud: a");
+        var particles = ParticleVfxHandler.Instance;
+        foreach (var name in StageLayout.Data.effects.Append("eyejuntarn"))
+        {
+            Play(player, $"@particlevfx: PLAYS {name.ToUpperInvariant()}");
+            player.Snapshot($"stage-particles-{name}", settle: name == "choicestar" ? 0.5 : 3);
+            Assert.True(particles.Find(name)!.ParticleCount > 0, name);
+            if (particles.Find(name) is EyeGlow glow)
+            {
+                var rud = CharactersHandler.Instance.onSceneCharacter!.instance;
+                Assert.InRange(Vector2.Distance(glow.CanvasPoints.First(), rud.ToCanvas(rud.FromSheet(rud.Data!.Eyes[0]))), 0, 40);
+            }
+            Play(player, $"@particlevfx: stops {name}");
+            Assert.False(particles.Find(name)!.IsEmitting);
+            particles.Find(name)!.Stop(clear: true);
+        }
+    }
+
+    [Fact]
+    public void MusicStartedByPlaysIsAlwaysHeard()
+    {
+        using var player = OnStage("@bgm: plays bgm_village", "@bgm: plays bgm_chase");
+        var source = BgmHandler.Instance.m_camAudioSource;
+        foreach (var (silencer, pause) in ((string, double)[])[("stops", 0), ("fades out", 1), ("fades out", 0.1)])
+        {
+            Play(player, "@bgm: " + silencer);
+            player.Wait(pause);
+            Assert.Equal(pause == 0.1, source.IsPlaying);
+            Play(player, "@bgm: plays bgm_village");
+            player.Wait(1);
+            Assert.Equal((true, 1), (source.IsPlaying, source.Volume));
+        }
+
+        Play(player, "@bgm: fades in bgm_chase");
+        Assert.Equal("bgm_village", source.Clip!.Name);
+        player.Wait(1.1);
+        Assert.Equal(("bgm_chase", 1, "bgm_chase"), (source.Clip.Name, source.Volume, Prefs.GetString("Offline1/2/StoryBGM")));
+        player.Do(() => player.Run.Scenes.Load(SceneIndex.Home));
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void EffectsObeyTheSoundSwitch()
+    {
+        using var player = OnStage("@sfx: plays sfx_howl", "@sfx: plays sfx_bell");
+        player.Do(() => AudioManager.instance.ToggleSFX(false));
+        Play(player, "@sfx: plays sfx_bell");
+        Assert.Equal("sfx_howl", SfxHandler.Instance.m_camAudioSource.Clip!.Name);
+    }
+
+    [Fact]
+    public void PlaysShowsTheVideoItNamesAndNoDecryptedFileOutlivesTheScene()
+    {
+        using var player = OnStage("@video: plays mist_parts", "@video: stops\n@video: plays lanterns_rise");
+        var video = VideoHandler.Instance.videoPlayer;
+        player.Snapshot("stage-video", settle: 4);
+        Play(player, "@video: stops");
+        player.WaitUntil(() => player.Logged("Finish preload video lanterns_rise"));
+
+        Play(player, "@video: plays mist_parts");
+        Assert.Equal(("mist_parts.webm", true, false), (Path.GetFileName(video.Url), video.IsPlaying, player.Device.ScreenshotsBlocked));
+        Play(player, "@video: plays never_uploaded");
+        Assert.False(video.IsActiveInTree);
+        Play(player, "@video: plays lanterns_rise");
+        Assert.Equal((true, true), (video.IsPlaying, player.Device.ScreenshotsBlocked));
+
+        player.Do(() => player.Run.Scenes.Load(SceneIndex.Home));
+        Assert.False(player.Device.ScreenshotsBlocked);
+        Assert.Empty(Directory.GetFiles(player.DataFolder, "*.webm", SearchOption.AllDirectories));
+    }
+}
