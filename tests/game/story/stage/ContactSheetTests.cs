@@ -49,7 +49,8 @@ public sealed class ContactSheetTests
         using var sheet = Picture.Compose(name, size, [new(ground), .. layers]).Render((int)size.X);
         sheet.SavePng(Path.Combine(Player.ScreensFolder, name + ".png"));
 
-        Assert.Empty(pictures.Zip(places).GroupBy(drawn => Fingerprint(sheet, drawn.Second), drawn => drawn.First.Name).Where(alike => alike.Count() > 1));
+        var alike = pictures.Zip(places).GroupBy(drawn => Fingerprint(sheet, drawn.Second), drawn => drawn.First.Name);
+        Assert.All(alike, names => Assert.Single(names));
     }
 
     private static int Fingerprint(Bitmap sheet, Rect place)

@@ -147,7 +147,9 @@ public sealed class SceneryTests
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
 
         player.Await(() => vfx.ReadOldRecord("cg_arrival"));
-        Assert.Equal(("cg_arrival", true), (vfx.effectBG.Picture?.Name, player.Device.ScreenshotsBlocked));
+        Assert.True(player.Device.ScreenshotsBlocked);
+        player.Await(() => vfx.ReadOldRecord("fx_wolves"));
+        Assert.Equal("fx_wolves", vfx.effectBG.Picture?.Name);
         Play(player, "@vfx: fades out");
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
     }

@@ -31,9 +31,14 @@ public static class ScriptRules
         return Math.Max(line, 1);
     }
 
-    /// <summary>Entering on a choice or a change of clothes goes back to where its options are offered.</summary>
-    public static int EntryLine(IReadOnlyList<Plot> plots, int index) =>
-        plots[index].HasActor("@choice") || plots[index].HasActor("@clothes") ? Math.Max(0, index - OfferLength) : index;
+    /// <summary>Entering on a choice or in the style chooser goes back to where its options are offered.</summary>
+    public static int EntryLine(IReadOnlyList<Plot> plots, int index)
+    {
+        if (plots[index].HasActor("@choice") || plots[index].HasActor("@clothes")) index = Math.Max(0, index - OfferLength);
+        if (plots[index].Verb is not ("@clothes" or "@hair" or "@skincolor")) return index;
+        while (index > 0 && plots[index - 1].Verb == plots[index].Verb && plots[index - 1].SubCommand == "creates") index--;
+        return index;
+    }
 
     /// <summary>Whether a line lies in the second half of what was left to read on entering, and is not the last.</summary>
     public static bool IsPastHalfway(int index, int entered, int count) => index < count - 1 && index >= entered + (count - entered) / 2;

@@ -168,9 +168,12 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         AddressableAtHomeHandler.instance.DownloadAssests(keys, MainGameFlow.instance.closetAssestsDownloadJobID, null);
     }
 
+    // Only built-in books have chapters to dress for.
     private static async Task ReopenBookDetails()
     {
-        await Task.CompletedTask;
+        if (UIOfflineBookshelf.instance.GetOfflineBook(BookId) is not { } book) return;
+        var details = BookOpener.Open(book);
+        await Wait.Until(() => !details.IsShowing);
     }
 
     private static void LoadMissingInterstitials()

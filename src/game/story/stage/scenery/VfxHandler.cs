@@ -30,7 +30,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     public async Task ReadOldRecord(string name)
     {
-        if (await Get(name) is { asset: not null } vfx) ShowAtOnce(vfx, restored: true);
+        if (await Get(name) is { } vfx) ShowAtOnce(vfx, restored: true);
         else Log.Warning($"Cannot get VFX Assets {name} (Online)");
     }
 
