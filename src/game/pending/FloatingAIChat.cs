@@ -9,6 +9,8 @@ public sealed class FloatingAIChat : Registered<FloatingAIChat>
 
     public const int chatUnlockAfterChapter = 5;
 
+    public void GoToChat(string key) { }
+
     public static string character
     {
         get => Run.Current.State<Choice>().Character;

@@ -13,12 +13,12 @@ internal static class HomeScene
         new UIPopupAdReward(),
         new UIPopupNoInternet(),
         new FirstPlayManager(),
-        new UnownedJobs(),
     };
 
     public static void RegisterPopups(Popups popups)
     {
         popups.Register(UIBookDetails.PopupName, () => new UIBookDetails());
+        popups.Register(UIStoryStageBookDetail.PopupName, () => new UIStoryStageBookDetail());
         popups.Register(UIStoryList.PopupName, () => new ListPopup("SelectStory_Title", new UIStoryList()));
         popups.Register(nameof(UIPopupExchange), () => new UIPopupExchange());
         popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());

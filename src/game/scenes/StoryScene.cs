@@ -44,6 +44,7 @@ internal static class StoryScene
     {
         new UIUserCurrencyBar(),
         new AutoPlayDialog(),
+        new AffectionTotalDisplay().At(Anchor.TopLeft, 330, Metrics.Margin).Layer(Layers.Bars),
     };
 
     private static Node Overlays() => new()
@@ -57,5 +58,7 @@ internal static class StoryScene
         new GameAndEndHandler(),
         new UIPopupRewardBonus(),
         new UIPopupRewardStar(),
+        new UIPopupUnlockGallery(),
+        new UIPopupUnlockSideStory(),
     };
 }

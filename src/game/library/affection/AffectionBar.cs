@@ -10,4 +10,7 @@ public sealed class AffectionBar : Slider
 
     /// <summary>How much of a bar these points fill.</summary>
     public static float Share(float points) => Math.Clamp(points / FullPoints, 0, 1);
+
+    /// <summary>How much of a bar this lead's points from the whole main story fill.</summary>
+    public static float ShareOf(Lead lead) => Share(AffectionHandler.ReadCharacterAffectionPoint(lead.StoredWord));
 }

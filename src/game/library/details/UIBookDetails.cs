@@ -84,7 +84,7 @@ public partial class UIBookDetails : Popup
 
     /// <summary>Refreshes the popup after a restart.</summary>
     /// <param name="number">1 after a chapter was restarted, 0 after the whole book.</param>
-    public void ResetUIData(int number)
+    public virtual void ResetUIData(int number)
     {
         if (number <= 0) ShowChapterNumber(1);
         Go(() => Init(m_chapterList, m_bookId));

@@ -7,6 +7,7 @@ public enum LibraryItemCharacter { Rud, Virad, Rurez, All }
 /// <param name="unlockInStoryBookID">Empty stands for the main story.</param>
 /// <param name="unlockAfterChapter">0 for no such condition.</param>
 /// <param name="unlockBySaveKeys">Preference keys that must all exist.</param>
+/// <param name="hasPreview">Whether the popup that announces it has a picture to show.</param>
 public sealed record LibraryItemStruct(
     string resourceName,
     LibraryItemCharacter character,
@@ -14,13 +15,16 @@ public sealed record LibraryItemStruct(
     string unlockInStoryBookID = "",
     int unlockAfterChapter = 0,
     bool unlockByLevelUpChat = false,
-    IReadOnlyList<string>? unlockBySaveKeys = null)
+    IReadOnlyList<string>? unlockBySaveKeys = null,
+    bool hasPreview = true)
 {
     public string IconKey => resourceName + "_libraryIcon";
 
     public string PreviewKey => GalleryKeys.Preview(resourceName);
 
     public string NameKey => "Gallery_CGName_" + resourceName;
+
+    public bool IsOfSideStory => unlockInStoryBookID is not ("" or BookIds.MainStory);
 
     /// <summary>Null for a picture of everyone.</summary>
     public Lead? Lead => Cast.Find(character.ToString());
@@ -39,12 +43,14 @@ public sealed record Ending(string Name, string ResourceName, string PlotName)
         new("Alone", "endalone", "alone"),
     ];
 
+    public string TitleKey => "Gallery_UnlockHint_EndingTitle_" + Name;
+
     public static Ending? Named(string name) => All.FirstOrDefault(ending => ending.Name == name);
 }
 
 /// <summary>The contents of <c>data/gallery.json</c>.</summary>
 /// <param name="Endings">The names of the ending tiles, in display order.</param>
-public sealed record GalleryData(IReadOnlyList<LibraryItemStruct> Pictures, IReadOnlyList<string> Endings)
+public sealed record GalleryData(IReadOnlyList<LibraryItemStruct> Pictures, IReadOnlyList<string> Endings, int Columns = 3)
 {
     public static GalleryData Read() => Content.Data<GalleryData>("data/gallery.json");
 }

@@ -15,7 +15,7 @@ public sealed partial class UIMainScreen
         new Shade(0.85f, 0),
         new Row(gap: 14)
         {
-            (m_backBtn = new IconButton("back", () => Clicking(BackBtnExcuteFunctionInStack)).Hidden()),
+            (m_backBtn = new IconButton("back", BackBtnExcuteFunctionInStack).Hidden()),
             (m_homeTopBtn = new IconButton("home", OnClick_ShowHomeUI).Named("top home").Hidden()),
             new Node { (m_currencyBar = Balances()) }.Growing(),
             (m_faqBtn = new IconButton("help", OnClick_ShowFAQPopup)),

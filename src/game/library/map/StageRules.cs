@@ -5,7 +5,7 @@ namespace Orvane.Books;
 /// <summary>A stage is one chapter of a book; its id is the two joined by an underscore.</summary>
 public static class StageId
 {
-    public static string Of(string bookId, int chapter) => $"{bookId}_{chapter}";
+    public static string Of(string bookId, int chapter) => ProgressKeys.Stage(bookId, chapter);
 
     /// <summary>Book ids hold underscores themselves, so only the last one divides.</summary>
     public static string Book(string stageId) => stageId[..Math.Max(0, stageId.LastIndexOf('_'))];
@@ -18,7 +18,7 @@ public static class StageId
 /// <summary>Which stages are finished, open and listed, and how far the event has released its book.</summary>
 public static class StageRules
 {
-    public const string EventBook = "Offline_HighSchool", LastEventKey = "StageMap_LastEvent";
+    public const string LastEventKey = "StageMap_LastEvent";
 
     // The event book ends in three branches, each with one follow-up that takes its place on the map once it is finished.
     private const int FirstBranch = 18, Branches = 3, FirstFollowUp = FirstBranch + Branches, LastStage = 23;
@@ -39,21 +39,21 @@ public static class StageRules
         if (chapter == 1) return true;
         var book = StageId.Book(stageId);
         var before = Branch(stageId) is null ? chapter - 1 : chapter < FirstFollowUp ? FirstBranch - 1 : chapter - Branches;
-        return zoneId.Contains("Offline") && Cap(book) >= chapter && IsFinished(StageId.Of(book, before));
+        return BookIds.IsBuiltIn(zoneId) && Cap(book) >= chapter && IsFinished(StageId.Of(book, before));
     }
 
     public static bool IsHeldBackByEvent(string stageId) => Cap(StageId.Book(stageId)) < Order(stageId);
 
     /// <summary>Which of the event book's closing branches the stage belongs to, from 0; null for any other stage.</summary>
     public static int? Branch(string stageId) =>
-        StageId.Book(stageId) == EventBook && StageId.Chapter(stageId) is >= FirstBranch and <= LastStage and var chapter
+        StageId.Book(stageId) == BookIds.Event && StageId.Chapter(stageId) is >= FirstBranch and <= LastStage and var chapter
             ? (chapter - FirstBranch) % Branches
             : null;
 
     /// <summary>The number a stage is shown under.</summary>
     public static int Order(string stageId) => Branch(stageId) is null ? StageId.Chapter(stageId) ?? 0 : FirstBranch;
 
-    public static (int First, int Last) Range(string zoneId, int chapterCount) => (1, zoneId == EventBook ? FirstBranch : chapterCount);
+    public static (int First, int Last) Range(string zoneId, int chapterCount) => (1, zoneId == BookIds.Event ? FirstBranch : chapterCount);
 
     /// <summary>The stages of a zone in map order.</summary>
     public static IEnumerable<string> Shown(string zoneId, int chapterCount)
@@ -74,13 +74,13 @@ public static class StageRules
             Prefs.SetString(LastEventKey, eventName);
             RaiseCap(chapterCount);
         }
-        if (!Prefs.HasKey(CapKey(EventBook))) Prefs.SetInt(CapKey(EventBook), CapStep);
+        if (!Prefs.HasKey(CapKey(BookIds.Event))) Prefs.SetInt(CapKey(BookIds.Event), CapStep);
     }
 
     /// <summary>One step of the event. A step that would stop among the branches releases them all.</summary>
     public static void RaiseCap(int chapterCount)
     {
-        var cap = Cap(EventBook);
-        if (cap < chapterCount) Prefs.SetInt(CapKey(EventBook), cap is >= 14 and < FirstBranch ? LastStage : cap + CapStep);
+        var cap = Cap(BookIds.Event);
+        if (cap < chapterCount) Prefs.SetInt(CapKey(BookIds.Event), cap is >= 14 and < FirstBranch ? LastStage : cap + CapStep);
     }
 }

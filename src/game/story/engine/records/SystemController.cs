@@ -52,6 +52,16 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         return Prefs.GetInt(key);
     }
 
+    /// <summary>The furthest chapter of a book that has been finished; 0 for none.</summary>
+    public static int MaximumFinished(string book) => Prefs.GetInt(ProgressKeys.MaximumFinishedChapter(book));
+
+    public static void RaiseMaximumFinished(string book, int chapter)
+    {
+        // The early ending of the main story opens none of the chapters after it.
+        var endedEarly = book == BookIds.MainStory && VelmoraStoryEndHandler.ReadStoryEnded();
+        if (!endedEarly && MaximumFinished(book) < chapter) Prefs.SetInt(ProgressKeys.MaximumFinishedChapter(book), chapter);
+    }
+
     /// <summary>Records the chapter as finished, and goes home.</summary>
     public void SaveGameRecordAndLoadScene()
     {
@@ -61,11 +71,7 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         Prefs.SetInt(ProgressKeys.ChapterIndex(bookID), next);
         Log.Info($" Save Game Chapter Record : {ProgressKeys.ChapterIndex(bookID)} : {next}");
         Prefs.SetInt(StageRules.FinishedKey(ProgressKeys.Stage(bookID, chapterID)), 1);
-
-        // The early ending of the main story opens none of the chapters after it.
-        var endedEarly = bookID == BookIds.MainStory && VelmoraStoryEndHandler.ReadStoryEnded();
-        var furthest = ProgressKeys.MaximumFinishedChapter(bookID);
-        if (!endedEarly && Prefs.GetInt(furthest) < chapterID) Prefs.SetInt(furthest, chapterID);
+        RaiseMaximumFinished(bookID, chapterID);
         SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
     }
 

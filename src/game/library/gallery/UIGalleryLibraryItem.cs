@@ -1,0 +1,81 @@
+namespace Orvane.Books;
+
+/// <summary>One picture's tile. It knows whether the picture is unlocked, and sells it if not.</summary>
+public sealed class UIGalleryLibraryItem : GalleryTile
+{
+    /// <summary>In place of a chapter: ask the save how far the book was read.</summary>
+    public const int StoredProgress = -1;
+
+    private const int LoversLevel = 4;
+
+    private readonly Node priceBtnObj;
+
+    public UIGalleryLibraryItem(LibraryItemStruct record) : base(sizeRatio: 0.86f)
+    {
+        (Record, Name) = (record, record.resourceName);
+        priceBtnObj = new Column(gap: 28) { Dialog.Emblem(new Icon("lock", 84)), new PriceTag("gem", record.price).At(Anchor.Center) };
+        this.Holding(
+            image,
+            new Shade(0, 0.92f).Tall(190).At(Anchor.BottomBand),
+            priceBtnObj.At(Anchor.Center, 0, -20),
+            new LanguageDisplay(Styles.Cover.At(34).Shadowed(), record.NameKey).Lines(2).Inset(20, 24).At(Anchor.BottomBand));
+    }
+
+    public LibraryItemStruct Record { get; }
+
+    public string resourceName => Record.resourceName;
+
+    /// <param name="_tempChapterID">The chapter just finished, which the save does not know of yet.</param>
+    public static bool IsCGUnlockRequirementsFulfilled(LibraryItemStruct item, bool _considerPurchase, int _tempChapterID)
+    {
+        if (_considerPurchase && Prefs.HasKey(GalleryKeys.Bought(item.resourceName))) return true;
+
+        var finished = _tempChapterID == StoredProgress ? SystemController.MaximumFinished(item.unlockInStoryBookID) : _tempChapterID;
+        return (item.unlockAfterChapter <= 0 || finished >= item.unlockAfterChapter)
+            && (!item.unlockByLevelUpChat || ChatLevel(item.Lead) >= LoversLevel)
+            && (item.unlockBySaveKeys ?? []).All(Prefs.HasKey);
+    }
+
+    /// <summary>Answers whether the picture was bought.</summary>
+    public async Task<bool> BuyCG()
+    {
+        if (await Gallery.Till.Spend(Currency.Gems, Record.price, RecordPurchase) != Payment.Done) return false;
+
+        // The tab may have been rebuilt while the server answered, so every tile of this picture is told.
+        foreach (var tile in Gallery.SelfAndDescendants().OfType<UIGalleryLibraryItem>().Where(tile => tile.Record == Record).ToList())
+            tile.ShowState(isUnlocked: true);
+        AudioManager.instance.Play("adorable");
+        Gallery.CloseUnlockPopup();
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        this.LoadPicture(Record.IconKey, $"Can't Get The sprite {Record.IconKey}!", icon => image.Picture = icon);
+        var unlockedKey = GalleryKeys.Unlocked(resourceName);
+        ShowState(Prefs.HasKey(unlockedKey) || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
+        if (IsUnlocked) Prefs.SetInt(unlockedKey, 1);
+    }
+
+    protected override void ShowState(bool isUnlocked)
+    {
+        base.ShowState(isUnlocked);
+        priceBtnObj.Active = !isUnlocked;
+    }
+
+    protected override void OpenViewer() => Gallery.OpenCGViewer(resourceName);
+
+    protected override void OpenUnlockPopup() => Gallery.OpenUnlockPopup(this);
+
+    private static int ChatLevel(Lead? lead) =>
+        lead is null ? 0 : VelmoraStoryProgressDisplayer.AIChatUserData?.ReadLoveLevel(lead.ChatKey) ?? 0;
+
+    private void RecordPurchase()
+    {
+        Prefs.SetInt(GalleryKeys.Bought(resourceName), 1);
+        Prefs.SetInt(GalleryKeys.Unlocked(resourceName), 1);
+        var englishName = MultiLanguageManager.instance.ReadContentInLanguage(Record.NameKey, Languages.English);
+        FirebaseManager.instance.LogEvent("BuyCG_" + englishName);
+        FacebookAnalyticsManager.instance.BuyCG(englishName);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Orvane.Books;
+
+/// <summary>A stage that ends the book: a wide banner in place of the medallion.</summary>
+public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
+{
+    private const float Radius = 36;
+    private static readonly Color Cloth = Color.Rgb(0x4c1c48);
+
+    public override Vector2 LinePoint(Vector2 towards) => new(towards.X, Frame.Y - 6);
+
+    protected override void BuildFace()
+    {
+        rim.Style = rim.Style with { Fill = Cloth, Radius = Radius };
+        stageImg.Focus = new(0.5f, 0.36f);
+        stageName.Style = stageName.Style.At(36);
+        infoBar = new Row(gap: 18) { stageNum, stageName.Growing() }.Inset(24, 8);
+        openBtn.Add(rim.Clipped(Radius).Holding(new Row
+        {
+            new Node { stageImg, new Box(Brush.Horizontal(Cloth.WithAlpha(0), Cloth)).Wide(120).At(Anchor.RightBand, 1) }.Growing(),
+            new Node { infoBar }.Growing(),
+        }.With(row => row.Stretch = true)));
+    }
+
+    protected override void PlaceInfoBar(bool onLeft) { }
+
+    protected override void RefreshImageAndLock()
+    {
+        // An ending may come as a pair of pictures instead, of which the locked one needs no tint.
+        var key = PictureKey(stageID);
+        var isPair = !Outside.Assets.Contains(key);
+        if (isPair) key += IsUnlocked ? "_on" : "_off";
+        this.LoadPicture(key, $"Can't Get The sprite {key}!", picture =>
+        {
+            ShowPicture(picture, IsUnlocked || isPair ? Color.White : LockedColor);
+            openBtn.Feedback = IsUnlocked || (bookID == BookIds.Event && StageRules.IsHeldBackByEvent(stageID));
+            openBtn.Interactable = openBtn.Feedback;
+        });
+    }
+}
