@@ -1,0 +1,128 @@
+namespace Orvane.Tests;
+
+public sealed class ChoiceTests
+{
+    private const string Options = """
+        @choice: creates free 0 “I was only following the path.”
+        @choice: creates paid 15 Step closer and hold his gaze.
+        @choice: shows
+        #@Choice: free
+        Virad: The path, indeed.
+        @story: jumps to again
+        #@Choice: paid
+        Virad: Bold.
+        @story: jumps to again
+        """;
+
+    private const string InWindow = $"""
+        @bg: fades in hall
+        @Tag: again
+        Virad(smirk): No outsider has found this valley in a hundred years. Why did the mist let <i>you</i> through?!CHOICE!
+        {Options}
+        """;
+
+    private const string InMessenger = $"""
+        @bg: fades in flat
+        @icon: icon_virad
+        @messenger: texts Virad
+        @Tag: again
+        Virad: Why did the mist let you through?
+        {Options}
+        """;
+
+    [Theory]
+    [InlineData(InWindow, "Choice", "story-choice")]
+    [InlineData(InMessenger, "MessageChoice", "story-messenger-answers")]
+    public void A_premium_option_is_paid_for_once_and_only_given_when_the_spend_succeeds(string script, string family, string picture)
+    {
+        using var player = Player.InChapter(script, gems: 15);
+        var key = $"Offline1/{family}_paid";
+        ReadToOptions(player);
+        player.Snapshot(picture);
+
+        player.Network.Break("gems");
+        player.Tap("paid");
+        player.WaitFor("error popup");
+        Assert.False(Prefs.HasKey(key));
+        player.Do(() => PopupError.instance.EnableGeneralErrorPopup(false));
+        player.Network.Mend();
+
+        player.Tap("paid");
+        player.WaitForLine("Bold.");
+        Assert.Equal((0, 1), (player.Gems, Prefs.GetInt(key)));
+
+        player.ReadTo("Why did");
+        ReadToOptions(player);
+        Assert.True(player.Sees("Already paid"));
+        player.Snapshot(picture + "-paid");
+        player.Tap("paid");
+        player.WaitForLine("Bold.");
+    }
+
+    [Theory]
+    [InlineData(InWindow)]
+    [InlineData(InMessenger)]
+    public void Without_the_gems_nothing_is_taken(string script)
+    {
+        using var player = Player.InChapter(script, gems: 14);
+        ReadToOptions(player);
+        player.Tap("paid");
+        player.Wait(2);
+        Assert.Equal((14, "shows"), (player.Gems, player.Driver.currentPlot!.Line));
+    }
+
+    [Fact]
+    public void No_other_option_can_be_taken_while_one_is_being_paid()
+    {
+        using var player = Player.InChapter(InWindow, gems: 40);
+        ReadToOptions(player);
+        var release = player.Network.Hold("gems");
+        player.Tap("paid");
+        Assert.False(player.CanTap("paid") || player.CanTap("free"));
+        release();
+        player.WaitForSpeech("Bold.");
+        Assert.Equal(25, player.Gems);
+    }
+
+    [Fact]
+    public void A_choice_right_after_a_pick_stays_and_a_missing_label_steps_on()
+    {
+        using var player = Player.InChapter("""
+            @choice: creates first 0 First
+            @choice: shows
+            #@Choice: first
+            @choice: creates nowhere 0 Second
+            @choice: shows
+            Narrator: Onwards
+            """);
+        player.Tap("First");
+        player.Wait(3);
+        player.Tap("Second");
+        player.WaitForSpeech("Onwards");
+        Assert.Contains(player.Errors, error => error.Contains("line 4") && error.Contains("nowhere"));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(720, 960)]
+    public void The_window_makes_room_for_four_options(int width, int height)
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in forest
+            Rud(happy): Three paths, one sandwich, and about an hour of moon left. You are the one with the map, Maps.!CHOICE!
+            @choice: creates a 0 Take the ridge
+            @choice: creates b 0 Follow the stream down to where the old ward lantern used to stand
+            @choice: creates c 0 Eat the sandwich
+            @choice: creates d 20 Ask him to carry you across the ford, since he keeps offering
+            @choice: shows
+            """);
+        player.Resize(width, height);
+        player.ReadLine("Three paths");
+        player.Snapshot($"story-choice-{width}x{height}");
+        Assert.True(player.Speech!.CanvasRect.Bottom < player.Visible<UIChoice>()[0].CanvasRect.Y);
+        Assert.DoesNotContain(player.Visible<Label>(), label => label.Overflows);
+    }
+
+    private static void ReadToOptions(Player player) => player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
+}

@@ -1,0 +1,79 @@
+namespace Orvane.Tests;
+
+public sealed class PhoneTests
+{
+    private const string Message = "@Player, why is there a leave form on my desk that says \"Reason: hole\"? And why is it in green ink?";
+
+    [Fact]
+    public void A_chat_types_its_messages_and_takes_one_step_for_each()
+    {
+        using var player = Player.InChapter($"""
+            @bg: fades in station
+            @icon: icon_maren
+            @messenger: texts Aunt Maren
+            ~Maren: Are you up?
+            Player: Eleven square miles are missing from every atlas we have ever printed.
+            ~Maren: {Message}
+            @hold: 2
+            Narrator: The train goes into a tunnel.
+            Player: Yes.
+            @choice: creates bye 0 Say goodbye
+            @choice: shows
+            #@Choice: bye
+            @messenger: ends
+            ~Maren: Face to face
+            """, setup: new() { Saved = prefs => prefs.SetString(PlayerName.Key, "Mia") });
+        player.ReadTo("leave form");
+        player.Snapshot("story-messenger-typing", settle: 2);
+        Assert.True(player.Sees("Aunt Maren") && !player.Sees("leave form"));
+
+        player.Tap("Next message");
+        Assert.True(player.Sees("Mia, why is there") && !player.Sees("Tap to continue"));
+        player.Snapshot("story-messenger", settle: 3.2);
+        Assert.True(player.Sees("Tap to continue"));
+
+        player.Tap("Next message");
+        player.Tap("Next message");
+        Assert.Equal("@hold", player.Driver.currentPlot!.Verb);
+        player.WaitForSpeech("tunnel");
+        player.Snapshot("story-messenger-narrator");
+
+        player.ReadTo("shows");
+        player.Snapshot("story-messenger-reply");
+        player.Tap("Choose your answer");
+        player.Tap("Say goodbye");
+        player.WaitForSpeech("Face to face");
+        Assert.Empty(Component.FindAll<UIMessenger>());
+    }
+
+    [Fact]
+    public void A_call_rings_until_it_is_answered_and_then_counts_its_time()
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in bedroom
+            @icon: icon_rud
+            @phone call: from Rud
+            Rud: Maps! Don't be alarmed, but how long can a person hang from a weathercock?
+            @phone call: ends
+            @phone call: dials UNKNOWN 0
+            @phone call: ends
+            @phone call: dials Rud soon
+            Narrator: Done
+            """);
+        player.WaitFor("incoming call...");
+        player.Snapshot("story-call-ringing");
+        player.Tap("Answer call");
+        Assert.True(player.Sees("00:00"));
+        player.Snapshot("story-call", settle: 61.5);
+        Assert.True(player.Sees("01:01"));
+        player.ReadLine("weathercock");
+
+        player.Wait(2.5);
+        Assert.True(player.Sees("Unknown Number") && player.Sees("is online"));
+        player.WaitFor("call ended", seconds: 1);
+        player.Tap("Answer call");
+        player.WaitForSpeech("Done");
+        Assert.Empty(player.Visible<UIPhoneCall>());
+        Assert.Contains(player.Errors, error => error.Contains("\"soon\" is not a number"));
+    }
+}

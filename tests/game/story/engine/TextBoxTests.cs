@@ -1,0 +1,66 @@
+namespace Orvane.Tests;
+
+public sealed class TextBoxTests
+{
+    [Fact]
+    public void Only_a_whole_word_becomes_the_name() =>
+        Assert.Equal("Mia @Player's ", TextBoxHandler.BuildText(["@Player", "@Player's"], "Mia"));
+
+    [Fact]
+    public void Comic_and_headphone_boxes_take_a_tap_after_half_a_second()
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in gym
+            @comicbox: None Twenty metres! Ten! The crowd is on its feet! Maren is selling the chairs!
+            @comicbox
+            @headphonebox: Player Geography to all doors. Report.
+            @headphonebox: Rud South door. Maps, tell North he's breathing in my ear.
+            Narrator: Done
+            """, setup: new() { Saved = prefs => prefs.SetString(PlayerName.Key, "Mia") });
+        player.WaitFor("Twenty metres!");
+        player.Wait(0.3);
+        Assert.False(player.CanTap("Next box"));
+        player.Snapshot("story-comic");
+        player.Tap("Next box");
+        Assert.Contains("ComicTextBox error: Incorrect command format", player.Errors);
+
+        Assert.True(player.Sees("Own headphone box") && !player.Sees("Other headphone box"));
+        player.Snapshot("story-headphone-own", settle: 1.5);
+        player.Tap("Next box");
+        Assert.True(player.Sees("Other headphone box") && player.Sees("South door."));
+        player.Snapshot("story-headphone", settle: 1.5);
+        player.Tap("Next box");
+        player.WaitForSpeech("Done");
+    }
+
+    [Fact]
+    public void Prologue_pages_fade_in_and_wait_for_a_tap()
+    {
+        using var player = Player.InChapter("""
+            @prologuebasestyle: 3
+            @prologue: Every map tells one lie. Usually it is a small one: a bend made straight, a bog made green.
+            @prologuebasestyle: 1
+            @prologue: Your grandmother's map lied about a whole valley. She had cut it out herself, with nail scissors.
+            @prologueoops
+            @prologueclose
+            @prologuechoice: Lift the lantern
+            @prologueclose
+            Narrator: Done
+            """);
+        Assert.True(player.Logged("no prologue base style of: 3"));
+        Assert.False(player.CanTap("Next page"));
+        player.Snapshot("story-prologue");
+        player.Tap("Next page");
+        Assert.True(player.CanTap("Next page"), "A page that follows another does not wait for a fade.");
+        player.Snapshot("story-prologue-map");
+        player.Tap("Next page");
+        Assert.Contains("Prologue handler error: Incorrect command format", player.Errors);
+
+        player.WaitFor("Lift the lantern");
+        Assert.False(player.CanTap("Lift the lantern"));
+        player.Snapshot("story-prologue-choice");
+        player.Tap("Lift the lantern");
+        player.WaitForSpeech("Done");
+        Assert.False(player.Sees("Lift the lantern"));
+    }
+}
