@@ -9,6 +9,9 @@ public readonly record struct TextSpan(string Text, bool Bold = false, bool Ital
 /// <summary>Rich text: the tags b, i, color, size, alpha and noparse. Whatever is not a well-formed tag shows as text.</summary>
 public static class Markup
 {
+    /// <summary>An invisible character that makes a text run right to left when it stands before the first letter.</summary>
+    public const char RightToLeftMark = '\u200F';
+
     private const string EndOfLiteral = "</noparse>";
 
     /// <summary>Makes <paramref name="text"/> show as typed, whatever tags it holds.</summary>

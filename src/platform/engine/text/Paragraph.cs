@@ -144,5 +144,6 @@ internal sealed class Paragraph
     private bool IsWordLetter(int index) => index < Block.Length && Block.CodePoints[index] is < 0x2E80 and var c && char.IsLetterOrDigit((char)c);
 
     private static bool StartsRightToLeft(IReadOnlyList<TextSpan> spans) =>
-        spans.SelectMany(span => span.Text).FirstOrDefault(char.IsLetter) is (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFEFC');
+        spans.SelectMany(span => span.Text).FirstOrDefault(c => char.IsLetter(c) || c == Markup.RightToLeftMark)
+            is Markup.RightToLeftMark or (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFEFC');
 }

@@ -76,10 +76,12 @@ public sealed class ChoiceTests
     {
         using var player = Player.InChapter(InWindow, gems: 40);
         ReadToOptions(player);
+        player.Host.HoldsForIo = false;
         var release = player.Network.Hold("gems");
         player.Tap("paid");
         Assert.False(player.CanTap("paid") || player.CanTap("free"));
         release();
+        player.Host.HoldsForIo = true;
         player.WaitForSpeech("Bold.");
         Assert.Equal(25, player.Gems);
     }

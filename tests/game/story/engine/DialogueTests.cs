@@ -23,6 +23,12 @@ public sealed class DialogueTests
         Assert.Equal("a!AreaDown!", DialogMarkup.WithoutArea("!AreaMid!a!AreaDown!!AreaMid!"));
     }
 
+    [Theory]
+    [InlineData("@Player، لماذا؟", "\u200FMia، لماذا؟")]
+    [InlineData("@Player, why?", "Mia, why?")]
+    public void A_line_that_opens_with_the_name_keeps_its_direction(string line, string shown) =>
+        Assert.Equal(shown, DialogMarkup.WithPlayerName(line, "Mia"));
+
     [Fact]
     public void Speakers_thoughts_and_narration_each_have_their_look()
     {

@@ -15,7 +15,8 @@ public sealed class TextBoxTests
             @comicbox
             @headphonebox: Player Geography to all doors. Report.
             @headphonebox: Rud South door. Maps, tell North he's breathing in my ear.
-            Narrator: Done
+            Rud: Done
+            Player: Over and out
             """, setup: new() { Saved = prefs => prefs.SetString(PlayerName.Key, "Mia") });
         player.WaitFor("Twenty metres!");
         player.Wait(0.3);

@@ -41,7 +41,7 @@ public abstract class TextBoxHandler(string verb, string title) : Component
         var words = plot.Words;
         nextPlotButton.Interactable = Mark.Active = false;
         nextPlotButton.Active = true;
-        await Present(words[0], BuildText(words[1..], PlayerName.Stored), plot);
+        await Present(words[0], DialogMarkup.DirectionMark(plot.WordsFrom(1)) + BuildText(words[1..], PlayerName.Stored), plot);
         await Wait.Seconds(GuardSeconds);
         nextPlotButton.Interactable = Mark.Active = true;
     }

@@ -16,8 +16,8 @@ public sealed class ChoicePlate : Box
         if (mirrored) parts.Reverse();
 
         var (start, end) = (44, offer.IsPremium ? 26 : 44);
-        var row = new Row(gap: 20) { parts }.Inset(mirrored ? end : start, 10, mirrored ? start : end, 10);
-        this.Tall(height).Add(row);
+        var row = new Row(gap: 20) { parts }.Inset(mirrored ? end : start, 18, mirrored ? start : end, 18);
+        this.AtLeast(height: height).Add(row);
         if (offer.IsPremium) Add(new Icon("sparkle", 48).Float().At(Anchor.TopRight, 2, -18));
     }
 

@@ -40,6 +40,7 @@ public sealed class DialogHandler : LineHandler<DialogHandler>
         {
             UINarratorDialogWindow.Instance.OnDialogExecute(plot);
             AutoPlayDialog.instance.currentWindow = DialogWindow.Narrator;
+            if (dialogType == DialogType.MESSENGER) UINarratorDialogWindow.Instance.Speech.MakeRoom(UIMessenger.FootHeight, seconds: 0);
         }
         else if (dialogType == DialogType.MESSENGER) UIMessenger.Instance.Send(plot);
         else

@@ -2,6 +2,9 @@ namespace Orvane.Reading;
 
 public sealed partial class UIMessenger
 {
+    /// <summary>What the input field takes of the screen's foot, and narration leaves free.</summary>
+    public const float FootHeight = 250;
+
     private static readonly Color BarColor = Color.Rgb(0x272058);
     private static readonly BoxStyle IdleField = Looks.Well with { Radius = BoxStyle.Pill };
 

@@ -11,7 +11,7 @@ public sealed partial class UIPhoneCall
         Shadow = new(Palette.Mint.WithAlpha(0.55f), 24),
     };
 
-    private Image m_targetProfilePic = null!, wallpaper = null!;
+    private Image m_targetProfilePic = null!;
     private Label m_targetName = null!;
     private LanguageDisplay m_callStatus = null!, accept_Description = null!;
     private Node m_acceptLabel = null!, phoneCall_effectAni = null!, voice = null!;
@@ -23,8 +23,8 @@ public sealed partial class UIPhoneCall
         var m_answerButton = new Button(OnAnswerButtonClicked) { new Box(AnswerLook) { new Icon("phone", 92, Color.White) } };
         return new PhoneFrame
         {
-            (wallpaper = new Image(fit: Fit.Cover) { Blur = 24 }),
-            new Shade(0.55f, 0.96f),
+            new Image("prologue_2", Fit.Cover) { Blur = 5 },
+            new Shade(0.15f, 0.7f),
             new Column(gap: 10)
             {
                 new Node
@@ -32,7 +32,7 @@ public sealed partial class UIPhoneCall
                     new Glow(Palette.Lantern.WithAlpha(0.35f)).Sized(2 * PortraitSize).Float(),
                     (phoneCall_effectAni = new Ripples(Palette.PaleGold).Sized(PortraitSize)),
                     portrait,
-                }.Inset(bottom: 36),
+                }.Inset(bottom: 56),
                 (m_targetName = new Label(Styles.Title.At(68).Shadowed()).Lines(1)),
                 (m_callStatus = new LanguageDisplay(Styles.Plain.At(38).In(Palette.Mist).Centered).Lines(1)),
                 (voice = new Waveform(Palette.Mint, bars: 23).Sized(400, 60).Inset(top: 16)),

@@ -24,7 +24,7 @@ public sealed partial class UIPhoneCall : Component
     public void ReceiveCallFrom(string characterName) =>
         Ring(characterName, "Gameplay_PhoneCall_Status_incomingCall", "Gameplay_PhoneCall_Desc_Accept");
 
-    public void ChangeProfilePic(Picture? picture) => m_targetProfilePic.Picture = wallpaper.Picture = picture;
+    public void ChangeProfilePic(Picture? picture) => m_targetProfilePic.Picture = picture;
 
     protected override void OnDisable() => StopTimers();
 

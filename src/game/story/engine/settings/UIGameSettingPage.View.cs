@@ -2,13 +2,15 @@ namespace Orvane.Reading;
 
 public sealed partial class UIGameSettingPage
 {
+    private Button settingBtn = null!;
     private Dialog page = null!;
     private Switch musicSwitch = null!, soundSwitch = null!;
     private SecondaryButton backToHomeBtn = null!;
 
     protected override Node Build() => new()
     {
-        new IconButton("settings", OnClick_SettingButton).At(Anchor.TopRight, -Metrics.Margin, Metrics.Margin).Layer(Layers.Bars),
+        (settingBtn = new IconButton("settings", OnClick_SettingButton))
+            .At(Anchor.TopRight, -Metrics.Margin, Metrics.Margin).Layer(Layers.Bars),
         (page = new Dialog("Story_Settings")
         {
             new Column(gap: 18)

@@ -49,6 +49,8 @@ public sealed partial class UIGameSettingPage : Component
 
     protected override void Start()
     {
+        AutoPlayDialog.instance.settingBtn = settingBtn;
+
         // A new player has no home yet.
         backToHomeBtn.Interactable = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0;
         backToHomeBtn.Caption.Color = backToHomeBtn.Interactable ? Color.White : new(0.5f, 0.5f, 0.5f);

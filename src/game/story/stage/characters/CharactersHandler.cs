@@ -10,6 +10,8 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     public IEnumerable<Character> Shown => m_loadedAssets.Where(character => character.IsShown);
 
+    public bool IsAnyoneShown => m_loadedAssets.Exists(static character => character.IsShown);
+
     public bool IsCharacterOnScene(string characterName) => onSceneCharacter is { IsShown: true } there && there.name == characterName;
 
     public Character? GetPlayerCharacter() => playerCharacter;

@@ -30,7 +30,7 @@ public sealed class Scenery : Node
         Scale = new(zoom);
         Position = Vector2.Clamp(-World.ToOffset(camera.CameraPosition) * zoom * pace, -slack, slack);
 
-        var direction = CharactersHandler.Instance.Shown.Any() || RequisiteHandler.Instance.IsShown ? 1 : -1;
+        var direction = CharactersHandler.Instance.IsAnyoneShown || RequisiteHandler.Instance.IsShown ? 1 : -1;
         Softness = Math.Clamp(Softness + direction * DeltaTime / FocusSeconds, 0, 1);
     }
 
