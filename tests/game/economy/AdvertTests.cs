@@ -1,0 +1,133 @@
+namespace Orvane.Tests;
+
+public class AdvertTests
+{
+    private const string WithInterstitials = """{ "adverts": { "interstitialUnitId": "0000000000000001/0000000002" } }""";
+
+    private static AdMobManager Adverts => AdMobManager.instance;
+
+    [Fact]
+    public void Refused_consent_is_explained_and_can_be_given_later()
+    {
+        using var player = Player.Returning(setup: new() { AskConsent = true });
+        player.Tap("start");
+        player.WaitFor("Consent_Desc");
+        player.Snapshot("economy-consent", settle: 8);
+        Assert.True(SceneController.instance.isLoading);
+        player.AnswerConsent(agree: false);
+        player.WaitForScene(SceneIndex.Home);
+        player.OpenChapter(Shopping.Chapter);
+        player.Tap("gem counter");
+        player.Tap("watch for gems");
+        player.WaitFor("ADNotLoad_Desc_Why");
+        player.Snapshot("economy-advert-refused", settle: 3);
+        player.Tap("ADNotLoad_Btn_FAQ");
+        Assert.False(player.Sees("ADNotLoad_Desc_Why"));
+        player.Do(() => UIFAQPopup.instance.EnableFAQPageCanvas(false));
+
+        player.Do(() => Adverts.Go(Outside.Consent.ShowPrivacyOptionsForm));
+        player.AnswerConsent();
+        player.Wait(4);
+        player.Tap("watch for gems");
+        player.WatchAdvert();
+        player.WaitUntil(() => player.Gems == 32);
+    }
+
+    [Fact]
+    public void A_missing_advert_is_reported_at_most_every_four_seconds()
+    {
+        using var player = Shopping.InShop();
+        player.Run.Provide<IAdvertScreen>(new FaultyScreen(HasAdverts: false));
+        player.SkipAhead(TimeSpan.FromMinutes(61));
+        player.Tap("watch for gems");
+        player.WaitFor("ADNotLoad_Desc_TryAgain");
+        player.Wait(1.6);
+        player.Tap("watch for gems");
+        player.Wait(1);
+        Assert.False(player.Sees("ADNotLoad_Desc_TryAgain"));
+        player.Wait(2);
+        player.Tap("watch for gems");
+        player.WaitFor("ADNotLoad_Desc_TryAgain");
+        player.WaitUntil(() => player.Analytics.Events.Count(name => name == "AdLoadFail_Rewarded") == 2);
+    }
+
+    [Fact]
+    public void An_advert_that_fails_to_open_gives_the_screen_back()
+    {
+        using var player = Shopping.InShop();
+        player.Run.Provide<IAdvertScreen>(new FaultyScreen(HasAdverts: true));
+        player.Tap("watch for gems");
+        player.WaitUntil(() => player.Analytics.Events.Contains("rewardedAd_FullScreenContentFailed"));
+        player.WaitUntil(() => player.CanTap("watch for gems"));
+        Assert.Equal(30, player.Gems);
+    }
+
+    [Fact]
+    public void The_second_network_falls_back_pays_on_closing_and_pays_nothing_when_lost()
+    {
+        using var player = Shopping.Reading();
+        var second = FacebookAdManager.instance;
+        player.Run.Provide<IAdvertScreen>(new FaultyScreen(HasAdverts: false));
+        player.Do(second.Initialize);
+        player.WaitUntil(() => player.Logged("FacebookAd RewardedVideo ad failed to load"));
+        player.Run.Provide<IAdvertScreen>(Adverts.Find<HouseAdvertScreen>()!);
+
+        player.Do(() => second.ShowRewardedVideo(RewardedAdCallbackId.Gems));
+        Assert.Equal((true, false), (Adverts.rewardedAdIsShowing, second.isRewardedShowing));
+        player.WatchAdvert();
+
+        player.Do(() => second.ShowRewardedVideo(RewardedAdCallbackId.Tickets));
+        player.Wait(1);
+        Assert.Equal((true, false), (second.isRewardedShowing, player.CanTap("close advert")));
+        player.WatchAdvert();
+
+        player.WaitUntil(() => second.isRewardedLoaded);
+        player.Run.Provide<IAdvertScreen>(new FaultyScreen(HasAdverts: true));
+        player.Do(() => second.ShowRewardedVideo(RewardedAdCallbackId.Coins));
+        player.WaitUntil(() => !second.isRewardedShowing);
+        player.Wait(1);
+        Assert.Equal((32, 3, 0), player.Balances);
+    }
+
+    [Fact]
+    public void With_its_unit_set_an_interstitial_leads_home_from_a_chapters_end()
+    {
+        using var player = Shopping.OnRewardsPage(new() { Settings = WithInterstitials });
+        player.Tap("claim RemoveAds");
+        Assert.True(Prefs.HasKey("RemoveAds"));
+        Prefs.DeleteKey("RemoveAds");
+
+        Prefs.SetInt("FirstShowRateUs", 1);
+        player.OpenChapter("@story: ends");
+        player.Tap("Gameplay_CompleteChapter_Btn");
+        player.Tap("close advert");
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal(3, Prefs.GetInt("Offline1_ChapterIndex"));
+    }
+
+    [Fact]
+    public void Dollar_revenue_adds_up_to_a_cent_and_long_errors_are_cut()
+    {
+        using var player = Player.AtHome();
+        player.Do(() => AdvertAnalytics.Revenue(new(50_000, "EUR", "Precise")));
+        Assert.False(Prefs.HasKey("TroasCache"));
+        foreach (var cached in (float[])[0.004f, 0.008f, 0])
+        {
+            player.Do(() => AdvertAnalytics.Revenue(new(4_000, "USD", "Precise")));
+            Assert.Equal(cached, Prefs.GetFloat("TroasCache"), 5);
+        }
+        player.Do(() => AdvertAnalytics.LoadFailed(new(3, new('x', 150), "house")));
+
+        player.WaitUntil(() => player.Analytics.Events.Contains("AdLoadFail_Rewarded"));
+        Dictionary<string, string> Sent(string name) => player.Analytics.Entries.Single(entry => entry.Name == name).Parameters!;
+        Assert.StartsWith("0.012", Sent("Total_Ads_Revenue_001")["value"]);
+        Assert.Equal(100, Sent("AdLoadFail_Rewarded")["errorMessage"].Length);
+        Assert.Contains("AdMobAdptr_Suc_House", player.Analytics.Events);
+    }
+
+    /// <summary>Without adverts it makes both networks fail to load; with them, fail to open.</summary>
+    private sealed record FaultyScreen(bool HasAdverts) : IAdvertScreen
+    {
+        public Task<bool> Play(bool rewarded, bool canCloseEarly) => Task.FromException<bool>(new ServiceException("No screen."));
+    }
+}

@@ -1,0 +1,122 @@
+namespace Orvane.Tests;
+
+public class RewardTests
+{
+    [Fact]
+    public void The_daily_reward_comes_back_each_day_and_an_advert_doubles_it()
+    {
+        using var player = Shopping.OnRewardsPage();
+        Assert.True(player.Sees("got Daily"));
+        OpenNextDaysReward(player);
+        player.Snapshot("economy-daily");
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.Equal((40, 3, 0), player.Balances);
+
+        OpenNextDaysReward(player);
+        player.Do(AdMobManager.instance.CreateAndLoadRewardedAd);
+        player.Wait(0.5);
+        player.Tap("Daily_Double");
+        player.Tap("close advert");
+        player.Wait(0.5);
+        player.Tap("Daily_Double");
+        player.WatchAdvert();
+        player.WaitFor("got Daily");
+        Assert.Equal((60, 5, 0), player.Balances);
+    }
+
+    [Fact]
+    public void After_half_a_daily_reward_only_the_other_half_is_granted()
+    {
+        using var player = Shopping.OnRewardsPage();
+        player.SetRemoteConfig("RewardedAdInDaily_Bonus_Enabled", false);
+        OpenNextDaysReward(player);
+        Assert.False(player.Sees("Daily_Double"));
+        player.Network.Break("tickets?action=add", Fault.Rejected);
+        player.Tap("claim daily reward");
+        player.PassErrorPopup();
+        Assert.Equal((40, 2, 0), player.Balances);
+
+        player.Tap("claim Daily");
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.Equal((40, 3, 0), player.Balances);
+    }
+
+    [Fact]
+    public void Each_claim_row_gives_once()
+    {
+        using var player = Shopping.OnRewardsPage();
+        player.Snapshot("economy-rewards");
+        Assert.Equal((false, false), (player.Sees("claim RemoveAds"), player.Sees("coin counter")));
+        player.Network.Break("coins?action=add", Fault.Rejected);
+        player.Tap("claim Coins");
+        player.PassErrorPopup();
+
+        foreach (var topic in (string[])["Gems", "Tickets", "Coins", "Stickers", "AutoPlay"])
+        {
+            player.Tap($"claim {topic}");
+            player.WaitFor($"got {topic}");
+            Assert.False(player.Sees($"claim {topic}"));
+        }
+        Assert.Equal((9_000_030, 9_000_002, 50), player.Balances);
+        Assert.Equal(["https://velmora.example/stickers"], player.Device.OpenedLinks);
+        player.WaitUntil(() => player.CounterText("ticket counter") == "∞");
+        player.Resize(720, 960);
+        player.Snapshot("economy-rewards-wide", settle: 3);
+    }
+
+    [Fact]
+    public void An_advert_row_shares_its_cool_down_with_the_shop()
+    {
+        using var player = Shopping.OnRewardsPage();
+        player.Tap("watch for tickets");
+        player.WatchAdvert();
+        player.WaitFor("00:59:5");
+        player.Resize(540, 1200);
+        player.Snapshot("economy-rewards-tall", settle: 0.6);
+        player.Tap("close shop");
+        Assert.Equal((3, false), (player.Tickets, player.CanTap("watch for tickets")));
+    }
+
+    [Fact]
+    public void The_chapter_bonus_pays_for_an_advert_and_leads_home()
+    {
+        using var player = Shopping.Reading();
+        Prefs.SetInt("FirstShowRateUs", 1);
+        player.Do(() => UIPopupRewardBonus.instance.Active = true);
+        player.Snapshot("economy-bonus");
+        player.Network.Break("gems?action=add", Fault.Rejected);
+        player.Tap("watch for bonus");
+        player.WatchAdvert();
+        player.PassErrorPopup();
+
+        player.Tap("watch for bonus");
+        player.WatchAdvert();
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal((38, 3), (player.Gems, Prefs.GetInt("Offline1_ChapterIndex")));
+    }
+
+    [Fact]
+    public void The_chapter_star_leads_on_once_its_coin_is_granted()
+    {
+        using var player = Shopping.Reading(chapter: 6);
+        player.Do(() => UIPopupRewardStar.instance.Active = true);
+        player.Snapshot("economy-star");
+        player.Network.Break("coins?action=add", Fault.Rejected);
+        player.Tap("Star_Get");
+        player.PassErrorPopup();
+
+        player.Tap("Star_Get");
+        player.WaitFor(nameof(UIPopupRateUs));
+        Assert.Equal((1, true), (player.Coins, Prefs.HasKey("FirstShowRateUs")));
+    }
+
+    private static void OpenNextDaysReward(Player player)
+    {
+        player.SkipAhead(TimeSpan.FromDays(1));
+        player.Tap("close shop");
+        player.Tap("rewards banner");
+        player.Tap("claim Daily");
+    }
+}
