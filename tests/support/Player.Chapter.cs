@@ -32,7 +32,6 @@ public sealed partial class Player
             AudioManager.instance.StopHomePageBGM();
             Run.Scenes.Load(SceneIndex.Story);
             SceneController.instance.UpdateJobProgress(flow.StoryListJobID, 1);
-            SceneController.instance.UpdateJobProgress(flow.CurrencyBarJobID, 1);
             Driver.StartStory(book, story);
         });
         WaitUntil(() => Driver.IsPlaying);

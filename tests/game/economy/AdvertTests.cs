@@ -12,8 +12,8 @@ public class AdvertTests
         using var player = Player.Returning(setup: new() { AskConsent = true });
         player.Tap("start");
         player.WaitFor("Consent_Desc");
-        player.Snapshot("economy-consent", settle: 8);
-        Assert.True(SceneController.instance.isLoading);
+        player.Snapshot("economy-consent", settle: 100);
+        Assert.Equal((true, false), (SceneController.instance.isLoading, PopupError.instance.isPopupShown));
         player.AnswerConsent(agree: false);
         player.WaitForScene(SceneIndex.Home);
         player.OpenChapter(Shopping.Chapter);

@@ -60,7 +60,7 @@ public class RewardTests
             Assert.False(player.Sees($"claim {topic}"));
         }
         Assert.Equal((9_000_030, 9_000_002, 50), player.Balances);
-        Assert.Equal(["https://velmora.example/stickers"], player.Device.OpenedLinks);
+        Assert.Equal([OtherApps.Read().StickerPage], player.Device.OpenedLinks);
         player.WaitUntil(() => player.CounterText("ticket counter") == "∞");
         player.Resize(720, 960);
         player.Snapshot("economy-rewards-wide", settle: 3);
@@ -110,6 +110,48 @@ public class RewardTests
         player.Tap("Star_Get");
         player.WaitFor(nameof(UIPopupRateUs));
         Assert.Equal((1, true), (player.Coins, Prefs.HasKey("FirstShowRateUs")));
+    }
+
+    [Fact]
+    public void The_floating_gem_and_the_ticket_popup_pay_through_the_shops_offers()
+    {
+        using var player = Shopping.AtHub();
+        player.Tap("lists tab");
+        player.Snapshot("economy-floating-button");
+        player.Tap("floating gem");
+        player.Snapshot("economy-floating-gem");
+        foreach (var gems in (int[])[32, 34])
+        {
+            player.Tap("watch for floating gems");
+            player.WatchAdvert();
+            player.WaitUntil(() => player.Gems == gems);
+        }
+        player.Tap("FloatingGem_Shop");
+        Assert.Equal((true, false), (player.Sees("Shop_Gems_Desc"), player.CanTap("watch for gems")));
+
+        player.Tap("banner dot 2");
+        player.Snapshot("economy-shop-home", settle: 3);
+        player.Tap("ticket banner");
+        player.Snapshot("economy-ticket-popup");
+        player.Tap("watch for a ticket");
+        player.WatchAdvert();
+        player.WaitUntil(() => player.CanTap("watch for a ticket"));
+        player.Tap("AdReward_Shop");
+        Assert.Equal((3, true, false), (player.Tickets, player.Sees("Shop_Tickets_Desc"), player.CanTap("watch for tickets")));
+        player.Tap("rewards tab");
+        player.Snapshot("economy-rewards-home", settle: 3);
+    }
+
+    [Fact]
+    public void The_floating_gem_counts_down_a_stored_wait()
+    {
+        using var player = Shopping.AtHub();
+        Prefs.SetString("FloatingGemRewardTime", "03/15/2026 12:00:00");
+        player.Tap("lists tab");
+        player.Tap("floating gem");
+        Assert.Equal((true, false), (player.Sees("25:59:"), player.Sees("watch for floating gems")));
+        player.SkipAhead(TimeSpan.FromHours(26));
+        Assert.True(player.CanTap("watch for floating gems"));
     }
 
     private static void OpenNextDaysReward(Player player)

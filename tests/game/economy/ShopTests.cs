@@ -112,7 +112,6 @@ public class ShopTests
 
         player.Restart();
         player.StartToHome();
-        player.OpenChapter(Shopping.Chapter);
         Assert.Equal((32, 2, 5), player.Balances);
     }
 

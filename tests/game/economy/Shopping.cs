@@ -17,6 +17,13 @@ internal static class Shopping
         return player;
     }
 
+    public static Player AtHub()
+    {
+        var player = Player.AtHome();
+        if (player.CanTap("close")) player.Tap("close");
+        return player;
+    }
+
     public static Player InShop(int coins = 0, PlayerSetup? setup = null)
     {
         var player = Reading(coins, setup: setup);

@@ -9,7 +9,7 @@ public sealed class ConsentForm : Component, IConsentForm
     public async Task<bool> Ask()
     {
         dialog.Active = true;
-        await Wait.Until(() => !dialog.Active);
+        for (; dialog.Active; await Wait.NextFrame()) SceneController.instance.ExcuseStandstill();
         return agreed;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : Component
 
     public static void OnClick_Stickers()
     {
-        Links.Open(Outside.Settings.Url("stickers"));
+        Links.Open(OtherApps.Read().StickerPage);
         ClaimFlag(StickersKey);
     }
 

@@ -11,7 +11,7 @@ public sealed class Treasure : Node
         this.Sized(width, width * 5 / 6).Holding(new Glow(light.WithAlpha(0.5f)).Sized(width * 1.15f, width).Float(), picture);
 }
 
-/// <summary>The frame of the shop and the rewards page: a column that scrolls between the bars, under the market's lanterns.</summary>
+/// <summary>The frame of the shop and the rewards page: a column that scrolls between the bars, under the festival's lanterns.</summary>
 internal sealed class TreasurePage : Node
 {
     public const float ColumnWidth = 1000;
@@ -26,7 +26,7 @@ internal sealed class TreasurePage : Node
         Insert(0, new Node
         {
             new Backdrop(),
-            new Image("market", Fit.Cover) { Blur = 6, Alpha = 0.55f },
+            new Image("festival", Fit.Cover) { Blur = 6, Alpha = 0.55f },
             new Shade(0.45f, 0.85f),
             Scroll.Inset(top: Metrics.TopBar, bottom: overScene ? 0 : Metrics.BottomBar),
         });

@@ -63,6 +63,9 @@ public sealed partial class SceneController : PersistentManager<SceneController>
         Log.Info($"Loading job {id} finished");
     }
 
+    /// <summary>Says that the progress stands still because the player is being asked something, not because it is stuck.</summary>
+    public void ExcuseStandstill() => progressStuckTimer = 0;
+
     public float ReadJobProgress(int id) => jobs.GetValueOrDefault(id, 1);
 
     public void SetTotalDownloadSize(int id, float sizeInMb)
