@@ -14,6 +14,7 @@ public class RewardTests
         Assert.Equal((40, 3, 0), player.Balances);
 
         OpenNextDaysReward(player);
+        // The advert that was loaded two days ago has expired.
         player.Do(AdMobManager.instance.CreateAndLoadRewardedAd);
         player.Wait(0.5);
         player.Tap("Daily_Double");
@@ -82,9 +83,10 @@ public class RewardTests
     [Fact]
     public void The_chapter_bonus_pays_for_an_advert_and_leads_home()
     {
-        using var player = Shopping.Reading();
+        using var player = Player.InChapter("@story: ends");
         Prefs.SetInt("FirstShowRateUs", 1);
-        player.Do(() => UIPopupRewardBonus.instance.Active = true);
+        player.Snapshot("economy-chapter-end", settle: 4);
+        player.Tap("bonus");
         player.Snapshot("economy-bonus");
         player.Network.Break("gems?action=add", Fault.Rejected);
         player.Tap("watch for bonus");
@@ -100,16 +102,17 @@ public class RewardTests
     [Fact]
     public void The_chapter_star_leads_on_once_its_coin_is_granted()
     {
-        using var player = Shopping.Reading(chapter: 6);
-        player.Do(() => UIPopupRewardStar.instance.Active = true);
+        using var player = Player.InChapter("@story: ends", chapter: 6);
+        player.Tap("End chapter");
         player.Snapshot("economy-star");
         player.Network.Break("coins?action=add", Fault.Rejected);
         player.Tap("Star_Get");
         player.PassErrorPopup();
+        Assert.False(Prefs.HasKey("StarRewardGot_Chapter6"));
 
         player.Tap("Star_Get");
         player.WaitFor(nameof(UIPopupRateUs));
-        Assert.Equal((1, true), (player.Coins, Prefs.HasKey("FirstShowRateUs")));
+        Assert.Equal((1, true, true), (player.Coins, Prefs.HasKey("StarRewardGot_Chapter6"), Prefs.HasKey("FirstShowRateUs")));
     }
 
     [Fact]

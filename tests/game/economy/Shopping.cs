@@ -10,10 +10,10 @@ internal static class Shopping
         """;
 
     /// <summary>A player in a chapter, with 30 gems and 2 tickets.</summary>
-    public static Player Reading(int coins = 0, int chapter = 2, PlayerSetup? setup = null)
+    public static Player Reading(int coins = 0, PlayerSetup? setup = null)
     {
         var player = Player.AtHome(coins: coins, setup: setup);
-        player.OpenChapter(Chapter, chapter: chapter);
+        player.OpenChapter(Chapter);
         return player;
     }
 

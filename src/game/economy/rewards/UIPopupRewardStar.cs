@@ -10,11 +10,15 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
 
     public UIPopupRewardStar() => Active = false;
 
+    /// <summary>Stored once the coin of the chapter being read has been granted.</summary>
+    public static string GotKey => "StarRewardGot_Chapter" + SystemController.instance.chapterID;
+
     public void OnClickGetStar() => Go(async () =>
     {
         AudioManager.Click();
         getStarBtn.Interactable = false;
-        if (await till.Grant(Currency.Coins, Coins) != Payment.Done)
+        var key = GotKey;
+        if (await till.Grant(Currency.Coins, Coins, () => Prefs.SetInt(key, 1)) != Payment.Done)
         {
             getStarBtn.Interactable = true;
             return;

@@ -34,6 +34,12 @@ public sealed class GameAndEndHandler : Registered<GameAndEndHandler>
         Log.Info("ShowEndChapter");
     }
 
+    public void ShowEndChapterRewardBonus()
+    {
+        UIPopupRewardBonus.instance.Active = true;
+        Log.Info("ShowEndChapterRewardBonus");
+    }
+
     public void ShowNotEnoughGemsUI() => uINotEnoughGems.Active = true;
 
     protected override void Start()

@@ -24,6 +24,7 @@ public sealed partial class UIPopupEndChapter
         }.Tall(660),
         descText,
         (continueBtn = new PrimaryButton("", OnClick_ContinueButton).Named("End chapter").Wide(600)),
+        new SecondaryButton("Bonus_Title", OnClick_BonusButton, "video") { new Image("gem").Sized(52) }.Named("bonus").Wide(600),
     };
 
     private void ShowTexts(string keyStem)

@@ -20,18 +20,27 @@ public sealed partial class UIPopupEndChapter : Component
 
     public void OnClick_ContinueButton()
     {
+        Finish();
+        if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue();
+    }
+
+    public void OnClick_BonusButton()
+    {
+        Finish();
+        GameAndEndHandler.instance.ShowEndChapterRewardBonus();
+    }
+
+    private void Finish()
+    {
         AudioManager.Click();
         Active = false;
         StoryAnalytics.ChapterFinished();
         if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.Existing?.firstTimeToHome = true;
-        if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue();
     }
 
     private static bool OfferStar()
     {
-        var key = "StarRewardGot_Chapter" + Reading.chapterID;
-        if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(key)) return false;
-        Prefs.SetInt(key, 1);
+        if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(UIPopupRewardStar.GotKey)) return false;
         UIPopupRewardStar.instance.Active = true;
         return true;
     }
