@@ -17,7 +17,8 @@ public class ShopTests
         player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && AccountHandler.Instance.Read(currency) == balance);
         Assert.Equal(before, player.CounterText(counter));
         player.WaitUntil(() => player.CounterText(counter) == $"{balance}");
-        Assert.Equal(balance, currency switch { Currency.Gems => player.Gems, Currency.Tickets => player.Tickets, _ => player.Coins });
+        Assert.Equal(
+            balance, currency switch { Currency.Gems => player.Gems, Currency.Tickets => player.Tickets, _ => player.Coins });
         player.WaitUntil(() => player.Analytics.Events.Contains(appEvent));
 
         player.SkipAhead(TimeSpan.FromMinutes(minutes - 1));
@@ -36,7 +37,8 @@ public class ShopTests
         player.SetRemoteConfig("RewardedAdInShop_Stars_Enabled", false);
         Prefs.SetString("TicketAdRewardTime", "31/12/2099 10:00:00");
         player.Tap("gem counter");
-        Assert.Equal((true, false, true), (player.Sees("+7"), player.Sees("watch for coins"), player.CanTap("watch for tickets")));
+        Assert.Equal((true, false, true),
+            (player.Sees("+7"), player.Sees("watch for coins"), player.CanTap("watch for tickets")));
         Assert.False(Prefs.HasKey("TicketAdRewardTime"));
         player.Tap("watch for gems");
         player.WatchAdvert();
@@ -98,7 +100,8 @@ public class ShopTests
         player.Tap(button);
         player.Wait(1);
         Assert.Equal((gems, 2, coinsLeft), player.Balances);
-        Assert.Contains($"{coinsLeft}", player.Visible<UIPopupExchange>().Single().SelfAndDescendants().OfType<Label>().Select(l => l.Text));
+        Assert.Contains($"{coinsLeft}",
+            player.Visible<UIPopupExchange>().Single().SelfAndDescendants().OfType<Label>().Select(l => l.Text));
     }
 
     [Fact]
@@ -172,13 +175,15 @@ public class ShopTests
         player.Snapshot("economy-shop-wide");
 
         player.Do(() => UIUserCurrencyBar.instance.uiShop.ChangeShopPage(StoreType.None));
-        Assert.Equal((false, false, true), (player.Sees("gem page"), player.Sees("main banner"), player.CanTap("watch for gems")));
+        Assert.Equal((false, false, true),
+            (player.Sees("gem page"), player.Sees("main banner"), player.CanTap("watch for gems")));
     }
 
     [Theory]
     [InlineData(1_000_000, "1000000")]
     [InlineData(1_000_001, "∞")]
-    public void A_balance_above_a_million_is_endless(int balance, string text) => Assert.Equal(text, BalanceLabel.Format(balance));
+    public void A_balance_above_a_million_is_endless(int balance, string text) =>
+        Assert.Equal(text, BalanceLabel.Format(balance));
 
     private static Player InExchange(int coins)
     {

@@ -42,7 +42,8 @@ internal static class Shopping
     {
         public (int Gems, int Tickets, int Coins) Balances => (player.Gems, player.Tickets, player.Coins);
 
-        public string CounterText(string name) => player.Visible<CurrencyCounter>().Last(counter => counter.Name == name).Label.Text;
+        public string CounterText(string name) =>
+            player.Visible<CurrencyCounter>().Last(counter => counter.Name == name).Label.Text;
 
         /// <summary>Sees the error popup, and takes it away without the restart that its button would cause.</summary>
         public void PassErrorPopup()

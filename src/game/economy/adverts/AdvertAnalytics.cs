@@ -45,7 +45,8 @@ public static class AdvertAnalytics
         Prefs.Flush();
     }
 
-    public static void Impression() => Outside.Attribution.SendEvent("evt_RewardedAdImpression", new Dictionary<string, string>());
+    public static void Impression() =>
+        Outside.Attribution.SendEvent("evt_RewardedAdImpression", new Dictionary<string, string>());
 
     private static void Record(string name, params Parameter[] parameters) => FirebaseManager.instance.LogEvent(name, parameters);
 }

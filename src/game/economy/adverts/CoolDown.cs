@@ -22,7 +22,8 @@ public sealed class CoolDown(string key, string word)
     public void Read()
     {
         var stored = Prefs.GetString(key);
-        if (DateTime.TryParseExact(stored, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out until) || stored == "") return;
+        if (DateTime.TryParseExact(stored, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out until)) return;
+        if (stored == "") return;
         Log.Warning($"{word} ad next watch time string parse failed, now delete the old wrong format string.");
         Prefs.DeleteKey(key);
     }

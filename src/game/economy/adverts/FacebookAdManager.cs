@@ -1,8 +1,8 @@
 namespace Orvane.Economy;
 
 /// <summary>
-/// Fronts the second advert network, and passes a request on to <see cref="AdMobManager"/> when it has no video. The game does not
-/// start it.
+/// Fronts the second advert network, and passes a request on to <see cref="AdMobManager"/> when it has no video.
+/// The game does not start it.
 /// </summary>
 public sealed class FacebookAdManager : PersistentManager<FacebookAdManager>
 {

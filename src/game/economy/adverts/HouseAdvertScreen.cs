@@ -50,7 +50,8 @@ public sealed class HouseAdvertScreen : Component, IAdvertScreen
         var figure = new RigView(Content.Assets.Load<RigData>(advert.Rig)).Sized(1020, 1700).Float().At(Anchor.Bottom, 260, 0);
         figure.Skeleton?.SetSkin(advert.Skin);
         figure.Skeleton?.SetAnimation(1, advert.Expression);
-        var cover = new Box(Looks.Frame with { Edge = Palette.GoldFill, EdgeWidth = 4 }) { new Image($"cover_{advert.Book}", Fit.Cover) };
+        var cover = new Box(Looks.Frame with { Edge = Palette.GoldFill, EdgeWidth = 4 });
+        cover.Add(new Image($"cover_{advert.Book}", Fit.Cover));
         cover.Sized(390, 520).Clipped(14).At(Anchor.Left, -120).Rotation = -14;
         figure.MoveXTo(150, 1.2f).Eased(Ease.OutCubic);
         cover.MoveXTo(30, 1).Eased(Ease.OutBack);

@@ -1,6 +1,8 @@
 namespace Orvane.Economy;
 
-/// <summary>Says that no advert could be shown: briefly, or with the way to the FAQ when the player's consent is the reason.</summary>
+/// <summary>
+/// Says that no advert could be shown: briefly, or with the way to the FAQ when the player's consent is the reason.
+/// </summary>
 public sealed class UIPopupAdLoadFailed : Registered<UIPopupAdLoadFailed>
 {
     private const float AutoCloseSeconds = 1.5f;

@@ -1,8 +1,8 @@
 namespace Orvane.Economy;
 
 /// <summary>
-/// Follows one balance. A fetched value is written at once; a change bounces <see cref="Icon"/>, to which the reward particles fly,
-/// and is written when they are all in.
+/// Follows one balance. A fetched value is written at once; a change bounces <see cref="Icon"/>, to which the reward
+/// particles fly, and is written when they are all in.
 /// </summary>
 public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with { Align = TextAlign.Right })
 {

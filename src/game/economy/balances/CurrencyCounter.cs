@@ -1,6 +1,8 @@
 namespace Orvane.Economy;
 
-/// <summary>A balance in its pill, with a plus if it leads somewhere. While the balance changes it shows above any popup.</summary>
+/// <summary>
+/// A balance in its pill, with a plus if it leads somewhere. While the balance changes it shows above any popup.
+/// </summary>
 public sealed class CurrencyCounter : Button
 {
     private const float LiftSeconds = 1.5f;
@@ -15,7 +17,9 @@ public sealed class CurrencyCounter : Button
         Label.AnimationStarted += Lift;
         Label.AnimationEnded += () => lowering = this.Pause(LiftSeconds).OnComplete(Lower);
         Disabled += Lower;
-        var plus = onClick is null ? null : new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("plus", 36, Palette.OnGold) }.Sized(48);
+        var plus = onClick is null
+            ? null
+            : new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("plus", 36, Palette.OnGold) }.Sized(48);
         pill.Add(new Row(gap: 12) { Label.Icon.Sized(60), Label.Growing(), plus }.Inset(left: 12, right: plus is null ? 28 : 12));
         this.Named($"{currency.Picture()} counter").Sized(264, 72).Add(pill);
     }

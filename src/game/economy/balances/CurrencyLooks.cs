@@ -8,7 +8,8 @@ public static class CurrencyLooks
         /// <summary>The key of the picture of a heap of it.</summary>
         public string Pile => currency.Picture() + "_pile";
 
-        public Color Light => currency switch { Currency.Gems => Palette.Rose, Currency.Tickets => Palette.Mint, _ => Palette.Lantern };
+        public Color Light =>
+            currency switch { Currency.Gems => Palette.Rose, Currency.Tickets => Palette.Mint, _ => Palette.Lantern };
 
         public GainEffect? Particles => currency switch
         {

@@ -1,6 +1,8 @@
 namespace Orvane.Economy;
 
-/// <summary>The bar over a shop or rewards page that was opened from a chapter or the chat: three balances and the way back.</summary>
+/// <summary>
+/// The bar over a shop or rewards page that was opened from a chapter or the chat: three balances and the way back.
+/// </summary>
 public sealed class PopupCurrencyBar : Row
 {
     private readonly CurrencyCounter m_coinBtnContainer;

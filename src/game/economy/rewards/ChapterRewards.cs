@@ -19,9 +19,17 @@ internal static class ChapterRewards
         Prefs.SetInt(ChapterEndChain.RateUsShownKey, 1);
     }
 
+    /// <summary>Goes home by way of the chapter-end advert, where one is due and can be shown.</summary>
+    public static void GoHomeAfterAdvert()
+    {
+        var reading = SystemController.instance;
+        var isSpared = Prefs.HasKey(AdMobManager.RemoveAdsKey) || reading is { bookID: BookIds.MainStory, chapterID: 1 };
+        if (isSpared || !AdMobManager.instance.PlayInterstitialAD(InterstitialPlacement.ChapterEnd)) GoHome();
+    }
+
     public static void GoHome()
     {
-        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0 && UIMainScreen.Existing is { } hub) hub.firstTimeToHome = true;
+        if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.Existing?.firstTimeToHome = true;
         SystemController.instance.SaveGameRecordAndLoadScene();
     }
 }

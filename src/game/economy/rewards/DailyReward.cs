@@ -38,7 +38,8 @@ public sealed class DailyReward
 
         var due = Halves.Where(half => !IsGranted(half.Currency)).ToList();
         foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
-        foreach (var half in due) await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+        foreach (var half in due)
+            await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
         if (Halves.All(half => IsGranted(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
     }

@@ -12,13 +12,15 @@ public sealed partial class RewardsDisplayer
         rewardsDisplayPanel = new TreasurePage(overScene, Layers.Overlay + 1)
         {
             new PageHeader("Rewards_Title"),
-            ClaimRow("Daily", new("chest", Palette.Lantern, 280), () => !DailyReward.IsAvailable(), OnClick_DailyReward, Looks.Panel),
+            ClaimRow(
+                "Daily", new("chest", Palette.Lantern, 280), () => !DailyReward.IsAvailable(), OnClick_DailyReward, Looks.Panel),
             TreasurePage.Heading("Shop_Adverts"),
             AdOffer.All.Select(AdvertRow),
             TreasurePage.Heading("Rewards_Gifts"),
             ClaimRow("AutoPlay", Emblem("play"), () => Prefs.HasKey(AutoPlayDialog.UnlockedKey), OnClick_AutoPlay),
             ClaimRow("Gems", new(Currency.Gems, PictureWidth), () => IsUnlimited(Currency.Gems), OnClick_UnlimitedDiamonds),
-            ClaimRow("Tickets", new(Currency.Tickets, PictureWidth), () => IsUnlimited(Currency.Tickets), OnClick_UnlimitedTicket),
+            ClaimRow(
+                "Tickets", new(Currency.Tickets, PictureWidth), () => IsUnlimited(Currency.Tickets), OnClick_UnlimitedTicket),
             ClaimRow("Coins", new(Currency.Coins, PictureWidth), () => Prefs.HasKey(VIPStarKey), OnClick_VIPStar),
             ClaimRow("Stickers", Sticker(), () => Prefs.HasKey(StickersKey), OnClick_Stickers),
             AdMobManager.HasInterstitials
@@ -61,12 +63,11 @@ public sealed partial class RewardsDisplayer
 
     private sealed class RewardRow : Box
     {
-        public RewardRow(BoxStyle look, Node picture, string titleKey, Label description, Node action) : base(look) => Add(new Row(gap: 20)
+        public RewardRow(BoxStyle look, Node picture, string titleKey, Label description, Node action) : base(look)
         {
-            picture,
-            new Column(gap: 2) { new LanguageDisplay(Styles.Heading, titleKey).Lines(1), description }.Growing(),
-            action.Wide(240),
-        }.Inset(left: 16, top: 12, right: 32, bottom: 12));
+            var texts = new Column(gap: 2) { new LanguageDisplay(Styles.Heading, titleKey).Lines(1), description };
+            Add(new Row(gap: 20) { picture, texts.Growing(), action.Wide(240) }.Inset(left: 16, top: 12, right: 32, bottom: 12));
+        }
 
         public required Action Refresh { get; init; }
     }

@@ -1,7 +1,9 @@
 namespace Orvane.Economy;
 
 /// <summary>The rewards page: the daily reward, the advert offers, and the gifts that are simply claimed.</summary>
-/// <param name="overScene">True where it opens over a chapter or the chat; false where it is a page between the hub's bars.</param>
+/// <param name="overScene">
+/// True where it opens over a chapter or the chat; false where it is a page between the hub's bars.
+/// </param>
 public sealed partial class RewardsDisplayer(bool overScene = false) : Component
 {
     private const string VIPStarKey = "VIPStarClaimed", StickersKey = "StickersClicked";

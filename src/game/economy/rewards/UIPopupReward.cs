@@ -1,6 +1,8 @@
 namespace Orvane.Economy;
 
-/// <summary>The popup of the <see cref="DailyReward"/>. Other screens show it by activating <see cref="dailyLoginRewardPopup"/>.</summary>
+/// <summary>
+/// The popup of the <see cref="DailyReward"/>. Other screens show it by activating <see cref="dailyLoginRewardPopup"/>.
+/// </summary>
 public sealed class UIPopupReward : PersistentManager<UIPopupReward>
 {
     private readonly DailyReward reward = new();

@@ -1,6 +1,8 @@
 namespace Orvane.Economy;
 
-/// <summary>Turns coins into gems. The gems are written down as owed between the spend and the grant, so they cannot be lost.</summary>
+/// <summary>
+/// Turns coins into gems. The gems are written down as owed between the spend and the grant, so they cannot be lost.
+/// </summary>
 public sealed class CoinExchange
 {
     public const int CoinsPerGem = 40;

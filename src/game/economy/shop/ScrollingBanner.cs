@@ -130,6 +130,7 @@ public sealed class ScrollingBanner : Node
 
     private void OnDragEnded()
     {
-        if (!isSnapping) MoveTo(Math.Clamp(targetIndex + Math.Sign(scrollRectEx.Offset - startPos), 0, bannerElementCount - 1), true);
+        if (isSnapping) return;
+        MoveTo(Math.Clamp(targetIndex + Math.Sign(scrollRectEx.Offset - startPos), 0, bannerElementCount - 1), true);
     }
 }

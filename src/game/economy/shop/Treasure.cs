@@ -11,7 +11,9 @@ public sealed class Treasure : Node
         this.Sized(width, width * 5 / 6).Holding(new Glow(light.WithAlpha(0.5f)).Sized(width * 1.15f, width).Float(), picture);
 }
 
-/// <summary>The frame of the shop and the rewards page: a column that scrolls between the bars, under the festival's lanterns.</summary>
+/// <summary>
+/// The frame of the shop and the rewards page: a column that scrolls between the bars, under the festival's lanterns.
+/// </summary>
 internal sealed class TreasurePage : Node
 {
     public const float ColumnWidth = 1000;

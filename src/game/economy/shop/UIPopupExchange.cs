@@ -75,7 +75,8 @@ public sealed class UIPopupExchange : Popup
     }
 
     private void ShowTooFewCoins() =>
-        playerCoinAmountText.Shake(0.3f, 10, vibrato: 25, randomness: 0).OnComplete(() => playerCoinAmountText.Position = default);
+        playerCoinAmountText.Shake(0.3f, 10, vibrato: 25, randomness: 0)
+            .OnComplete(() => playerCoinAmountText.Position = default);
 
     private void OnClick_Close()
     {

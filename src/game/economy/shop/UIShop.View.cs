@@ -17,8 +17,10 @@ public sealed partial class UIShop
             new(Currency.Gems, amount: 20, particles: 4, "ISREGISTER_REWARD_GEM", OnClick_LoginRegisterReward),
             new(Currency.Tickets, amount: 2, particles: 2, "ISREGISTER_REWARD_TICKET", OnClick_LoginRegisterReward),
         ];
-        tabs = [Tab(Currency.Gems, StoreType.Gems), Tab(Currency.Tickets, StoreType.Tickets), Tab(Currency.Coins, StoreType.Coins)];
-        pages = [Page(Currency.Gems, registerRewards[0]), Page(Currency.Tickets, registerRewards[1]), Page(Currency.Coins, ExchangeRow())];
+        tabs =
+            [Tab(Currency.Gems, StoreType.Gems), Tab(Currency.Tickets, StoreType.Tickets), Tab(Currency.Coins, StoreType.Coins)];
+        pages =
+            [Page(Currency.Gems, registerRewards[0]), Page(Currency.Tickets, registerRewards[1]), Page(Currency.Coins, ExchangeRow())];
         offerTiles = [.. AdOffer.All.Select(offer => new OfferTile(offer))];
         banners = [MainBanner(), SecondBanner()];
         var page = new TreasurePage(overScene, Layers.Overlay)

@@ -6,8 +6,12 @@ public static class StoreType
     public const int Last = -1, Gems = 0, Tickets = 1, Coins = 2, None = 3;
 }
 
-/// <summary>The shop: a page for each currency, the advert offers and the rewards for linking an account. Nothing costs money.</summary>
-/// <param name="overScene">True where it opens over a chapter or the chat; false where it is a page between the hub's bars.</param>
+/// <summary>
+/// The shop: a page for each currency, the advert offers and the rewards for linking an account. Nothing costs money.
+/// </summary>
+/// <param name="overScene">
+/// True where it opens over a chapter or the chat; false where it is a page between the hub's bars.
+/// </param>
 public sealed partial class UIShop(bool overScene = false) : Component
 {
     private int lastStoreType;
@@ -64,7 +68,8 @@ public sealed partial class UIShop(bool overScene = false) : Component
 
     public void RefreshScrollingBanner(int storeType)
     {
-        var isCurrencyPage = (storeType == StoreType.Last ? lastStoreType : storeType) is >= StoreType.Gems and <= StoreType.Coins;
+        var isCurrencyPage =
+            (storeType == StoreType.Last ? lastStoreType : storeType) is >= StoreType.Gems and <= StoreType.Coins;
         foreach (var banner in banners)
         {
             var count = isCurrencyPage ? banner.ActivePages : 0;

@@ -35,7 +35,8 @@ public interface IConsentForm
 public static class ConsentStrings
 {
     public const string PurposeConsents = "IABTCF_PurposeConsents", VendorConsents = "IABTCF_VendorConsents";
-    public const string PurposeInterests = "IABTCF_PurposeLegitimateInterests", VendorInterests = "IABTCF_VendorLegitimateInterests";
+    public const string PurposeInterests = "IABTCF_PurposeLegitimateInterests";
+    public const string VendorInterests = "IABTCF_VendorLegitimateInterests";
 
     /// <summary>The place of the advert network in the vendor strings.</summary>
     public const int Vendor = 755;
@@ -50,7 +51,8 @@ public static class ConsentStrings
     {
         var digit = agreed ? '1' : '0';
         foreach (var key in (string[])[PurposeConsents, PurposeInterests]) preferences.SetString(key, new(digit, Purposes));
-        foreach (var key in (string[])[VendorConsents, VendorInterests]) preferences.SetString(key, new string('0', Vendor - 1) + digit);
+        foreach (var key in (string[])[VendorConsents, VendorInterests])
+            preferences.SetString(key, new string('0', Vendor - 1) + digit);
     }
 }
 

@@ -53,7 +53,8 @@ public class ChapterEndTests
     {
         using var player = Player.InChapter(Ends, chapter: 6);
         player.Tap("Next Chapter");
-        player.WaitFor("Star_Title");
+        player.Tap("Star_Get");
+        player.WaitUntil(() => Prefs.HasKey(UIPopupRewardStar.GotKey));
 
         player.OpenChapter(Ends, chapter: 6);
         player.Tap("Next Chapter");
