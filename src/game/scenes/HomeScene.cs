@@ -20,6 +20,7 @@ internal static class HomeScene
         popups.Register(UIBookDetails.PopupName, () => new UIBookDetails());
         popups.Register(UIStoryStageBookDetail.PopupName, () => new UIStoryStageBookDetail());
         popups.Register(UIStoryList.PopupName, () => new ListPopup("SelectStory_Title", new UIStoryList()));
+        popups.Register(nameof(UIPopupRateUs), () => new UIPopupRateUs());
         popups.Register(nameof(UIPopupExchange), () => new UIPopupExchange());
         popups.Register(nameof(UIPopupMessenger), () => new UIPopupMessenger());
         popups.Register(nameof(UIPopupRestartBook), () => new UIPopupRestartBook());

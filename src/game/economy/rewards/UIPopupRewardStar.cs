@@ -25,7 +25,7 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
         }
         await Wait.Seconds(0.5);
         if (ChapterRewards.IsPastFirstMainChapter && !ChapterRewards.WasAskedToRate) ChapterRewards.AskToRate();
-        else ChapterEndChain.Continue();
+        else ChapterEndChain.Continue(withAdvert: true);
         Active = false;
     });
 

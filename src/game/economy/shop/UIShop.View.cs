@@ -20,7 +20,11 @@ public sealed partial class UIShop
         tabs =
             [Tab(Currency.Gems, StoreType.Gems), Tab(Currency.Tickets, StoreType.Tickets), Tab(Currency.Coins, StoreType.Coins)];
         pages =
-            [Page(Currency.Gems, registerRewards[0]), Page(Currency.Tickets, registerRewards[1]), Page(Currency.Coins, ExchangeRow())];
+        [
+            Page(Currency.Gems, registerRewards[0]),
+            Page(Currency.Tickets, registerRewards[1]),
+            Page(Currency.Coins, ExchangeRow()),
+        ];
         offerTiles = [.. AdOffer.All.Select(offer => new OfferTile(offer))];
         banners = [MainBanner(), SecondBanner()];
         var page = new TreasurePage(overScene, Layers.Overlay)

@@ -5,18 +5,23 @@ public static class ChapterEndChain
 {
     public const string RateUsShownKey = "FirstShowRateUs";
 
-    public static void Continue()
+    /// <param name="withAdvert">Whether the chapter-end advert may come first when there is no popup to show.</param>
+    public static void Continue(bool withAdvert = false)
     {
         if (UIPopupUnlockGallery.Existing is { } popup && popup.CheckIsUnlockedGallery()) popup.EnableContainer(true);
-        else ContinueAfterGallery();
+        else ContinueAfterGallery(withAdvert);
     }
 
-    internal static void ContinueAfterGallery()
+    internal static void ContinueAfterGallery(bool withAdvert = false)
     {
         if (UIPopupUnlockSideStory.Existing is { } popup && UIPopupUnlockSideStory.CheckIsUnlockingSideStories())
         {
             popup.EnableContainer(true);
             Prefs.SetInt(UIPopupUnlockSideStory.ShownKey, 1);
+        }
+        else if (withAdvert)
+        {
+            ChapterRewards.GoHomeAfterAdvert();
         }
         else
         {

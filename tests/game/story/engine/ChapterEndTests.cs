@@ -41,7 +41,7 @@ public class ChapterEndTests
 
         player.OpenChapter(Ends, book, chapter, chapters: 12);
 
-        Assert.True(player.Sees(title));
+        player.WaitFor(title);
         var reading = SystemController.instance;
         Assert.Equal(book == "Offline1", Prefs.HasKey("AIChatAvailable"));
         Assert.Equal(map, reading.ShowBackHomeStagePageStoryMap);

@@ -21,7 +21,7 @@ public sealed partial class UIPopupEndChapter : Component
     public void OnClick_ContinueButton()
     {
         Finish();
-        if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue();
+        if (!OfferStar() && !AskForRating()) ChapterEndChain.Continue(withAdvert: true);
     }
 
     public void OnClick_BonusButton()
