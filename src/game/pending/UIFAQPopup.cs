@@ -1,6 +1,6 @@
 namespace Orvane;
 
-public sealed class UIFAQPopup : Registered<UIFAQPopup>
+public sealed class UIFAQPopup : PersistentManager<UIFAQPopup>
 {
     public void ScrollToConsentFormQuestion() { }
 

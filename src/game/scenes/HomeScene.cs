@@ -41,7 +41,6 @@ internal static class HomeScene
         new UIChangingRoom(),
         new StagesManager(),
         new UISettingPage(),
-        new UIFAQPopup(),
         new UIPopupInHouseAd(),
     };
 }

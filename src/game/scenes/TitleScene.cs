@@ -28,6 +28,8 @@ internal static class TitleScene
         new AdMobManager(),
         new FacebookAdManager(),
         new UIPopupReward(),
+        // Not part of the hub: the advert notice opens it from a chapter or the chat too, above the shop.
+        new UIFAQPopup(),
         new SystemController(),
         new MainGameFlow(),
         Run.Current.Options.Developer ? new DebugStatus() : null,
