@@ -12,6 +12,8 @@ public sealed class TestDevice : IDevice
 
     public long FreeBytes { get; set; } = long.MaxValue;
 
+    public float KeyboardHeight { get; set; }
+
     public List<string> OpenedLinks { get; } = [];
 
     public bool ScreenshotsBlocked { get; private set; }

@@ -19,6 +19,7 @@ public sealed class TestServer : IDisposable
         services = new(Settings.Load(content, settings), LocalServices.BackendOptions(dataFolder, content) with
         {
             Time = Time,
+            ChatPause = TimeSpan.Zero,
             Middleware = Network.Handle,
             OnError = Errors.Enqueue,
         });

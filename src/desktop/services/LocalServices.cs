@@ -12,6 +12,7 @@ public sealed class LocalServices : IDisposable
     private readonly TimeSpan timeout;
     private readonly Http http;
     private readonly Reporter reporter;
+    private readonly ChatSettings chat;
 
     /// <param name="shipped">The settings, with the local addresses still to be filled in.</param>
     public LocalServices(Settings shipped, BackendOptions options)
@@ -22,6 +23,8 @@ public sealed class LocalServices : IDisposable
             shipped.With("local", Backend.Url).With("local-https", Backend.SecureUrl).With("local-time", Backend.TimeServer);
         http = new Http(timeout);
         reporter = new Reporter(http, Settings.Url("analytics"));
+        chat = Settings.Section<ChatSettings>("chat");
+        foreach (var (key, url) in chat.Urls.Where(entry => entry.Value != "")) Backend.Database.Set($"API_URL/{key}", url);
     }
 
     public LocalBackend Backend { get; }
@@ -53,6 +56,7 @@ public sealed class LocalServices : IDisposable
         run.Provide<IAnalytics>(new Analytics(reporter));
         run.Provide<ICloudStorage>(new CloudStorage(http, Settings.Url("storage")));
         run.Provide<IRealtimeDatabase>(new DatabaseClient(http, Settings.Url("database")));
+        run.Provide<ITextGenerator>(new TextGenerator(http, ChatToken));
         run.Provide<IMessaging>(new MessagingClient(http, Settings.Url("messaging")));
         run.Provide<IAttribution>(new Attribution(reporter));
         run.Provide<IConsent>(new LocalConsent(run.Preferences, device));
@@ -61,6 +65,10 @@ public sealed class LocalServices : IDisposable
         run.Provide<ISocial>(new Social(http, signIn, reporter));
         run.Provide<ISignIn>(new SignInClient(http, signIn.Url));
     }
+
+    /// <summary>The installation's own token goes to the local backend and nowhere else.</summary>
+    private string ChatToken(Uri address) =>
+        chat.Token == "" && address.GetLeftPart(UriPartial.Authority) == Backend.Url ? Backend.Chat.Token : chat.Token;
 
     public void Dispose()
     {

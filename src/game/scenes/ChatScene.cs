@@ -5,6 +5,17 @@ internal static class ChatScene
 {
     public static Node Build() => new()
     {
-        new Backdrop(),
+        new UserDataProcessor(),
+        new DefinitionManager(),
+        new TextGenerationController(),
+        new ChatBehaviour(),
+        new UICanvasManager(),
+        new PopupManager(),
+        new SendGiftPanel(),
+        new GiftShop(),
+        new LevelUpPanel(),
+        new ChatTutorialHandler(),
+        new ChatMultiLanguageManager(),
+        new LoadingBar(),
     };
 }

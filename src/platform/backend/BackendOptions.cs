@@ -9,6 +9,9 @@ public sealed record BackendOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>How long a chat character seems to type before he answers.</summary>
+    public TimeSpan ChatPause { get; init; } = TimeSpan.FromSeconds(1.2);
+
     /// <summary>Told of a failure to start, and of every exception that escapes a service.</summary>
     public Action<Exception> OnError { get; init; } = _ => { };
 

@@ -36,6 +36,7 @@ public sealed class LocalBackend : IAsyncDisposable
         Accounts = new Accounts(store, Identities, options.Time);
         RemoteConfig = new RemoteConfig(options.ContentFolder, options.Time);
         Database = new RealtimeDatabase(options.ContentFolder, Url);
+        Chat = new ChatResponder(options.ContentFolder, store, options.ChatPause);
         app = Task.Run(Start);
     }
 
@@ -57,6 +58,8 @@ public sealed class LocalBackend : IAsyncDisposable
 
     public RealtimeDatabase Database { get; }
 
+    public ChatResponder Chat { get; }
+
     public AnalyticsSink Analytics { get; } = new();
 
     public Messaging Messaging { get; } = new();
@@ -69,6 +72,7 @@ public sealed class LocalBackend : IAsyncDisposable
         Database,
         Analytics,
         Messaging,
+        Chat,
         new Documents(options.ContentFolder, Url),
         new Assets(options.ContentFolder),
         new FileStorage(options.ContentFolder, store),

@@ -23,6 +23,8 @@ public static class Outside
 
     public static IRealtimeDatabase Database => Run.Current.Get<IRealtimeDatabase>();
 
+    public static ITextGenerator TextGenerator => Run.Current.Get<ITextGenerator>();
+
     public static IMessaging Messaging => Run.Current.Get<IMessaging>();
 
     public static IAttribution Attribution => Run.Current.Get<IAttribution>();

@@ -8,6 +8,9 @@ public interface IDevice
 
     string AppVersion { get; }
 
+    /// <summary>How many pixels an on-screen keyboard covers at the foot of the screen. A desktop has none.</summary>
+    float KeyboardHeight => 0;
+
     /// <summary>Hands an address to the system unchecked. The game goes through <see cref="Links"/>.</summary>
     void Launch(Uri address);
 

@@ -32,6 +32,7 @@ public enum HttpOutcome
 }
 
 /// <param name="Error">Null for a whole reply with a success status.</param>
+/// <param name="Status">0 when not even the head of a reply arrived.</param>
 /// <param name="Length">The length that the server announced, if it did.</param>
 public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, byte[] Body, long? Length = null)
 {
@@ -58,11 +59,13 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
         var patience = call.Timeout ?? timeout;
         using var silence = CancellationTokenSource.CreateLinkedTokenSource(ended);
         silence.CancelAfter(patience);
+        var status = 0;
         try
         {
             using var request = Request(call, url);
             using var response = await (url.IsLoopback ? loopback : remote)
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
             using var body = new MemoryStream();
@@ -74,7 +77,6 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
                 if (length > 0) call.Progress?.Fraction = (float)body.Length / length.Value;
                 silence.CancelAfter(patience);
             }
-            var status = (int)response.StatusCode;
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
             return new(HttpOutcome.Answered, error, status, body.ToArray(), length);
         }
@@ -86,7 +88,7 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
         catch (Exception e)
             when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
         {
-            return new(HttpOutcome.Lost, e is OperationCanceledException ? "The request timed out." : e.Message, 0, []);
+            return new(HttpOutcome.Lost, e is OperationCanceledException ? "The request timed out." : e.Message, status, []);
         }
     }
 

@@ -1,0 +1,51 @@
+namespace Orvane.Chat;
+
+/// <summary>The list of bubbles and the picture behind it. It also has the characters' pictures downloaded.</summary>
+public sealed class DialogPageManager : Registered<DialogPageManager>
+{
+    private readonly Column MessagesRT = new(gap: 22, justify: 1);
+    private readonly Image BG = new(fit: Fit.Cover);
+    private readonly ScrollView scroll = new();
+    private Routine? loading;
+
+    public PictureOffers Pictures { get; } = new();
+
+    /// <summary>The bubbles in order, without the typing indicator.</summary>
+    public IEnumerable<ChatObject> chatList =>
+        MessagesRT.OfType<ChatObject>().Where(bubble => bubble.thisChatType != ChatObject.ChatType.Waiting);
+
+    /// <summary>For the dialog panel to put behind everything.</summary>
+    public Image Background => BG;
+
+    /// <summary>Puts a bubble at the end of the list, or moves it there.</summary>
+    public ChatObject AssignChatInList(ChatObject bubble)
+    {
+        MessagesRT.Add(bubble);
+        return bubble;
+    }
+
+    public void ClearAllChat() => MessagesRT.Clear();
+
+    public void ShowNewest(bool smoothly = true) => scroll.ScrollToEnd(smoothly);
+
+    public void ChangeBGImage()
+    {
+        var character = SendAndDisplayMessage.instance.aINameTemp;
+        loading?.Stop();
+        loading = Go(async () => BG.Picture = await DefinitionManager.instance.LoadPicture(character, UserData.Current.ReadNowImage(character)));
+    }
+
+    public void UnlockBGImage()
+    {
+        foreach (var bubble in chatList.Where(bubble => bubble.thisChatType == ChatObject.ChatType.AIPicture)) bubble.UpdatePictrue();
+    }
+
+    protected override Node Build() => scroll.Holding(MessagesRT.Padded(28, 24));
+
+    protected override void OnCreated()
+    {
+        Pictures.Unlocked += UnlockBGImage;
+        var pictures = DefinitionManager.instance.characterIconDataList.SelectMany(character => character.characterPictureData);
+        AddressableAtHomeHandler.instance.DownloadAssests(pictures.Select(picture => picture.pictureAddress), FloatingAIChat.chatBGDownloadJobID);
+    }
+}

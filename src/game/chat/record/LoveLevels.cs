@@ -1,0 +1,20 @@
+namespace Orvane.Chat;
+
+/// <summary>How love points become relationship levels: each level takes 15 points more than the one before.</summary>
+public static class LoveLevels
+{
+    public const int Highest = 7;
+    private const int Step = 15;
+
+    public static int PointsFor(int level) => Step * level * (level + 1) / 2;
+
+    public static bool CanRise(int level, int points) => level < Highest && points >= PointsFor(level + 1);
+
+    /// <summary>What <paramref name="quantity"/> of a gift are worth to a character at <paramref name="level"/>.</summary>
+    public static int GiftPoints(DefinitionManager.GiftData? gift, int quantity, int level) => gift switch
+    {
+        null => 0,
+        { giftLevelUpType: GiftLevelUpType.lovePoint } => quantity * gift.lovePoint,
+        _ => PointsFor(level + quantity * gift.lovePoint) - PointsFor(level),
+    };
+}

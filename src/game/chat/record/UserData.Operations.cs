@@ -1,0 +1,166 @@
+namespace Orvane.Chat;
+
+public sealed partial class UserData
+{
+    private const int TextLineCap = 20, PictureLineCap = 35;
+
+    /// <summary>Raised after every change that is to be saved.</summary>
+    public event Action? Changed;
+
+    public event Action? LoveChanged, LevelRaised;
+
+    /// <summary>Given the gift's name.</summary>
+    public event Action<string>? GiftCountChanged;
+
+    public void InitializeData()
+    {
+        characterDataList.Clear();
+        Save();
+    }
+
+    /// <summary>Makes sure that the character has an entry. From the second call on he also owns picture 0.</summary>
+    public CharacterData InitializeAreaData(string key)
+    {
+        if (Entry(key) is { } entry)
+        {
+            if (entry.unlockedPictureList.Count == 0) entry.unlockedPictureList.Add(new() { unlocked = true });
+            return entry;
+        }
+        characterDataList.Add(entry = new() { characterName = key });
+        Save();
+        return entry;
+    }
+
+    public void ChangeNowChar(string key)
+    {
+        nowCharNAme = key;
+        Save();
+    }
+
+    public int ReadLoveLevel(string key) => Entry(key)?.characterLoveLevel ?? 0;
+
+    public int ReadLovePoint(string key) => Entry(key)?.characterLovePoint ?? 0;
+
+    public void AddLovePoint(string key, int points)
+    {
+        InitializeAreaData(key).characterLovePoint += points;
+        LoveChanged?.Invoke();
+        LoveLevelUp(key);
+        ReportLove(key, "TotalLovePoint", points);
+        Save();
+    }
+
+    /// <summary>Raises the level as far as the points allow.</summary>
+    public void LoveLevelUp(string key)
+    {
+        if (Entry(key) is not { } entry || !CanRise()) return;
+        while (CanRise()) ReportLove(key, $"Level{++entry.characterLoveLevel}", 1);
+        LevelRaised?.Invoke();
+        LoveChanged?.Invoke();
+        Save();
+
+        bool CanRise() => LoveLevels.CanRise(entry.characterLoveLevel, entry.characterLovePoint);
+    }
+
+    /// <summary>Takes one point back. The level never falls.</summary>
+    public void RemoveLovePoint(string key) => Change(Entry(key), entry =>
+    {
+        entry.characterLovePoint--;
+        LoveChanged?.Invoke();
+        ReportLove(key, "TotalLovePoint", -1);
+    });
+
+    public void SaveChatRecord(string key, bool isPlayer, string text, string time) =>
+        Append(key, new() { isPlayerSaid = isPlayer, text = text, time = time }, TextLineCap);
+
+    public void SaveSendPictrueChat(string key, bool isPlayer, int pictureId, string time) =>
+        Append(key, new() { isPlayerSaid = isPlayer, time = time, _pictrueID = pictureId }, PictureLineCap);
+
+    public void DeleteTimeOutChatRecord(string key) => Change(Entry(key), entry =>
+    {
+        if (entry.chatRecordList.Count > 0) entry.chatRecordList.RemoveAt(entry.chatRecordList.Count - 1);
+    });
+
+    public IReadOnlyList<CharacterData.ChatRecord> ReadChatRecordList(string key) => InitializeAreaData(key).chatRecordList;
+
+    public void FirstChat(string key) => Change(Entry(key), entry => entry.sayHi = false);
+
+    public bool ReadFirstChat(string key) => Entry(key)?.sayHi ?? false;
+
+    public void AddChatTime(string key) => Change(InitializeAreaData(key), entry => entry.characterChatTime++);
+
+    public void RemoveChatTime(string key) => Change(Entry(key), entry => entry.characterChatTime--);
+
+    public int ReadChatTime(string key) => Entry(key)?.characterChatTime ?? 0;
+
+    public void GetGift(string name, int count)
+    {
+        var held = Gift(name);
+        Log.Info((held is null ? "Create new item list,itemID: " : "Buy item success,itemID: ") + name);
+        if (held is null) itemBox.giftDataList.Add(held = new() { itemName = name });
+        held.itemCount += count;
+        Save();
+        GiftCountChanged?.Invoke(name);
+    }
+
+    public bool UseGift(string name, int count)
+    {
+        var held = Gift(name);
+        var isEnough = held?.itemCount >= count;
+        if (isEnough) held!.itemCount -= count;
+        else if (held is not null) Log.Info($"Item not enough, {name} left: {held.itemCount}");
+        Save();
+        GiftCountChanged?.Invoke(name);
+        return isEnough;
+    }
+
+    public int ReadGiftCount(string name) => Gift(name)?.itemCount ?? 0;
+
+    /// <summary>The ids of the pictures that are offered or owned.</summary>
+    public List<int> ReadPictureData(string key) => [.. Pictures(key).Select(picture => picture.pictureID)];
+
+    public bool ReadPictureIsUnlocked(string key, int id) => Pictures(key).FindLast(picture => picture.pictureID == id)?.unlocked ?? false;
+
+    public bool CheckPlayerHaveThisPictrue(string key, int id) => Pictures(key).Any(picture => picture.pictureID == id && picture.unlocked);
+
+    public void PlayerCanUnlockPictureNow(string key, int id) =>
+        Change(Entry(key), entry => entry.unlockedPictureList.Add(new() { pictureID = id }));
+
+    public void GetNewPicture(string key, int id) =>
+        Change(Pictures(key).Find(picture => picture.pictureID == id), picture => picture.unlocked = true);
+
+    public void ChangeNowImage(string key, int id) => Change(InitializeAreaData(key), entry => entry.usingImage = id);
+
+    public int ReadNowImage(string key) => Entry(key)?.usingImage ?? 0;
+
+    /// <summary>The character's first picture that has not been offered yet, or -1.</summary>
+    public int GiveNextPictureID(string key) => DefinitionManager.instance.ReadCharaterData(key).characterPictureData
+        .Select(picture => picture.pictureID).Except(ReadPictureData(key)).FirstOrDefault(-1);
+
+    /// <summary>Spends account coins without asking what came of it. Whatever is bought goes through a <see cref="Till"/> instead.</summary>
+    public Task UseToken(int amount) => AccountHandler.Instance.ModifyCoins(-amount, true);
+
+    private CharacterData? Entry(string key) => characterDataList.Find(entry => entry.characterName == key);
+
+    private ItemBox.GiftData? Gift(string name) => itemBox.giftDataList.Find(gift => gift.itemName == name);
+
+    private List<CharacterData.UnlockPictureInfo> Pictures(string key) => Entry(key)?.unlockedPictureList ?? [];
+
+    private void Append(string key, CharacterData.ChatRecord line, int cap) => Change(InitializeAreaData(key).chatRecordList, lines =>
+    {
+        if (lines.Count >= cap) lines.RemoveAt(0);
+        lines.Add(line);
+    });
+
+    private void Change<T>(T? part, Action<T> change) where T : class
+    {
+        if (part is null) return;
+        change(part);
+        Save();
+    }
+
+    private void Save() => Changed?.Invoke();
+
+    private static void ReportLove(string key, string parameter, int value) =>
+        FirebaseManager.instance.LogEvent("CE_LovePoint" + DefinitionManager.instance.EventName(key), new Parameter(parameter, value));
+}

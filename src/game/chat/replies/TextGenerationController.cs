@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+
+namespace Orvane.Chat;
+
+/// <summary>Turns one reply into the pieces of one burst: cleans it, splits it, saves each piece and queues it to be shown.</summary>
+public sealed partial class TextGenerationController : Registered<TextGenerationController>
+{
+    public static partial class TextSplitter
+    {
+        /// <summary>Each sentence of an italic span is a piece, and so is each stretch of plain text between spans.</summary>
+        public static List<string> SplitTextByTagsAndFullStop(string input) =>
+        [
+            .. ItalicSpan().Split(input).Select(part => part.Trim()).Where(part => part != "").SelectMany(part =>
+                part.StartsWith("<i>", StringComparison.Ordinal) && part.EndsWith("</i>", StringComparison.Ordinal)
+                    ? Sentences(part[3..^4])
+                    : [part]),
+        ];
+
+        // Trimmed first, so that a last sentence followed by a blank keeps its full stop.
+        private static IEnumerable<string> Sentences(string span) => span.Trim()
+            .Split(". ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(sentence => $"<i>{sentence}</i>");
+
+        [GeneratedRegex("(<i>.*?</i>)")]
+        private static partial Regex ItalicSpan();
+    }
+
+    /// <summary>The chat key of the character whose endpoint is in use.</summary>
+    public string nuvo_character_name { get; set; } = "";
+
+    public string character_apiURL { get; set; } = "";
+
+    private static ReplyCleaner Cleaner => Content.Data<ReplyCleaner>(ReplyCleaner.DataFile);
+
+    private static SendAndDisplayMessage Messages => SendAndDisplayMessage.instance;
+
+    public static string ReplaceNameString(string inputString) => ReplyCleaner.NameFromKey(inputString);
+
+    public static string TemputureFunction() =>
+        $"Your current relationship score with the user is {UserData.Current.ReadLoveLevel(UserData.Current.nowCharNAme)}.";
+
+    public static string LanguageFunction() => $"Use {ChatLanguages.StoredName} as your primary language for the response.";
+
+    public static string ReplaceAsterisks(string input, string character)
+    {
+        Log.Info(ReplaceNameString(character));
+        var name = DefinitionManager.instance.ReadCharaterData(character).characterName;
+        return Cleaner.Clean(input, new(UserData.Current.playerName, character, name, ChatLanguages.Current));
+    }
+
+    /// <param name="character">Who was asked. The player may have opened another conversation since.</param>
+    /// <param name="useToken">What the burst costs, in coins.</param>
+    public void ResponderText(string replyText, int useToken, string character)
+    {
+        var cleaned = ReplaceAsterisks(replyText, character);
+        if (Cleaner.IsProviderError(cleaned))
+        {
+            var holdOn = ChatLanguages.Current.HoldOn;
+            Deliver(holdOn, character, useToken: 0, isLast: true);
+            Messages.CanaelAILoadingBubble();
+            Log.Info("***Error Message Blocked, Replaced to: " + holdOn);
+            return;
+        }
+        var pieces = TextSplitter.SplitTextByTagsAndFullStop(cleaned);
+        var sound = pieces.TakeWhile(piece => !Cleaner.ErrorPieces.Contains(piece)).ToList();
+        foreach (var (index, piece) in sound.Index())
+        {
+            Log.Info($"***Split Text No.{index + 1}: {piece}");
+            Deliver(piece, character, useToken, isLast: index == sound.Count - 1);
+        }
+        if (sound.Count < pieces.Count)
+        {
+            Messages.Fail(character, ChatError.ErrorPiece);
+            return;
+        }
+        if (pieces.Count == 0) Messages.CanaelAILoadingBubble();
+        if (Cleaner.IsFitToLog(cleaned)) Log.Info("***Saved AI Output: " + cleaned);
+    }
+
+    /// <summary>Marks the newest bubble as unanswered, which offers to send it again.</summary>
+    public void ChatBlankReloadButton() => DialogPageManager.instance.chatList.LastOrDefault()?.MarkTimedOut();
+
+    private static void Deliver(string piece, string character, int useToken, bool isLast)
+    {
+        UserData.Current.SaveChatRecord(character, isPlayer: false, piece, UserData.Now);
+        Messages.AddText(piece, character, addLovePoint: false, useToken, isLast);
+    }
+}

@@ -1,6 +1,0 @@
-namespace Orvane.Chat;
-
-public sealed class SendAndDisplayMessage : Registered<SendAndDisplayMessage>
-{
-    public bool waitAILoading;
-}
