@@ -68,7 +68,7 @@ public sealed class FloatingGemReward : Component
             new Box(Looks.GoldRimmed with { EdgeWidth = 4 }) { new Image("gem").Sized(76) },
             new Box(Looks.Gold with { InnerLine = null, Lip = null }) { new Icon("play", 30, Palette.OnGold) }
                 .Sized(50).At(Anchor.BottomRight, 4, 4),
-        }.Named("floating gem").Sized(120).At(Anchor.TopLeft, Metrics.Margin, Metrics.TopBar),
+        }.Named("floating gem").Sized(120).At(Anchor.TopRight, -Metrics.Margin, Metrics.TopBar),
         (mainContainer = new Dialog("FloatingGem_Title", ButtonClosePanel)
         {
             new Treasure(Currency.Gems, 480),

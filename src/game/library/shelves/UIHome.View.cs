@@ -7,7 +7,7 @@ public sealed partial class UIHome
 
     private static readonly Color Floor = Palette.Ink.WithAlpha(0.94f);
 
-    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.3f) };
+    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.2f) };
     private readonly Node stage = new();
 
     /// <summary>Comes up behind the top bar as the shelves scroll under it.</summary>
@@ -46,5 +46,5 @@ public sealed partial class UIHome
         {
             new IconButton("exchange", () => UIMainScreen.instance.OnClick_CoinExchangeUI()),
             new IconButton("paw", () => UIMainScreen.instance.OnClick_StickerButton()).Named("stickers"),
-        }.Inset(top: Metrics.TopBar, right: Metrics.Margin).At(Anchor.TopRight));
+        }.Inset(top: Metrics.TopBar, left: Metrics.Margin).At(Anchor.TopLeft));
 }

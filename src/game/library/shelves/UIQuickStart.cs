@@ -7,11 +7,16 @@ public sealed class UIQuickStart : Component
     private readonly Label m_chapterTitle = new(Styles.Heading) { RichText = false };
     private readonly Label m_bookDesc = new(Styles.Body.At(32).In(Palette.Mist)) { RichText = false };
     private string m_bookId = "";
-    private int m_chapterIndex;
+    private int m_chapterIndex, chapterCount;
 
     public void OnPlayButtonClicked()
     {
         AudioManager.Click();
+        // The story scene takes its book and chapter from the story controller.
+        var reading = SystemController.instance;
+        reading.AssignBookID(m_bookId);
+        (reading.chapterID, reading.maxhapterID) = (m_chapterIndex, chapterCount);
+        (reading.book_name, reading.book_desc) = (m_uiBook.bookData?.title ?? "", m_bookDesc.Text);
         UIBookDetails.ShowPopup<UIStoryList>(UIStoryList.PopupName, m_bookId, m_chapterIndex).FindAbove<Popup>()!.Show();
     }
 
@@ -41,6 +46,7 @@ public sealed class UIQuickStart : Component
     {
         if (await Fetching.OrNull(Book.Fetch(m_bookId)) is not { } book) return;
         if ((await Fetching.OrNull(Chapter.FetchAll(m_bookId)))?.ElementAtOrDefault(m_chapterIndex - 1) is not { } chapter) return;
+        chapterCount = book.chapters?.Length ?? m_chapterIndex;
         m_uiBook.Init(book);
         m_uiBook.UseBookSmallCover(book);
         m_chapterTitle.Text = $"#{m_chapterIndex} {chapter.title}";
