@@ -6,7 +6,7 @@ public sealed partial class Player
     /// <summary>The book details that are up, if any.</summary>
     public UIBookDetails? Details => Component.FindAll<UIBookDetails>().SingleOrDefault(details => details.IsVisible);
 
-    /// <summary>Taps the card with this title inside a <typeparamref name="TPlace"/>, such as a banner or a library shelf.</summary>
+    /// <summary>Taps the card with this title inside a <typeparamref name="TPlace"/>, such as a banner or a shelf.</summary>
     public void TapBook<TPlace>(string title) where TPlace : Node
     {
         Label? Caption() => Visible<TPlace>().SelectMany(place => place.SelfAndDescendants()).OfType<Label>()

@@ -173,8 +173,11 @@ public class BookDetailsTests
         }
     }
 
-    private static Player AtChapter(int chapter, int tickets, Action<Preferences>? more = null) =>
-        Player.AtHome(tickets: tickets, setup: new() { Saved = (prefs => prefs.SetInt("Offline1_ChapterIndex", chapter)) + more });
+    private static Player AtChapter(int chapter, int tickets, Action<Preferences>? more = null)
+    {
+        more += prefs => prefs.SetInt("Offline1_ChapterIndex", chapter);
+        return Player.AtHome(tickets: tickets, setup: new() { Saved = more });
+    }
 
     private static void AssertNothingStarted(Player player)
     {

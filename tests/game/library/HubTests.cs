@@ -29,7 +29,7 @@ public class HubTests
     public void A_balance_opens_its_own_page_of_the_shop()
     {
         using var player = Player.AtHome();
-        int ShopPage() => player.Visible<Chip>().Where(chip => chip.FindAbove<UIShop>() is not null).ToList().FindIndex(chip => chip.Selected);
+        int ShopPage() => player.Visible<Chip>().FindIndex(chip => chip.Selected);
         foreach (var (page, counter) in new[] { "gem counter", "ticket counter", "coin counter" }.Index())
         {
             player.Tap("home tab");
@@ -103,6 +103,20 @@ public class HubTests
         ComeHome(player);
         Assert.Equal((HubTab.Home, BookIds.MainStory), (Hub.Tab, player.Details?.m_bookId));
         Assert.Single(Component.FindAll<UIHome>());
+    }
+
+    [Fact]
+    public void The_event_book_leads_to_its_map_and_the_top_bar_leads_back()
+    {
+        using var player = Player.AtHome();
+        foreach (var way in new[] { "back", "top home" })
+        {
+            player.Tap(BookIds.Event);
+            Assert.True(StagesManager.instance.IsAnyContainerActive());
+            player.Tap(way);
+            Assert.False(StagesManager.instance.IsAnyContainerActive());
+            Assert.True(player.CanTap("start book") && player.CanTap("settings"));
+        }
     }
 
     [Fact]

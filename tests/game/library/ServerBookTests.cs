@@ -126,7 +126,8 @@ public class ServerBookTests
         using var player = Player.AtHome();
         player.Do(() => MultiLanguageManager.instance.ChangeLangIndex(language));
         Assert.Equal(shelf, player.Visible<UIBookshelf>().SingleOrDefault()?.document!.name);
-        Assert.Equal(language == Languages.English, player.CanTap(player.Visible<UIBookBanner>().Single().m_uiDocuments[0].Button));
+        var banner = player.Visible<UIBookBanner>().Single().m_uiDocuments[0];
+        Assert.Equal(language == Languages.English, player.CanTap(banner.Button));
     }
 
     [Fact]
@@ -179,7 +180,8 @@ public class ServerBookTests
         using var player = Player.AtHome();
         var record = PlayerPrefsRecord.instance;
         string[] Slots(string prefix) => [.. Enumerable.Range(1, 10).Select(n => Prefs.GetString(prefix + n, "unset"))];
-        IEnumerable<string> Cards<T>() where T : ReadingListCard => record.SelfAndDescendants().OfType<T>().Select(card => card.m_bookId);
+        IEnumerable<string> Cards<T>() where T : ReadingListCard =>
+            record.SelfAndDescendants().OfType<T>().Select(card => card.m_bookId);
         Assert.All(Slots("MY_FAVOURITE_READ_").Concat(Slots("LAST_READING_")), Assert.Empty);
 
         // "Offline1" is a part of the next two ids, and must still count as a book of its own.

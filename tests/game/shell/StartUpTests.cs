@@ -8,7 +8,8 @@ public class StartUpTests
         using var player = Player.AtTitle();
         StartFresh(player);
         player.WaitUntil(() => !SceneController.instance.isLoading);
-        Assert.Equal((30, 2, 0), (player.Gems, player.Tickets, player.Coins));
+        // The first chapter has taken one of the two tickets.
+        Assert.Equal((30, 1, 0), (player.Gems, player.Tickets, player.Coins));
         Assert.All(["ISFIRSTPLAY", "InitializedCoins", "EnableMusic", "EnableSound"], key => Assert.Equal(1, Prefs.GetInt(key)));
         Assert.False(Prefs.HasKey("Firebase_Diamond_Used_Amount") || player.Sees("first-play overlay"));
 
@@ -16,7 +17,7 @@ public class StartUpTests
         player.Tap("start");
         player.WaitUntil(() => player.Run.Scenes.ActiveIndex != SceneIndex.Title);
         player.Wait(1);
-        Assert.Equal((30, 2, 0), (player.Gems, player.Tickets, player.Coins));
+        Assert.Equal((30, 1, 0), (player.Gems, player.Tickets, player.Coins));
         Assert.Equal(["GameLogo_Page", "GameStart_Click"], player.Analytics.Events.Where(name => name.StartsWith("Game")));
     }
 

@@ -1,6 +1,6 @@
 namespace Orvane.Books;
 
-/// <summary>A book that ships with the game. Its texts are in the text table and its covers in the catalogue, both under its id.</summary>
+/// <summary>A book that ships with the game. Its id is part of the keys of its texts and covers.</summary>
 public sealed class OfflineBook
 {
     /// <summary>A text of the table. Give its key to a label that should follow the language.</summary>

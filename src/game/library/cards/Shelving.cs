@@ -6,19 +6,18 @@ public sealed class BookFace : Box
     private static readonly Brush Spine = Brush.Horizontal(
         Palette.Shade.WithAlpha(0.55f), Color.White.WithAlpha(0.16f), Palette.Shade.WithAlpha(0.3f), Palette.Shade.WithAlpha(0));
 
-    public BookFace(Image cover, Label title, Label? subtitle = null) : base(Looks.Frame) => this.Ratio(3 / 4f).Clipped(14).Holding(
-        cover,
-        new Box(Spine).Wide(22).At(Anchor.LeftBand),
-        new Node { new Shade(0, 0.8f), new Column { title.Lines(3), subtitle }.Inset(16, 44, 12, 14) }.At(Anchor.BottomBand));
+    public BookFace(Image cover, Label title, Label? subtitle = null) : base(Looks.Frame)
+    {
+        var foot = new Node { new Shade(0, 0.8f), new Column { title.Lines(3), subtitle }.Inset(16, 44, 12, 14) };
+        this.Ratio(3 / 4f).Clipped(14).Holding(cover, new Box(Spine).Wide(22).At(Anchor.LeftBand), foot.At(Anchor.BottomBand));
+    }
 }
 
 /// <summary>The board that a row of books stands on.</summary>
 public sealed class Plank : Box
 {
-    private static readonly BoxStyle Timber = new(Brush.Vertical(Color.Rgb(0xc08850), Color.Rgb(0x7c422e), Color.Rgb(0x54281f)), 7)
-    {
-        Shadow = new(Palette.Shade.WithAlpha(0.6f), 10, 10),
-    };
+    private static readonly Brush Grain = Brush.Vertical(Color.Rgb(0xc08850), Color.Rgb(0x7c422e), Color.Rgb(0x54281f));
+    private static readonly BoxStyle Timber = new(Grain, 7) { Shadow = new(Palette.Shade.WithAlpha(0.6f), 10, 10) };
 
     public Plank() : base(Timber) => this.Tall(18).Inset(20, 0);
 }

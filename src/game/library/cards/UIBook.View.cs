@@ -2,19 +2,18 @@ namespace Orvane.Books;
 
 public sealed partial class UIBook(bool asBanner = false)
 {
-    public const float CardHeight = 408, BannerHeight = 430;
+    public const float CardHeight = 408;
 
     /// <summary>The statuses that count a book's readers.</summary>
     private static readonly string[] ViewCounts = ["1K", "5K", "10K", "50K", "100K", "500K", "1M"];
 
     private static readonly TextStyle BadgeText = Styles.Amount.At(26);
+    private static readonly TextStyle BannerTitle = Styles.Title.At(50) with { Align = TextAlign.Left };
+    private static readonly TextStyle BannerHashtag = Styles.Amount.At(30).In(Palette.Gold);
 
     private readonly Image cover = new(fit: Fit.Cover);
-    private readonly LanguageDisplay m_title = new(asBanner ? Styles.Title.At(50) with { Align = TextAlign.Left } : Styles.Cover.At(32))
-    {
-        RichText = false,
-    };
-    private readonly HashtagLabel hashtagDisplay = new(asBanner ? Styles.Amount.At(30).In(Palette.Gold) : Styles.Caption.Centered);
+    private readonly LanguageDisplay m_title = new(asBanner ? BannerTitle : Styles.Cover.At(32)) { RichText = false };
+    private readonly HashtagLabel hashtagDisplay = new(asBanner ? BannerHashtag : Styles.Caption.Centered);
     private readonly Spinner m_loading = new();
     private readonly Node badges = new();
 
@@ -39,7 +38,7 @@ public sealed partial class UIBook(bool asBanner = false)
         new Box(Brush.Horizontal(Palette.Ink.WithAlpha(0.92f), Palette.Ink.WithAlpha(0.7f), Palette.Ink.WithAlpha(0)))
             .Wide(520).At(Anchor.LeftBand),
         new Column(gap: 12, justify: 0.5f) { hashtagDisplay, m_title.Lines(4) }.Wide(350).Inset(left: 44).At(Anchor.LeftBand),
-    }.Sized(860, BannerHeight).Clipped(28);
+    }.Sized(860, 430).Clipped(28);
 
     private static Node? Badge(string status) => status switch
     {

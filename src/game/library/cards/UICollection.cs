@@ -47,7 +47,7 @@ public abstract class UICollection<TCollection, TDocument> : Component, IListScr
     /// <summary>The documents that get a card, in ascending order.</summary>
     protected virtual IEnumerable<TDocument> Listed(IEnumerable<TDocument> documents) => documents;
 
-    /// <returns>Whether a list arrived. A call made while another is waiting for the server leaves the cards to that one.</returns>
+    /// <returns>Whether a list arrived. A call that overlaps another leaves the cards to that one.</returns>
     protected async Task<bool> Rebuild(params string[] populates)
     {
         if (collection is not { isFetching: false } fetching) return false;

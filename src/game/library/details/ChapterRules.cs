@@ -11,7 +11,8 @@ public static class ChapterRules
     public static int ChapterToOpen(string bookId, int stored, int chapterCount, bool mainStoryEnded) =>
         Math.Max(1, Math.Min(stored, mainStoryEnded && bookId == BookIds.MainStory ? ForkChapter : chapterCount));
 
-    public static int NumberShown(int chapter, bool mainStoryEnded) => mainStoryEnded ? Math.Clamp(chapter, 0, ForkChapter) : chapter;
+    public static int NumberShown(int chapter, bool mainStoryEnded) =>
+        mainStoryEnded ? Math.Clamp(chapter, 0, ForkChapter) : chapter;
 
     public static bool HasMiddleAdvert(int chapter) => chapter is not (1 or 25 or 28);
 

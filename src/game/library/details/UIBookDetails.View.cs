@@ -16,7 +16,8 @@ public partial class UIBookDetails
     private readonly IconButton backBtn = new IconButton("close", size: 84).Named("close details");
     private readonly IconButton favouriteBtn = new IconButton("heart", size: 104).Named("favourite");
     private readonly UINotEnoughTicket notEnoughTicket = new UINotEnoughTicket().Hidden();
-    private readonly Node[] toastMsg = [ToastPill("BK_BookDetails_Favourite_Added"), ToastPill("BK_BookDetails_Favourite_Removed")];
+    private readonly Node[] toastMsg =
+        [ToastPill("BK_BookDetails_Favourite_Added"), ToastPill("BK_BookDetails_Favourite_Removed")];
 
     /// <summary>The chapter's own title.</summary>
     protected Label bookTitleText { get; } = new(Styles.Title.Shadowed()) { RichText = false };
@@ -41,7 +42,8 @@ public partial class UIBookDetails
             backBtn.Float().At(Anchor.TopRight, 22, -26),
         };
         Enabled += () => panel.With(p => p.Scale = new(0.94f)).ScaleTo(1, 0.25f).Eased(Ease.OutBack);
-        return new Box(Palette.Ink.WithAlpha(0.8f)) { panel.Wide(PanelWidth).AtMost(height: 1540).Inset(0, 150) }.Solid().Layer(Layer);
+        panel.Wide(PanelWidth).AtMost(height: 1540).Inset(0, 150);
+        return new Box(Palette.Ink.WithAlpha(0.8f)) { panel }.Solid().Layer(Layer);
     }
 
     private static Node ToastPill(string key) =>

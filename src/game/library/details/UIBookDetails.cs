@@ -1,6 +1,6 @@
 namespace Orvane.Books;
 
-/// <summary>The gate between the library and a chapter: shows where the player stands in a book, and what going on costs.</summary>
+/// <summary>The gate to a chapter: shows where the player stands in a book, and what going on costs.</summary>
 public partial class UIBookDetails : Popup
 {
     public const string PopupName = "UIPopupBookDetails";
@@ -64,7 +64,7 @@ public partial class UIBookDetails : Popup
     public void OnClick_RestartBtn()
     {
         AudioManager.Click();
-        Run.Popups.Get<Popup>("UIPopupRestartBook").Show();
+        Run.Popups.Get<UIPopupRestartBook>(nameof(UIPopupRestartBook)).Show();
     }
 
     public void OnClick_AddMyFavouriteList()
@@ -117,7 +117,7 @@ public partial class UIBookDetails : Popup
         AddressDeleteManager.instance.InitNowAddressRecordData(m_bookId, m_chapterIndex);
     }
 
-    /// <summary>Offers the chapter for free when it has been begun, and otherwise under <paramref name="startKey"/> at its price.</summary>
+    /// <summary>Offers a begun chapter for free, and any other under <paramref name="startKey"/> at its price.</summary>
     protected void ShowPlayButton(string startKey = StartKey)
     {
         isContinueStory = IsWatching;

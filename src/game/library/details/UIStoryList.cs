@@ -35,7 +35,7 @@ public sealed class UIStoryList : UICollection<StoryList, Story>
         });
     }
 
-    /// <summary>The story to play: the server's newest, asked for again if it did not arrive, or an empty one for a built-in book.</summary>
+    /// <summary>The server's newest story, asked for again if it did not arrive; an empty one for a built-in book.</summary>
     public async Task<Story?> FindStory()
     {
         if (BookIds.IsBuiltIn(m_bookId)) return new();

@@ -48,7 +48,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
         rewardsDisplayer.EnableRewardsDisplayPanel(true);
     }
 
-    /// <param name="num">0 or 2 for gems, 1 or 3 for tickets, 4 for coins, 5 for no currency; anything else keeps the last page.</param>
+    /// <param name="num">0 or 2: gems; 1 or 3: tickets; 4: coins; 5: no currency. Anything else keeps the last page.</param>
     public void ShowShopUI(int num)
     {
         SwitchTo(HubTab.Shop);

@@ -16,6 +16,6 @@ public sealed partial class PlayerPrefsRecord
 
     private static Node Placeholder(string icon, string key) => new Box(Looks.Well)
     {
-        new Column(gap: 28, justify: 0.5f) { Dialog.Emblem(icon), new LanguageDisplay(Styles.Body.Centered.In(Palette.Mist), key) },
+        new Column(gap: 28, justify: 0.5f) { Dialog.Emblem(icon), Dialog.Message(key) },
     }.Padded(120, 0).Inset(Metrics.Margin, 8, Metrics.Margin, 0);
 }

@@ -1,6 +1,6 @@
 namespace Orvane.Books;
 
-/// <summary>A shelf of the home page. It is loaded behind the loading screen, and shown only in the languages it is meant for.</summary>
+/// <summary>A shelf of the home page. It loads behind the loading screen, and shows only in its own language.</summary>
 public sealed class UIBookshelf : ShelfRow<Bookshelf>, ILanguageDependent
 {
     private const float FilledHeight = 580;

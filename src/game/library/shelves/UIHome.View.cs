@@ -11,14 +11,16 @@ public sealed partial class UIHome
     private readonly Node stage = new();
 
     /// <summary>Comes up behind the top bar as the shelves scroll under it.</summary>
-    private readonly Box veil = new Box(Brush.Vertical((0, Palette.Ink), (0.7f, Palette.Ink), (1, Palette.Ink.WithAlpha(0)))).Faded(0);
+    private readonly Box veil =
+        new Box(Brush.Vertical((0, Palette.Ink), (0.7f, Palette.Ink), (1, Palette.Ink.WithAlpha(0)))).Faded(0);
 
     public Picture? Wallpaper => homePageBG.Picture;
 
     protected override Node Build()
     {
         var shelves = new Column(gap: 10) { new UIOfflineBookshelf(), new UIQuickStart(), new UIHomeBanner(), m_list };
-        var page = new ScrollView { new Column { Stage(), new Box(Floor) { shelves.AtMost(Metrics.ContentWidth).Inset(bottom: 30) } } };
+        shelves.AtMost(Metrics.ContentWidth).Inset(bottom: 30);
+        var page = new ScrollView { new Column { Stage(), new Box(Floor) { shelves } } };
         page.Scrolled += () => veil.Alpha = Math.Clamp(page.Offset / 500, 0, 1);
         return new Node { homePageBG, page.Inset(bottom: Metrics.BottomBar), veil.Tall(190).At(Anchor.TopBand) };
     }

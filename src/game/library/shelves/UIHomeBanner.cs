@@ -27,7 +27,7 @@ public sealed class UIHomeBanner(bool enableBanner = true) : UICollection<Banner
     protected override IEnumerable<Banner> Listed(IEnumerable<Banner> documents) => documents.OrderBy(banner => banner.index);
 }
 
-/// <summary>A row of wide cards for the books that the misc data features. They exist in English only, and open only then.</summary>
+/// <summary>Wide cards for the books that the misc data features. They exist in English only, and open only then.</summary>
 public sealed class UIBookBanner : BookRow<Banner>, ILanguageDependent
 {
     public override void Init(Banner? banner)

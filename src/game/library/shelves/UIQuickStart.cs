@@ -23,7 +23,8 @@ public sealed class UIQuickStart : Component
     protected override void Awake()
     {
         Active = false;
-        if (Prefs.GetString("LAST_READING").Split('_') is not [var id, var number, ..] || !int.TryParse(number, out m_chapterIndex)) return;
+        if (Prefs.GetString("LAST_READING").Split('_') is not [var id, var number, ..]) return;
+        if (!int.TryParse(number, out m_chapterIndex)) return;
         m_bookId = id;
         Go(Fill);
     }
@@ -45,7 +46,8 @@ public sealed class UIQuickStart : Component
     private async Task Fill()
     {
         if (await Fetching.OrNull(Book.Fetch(m_bookId)) is not { } book) return;
-        if ((await Fetching.OrNull(Chapter.FetchAll(m_bookId)))?.ElementAtOrDefault(m_chapterIndex - 1) is not { } chapter) return;
+        var chapters = await Fetching.OrNull(Chapter.FetchAll(m_bookId));
+        if (chapters?.ElementAtOrDefault(m_chapterIndex - 1) is not { } chapter) return;
         chapterCount = book.chapters?.Length ?? m_chapterIndex;
         m_uiBook.Init(book);
         m_uiBook.UseBookSmallCover(book);
