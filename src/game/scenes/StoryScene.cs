@@ -24,6 +24,7 @@ internal static class StoryScene
         new UICharDialogWindow(),
         new UINarratorDialogWindow(),
         new UIChoiceWindow(),
+        new UICharacterStyleWindow(),
         new ComicTextBoxHandler(),
         new HeadPhoneTextBoxHandler(),
         new PrologueHandler(),

@@ -22,7 +22,6 @@ public sealed class StoryStage : Registered<StoryStage>
         new SfxHandler(),
         new CameraHandler(),
         new CharacterStyleHandler(),
-        new UICharacterStyleWindow(),
     };
 
     // It hides where the figures end on a tall screen.

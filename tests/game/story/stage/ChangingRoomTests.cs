@@ -45,7 +45,8 @@ public sealed class ChangingRoomTests
             },
         });
 
-        Assert.Equal([3, 4, 6], ((string[])["Casual", "Outdoor", "Festive"]).Select(category => Prefs.GetInt("Playerclothes" + category)));
+        Assert.Equal(
+            [3, 4, 6], ((string[])["Casual", "Outdoor", "Festive"]).Select(category => Prefs.GetInt("Playerclothes" + category)));
         Assert.Equal((0, 1), (Prefs.GetInt("RudaccessoriesEars", -1), Prefs.GetInt("ViradaccessoriesEars")));
         Assert.DoesNotContain(Prefs.Keys, key => key.StartsWith("Offline1Player") || key.StartsWith("Offline1Rud"));
         Assert.Equal((true, false), (Room.IsCategoryHasClothes("MC", 1, 5), Room.IsCategoryHasClothes("Rud", 1, 1)));
@@ -107,7 +108,8 @@ public sealed class ChangingRoomTests
         player.WaitForScene(SceneIndex.Story);
         player.WaitForLine("@tips");
         Assert.False(Room.IsOpen);
-        Assert.Equal((5, 2), (CharactersHandler.Instance.playerCharacter!.instance.Outfit, Prefs.GetInt("Offline1/6/Rud_Clothes")));
+        Assert.Equal(
+            (5, 2), (CharactersHandler.Instance.playerCharacter!.instance.Outfit, Prefs.GetInt("Offline1/6/Rud_Clothes")));
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public sealed class CharacterTests
     [InlineData(1080, 2400, 6)]
     [InlineData(1080, 2310, 0)]
     [InlineData(1440, 1920, 0)]
-    public void ScreensAreSortedByShape(int width, int height, int slot) => Assert.Equal(slot, StageLayout.AspectSlot(width, height));
+    public void ScreensAreSortedByShape(int width, int height, int slot) =>
+        Assert.Equal(slot, StageLayout.AspectSlot(width, height));
 
     [Fact]
     public void EachEnteringWordEndsAtItsPlaceFacingItsWay()
@@ -62,6 +63,10 @@ public sealed class CharacterTests
         Assert.Equal(0, rud!.instance.Position.X);
         player.Await(() => Characters.ChangeSkinMoveCharacterML(rud));
         Assert.Equal(Characters.GetPosition("Outer-Left").X, rud.instance.WorldPosition.X);
+        player.Await(() => Characters.ChangeSkinMoveCharacterMR(rud));
+        Assert.Equal(Characters.GetPosition("outer-right").X, rud.instance.WorldPosition.X);
+        player.Await(() => CharactersHandler.FadeOutCharacter(rud.instance, 0.5f));
+        Assert.Equal(Color.Clear, rud.instance.Tint);
     }
 
     [Fact]
@@ -121,7 +126,8 @@ public sealed class CharacterTests
                 ["hair3", "hair1B_3", "BODY2", "Blush2", "Chest65_2"],
                 ((string[])["hair", "hair1B", "BODY", "Blush", "Chest"]).Select(skeleton.GetAttachment));
         }
-        Assert.Equal([65, 3, 2], ((string[])["Clothes", "Hair", "SkinColor"]).Select(word => Prefs.GetInt("Offline1/2/Player" + word)));
+        Assert.Equal(
+            [65, 3, 2], ((string[])["Clothes", "Hair", "SkinColor"]).Select(word => Prefs.GetInt("Offline1/2/Player" + word)));
         Assert.Equal("Moth", Prefs.GetString("Offline1playerOtherName"));
         Assert.Equal((2, false), (FigureOf(player, "Rud").Outfit, Prefs.HasKey("Offline1/Rud_Clothes")));
     }

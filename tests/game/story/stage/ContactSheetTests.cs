@@ -15,18 +15,20 @@ public sealed class ContactSheetTests
         "sheet-cast-expressions",
         Expressions.Length,
         cell: new(240, 280),
-        [.. Rigs.SelectMany(name => Expressions.Select(face => Pose(name, "clothes1", face).Crop(new(210, 70, 480, 560), $"{name} {face}")))]);
+        [.. Rigs.SelectMany(name =>
+            Expressions.Select(face => Pose(name, "clothes1", face).Crop(new(210, 70, 480, 560), $"{name} {face}")))]);
 
     [Fact]
     public void EveryOutfitOfTheClosetLooksDifferent()
     {
         var closet = new ContentFiles(ContentFiles.Locate()).Data<Closet>("data/closet.json");
-        var outfits = closet.wardrobes.SelectMany(wardrobe => wardrobe.clothes.SelectMany(category => category.items).Select(item =>
+        var outfits = closet.wardrobes.SelectMany(wardrobe => wardrobe.clothes.SelectMany(each => each.items).Select(item =>
         {
             Assert.NotNull(assets.Load<Picture>(item.image));
             return Pose(ClosetKeys.Word(wardrobe.character), $"clothes{item.index}", "natural");
         }));
-        WriteSheet("sheet-cast-outfits", columns: 6, cell: new(300, 500), [.. outfits, Pose("Player", "clothes66", "happy"), Pose("Player", "clothes67", "happy")]);
+        Picture[] winged = [Pose("Player", "clothes66", "happy"), Pose("Player", "clothes67", "happy")];
+        WriteSheet("sheet-cast-outfits", columns: 6, cell: new(300, 500), [.. outfits, .. winged]);
     }
 
     [Fact]
@@ -43,7 +45,9 @@ public sealed class ContactSheetTests
     private static void WriteSheet(string name, int columns, Vector2 cell, List<Picture> pictures)
     {
         var size = cell * new Vector2(columns, (pictures.Count + columns - 1) / columns);
-        var ground = Picture.FromSvg("ground", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1 1"><path d="M0 0h1v1H0z" fill="#5c4494"/></svg>"""u8.ToArray());
+        var ground = Picture.FromSvg("ground", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1 1"><path d="M0 0h1v1H0z" fill="#5c4494"/></svg>
+            """u8.ToArray());
         var places = pictures.Select((_, i) => new Rect(cell * new Vector2(i % columns, i / columns), cell)).ToList();
         var layers = pictures.Zip(places, (picture, place) => new PictureLayer(picture) { Rect = place });
         using var sheet = Picture.Compose(name, size, [new(ground), .. layers]).Render((int)size.X);
@@ -56,7 +60,10 @@ public sealed class ContactSheetTests
     private static int Fingerprint(Bitmap sheet, Rect place)
     {
         var hash = new HashCode();
-        for (var y = (int)place.Y; y < place.Bottom; y++) hash.AddBytes(sheet.Bytes.Slice((y * sheet.Width + (int)place.X) * 4, (int)place.Width * 4));
+        for (var y = (int)place.Y; y < place.Bottom; y++)
+        {
+            hash.AddBytes(sheet.Bytes.Slice((y * sheet.Width + (int)place.X) * 4, (int)place.Width * 4));
+        }
         return hash.ToHashCode();
     }
 

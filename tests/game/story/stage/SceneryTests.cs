@@ -21,7 +21,7 @@ public sealed class SceneryTests
         return player.Run.Clock.Time - start;
     }
 
-    /// <summary>A chapter that stands still after <paramref name="opening"/>, and has the assets of <paramref name="later"/>.</summary>
+    /// <summary>A chapter that stands still after its opening, and also has the assets that later lines name.</summary>
     private static Player OnStage(string opening, string later = "")
     {
         var player = Player.InChapter($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
@@ -43,7 +43,8 @@ public sealed class SceneryTests
         Assert.Empty(CharactersHandler.Instance.Shown);
 
         Assert.InRange(Play(player, "@bg: fades in lake"), 1, 1.2);
-        Assert.Equal(("flat", "lake", 0), (Prefs.GetString("Offline1/2/StartStoryBG"), Prefs.GetString("Offline1/2/StoryBG"), Background.Softness));
+        Assert.Equal(("flat", "lake"), (Prefs.GetString("Offline1/2/StartStoryBG"), Prefs.GetString("Offline1/2/StoryBG")));
+        Assert.Equal(0, Background.Softness);
     }
 
     [Fact]
@@ -52,8 +53,9 @@ public sealed class SceneryTests
         using var player = OnStage("@bg: fades in village");
         (string Line, double Seconds, float X, float Size)[] moves =
         [
-            ("shakes", 0.75, 0, 5), ("shakes strongly for 1.5 seconds", 1.75, 0, 5), ("shakes a b", 0, 0, 5), ("shakes Strongly", 0.25, 0, 5),
-            ("shakes for some seconds", 0, 0, 5), ("pans around", 1.6, 0, 5), ("pans to Right", 1.5, 1.2f, 5), ("Pans to left", 0, 1.2f, 5),
+            ("shakes", 0.75, 0, 5), ("shakes strongly for 1.5 seconds", 1.75, 0, 5), ("shakes a b", 0, 0, 5),
+            ("shakes Strongly", 0.25, 0, 5), ("shakes for some seconds", 0, 0, 5), ("pans around", 1.6, 0, 5),
+            ("pans to Right", 1.5, 1.2f, 5), ("Pans to left", 0, 1.2f, 5),
             ("zooms more for 1.25 seconds to right", 1.25, 0.5f, 3), ("zooms to left", 0, -0.5f, 4), ("zooms out", 1.5, 0, 5),
             ("pans to cg nothing", 0, 0, 5),
         ];
@@ -119,7 +121,8 @@ public sealed class SceneryTests
     [Fact]
     public void APropHoldsTheStoryForExactlyOneTap()
     {
-        using var player = Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: 999");
+        using var player =
+            Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: 999");
         player.WaitFor("prop");
         player.Snapshot("stage-prop", settle: 3);
         Assert.Equal(1, player.Driver.plotIndex);
@@ -155,6 +158,19 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void TheNextButtonsStepTheStoryOn()
+    {
+        using var player = OnStage("@vfx: fades in fx_dark", "@hold: 998\n@hold: 997\n@video: plays mist_parts");
+        player.Await(VideoHandler.Instance.PreloadFirstVideo);
+        Assert.True(VideoHandler.Instance.videoPlayer.IsPrepared);
+        player.Do(VideoHandler.Instance.ButtonNext);
+        player.WaitForLine("998");
+        player.Do(VfxHandler.Instance.ButtonNext);
+        player.WaitForLine("997");
+        Assert.Null(VfxHandler.Instance.FadeLayer.Picture);
+    }
+
+    [Fact]
     public void TheChaseRunsOnByItselfAndClearsTheScreen()
     {
         using var player = OnStage("@bg: fades in village\n@vfx: plays jun1_1", "@vfx: plays jun1_4");
@@ -163,13 +179,15 @@ public sealed class SceneryTests
         Assert.InRange(Play(player, "@vfx: plays jun1_4"), 0, 0.1);
         player.Snapshot("stage-pan-last", settle: 3);
         player.Wait(3.4);
-        Assert.DoesNotContain(player.Visible<Node>(), node => node is Box or Image { Picture: not null } && node.FindAbove<VfxHandler>() is not null);
+        Assert.DoesNotContain(
+            player.Visible<Node>(), node => node is Box or Image { Picture: not null } && node.FindAbove<VfxHandler>() is not null);
     }
 
     [Fact]
     public void WeatherStartsAndStopsAndAGlowSitsInTheEyes()
     {
-        using var player = OnStage("@bg: fades in forest\n@Rud(angry): enters\n@particlevfx: plays nothing\n@particlevfx: plays", "Rud: a");
+        using var player =
+            OnStage("@bg: fades in forest\n@Rud(angry): enters\n@particlevfx: plays nothing\n@particlevfx: plays", "Rud: a");
         var particles = ParticleVfxHandler.Instance;
         foreach (var name in StageLayout.Data.effects.Append("eyejuntarn"))
         {
@@ -179,7 +197,8 @@ public sealed class SceneryTests
             if (particles.Find(name) is EyeGlow glow)
             {
                 var rud = CharactersHandler.Instance.onSceneCharacter!.instance;
-                Assert.InRange(Vector2.Distance(glow.CanvasPoints.First(), rud.ToCanvas(rud.FromSheet(rud.Data!.Eyes[0]))), 0, 40);
+                Assert.InRange(
+                    Vector2.Distance(glow.CanvasPoints.First(), rud.ToCanvas(rud.FromSheet(rud.Data!.Eyes[0]))), 0, 40);
             }
             Play(player, $"@particlevfx: stops {name}");
             Assert.False(particles.Find(name)!.IsEmitting);
@@ -229,7 +248,8 @@ public sealed class SceneryTests
         player.WaitUntil(() => player.Logged("Finish preload video lanterns_rise"));
 
         Play(player, "@video: plays mist_parts");
-        Assert.Equal(("mist_parts.webm", true, false), (Path.GetFileName(video.Url), video.IsPlaying, player.Device.ScreenshotsBlocked));
+        Assert.Equal(
+            ("mist_parts.webm", true, false), (Path.GetFileName(video.Url), video.IsPlaying, player.Device.ScreenshotsBlocked));
         Play(player, "@video: plays never_uploaded");
         Assert.False(video.IsActiveInTree);
         Play(player, "@video: plays lanterns_rise");

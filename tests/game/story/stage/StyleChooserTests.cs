@@ -89,7 +89,8 @@ public sealed class StyleChooserTests
             #@Hair: hair
             Player: Done.
             """;
-        using var player = Player.InChapter(script, setup: new() { Saved = prefs => prefs.SetInt("Offline1_Plot_Chapter_2", 52) });
+        using var player =
+            Player.InChapter(script, setup: new() { Saved = prefs => prefs.SetInt("Offline1_Plot_Chapter_2", 52) });
         player.WaitFor("CHOICE (1/2)");
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class CharactersHandler
     {
         var animation = expression.ToLowerInvariant();
         if (animation.Length == 0) Log.Warning($" '{animation}' No Emotion!");
-        else if (character?.instance.Express(animation) == false) Log.Warning($"{character.name} has no animation \"{animation}\"");
+        else if (character?.instance.Express(animation) == false) Log.Warning($"{character.name} has no animation {animation}");
     }
 
     public void ChangeClothes(Character? character, int styleNum, bool commandClothesChangeNow)

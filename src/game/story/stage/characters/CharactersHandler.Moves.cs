@@ -9,6 +9,7 @@ public sealed partial class CharactersHandler
     private const double RightHalf = 0.4;
 
     private static readonly Vector2 Mirrored = new(-1, 1);
+    private static readonly Color Shadowed = new(0.75f, 0.75f, 0.75f, 0.9f);
 
     /// <summary>Performs a movement word, and completes when its slide has ended. Anything else moves nobody.</summary>
     public Task MoveCharacter(Character? character, string word) => character is null ? Task.CompletedTask : Own(async () =>
@@ -22,13 +23,13 @@ public sealed partial class CharactersHandler
     });
 
     public static Task FadeInCharacter(Figure figure, float time) =>
-        FadeInSteps(figure, time, steps: 10, i => new(0.75f + 0.025f * i, 0.75f + 0.025f * i, 0.75f + 0.025f * i, 0.9f + 0.01f * i), Color.White);
+        TintStepwise(figure, time, steps: 10, i => Color.Lerp(Shadowed, Color.White, 0.1f * i), Color.White);
 
     public static Task StronglyFadeOutCharacter(Figure figure, float time) =>
-        FadeInSteps(figure, time, steps: 5, i => Color.White.WithAlpha(1 - 0.1f * i), Color.White.WithAlpha(0));
+        TintStepwise(figure, time, steps: 5, i => Color.White.WithAlpha(1 - 0.1f * i), Color.White.WithAlpha(0));
 
     public static Task FadeOutCharacter(Figure figure, float time) =>
-        FadeInSteps(figure, time, steps: 10, i => Color.Lerp(Color.White, Color.Clear, 0.1f * i), Color.Clear);
+        TintStepwise(figure, time, steps: 10, i => Color.Lerp(Color.White, Color.Clear, 0.1f * i), Color.Clear);
 
     /// <summary>Where an entering word leaves a figure, and facing which way; null for any other word.</summary>
     private static (string Position, Vector2 Scale)? Entrance(string word, bool isPlayer) => word switch
@@ -41,7 +42,7 @@ public sealed partial class CharactersHandler
         _ => null,
     };
 
-    private static async Task FadeInSteps(Figure figure, float time, int steps, Func<int, Color> tintAt, Color last)
+    private static async Task TintStepwise(Figure figure, float time, int steps, Func<int, Color> tintAt, Color last)
     {
         for (var i = 0; i < steps; i++)
         {

@@ -12,7 +12,8 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     public bool IsAnyoneShown => m_loadedAssets.Exists(static character => character.IsShown);
 
-    public bool IsCharacterOnScene(string characterName) => onSceneCharacter is { IsShown: true } there && there.name == characterName;
+    public bool IsCharacterOnScene(string characterName) =>
+        onSceneCharacter is { IsShown: true } there && there.name == characterName;
 
     public Character? GetPlayerCharacter() => playerCharacter;
 
@@ -46,7 +47,7 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
         return character;
     }
 
-    /// <summary>Brings a speaker on with the movement word <paramref name="line"/>; one who is there only changes expression.</summary>
+    /// <summary>Brings a speaker on with a movement word; one who is there only changes expression.</summary>
     public Task ShowCharacter(string characterName, string expression, string line) => Own(async () =>
     {
         // Someone who is just leaving would otherwise speak from the wings.
@@ -112,7 +113,10 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     protected override void OnPlotExecute(Plot plot)
     {
-        if (plot is { IsCommand: true, Actor: [_, .. var name] } && m_keys.Contains(name)) Perform(plot, () => Direct(name, plot));
+        if (plot is { IsCommand: true, Actor: [_, .. var name] } && m_keys.Contains(name))
+        {
+            Perform(plot, () => Direct(name, plot));
+        }
     }
 
     private async Task Direct(string name, Plot plot)

@@ -25,7 +25,12 @@ public sealed class ClosetCharacterButton : Button
 
     private readonly Label caption = new Label(Styles.Cover.At(30)) { RichText = false }.Lines(1);
     private readonly Node halo = new Glow(Palette.Lantern.WithAlpha(0.9f)).Sized(270).Float();
-    private readonly Node availableMark = new Node { new Sparkles("closet_sparkle") { PlayOnEnable = true }, new Badge().At(Anchor.TopRight) };
+    private readonly Node availableMark = new()
+    {
+        new Sparkles("closet_sparkle") { PlayOnEnable = true },
+        new Badge().At(Anchor.TopRight),
+    };
+
     private readonly Avatar face;
 
     public ClosetCharacterButton(Wardrobe wardrobe, Action onClick) : base(onClick)
@@ -55,7 +60,12 @@ public abstract class OutfitCard : Button
 
     private static readonly Brush Ground = Brush.Vertical(Palette.Dusk, Palette.Plum, Palette.Indigo);
     private static readonly BoxStyle Plain = Looks.Frame with { Fill = Ground, Radius = Radius };
-    private static readonly BoxStyle Lit = Plain with { Edge = Palette.GoldFill, EdgeWidth = 5, Shadow = new(Palette.Lantern.WithAlpha(0.6f), 8) };
+    private static readonly BoxStyle Lit = Plain with
+    {
+        Edge = Palette.GoldFill,
+        EdgeWidth = 5,
+        Shadow = new(Palette.Lantern.WithAlpha(0.6f), 8),
+    };
 
     private readonly Box frame = new(Plain);
 
@@ -92,7 +102,8 @@ public sealed class UIChangingRoomItem : OutfitCard
     private readonly Action<UIChangingRoomItem> onWear;
 
     /// <param name="nameNum">Its place in the category, from 1.</param>
-    public UIChangingRoomItem(string category, UIChangingRoom.Item item, int nameNum, bool selected, Action<UIChangingRoomItem> onWear)
+    public UIChangingRoomItem(
+        string category, UIChangingRoom.Item item, int nameNum, bool selected, Action<UIChangingRoomItem> onWear)
         : base(item.image, height: 340)
     {
         (index, this.onWear) = (item.index, onWear);
@@ -100,7 +111,8 @@ public sealed class UIChangingRoomItem : OutfitCard
         Caption.onRefreshedText += () => Caption.Text += $" {nameNum}";
         if (item.blingBlingParticle)
         {
-            this.Holding(new Sparkles("closet_sparkle") { PlayOnEnable = true }, new Icon("star_filled", 46).At(Anchor.TopLeft, 14, 14));
+            Add(new Sparkles("closet_sparkle") { PlayOnEnable = true });
+            Add(new Icon("star_filled", 46).At(Anchor.TopLeft, 14, 14));
         }
         Add(selectedTickObj.Sized(56).At(Anchor.TopRight, -12, 12));
         UpdateSelected(selected);

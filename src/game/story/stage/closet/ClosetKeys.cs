@@ -14,7 +14,8 @@ public static class ClosetKeys
     public static bool WearsEars(string character) => Prefs.GetInt(Ears(character)) == 1;
 
     /// <summary>How a character is spelt in keys; also the key of the rig.</summary>
-    public static string Word(string character) => character == Heroine ? PlayerName.Actor : Cast.Find(character)?.Name ?? character;
+    public static string Word(string character) =>
+        character == Heroine ? PlayerName.Actor : Cast.Find(character)?.Name ?? character;
 
     /// <summary>Moves the keys of earlier versions, and gives every category something to wear.</summary>
     public static void ResetAllToDefault(Wardrobe wardrobe)

@@ -25,7 +25,8 @@ public sealed class ClosetPreview : Component
         else Go(LoadUnderJob);
     }
 
-    public void Queue(int outfit, string? character, bool fullScreen) => updates.Enqueue(() => Apply(outfit, character, fullScreen));
+    public void Queue(int outfit, string? character, bool fullScreen) =>
+        updates.Enqueue(() => Apply(outfit, character, fullScreen));
 
     protected override Node Build() => Figure.Float().At(Anchor.Bottom);
 
@@ -50,7 +51,8 @@ public sealed class ClosetPreview : Component
             loading.UpdateJobProgress(job, Math.Min(SharePerRig * loaded, 1 - SharePerRig));
             await Wait.NextFrame();
         }
-        await Tween.To(this, () => 1 - SharePerRig, progress => loading.UpdateJobProgress(job, progress), 1, ClosingSeconds).Eased(Ease.Linear);
+        await Tween.To(this, () => 1 - SharePerRig, progress => loading.UpdateJobProgress(job, progress), 1, ClosingSeconds)
+            .Eased(Ease.Linear);
     }
 
     private async Task Apply(int outfit, string? character, bool fullScreen)

@@ -33,13 +33,16 @@ public sealed partial class UIChangingRoom
             (continueBtn = new PrimaryButton("Common_Continue", OnClick_ContinueToStory).Wide(560)).Inset(0, 12),
             CharacterBar(),
         }),
-        (backBtn = new IconButton("back", OnClick_BackToBookDetails).Named("closet back")).At(Anchor.TopLeft, Metrics.Margin, Metrics.Margin),
+        (backBtn = new IconButton("back", OnClick_BackToBookDetails).Named("closet back"))
+            .At(Anchor.TopLeft, Metrics.Margin, Metrics.Margin),
         (comingSoonPopup = Notice("ChangingRoom_ComingSoon", "necklace", OnClick_CloseComingSoonButton)),
         (chooseBeforeStoryPopup = Notice("ChangingRoom_BeforeStory", "closet", OnClick_CloseChooseBeforeStoryButton)),
-        (beforeStoryUnavailablePopup = Notice("ChangingRoom_Unavailable", "lock", OnClick_CloseBeforeStoryUnavailableButton, titled: false)),
+        (beforeStoryUnavailablePopup =
+            Notice("ChangingRoom_Unavailable", "lock", OnClick_CloseBeforeStoryUnavailableButton, titled: false)),
     }.Named("changing room").Hidden();
 
-    private static Dialog Notice(string key, string icon, Action onClose, bool titled = true) => new Dialog(titled ? key + "Title" : "")
+    private static Dialog Notice(
+        string key, string icon, Action onClose, bool titled = true) => new Dialog(titled ? key + "Title" : "")
     {
         Dialog.Emblem(icon),
         Dialog.Message(key),
@@ -81,7 +84,8 @@ public sealed partial class UIChangingRoom
     private void ShowMode()
     {
         container.SortingOrder = isBeforeStory ? Layers.FullScreen : 0;
-        controls.Inset(28, isBeforeStory ? Metrics.Margin : Metrics.TopBar + 10, 28, isBeforeStory ? FullScreenBarHeight : HomeBarHeight);
+        var (top, bottom) = isBeforeStory ? (Metrics.Margin, FullScreenBarHeight) : (Metrics.TopBar + 10, HomeBarHeight);
+        controls.Inset(28, top, 28, bottom);
         backBtn.Active = continueBtn.Active = chooseBeforeStoryPopup.Active = isBeforeStory;
         backBtn.Interactable = continueBtn.Interactable = true;
     }

@@ -33,7 +33,8 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         else Close();
     }
 
-    public bool ReadIsChapterUseOutfit(string character, int chapterIndex) => AllowedCategories(character, chapterIndex).Length > 0;
+    public bool ReadIsChapterUseOutfit(string character, int chapterIndex) =>
+        AllowedCategories(character, chapterIndex).Length > 0;
 
     public IReadOnlyList<Category> GetCategories(string character, string type)
     {
@@ -42,7 +43,8 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         return type == Clothes ? wardrobe.clothes : [];
     }
 
-    public IReadOnlyList<ChapterOutfitList> GetChapterUseOutfitList(string character) => Closet.Of(character)?.chapterUseOutfit ?? [];
+    public IReadOnlyList<ChapterOutfitList> GetChapterUseOutfitList(string character) =>
+        Closet.Of(character)?.chapterUseOutfit ?? [];
 
     public bool IsCategoryHasClothes(string character, int categoryIndex, int itemIndex) =>
         GetCategories(character, Clothes).ElementAtOrDefault(categoryIndex)?.items.Any(item => item.index == itemIndex) ?? false;
@@ -87,7 +89,8 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         selectedCategory = category;
         var worn = Prefs.GetInt(ClosetKeys.Worn(selectedCharacter, category), ClosetPreview.SameOutfit);
         ClearItems();
-        currentItemList.AddRange(found.items.Select((item, i) => new UIChangingRoomItem(category, item, i + 1, item.index == worn, Wear)));
+        currentItemList.AddRange(
+            found.items.Select((item, i) => new UIChangingRoomItem(category, item, i + 1, item.index == worn, Wear)));
         ItemListParent.Add(currentItemList);
         ItemScrollRect.ScrollToStart();
         categoryTitle.Show(UIChangingRoomCategory.TextKey(category));
@@ -164,7 +167,8 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     private static void DownloadAssets()
     {
         var wardrobes = Closet.Data.wardrobes;
-        List<string> keys = [.. wardrobes.Select(each => each.room), .. wardrobes.Select(each => ClosetKeys.Word(each.character))];
+        List<string> keys =
+            [.. wardrobes.Select(each => each.room), .. wardrobes.Select(each => ClosetKeys.Word(each.character))];
         AddressableAtHomeHandler.instance.DownloadAssests(keys, MainGameFlow.instance.closetAssestsDownloadJobID, null);
     }
 
@@ -230,13 +234,15 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
             .Where(category => !isBeforeStory || AllowedCategories(selectedCharacter, currentChapterID).Contains(category.name)),
     ];
 
-    private int WornIn(Category? category) => category is null ? 0 : Prefs.GetInt(ClosetKeys.Worn(selectedCharacter, category.name));
+    private int WornIn(Category? category) =>
+        category is null ? 0 : Prefs.GetInt(ClosetKeys.Worn(selectedCharacter, category.name));
 
     private void ListCategories()
     {
         var categories = OfferedCategories();
         CategoryListParent.Clear();
-        CategoryListParent.Add(categories.Select(category => new UIChangingRoomCategory(category, WornIn(category), OnClick_CategorySelect)));
+        CategoryListParent.Add(
+            categories.Select(category => new UIChangingRoomCategory(category, WornIn(category), OnClick_CategorySelect)));
         ClearItems();
         (TypeCategoryRT.Active, Item_container.Active) = (true, false);
         if (categories is not [var only]) return;

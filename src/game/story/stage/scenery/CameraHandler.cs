@@ -43,7 +43,8 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         if (intensity switch { "slightly" => 0.1f, "normally" => 0.5f, "strongly" => 1, _ => 0 } is > 0 and var strength)
         {
-            await (m_shakeTweener = Tween.Shake(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, seconds, strength));
+            m_shakeTweener = Tween.Shake(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, seconds, strength);
+            await m_shakeTweener;
         }
         await Wait.Seconds(RestAfterShake);
     }

@@ -22,7 +22,8 @@ public sealed class EyeGlow(string effect, string lead) : ParticleSystem(Sparkle
     protected override void Update()
     {
         base.Update();
-        var figure = CharactersHandler.Instance.Shown.FirstOrDefault(character => Cast.Find(character.name)?.Name == lead)?.instance;
+        var figure =
+            CharactersHandler.Instance.Shown.FirstOrDefault(character => Cast.Find(character.name)?.Name == lead)?.instance;
         eyes = figure is { Skeleton: { } skeleton }
             ? [.. skeleton.Data.Eyes.Select(eye => FromCanvas(figure.ToCanvas(figure.FromSheet(skeleton.Follow("head", eye)))))]
             : [];

@@ -22,7 +22,10 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
     {
         var view = new Node();
         foreach (var name in StageLayout.Data.effects) view.Add(particleVFXDict[name] = new Sparkles(name));
-        foreach (var (name, lead) in StageLayout.Data.eyeGlows) eyeEffectOffset.Add(particleVFXDict[name] = new EyeGlow(name, lead).Hidden());
+        foreach (var (name, lead) in StageLayout.Data.eyeGlows)
+        {
+            eyeEffectOffset.Add(particleVFXDict[name] = new EyeGlow(name, lead).Hidden());
+        }
         return view;
     }
 

@@ -35,8 +35,8 @@ public sealed class RequisiteHandler : AddressableAssetHandler<RequisiteHandler,
             new Sparkles("prop_sparkle") { PlayOnEnable = true },
             new Box(Looks.GoldRimmed)
             {
-                new Row(gap: 14) { new Icon("hand", 48), new LanguageDisplay(Styles.Button.At(34), "Prop_Tap").Lines(1) }.Inset(36, 16),
-            }.At(Anchor.Bottom, 0, 20),
+                new Row(gap: 14) { new Icon("hand", 48), new LanguageDisplay(Styles.Button.At(34), "Prop_Tap").Lines(1) },
+            }.Padded(36, 16).At(Anchor.Bottom, 0, 20),
         }.Named("prop").Inset(bottom: -90).Hidden()),
     }.Sized(760).At(Anchor.Center, 0, -200).Faded(0);
 
@@ -47,7 +47,9 @@ public sealed class RequisiteHandler : AddressableAssetHandler<RequisiteHandler,
         {
             case ("fades", "in"): Perform(plot, () => FadeIn(plot.LastWord)); break;
             case ("fades", "out"): Perform(plot, PutAway); break;
-            case ("fades", "") when plot.Words.Length == 1: StoryHandler.Instance.ReportFault(plot, "a prop fades in or out"); break;
+            case ("fades", "") when plot.Words.Length == 1:
+                StoryHandler.Instance.ReportFault(plot, "a prop fades in or out");
+                break;
             case var _ when !IsShown: StepOn(); break;
         }
     }

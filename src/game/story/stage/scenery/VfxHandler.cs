@@ -8,7 +8,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     private const float FadeSeconds = 1, BackdropAlpha = 0.8f, LastPanScale = 3;
 
     // A pan drifts to the right, so the part of it that is in view goes from right to left.
-    private const float PanStart = 0.85f, PanEnd = 0.15f;
+    private const float PanStart = 0.95f, PanEnd = 0.5f;
 
     /// <summary>The shots of the wolves' chase, in order: how long each moves, and when it starts to fade.</summary>
     private static readonly (string Name, float Seconds, float FadesAfter)[] Pans =

@@ -31,7 +31,11 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         {
             if (!await FirebaseManager.instance.LoadVideo(name, loadingJobID, maximumLoadingJobProgress / m_keys.Count)) return;
         }
-        SceneController.instance.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress);
+
+        // With no videos, or shares that do not quite add up, the job is still short of its end.
+        var jobs = SceneController.instance;
+        if (jobs.ReadJobProgress(loadingJobID) >= maximumLoadingJobProgress) return;
+        jobs.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress);
     }
 
     public Task PreloadFirstVideo() => m_keys is [var first, ..] ? PreloadVideo(first) : Task.CompletedTask;
@@ -66,8 +70,14 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         videoPlayer.Stop();
         foreach (var file in decryptedFiles)
         {
-            try { File.Delete(file); }
-            catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Warning($"A decrypted video could not be deleted: {e.Message}"); }
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (AtomicFile.IsDiskFault(e))
+            {
+                Log.Warning($"A decrypted video could not be deleted: {e.Message}");
+            }
         }
     }
 

@@ -79,6 +79,6 @@ public abstract class StorySoundHandler<THandler, TRecord> : AddressableAssetHan
     {
         fade?.Kill();
         isFadingOut = volume == 0;
-        return fade = Tween.To(this, () => m_camAudioSource.Volume, value => m_camAudioSource.Volume = value, volume, FadeSeconds);
+        return fade = Tween.To(this, () => m_camAudioSource.Volume, v => m_camAudioSource.Volume = v, volume, FadeSeconds);
     }
 }

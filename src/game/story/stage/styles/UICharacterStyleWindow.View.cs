@@ -16,7 +16,8 @@ public sealed partial class UICharacterStyleWindow
         new Shade(0, 0.88f).Tall(640).At(Anchor.BottomBand),
         (controls = new Node
         {
-            (m_selLeftStyleBtn = new IconButton("back", OnClickedPreviousStyle, 120).Named("previous style").Hidden()).At(Anchor.Left, 36),
+            (m_selLeftStyleBtn = new IconButton("back", OnClickedPreviousStyle, 120).Named("previous style").Hidden())
+                .At(Anchor.Left, 36),
             new IconButton("forward", OnClickedNextStyle, 120).Named("next style").At(Anchor.Right, -36),
             new Column(gap: 28)
             {
@@ -26,7 +27,8 @@ public sealed partial class UICharacterStyleWindow
                     new Ribbon(choiceText).Float().At(Anchor.Top, 0, -42),
                 }.AtLeast(height: 270),
                 (buyBtn = new PrimaryButton("Style_Choose", OnClickedChoice).Wide(560)),
-                (buyWithGemsBtn = new PremiumButton("Style_Choose", OnClickedChoice) { gemBg, (gemPaid = PaidMark()) }.Sized(700, 124)),
+                (buyWithGemsBtn =
+                    new PremiumButton("Style_Choose", OnClickedChoice) { gemBg, (gemPaid = PaidMark()) }.Sized(700, 124)),
             }.Wide(960).Inset(bottom: 70).At(Anchor.Bottom),
         }.AtMost(Metrics.ContentWidth)),
         m_imgFeeling.Sized(560).At(Anchor.Center, 0, 60).Hidden(),
@@ -49,8 +51,9 @@ public sealed partial class UICharacterStyleWindow
     {
         choiceText.Show("Style_Counter", m_nowChStyleIndex + 1, m_characterStyles.Count);
         markers.Clear();
-        markers.Add(m_characterStyles.Select<CharacterStyle, Node>((_, i) =>
-            i == m_nowChStyleIndex ? new Icon("sparkle", 36) : new Box(Palette.Lilac.WithAlpha(0.6f), BoxStyle.Pill).Sized(14).Inset(11, 0)));
+        markers.Add(m_characterStyles.Select<CharacterStyle, Node>((_, i) => i == m_nowChStyleIndex
+            ? new Icon("sparkle", 36)
+            : new Box(Palette.Lilac.WithAlpha(0.6f), BoxStyle.Pill).Sized(14).Inset(11, 0)));
     }
 
     private void ShowFeeling()

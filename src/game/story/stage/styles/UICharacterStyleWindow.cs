@@ -4,7 +4,8 @@ namespace Orvane.Stage;
 public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterStyleWindow>
 {
     private const string PricedEffect = "style";
-    private const float BrowseLock = 0.25f, Afterglow = 0.5f, CloseUpScale = 1.25f, CloseUpSeconds = 0.8f;
+    private const float BrowseLock = 0.25f, Afterglow = 0.5f;
+    private const float CloseUpScale = 1.25f, FullLengthScale = 0.85f, CloseUpSeconds = 0.8f;
 
     private readonly List<CharacterStyle> m_characterStyles = [];
     private readonly Till till = new();
@@ -18,11 +19,14 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
 
     private static CharactersHandler Characters => CharactersHandler.Instance;
 
-    /// <summary>Sets what the coming offers are. Skin colour is chosen in close-up, which lasts through the choice of hair.</summary>
+    /// <summary>
+    /// Sets what the coming offers are. Skin colour is chosen in close-up, which lasts through the choice of hair; for an outfit
+    /// the view steps back.
+    /// </summary>
     public void OnStyleSelect(StyleKind kind)
     {
         characterStyle_Type = kind;
-        if (kind != StyleKind.HAIR) ZoomTo(kind == StyleKind.SKINCOLOR ? CloseUpScale : 1);
+        if (kind != StyleKind.HAIR) ZoomTo(kind == StyleKind.SKINCOLOR ? CloseUpScale : FullLengthScale);
     }
 
     public void OnStyleCreated(CharacterStyle characterStyle)
@@ -50,7 +54,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
         ParticleVfxHandler.Instance.DisableParticle(PricedEffect);
         Characters.Change(Characters.playerCharacter, characterStyle_Type, style.styleNum);
         await ShowSelectedUI();
-        if (characterStyle_Type == StyleKind.HAIR) ZoomTo(1);
+        if (characterStyle_Type != StyleKind.SKINCOLOR) ZoomTo(1);
         ResetData();
         StoryHandler.Instance.JumpToLabel($"@{characterStyle_Type}", style.name);
     });
