@@ -180,7 +180,8 @@ public sealed class SceneryTests
         player.Snapshot("stage-pan-last", settle: 3);
         player.Wait(3.4);
         Assert.DoesNotContain(
-            player.Visible<Node>(), node => node is Box or Image { Picture: not null } && node.FindAbove<VfxHandler>() is not null);
+            player.Visible<Node>(),
+            node => node is Box or Image { Picture: not null } && node.FindAbove<VfxHandler>() is not null);
     }
 
     [Fact]
