@@ -22,7 +22,9 @@ public static class Choose
 // Reading a chapter by taps alone.
 public sealed partial class Player
 {
-    /// <summary>The controls that a chapter can wait for, beside its choices. Of those within reach, the first is tapped.</summary>
+    /// <summary>
+    /// The controls that a chapter can wait for, beside its choices. Of those within reach, the first is tapped.
+    /// </summary>
     private static readonly string[] WaysOn =
     [
         "close advert", "Common_Continue", "Tutorial_GotIt", "Next line", "Next", "Next box", "Next page", "Prologue choice",
@@ -40,7 +42,9 @@ public sealed partial class Player
     public void ReadTo(string text, ChoicePolicy? choose = null) =>
         ReadOn(() => Driver.currentPlot?.ToString().Contains(text) == true, choose);
 
-    /// <summary>Taps whatever the story waits for until the condition holds. Fails if the story stands on one line for long.</summary>
+    /// <summary>
+    /// Taps whatever the story waits for until the condition holds. Fails if the story stands on one line for long.
+    /// </summary>
     public void ReadOn(Func<bool> until, ChoicePolicy? choose = null)
     {
         var (line, since) = (Driver.plotIndex, Run.Clock.RealTime);
@@ -55,7 +59,7 @@ public sealed partial class Player
 
     /// <summary>Waits until a speech window shows <paramref name="text"/> in full.</summary>
     public void WaitForSpeech(string text) =>
-        WaitUntil(() => Speech is { Mark.Active: true } speech && speech.Label.PlainText.Contains(text), what: $"the speech \"{text}\"");
+        WaitUntil(() => Speech is { Mark.Active: true, Label: var label } && label.PlainText.Contains(text), what: text);
 
     /// <summary>Reads the line that contains <paramref name="text"/>, and taps it away.</summary>
     public void ReadLine(string text)
@@ -71,7 +75,8 @@ public sealed partial class Player
 
         // A hint costs gems, so it is only taken where its tutorial insists.
         var names = Sees("Tutorial_Hint_2") ? [.. WaysOn, "Hint"] : WaysOn;
-        return Reach(names.SelectMany(name => nodes.Where(node => node.Name == name || (node as LanguageDisplay)?.queryKey == name)));
+        return Reach(names.SelectMany(name =>
+            nodes.Where(node => node.Name == name || (node as LanguageDisplay)?.queryKey == name)));
     }
 
     private Vector2? PointOnChoice(List<Node> nodes, ChoicePolicy choose)

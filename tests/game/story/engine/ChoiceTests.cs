@@ -33,7 +33,7 @@ public sealed class ChoiceTests
     [Theory]
     [InlineData(InWindow, "Choice", "story-choice")]
     [InlineData(InMessenger, "MessageChoice", "story-messenger-answers")]
-    public void A_premium_option_is_paid_for_once_and_only_given_when_the_spend_succeeds(string script, string family, string picture)
+    public void A_premium_option_is_paid_once_and_given_only_if_the_spend_succeeds(string script, string family, string picture)
     {
         using var player = Player.InChapter(script, gems: 15);
         var key = $"Offline1/{family}_paid";
@@ -50,6 +50,7 @@ public sealed class ChoiceTests
         player.Tap("paid");
         player.WaitForLine("Bold.");
         Assert.Equal((0, 1), (player.Gems, Prefs.GetInt(key)));
+        player.WaitUntil(() => player.Analytics.Events.Contains("DiamondSpent_Chapter2"));
 
         player.ReadTo("Why did");
         ReadToOptions(player);
@@ -126,5 +127,6 @@ public sealed class ChoiceTests
         Assert.DoesNotContain(player.Visible<Label>(), label => label.Overflows);
     }
 
-    private static void ReadToOptions(Player player) => player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
+    private static void ReadToOptions(Player player) =>
+        player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
 }

@@ -2,7 +2,8 @@ namespace Orvane.Tests;
 
 public sealed class PhoneTests
 {
-    private const string Message = "@Player, why is there a leave form on my desk that says \"Reason: hole\"? And why is it in green ink?";
+    private const string Message =
+        "@Player, why is there a leave form on my desk that says \"Reason: hole\"? And why is it in green ink?";
 
     [Fact]
     public void A_chat_types_its_messages_and_takes_one_step_for_each()

@@ -21,7 +21,8 @@ public sealed class ReadingTests
     [Fact]
     public void Arabic_lines_stand_complete_at_once()
     {
-        using var player = Player.AtHome(setup: new() { Saved = prefs => prefs.SetInt(MultiLanguageManager.LanguageKey, Languages.Arabic) });
+        var arabic = new PlayerSetup { Saved = prefs => prefs.SetInt(MultiLanguageManager.LanguageKey, Languages.Arabic) };
+        using var player = Player.AtHome(setup: arabic);
         player.OpenChapter(script: null, chapter: 1);
 
         player.ReadOn(() => player.Sees("Thought"));

@@ -5,7 +5,8 @@ public sealed class ComicTextBoxHandler() : TextBoxHandler("@comicbox", "ComicTe
 {
     private const int Spikes = 22;
 
-    private readonly Label content = new(Styles.Title with { Size = 56, Italic = true, Color = Palette.Night, Emphasis = Palette.Wine });
+    private readonly Label content =
+        new(Styles.Title with { Size = 56, Italic = true, Color = Palette.Night, Emphasis = Palette.Wine });
     private Node comicTextBox = null!;
 
     protected override ContinueMark Mark { get; } = new(Palette.Wine);

@@ -1,10 +1,14 @@
 namespace Orvane.Reading;
 
-/// <summary>"@headphonebox": a voice heard through an earpiece. The player's box has another colour and faces the other way.</summary>
+/// <summary>
+/// "@headphonebox": a voice heard through an earpiece. The player's box has another colour and faces the other way.
+/// </summary>
 public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", "HeadPhoneTextBox")
 {
-    private readonly Channel playerBox = new Channel(Color.Rgb(0x6fd8e8), Color.Rgb(0x1c4468), isOwn: true).Named("Own headphone box");
-    private readonly Channel npcBox = new Channel(Color.Rgb(0xf4a0c8), Color.Rgb(0x4c2462), isOwn: false).Named("Other headphone box");
+    private readonly Channel playerBox =
+        new Channel(Color.Rgb(0x6fd8e8), Color.Rgb(0x1c4468), isOwn: true).Named("Own headphone box");
+    private readonly Channel npcBox =
+        new Channel(Color.Rgb(0xf4a0c8), Color.Rgb(0x4c2462), isOwn: false).Named("Other headphone box");
 
     protected override ContinueMark Mark { get; } = new();
 
@@ -33,7 +37,8 @@ public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", 
             var wave = new Waveform(light, bars: 17).Sized(240, 44);
             var heading = isOwn ? new Row(gap: 24) { Speaker, wave } : new Row(gap: 24, justify: 1) { wave, Speaker };
             this.Holding(
-                new Column(gap: 20) { heading.Inset(140, 0), Words.AtLeast(height: 150) }.Inset(left: 64, top: 28, right: 64, bottom: 60),
+                new Column(gap: 20) { heading.Inset(140, 0), Words.AtLeast(height: 150) }
+                    .Inset(left: 64, top: 28, right: 64, bottom: 60),
                 badge.Float().At(isOwn ? Anchor.TopLeft : Anchor.TopRight, isOwn ? 48 : -48, -50));
         }
 
@@ -42,6 +47,11 @@ public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", 
         public Label Words { get; } = new(Styles.Plain with { Size = 42, LineHeight = 1.45f }) { VerticalAlign = 0 };
 
         private static BoxStyle LookOf(Color light, Color dark, float radius) =>
-            new(Brush.Vertical(dark, Palette.Night), radius) { Edge = light, EdgeWidth = 3, Shadow = new(light.WithAlpha(0.5f), 18) };
+            new(Brush.Vertical(dark, Palette.Night), radius)
+            {
+                Edge = light,
+                EdgeWidth = 3,
+                Shadow = new(light.WithAlpha(0.5f), 18),
+            };
     }
 }

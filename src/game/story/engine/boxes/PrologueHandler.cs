@@ -16,7 +16,8 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
 
     private static void SetStyle(Image background, string[] pictures, string line, string kind)
     {
-        if (int.TryParse(line, out var index) && index >= 0 && index < pictures.Length) background.Picture = Content.Picture(pictures[index]);
+        var key = int.TryParse(line, out var index) ? pictures.ElementAtOrDefault(index) : null;
+        if (key is not null) background.Picture = Content.Picture(key);
         else Log.Warning($"Prologue handler error: no prologue {kind} style of: {line}");
         StepOn();
     }

@@ -15,7 +15,8 @@ public abstract class TextBoxHandler(string verb, string title) : Component
     public static string BuildText(IEnumerable<string> words, string playerName) =>
         string.Concat(words.Select(word => (word == DialogMarkup.PlayerWord ? Markup.Escape(playerName) : word) + " "));
 
-    protected sealed override Node Build() => nextPlotButton = new TapArea(ButtonNextPlot) { BuildBox() }.Named("Next box").Hidden();
+    protected sealed override Node Build() =>
+        nextPlotButton = new TapArea(ButtonNextPlot) { BuildBox() }.Named("Next box").Hidden();
 
     protected abstract Node BuildBox();
 

@@ -3,10 +3,12 @@ namespace Orvane.Reading;
 /// <summary>The look of an option: a plain pill, or a rose one with its price.</summary>
 public sealed class ChoicePlate : Box
 {
-    public ChoicePlate(OfferedChoice offer, float height = 120, float textSize = 40) : base(offer.IsPremium ? Looks.Premium : Looks.Pill)
+    public ChoicePlate(OfferedChoice offer, float height = 120, float textSize = 40)
+        : base(offer.IsPremium ? Looks.Premium : Looks.Pill)
     {
         var mirrored = SpeechFrame.IsRightToLeft;
-        var style = Styles.Choice with { Size = textSize, Bold = offer.IsPremium, Align = mirrored ? TextAlign.Right : TextAlign.Left };
+        var align = mirrored ? TextAlign.Right : TextAlign.Left;
+        var style = Styles.Choice with { Size = textSize, Bold = offer.IsPremium, Align = align };
         List<Node> parts =
         [
             new Icon("sparkle", offer.IsPremium ? 42 : 34, offer.IsPremium ? Palette.PaleGold : Palette.Muted).Wide(44),
@@ -25,7 +27,10 @@ public sealed class ChoicePlate : Box
     {
         var tag = new PriceTag("gem", offer.Choice.cost);
         if (!offer.IsPaid) return tag;
-        var gemPaid = new Box(new BoxStyle(Palette.Mint, BoxStyle.Pill) { Edge = Palette.Night }) { new Icon("check", 34, Palette.Night) };
+        var gemPaid = new Box(new BoxStyle(Palette.Mint, BoxStyle.Pill) { Edge = Palette.Night })
+        {
+            new Icon("check", 34, Palette.Night),
+        };
         return new Node { tag.Faded(0.55f), gemPaid.Named("Already paid").Sized(48).Float().At(Anchor.Left, 14) };
     }
 }

@@ -27,7 +27,9 @@ public sealed class OfferedChoice
 
     public static OfferedChoice InMessenger(Choice choice) => new(choice, "MessageChoice");
 
-    /// <summary>Pays for the option and records it. Answers false, having done neither, when the gems could not be spent.</summary>
+    /// <summary>
+    /// Pays for the option and records it. Answers false, having done neither, when the gems could not be spent.
+    /// </summary>
     public async Task<bool> Take()
     {
         if (Price == 0)

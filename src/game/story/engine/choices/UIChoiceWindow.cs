@@ -38,9 +38,11 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
         LiftWindowAbove();
     }
 
-    public void DisableAllChoiceButtonInteractalbe() => instantiatedChoices.ForEach(option => option.DisableBuyButtonInteractalbe());
+    public void DisableAllChoiceButtonInteractalbe() =>
+        instantiatedChoices.ForEach(option => option.DisableBuyButtonInteractalbe());
 
-    public void ResetAllChoiceButtonInteractalbe() => instantiatedChoices.ForEach(option => option.ResetBuyButtonInteractalbe());
+    public void ResetAllChoiceButtonInteractalbe() =>
+        instantiatedChoices.ForEach(option => option.ResetBuyButtonInteractalbe());
 
     protected override void Awake() => Active = false;
 

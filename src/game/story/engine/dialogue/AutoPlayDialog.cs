@@ -73,7 +73,12 @@ public sealed class AutoPlayDialog : Registered<AutoPlayDialog>
     {
         var isDriving = autoPlayEnabled || forceAutoPlay;
         charWindow.nextPlotBtn.Interactable = narratorWindow.nextPlotBtn.Interactable = !isDriving;
-        var window = currentWindow switch { DialogWindow.Character => charWindow, DialogWindow.Narrator => narratorWindow, _ => null };
+        var window = currentWindow switch
+        {
+            DialogWindow.Character => charWindow,
+            DialogWindow.Narrator => narratorWindow,
+            _ => null,
+        };
         if (!isDriving || window is not { animFinished: true })
         {
             held = 0;

@@ -2,7 +2,9 @@ namespace Orvane.Reading;
 
 public enum DialogType { NORMAL, MESSENGER, PHONE_CALL }
 
-/// <summary>Hands each line of dialogue, and each offer of the script, to the window that is in charge in the current mode.</summary>
+/// <summary>
+/// Hands each line of dialogue, and each offer of the script, to the window that is in charge in the current mode.
+/// </summary>
 public sealed class DialogHandler : LineHandler<DialogHandler>
 {
     public DialogType dialogType { get; set; }
@@ -33,14 +35,16 @@ public sealed class DialogHandler : LineHandler<DialogHandler>
 
     private void Route(Plot plot)
     {
+        var narrator = UINarratorDialogWindow.Instance;
+
         // A window that stayed up for a choice gives way to the next line, wherever that is shown.
         UICharDialogWindow.Instance.Hide();
-        UINarratorDialogWindow.Instance.Hide();
+        narrator.Hide();
         if (plot.IsNarration)
         {
-            UINarratorDialogWindow.Instance.OnDialogExecute(plot);
+            narrator.OnDialogExecute(plot);
             AutoPlayDialog.instance.currentWindow = DialogWindow.Narrator;
-            if (dialogType == DialogType.MESSENGER) UINarratorDialogWindow.Instance.Speech.MakeRoom(UIMessenger.FootHeight, seconds: 0);
+            if (dialogType == DialogType.MESSENGER) narrator.Speech.MakeRoom(UIMessenger.FootHeight, seconds: 0);
         }
         else if (dialogType == DialogType.MESSENGER) UIMessenger.Instance.Send(plot);
         else

@@ -38,14 +38,19 @@ public static class DialogMarkup
     public static (string Text, bool IsThought) TakeThought(string text) =>
         text.StartsWith(Thought, StringComparison.Ordinal) ? (text[Thought.Length..].Replace("\"", ""), true) : (text, false);
 
-    public static string WithoutArea(string text) => Areas.FirstOrDefault(text.Contains) is { } area ? text.Replace(area, "") : text;
+    public static string WithoutArea(string text) =>
+        Areas.FirstOrDefault(text.Contains) is { } area ? text.Replace(area, "") : text;
 
     public static string WithPlayerName(string text, string name) =>
         text.Contains(PlayerWord) ? DirectionMark(text) + text.Replace(PlayerWord, Markup.Escape(name)) : text;
 
-    /// <summary>A text runs the way of its first letter, and the name is in Latin ones: an Arabic line must not turn round for it.</summary>
+    /// <summary>
+    /// A text runs the way of its first letter, and the name is in Latin ones: an Arabic line must not turn round for it.
+    /// </summary>
     public static string DirectionMark(string text) =>
-        text.Replace(PlayerWord, "").FirstOrDefault(char.IsLetter) is >= '\u0600' and <= '\u06FF' ? $"{Markup.RightToLeftMark}" : "";
+        text.Replace(PlayerWord, "").FirstOrDefault(char.IsLetter) is >= '\u0600' and <= '\u06FF'
+            ? $"{Markup.RightToLeftMark}"
+            : "";
 
     public static float? ReadSeconds(string word) =>
         float.TryParse(word, NumberStyles.Number, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds)

@@ -1,6 +1,8 @@
 namespace Orvane.Reading;
 
-/// <summary>The look that the speech windows share: a frame near the foot of the screen, with its text and continue mark.</summary>
+/// <summary>
+/// The look that the speech windows share: a frame near the foot of the screen, with its text and continue mark.
+/// </summary>
 public sealed class SpeechFrame : Node
 {
     /// <summary>How far above the foot of the screen a window rests.</summary>
@@ -36,7 +38,9 @@ public sealed class SpeechFrame : Node
     public void Restyle(BoxStyle look, TextStyle style)
     {
         Box.Style = look;
-        Label.Style = IsRightToLeft ? style with { Align = TextAlign.Right, Italic = false } : style with { Align = TextAlign.Left };
+        Label.Style = IsRightToLeft
+            ? style with { Align = TextAlign.Right, Italic = false }
+            : style with { Align = TextAlign.Left };
     }
 
     public void Appear()

@@ -1,6 +1,8 @@
 namespace Orvane.Reading;
 
-/// <summary>Fades the foot of the scene to ink behind speech. It lifts slowly, so it does not blink between two speakers.</summary>
+/// <summary>
+/// Fades the foot of the scene to ink behind speech. It lifts slowly, so it does not blink between two speakers.
+/// </summary>
 public sealed class SpeechShade : Component
 {
     private const float FallSeconds = 0.3f, LiftSeconds = 1.8f;

@@ -1,6 +1,8 @@
 namespace Orvane.Reading;
 
-/// <summary>The typing effect: a text whose characters fade in one after another. It stands still while an overlay is open.</summary>
+/// <summary>
+/// The typing effect: a text whose characters fade in one after another. It stands still while an overlay is open.
+/// </summary>
 public sealed class UIAnimatedWord : Label
 {
     private const float FadeSeconds = 0.1f;

@@ -21,13 +21,17 @@ public sealed partial class UICharDialogWindow
     protected override Node Build()
     {
         // The name stands where reading starts, the ornament in the other corner.
-        var (start, end, inwards) = SpeechFrame.IsRightToLeft ? (Anchor.TopRight, Anchor.TopLeft, -1) : (Anchor.TopLeft, Anchor.TopRight, 1);
-        var name = new Row(gap: 22, justify: 0.5f) { (emblem = new Icon("moon", 40)), (m_actorNameLabel = new Label(Styles.Name).Lines(1)) };
+        var (start, end, inwards) = SpeechFrame.IsRightToLeft
+            ? (Anchor.TopRight, Anchor.TopLeft, -1)
+            : (Anchor.TopLeft, Anchor.TopRight, 1);
+        (emblem, m_actorNameLabel) = (new Icon("moon", 40), new Label(Styles.Name).Lines(1));
+        var name = new Row(gap: 22, justify: 0.5f) { emblem, m_actorNameLabel };
         Speech.Box.Holding(
             curl = new Image("ui_curl").Sized(72).Float().At(end, -16 * inwards, 16).With(image => image.Scale = new(inwards, 1)),
             m_think = new Node { Puff(58, 0, 0), Puff(36, -46 * inwards, -52), Puff(20, -84 * inwards, -84) }
                 .Named("Thought").Sized(58).Float().At(end, -120 * inwards, -44),
-            bg_nowTag = new Ribbon(name).Named("Name tag").Padded(left: 48, right: 64).AtMost(720).Float().At(start, 36 * inwards, -42));
+            bg_nowTag = new Ribbon(name).Named("Name tag").Padded(left: 48, right: 64).AtMost(720)
+                .Float().At(start, 36 * inwards, -42));
         return base.Build();
     }
 

@@ -16,7 +16,9 @@ public interface IDialogWindow
 
 public enum DialogPosition { TOP, MIDDLE, BOTTOM }
 
-/// <summary>Writes one line of dialogue out and waits for a tap: the first completes the text, the next steps the script on.</summary>
+/// <summary>
+/// Writes one line of dialogue out and waits for a tap: the first completes the text, the next steps the script on.
+/// </summary>
 public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow where T : UIDialogWindowBase<T>, new()
 {
     private const float TypingStep = 0.011f, AutoPlayTypingStep = 0.07f, DefaultShakeSeconds = 0.5f;

@@ -1,6 +1,8 @@
 namespace Orvane.Reading;
 
-/// <summary>The form in which the player names the heroine. It cannot be cancelled; left empty, it takes the name it proposes.</summary>
+/// <summary>
+/// The form in which the player names the heroine. It cannot be cancelled; left empty, it takes the name it proposes.
+/// </summary>
 public sealed partial class UIEnterName : Registered<UIEnterName>
 {
     private const float ToastSeconds = 5;

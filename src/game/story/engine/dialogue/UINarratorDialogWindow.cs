@@ -11,8 +11,10 @@ public abstract class NarrationWindow<T>(SpeechFrame frame) : UIDialogWindowBase
 }
 
 /// <summary>The storyteller's window: unframed ink between two gold rules.</summary>
-public sealed class UINarratorDialogWindow() : NarrationWindow<UINarratorDialogWindow>(new(Look, Styles.Speech.In(Color.Rgb(0xffefd2))))
+public sealed class UINarratorDialogWindow() : NarrationWindow<UINarratorDialogWindow>(new(Look, Prose))
 {
+    private static readonly TextStyle Prose = Styles.Speech.In(Color.Rgb(0xffefd2));
+
     private static readonly BoxStyle Look = new(Brush.Vertical(Color.Rgb(0x1b1544, 0.95f), Palette.Ink.WithAlpha(0.95f)), 20)
     {
         Edge = Palette.Plum.WithAlpha(0.7f),

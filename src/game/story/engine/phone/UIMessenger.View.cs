@@ -21,7 +21,8 @@ public sealed partial class UIMessenger
     private ScrollView m_chatScrollRect = null!;
     private Button m_inputfieldButton = null!;
     private Box inputPlate = null!;
-    private Node m_msgViewTransform = null!, m_choicesView = null!, m_touchToContinue = null!, m_touchChoiceTips = null!, send = null!;
+    private Node m_msgViewTransform = null!, m_choicesView = null!, send = null!;
+    private Node m_touchToContinue = null!, m_touchChoiceTips = null!;
 
     protected override Node Build()
     {
@@ -48,7 +49,8 @@ public sealed partial class UIMessenger
 
     private static Box Hint(string icon, string key) => new Box(Looks.GoldRimmed with { EdgeWidth = 2 })
     {
-        new Row(gap: 12) { new Icon(icon, 36), new LanguageDisplay(Styles.Caption.In(Palette.PaleGold), key).Lines(1) }.Inset(28, 12),
+        new Row(gap: 12) { new Icon(icon, 36), new LanguageDisplay(Styles.Caption.In(Palette.PaleGold), key).Lines(1) }
+            .Inset(28, 12),
     }.At(Anchor.Bottom, 0, -24).Hidden();
 
     private Box Header()

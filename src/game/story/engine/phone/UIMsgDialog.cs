@@ -46,7 +46,8 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
     protected override Node Build()
     {
         var bubble = new Shape(Trace, isPlayer ? Own : Other) { m_msgLabel, m_jumpEffects }.Padded(32, 22).AtMost(660);
-        return new Row(gap: 16, justify: isPlayer ? 1 : 0) { isPlayer ? null : new Avatar(Contact.Portrait, 76).At(Anchor.Bottom), bubble };
+        var portrait = isPlayer ? null : new Avatar(Contact.Portrait, 76).At(Anchor.Bottom);
+        return new Row(gap: 16, justify: isPlayer ? 1 : 0) { portrait, bubble };
     }
 
     private static Node Dot(int index) =>
@@ -55,10 +56,10 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
     /// <summary>Round, but for the corner that points at the sender.</summary>
     private Outline Trace(Vector2 size)
     {
-        var (w, h) = (size.X, size.Y);
+        var (w, h, r) = (size.X, size.Y, Round);
         var (left, right) = isPlayer ? (Round, Pointed) : (Pointed, Round);
         return Outline.Parse(
-            $"M0 {Round}Q0 0 {Round} 0H{w - Round}Q{w} 0 {w} {Round}V{h - right}Q{w} {h} {w - right} {h}H{left}Q0 {h} 0 {h - left}Z");
+            $"M0 {r}Q0 0 {r} 0H{w - r}Q{w} 0 {w} {r}V{h - right}Q{w} {h} {w - right} {h}H{left}Q0 {h} 0 {h - left}Z");
     }
 
     private void Write()
@@ -74,5 +75,6 @@ public sealed class UIJumpEffect(float jumpPower, float duration, float delay) :
 {
     public void Stop() => Destroy();
 
-    protected override void Awake() => this.JumpTo(Position, jumpPower, hops: 1, duration).Delayed(delay).Looped(backAndForth: false);
+    protected override void Awake() =>
+        this.JumpTo(Position, jumpPower, hops: 1, duration).Delayed(delay).Looped(backAndForth: false);
 }

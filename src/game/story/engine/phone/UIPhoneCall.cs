@@ -1,6 +1,8 @@
 namespace Orvane.Reading;
 
-/// <summary>The call screen. It rings until its button is tapped, and then counts the time while the speech window talks.</summary>
+/// <summary>
+/// The call screen. It rings until its button is tapped, and then counts the time while the speech window talks.
+/// </summary>
 public sealed partial class UIPhoneCall : Component
 {
     private const float UnansweredSeconds = 3;
