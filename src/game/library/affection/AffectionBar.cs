@@ -5,7 +5,8 @@ public sealed class AffectionBar : Slider
 {
     private const float FullPoints = 215;
 
-    public AffectionBar(float height = 36) : base(Looks.Track, Brush.Horizontal(Palette.Wine, Palette.Rose, Color.Rgb(0xffb4d0))) =>
+    public AffectionBar(float height = 36)
+        : base(Looks.Track, Brush.Horizontal(Palette.Wine, Palette.Rose, Color.Rgb(0xffb4d0))) =>
         this.Tall(height).Padded(5);
 
     /// <summary>How much of a bar these points fill.</summary>

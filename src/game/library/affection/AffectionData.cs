@@ -12,7 +12,8 @@ public sealed record AffectionData(IReadOnlyList<LeadProfile> Characters, int Co
 /// <param name="SideStories">Ids of built-in books.</param>
 public sealed record LeadProfile(string Name, string Room, IReadOnlyList<string> SideStories)
 {
-    public Lead Lead => Cast.Find(Name) ?? throw new InvalidDataException($"data/affection.json: \"{Name}\" is not one of the leads.");
+    public Lead Lead =>
+        Cast.Find(Name) ?? throw new InvalidDataException($"data/affection.json: \"{Name}\" is not one of the leads.");
 
     public IEnumerable<OfflineBook> Books => SideStories.Select(UIOfflineBookshelf.instance.GetOfflineBook).OfType<OfflineBook>();
 }

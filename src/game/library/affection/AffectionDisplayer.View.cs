@@ -9,7 +9,8 @@ public sealed partial class AffectionDisplayer
     private readonly Grid storyListGrid = new(AffectionData.Read().Columns, Metrics.Gap);
     private readonly LanguageDisplay sideStoriesLockedPopupDescText = Dialog.Message();
     private readonly Icon sideStoriesIcon = new("lock", 44);
-    private readonly Node openSideStoriesBtnForceCoverUpObj = new Box(Palette.Ink.WithAlpha(0.72f)).Solid().Layer(Layers.FullScreen);
+    private readonly Node openSideStoriesBtnForceCoverUpObj =
+        new Box(Palette.Ink.WithAlpha(0.72f)).Solid().Layer(Layers.FullScreen);
     private readonly Node openSideStoriesBtnBlingObj = new Node
     {
         new Glow(Palette.Lantern).Inset(-120),
@@ -43,7 +44,8 @@ public sealed partial class AffectionDisplayer
 
     private Node BioPage()
     {
-        characterSelectors = [.. characters.Select((profile, i) => new CharacterSelector(profile.Lead, () => OnClick_CharacterSelect(i)))];
+        characterSelectors =
+            [.. characters.Select((profile, i) => new CharacterSelector(profile.Lead, () => OnClick_CharacterSelect(i)))];
         openSideStoriesBtn = new SecondaryButton("AffectionDisplay_SideStories", OnClick_OpenSideStoriesList) { sideStoriesIcon };
         return new()
         {
@@ -74,7 +76,8 @@ public sealed partial class AffectionDisplayer
 
     private Node SideStoriesPage() => new()
     {
-        new IconButton("back", OnClick_SideStoriesPageBack).Named("side stories back").At(Anchor.TopLeft, Metrics.Margin, Metrics.TopBar + 30),
+        new IconButton("back", OnClick_SideStoriesPageBack).Named("side stories back")
+            .At(Anchor.TopLeft, Metrics.Margin, Metrics.TopBar + 30),
         AboveBottomBar(new Column(gap: 24)
         {
             new Ribbon(new LanguageDisplay(Styles.Name, "AffectionDisplay_SideStories").Lines(1)).At(Anchor.Center),
@@ -117,7 +120,8 @@ public sealed partial class AffectionDisplayer
         public void Select(bool isSelected)
         {
             (halo.Active, avatar.Image.Tint) = (isSelected, isSelected ? Color.White : Palette.Lilac);
-            avatar.Style = avatar.Style with { Edge = isSelected ? Palette.GoldFill : Palette.Lilac, EdgeWidth = isSelected ? 7 : 3 };
+            avatar.Style =
+                avatar.Style with { Edge = isSelected ? Palette.GoldFill : Palette.Lilac, EdgeWidth = isSelected ? 7 : 3 };
         }
     }
 }

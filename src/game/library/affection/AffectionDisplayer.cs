@@ -11,7 +11,8 @@ public sealed partial class AffectionDisplayer : PersistentManager<AffectionDisp
 
     protected override string? DuplicateMessage => null;
 
-    public static bool IsSideStoriesUnlocked() => SystemController.MaximumFinished(BookIds.MainStory) >= sideStoriesUnlockAfterChapter;
+    public static bool IsSideStoriesUnlocked() =>
+        SystemController.MaximumFinished(BookIds.MainStory) >= sideStoriesUnlockAfterChapter;
 
     /// <param name="isSideStoriesForceCoverUp">Dims all but the side-stories button.</param>
     public void EnableAffectionDisplayPanel(bool shown, bool isCharacterBioPage, bool isSideStoriesForceCoverUp)

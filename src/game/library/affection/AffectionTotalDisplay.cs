@@ -3,7 +3,8 @@ namespace Orvane.Books;
 /// <summary>A heart button that unfolds the three leads' affection bars.</summary>
 public sealed class AffectionTotalDisplay : Component
 {
-    private readonly Dictionary<Lead, AffectionBar> bars = Cast.Leads.ToDictionary(lead => lead, _ => new AffectionBar(height: 30));
+    private readonly Dictionary<Lead, AffectionBar> bars =
+        Cast.Leads.ToDictionary(lead => lead, _ => new AffectionBar(height: 30));
     private Node totalAffectionPanel = null!;
 
     public static IEnumerable<AffectionTotalDisplay> allInstances => FindAll<AffectionTotalDisplay>();
@@ -30,7 +31,8 @@ public sealed class AffectionTotalDisplay : Component
     protected override Node Build() => new Column(gap: 16)
     {
         new IconButton("affection", EnableTotalAffectionPanel).Named("affection totals").At(Anchor.Left),
-        (totalAffectionPanel = new Panel(curl: false) { new Column(gap: 18) { Cast.Leads.Select(Line) }.Inset(34) }.Wide(520).Hidden()),
+        (totalAffectionPanel =
+            new Panel(curl: false) { new Column(gap: 18) { Cast.Leads.Select(Line) }.Inset(34) }.Wide(520).Hidden()),
     };
 
     private Row Line(Lead lead) => new(gap: 18)

@@ -1,6 +1,8 @@
 namespace Orvane.Books;
 
-/// <summary>The seven hearts of a chat relationship: one full for each level, and a half for any progress towards the next.</summary>
+/// <summary>
+/// The seven hearts of a chat relationship: one full for each level, and a half for any progress towards the next.
+/// </summary>
 public sealed class LoveHearts : Row
 {
     public const int Count = 7;

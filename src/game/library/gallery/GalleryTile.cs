@@ -1,6 +1,8 @@
 namespace Orvane.Books;
 
-/// <summary>What picture tiles and ending tiles share: a frame that turns gold, a veil while locked, and the "new" star.</summary>
+/// <summary>
+/// What picture tiles and ending tiles share: a frame that turns gold, a veil while locked, and the "new" star.
+/// </summary>
 public abstract class GalleryTile : Button
 {
     private const float Radius = 22, VeilBlur = 16;

@@ -8,20 +8,17 @@ public sealed class UIGalleryLibraryItem : GalleryTile
 
     private const int LoversLevel = 4;
 
-    private readonly Node priceBtnObj;
+    private readonly PriceTag priceTag = new("gem");
+    private readonly LanguageDisplay titleLD = new LanguageDisplay(Styles.Cover.At(34).Shadowed()).Lines(2);
+    private readonly Column priceBtnObj = new(gap: 28);
 
-    public UIGalleryLibraryItem(LibraryItemStruct record) : base(sizeRatio: 0.86f)
-    {
-        (Record, Name) = (record, record.resourceName);
-        priceBtnObj = new Column(gap: 28) { Dialog.Emblem(new Icon("lock", 84)), new PriceTag("gem", record.price).At(Anchor.Center) };
-        this.Holding(
-            image,
-            new Shade(0, 0.92f).Tall(190).At(Anchor.BottomBand),
-            priceBtnObj.At(Anchor.Center, 0, -20),
-            new LanguageDisplay(Styles.Cover.At(34).Shadowed(), record.NameKey).Lines(2).Inset(20, 24).At(Anchor.BottomBand));
-    }
+    public UIGalleryLibraryItem() : base(sizeRatio: 0.86f) => this.Holding(
+        image,
+        new Shade(0, 0.92f).Tall(190).At(Anchor.BottomBand),
+        priceBtnObj.Holding(Dialog.Emblem(new Icon("lock", 84)), priceTag.At(Anchor.Center)).At(Anchor.Center, 0, -20),
+        titleLD.Inset(20, 24).At(Anchor.BottomBand));
 
-    public LibraryItemStruct Record { get; }
+    public LibraryItemStruct Record { get; private set; } = null!;
 
     public string resourceName => Record.resourceName;
 
@@ -30,10 +27,22 @@ public sealed class UIGalleryLibraryItem : GalleryTile
     {
         if (_considerPurchase && Prefs.HasKey(GalleryKeys.Bought(item.resourceName))) return true;
 
-        var finished = _tempChapterID == StoredProgress ? SystemController.MaximumFinished(item.unlockInStoryBookID) : _tempChapterID;
+        var finished = _tempChapterID == StoredProgress
+            ? SystemController.MaximumFinished(item.unlockInStoryBookID)
+            : _tempChapterID;
         return (item.unlockAfterChapter <= 0 || finished >= item.unlockAfterChapter)
             && (!item.unlockByLevelUpChat || ChatLevel(item.Lead) >= LoversLevel)
             && (item.unlockBySaveKeys ?? []).All(Prefs.HasKey);
+    }
+
+    /// <summary>A picture that shows unlocked once stays so for good.</summary>
+    public void Init(LibraryItemStruct record)
+    {
+        (Record, Name, priceTag.Amount, titleLD.queryKey) = (record, record.resourceName, record.price, record.NameKey);
+        this.LoadPicture(Record.IconKey, $"Can't Get The sprite {Record.IconKey}!", icon => image.Picture = icon);
+        var unlockedKey = GalleryKeys.Unlocked(resourceName);
+        ShowState(Prefs.HasKey(unlockedKey) || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
+        if (IsUnlocked) Prefs.SetInt(unlockedKey, 1);
     }
 
     /// <summary>Answers whether the picture was bought.</summary>
@@ -41,20 +50,11 @@ public sealed class UIGalleryLibraryItem : GalleryTile
     {
         if (await Gallery.Till.Spend(Currency.Gems, Record.price, RecordPurchase) != Payment.Done) return false;
 
-        // The tab may have been rebuilt while the server answered, so every tile of this picture is told.
-        foreach (var tile in Gallery.SelfAndDescendants().OfType<UIGalleryLibraryItem>().Where(tile => tile.Record == Record).ToList())
-            tile.ShowState(isUnlocked: true);
+        // The tab may have been rebuilt while the server answered, so the picture's tile is looked up anew.
+        Gallery.TileOf(resourceName)?.ShowState(isUnlocked: true);
         AudioManager.instance.Play("adorable");
         Gallery.CloseUnlockPopup();
         return true;
-    }
-
-    protected override void Awake()
-    {
-        this.LoadPicture(Record.IconKey, $"Can't Get The sprite {Record.IconKey}!", icon => image.Picture = icon);
-        var unlockedKey = GalleryKeys.Unlocked(resourceName);
-        ShowState(Prefs.HasKey(unlockedKey) || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
-        if (IsUnlocked) Prefs.SetInt(unlockedKey, 1);
     }
 
     protected override void ShowState(bool isUnlocked)

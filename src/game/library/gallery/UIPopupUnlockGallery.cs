@@ -1,6 +1,8 @@
 namespace Orvane.Books;
 
-/// <summary>Announces the picture or ending that a chapter has just unlocked, and sends the player home into the gallery.</summary>
+/// <summary>
+/// Announces the picture or ending that a chapter has just unlocked, and sends the player home into the gallery.
+/// </summary>
 public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
 {
     private readonly Image previewImg = new(fit: Fit.Cover) { Focus = new(0.5f, 0.3f) };
@@ -11,7 +13,11 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
     private Dialog container = null!;
 
     /// <summary>The ending that this chapter reached, if any.</summary>
-    public string? unlockingEndingItemPlotName { get; set => field = string.IsNullOrEmpty(value) ? null : Cast.StoredWord(value); }
+    public string? unlockingEndingItemPlotName
+    {
+        get;
+        set => field = string.IsNullOrEmpty(value) ? null : Cast.StoredWord(value);
+    }
 
     public void UnlockingEnding(string _endingName) => unlockingEndingItemPlotName = _endingName;
 
@@ -46,7 +52,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
         }
 
         ScreenshotBlocker.BlockScreenshots();
-        if (unlockingEndingItemPlotName is not null) ShowEnding(Ending.All.FirstOrDefault(e => e.PlotName == unlockingEndingItemPlotName));
+        if (unlockingEndingItemPlotName is { } word) ShowEnding(Ending.All.FirstOrDefault(ending => ending.PlotName == word));
         else if (unlockingPicture is not null) ShowPicture(unlockingPicture);
     }
 

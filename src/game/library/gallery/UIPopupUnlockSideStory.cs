@@ -34,7 +34,8 @@ public sealed class UIPopupUnlockSideStory : Registered<UIPopupUnlockSideStory>
 
     protected override Node Build() => container = new Dialog("UnlockSideStory_Title")
     {
-        Dialog.Emblem(new Row(gap: -24, justify: 0.5f) { Cast.Leads.Select(lead => new Avatar(Content.Picture(lead.Portrait), 250)) }),
+        Dialog.Emblem(
+            new Row(gap: -24, justify: 0.5f) { Cast.Leads.Select(lead => new Avatar(Content.Picture(lead.Portrait), 250)) }),
         Dialog.Message("UnlockSideStory_Desc"),
         new PrimaryButton("UnlockSideStory_SideStory", OnClick_SideStory),
         new SecondaryButton("UnlockSideStory_MainStory", OnClick_MainStory),

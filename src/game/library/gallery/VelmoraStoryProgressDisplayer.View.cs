@@ -39,8 +39,8 @@ public sealed partial class VelmoraStoryProgressDisplayer
         backButton = header.BackButton!.Named("gallery back").Hidden();
         characterTabs =
         [
-            .. Enum.GetValues<LibraryItemCharacter>().Where(character => character != LibraryItemCharacter.All).Select(character =>
-                new CharacterTab(Cast.Find(character.ToString())!, () => OnClick_LibrarySelectCharacter((int)character)).Growing()),
+            .. Enum.GetNames<LibraryItemCharacter>().Select(Cast.Find).OfType<Lead>()
+                .Select((lead, index) => new CharacterTab(lead, () => OnClick_LibrarySelectCharacter(index)).Growing()),
         ];
         return new(gap: 16)
         {
@@ -50,9 +50,11 @@ public sealed partial class VelmoraStoryProgressDisplayer
                 (libraryTab = new Chip("Gallery_Tab_Library", OnClick_EnableLibrary).Growing()),
                 (endingsTab = new Chip("Gallery_Tab_Endings", OnClick_EnableEndings).Growing()),
             }.Inset(160, 0),
-            (libraryCharacterSelectBarObj = new Row(gap: 12) { characterTabs }.Inset(left: Metrics.Margin, top: 10, right: Metrics.Margin)),
+            (libraryCharacterSelectBarObj =
+                new Row(gap: 12) { characterTabs }.Inset(left: Metrics.Margin, top: 10, right: Metrics.Margin)),
             scrollView.Growing().Holding(
-                libraryContainer = new Column(gap: 44) { mainStoryAlbum, sideStoriesAlbum, chatAlbum }.Padded(Metrics.Margin, 16, Metrics.Margin, 40),
+                libraryContainer = new Column(gap: 44) { mainStoryAlbum, sideStoriesAlbum, chatAlbum }
+                    .Padded(Metrics.Margin, 16, Metrics.Margin, 40),
                 endingsContainer = new Column(Metrics.Gap) { endingItems }.Padded(Metrics.Margin, 30).Hidden()),
         };
     }
@@ -93,7 +95,7 @@ public sealed partial class VelmoraStoryProgressDisplayer
         public void Fill(IReadOnlyList<LibraryItemStruct> items)
         {
             grid.Clear();
-            grid.Add(items.Select(item => new UIGalleryLibraryItem(item)));
+            grid.Add(items.Select(item => new UIGalleryLibraryItem().With(tile => tile.Init(item))));
             Active = items.Count > 0;
             for (var cells = items.Count; Active && cells < grid.Columns; cells++) grid.Add(new Node().Named("Placeholder"));
         }

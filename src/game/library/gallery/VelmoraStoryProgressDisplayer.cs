@@ -18,7 +18,9 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
 
     public LibraryItemCharacter librarySelectedCharacter { get; set; }
 
-    /// <summary>The picture or ending to star when the gallery is next opened from a story. Any build of a tab clears it.</summary>
+    /// <summary>
+    /// The picture or ending to star when the gallery is next opened from a story. Any build of a tab clears it.
+    /// </summary>
     public string? newUnlockedString { get; set; }
 
     protected override string? DuplicateMessage => null;
@@ -51,11 +53,11 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
 
         RefreshLibraryCharacterSelectBar((int)librarySelectedCharacter);
         ShowTab(library: true);
-        var listed = libraryItems.Where(item => item.character == librarySelectedCharacter || item.Lead is null).ToLookup(AlbumOf);
+        var listed = libraryItems.Where(item => item.character == librarySelectedCharacter || item.Lead is null)
+            .ToLookup(AlbumOf);
         foreach (var album in (Album[])[mainStoryAlbum, sideStoriesAlbum, chatAlbum]) album.Fill([.. listed[album]]);
 
-        if (libraryContainer.SelfAndDescendants().OfType<UIGalleryLibraryItem>().FirstOrDefault(tile => tile.resourceName == marked)
-            is not { } newTile) return;
+        if (TileOf(marked) is not { } newTile) return;
         newTile.EnableNewUnlockedStar(true);
         BringIntoView(newTile);
     }
@@ -101,6 +103,10 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
     public void EnableBackButtonToBookDetails() => (goBack, backButton.Active) = (BackToBookDetails, true);
 
     public void EnableBackButtonToDiary() => (goBack, backButton.Active) = (BackToDiary, true);
+
+    internal UIGalleryLibraryItem? TileOf(string? resourceName) =>
+        libraryContainer.SelfAndDescendants()
+            .OfType<UIGalleryLibraryItem>().FirstOrDefault(tile => tile.resourceName == resourceName);
 
     protected override void OnCreated()
     {

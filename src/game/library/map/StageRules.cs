@@ -12,7 +12,9 @@ public static class StageId
 
     /// <summary>Null when the id does not end in a number.</summary>
     public static int? Chapter(string stageId) =>
-        int.TryParse(stageId.AsSpan(stageId.LastIndexOf('_') + 1), CultureInfo.InvariantCulture, out var chapter) ? chapter : null;
+        int.TryParse(stageId.AsSpan(stageId.LastIndexOf('_') + 1), CultureInfo.InvariantCulture, out var chapter)
+            ? chapter
+            : null;
 }
 
 /// <summary>Which stages are finished, open and listed, and how far the event has released its book.</summary>
@@ -53,7 +55,8 @@ public static class StageRules
     /// <summary>The number a stage is shown under.</summary>
     public static int Order(string stageId) => Branch(stageId) is null ? StageId.Chapter(stageId) ?? 0 : FirstBranch;
 
-    public static (int First, int Last) Range(string zoneId, int chapterCount) => (1, zoneId == BookIds.Event ? FirstBranch : chapterCount);
+    public static (int First, int Last) Range(string zoneId, int chapterCount) =>
+        (1, zoneId == BookIds.Event ? FirstBranch : chapterCount);
 
     /// <summary>The stages of a zone in map order.</summary>
     public static IEnumerable<string> Shown(string zoneId, int chapterCount)

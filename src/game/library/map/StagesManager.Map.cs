@@ -9,6 +9,8 @@ public sealed partial class StagesManager
     private readonly List<UIMainStoryStoryStage> mainStoryStoryStageList = [];
     private Routine? backgroundLoad, pendingScroll;
     private Tween? backgroundFade;
+    private Vector2 lastCanvasSize;
+    private float shareAboveMiddle;
 
     /// <summary>The stages on the map, top to bottom.</summary>
     public IReadOnlyList<string> currentZoneStageID { get; private set; } = [];
@@ -34,6 +36,21 @@ public sealed partial class StagesManager
         var newest = mainStoryStoryStageList.FindLast(cell => IsStageNew(cell.stageID));
         newest?.EnableNewUnlockedBling(true);
         ScrollTo(returnToTop ? null : newest ?? mainStoryStoryStageList.FindLast(cell => IsStageUnlocked(cell.stageID)));
+    }
+
+    /// <summary>The map's length follows the window's width, so a resize has to find the player's place again.</summary>
+    protected override void Update()
+    {
+        var view = storyMapScrollRect;
+        var wasResized = lastCanvasSize != Run.Screen.CanvasSize;
+        lastCanvasSize = Run.Screen.CanvasSize;
+        if (!storyMapContainer.Active) return;
+
+        Run.LayOut();
+        if (wasResized) view.ScrollTo(shareAboveMiddle * view.Content.Size.Y - view.Size.Y / 2);
+        else if (view.Offset > 0 && view.Offset < view.Range)
+            shareAboveMiddle = (view.Offset + view.Size.Y / 2) / view.Content.Size.Y;
+        else shareAboveMiddle = view.Offset > 0 ? 1 : 0;
     }
 
     private static string BackgroundKey(string zoneId) => zoneId + "_mapBG";
@@ -70,10 +87,13 @@ public sealed partial class StagesManager
         {
             var (isEnding, branch) = (endingStagesID.Contains(id), StageRules.Branch(id));
             if (branch > 0) spacing = BranchSpacing;
-            var cell = !isEnding ? new UIMainStoryStoryStage() : branch is { } which ? BranchCell(which) : EndingCell(plainEndings++);
+            var cell = !isEnding ? new UIMainStoryStoryStage()
+                : branch is { } which ? BranchCell(which)
+                : EndingCell(plainEndings++);
             if (mainStoryStoryStageList.LastOrDefault() is { } previous)
             {
-                if (previous is not UIMainStoryStoryStageEnding) storyMapStagesParent.Add(new StageLine(previous, cell, IsStageUnlocked(id)));
+                if (previous is not UIMainStoryStoryStageEnding)
+                    storyMapStagesParent.Add(new StageLine(previous, cell, IsStageUnlocked(id)));
                 storyMapStagesParent.Add(new Node().Tall(spacing));
             }
 

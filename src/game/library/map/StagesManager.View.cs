@@ -33,7 +33,8 @@ public sealed partial class StagesManager
         (claimStoryStageRewardPopupContainer = new("Stage_Reward_Title",
             () => OnClick_ClaimStoryStageReward(rewardStageID), () => Clicked(() => EnableClaimStoryStageRewardPopup(false)))),
         (claimRatingMilestonePopupContainer = new("Stage_Milestone_Title",
-            () => OnClick_ClaimRatingMilestoneReward(milestoneIndex), () => Clicked(() => EnableClaimRatingMilestoneRewardPopup(false)))),
+            () => OnClick_ClaimRatingMilestoneReward(milestoneIndex),
+            () => Clicked(() => EnableClaimRatingMilestoneRewardPopup(false)))),
         (unlockEndingPopupContainer = Notice("Stage_UnlockEnding", "unlock", OnClick_CloseUnlockEndingPopup)),
     };
 
@@ -73,8 +74,10 @@ public sealed partial class StagesManager
         {
             new Row(gap: 20)
             {
-                (zoneListStorySelectBtn = new Chip("Stage_ZoneList_Story", () => OnClick_ZoneListTypeSelectBtn(MainStoryType)).Growing()),
-                (zoneListQuestSelectBtn = new Chip("Stage_ZoneList_Quest", () => OnClick_ZoneListTypeSelectBtn(QuestType)).Growing()),
+                (zoneListStorySelectBtn =
+                    new Chip("Stage_ZoneList_Story", () => OnClick_ZoneListTypeSelectBtn(MainStoryType)).Growing()),
+                (zoneListQuestSelectBtn =
+                    new Chip("Stage_ZoneList_Quest", () => OnClick_ZoneListTypeSelectBtn(QuestType)).Growing()),
             },
             zoneListScrollRect.Holding(zoneObjParent).Growing(),
         }.AtMost(Metrics.ContentWidth).Padded(Metrics.Margin, Metrics.TopBar + 20, Metrics.Margin, Metrics.BottomBar),
@@ -83,14 +86,16 @@ public sealed partial class StagesManager
     private Node BattlePage() => new()
     {
         new Backdrop(),
-        new PageHeader("Stage_Battle_Title", () => Clicked(() => EnableEnterBattlePageContainer(false))).At(Anchor.TopBand, 0, Metrics.TopBar),
+        new PageHeader("Stage_Battle_Title", () => Clicked(() => EnableEnterBattlePageContainer(false)))
+            .At(Anchor.TopBand, 0, Metrics.TopBar),
         new Column(Metrics.Gap)
         {
             new SecondaryButton("Stage_StarRating_Title", () => OnClick_EnableStarRatingRequirementPopup(true), "star"),
             new SecondaryButton("Stage_Battle_Cards", OnClick_OpenCardInventory, "lists"),
             new PrimaryButton("Stage_Battle_Start", OnClick_EnterBattleStartBtn),
         }.Wide(720).At(Anchor.Center),
-        (starRatingRequirementPopupContainer = Notice("Stage_StarRating", "star", () => OnClick_EnableStarRatingRequirementPopup(false))),
+        (starRatingRequirementPopupContainer =
+            Notice("Stage_StarRating", "star", () => OnClick_EnableStarRatingRequirementPopup(false))),
         (powerLevelWarningPopupContainer = Notice("Stage_PowerWarning", "warning", OnClick_PowerLevelWarningPopupConfirmBtn)),
     };
 

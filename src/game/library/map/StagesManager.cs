@@ -141,7 +141,8 @@ public sealed partial class StagesManager : PersistentManager<StagesManager>
     {
         foreach (var book in BackFilledBooks)
         {
-            for (var chapter = 1; chapter <= SystemController.MaximumFinished(book); chapter++) SetStageFinished(StageId.Of(book, chapter));
+            for (var chapter = 1; chapter <= SystemController.MaximumFinished(book); chapter++)
+                SetStageFinished(StageId.Of(book, chapter));
         }
     }
 

@@ -18,7 +18,9 @@ public sealed class UIStoryStageBookDetail : UIBookDetails
     public static string TitleOf(int chapter, string title) =>
         chapter switch { 25 => Tr("Stage_ChoiceA", title), 26 => Tr("Stage_ChoiceB", title), _ => title };
 
-    /// <param name="isAffectionRewardRestartPopup">Says that the stage's reward is locked, in place of the chapter's texts.</param>
+    /// <param name="isAffectionRewardRestartPopup">
+    /// Says that the stage's reward is locked, in place of the chapter's texts.
+    /// </param>
     public void Init(string bookId, string stageID, int energyRequired, bool isAffectionRewardRestartPopup)
     {
         var map = StagesManager.instance;
@@ -72,7 +74,8 @@ public sealed class UIStoryStageBookDetail : UIBookDetails
 
     protected override Node Extras() => new Column(gap: 20)
     {
-        affectionRewardLocked.Holding(new LanguageDisplay(Styles.Name, "Stage_RewardLocked_Title"), affectionRewardLockedDescText),
+        affectionRewardLocked.Holding(new LanguageDisplay(Styles.Name, "Stage_RewardLocked_Title"),
+            affectionRewardLockedDescText),
         Run.Options.Developer ? DeveloperButtons() : null,
     };
 

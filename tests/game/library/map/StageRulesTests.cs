@@ -14,7 +14,8 @@ public class StageRulesTests
     [InlineData(22, 19, 22, true, 18)]
     [InlineData(22, 19, 21, false, 18)]
     [InlineData(22, 21, 23, false, 18)]
-    public void A_stage_opens_after_its_predecessor_and_within_the_cap(int chapter, int finished, int cap, bool unlocked, int order)
+    public void A_stage_opens_after_its_predecessor_and_within_the_cap(int chapter, int finished, int cap, bool unlocked,
+        int order)
     {
         using var player = Player.AtTitle();
         Prefs.SetInt(StageRules.FinishedKey(Stage(finished)), 1);
@@ -30,7 +31,8 @@ public class StageRulesTests
     public void Each_new_event_name_releases_more_of_the_book()
     {
         using var player = Player.AtTitle();
-        (string Name, int Cap)[] launches = [("A", 5), ("A", 5), ("null", 5), ("", 5), ("B", 10), ("A", 15), ("C", 23), ("D", 23)];
+        (string Name, int Cap)[] launches =
+            [("A", 5), ("A", 5), ("null", 5), ("", 5), ("B", 10), ("A", 15), ("C", 23), ("D", 23)];
         foreach (var (name, cap) in launches)
         {
             StageRules.NoteEvent(name, chapterCount: 23);

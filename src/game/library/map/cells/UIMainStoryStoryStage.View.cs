@@ -43,7 +43,8 @@ public partial class UIMainStoryStoryStage
     {
         AspectRatio ??= 4.4f;
         infoBar = new Box(Looks.Card with { Radius = BoxStyle.Pill }) { new Row(gap: 16) { stageNum, stageName.Growing() } };
-        openBtn.Ratio(1).Holding(infoBar.Sized(PlateWidth, 108).Padded(50, 6).Solid().Float(), rim.Clipped(BoxStyle.Pill).Holding(stageImg));
+        openBtn.Ratio(1)
+            .Holding(infoBar.Sized(PlateWidth, 108).Padded(50, 6).Solid().Float(), rim.Clipped(BoxStyle.Pill).Holding(stageImg));
     }
 
     protected override void ArrangeContent(Rect area)

@@ -68,7 +68,8 @@ public partial class UIMainStoryStoryStage(bool hasRewardButtons = false) : Comp
     {
         lockObj.Active = false;
         var key = PictureKey(stageID);
-        this.LoadPicture(key, $"Can't get the sprite {key}!", picture => ShowPicture(picture, IsUnlocked ? Color.White : LockedColor));
+        this.LoadPicture(key, $"Can't get the sprite {key}!",
+            picture => ShowPicture(picture, IsUnlocked ? Color.White : LockedColor));
     }
 
     protected void ShowPicture(Picture picture, Color tint)

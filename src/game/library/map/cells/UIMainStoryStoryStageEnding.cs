@@ -6,17 +6,21 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
     private const float Radius = 36;
     private static readonly Color Cloth = Color.Rgb(0x4c1c48);
 
+    /// <summary>The branches share a number and a name, so each also shows its own chapter's title.</summary>
+    private readonly LanguageDisplay ownTitle = new LanguageDisplay(Styles.Caption.In(Palette.Gold)).Lines(1);
+
     public override Vector2 LinePoint(Vector2 towards) => new(towards.X, Frame.Y - 6);
 
     protected override void BuildFace()
     {
         rim.Style = rim.Style with { Fill = Cloth, Radius = Radius };
         stageImg.Focus = new(0.5f, 0.36f);
-        stageName.Style = stageName.Style.At(36);
-        infoBar = new Row(gap: 18) { stageNum, stageName.Growing() }.Inset(24, 8);
+        stageName.MaxLines = 1;
+        infoBar = new Row(gap: 18) { stageNum, new Column(gap: 6) { stageName, ownTitle }.Growing() }.Inset(24, 8);
         openBtn.Add(rim.Clipped(Radius).Holding(new Row
         {
-            new Node { stageImg, new Box(Brush.Horizontal(Cloth.WithAlpha(0), Cloth)).Wide(120).At(Anchor.RightBand, 1) }.Growing(),
+            new Node { stageImg, new Box(Brush.Horizontal(Cloth.WithAlpha(0), Cloth)).Wide(120).At(Anchor.RightBand, 1) }
+                .Growing(),
             new Node { infoBar }.Growing(),
         }.With(row => row.Stretch = true)));
     }
@@ -25,6 +29,10 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
 
     protected override void RefreshImageAndLock()
     {
+        var title = StagesManager.instance.mainStoryOfflineBook?.titleArr.ElementAtOrDefault((StageId.Chapter(stageID) ?? 0) - 1);
+        ownTitle.Active = StageRules.Branch(stageID) is not null;
+        ownTitle.Show(title?.Key ?? "");
+
         // An ending may come as a pair of pictures instead, of which the locked one needs no tint.
         var key = PictureKey(stageID);
         var isPair = !Outside.Assets.Contains(key);
