@@ -8,6 +8,9 @@ namespace Orvane.Tests;
 /// <summary>The real backend and service clients on a data folder, with the device and the network in a test's hands.</summary>
 public sealed class TestServer : IDisposable
 {
+    // Decoding it would cost more than the rest of most tests.
+    private const string WithoutIntro = """{ "intro": { "video": "" } }""";
+
     private readonly LocalServices services;
 
     /// <param name="settings">JSON laid over the shipped settings.</param>
@@ -16,7 +19,7 @@ public sealed class TestServer : IDisposable
         var content = contentFolder ?? ContentFiles.Locate();
         Network = new(Device);
         Time = new(time);
-        services = new(Settings.Load(content, settings), LocalServices.BackendOptions(dataFolder, content) with
+        services = new(Settings.Load(content, WithoutIntro, settings), LocalServices.BackendOptions(dataFolder, content) with
         {
             Time = Time,
             ChatPause = TimeSpan.Zero,

@@ -20,12 +20,12 @@ public sealed class Settings
 
     private Settings(JsonObject root) => this.root = root;
 
-    /// <param name="overrides">JSON text. Objects merge member by member; any other value replaces the shipped one.</param>
-    /// <exception cref="InvalidDataException">One of the two is not a JSON object.</exception>
-    public static Settings Load(string contentFolder, string? overrides = null)
+    /// <param name="overrides">JSON texts, in order. Objects merge member by member; any other value replaces the shipped one.</param>
+    /// <exception cref="InvalidDataException">One of the texts is not a JSON object.</exception>
+    public static Settings Load(string contentFolder, params string?[] overrides)
     {
         var root = Parse(File.ReadAllText(Path.Combine(contentFolder, "settings.json")), "settings.json");
-        if (overrides is not null) Merge(root, Parse(overrides, "The configuration file"));
+        foreach (var changes in overrides.OfType<string>()) Merge(root, Parse(changes, "The configuration file"));
         return new(root);
     }
 

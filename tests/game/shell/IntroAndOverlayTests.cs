@@ -10,7 +10,7 @@ public sealed class IntroAndOverlayTests : IDisposable
     public void TheIntroCoversTheBackdropTakesNoTapAndGivesWay()
     {
         var backdrop = bare.Add(new Box(Color.White).Solid());
-        var intro = bare.Add(new IntroVideoPlayer());
+        var intro = bare.Add(new IntroVideoPlayer("video/intro.webm"));
         bare.Wait(1);
         using (var playing = bare.Host.Snapshot()) Assert.NotEqual(Color.White, playing[20, 20]);
         Assert.Same(backdrop, bare.Run.HitTest(new(540, 960)));

@@ -9,7 +9,7 @@ public sealed partial class MainGameFlow
     private Node TitleScreen() => new()
     {
         new Backdrop("title"),
-        new IntroVideoPlayer(),
+        Outside.Settings.Section<IntroSettings>("intro") is { Video.Length: > 0 } intro ? new IntroVideoPlayer(intro.Video) : null,
         new Sparkles("fireflies") { PlayOnEnable = true },
         new TitleLogo().Inset(top: 150).At(Anchor.TopBand),
         new Shade(0, 0.85f).Tall(480).At(Anchor.BottomBand),
