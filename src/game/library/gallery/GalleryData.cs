@@ -43,6 +43,8 @@ public sealed record Ending(string Name, string ResourceName, string PlotName)
         new("Alone", "endalone", "alone"),
     ];
 
+    public string PreviewKey => GalleryKeys.Preview(ResourceName);
+
     public string TitleKey => "Gallery_UnlockHint_EndingTitle_" + Name;
 
     public static Ending? Named(string name) => All.FirstOrDefault(ending => ending.Name == name);

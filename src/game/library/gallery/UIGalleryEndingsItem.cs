@@ -13,14 +13,14 @@ public sealed class UIGalleryEndingsItem : GalleryTile
         (this.endingName, ending, Name) = (endingName, Ending.Named(endingName), "ending " + endingName);
         this.Holding(surround, new Row
         {
-            image.Growing(2),
+            image.Growing(),
             new Column(gap: 14, justify: 0.5f)
             {
                 new LanguageDisplay(Styles.Title.At(46).Shadowed(), ending?.TitleKey ?? "").Lines(2),
                 new StarRule(280),
                 completedMark,
                 lockMark,
-            }.Padded(28, 0).Growing(3),
+            }.Padded(28, 0).Growing(),
         }.With(row => row.Stretch = true));
     }
 
@@ -40,7 +40,7 @@ public sealed class UIGalleryEndingsItem : GalleryTile
 
     protected override void OnEnable()
     {
-        if (GetResourceName() is { } key) image.Picture = surround.Picture = Content.Picture(key);
+        if (ending is not null) image.Picture = surround.Picture = Content.Picture(ending.PreviewKey);
         var plotName = GetPlotName();
         ShowState(plotName is not null && VelmoraStoryEndHandler.ReadVelmoraStoryEndedSplit(plotName));
         (completedMark.Active, lockMark.Active) = (IsUnlocked, !IsUnlocked);

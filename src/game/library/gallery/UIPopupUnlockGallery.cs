@@ -5,7 +5,7 @@ namespace Orvane.Books;
 /// </summary>
 public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
 {
-    private readonly Image previewImg = new(fit: Fit.Cover) { Focus = new(0.5f, 0.3f) };
+    private readonly Image previewImg = new(fit: Fit.Cover);
     private readonly LanguageDisplay nameText = new LanguageDisplay(Styles.Title.At(48).In(Palette.PaleGold)).Lines(2);
     private readonly LanguageDisplay message = Dialog.Message();
     private LibraryItemStruct? unlockingPicture;
@@ -72,7 +72,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
             new Glow(Palette.Lantern.WithAlpha(0.6f)).Inset(-130).Float(),
             new Box(Looks.Frame with { Edge = Palette.GoldFill, EdgeWidth = 5 }) { previewImg }.Clipped(14),
             new Sparkles("new_unlock") { PlayOnEnable = true }.Inset(-40).Float(),
-        }.Sized(660, 740).Hidden()),
+        }.Sized(760, 570).Hidden()),
         new Column(gap: 8) { nameText, message },
         new PrimaryButton("Common_Continue", OnClick_Contiune),
     }.Named("new picture popup").Hidden();
@@ -80,7 +80,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
     private void ShowEnding(Ending? ending)
     {
         ShowTexts("UnlockGallery_Ending", ending?.TitleKey ?? "");
-        if (ending is not null && Content.Picture(ending.ResourceName) is { } picture) ShowPreview(picture);
+        if (ending is not null && Content.Picture(ending.PreviewKey) is { } picture) ShowPreview(picture);
     }
 
     private void ShowPicture(LibraryItemStruct item)
