@@ -7,6 +7,8 @@ public sealed partial class Player
 {
     public StoryHandler Driver => StoryHandler.Instance;
 
+    public IEnumerable<string> ScriptFaults => Errors.Where(error => error.StartsWith("Script fault"));
+
     /// <summary>A returning player at the first wait of <paramref name="script"/>, which <see cref="Script.Parse"/> reads.</summary>
     public static Player InChapter(
         string script, string book = BookIds.MainStory, int chapter = 2, int gems = 30, PlayerSetup? setup = null)

@@ -67,6 +67,7 @@ public class AffectionLineTests
     public void A_hint_is_revealed_only_once_paid_and_is_free_on_a_second_reading()
     {
         using var player = Player.InChapter(Hint + Options, gems: 4);
+        player.ReadTo("shows");
         player.Tap("Hint");
         player.Wait(1);
         Assert.False(player.Sees("values courtesy"));
@@ -74,11 +75,14 @@ public class AffectionLineTests
         player.SetBalances(gems: 12);
         player.Device.IsOnline = false;
         player.Tap("Hint");
-        player.WaitUntil(() => player.CanTap("Common_OK"));
+        player.WaitFor("Notice_Retry");
         Assert.False(player.Sees("values courtesy"));
         player.Device.IsOnline = true;
-        player.Tap("Common_OK");
+        player.Restart();
+        player.StartToHome();
 
+        player.OpenChapter(Hint + Options);
+        player.ReadTo("shows");
         player.Tap("Hint");
         player.WaitFor("values courtesy");
         player.Snapshot("story-hint");
@@ -88,6 +92,7 @@ public class AffectionLineTests
         Assert.False(player.Sees("Hint"));
 
         player.OpenChapter(Hint + Options);
+        player.ReadTo("shows");
         player.Tap("Hint");
         player.WaitFor("values courtesy");
         Assert.Equal(7, player.Gems);
@@ -98,7 +103,7 @@ public class AffectionLineTests
     {
         const string script = Hint + "\n@affectionforcetips: 0" + Options;
         using var player = Player.InChapter(script);
-        player.WaitFor("Tutorial_Hint_1");
+        player.ReadTo("shows");
         player.Wait(4.5);
         Assert.DoesNotContain(["Common_Continue", "Hint", "Bow to the black wolf"], player.CanTap);
         player.Snapshot("story-hint-tutorial-1");
@@ -113,7 +118,8 @@ public class AffectionLineTests
         player.WaitFor("Chosen.");
 
         player.OpenChapter(script);
-        player.WaitForLine("shows");
+        player.ReadTo("shows");
+        player.Wait(0.5);
         Assert.False(player.Sees("Tutorial_Hint_1"));
     }
 
@@ -131,6 +137,7 @@ public class AffectionLineTests
             Narrator: Packed.
             """;
         using var player = Player.InChapter(script, gems: 0);
+        player.ReadTo("shows");
         player.WaitFor("Tutorial_Choice");
         player.Snapshot("story-choice-tutorial");
         player.Tap("Start packing");
@@ -138,7 +145,8 @@ public class AffectionLineTests
         Assert.False(player.Sees("Tutorial_Choice"));
 
         player.OpenChapter(script);
-        player.WaitForLine("shows");
+        player.ReadTo("shows");
+        player.Wait(0.5);
         Assert.False(player.Sees("Tutorial_Choice"));
     }
 

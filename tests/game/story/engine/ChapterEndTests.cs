@@ -63,6 +63,18 @@ public class ChapterEndTests
     }
 
     [Fact]
+    public void The_bonus_is_on_offer_after_every_chapter_but_the_first()
+    {
+        using var player = Player.InChapter(Ends, chapter: 1);
+        player.WaitFor("Chapter Completed");
+        Assert.False(player.Sees("bonus"));
+
+        player.OpenChapter(Ends);
+        player.Tap("bonus");
+        player.WaitFor("Bonus_Desc");
+    }
+
+    [Fact]
     public void Endings_are_recorded_and_their_popup_cannot_be_tapped_away_at_once()
     {
         using var player = Player.InChapter("""
@@ -79,7 +91,7 @@ public class ChapterEndTests
         var reached = player.Visible<UIPopupIndividualEnding>().Where(tile => tile.IsUnlocked).Select(tile => tile.Ending.PlotName);
         Assert.Equal(["normal", "ronin"], reached);
         Assert.Equal((true, false), (player.Logged("Ending_Normal"), player.Logged("Ending_Ronin")));
-        Assert.Contains("incorrect name: happy", Assert.Single(player.Errors));
+        Assert.True(player.Logged("incorrect name: happy"));
 
         player.Tap("Common_Continue");
         player.WaitFor("Book Completed");

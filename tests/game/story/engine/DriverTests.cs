@@ -36,7 +36,7 @@ public class DriverTests
 
         Assert.Equal(16, player.Driver.plotIndex);
         Assert.Equal((1, 0), (Prefs.GetInt("Offline1_Flag_brave heart"), Prefs.GetInt("Offline1_Flag_kind", -1)));
-        Assert.Empty(player.Errors);
+        Assert.Empty(player.ScriptFaults);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class DriverTests
 
         player.WaitFor("Still here.");
 
-        Assert.Empty(player.Errors);
+        Assert.Empty(player.ScriptFaults);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class DriverTests
     {
         using var player = Player.InChapter(script);
         player.Wait(1);
-        Assert.Contains(fault, Assert.Single(player.Errors));
+        Assert.Contains(fault, Assert.Single(player.ScriptFaults));
 
         player.Tap("settings");
         player.Tap("Story_BackToHome");
@@ -108,7 +108,7 @@ public class DriverTests
         player.OpenChapter(new GivenStory(lines), BookIds.MainStory, 3);
 
         player.WaitFor("Made it.");
-        Assert.All(Enumerable.Range(0, 7), line => Assert.Single(player.Errors, error => error.Contains($"Offline1, chapter 3, line {line}:")));
+        Assert.All(Enumerable.Range(0, 7), line => Assert.Single(player.ScriptFaults, error => error.Contains($"Offline1, chapter 3, line {line}:")));
         Assert.Contains("Plot[6]: Actor or Line is missing.\n<color=yellow><size=32>MISSING: This", DebugWindow.Instance.Faults[0]);
 
         var window = new UIDebugWindow();

@@ -43,9 +43,11 @@ public sealed partial class StoryHandler
         SfxHandler.Instance.FadeOutSfx();
         AudioManager.instance.PlayHomePageBGM();
         if (bookId == BookIds.MainStory && Chapter >= FloatingAIChat.chatUnlockAfterChapter) Prefs.SetInt("AIChatAvailable", 1);
-        GameAndEndHandler.instance.ShowEndChapter();
         PrepareChapterEndAdvert(AdMobManager.instance);
+
+        // Before the popup, which has the last word on the return page at the end of a book.
         ChooseReturnPage(SystemController.instance);
+        GameAndEndHandler.instance.ShowEndChapter();
     }
 
     private static void PrepareChapterEndAdvert(AdMobManager adverts)

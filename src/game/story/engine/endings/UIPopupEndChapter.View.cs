@@ -8,6 +8,7 @@ public sealed partial class UIPopupEndChapter
     private readonly LanguageDisplay descText = Dialog.Message();
     private Dialog dialog = null!;
     private PrimaryButton continueBtn = null!;
+    private SmallButton bonusBtn = null!;
 
     protected override Node Build() => dialog = new Dialog("")
     {
@@ -24,7 +25,8 @@ public sealed partial class UIPopupEndChapter
         }.Tall(660),
         descText,
         (continueBtn = new PrimaryButton("", OnClick_ContinueButton).Named("End chapter").Wide(600)),
-        new SecondaryButton("Bonus_Title", OnClick_BonusButton, "video") { new Image("gem").Sized(52) }.Named("bonus").Wide(600),
+        (bonusBtn = new SmallButton("Bonus_Title", OnClick_BonusButton, "video", gold: false) { new Image("gem").Sized(48) })
+            .Named("bonus").Wide(480),
     };
 
     private void ShowTexts(string keyStem)

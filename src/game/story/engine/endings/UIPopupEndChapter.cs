@@ -9,10 +9,14 @@ public sealed partial class UIPopupEndChapter : Component
 
     private static bool IsMainStory => Reading.bookID == BookIds.MainStory;
 
+    /// <summary>A new player is shown neither adverts nor the rating request.</summary>
+    private static bool IsOpeningChapter => IsMainStory && Reading.chapterID == 1;
+
     public void AssignPopupText()
     {
         var isLast = Reading.chapterID >= Reading.maxhapterID || VelmoraStoryEndHandler.ReadStoryEnded();
         ShowTexts(isLast ? "Gameplay_CompleteBook" : "Gameplay_CompleteChapter");
+        bonusBtn.Active = !IsOpeningChapter;
         if (!isLast) return;
         Reading.ShowBackHomeBookDetails = false;
         if (Reading.bookID == BookIds.Event) Reading.ShowBackHomeStagePageStoryMap = true;
@@ -47,8 +51,7 @@ public sealed partial class UIPopupEndChapter : Component
 
     private static bool AskForRating()
     {
-        if (IsMainStory && Reading.chapterID == 1) return false;
-        if (ChapterRewards.WasAskedToRate || Prefs.HasKey("RateUsDiamondClaimed")) return false;
+        if (IsOpeningChapter || ChapterRewards.WasAskedToRate || Prefs.HasKey("RateUsDiamondClaimed")) return false;
         ChapterRewards.AskToRate();
         return true;
     }
