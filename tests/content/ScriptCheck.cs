@@ -91,7 +91,7 @@ public sealed class ScriptCheck(ContentFiles content)
     {
         if (!plot.HasType("dialog") || plot.IsNarration) return [];
         if (Rig(plot.Actor) is not { } rig) return [$"missing speaker \"{plot.Actor}\""];
-        return rig.Animations.ContainsKey(plot.Expression.ToLowerInvariant()) ? [] : [$"missing expression \"{plot.Expression}\""];
+        return rig.HasAnimation(plot.Expression.ToLowerInvariant()) ? [] : [$"missing expression \"{plot.Expression}\""];
     }
 
     private IEnumerable<string> CommandProblems(Plot plot)

@@ -11,12 +11,13 @@ public sealed partial class StoryHandler
         await Task.WhenAll(Go(LoadCharacterRecord).Completion, Go(() => LoadBackgoundRecord(1)).Completion);
     }
 
-    private static async Task LoadCharacterRecord()
+    private async Task LoadCharacterRecord()
     {
         var stage = CharactersHandler.Instance;
         var wasOnStage = stage.playerCharacter is not null;
         var (skin, hair) = (Prefs.GetInt(SceneState.PlayerSkinColor), Prefs.GetInt(SceneState.PlayerHair));
-        var clothes = OutfitNowWorn(Prefs.GetInt(SceneState.PlayerClothes));
+        var clothes = Prefs.GetInt(SceneState.PlayerClothes);
+        if (!ScriptRules.IsDressedByStory(Plots, plotIndex)) clothes = OutfitNowWorn(clothes);
         Log.Info("Load SkinColorNumber : " + skin);
         Log.Info("Load HairNumber : " + hair);
         Log.Info("Load ClothesNumber : " + clothes);

@@ -40,6 +40,17 @@ public static class ScriptRules
         return index;
     }
 
+    /// <summary>Whether the player's outfit at a line was picked in the chooser or set by number, not taken from the closet.</summary>
+    public static bool IsDressedByStory(IReadOnlyList<Plot> plots, int index) => plots.Take(index)
+        .Select(plot => plot.Verb switch
+        {
+            "@clothes" => true,
+            "@clothesassign" => false,
+            "@clotheschangenow" when plot.Word(0) == PlayerName.Actor => plot.IntOrNull(1) is not null,
+            _ => (bool?)null,
+        })
+        .LastOrDefault(byStory => byStory is not null) ?? false;
+
     /// <summary>Whether a line lies in the second half of what was left to read on entering, and is not the last.</summary>
     public static bool IsPastHalfway(int index, int entered, int count) => index < count - 1 && index >= entered + (count - entered) / 2;
 }

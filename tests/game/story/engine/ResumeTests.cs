@@ -1,0 +1,86 @@
+namespace Orvane.Tests;
+
+public class ResumeTests
+{
+    private static readonly string FirstHalf = string.Concat(Enumerable.Repeat("@tag: on\n", ScriptRules.FirstResumableLine));
+
+    [Fact]
+    public void A_chapter_left_half_way_comes_back_with_its_scene_and_the_players_looks()
+    {
+        var script = FirstHalf + """
+            @bg: fades in forest
+            @bg: fades in lake
+            @bgm: plays bgm_tender
+            @icon: icon_rud
+            @icon: icon_player
+            Player: Let me think.
+            @skincolor: creates skin Skin 3 0 Umber&Lantern light suits me.
+            @skincolor: shows
+            #@SkinColor: skin
+            @hair: creates hair Hair 3 0 Bob&Level to the millimetre.
+            @hair: shows
+            #@Hair: hair
+            @clothes: creates outfit Outfit 5 10 Winter furs&Warm.
+            @clothes: shows
+            #@Clothes: outfit
+            @vfx: fades in fx_lightroad
+            Player(happy): Here I stop.
+            """;
+        using var player = Player.InChapter(script);
+        player.ReadTo("Here I stop.");
+        player.WaitForSpeech("Here I stop.");
+        player.Snapshot("story-resume-before");
+
+        player.Restart();
+        player.StartToHome();
+        player.OpenChapter(script);
+
+        player.WaitForSpeech("Here I stop.");
+        player.Snapshot("story-resume-after");
+        var heroine = Assert.Single(player.Visible<Figure>());
+        Assert.Equal((3, 3, 5), (heroine.SkinColor, heroine.Hair, heroine.Outfit));
+        var (backgrounds, music, effects, icons) = (BackgroundHandler.Instance, BgmHandler.Instance, VfxHandler.Instance, IconHandler.Instance);
+        Assert.Same(player.Await(() => backgrounds.Get("lake"))!.asset, backgrounds.backgroundImage.Picture);
+        Assert.Same(player.Await(() => music.Get("bgm_tender"))!.asset, music.m_camAudioSource.Clip);
+        Assert.True(music.m_camAudioSource.IsPlaying);
+        Assert.Same(player.Await(() => effects.Get("fx_lightroad"))!.asset, effects.effectBG.Picture);
+        Assert.Same(player.Await(() => icons.Get("icon_rud"))!.asset, icons.icon);
+        Assert.Same(player.Await(() => icons.Get("icon_player"))!.asset, icons.icon_player);
+    }
+
+    [Fact]
+    public void An_older_save_is_moved_to_its_chapter_and_a_closet_outfit_follows_the_closet()
+    {
+        using var player = Player.AtHome();
+        Prefs.SetInt("Offline1_Plot_Chapter_2", 53);
+        Prefs.SetString("Offline1/StoryBG", "lake");
+        Prefs.SetInt("Offline1/PlayerClothes", 2);
+        Prefs.SetInt("PlayerclothesCasual", 3);
+        Prefs.SetString("Offline1playerOtherName", "Moth");
+
+        player.OpenChapter(FirstHalf + "@bg: fades in lake\n@clothesassign: Casual\nMoth: Hush.\nNarrator: Later.\nPlayer: Here.");
+
+        player.WaitForSpeech("Later.");
+        Assert.Equal(("lake", false), (Prefs.GetString("Offline1/2/StoryBG"), Prefs.HasKey("Offline1/StoryBG")));
+        Assert.NotNull(BackgroundHandler.Instance.backgroundImage.Picture);
+        Assert.Empty(player.Visible<Figure>());
+        Assert.All(["Player", "Moth"], name => Assert.Equal(3, player.Await(() => CharactersHandler.Instance.Get(name))!.instance.Outfit));
+    }
+
+    [Fact]
+    public void Leaving_while_a_chapter_loads_keeps_the_players_place()
+    {
+        using var player = Player.AtHome();
+        Prefs.SetInt("Offline1_Plot_Chapter_2", 70);
+        (SystemController.instance.bookID, SystemController.instance.chapterID) = (BookIds.MainStory, 2);
+        player.Do(() =>
+        {
+            player.Run.Scenes.Load(SceneIndex.Story);
+            player.Driver.bookId = BookIds.MainStory;
+        });
+
+        player.Restart();
+
+        Assert.Equal(70, Prefs.GetInt("Offline1_Plot_Chapter_2"));
+    }
+}

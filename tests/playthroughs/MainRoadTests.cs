@@ -1,0 +1,65 @@
+namespace Orvane.Tests;
+
+public class MainRoadTests
+{
+    [Fact]
+    public void A_new_player_reads_the_first_chapter_buys_the_second_and_resumes_it_for_free()
+    {
+        using var player = Player.AtTitle();
+        player.Tap("Tap to start");
+        player.Tap("English");
+        player.Tap("Confirm");
+        player.WaitForScene(SceneIndex.Story);
+        Assert.Equal((30, 2, 0), (player.Gems, player.Tickets, player.Coins));
+
+        player.ReadTo("@story: asks");
+        player.Type("name field", "Mia");
+        player.Tap("Confirm name");
+        player.ReadTo("Fair later. She always said");
+        player.WaitForSpeech("Fair later");
+        Assert.Equal("sad", Assert.Single(player.Visible<Figure>()).Expression);
+        Assert.NotNull(BackgroundHandler.Instance.backgroundImage.Picture);
+        Assert.True(BgmHandler.Instance.m_camAudioSource.IsPlaying);
+        player.Snapshot("road-1-first-chapter");
+
+        var choices = Choose.Named("Hold the map up to the lantern", "Offer the red wolf your sandwich");
+        player.ReadOn(() => player.Sees("Mia, why is there a leave form"), choices);
+        player.ReadToEnd(choices);
+        player.Tap("Next Chapter");
+        player.Tap("Common_Continue");
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal((25, 2, 0), (player.Gems, player.Tickets, player.Coins));
+        Assert.Equal(10, AffectionHandler.ReadCharacterAffectionPoint("Rud"));
+        player.Snapshot("road-2-first-arrival");
+
+        OpenTheMainStory(player);
+        player.Snapshot("road-3-book");
+        player.Tap("play");
+        player.WaitForScene(SceneIndex.Story);
+        Assert.Equal((2, 1), (SystemController.instance.chapterID, player.Tickets));
+        player.ReadTo("It is difficult to ask");
+        player.WaitForSpeech("It is difficult to ask");
+        var line = player.Driver.plotIndex;
+
+        player.Restart();
+        player.StartToHome();
+        OpenTheMainStory(player);
+        player.Tap("BK_BookDetails_PlayBtn_Resume");
+        player.WaitForScene(SceneIndex.Story);
+        player.WaitForSpeech("It is difficult to ask");
+        player.Snapshot("road-4-resumed");
+        Assert.Equal((line, 1), (player.Driver.plotIndex, player.Tickets));
+        Assert.Empty(player.Errors);
+    }
+
+    /// <summary>Gets past whatever greets the player at home, to the details of the main story.</summary>
+    private static void OpenTheMainStory(Player player)
+    {
+        string[] waysOn = ["claim daily reward", "close", "top home", "Home tab", "start book"];
+        for (var taps = 0; taps < 10 && !player.CanTap("play"); taps++)
+        {
+            if (waysOn.Reverse().FirstOrDefault(player.CanTap) is { } control) player.Tap(control);
+            player.Wait(2);
+        }
+    }
+}
