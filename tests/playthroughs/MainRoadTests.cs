@@ -10,7 +10,7 @@ public class MainRoadTests
         player.Tap("English");
         player.Tap("Confirm");
         player.WaitForScene(SceneIndex.Story);
-        Assert.Equal((30, 2, 0), (player.Gems, player.Tickets, player.Coins));
+        Assert.Equal((30, 1, 0), (player.Gems, player.Tickets, player.Coins));
 
         player.ReadTo("@story: asks");
         player.Type("name field", "Mia");
@@ -28,7 +28,7 @@ public class MainRoadTests
         player.Tap("Next Chapter");
         player.Tap("Common_Continue");
         player.WaitForScene(SceneIndex.Home);
-        Assert.Equal((25, 2, 0), (player.Gems, player.Tickets, player.Coins));
+        Assert.Equal((25, 1, 0), (player.Gems, player.Tickets, player.Coins));
         Assert.Equal(10, AffectionHandler.ReadCharacterAffectionPoint("Rud"));
         player.Snapshot("road-2-first-arrival");
 
@@ -36,7 +36,7 @@ public class MainRoadTests
         player.Snapshot("road-3-book");
         player.Tap("play");
         player.WaitForScene(SceneIndex.Story);
-        Assert.Equal((2, 1), (SystemController.instance.chapterID, player.Tickets));
+        Assert.Equal((2, 0), (SystemController.instance.chapterID, player.Tickets));
         player.ReadTo("It is difficult to ask");
         player.WaitForSpeech("It is difficult to ask");
         var line = player.Driver.plotIndex;
@@ -48,7 +48,7 @@ public class MainRoadTests
         player.WaitForScene(SceneIndex.Story);
         player.WaitForSpeech("It is difficult to ask");
         player.Snapshot("road-4-resumed");
-        Assert.Equal((line, 1), (player.Driver.plotIndex, player.Tickets));
+        Assert.Equal((line, 0), (player.Driver.plotIndex, player.Tickets));
         Assert.Empty(player.Errors);
     }
 

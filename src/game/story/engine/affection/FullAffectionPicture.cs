@@ -4,6 +4,7 @@ namespace Orvane.Reading;
 public sealed class FullAffectionPicture : Dialog
 {
     private readonly Image portrait = new(fit: Fit.Cover) { Focus = new(0.5f, 0) };
+    private readonly Sparkles hearts = new("rising_hearts");
     private readonly Button closeButton;
     private readonly Lead lead;
 
@@ -17,7 +18,7 @@ public sealed class FullAffectionPicture : Dialog
             {
                 portrait,
                 new Shade(0, 0.92f).Tall(300).At(Anchor.BottomBand),
-                new Sparkles("rising_hearts") { PlayOnEnable = true },
+                hearts,
                 new Column(gap: 14) { name, new AffectionBar { Value = 1 }.Wide(480) }.Inset(bottom: 40).At(Anchor.BottomBand),
             }.Tall(860).Clipped(24),
             Message("Affection_Full_" + lead.Name),
@@ -28,6 +29,7 @@ public sealed class FullAffectionPicture : Dialog
     {
         base.OnEnable();
         portrait.Picture = Content.Picture("devoted_" + lead.Name);
+        this.Pause(0.25f).OnComplete(hearts.Play);
         TutorialCard.LockWhileReading(closeButton);
     }
 }

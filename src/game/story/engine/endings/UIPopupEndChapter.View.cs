@@ -6,9 +6,12 @@ public sealed partial class UIPopupEndChapter
     private readonly LanguageDisplay chapterText = new(Styles.Title.In(Palette.PaleGold).Shadowed());
     private readonly Label bookText = new Label(Styles.Overline.Shadowed() with { LetterSpacing = 2, Size = 30 }).Lines(1);
     private readonly LanguageDisplay descText = Dialog.Message();
+    private readonly Sparkles celebration = new("celebration");
     private Dialog dialog = null!;
     private PrimaryButton continueBtn = null!;
     private SmallButton bonusBtn = null!;
+
+    protected override void OnEnable() => this.Pause(0.25f).OnComplete(celebration.Play);
 
     protected override Node Build() => dialog = new Dialog("")
     {
@@ -21,7 +24,7 @@ public sealed partial class UIPopupEndChapter
                 new Column { bookText, chapterText.Lines(1) }.Inset(left: 40, right: 40, bottom: 30).At(Anchor.BottomBand),
             }.Clipped(24),
             new Image("feel_great").Sized(230).Float().At(Anchor.TopRight, 74, -84),
-            new Sparkles("celebration") { PlayOnEnable = true },
+            celebration,
         }.Tall(660),
         descText,
         (continueBtn = new PrimaryButton("", OnClick_ContinueButton).Named("End chapter").Wide(600)),

@@ -6,6 +6,8 @@ public sealed class UIPopupWriterSpeech : Component
     private readonly Label infoText = new(Styles.Body.Centered with { Italic = true });
     private readonly Label authorText = new Label(Styles.Name.At(40)).Lines(2);
 
+    public event Action? Closed;
+
     public void AssignBookInfo(string info) => infoText.Text = info;
 
     public void AssignBookAuthor(string author) => authorText.Text = author;
@@ -21,5 +23,6 @@ public sealed class UIPopupWriterSpeech : Component
     {
         AudioManager.Click();
         Active = false;
+        Closed?.Invoke();
     }
 }

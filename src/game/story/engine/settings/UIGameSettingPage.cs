@@ -5,6 +5,8 @@ public sealed partial class UIGameSettingPage : Component
 {
     public const string staticMusicState = "EnableMusic", staticSoundState = "EnableSound";
 
+    private static UIPopupWriterSpeech About => GameAndEndHandler.instance.uIPopupWriterSpeech;
+
     public void OnClick_SettingButton()
     {
         AudioManager.Click();
@@ -51,6 +53,8 @@ public sealed partial class UIGameSettingPage : Component
     {
         AutoPlayDialog.instance.settingBtn = settingBtn;
 
+        About.Closed += () => page.Active = true;
+
         // A new player has no home yet.
         backToHomeBtn.Interactable = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0;
         backToHomeBtn.Caption.Color = backToHomeBtn.Interactable ? Color.White : new(0.5f, 0.5f, 0.5f);
@@ -58,9 +62,9 @@ public sealed partial class UIGameSettingPage : Component
         (musicSwitch.IsOn, soundSwitch.IsOn) = (AudioManager.isBGMOn, AudioManager.isSFXOn);
     }
 
-    private static void ShowAbout()
+    private void ShowAbout()
     {
         AudioManager.Click();
-        GameAndEndHandler.instance.uIPopupWriterSpeech.Active = true;
+        (page.Active, About.Active) = (false, true);
     }
 }
