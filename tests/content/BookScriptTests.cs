@@ -35,7 +35,7 @@ public class BookScriptTests
     [InlineData("Gerald: Hello.", "line 0: missing speaker \"Gerald\"")]
     [InlineData("Rud(hungry): Hello.", "line 0: missing expression \"hungry\"")]
     [InlineData("@story: jumps to on\nRud: One.\nRud: Two.\n@Tag: on", "line 1: cannot be reached")]
-    [InlineData("@story: jumps if a on\n@tag: top\nRud: Again.\n@story: jumps to top\n@tag: on", "line 3: never arrives at the end")]
+    [InlineData("@story: jumps if a on\n@tag: a\nRud: Again.\n@story: jumps to a\n@tag: on", "line 3: never arrives at the end")]
     [InlineData("@story: jumps if a on\n@story: ends\n@tag: on\nRud: And then?", "line 3: never arrives at the end", "")]
     public void The_check_names_each_kind_of_fault(string script, string fault, string close = "\n@story: ends")
     {

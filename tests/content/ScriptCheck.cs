@@ -12,7 +12,7 @@ public sealed class ScriptCheck(ContentFiles content)
     private const string Offer = @"creates \S+ \S+ \d+ \d+ [^&]+&.*|shows";
     private const string Sound = @"(plays|fades in) (?<asset>\S+)|stops|fades out";
 
-    /// <summary>Every verb, and the forms that its line may take. Named groups mark the words that must exist in the content.</summary>
+    /// <summary>Every verb, and the forms of its line. Named groups mark the words that must exist in the content.</summary>
     public static IReadOnlyDictionary<string, string> Grammar { get; } = new Dictionary<string, string>
     {
         ["@tag"] = Words,
@@ -66,13 +66,15 @@ public sealed class ScriptCheck(ContentFiles content)
         ["@particlevfx"] = @"(plays|stops) (?<particles>\S+)",
     };
 
-    private static readonly Dictionary<string, Regex> Forms = Grammar.ToDictionary(verb => verb.Key, verb => new Regex($"^({verb.Value})$"));
+    private static readonly Dictionary<string, Regex> Forms =
+        Grammar.ToDictionary(verb => verb.Key, verb => new Regex($"^({verb.Value})$"));
 
     private readonly Dictionary<string, RigData?> rigs = [];
 
     /// <summary>The line's key in <see cref="Grammar"/>, or null.</summary>
     public string? VerbOf(Plot plot) =>
-        Grammar.ContainsKey(plot.Verb) ? plot.Verb : plot.Verb.StartsWith('@') && Rig(plot.Actor[1..]) is not null ? FigureVerb : null;
+        Grammar.ContainsKey(plot.Verb) ? plot.Verb
+        : plot.Verb.StartsWith('@') && Rig(plot.Actor[1..]) is not null ? FigureVerb : null;
 
     public IEnumerable<string> Faults(string book, int chapter, Plot[] script)
     {
@@ -81,8 +83,11 @@ public sealed class ScriptCheck(ContentFiles content)
         var roads = new ScriptRoads(script);
         IEnumerable<(int Line, string Problem)> found = incomplete.Count > 0
             ? incomplete
-            : script.Where(plot => !roads.IsLabel(plot)).SelectMany(plot => Problems(plot).Select(problem => (plot.id, problem))).Concat(roads.Faults());
-        return found.OrderBy(fault => fault.Line).Select(fault => $"{book}, chapter {chapter}, line {fault.Line}: {fault.Problem}");
+            : script.Where(plot => !roads.IsLabel(plot))
+                .SelectMany(plot => Problems(plot).Select(problem => (plot.id, problem)))
+                .Concat(roads.Faults());
+        return found.OrderBy(fault => fault.Line)
+            .Select(fault => $"{book}, chapter {chapter}, line {fault.Line}: {fault.Problem}");
     }
 
     private IEnumerable<string> Problems(Plot plot) => plot.IsCommand ? CommandProblems(plot) : SpeechProblems(plot);
@@ -112,5 +117,6 @@ public sealed class ScriptCheck(ContentFiles content)
         _ => true,
     };
 
-    private RigData? Rig(string name) => rigs.TryGetValue(name, out var rig) ? rig : rigs[name] = content.Assets.Load<RigData>(name);
+    private RigData? Rig(string name) =>
+        rigs.TryGetValue(name, out var rig) ? rig : rigs[name] = content.Assets.Load<RigData>(name);
 }

@@ -9,8 +9,8 @@ public sealed class ScriptRoads(Plot[] script)
     private readonly HashSet<int> labelsAimedAt = [];
 
     /// <summary>Whether the line marks where a chooser's option goes on, whatever its type.</summary>
-    public bool IsLabel(Plot plot) =>
-        script.Any(offer => IsOffer(offer) && plot.HasActor(offer.Actor) && offer.Word(1).Equals(plot.Line, StringComparison.OrdinalIgnoreCase));
+    public bool IsLabel(Plot plot) => script.Any(offer =>
+        IsOffer(offer) && plot.HasActor(offer.Actor) && offer.Word(1).Equals(plot.Line, StringComparison.OrdinalIgnoreCase));
 
     public IEnumerable<(int Line, string Problem)> Faults()
     {
@@ -29,10 +29,12 @@ public sealed class ScriptRoads(Plot[] script)
 
         // Of a stretch of bad lines, one is enough to name.
         bool IsLost(int line) => ways.ContainsKey(line) && !ending.Contains(line);
-        bool IsUnread(int line) => line >= 0 && !ways.ContainsKey(line) && !labelsAimedAt.Contains(line) && !script[line].IsSkipped;
+        bool IsUnread(int line) =>
+            line >= 0 && !ways.ContainsKey(line) && !labelsAimedAt.Contains(line) && !script[line].IsSkipped;
         var lines = Enumerable.Range(0, script.Length).ToList();
         faults.AddRange(lines.Where(line => IsUnread(line) && !IsUnread(line - 1)).Select(line => (line, "cannot be reached")));
-        faults.AddRange(lines.Where(line => IsLost(line) && !IsLost(line + 1)).Select(line => (line, "never arrives at the end")));
+        faults.AddRange(lines.Where(line => IsLost(line) && !IsLost(line + 1))
+            .Select(line => (line, "never arrives at the end")));
         if (script.Length == 0) faults.Add((0, "never arrives at the end"));
         return faults;
     }
@@ -47,7 +49,8 @@ public sealed class ScriptRoads(Plot[] script)
         ("@story", [_, "to", var tag]) => After(plot, "@Tag", tag),
         ("@story", [_, "if", _, var tag]) => [plot.id + 1, .. After(plot, "@Tag", tag)],
         ("@stylejumper", _) => StyleTags(plot.Line).SelectMany(tag => After(plot, "@Tag", tag)),
-        _ when Choosers.Contains(plot.Verb) && !IsOffer(plot) => OptionsAt(plot).SelectMany(name => After(plot, plot.Actor, name)),
+        _ when Choosers.Contains(plot.Verb) && !IsOffer(plot) =>
+            OptionsAt(plot).SelectMany(name => After(plot, plot.Actor, name)),
         _ => [plot.id + 1],
     };
 

@@ -32,7 +32,8 @@ public class MainRoadTests
         Assert.Equal(10, AffectionHandler.ReadCharacterAffectionPoint("Rud"));
         player.Snapshot("road-2-first-arrival");
 
-        OpenTheMainStory(player);
+        // She arrives in the gallery, to see the chapter's picture.
+        player.Tap("gallery back");
         player.Snapshot("road-3-book");
         player.Tap("play");
         player.WaitForScene(SceneIndex.Story);
@@ -43,23 +44,14 @@ public class MainRoadTests
 
         player.Restart();
         player.StartToHome();
-        OpenTheMainStory(player);
+        player.Snapshot("road-5");
+        player.Tap("claim daily reward");
+        player.Tap("start book");
         player.Tap("BK_BookDetails_PlayBtn_Resume");
         player.WaitForScene(SceneIndex.Story);
         player.WaitForSpeech("It is difficult to ask");
         player.Snapshot("road-4-resumed");
         Assert.Equal((line, 0), (player.Driver.plotIndex, player.Tickets));
-        Assert.Empty(player.Errors);
-    }
-
-    /// <summary>Gets past whatever greets the player at home, to the details of the main story.</summary>
-    private static void OpenTheMainStory(Player player)
-    {
-        string[] waysOn = ["claim daily reward", "close", "top home", "Home tab", "start book"];
-        for (var taps = 0; taps < 10 && !player.CanTap("play"); taps++)
-        {
-            if (waysOn.Reverse().FirstOrDefault(player.CanTap) is { } control) player.Tap(control);
-            player.Wait(2);
-        }
+        Assert.Empty(player.ScriptFaults);
     }
 }

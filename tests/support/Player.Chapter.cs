@@ -9,7 +9,7 @@ public sealed partial class Player
 
     public IEnumerable<string> ScriptFaults => Errors.Where(error => error.StartsWith("Script fault"));
 
-    /// <summary>A returning player at the first wait of <paramref name="script"/>, which <see cref="Script.Parse"/> reads.</summary>
+    /// <summary>A returning player at the first wait of <paramref name="script"/>; see <see cref="Script.Parse"/>.</summary>
     public static Player InChapter(
         string script, string book = BookIds.MainStory, int chapter = 2, int gems = 30, PlayerSetup? setup = null)
     {

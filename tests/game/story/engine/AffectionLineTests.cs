@@ -44,7 +44,8 @@ public class AffectionLineTests
     [Fact]
     public void The_first_holding_line_keeps_the_bar_up_for_its_tutorial()
     {
-        using var player = Player.InChapter("@bg: fades in inn\n@affectionhold: rurez 60\n@hold: waitforinput\n@affectionhold: Virad 5\n@hold: 99");
+        using var player = Player.InChapter(
+            "@bg: fades in inn\n@affectionhold: rurez 60\n@hold: waitforinput\n@affectionhold: Virad 5\n@hold: 99");
         player.WaitFor("Tutorial_Bar_1");
         player.Wait(4.5);
         Assert.False(player.CanTap("Common_Continue"));

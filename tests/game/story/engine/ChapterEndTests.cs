@@ -34,7 +34,8 @@ public class ChapterEndTests
     [InlineData("Offline1", 5, "Chapter Completed", true, false)]
     [InlineData("Offline1", 12, "Book Completed", false, false)]
     [InlineData("Offline_HighSchool", 3, "Chapter Completed", false, true)]
-    public void The_popup_and_the_page_to_return_to_follow_the_book(string book, int chapter, string title, bool details, bool map)
+    public void The_popup_and_the_page_to_return_to_follow_the_book(
+        string book, int chapter, string title, bool details, bool map)
     {
         using var player = Player.AtHome();
         Prefs.SetInt("ChatNotFirstPlay", 1);
@@ -88,7 +89,8 @@ public class ChapterEndTests
         player.Wait(0.5);
         Assert.False(player.CanTap("Common_Continue"));
         player.Snapshot("story-endings");
-        var reached = player.Visible<UIPopupIndividualEnding>().Where(tile => tile.IsUnlocked).Select(tile => tile.Ending.PlotName);
+        var reached = player.Visible<UIPopupIndividualEnding>().Where(tile => tile.IsUnlocked)
+            .Select(tile => tile.Ending.PlotName);
         Assert.Equal(["normal", "ronin"], reached);
         Assert.Equal((true, false), (player.Logged("Ending_Normal"), player.Logged("Ending_Ronin")));
         Assert.True(player.Logged("incorrect name: happy"));
@@ -131,7 +133,8 @@ public class ChapterEndTests
     [InlineData("Offline1", 5, "Book", 0, new int[0])]
     [InlineData("Offline_HighSchool", 22, "Ch", 18, new[] { 1, 2, 3, 4, 5 })]
     [InlineData("Offline_HighSchool", 5, "Book", 18, new int[0])]
-    public void Restarting_forgets_the_places_and_only_the_main_storys_affection(string book, int chapter, string what, int points, int[] kept)
+    public void Restarting_forgets_the_places_and_only_the_main_storys_affection(
+        string book, int chapter, string what, int points, int[] kept)
     {
         using var player = Player.AtHome();
         int[] begun = [1, 2, 3, 4, 5, 19, 22];

@@ -108,8 +108,10 @@ public class DriverTests
         player.OpenChapter(new GivenStory(lines), BookIds.MainStory, 3);
 
         player.WaitFor("Made it.");
-        Assert.All(Enumerable.Range(0, 7), line => Assert.Single(player.ScriptFaults, error => error.Contains($"Offline1, chapter 3, line {line}:")));
-        Assert.Contains("Plot[6]: Actor or Line is missing.\n<color=yellow><size=32>MISSING: This", DebugWindow.Instance.Faults[0]);
+        Assert.All(Enumerable.Range(0, 7), line =>
+            Assert.Single(player.ScriptFaults, error => error.Contains($"Offline1, chapter 3, line {line}:")));
+        Assert.Contains(
+            "Plot[6]: Actor or Line is missing.\n<color=yellow><size=32>MISSING: This", DebugWindow.Instance.Faults[0]);
 
         var window = new UIDebugWindow();
         player.Do(() => player.Run.Scenes.Active.Holding(window).Find<UIDebugWindow>()!.Set(DebugWindow.Instance.Faults));
@@ -126,7 +128,8 @@ public class DriverTests
     [InlineData("Offline_HighSchool", 1, 55, 55)]
     [InlineData("Offline1", 2, 62, 59)]
     [InlineData("Offline1", 2, 5000, 63)]
-    public void A_chapter_resumes_at_its_stored_line_or_the_speech_before_a_choice(string book, int chapter, int stored, int? expected)
+    public void A_chapter_resumes_at_its_stored_line_or_the_speech_before_a_choice(
+        string book, int chapter, int stored, int? expected)
     {
         var script = Script.Parse(Repeat("Narrator: A", 60) + Repeat("@choice: creates a 0 A", 3) + "Narrator: B");
 
@@ -140,15 +143,35 @@ public class DriverTests
         var offers = Script.Parse(Repeat("@clothes: shows", 7));
         Assert.Equal((2, 0), (ScriptRules.EntryLine(offers, 6), ScriptRules.EntryLine(offers, 2)));
 
-        int[] PastHalfway(int entered) => [.. Enumerable.Range(0, 100).Where(line => ScriptRules.IsPastHalfway(line, entered, 100))];
+        int[] PastHalfway(int entered) =>
+            [.. Enumerable.Range(0, 100).Where(line => ScriptRules.IsPastHalfway(line, entered, 100))];
         Assert.Equal(Enumerable.Range(50, 49), PastHalfway(0));
         Assert.Equal(80, PastHalfway(60)[0]);
     }
 
     [Fact]
+    public void The_half_way_advert_shows_once_and_does_not_hold_the_story()
+    {
+        using var player = Player.InChapter(
+            Repeat("@hold: waitforinput", 6), setup: new() { Settings = """{ "adverts": { "interstitialUnitId": "1/2" } }""" });
+        Prefs.SetInt(ProgressKeys.MidChapterAdvertDue, 1);
+        player.Do(() => AdMobManager.instance.CreateAndLoadInterstitialAd(InterstitialPlacement.MidChapter));
+        player.Wait(3);
+
+        player.Tap("Next");
+        player.Tap("Next");
+        Assert.True(Prefs.HasKey(ProgressKeys.MidChapterAdvertDue));
+        player.Tap("Next");
+
+        Assert.Equal((3, false), (player.Driver.plotIndex, Prefs.HasKey(ProgressKeys.MidChapterAdvertDue)));
+        player.Tap("close advert");
+    }
+
+    [Fact]
     public void Assets_are_registered_by_their_exact_last_word_and_loaded_once()
     {
-        using var player = Player.InChapter("@icon: icon_rud\n@icon: icon_player\n@icon: Icon_Maren\n@icon: hides\nNarrator: Done.");
+        using var player = Player.InChapter(
+            "@icon: icon_rud\n@icon: icon_player\n@icon: Icon_Maren\n@icon: hides\nNarrator: Done.");
         player.WaitFor("Done.");
         var icons = IconHandler.Instance;
 

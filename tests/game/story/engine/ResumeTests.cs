@@ -39,7 +39,8 @@ public class ResumeTests
         player.Snapshot("story-resume-after");
         var heroine = Assert.Single(player.Visible<Figure>());
         Assert.Equal((3, 3, 5), (heroine.SkinColor, heroine.Hair, heroine.Outfit));
-        var (backgrounds, music, effects, icons) = (BackgroundHandler.Instance, BgmHandler.Instance, VfxHandler.Instance, IconHandler.Instance);
+        var (backgrounds, music, effects, icons) =
+            (BackgroundHandler.Instance, BgmHandler.Instance, VfxHandler.Instance, IconHandler.Instance);
         Assert.Same(player.Await(() => backgrounds.Get("lake"))!.asset, backgrounds.backgroundImage.Picture);
         Assert.Same(player.Await(() => music.Get("bgm_tender"))!.asset, music.m_camAudioSource.Clip);
         Assert.True(music.m_camAudioSource.IsPlaying);
@@ -58,13 +59,14 @@ public class ResumeTests
         Prefs.SetInt("PlayerclothesCasual", 3);
         Prefs.SetString("Offline1playerOtherName", "Moth");
 
-        player.OpenChapter(FirstHalf + "@bg: fades in lake\n@clothesassign: Casual\nMoth: Hush.\nNarrator: Later.\nPlayer: Here.");
+        player.OpenChapter(FirstHalf + "@bg: fades in lake\n@clothesassign: Casual\nMoth: Hush.\nNarrator: Later.\nPlayer: Hi");
 
         player.WaitForSpeech("Later.");
         Assert.Equal(("lake", false), (Prefs.GetString("Offline1/2/StoryBG"), Prefs.HasKey("Offline1/StoryBG")));
         Assert.NotNull(BackgroundHandler.Instance.backgroundImage.Picture);
         Assert.Empty(player.Visible<Figure>());
-        Assert.All(["Player", "Moth"], name => Assert.Equal(3, player.Await(() => CharactersHandler.Instance.Get(name))!.instance.Outfit));
+        Assert.All(["Player", "Moth"], name =>
+            Assert.Equal(3, player.Await(() => CharactersHandler.Instance.Get(name))!.instance.Outfit));
     }
 
     [Fact]

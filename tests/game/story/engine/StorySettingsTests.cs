@@ -7,7 +7,8 @@ public class StorySettingsTests
     {
         using var player = Player.AtHome();
         var reading = SystemController.instance;
-        (reading.book_desc, reading.book_author) = ("A lantern that never goes out. A map with a hole in it.", "Isolde Fenwick-Ash");
+        reading.book_desc = "A lantern that never goes out. A map with a hole in it.";
+        reading.book_author = "Isolde Fenwick-Ash";
         Prefs.SetInt("EnableMusic", 5);
         Prefs.SetInt("FinishChapter1Once", 0);
         player.OpenChapter("@bg: fades in hall\nVirad: No outsider has found this valley in a hundred years.");

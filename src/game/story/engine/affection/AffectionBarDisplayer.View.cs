@@ -13,7 +13,8 @@ public sealed partial class AffectionBarDisplayer
     protected override Node Build() => new()
     {
         (closeForceAffectionPage = Tutorial().Solid().Hidden()),
-        (container = new Node { Gauge().At(Anchor.TopRight, 60, 250) }.Named("affection bar").Faded(0).Layer(StoryLayers.Pointed)),
+        (container = new Node { Gauge().At(Anchor.TopRight, 60, 250) }
+            .Named("affection bar").Faded(0).Layer(StoryLayers.Pointed)),
     };
 
     private Column Gauge() => new Column(gap: 10)

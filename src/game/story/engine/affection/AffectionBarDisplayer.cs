@@ -1,6 +1,6 @@
 namespace Orvane.Reading;
 
-/// <summary>The bar that slides in at the screen's edge to show a lead's affection growing. The story does not wait for it.</summary>
+/// <summary>Slides in at the screen's edge to show a lead's affection growing. The story does not wait for it.</summary>
 public sealed partial class AffectionBarDisplayer : Registered<AffectionBarDisplayer>
 {
     private const string SeenKey = "ForceTutorialSeenAffectionBar";

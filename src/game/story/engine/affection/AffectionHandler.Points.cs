@@ -8,7 +8,8 @@ public sealed partial class AffectionHandler
 
     private const int LastChapter = 28;
 
-    public static string PointsKey(int chapter, string characterName) => $"ch{chapter}_affection_{Cast.StoredWord(characterName)}";
+    public static string PointsKey(int chapter, string characterName) =>
+        $"ch{chapter}_affection_{Cast.StoredWord(characterName)}";
 
     public static void AddAffection(int chapterIndex, string characterName, int affectionValue, bool forceHold)
     {

@@ -38,7 +38,8 @@ public sealed partial class AffectionHandler
         affectionForceP1 = new Column(gap: 44)
         {
             new TutorialCard("feel_sweet", "Tutorial_Hint_Title", "Tutorial_Hint_1"),
-            new Node { (enterP2Button = new PrimaryButton("Common_Continue", ButtonEnterAffectionForceTipP2).Wide(480)) }.Tall(124),
+            new Node().Tall(124).Holding(
+                enterP2Button = new PrimaryButton("Common_Continue", ButtonEnterAffectionForceTipP2).Wide(480)),
         }.At(Anchor.Center, 0, -120),
         affectionForceP2 = new Node
         {

@@ -53,7 +53,7 @@ public sealed partial class StoryHandler
         await restore(name);
     }
 
-    /// <summary>The player may have been to the closet since: an outfit gives way to what she now wears in its category.</summary>
+    /// <summary>She may have been to the closet since: an outfit gives way to what she now wears in its category.</summary>
     private static int OutfitNowWorn(int stored)
     {
         var category = UIChangingRoom.instance.GetCategories(ClosetKeys.Heroine, UIChangingRoom.Clothes)

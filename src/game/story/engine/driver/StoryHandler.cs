@@ -13,7 +13,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 
     public StoryHandler() => dispatcher = new(this, OnLineFailed);
 
-    /// <summary>Raised with every line played. Act on the line given: <see cref="plotIndex"/> may already have moved on.</summary>
+    /// <summary>Raised with every line played. Act on the line given: <see cref="plotIndex"/> may have moved on.</summary>
     public event Action<Plot>? onPlotExecute;
 
     public string bookId { get; set; } = "";
@@ -32,7 +32,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 
     private static int Chapter => SystemController.instance.chapterID;
 
-    /// <summary>Moves on and plays the line there. Called while a line is being raised, it does so once the caller returns.</summary>
+    /// <summary>Moves on and plays the line there. From inside a line's reaction, it plays once that has returned.</summary>
     public void NextPlot(int plots = 1)
     {
         if (Plots.Count == 0) return;
@@ -132,6 +132,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     {
         if (!ScriptRules.IsPastHalfway(plotIndex, lastEnterChapterPlotNumber, Plots.Count)) return;
         if (!Prefs.HasKey(ProgressKeys.MidChapterAdvertDue) || Prefs.HasKey(AdMobManager.RemoveAdsKey)) return;
-        if (AdMobManager.instance.PlayInterstitialAD(InterstitialPlacement.MidChapter)) Prefs.DeleteKey(ProgressKeys.MidChapterAdvertDue);
+        var isShowing = AdMobManager.instance.PlayInterstitialAD(InterstitialPlacement.MidChapter);
+        if (isShowing) Prefs.DeleteKey(ProgressKeys.MidChapterAdvertDue);
     }
 }

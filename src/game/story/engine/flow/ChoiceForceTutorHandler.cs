@@ -19,7 +19,8 @@ public sealed class ChoiceForceTutorHandler : LineHandler<ChoiceForceTutorHandle
     }
 
     // The page lets taps through: a player without gems must still reach the free option.
-    protected override Node Build() => choiceForceTutorPage = TutorialCard.Veil(0.4f).Hidden().With(veil => veil.BlocksPointer = false)
+    protected override Node Build() => choiceForceTutorPage = TutorialCard.Veil(0.4f).Hidden()
+        .With(veil => veil.BlocksPointer = false)
         .Holding(new TutorialCard("gem_pile", "Tutorial_Choice_Title", "Tutorial_Choice").At(Anchor.Center, 0, -300));
 
     protected override void OnPlotExecute(Plot plot)

@@ -29,14 +29,11 @@ public static class SceneState
     /// <summary>Older saves kept one scene for a whole book. Moves it to the chapter being read.</summary>
     public static void MigrateOlderKeys()
     {
-        foreach (var word in (string[])[nameof(PlayerSkinColor), nameof(PlayerHair), nameof(PlayerClothes)])
-        {
-            Migrate(word, old => Prefs.SetInt(Key(word), Prefs.GetInt(old)));
-        }
-        foreach (var word in (string[])[nameof(IconPlayer), nameof(Icon), nameof(StartStoryBG), nameof(StoryBG), nameof(StoryBGM), nameof(StoryVFX)])
-        {
-            Migrate(word, old => Prefs.SetString(Key(word), Prefs.GetString(old)));
-        }
+        string[] numbers = [nameof(PlayerSkinColor), nameof(PlayerHair), nameof(PlayerClothes)];
+        string[] names =
+            [nameof(IconPlayer), nameof(Icon), nameof(StartStoryBG), nameof(StoryBG), nameof(StoryBGM), nameof(StoryVFX)];
+        foreach (var word in numbers) Migrate(word, old => Prefs.SetInt(Key(word), Prefs.GetInt(old)));
+        foreach (var word in names) Migrate(word, old => Prefs.SetString(Key(word), Prefs.GetString(old)));
     }
 
     private static string Key(string word) => $"{Book}/{SystemController.instance.chapterID}/{word}";

@@ -51,7 +51,8 @@ public abstract class AddressableAssetHandler<THandler, TRecord, TAsset> : LineH
     public async Task<TRecord?> Get(string name)
     {
         var record = m_loadedAssets.Find(candidate => candidate.name == name);
-        if (record is { asset: null } && await Outside.Assets.Load<TAsset>(record.assetKey) is { } loaded) CreateAsset(record, loaded);
+        if (record is not { asset: null }) return record;
+        if (await Outside.Assets.Load<TAsset>(record.assetKey) is { } loaded) CreateAsset(record, loaded);
         return record;
     }
 

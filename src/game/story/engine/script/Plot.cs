@@ -21,7 +21,7 @@ public sealed class Plot
     /// <summary>A command's arguments, or the text with its markup.</summary>
     public string Line { get; set; } = null!;
 
-    /// <summary>False when the file left a field out. The driver reports and fills such a line before any handler sees it.</summary>
+    /// <summary>False when the file left a field out. The driver reports and fills such a line before play.</summary>
     public bool IsComplete => Type is not null && Actor is not null && Line is not null;
 
     public bool IsCommand => HasType("command");

@@ -40,7 +40,7 @@ public static class ScriptRules
         return index;
     }
 
-    /// <summary>Whether the player's outfit at a line was picked in the chooser or set by number, not taken from the closet.</summary>
+    /// <summary>Whether the player's outfit at a line comes from the chooser or the script, and not from the closet.</summary>
     public static bool IsDressedByStory(IReadOnlyList<Plot> plots, int index) => plots.Take(index)
         .Select(plot => plot.Verb switch
         {
@@ -52,5 +52,6 @@ public static class ScriptRules
         .LastOrDefault(byStory => byStory is not null) ?? false;
 
     /// <summary>Whether a line lies in the second half of what was left to read on entering, and is not the last.</summary>
-    public static bool IsPastHalfway(int index, int entered, int count) => index < count - 1 && index >= entered + (count - entered) / 2;
+    public static bool IsPastHalfway(int index, int entered, int count) =>
+        index < count - 1 && index >= entered + (count - entered) / 2;
 }

@@ -26,6 +26,6 @@ public sealed partial class UIGameSettingPage
 
     private static Box SwitchRow(string icon, string key, Switch control) => new Box(Looks.Well)
     {
-        new Row(gap: 26) { new Icon(icon, 60), new LanguageDisplay(Styles.Heading, key).Lines(1).Growing(), control }.Inset(36, 0),
-    }.Tall(128);
+        new Row(gap: 26) { new Icon(icon, 60), new LanguageDisplay(Styles.Heading, key).Lines(1).Growing(), control },
+    }.Tall(128).Padded(36, 0);
 }

@@ -52,6 +52,7 @@ public sealed partial class TipsHandler : LineHandler<TipsHandler>
     {
         fade?.Kill();
         (tipCG.Active, tipCG.BlocksPointer, tipCG.Alpha) = (true, isFadeIn, isFadeIn ? 0 : 1);
-        fade = tipCG.FadeTo(isFadeIn ? 1 : 0, FadeTime).Eased(Ease.Linear).OnComplete(() => tipCG.Active = nextPlotButton.Active = isFadeIn);
+        fade = tipCG.FadeTo(isFadeIn ? 1 : 0, FadeTime).Eased(Ease.Linear)
+            .OnComplete(() => tipCG.Active = nextPlotButton.Active = isFadeIn);
     }
 }

@@ -13,7 +13,8 @@ public sealed class TutorialCard : Panel
         var art = Dialog.Emblem(new Image(picture).Sized(170)).Sized(170);
         body.Add(new Row(gap: 36) { art, new LanguageDisplay(Styles.Body, textKey).Growing() });
         Insert(1, body.Inset(left: 52, top: 76, right: 56, bottom: 52));
-        Insert(2, new Ribbon(new LanguageDisplay(Styles.Name, titleKey).Lines(1)).AtMost(width - 140).Float().At(Anchor.Top, 0, -42));
+        var title = new LanguageDisplay(Styles.Name, titleKey).Lines(1);
+        Insert(2, new Ribbon(title).AtMost(width - 140).Float().At(Anchor.Top, 0, -42));
         Width = width;
     }
 
