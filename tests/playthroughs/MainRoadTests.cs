@@ -34,6 +34,7 @@ public class MainRoadTests
 
         // She arrives in the gallery, to see the chapter's picture.
         player.Tap("gallery back");
+        OpenTheMainStory(player);
         player.Snapshot("road-3-book");
         player.Tap("play");
         player.WaitForScene(SceneIndex.Story);
@@ -44,14 +45,20 @@ public class MainRoadTests
 
         player.Restart();
         player.StartToHome();
-        player.Snapshot("road-5");
-        player.Tap("claim daily reward");
-        player.Tap("start book");
+        OpenTheMainStory(player);
         player.Tap("BK_BookDetails_PlayBtn_Resume");
         player.WaitForScene(SceneIndex.Story);
         player.WaitForSpeech("It is difficult to ask");
         player.Snapshot("road-4-resumed");
         Assert.Equal((line, 0), (player.Driver.plotIndex, player.Tickets));
         Assert.Empty(player.ScriptFaults);
+    }
+
+    /// <summary>Answers whatever greets the player at home, and opens the details of the main story.</summary>
+    private static void OpenTheMainStory(Player player)
+    {
+        string[] greetings = ["close", "claim daily reward"];
+        for (player.Wait(1); greetings.FirstOrDefault(player.CanTap) is { } answer; player.Wait(4)) player.Tap(answer);
+        player.Tap("start book");
     }
 }
