@@ -57,7 +57,7 @@ public class MainRoadTests
     /// <summary>Answers whatever greets the player at home, and opens the details of the main story.</summary>
     private static void OpenTheMainStory(Player player)
     {
-        string[] greetings = ["close", "claim daily reward"];
+        string[] greetings = ["close promotion", "claim daily reward"];
         for (player.Wait(1); greetings.FirstOrDefault(player.CanTap) is { } answer; player.Wait(4)) player.Tap(answer);
         player.Tap("start book");
     }
