@@ -32,13 +32,14 @@ public class MainRoadTests
         Assert.Equal(10, AffectionHandler.ReadCharacterAffectionPoint("Rud"));
         player.Snapshot("road-2-first-arrival");
 
-        // She arrives in the gallery, to see the chapter's picture.
+        // She arrives in the gallery, to see the chapter's picture; the daily reward waits at home.
         player.Tap("gallery back");
         OpenTheMainStory(player);
         player.Snapshot("road-3-book");
+        Assert.Equal((35, 2), (player.Gems, player.Tickets));
         player.Tap("play");
         player.WaitForScene(SceneIndex.Story);
-        Assert.Equal((2, 0), (SystemController.instance.chapterID, player.Tickets));
+        Assert.Equal((2, 1), (SystemController.instance.chapterID, player.Tickets));
         player.ReadTo("It is difficult to ask");
         player.WaitForSpeech("It is difficult to ask");
         var line = player.Driver.plotIndex;
@@ -50,7 +51,7 @@ public class MainRoadTests
         player.WaitForScene(SceneIndex.Story);
         player.WaitForSpeech("It is difficult to ask");
         player.Snapshot("road-4-resumed");
-        Assert.Equal((line, 0), (player.Driver.plotIndex, player.Tickets));
+        Assert.Equal((line, 1), (player.Driver.plotIndex, player.Tickets));
         Assert.Empty(player.ScriptFaults);
     }
 
