@@ -1,0 +1,71 @@
+namespace Orvane.Tests;
+
+public class ChatRulesTests
+{
+    private static readonly ReplyCleaner Cleaner = new ContentFiles(ContentFiles.Locate()).Data<ReplyCleaner>(ReplyCleaner.DataFile);
+
+    [Theory]
+    [InlineData("Mia", "*smiles* Hi {user}!", "<i>smiles</i>", "Hi Mia!")]
+    [InlineData("Mia", "Rud: How can I help you today?")]
+    [InlineData("Mia", "[User]: \"I am {Name}.\" Jun:", "I am Rud.")]
+    [InlineData("Mia", "*a**b", "<i>a</i>", "<i>b")]
+    [InlineData("Mia", "*He nods. He waves. * One. Two.", "<i>He nods</i>", "<i>He waves.</i>", "One. Two.")]
+    [InlineData("Mia", "No. Sorry, but I can't assist with that request.", "No. Stop that!")]
+    [InlineData("Superuser", "{user}, the User and user", "Superuser, Superuser and Superuser")]
+    [InlineData("", "Plan: soup", "Plan: soup")]
+    public void A_reply_is_cleaned_and_split(string playerName, string reply, params string[] pieces)
+    {
+        var cleaned = Cleaner.Clean(reply, new(playerName, Cast.Rud.ChatKey, "Rud", new("English", "", "", "Stop that!", "")));
+        Assert.Equal(pieces, TextGenerationController.TextSplitter.SplitTextByTagsAndFullStop(cleaned));
+    }
+
+    [Fact]
+    public void The_record_keeps_its_stored_form()
+    {
+        var record = new UserData();
+        record.SaveSendPictrueChat("k", isPlayer: false, 2, "t");
+        record.GetGift("Tie", 1);
+        record.GetGift("Tie", 1);
+        record.ReadChatRecordList("k");
+        Assert.False(record.UseGift("Tie", 3));
+        const string Stored = """
+            {"characterDataList":[{"characterName":"k","characterLoveLevel":0,"characterLovePoint":0,"characterChatTime":0,"usingImage":0,
+            "unlockedPictureList":[{"pictureID":0,"unlocked":true}],"isMatch":false,"sayHi":true,
+            "chatRecordList":[{"isPlayerSaid":false,"text":"","time":"t","_pictrueID":2}]}],"nowCharNAme":"","playerName":"",
+            "itemBox":{"giftDataList":[{"itemName":"Tie","itemCount":2}]}}
+            """;
+        Assert.Equal(Stored.ReplaceLineEndings(""), record.ToJson());
+        Assert.Equal(0, UserData.Parse("""{"extra":1}""")!.ReadGiftCount("Tie"));
+        Assert.All((string[])["[]", "{", """{"itemBox":null}""", """{"characterDataList":[null]}"""], text => Assert.Null(UserData.Parse(text)));
+    }
+
+    [Fact]
+    public void Only_the_latest_lines_are_kept()
+    {
+        var record = new UserData();
+        for (var i = 1; i <= 21; i++) record.SaveChatRecord("k", isPlayer: true, $"{i}", "");
+        Assert.Equal((20, "2"), (record.ReadChatRecordList("k").Count, record.ReadChatRecordList("k")[0].text));
+        record.SaveSendPictrueChat("k", isPlayer: false, 1, "");
+        record.SaveChatRecord("k", isPlayer: true, "last", "");
+        Assert.Equal(21, record.ReadChatRecordList("k").Count);
+        record.DeleteTimeOutChatRecord("k");
+        Assert.Equal(1, record.ReadChatRecordList("k")[^1]._pictrueID);
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_set_aside_and_levels_rise_in_one_go_and_never_fall()
+    {
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, "{oops") });
+        Assert.Equal("{oops", Prefs.GetString(ChatKeys.UnreadableRecord));
+        var (data, rud, raised) = (UserData.Current, Cast.Rud.ChatKey, 0);
+        data.LevelRaised += () => raised++;
+        foreach (var (points, level) in ((int, int)[])[(14, 0), (1, 1), (404, 6), (1, 7), (10_000, 7)])
+        {
+            player.Do(() => data.AddLovePoint(rud, points));
+            Assert.Equal(level, data.ReadLoveLevel(rud));
+        }
+        player.Do(() => data.RemoveLovePoint(rud));
+        var saved = UserData.Parse(Prefs.GetString(ChatKeys.Record))!;
+        Assert.Equal((3, 7, 10_419), (raised, saved.ReadLoveLevel(rud), saved.ReadLovePoint(rud)));
+    }
+}

@@ -1,0 +1,114 @@
+namespace Orvane.Tests;
+
+public class GiftAndPictureTests
+{
+    private static readonly string Rud = Cast.Rud.ChatKey;
+
+    [Fact]
+    public void A_gift_is_bought_and_given_and_raises_the_level()
+    {
+        using var player = Player.InChat(coins: 9);
+        player.Tap("gift SportsCar");
+        player.Tap("Chat_Gift_Send");
+        player.Snapshot("chat-gift-shop");
+        Assert.False(player.Sees("buy Tie"));
+        player.Tap("buy SportsCar");
+        player.Tap("gift shop");
+        player.Wait(0.5);
+        player.Tap("buy Roses");
+        Assert.Equal((4, 1, 0), (player.Coins, UserData.Current.ReadGiftCount("SportsCar"), UserData.Current.ReadGiftCount("Roses")));
+        player.Tap("close");
+
+        player.Tap("gift SportsCar");
+        player.Wait(0.5);
+        player.Tap("more");
+        player.Tap("fewer");
+        player.Tap("fewer");
+        player.Snapshot("chat-gift-send");
+        player.Tap("Chat_Gift_Send");
+        player.Snapshot("chat-level-up", settle: 1.5);
+        Assert.True(player.Sees("Level Up -> Lv1") && player.Sees("Rud is closer to you."));
+        player.Tap("Common_Claim");
+        player.WaitForAnswer();
+        player.Snapshot("chat-gift-given");
+        Assert.True(player.Sees("gift bubble") && player.Sees("It growls."));
+        Assert.Equal((5, 15, 0), (player.Coins, UserData.Current.ReadLovePoint(Rud), UserData.Current.ReadGiftCount("SportsCar")));
+        Assert.Contains("CE_SendGiftRud", player.Analytics.Events);
+    }
+
+    [Fact]
+    public void An_advert_brings_a_gift_that_is_worth_a_whole_level()
+    {
+        using var player = Player.InChat(rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (2, 45));
+        player.Tap("gift shop");
+        player.Wait(0.5);
+        player.Tap("watch for Yacht");
+        player.WatchAdvert();
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        Assert.Equal((3, 90), (UserData.Current.ReadLoveLevel(Rud), UserData.Current.ReadLovePoint(Rud)));
+    }
+
+    [Fact]
+    public void The_fifteenth_line_brings_a_free_picture_which_becomes_the_background()
+    {
+        using var player = Player.InChat(rud: rud => (rud.characterChatTime, rud.characterLoveLevel, rud.characterLovePoint) = (14, 2, 50));
+        player.Tap("Chat_Choice3");
+        player.WaitForAnswer();
+        player.Tap("send");
+        Assert.Single(player.Bubbles, "(picture)");
+        player.Snapshot("chat-picture-offered");
+        player.Tap("unlock picture");
+        player.Snapshot("chat-picture-unlocked");
+        Assert.False(player.Sees("unlock picture"));
+
+        player.Tap("open profile");
+        player.Snapshot("chat-profile", settle: 1);
+        Assert.True(player.Sees("picture 0 in use") && player.Sees("Friend"));
+        Assert.False(player.CanTap("picture 2"));
+        player.Tap("picture 1");
+        player.Snapshot("chat-picture-preview");
+        var previous = DialogPageManager.instance.Background.Picture;
+        player.Tap("Chat_Picture_Use");
+        player.WaitFor("picture 1 in use");
+        player.WaitUntil(() => DialogPageManager.instance.Background.Picture is { } shown && shown != previous, 1);
+        Assert.Equal((1, 9), (UserData.Current.ReadNowImage(Rud), player.Coins));
+        player.Resize(540, 1200);
+        player.Snapshot("chat-profile-tall");
+        player.Resize(720, 960);
+        player.Snapshot("chat-profile-wide");
+    }
+
+    [Fact]
+    public void With_exactly_five_coins_a_picture_unlocks_on_the_profile_but_not_in_its_bubble()
+    {
+        using var player = Player.InChat(coins: 5, OfferPaidPicture);
+        player.Tap("unlock picture");
+        player.Wait(0.5);
+        Assert.Equal(5, player.Coins);
+        player.Tap("open profile");
+        player.Snapshot("chat-profile-offer", settle: 1);
+        player.Tap("unlock picture");
+        player.WaitUntil(() => !player.Sees("unlock picture"), 2);
+        Assert.Equal(0, player.Coins);
+    }
+
+    [Theory]
+    [InlineData("unlock picture")]
+    [InlineData("gift shop", "buy Roses")]
+    public void Nothing_is_given_when_the_spend_fails(params string[] taps)
+    {
+        using var player = Player.InChat(rud: OfferPaidPicture);
+        var before = UserData.Current.ToJson();
+        player.Network.Break("coins?action=spend", Fault.Rejected);
+        foreach (var control in taps) player.Tap(control);
+        player.WaitFor("error popup");
+        Assert.Equal(before, UserData.Current.ToJson());
+    }
+
+    private static void OfferPaidPicture(UserData.CharacterData rud)
+    {
+        rud.unlockedPictureList = [new() { unlocked = true }, new() { pictureID = 2 }];
+        rud.chatRecordList.Add(new() { _pictrueID = 2, time = "long ago" });
+    }
+}
