@@ -14,7 +14,8 @@ public sealed partial class Player
             .Select(bubble => bubble.thisChatType == ChatObject.ChatType.AIPicture ? "(picture)" : Markup.Strip(bubble.Line)),
     ];
 
-    public int TypingIndicators => Visible<ChatObject>().Count(bubble => bubble.thisChatType == ChatObject.ChatType.Waiting);
+    public int TypingIndicators =>
+        Component.FindAll<ChatObject>().Count(bubble => bubble.thisChatType == ChatObject.ChatType.Waiting);
 
     /// <summary>Mia, who knows the chat, in Rud's conversation. He has said "Hey." and nothing else.</summary>
     /// <param name="rud">Changes his entry in the saved record.</param>
@@ -27,7 +28,8 @@ public sealed partial class Player
         {
             Saved = saved =>
             {
-                foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.NotFirstPlay, ChatKeys.TutorialShown]) saved.SetInt(flag, 1);
+                foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.NotFirstPlay, ChatKeys.TutorialShown])
+                    saved.SetInt(flag, 1);
                 saved.SetString("PlayerName", "Mia");
                 saved.SetString(ChatKeys.Language, "English");
                 saved.SetString(ChatKeys.Record, new UserData { characterDataList = [entry] }.ToJson());

@@ -2,7 +2,8 @@ namespace Orvane.Tests;
 
 public class ChatRulesTests
 {
-    private static readonly ReplyCleaner Cleaner = new ContentFiles(ContentFiles.Locate()).Data<ReplyCleaner>(ReplyCleaner.DataFile);
+    private static readonly ReplyCleaner Cleaner =
+        new ContentFiles(ContentFiles.Locate()).Data<ReplyCleaner>(ReplyCleaner.DataFile);
 
     [Theory]
     [InlineData("Mia", "*smiles* Hi {user}!", "<i>smiles</i>", "Hi Mia!")]
@@ -29,14 +30,16 @@ public class ChatRulesTests
         record.ReadChatRecordList("k");
         Assert.False(record.UseGift("Tie", 3));
         const string Stored = """
-            {"characterDataList":[{"characterName":"k","characterLoveLevel":0,"characterLovePoint":0,"characterChatTime":0,"usingImage":0,
-            "unlockedPictureList":[{"pictureID":0,"unlocked":true}],"isMatch":false,"sayHi":true,
+            {"characterDataList":[{"characterName":"k","characterLoveLevel":0,"characterLovePoint":0,"characterChatTime":0,
+            "usingImage":0,"unlockedPictureList":[{"pictureID":0,"unlocked":true}],"isMatch":false,"sayHi":true,
             "chatRecordList":[{"isPlayerSaid":false,"text":"","time":"t","_pictrueID":2}]}],"nowCharNAme":"","playerName":"",
             "itemBox":{"giftDataList":[{"itemName":"Tie","itemCount":2}]}}
             """;
         Assert.Equal(Stored.ReplaceLineEndings(""), record.ToJson());
         Assert.Equal(0, UserData.Parse("""{"extra":1}""")!.ReadGiftCount("Tie"));
-        Assert.All((string[])["[]", "{", """{"itemBox":null}""", """{"characterDataList":[null]}"""], text => Assert.Null(UserData.Parse(text)));
+        Assert.All(
+            (string[])["[]", "{", """{"itemBox":null}""", """{"characterDataList":[null]}"""],
+            text => Assert.Null(UserData.Parse(text)));
     }
 
     [Fact]

@@ -48,7 +48,8 @@ public class ConversationTests
         using var endpoint = new TcpListener(IPAddress.Loopback, 0);
         endpoint.Start();
         var received = Task.Run(() => AnswerOnce(endpoint));
-        var settings = $$"""{ "chat": { "token": "s3cret=", "urls": { "nuvo_api_Jun": "http://{{endpoint.LocalEndpoint}}/predict" } } }""";
+        var settings =
+            $$"""{ "chat": { "token": "s3cret=", "urls": { "nuvo_api_Jun": "http://{{endpoint.LocalEndpoint}}/predict" } } }""";
         string body;
         using (var player = Player.InChat(rud: rud => rud.characterLoveLevel = 2, setup: new() { Settings = settings }))
         {
@@ -69,7 +70,7 @@ public class ConversationTests
 
     [Theory]
     [InlineData("""{ "chat": { "token": "wrong" } }""", "103 ", "401")]
-    [InlineData("""{ "chat": { "token": "s3cret", "urls": { "nuvo_api_Jun": "http://chat.invalid/x" } } }""", "102 ", "needs an HTTPS")]
+    [InlineData("""{ "chat": { "token": "s3cret", "urls": { "nuvo_api_Jun": "http://chat.invalid" } } }""", "102 ", "HTTPS")]
     public void A_wrong_token_is_refused_and_no_token_travels_in_the_clear(string settings, string code, string logged)
     {
         using var player = Player.InChat(setup: new() { Settings = settings });
@@ -83,7 +84,8 @@ public class ConversationTests
     public void Every_failure_shows_its_number_costs_nothing_and_leaves_a_usable_chat()
     {
         using var player = Player.InChat();
-        (Fault, int)[] faults = [(Fault.Dropped, 102), (Fault.ServerError, 103), (Fault.CutOff, 104), (Fault.Html, 105), (Fault.EmptyObject, 105)];
+        (Fault, int)[] faults =
+            [(Fault.Dropped, 102), (Fault.ServerError, 103), (Fault.CutOff, 104), (Fault.Html, 105), (Fault.EmptyObject, 105)];
         foreach (var (fault, code) in faults)
         {
             player.Network.Break(Player.ChatRequests, fault);
@@ -139,7 +141,9 @@ public class ConversationTests
         player.Host.HoldsForIo = false;
         var release = player.Network.Hold("POST /chat/Rud");
         player.Say("Tell me a joke");
-        Assert.All((string[])["send", "leave chat", "gift shop", "gift Roses", "Chat_Choice1"], control => Assert.False(player.CanTap(control)));
+        Assert.All(
+            (string[])["send", "leave chat", "gift shop", "gift Roses", "Chat_Choice1"],
+            control => Assert.False(player.CanTap(control)));
         player.Tap("contacts");
         player.Wait(1);
         player.Tap("contact Virad");

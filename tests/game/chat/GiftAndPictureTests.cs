@@ -16,7 +16,8 @@ public class GiftAndPictureTests
         player.Tap("gift shop");
         player.Wait(0.5);
         player.Tap("buy Roses");
-        Assert.Equal((4, 1, 0), (player.Coins, UserData.Current.ReadGiftCount("SportsCar"), UserData.Current.ReadGiftCount("Roses")));
+        Assert.Equal(
+            (4, 1, 0), (player.Coins, UserData.Current.ReadGiftCount("SportsCar"), UserData.Current.ReadGiftCount("Roses")));
         player.Tap("close");
 
         player.Tap("gift SportsCar");
@@ -32,7 +33,8 @@ public class GiftAndPictureTests
         player.WaitForAnswer();
         player.Snapshot("chat-gift-given");
         Assert.True(player.Sees("gift bubble") && player.Sees("It growls."));
-        Assert.Equal((5, 15, 0), (player.Coins, UserData.Current.ReadLovePoint(Rud), UserData.Current.ReadGiftCount("SportsCar")));
+        Assert.Equal(
+            (5, 15, 0), (player.Coins, UserData.Current.ReadLovePoint(Rud), UserData.Current.ReadGiftCount("SportsCar")));
         Assert.Contains("CE_SendGiftRud", player.Analytics.Events);
     }
 
@@ -52,7 +54,8 @@ public class GiftAndPictureTests
     [Fact]
     public void The_fifteenth_line_brings_a_free_picture_which_becomes_the_background()
     {
-        using var player = Player.InChat(rud: rud => (rud.characterChatTime, rud.characterLoveLevel, rud.characterLovePoint) = (14, 2, 50));
+        using var player =
+            Player.InChat(rud: rud => (rud.characterChatTime, rud.characterLoveLevel, rud.characterLovePoint) = (14, 2, 50));
         player.Tap("Chat_Choice3");
         player.WaitForAnswer();
         player.Tap("send");

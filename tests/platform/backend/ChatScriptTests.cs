@@ -14,7 +14,8 @@ public class ChatScriptTests
     [InlineData("Rurez", "Hi! What is in this TEA?", 0, "nettle")]
     public void He_answers_the_topic_as_warmly_as_the_score_allows(string name, string text, int score, string expected)
     {
-        var question = $"{text}[Your current relationship score with the user is {score}. Use English as your primary language for the response.]";
+        var question = $"{text}[Your current relationship score with the user is {score}. "
+            + "Use English as your primary language for the response.]";
         Assert.Contains(expected, Script.Answer(name, ChatQuestion.Parse(question), []));
     }
 
@@ -25,7 +26,8 @@ public class ChatScriptTests
         string[] cutOut = [.. cleaner.Fillers, .. cleaner.ProviderErrors, "user", "User"];
         foreach (var lead in Cast.Leads)
         {
-            var voice = Files.Data<Dictionary<string, Dictionary<string, Dictionary<int, string[]>>>>($"server/chat/voices/{lead.Name}.json");
+            var voice = Files.Data<Dictionary<string, Dictionary<string, Dictionary<int,
+            string[]>>>>($"server/chat/voices/{lead.Name}.json");
             foreach (var language in Files.Data<ChatLanguage[]>("data/chat-languages.json"))
             {
                 var lines = voice[language.Name].Values.SelectMany(tiers => tiers.Values).SelectMany(tier => tier).ToList();

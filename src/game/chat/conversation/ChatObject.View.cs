@@ -81,11 +81,13 @@ public sealed partial class ChatObject
     private sealed class TypingDots : Row
     {
         public TypingDots() : base(gap: 12) =>
-            this.Named("typing indicator").Tall(48).Add(Enumerable.Range(0, 3).Select(_ => new Box(Palette.Lilac, BoxStyle.Pill).Sized(18)));
+            this.Named("typing indicator").Tall(48)
+                .Add(Enumerable.Range(0, 3).Select(_ => new Box(Palette.Lilac, BoxStyle.Pill).Sized(18)));
 
         protected override void Update()
         {
-            foreach (var (index, dot) in Children.Index()) dot.Position = new(0, -10 * (float)Math.Max(0, Math.Sin(Time.Time * 7 - index)));
+            foreach (var (index, dot) in Children.Index())
+                dot.Position = new(0, -10 * (float)Math.Max(0, Math.Sin(Time.Time * 7 - index)));
         }
     }
 }

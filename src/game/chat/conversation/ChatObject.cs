@@ -1,6 +1,8 @@
 namespace Orvane.Chat;
 
-/// <summary>One bubble of the conversation. It is filled with <see cref="Set"/> or <see cref="LoadData"/> once it is in the list.</summary>
+/// <summary>
+/// One bubble of the conversation. It is filled with <see cref="Set"/> or <see cref="LoadData"/> once it is in the list.
+/// </summary>
 public sealed partial class ChatObject(ChatObject.ChatType kind, int pictureId = 0) : Component
 {
     public enum ChatType { AI, Player, System, AIPicture, Waiting, PlayerGift }

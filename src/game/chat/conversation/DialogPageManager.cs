@@ -17,6 +17,12 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     /// <summary>For the dialog panel to put behind everything.</summary>
     public Image Background => BG;
 
+    /// <summary>For the dialog panel to put in its top bar.</summary>
+    public Label lovePoint_text { get; } = new Label(Styles.Amount.At(26).In(Palette.Rose)).Lines(1);
+
+    public void UpdateLovePointText() =>
+        lovePoint_text.Text = $"{UserData.Current.ReadLovePoint(SendAndDisplayMessage.instance.aINameTemp)}";
+
     /// <summary>Puts a bubble at the end of the list, or moves it there.</summary>
     public ChatObject AssignChatInList(ChatObject bubble)
     {
@@ -32,12 +38,15 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     {
         var character = SendAndDisplayMessage.instance.aINameTemp;
         loading?.Stop();
-        loading = Go(async () => BG.Picture = await DefinitionManager.instance.LoadPicture(character, UserData.Current.ReadNowImage(character)));
+        loading = Go(
+            async () => BG.Picture =
+                await DefinitionManager.instance.LoadPicture(character, UserData.Current.ReadNowImage(character)));
     }
 
     public void UnlockBGImage()
     {
-        foreach (var bubble in chatList.Where(bubble => bubble.thisChatType == ChatObject.ChatType.AIPicture)) bubble.UpdatePictrue();
+        foreach (var bubble in chatList.Where(bubble => bubble.thisChatType == ChatObject.ChatType.AIPicture))
+            bubble.UpdatePictrue();
     }
 
     protected override Node Build() => scroll.Holding(MessagesRT.Padded(28, 24));
@@ -46,6 +55,7 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     {
         Pictures.Unlocked += UnlockBGImage;
         var pictures = DefinitionManager.instance.characterIconDataList.SelectMany(character => character.characterPictureData);
-        AddressableAtHomeHandler.instance.DownloadAssests(pictures.Select(picture => picture.pictureAddress), FloatingAIChat.chatBGDownloadJobID);
+        AddressableAtHomeHandler.instance.DownloadAssests(
+            pictures.Select(picture => picture.pictureAddress), FloatingAIChat.chatBGDownloadJobID);
     }
 }

@@ -13,7 +13,8 @@ public sealed partial class DialogPanel
 
     public Node topBar { get; private set; } = null!;
 
-    public LanguageDisplay topbarStatus { get; } = new LanguageDisplay(Styles.Caption.At(26).In(Palette.Mint), "Chat_Status_Online").Lines(1);
+    public LanguageDisplay topbarStatus { get; } =
+        new LanguageDisplay(Styles.Caption.At(26).In(Palette.Mint), "Chat_Status_Online").Lines(1);
 
     public Button backToMenu_btn { get; private set; } = null!;
 
@@ -37,7 +38,12 @@ public sealed partial class DialogPanel
     {
         (backToMenu_btn = new IconButton("back", OnDialogPanelClose, 80).Named("leave chat")),
         (openProfileBtn = new Button(() => UICanvasManager.instance.EnterContactInfo(true)) { charIcon }.Named("open profile")),
-        new Column(gap: 2) { charName, hearts, topbarStatus }.Inset(left: 4).Growing(),
+        new Column(gap: 2)
+        {
+            new Row(gap: 6) { charName.Inset(right: 12), new Image("heart").Sized(26), page.lovePoint_text },
+            hearts,
+            topbarStatus,
+        }.Inset(left: 4).Growing(),
         new CurrencyCounter(Currency.Coins, () => OnButtonClickOpenShop(StoreType.Coins)).Wide(236),
         new IconButton("chat", () => UICanvasManager.instance.OnClick_Contacts(), 80).Named("contacts"),
         new IconButton("down", () => PopupManager.instance.OpenSubMenu(0), 80).Named("chat menu"),

@@ -16,7 +16,11 @@ public sealed partial class DialogPanel : Registered<DialogPanel>
         UpdateLovePoint();
     }
 
-    public void UpdateLovePoint() => hearts.ShowLove(UserData.Current.nowCharNAme);
+    public void UpdateLovePoint()
+    {
+        hearts.ShowLove(UserData.Current.nowCharNAme);
+        page.UpdateLovePointText();
+    }
 
     public void OnDialogPanelClose()
     {

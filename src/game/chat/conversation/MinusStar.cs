@@ -14,5 +14,6 @@ public sealed class MinusStar : Component
         Tween.Sequence(this, this.FadeTo(1, 0.1f), this.MoveYTo(EndY, 1), this.FadeTo(0, 1)).OnComplete(Destroy);
     }
 
-    protected override Node Build() => new Box(Looks.Price) { new Row(gap: 8) { new Image("coin").Sized(40), text } }.Padded(16, 6);
+    protected override Node Build() =>
+        new Box(Looks.Price) { new Row(gap: 8) { new Image("coin").Sized(40), text } }.Padded(16, 6);
 }

@@ -7,7 +7,9 @@ public sealed partial class SendAndDisplayMessage
 {
     private const float PiecePause = 2;
 
-    /// <summary>The bubbles that are still hidden, in order. A reply that arrives during another's reveal queues behind it.</summary>
+    /// <summary>
+    /// The bubbles that are still hidden, in order. A reply that arrives during another's reveal queues behind it.
+    /// </summary>
     private readonly List<ChatObject> onceChat = [];
 
     private List<ChatObject> burst = [];

@@ -2,7 +2,9 @@ using static Orvane.Chat.ChatObject;
 
 namespace Orvane.Chat;
 
-/// <summary>The controls under the conversation. This file turns what the player does into requests and into her bubbles.</summary>
+/// <summary>
+/// The controls under the conversation. This file turns what the player does into requests and into her bubbles.
+/// </summary>
 public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMessage>
 {
     private const int LinePrice = 1;
@@ -88,7 +90,8 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
     /// <summary>Has the character offer his next picture, if it is time for one.</summary>
     public void CheckSendPicture()
     {
-        if (!PictureOffers.IsDue(Data.ReadChatTime(aINameTemp)) || Data.GiveNextPictureID(aINameTemp) is not (>= 0 and var id)) return;
+        if (!PictureOffers.IsDue(Data.ReadChatTime(aINameTemp)) || Data.GiveNextPictureID(aINameTemp) is not (>= 0 and var id))
+            return;
         Data.PlayerCanUnlockPictureNow(aINameTemp, id);
         Data.SaveSendPictrueChat(aINameTemp, isPlayer: false, id, UserData.Now);
         Page.AssignChatInList(new(ChatType.AIPicture, id)).Set("");

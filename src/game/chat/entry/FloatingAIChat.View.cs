@@ -36,7 +36,8 @@ public sealed partial class FloatingAIChat
         var face = new Avatar(Content.Picture(lead.HeadPicture), HeadSize);
         var turn = heads.Count * 0.05f;
         var animator = new Animator().WithState(
-            "hop", HopPeriod, t => face.Position = new(0, -10 * MathF.Sin(MathF.PI * Math.Clamp((t - turn) * 10, 0, 1))), loop: true);
+            "hop", HopPeriod, t => face.Position =
+                new(0, -10 * MathF.Sin(MathF.PI * Math.Clamp((t - turn) * 10, 0, 1))), loop: true);
         animator.Play("hop");
         heads.Add((face, animator));
         return new Button(() => OnClick_AIChatIcon(lead.ChatKey)) { face, animator }
@@ -52,7 +53,8 @@ public sealed partial class FloatingAIChat
     {
         new Glow(Palette.Lantern.WithAlpha(0.7f)).Sized(620).Float(),
         new Box(new BoxStyle(null, BoxStyle.Pill) { Edge = Palette.PaleGold, EdgeWidth = 4 }).Sized(Diameter + 44).Float(),
-        new Panel(curl: false) { Dialog.Message("Chat_Highlight").Inset(40, 28) }.Wide(560).Float().At(Anchor.Right, -Diameter - 60),
+        new Panel(curl: false) { Dialog.Message("Chat_Highlight").Inset(40, 28) }.Wide(560).Float()
+            .At(Anchor.Right, -Diameter - 60),
     }.Float();
 
     private void ShowUnlocked(bool unlocked)

@@ -1,6 +1,8 @@
 namespace Orvane.Chat;
 
-/// <summary>The three heads on the home page, and the gate to the chat: its lock, its maintenance notice and its welcome gift.</summary>
+/// <summary>
+/// The three heads on the home page, and the gate to the chat: its lock, its maintenance notice and its welcome gift.
+/// </summary>
 public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
 {
     public const int chatUnlockAfterChapter = 5;

@@ -19,7 +19,9 @@ internal static class ChatLooks
 
     public static Color Accent(string characterKey) => Cast.Find(characterKey)?.Color ?? Palette.Plum;
 
-    /// <summary>Runs <paramref name="refresh"/> after every change of love points or level, for as long as the screen lives.</summary>
+    /// <summary>
+    /// Runs <paramref name="refresh"/> after every change of love points or level, for as long as the screen lives.
+    /// </summary>
     public static void FollowLove(this Node screen, Action refresh)
     {
         var data = UserData.Current;

@@ -8,7 +8,8 @@ public sealed class ChatManager : Registered<ChatManager>
     /// <summary>The rows, from the top.</summary>
     public IEnumerable<CharacterDataObject> charDataObjectList => parent.OfType<CharacterDataObject>();
 
-    public CharacterDataObject? RowOf(string characterKey) => charDataObjectList.FirstOrDefault(row => row.realName == characterKey);
+    public CharacterDataObject? RowOf(string characterKey) =>
+        charDataObjectList.FirstOrDefault(row => row.realName == characterKey);
 
     public void UpdateChatText(string characterKey) => RowOf(characterKey)?.ShowLastLine();
 

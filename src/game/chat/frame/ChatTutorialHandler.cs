@@ -1,6 +1,8 @@
 namespace Orvane.Chat;
 
-/// <summary>The tour that follows the first typed line: what a message costs, where the profile is, and what its hearts mean.</summary>
+/// <summary>
+/// The tour that follows the first typed line: what a message costs, where the profile is, and what its hearts mean.
+/// </summary>
 public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
 {
     private const float ReadingTime = 5;
@@ -9,8 +11,8 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
     private readonly Node characterIconCircle =
         new Box(new BoxStyle(null, BoxStyle.Pill) { Edge = Palette.PaleGold, EdgeWidth = 6 }).Sized(152).Float().Hidden();
 
-    private Node sendMessageMinusStarPopup = null!, coverUpObj = null!, relationshipCoverUpObj = null!, relationshipIndicatorText = null!;
-    private Node relationshipStep = null!;
+    private Node sendMessageMinusStarPopup = null!, coverUpObj = null!, relationshipStep = null!;
+    private Node relationshipCoverUpObj = null!, relationshipIndicatorText = null!;
     private Button sendMessageMinusStarCloseBtn = null!, relationshipContinueBtn = null!;
 
     /// <summary>The last step is due when the profile next arrives.</summary>
@@ -62,8 +64,8 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
         {
             (relationshipCoverUpObj = Cover()),
             (relationshipIndicatorText = Hint("Chat_Tutorial_Relationship").At(Anchor.Bottom, 0, -800)),
-            (relationshipContinueBtn = new PrimaryButton("Common_Continue", ChatLooks.Clicking(() => EnableRelationshipTutorial(false)))
-                .Wide(520).At(Anchor.Bottom, 0, -280)),
+            (relationshipContinueBtn = new PrimaryButton("Common_Continue", OnClick_Continue)
+                .Wide(520).At(Anchor.Bottom, 0, -90)),
         }.Solid().Layer(CoverLayer).Hidden()),
     };
 
@@ -87,6 +89,12 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
         await Wait.Seconds(0.7);
         relationshipIndicatorText.Active = true;
         await EnableAfterReading(relationshipContinueBtn);
+    }
+
+    private void OnClick_Continue()
+    {
+        AudioManager.Click();
+        EnableRelationshipTutorial(false);
     }
 
     private void HighlightProfileButton(bool state)

@@ -3,9 +3,11 @@ namespace Orvane.Chat;
 /// <summary>A large card for each character, which opens his conversation.</summary>
 public sealed class ExplorePage : Component
 {
-    protected override void Awake() => Add(new Column(gap: Metrics.Gap) { DefinitionManager.instance.characterIconDataList.Select(Card) });
+    protected override void Awake() =>
+        Add(new Column(gap: Metrics.Gap) { DefinitionManager.instance.characterIconDataList.Select(Card) });
 
-    private static Brush Tint(Color accent) => Brush.Horizontal(accent.WithAlpha(0.3f), Palette.Ink.WithAlpha(0.85f), Palette.Ink.WithAlpha(0.9f));
+    private static Brush Tint(Color accent) =>
+        Brush.Horizontal(accent.WithAlpha(0.3f), Palette.Ink.WithAlpha(0.85f), Palette.Ink.WithAlpha(0.9f));
 
     private static Node Card(DefinitionManager.CharacterData character) =>
         new Button(() => ChatManager.instance.RowOf(character.characterRealName)?.OnClickChooseCharacter())

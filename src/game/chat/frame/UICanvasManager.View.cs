@@ -59,18 +59,24 @@ public sealed partial class UICanvasManager
 
     private Node Settings() => new Column(gap: Metrics.Gap)
     {
-        SettingRow("chat", "Chat_Language_Title", "Chat_Setting_ReplyLanguage", () => ChatMultiLanguageManager.instance.EnableContainer(true)),
+        SettingRow(
+            "chat", "Chat_Language_Title", "Chat_Setting_ReplyLanguage",
+            () => ChatMultiLanguageManager.instance.EnableContainer(true)),
         SettingRow("language", "Chat_Setting_Game", "Chat_Setting_GameLanguage", LanguageSelect),
     };
 
-    private static Button SettingRow(string icon, string titleKey, string descriptionKey, Action open) => new(ChatLooks.Clicking(open))
+    private static Button SettingRow(string icon, string titleKey, string hintKey, Action open) => new(ChatLooks.Clicking(open))
     {
         new Box(Looks.Card)
         {
             new Row(gap: 32)
             {
                 new Box(Looks.GoldRimmed) { new Icon(icon, 68) }.Sized(124),
-                new Column(gap: 6) { new LanguageDisplay(Styles.Heading, titleKey), new LanguageDisplay(Styles.Caption, descriptionKey) }.Growing(),
+                new Column(gap: 6)
+                {
+                    new LanguageDisplay(Styles.Heading, titleKey),
+                    new LanguageDisplay(Styles.Caption, hintKey),
+                }.Growing(),
                 new Icon("forward", 44),
             },
         }.Padded(36),

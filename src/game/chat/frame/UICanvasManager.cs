@@ -1,6 +1,8 @@
 namespace Orvane.Chat;
 
-/// <summary>The chat scene's frame: the pages with their tabs, the conversation that slides over them, and the way to the profile.</summary>
+/// <summary>
+/// The chat scene's frame: the pages with their tabs, the conversation that slides over them, and the way to the profile.
+/// </summary>
 public sealed partial class UICanvasManager : Registered<UICanvasManager>
 {
     private const float SlideTime = 0.5f;
@@ -102,7 +104,8 @@ public sealed partial class UICanvasManager : Registered<UICanvasManager>
 
     private void ChangeNavColor()
     {
-        foreach (var (index, (icon, label)) in tabs.Index()) label.Color = icon.Tint = index + 1 == currentPage ? Palette.Gold : Palette.Muted;
+        foreach (var (index, (icon, label)) in tabs.Index())
+            label.Color = icon.Tint = index + 1 == currentPage ? Palette.Gold : Palette.Muted;
     }
 
     /// <summary>Turns the glow to a page's angle by the shortest way, and then slowly on.</summary>

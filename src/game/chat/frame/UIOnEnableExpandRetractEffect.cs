@@ -1,6 +1,8 @@
 namespace Orvane.Chat;
 
-/// <summary>Makes the node that holds it spring up, a little beyond its size, whenever it appears. It runs on real time.</summary>
+/// <summary>
+/// Makes the node that holds it spring up, a little beyond its size, whenever it appears. It runs on real time.
+/// </summary>
 public sealed class UIOnEnableExpandRetractEffect(
     float delaySecond = 0, float totalDuration = 0.25f, float minScale = 0.5f, float maxScale = 1.1f) : Component
 {

@@ -4,6 +4,8 @@ namespace Orvane.Chat;
 
 public sealed partial class GiftShop
 {
+    private static readonly BoxStyle Favourite = Looks.Card with { Edge = Palette.GoldFill, EdgeWidth = 4 };
+
     private readonly Grid shelf = new(columns: 3, gap: 20);
     private readonly Column advertOffers = new(gap: 20);
     private readonly List<Button> advertButtons = [];
@@ -11,7 +13,7 @@ public sealed partial class GiftShop
     private BottomSheet sheet = null!;
 
     protected override Node Build() => sheet =
-        new BottomSheet(new LanguageDisplay(Styles.Name, "Chat_Gift_Shop"), 2000, ChatLooks.Clicking(() => EnableReviewPanel(false)))
+        new BottomSheet(new LanguageDisplay(Styles.Name, "Chat_Gift_Shop"), 2000, () => EnableReviewPanel(false))
         {
             new CurrencyCounter(Currency.Coins, () => OnButtonClickOpenShop(StoreType.Coins)).At(Anchor.Center),
             shelf,
@@ -32,7 +34,7 @@ public sealed partial class GiftShop
 
     private Node CoinOffer(GiftData gift) => new Button(() => OnButtonClickUseTokenBuyGift(gift.name))
     {
-        new Box(gift.characterSpecific == CharacterSpecific.All ? Looks.Card : Looks.Card with { Edge = Palette.GoldFill, EdgeWidth = 4 })
+        new Box(gift.characterSpecific == CharacterSpecific.All ? Looks.Card : Favourite)
         {
             new Column(gap: 8)
             {
@@ -46,14 +48,16 @@ public sealed partial class GiftShop
 
     private Node AdvertOffer(GiftData gift)
     {
-        var watch = new SmallButton("Chat_Gift_Watch", () => OnButtonClickWatchADGetGift(gift.name), "video").Named("watch for " + gift.name);
+        var watch = new SmallButton("Chat_Gift_Watch", () => OnButtonClickWatchADGetGift(gift.name), "video")
+            .Named("watch for " + gift.name);
         advertButtons.Add(watch);
         return new Box(Looks.Card)
         {
             new Row(gap: 28)
             {
                 Shown(gift, 160),
-                new Column(gap: 6) { new LanguageDisplay(Styles.Heading, gift.languageDisplayQueryKey), Worth(gift, justify: 0) }.Growing(),
+                new Column(gap: 6) { new LanguageDisplay(Styles.Heading, gift.languageDisplayQueryKey), Worth(gift, justify: 0) }
+                    .Growing(),
                 watch,
             },
         }.Padded(32, 14);

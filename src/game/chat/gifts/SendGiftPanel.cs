@@ -46,7 +46,7 @@ public sealed class SendGiftPanel : Registered<SendGiftPanel>
         sheet.Show(open);
     }
 
-    protected override Node Build() => sheet = new BottomSheet(nameLabel, 1000, ChatLooks.Clicking(() => EnableReviewPanel(false)))
+    protected override Node Build() => sheet = new BottomSheet(nameLabel, 1000, () => EnableReviewPanel(false))
     {
         Dialog.Emblem(image.Sized(280)),
         countLabel,
@@ -69,7 +69,8 @@ public sealed class SendGiftPanel : Registered<SendGiftPanel>
     {
         var character = data.nowCharNAme;
         FirebaseManager.instance.LogEvent("CE_SendGift" + definitions.EventName(character), new Parameter(itemName, 1));
-        data.AddLovePoint(character, LoveLevels.GiftPoints(definitions.FindGift(itemName), Quantity, data.ReadLoveLevel(character)));
+        data.AddLovePoint(
+            character, LoveLevels.GiftPoints(definitions.FindGift(itemName), Quantity, data.ReadLoveLevel(character)));
         SendAndDisplayMessage.instance.SendTheGift(itemName);
     }
 }

@@ -22,8 +22,10 @@ public sealed class ContactInfoImageData(ContactInfoPanel contactInfoPanel, stri
     public void Refresh()
     {
         var data = UserData.Current;
-        var (isOffered, isOwned) = (data.ReadPictureData(character).Contains(imageNum), data.ReadPictureIsUnlocked(character, imageNum));
-        (button.Interactable, lockPanel.Active, characterImage.Blur) = (isOwned, !isOwned, isOwned ? 0 : PictureOffers.LockedBlur);
+        var (isOffered, isOwned) =
+            (data.ReadPictureData(character).Contains(imageNum), data.ReadPictureIsUnlocked(character, imageNum));
+        (button.Interactable, lockPanel.Active, characterImage.Blur) =
+            (isOwned, !isOwned, isOwned ? 0 : PictureOffers.LockedBlur);
         (unlockButton.Active, notYetText.Active) = (isOffered, !isOffered);
         inUseImage.Active = data.ReadNowImage(character) == imageNum;
     }

@@ -94,7 +94,8 @@ public sealed partial class ContactInfoPanel : Registered<ContactInfoPanel>
 
     private void OnArrived()
     {
-        if (ChatTutorialHandler.instance.needShowRelationshipTutorial) ChatTutorialHandler.instance.EnableRelationshipTutorial(true);
+        if (ChatTutorialHandler.instance.needShowRelationshipTutorial)
+            ChatTutorialHandler.instance.EnableRelationshipTutorial(true);
         closeBtn.Interactable = true;
     }
 

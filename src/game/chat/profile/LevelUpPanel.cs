@@ -5,7 +5,6 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
 {
     private const int Reward = 1;
 
-    private readonly Till till = new();
     private readonly Image background = new(fit: Fit.Cover), levelImage = new();
     private readonly LanguageDisplay levelText = new(Styles.Title.In(Palette.PaleGold)), infoText = Dialog.Message();
     private readonly Label relationshipText = new(Styles.Name);
@@ -30,7 +29,7 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     public void GetLevelUpReward(bool doubled) => Go(async () =>
     {
         AudioManager.Click();
-        if (!doubled && await till.Grant(Currency.Coins, Reward) == Payment.Done) panel.Active = false;
+        if (!doubled && await UserData.Current.AddToken(Reward) == Payment.Done) panel.Active = false;
     });
 
     public void OnClick_Continue()

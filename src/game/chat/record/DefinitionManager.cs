@@ -20,7 +20,8 @@ public sealed class DefinitionManager : PersistentManager<DefinitionManager>
 
     /// <param name="forAdvert">The shop gives it for an advert instead of selling it.</param>
     public sealed record GiftData(
-        string name, string languageDisplayQueryKey, string sendText, GiftLevelUpType giftLevelUpType, int lovePoint, string image,
+        string name, string languageDisplayQueryKey, string sendText, GiftLevelUpType giftLevelUpType, int lovePoint,
+        string image,
         CharacterSpecific characterSpecific = CharacterSpecific.All, bool forAdvert = false)
     {
         public bool Suits(string characterKey) =>
@@ -29,7 +30,8 @@ public sealed class DefinitionManager : PersistentManager<DefinitionManager>
 
     public sealed record RelationshipData(int lovelevel, string relationshipNameLDQueryKey, string aiReadrelationship);
 
-    private sealed record Definitions(Color readedColor, RelationshipData[] relationships, CharacterData[] characters, GiftData[] gifts);
+    private sealed record Definitions(
+        Color readedColor, RelationshipData[] relationships, CharacterData[] characters, GiftData[] gifts);
 
     private static readonly CharacterData Nobody = new("", "", "", "", "", "", "", []);
 

@@ -4,6 +4,8 @@ public sealed partial class UserData
 {
     private const int TextLineCap = 20, PictureLineCap = 35;
 
+    private readonly Till till = new();
+
     /// <summary>Raised after every change that is to be saved.</summary>
     public event Action? Changed;
 
@@ -119,9 +121,11 @@ public sealed partial class UserData
     /// <summary>The ids of the pictures that are offered or owned.</summary>
     public List<int> ReadPictureData(string key) => [.. Pictures(key).Select(picture => picture.pictureID)];
 
-    public bool ReadPictureIsUnlocked(string key, int id) => Pictures(key).FindLast(picture => picture.pictureID == id)?.unlocked ?? false;
+    public bool ReadPictureIsUnlocked(string key, int id) =>
+        Pictures(key).FindLast(picture => picture.pictureID == id)?.unlocked ?? false;
 
-    public bool CheckPlayerHaveThisPictrue(string key, int id) => Pictures(key).Any(picture => picture.pictureID == id && picture.unlocked);
+    public bool CheckPlayerHaveThisPictrue(string key, int id) =>
+        Pictures(key).Any(picture => picture.pictureID == id && picture.unlocked);
 
     public void PlayerCanUnlockPictureNow(string key, int id) =>
         Change(Entry(key), entry => entry.unlockedPictureList.Add(new() { pictureID = id }));
@@ -137,8 +141,13 @@ public sealed partial class UserData
     public int GiveNextPictureID(string key) => DefinitionManager.instance.ReadCharaterData(key).characterPictureData
         .Select(picture => picture.pictureID).Except(ReadPictureData(key)).FirstOrDefault(-1);
 
-    /// <summary>Spends account coins without asking what came of it. Whatever is bought goes through a <see cref="Till"/> instead.</summary>
+    /// <summary>
+    /// Spends account coins without asking what came of it. Whatever is bought goes through a <see cref="Till"/> instead.
+    /// </summary>
     public Task UseToken(int amount) => AccountHandler.Instance.ModifyCoins(-amount, true);
+
+    /// <summary>Adds account coins. A second call while the first is under way adds nothing.</summary>
+    public Task<Payment> AddToken(int amount) => till.Grant(Currency.Coins, amount);
 
     private CharacterData? Entry(string key) => characterDataList.Find(entry => entry.characterName == key);
 
@@ -146,11 +155,13 @@ public sealed partial class UserData
 
     private List<CharacterData.UnlockPictureInfo> Pictures(string key) => Entry(key)?.unlockedPictureList ?? [];
 
-    private void Append(string key, CharacterData.ChatRecord line, int cap) => Change(InitializeAreaData(key).chatRecordList, lines =>
+    private void Append(string key, CharacterData.ChatRecord line, int cap)
     {
+        var lines = InitializeAreaData(key).chatRecordList;
         if (lines.Count >= cap) lines.RemoveAt(0);
         lines.Add(line);
-    });
+        Save();
+    }
 
     private void Change<T>(T? part, Action<T> change) where T : class
     {
@@ -162,5 +173,6 @@ public sealed partial class UserData
     private void Save() => Changed?.Invoke();
 
     private static void ReportLove(string key, string parameter, int value) =>
-        FirebaseManager.instance.LogEvent("CE_LovePoint" + DefinitionManager.instance.EventName(key), new Parameter(parameter, value));
+        FirebaseManager.instance.LogEvent(
+            "CE_LovePoint" + DefinitionManager.instance.EventName(key), new Parameter(parameter, value));
 }

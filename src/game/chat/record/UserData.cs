@@ -4,7 +4,9 @@ using System.Text.Json;
 
 namespace Orvane.Chat;
 
-/// <summary>Everything of the chat that survives a restart. This file is its stored form: fields are written in their order here.</summary>
+/// <summary>
+/// Everything of the chat that survives a restart. This file is its stored form: fields are written in their order here.
+/// </summary>
 public sealed partial class UserData
 {
     public sealed class CharacterData

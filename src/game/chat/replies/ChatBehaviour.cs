@@ -5,7 +5,9 @@ namespace Orvane.Chat;
 /// <summary>The numbers that the player sees when a line gets no answer.</summary>
 public enum ChatError { TimedOut = 101, Connection, HttpStatus, BrokenTransfer, UnreadableReply, ErrorPiece }
 
-/// <summary>Sends a line to the current character's endpoint, one request at a time, and hands on the reply or its failure.</summary>
+/// <summary>
+/// Sends a line to the current character's endpoint, one request at a time, and hands on the reply or its failure.
+/// </summary>
 public sealed class ChatBehaviour : Registered<ChatBehaviour>
 {
     private const float requestTimeout = 50;
@@ -72,7 +74,8 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
         var messages = SendAndDisplayMessage.instance;
         if (reply.Outcome == HttpOutcome.Answered) messages.Fail(character, ChatError.HttpStatus);
         else if (reply.Status != 0) messages.Fail(character, ChatError.BrokenTransfer);
-        else if (InternetManager.instance.CheckInternetConnection(restartGame: false)) messages.Fail(character, ChatError.Connection);
+        else if (InternetManager.instance.CheckInternetConnection(restartGame: false))
+            messages.Fail(character, ChatError.Connection);
         else
         {
             Log.Error("Request failed because no Internet connection.");

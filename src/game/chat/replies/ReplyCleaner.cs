@@ -47,7 +47,8 @@ public sealed record ReplyCleaner(
         found => PlayerPlaceholders.Contains(found.Value) ? context.PlayerName : context.CharacterName);
 
     private static string Spell(string filler, ReplyContext context) => filler
-        .Replace("$name", NameFromKey(context.CharacterKey)).Replace("$key", context.CharacterKey).Replace("$player", context.PlayerName);
+        .Replace("$name", NameFromKey(context.CharacterKey)).Replace("$key", context.CharacterKey)
+        .Replace("$player", context.PlayerName);
 
     private static string Italicise(string text, int asterisks)
     {

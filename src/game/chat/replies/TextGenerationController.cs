@@ -2,7 +2,9 @@ using System.Text.RegularExpressions;
 
 namespace Orvane.Chat;
 
-/// <summary>Turns one reply into the pieces of one burst: cleans it, splits it, saves each piece and queues it to be shown.</summary>
+/// <summary>
+/// Turns one reply into the pieces of one burst: cleans it, splits it, saves each piece and queues it to be shown.
+/// </summary>
 public sealed partial class TextGenerationController : Registered<TextGenerationController>
 {
     public static partial class TextSplitter
@@ -18,7 +20,8 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
 
         // Trimmed first, so that a last sentence followed by a blank keeps its full stop.
         private static IEnumerable<string> Sentences(string span) => span.Trim()
-            .Split(". ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(sentence => $"<i>{sentence}</i>");
+            .Split(". ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(sentence => $"<i>{sentence}</i>");
 
         [GeneratedRegex("(<i>.*?</i>)")]
         private static partial Regex ItalicSpan();

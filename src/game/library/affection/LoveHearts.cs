@@ -17,7 +17,7 @@ public sealed class LoveHearts : Row
         for (var i = 0; i < Count; i++)
         {
             fillings[i] = new Node { new Image("heart").Sized(size).At(Anchor.Left) }.Sized(0, size).Clipped().At(Anchor.Left);
-            Add(new Node { new Image("heart").Tinted(Palette.Plum.WithAlpha(0.75f)), fillings[i] }.Sized(size));
+            Add(new Node { new Icon("heart", size * 0.92f, Palette.Lilac.WithAlpha(0.7f)), fillings[i] }.Sized(size));
         }
     }
 

@@ -43,9 +43,11 @@ public sealed class ChatResponder : IService
 
     public void Map(Routes routes) => routes.Post<Prompt>("chat/{character}", (request, prompt) =>
     {
-        if (!IsToken(request.Headers.Authorization.ToString())) throw new Refusal(StatusCodes.Status401Unauthorized, "Wrong token.");
+        if (!IsToken(request.Headers.Authorization.ToString()))
+            throw new Refusal(StatusCodes.Status401Unauthorized, "Wrong token.");
         if (prompt.Question is null) throw Refusal.BadRequest("There is no question.");
-        return new Unhurried(pause, new { text = Reply(request.Route("character"), prompt.Question, prompt.OverrideConfig?.SessionId) });
+        return new Unhurried(
+            pause, new { text = Reply(request.Route("character"), prompt.Question, prompt.OverrideConfig?.SessionId) });
     });
 
     private string Reply(string character, string question, string? session)
@@ -67,7 +69,8 @@ public sealed class ChatResponder : IService
     private static string ReadToken(Store store)
     {
         store.Define("chat_token (id INTEGER PRIMARY KEY, token TEXT NOT NULL)");
-        store.Execute("INSERT OR IGNORE INTO chat_token VALUES (1, $1)", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
+        store.Execute(
+            "INSERT OR IGNORE INTO chat_token VALUES (1, $1)", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
         return store.Query("SELECT token FROM chat_token", row => row.GetString(0))[0];
     }
 }

@@ -34,9 +34,11 @@ public sealed class ChatScript
     public ChatScript(string folder)
     {
         const RegexOptions Matching = RegexOptions.IgnoreCase | RegexOptions.CultureInvariant;
-        topics = [.. JsonFile.Read<Topic[]>(folder, "topics.json").Select(topic => (topic.Name, new Regex(topic.Words, Matching)))];
+        topics =
+            [.. JsonFile.Read<Topic[]>(folder, "topics.json").Select(topic => (topic.Name, new Regex(topic.Words, Matching)))];
         voices = Directory.EnumerateFiles(Path.Combine(folder, "voices"), "*.json").ToDictionary(
-            file => Path.GetFileNameWithoutExtension(file), file => JsonFile.Read<Dictionary<string, Dictionary<string, Lines>>>(file));
+            file => Path.GetFileNameWithoutExtension(file), file => JsonFile.Read<Dictionary<string, Dictionary<string,
+            Lines>>>(file));
     }
 
     /// <summary>The warmest fresh line on the first topic that has one; null for an unknown character.</summary>
@@ -46,7 +48,8 @@ public sealed class ChatScript
         if (!voices.TryGetValue(character, out var languages)) return null;
         var voice = languages.GetValueOrDefault(question.Language) ?? languages[ChatQuestion.English];
         var raised = topics.Where(topic => voice.ContainsKey(topic.Name) && topic.Words.IsMatch(question.Text));
-        var fitting = raised.Select(topic => topic.Name).Append(SmallTalk).Select(name => Within(voice[name], question.Score)).ToList();
+        var fitting =
+            raised.Select(topic => topic.Name).Append(SmallTalk).Select(name => Within(voice[name], question.Score)).ToList();
         // A line on the topic that was not the very last is better than changing the subject.
         return fitting
             .Select(lines => lines.Where(line => line != saidLately.LastOrDefault()).MinBy(saidLately.IndexOf))

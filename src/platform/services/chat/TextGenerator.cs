@@ -7,7 +7,7 @@ public interface ITextGenerator
     Task<HttpReply> Ask(string url, string jsonBody, CancellationToken abort);
 }
 
-/// <param name="Token">Sent whole as the "Authorization" header. When empty, the local server is sent the one it made itself.</param>
+/// <param name="Token">Sent whole as the "Authorization" header. When empty, the local server gets its own.</param>
 /// <param name="Urls">By chat key. One that is not empty replaces the address in the local server's database.</param>
 public sealed record ChatSettings(string Token, Dictionary<string, string> Urls);
 
@@ -16,7 +16,8 @@ public sealed class TextGenerator(Http http, Func<Uri, string> tokenFor) : IText
 {
     public Task<HttpReply> Ask(string url, string jsonBody, CancellationToken abort) => Io.Start(async ended =>
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !(address.Scheme == Uri.UriSchemeHttps || address.IsLoopback))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !(address.Scheme == Uri.UriSchemeHttps
+            || address.IsLoopback))
             return new HttpReply(HttpOutcome.NotSent, $"The chat needs an HTTPS or loopback address, not \"{url}\".", 0, []);
         var token = tokenFor(address);
         var call = new HttpCall("POST", url, jsonBody)
