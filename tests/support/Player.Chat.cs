@@ -56,5 +56,9 @@ public sealed partial class Player
     }
 
     /// <summary>Waits until the answer, or the failure, has been shown in full.</summary>
-    public void WaitForAnswer() => WaitUntil(() => !SendAndDisplayMessage.instance.IsBusy && TypingIndicators == 0);
+    public void WaitForAnswer()
+    {
+        WaitUntil(() => !SendAndDisplayMessage.instance.IsBusy && TypingIndicators == 0);
+        Wait(0.25);
+    }
 }

@@ -103,7 +103,6 @@ public class ConversationTests
         player.NextReply("*hm* Rate limit reached");
         player.Say("well?");
         player.WaitForAnswer();
-        player.Step(2);
         Assert.Equal(("Hold on.. I'm on something...", 10), (player.Bubbles[^1], player.Coins));
         Assert.DoesNotContain("Sorry", Prefs.GetString(ChatKeys.Record));
 

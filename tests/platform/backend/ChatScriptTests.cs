@@ -26,8 +26,8 @@ public class ChatScriptTests
         string[] cutOut = [.. cleaner.Fillers, .. cleaner.ProviderErrors, "user", "User"];
         foreach (var lead in Cast.Leads)
         {
-            var voice = Files.Data<Dictionary<string, Dictionary<string, Dictionary<int,
-            string[]>>>>($"server/chat/voices/{lead.Name}.json");
+            var voice = Files.Data<Dictionary<string, Dictionary<string, Dictionary<int, string[]>>>>(
+                $"server/chat/voices/{lead.Name}.json");
             foreach (var language in Files.Data<ChatLanguage[]>("data/chat-languages.json"))
             {
                 var lines = voice[language.Name].Values.SelectMany(tiers => tiers.Values).SelectMany(tier => tier).ToList();

@@ -38,9 +38,8 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     {
         var character = SendAndDisplayMessage.instance.aINameTemp;
         loading?.Stop();
-        loading = Go(
-            async () => BG.Picture =
-                await DefinitionManager.instance.LoadPicture(character, UserData.Current.ReadNowImage(character)));
+        var chosen = UserData.Current.ReadNowImage(character);
+        loading = Go(async () => BG.Picture = await DefinitionManager.instance.LoadPicture(character, chosen));
     }
 
     public void UnlockBGImage()

@@ -35,14 +35,15 @@ public sealed partial class FloatingAIChat
     {
         var face = new Avatar(Content.Picture(lead.HeadPicture), HeadSize);
         var turn = heads.Count * 0.05f;
-        var animator = new Animator().WithState(
-            "hop", HopPeriod, t => face.Position =
-                new(0, -10 * MathF.Sin(MathF.PI * Math.Clamp((t - turn) * 10, 0, 1))), loop: true);
+        var animator = new Animator().WithState("hop", HopPeriod, t => face.Position = Hop(t - turn), loop: true);
         animator.Play("hop");
         heads.Add((face, animator));
         return new Button(() => OnClick_AIChatIcon(lead.ChatKey)) { face, animator }
             .Named("chat with " + lead.Name).Sized(HeadSize).At(Anchor.Center, x, y);
     }
+
+    /// <summary>One small hop in the first tenth of the period, and rest for the remainder.</summary>
+    private static Vector2 Hop(float t) => new(0, -10 * MathF.Sin(MathF.PI * Math.Clamp(t * 10, 0, 1)));
 
     private static Node Title(string icon, Color color) => new Box(Looks.GoldRimmed)
     {

@@ -16,8 +16,7 @@ public static class Maintenance
     /// <summary>When the work ends, in universal time; null when no usable time is announced.</summary>
     public static DateTime? EndTime => DateTimeOffset.TryParseExact(
         Outside.RemoteConfig.GetString("AIChat_ServiceUnavailable_EndTime"), "yyyy-MM-dd HH:mm:ss zzz",
-        CultureInfo.InvariantCulture,
-        DateTimeStyles.None, out var end) ? end.UtcDateTime : null;
+        CultureInfo.InvariantCulture, DateTimeStyles.None, out var end) ? end.UtcDateTime : null;
 
     public static string Description()
     {

@@ -21,8 +21,7 @@ public sealed class DefinitionManager : PersistentManager<DefinitionManager>
     /// <param name="forAdvert">The shop gives it for an advert instead of selling it.</param>
     public sealed record GiftData(
         string name, string languageDisplayQueryKey, string sendText, GiftLevelUpType giftLevelUpType, int lovePoint,
-        string image,
-        CharacterSpecific characterSpecific = CharacterSpecific.All, bool forAdvert = false)
+        string image, CharacterSpecific characterSpecific = CharacterSpecific.All, bool forAdvert = false)
     {
         public bool Suits(string characterKey) =>
             characterSpecific == CharacterSpecific.All || Cast.Find(characterSpecific.ToString())?.ChatKey == characterKey;

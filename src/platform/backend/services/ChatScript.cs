@@ -37,8 +37,8 @@ public sealed class ChatScript
         topics =
             [.. JsonFile.Read<Topic[]>(folder, "topics.json").Select(topic => (topic.Name, new Regex(topic.Words, Matching)))];
         voices = Directory.EnumerateFiles(Path.Combine(folder, "voices"), "*.json").ToDictionary(
-            file => Path.GetFileNameWithoutExtension(file), file => JsonFile.Read<Dictionary<string, Dictionary<string,
-            Lines>>>(file));
+            file => Path.GetFileNameWithoutExtension(file),
+            file => JsonFile.Read<Dictionary<string, Dictionary<string, Lines>>>(file));
     }
 
     /// <summary>The warmest fresh line on the first topic that has one; null for an unknown character.</summary>

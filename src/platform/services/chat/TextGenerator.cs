@@ -16,8 +16,7 @@ public sealed class TextGenerator(Http http, Func<Uri, string> tokenFor) : IText
 {
     public Task<HttpReply> Ask(string url, string jsonBody, CancellationToken abort) => Io.Start(async ended =>
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !(address.Scheme == Uri.UriSchemeHttps
-            || address.IsLoopback))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !IsPrivate(address))
             return new HttpReply(HttpOutcome.NotSent, $"The chat needs an HTTPS or loopback address, not \"{url}\".", 0, []);
         var token = tokenFor(address);
         var call = new HttpCall("POST", url, jsonBody)
@@ -28,4 +27,6 @@ public sealed class TextGenerator(Http http, Func<Uri, string> tokenFor) : IText
         using var either = CancellationTokenSource.CreateLinkedTokenSource(ended, abort);
         return await http.SendOffThread(call, either.Token).ConfigureAwait(false);
     });
+
+    private static bool IsPrivate(Uri address) => address.Scheme == Uri.UriSchemeHttps || address.IsLoopback;
 }
