@@ -71,10 +71,10 @@ public class GiftAndPictureTests
         Assert.False(player.CanTap("picture 2"));
         player.Tap("picture 1");
         player.Snapshot("chat-picture-preview");
-        var previous = DialogPageManager.instance.Background.Picture;
         player.Tap("Chat_Picture_Use");
         player.WaitFor("picture 1 in use");
-        player.WaitUntil(() => DialogPageManager.instance.Background.Picture is { } shown && shown != previous, 1);
+        var chosen = player.Await(() => Outside.Assets.Load<Picture>("chat_rud_1"));
+        player.WaitUntil(() => DialogPageManager.instance.Background.Picture == chosen, 1);
         Assert.Equal((1, 9), (UserData.Current.ReadNowImage(Rud), player.Coins));
         player.Resize(540, 1200);
         player.Snapshot("chat-profile-tall");

@@ -8,7 +8,7 @@ public sealed partial class ChatObject
     private static readonly BoxStyle Bubble = new(Color.White, 40) { Shadow = new(Palette.Shade.WithAlpha(0.4f), 8, 5) };
     private static readonly Color PlayerRose = Color.Rgb(0xc23f70);
 
-    private readonly Label timeline = new(Styles.Caption.At(26).In(Palette.Mist).Shadowed());
+    private readonly Label timeline = new(Styles.Caption.At(26).In(Palette.Mist));
     private readonly Image pictrue_Image = new(fit: Fit.Cover);
     private readonly Node pictrueLock = new(), timeOutImage = new Node().Hidden();
 
@@ -27,9 +27,9 @@ public sealed partial class ChatObject
 
     private void Show() => Add(thisChatType switch
     {
-        ChatType.AI => His(Speech(new Label(HisLettering, ShownText()), Paper), timeline),
+        ChatType.AI => His(Speech(new Label(HisLettering, ShownText()), Paper), Stamp(timeline)),
         ChatType.Waiting => His(Speech(new TypingDots(), Paper), null),
-        ChatType.AIPicture => His(PictureFrame(), timeline),
+        ChatType.AIPicture => His(PictureFrame(), Stamp(timeline)),
         ChatType.Player => Hers(Speech(new Label(Lettering, ShownText()), PlayerRose)),
         ChatType.PlayerGift => Hers(GiftFrame()),
         _ => Notice(),
@@ -39,15 +39,19 @@ public sealed partial class ChatObject
     {
         new Avatar(Content.Picture(DefinitionManager.instance.ReadCharaterData(character).icon), 84).At(Anchor.Top),
         content,
-        time?.At(Anchor.Bottom),
+        time,
     };
 
     private Node Hers(Node content) => new Row(gap: 14, justify: 1)
     {
         timeOutImage.Holding(new IconButton("restart", OnClickReSendMessage, 72).Named("resend")),
-        new Column { new Icon("check", 30, DefinitionManager.instance.readedColor).At(Anchor.Right), timeline }.At(Anchor.Bottom),
+        Stamp(timeline, new Icon("check", 28, DefinitionManager.instance.readedColor)),
         content,
     };
+
+    /// <summary>The time beside a bubble, on a plate that keeps it legible over his picture.</summary>
+    private static Node Stamp(params Node[] parts) =>
+        new Box(Palette.Ink.WithAlpha(0.6f), BoxStyle.Pill) { new Row(gap: 6) { parts } }.Padded(14, 3).At(Anchor.Bottom);
 
     /// <summary>A rounded box whose corner nearest the speaker is nearly square.</summary>
     private Node Speech(Node content, Color color) => new Box(Bubble with { Fill = color })
