@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using SkiaSharp;
@@ -31,14 +32,15 @@ public sealed class RigData
     private const string DefaultSkin = "default";
 
     private readonly RigFile file;
-    private readonly PartSheet sheet;
+    private readonly SvgFile sheet;
+    private readonly ConcurrentDictionary<string, Picture> parts = [];
     private readonly Dictionary<string, RigAnimation> animations;
     private readonly Dictionary<string, int> slotIndex;
 
-    private RigData(string name, RigFile file, byte[] parts)
+    private RigData(string name, RigFile file, byte[] svg)
     {
         (Name, this.file) = (name, file);
-        sheet = new(name, file.Size, parts, file.Palettes ?? []);
+        sheet = new(svg);
         slotIndex = file.Slots.Index().ToDictionary(slot => slot.Item.Name, slot => slot.Index);
         Parents = [.. file.Bones.Select(bone => bone.Parent is null ? -1 : BoneIndex(bone.Parent))];
         SlotBones = [.. file.Slots.Select(slot => BoneIndex(slot.Bone))];
@@ -107,7 +109,16 @@ public sealed class RigData
         Look(skin ?? DefaultSkin, slot, attachment) ?? Look(DefaultSkin, slot, attachment);
 
     internal Picture? PartOf(string? skin, int slot, string? attachment) =>
-        attachment is not null && FindAttachment(skin, Slots[slot].Name, attachment) is { Length: > 0 } part ? sheet[part] : null;
+        attachment is not null && FindAttachment(skin, Slots[slot].Name, attachment) is { Length: > 0 } part
+            ? parts.GetOrAdd(part, static (name, rig) => rig.CutOut(name), this)
+            : null;
+
+    /// <param name="name">"part" or "part:palette".</param>
+    private SvgPicture CutOut(string name)
+    {
+        var words = name.Split(':');
+        return new($"{Name}/{name}", Size, sheet, words[0], words.Length > 1 ? file.Palettes?.GetValueOrDefault(words[1]) : null);
+    }
 
     private string? Look(string skin, string slot, string attachment) =>
         file.Skins.GetValueOrDefault(skin)?.GetValueOrDefault(slot)?.GetValueOrDefault(attachment);
