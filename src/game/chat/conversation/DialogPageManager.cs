@@ -7,6 +7,7 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     private readonly Image BG = new(fit: Fit.Cover);
     private readonly ScrollView scroll = new();
     private Routine? loading;
+    private Vector2 lastSize;
 
     public PictureOffers Pictures { get; } = new();
 
@@ -49,6 +50,13 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     }
 
     protected override Node Build() => scroll.Holding(MessagesRT.Padded(28, 24));
+
+    // When the window or the keyboard takes room away, it is the newest line that must stay in view.
+    protected override void Update()
+    {
+        if (Size != lastSize) ShowNewest(smoothly: false);
+        lastSize = Size;
+    }
 
     protected override void OnCreated()
     {

@@ -63,9 +63,6 @@ public sealed partial class DialogPanel : Registered<DialogPanel>
 
     protected override void OnCreated() => this.FollowLove(UpdateLovePoint);
 
-    private void SetPanelHeight(float height)
-    {
+    private void SetPanelHeight(float height) =>
         (panelHeight, page.Grow, pictureSpace.Grow) = (height, height, FullHeight - height);
-        page.ShowNewest(smoothly: false);
-    }
 }
