@@ -25,6 +25,7 @@ public class MainRoadTests
         var choices = Choose.Named("Hold the map up to the lantern", "Offer the red wolf your sandwich");
         player.ReadOn(() => player.Sees("Mia, why is there a leave form"), choices);
         player.ReadToEnd(choices);
+        player.WaitFor("The Seventh Lantern");
         player.Tap("Next Chapter");
         player.Tap("Common_Continue");
         player.WaitForScene(SceneIndex.Home);

@@ -133,6 +133,8 @@ public partial class UIBookDetails : Popup
     {
         SetImage(book.ChapterCover(m_chapterIndex));
         bookNameText.Show(book.title.Key);
+        var reading = SystemController.instance;
+        (reading.book_name, reading.book_desc, reading.book_author) = (book.title.Text, book.desc, book.authors[0].name ?? "");
         ShowChapterTexts(book.titleArr[m_chapterIndex - 1].Text, book.chapters[m_chapterIndex - 1].Text);
     }
 
