@@ -150,4 +150,19 @@ public class GalleryTests
         Prefs.SetInt(GalleryKeys.Bought("secret"), 1);
         Assert.Equal((true, false), (Holds(true, 4), Holds(false, 4)));
     }
+
+    [Fact]
+    public void Every_record_has_its_texts_and_its_chapter_shows_it()
+    {
+        using var player = Player.AtTitle();
+        foreach (var item in GalleryData.Read().Pictures)
+        {
+            Assert.NotEmpty(Localised.Tr(item.NameKey));
+            if (item.unlockByLevelUpChat) continue;
+            Assert.NotEmpty(Localised.Tr("Gallery_UnlockHint_AfterChapter_" + item.unlockInStoryBookID));
+            Assert.Contains(item.resourceName,
+                Content.ReadText($"books/{item.unlockInStoryBookID}/0/{item.unlockAfterChapter}.json"));
+        }
+        Assert.All(Ending.All, ending => Assert.True(Content.Assets.Catalogue.Contains(ending.ResourceName), ending.Name));
+    }
 }
