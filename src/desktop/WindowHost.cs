@@ -6,7 +6,7 @@ namespace Orvane.Desktop;
 
 /// <summary>Plays the game in the window, run after run, and sleeps whenever it can.</summary>
 /// <param name="start">Sets a new run going; called again after every restart.</param>
-internal sealed class WindowHost(GameWindow window, RunOptions options, Action<Run> start)
+internal class WindowHost(GameWindow window, RunOptions options, Action<Run> start)
 {
     // Seconds between frames. The first is a little short of a display's, so that where there is vertical sync, that sets the pace.
     private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 5.0;
@@ -77,7 +77,8 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
         while (Now < lastTick + interval);
     }
 
-    private void PlayFrame(Run run, AudioDevice? audio)
+    /// <summary>Answers whether the frame was drawn.</summary>
+    protected virtual bool PlayFrame(Run run, AudioDevice? audio)
     {
         var seconds = Now - lastTick;
         lastTick += seconds;
@@ -87,11 +88,12 @@ internal sealed class WindowHost(GameWindow window, RunOptions options, Action<R
 
         run.Tick(seconds);
         window.SetTextInput(run.Input.Focus is { } focus ? ToPixels(focus.CaretRect, run.Screen) : null);
-        if (!run.NeedsRedraw || !isVisible) return;
+        if (!run.NeedsRedraw || !isVisible) return false;
 
         Draw(run, window.BeginFrame());
         window.Present();
         lastChange = Now;
+        return true;
     }
 
     private static void Draw(Run run, SKCanvas canvas)

@@ -1,4 +1,4 @@
-namespace Velmora.Media;
+namespace Orvane.Media;
 
 /// <summary>The shapes that envelopes and camera moves are made of.</summary>
 internal static class Curve

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Velmora.Media.Audio;
-using Velmora.Media.Video;
+using Orvane.Media.Audio;
+using Orvane.Media.Video;
 
-namespace Velmora.Media;
+namespace Orvane.Media;
 
 /// <summary>Encodes raw samples and frames with the system's ffmpeg.</summary>
 internal static class Ffmpeg

@@ -1,11 +1,11 @@
-using Velmora.Media;
-using Velmora.Media.Effects;
-using Velmora.Media.Music;
-using Velmora.Media.Video;
+using Orvane.Media;
+using Orvane.Media.Effects;
+using Orvane.Media.Music;
+using Orvane.Media.Video;
 
 if (args is not [var content, .. var keys] || !Directory.Exists(content))
 {
-    Console.Error.WriteLine("Usage: Velmora.Media <content folder> [key...]");
+    Console.Error.WriteLine("Usage: Orvane.Media <content folder> [key...]");
     return 2;
 }
 

@@ -49,7 +49,11 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool UsesOpenGl => presenter is GlPresenter;
 
-    public bool IsVisible => (SDL_GetWindowFlags(window) & OutOfSight) == 0;
+    public bool IsVisible
+    {
+        get => (SDL_GetWindowFlags(window) & OutOfSight) == 0;
+        set => _ = value ? SDL_ShowWindow(window) : SDL_HideWindow(window);
+    }
 
     public SKSizeI PixelSize
     {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Velmora.Media.Audio;
+namespace Orvane.Media.Audio;
 
 /// <summary>A stretch of stereo sound. Whatever is added beyond its end is dropped.</summary>
 internal sealed class Clip(double seconds)

@@ -1,4 +1,4 @@
-namespace Velmora.Media.Audio;
+namespace Orvane.Media.Audio;
 
 /// <summary>Perceived loudness, close to LUFS: weighted like the ear, with the pauses left out.</summary>
 internal static class Loudness

@@ -1,4 +1,4 @@
-namespace Velmora.Media.Audio;
+namespace Orvane.Media.Audio;
 
 /// <summary>A room, made of delay lines that feed each other. Its sound falls by 60 dB in <paramref name="Seconds"/>.</summary>
 internal sealed record Reverb(double Seconds, double Wet)

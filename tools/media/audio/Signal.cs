@@ -1,4 +1,4 @@
-namespace Velmora.Media.Audio;
+namespace Orvane.Media.Audio;
 
 /// <summary>One partial of a struck or plucked body. <paramref name="Decay"/> is a time constant in seconds.</summary>
 internal readonly record struct Mode(double Hertz, double Level, double Decay);

@@ -1,9 +1,9 @@
-using Velmora.Media.Audio;
-using Velmora.Media.Music;
-using static Velmora.Media.Audio.Signal;
-using static Velmora.Media.Curve;
+using Orvane.Media.Audio;
+using Orvane.Media.Music;
+using static Orvane.Media.Audio.Signal;
+using static Orvane.Media.Curve;
 
-namespace Velmora.Media.Effects;
+namespace Orvane.Media.Effects;
 
 /// <summary>A one-shot sound, and how loud it should be in LUFS.</summary>
 internal sealed record SoundEffect(string Key, Func<Clip> Make, double Loudness = -19)

@@ -1,4 +1,4 @@
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>A chord's root in semitones above C, and its tones in semitones above the root.</summary>
 internal sealed record Chord(int Root, int[] Tones)

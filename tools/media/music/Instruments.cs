@@ -1,8 +1,8 @@
-using Velmora.Media.Audio;
-using static Velmora.Media.Audio.Signal;
-using static Velmora.Media.Curve;
+using Orvane.Media.Audio;
+using static Orvane.Media.Audio.Signal;
+using static Orvane.Media.Curve;
 
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>Sounds one note that is held for <paramref name="seconds"/>, with whatever rings on after it.</summary>
 internal delegate float[] Instrument(double hertz, double seconds);

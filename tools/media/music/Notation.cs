@@ -1,4 +1,4 @@
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>One written symbol, with its start and length in bars.</summary>
 internal readonly record struct Step(string Symbol, double Start, double Length);

@@ -1,4 +1,4 @@
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>
 /// What one player does in a section. <paramref name="Level"/> is in decibels against a lead voice; parts are

@@ -1,6 +1,6 @@
-using Velmora.Media.Audio;
+using Orvane.Media.Audio;
 
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>A run of chords and the parts played over it.</summary>
 internal sealed record Section(string Chords, params Part[] Parts)

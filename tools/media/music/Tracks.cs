@@ -1,7 +1,7 @@
-using Velmora.Media.Audio;
-using static Velmora.Media.Music.Instruments;
+using Orvane.Media.Audio;
+using static Orvane.Media.Music.Instruments;
 
-namespace Velmora.Media.Music;
+namespace Orvane.Media.Music;
 
 /// <summary>The game's music, written in <see cref="Notation"/>.</summary>
 internal static class Tracks

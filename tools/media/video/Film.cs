@@ -1,7 +1,7 @@
 using SkiaSharp;
-using Velmora.Media.Audio;
+using Orvane.Media.Audio;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>A short film, drawn on the game's 1080x1920 canvas as a function of time.</summary>
 internal abstract class Film(string key, double seconds)

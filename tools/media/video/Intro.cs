@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Velmora.Media.Curve;
+using static Orvane.Media.Curve;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>
 /// Draws back from the moon, over the lake and into the trees, and comes to rest on the title screen's backdrop.

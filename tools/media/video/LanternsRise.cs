@@ -1,10 +1,10 @@
 using SkiaSharp;
-using Velmora.Media.Audio;
-using Velmora.Media.Music;
-using static Velmora.Media.Curve;
-using static Velmora.Media.Music.Instruments;
+using Orvane.Media.Audio;
+using Orvane.Media.Music;
+using static Orvane.Media.Curve;
+using static Orvane.Media.Music.Instruments;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>Lanterns lift off the lake, and the camera follows them up to the moon.</summary>
 internal sealed class LanternsRise() : Film("lanterns_rise", 8)

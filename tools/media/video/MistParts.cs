@@ -1,11 +1,11 @@
 using SkiaSharp;
-using Velmora.Media.Audio;
-using Velmora.Media.Effects;
-using Velmora.Media.Music;
-using static Velmora.Media.Curve;
-using static Velmora.Media.Music.Instruments;
+using Orvane.Media.Audio;
+using Orvane.Media.Effects;
+using Orvane.Media.Music;
+using static Orvane.Media.Curve;
+using static Orvane.Media.Music.Instruments;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>A walk out of the pines, as the mist draws aside like curtains and shows the town.</summary>
 internal sealed class MistParts() : Film("mist_parts", 7)

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Velmora.Media.Curve;
+using static Orvane.Media.Curve;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>The palette, and the paper-cut shapes that the films lay over the valley.</summary>
 internal static class Paint

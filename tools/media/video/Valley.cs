@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Velmora.Media.Video;
+namespace Orvane.Media.Video;
 
 /// <summary>
 /// Looks at a point of the picture. <paramref name="Zoom"/> enlarges every layer alike; <paramref name="Dolly"/>
