@@ -157,6 +157,50 @@ public class RewardTests
         Assert.True(player.CanTap("watch for floating gems"));
     }
 
+    [Fact]
+    public void The_floating_gems_own_claim_cools_down_only_once_it_is_granted()
+    {
+        using var player = Shopping.AtHub();
+        player.Tap("lists tab");
+        player.Do(Component.FindActive<FloatingGemReward>()!.OfferClaim);
+        player.Tap("floating gem");
+        player.Snapshot("economy-floating-claim");
+        player.Network.Break("gems?action=add", Fault.Rejected);
+        player.Tap("claim floating gems");
+        player.PassErrorPopup();
+        Assert.False(Prefs.HasKey("FloatingGemRewardTime"));
+
+        player.Tap("claim floating gems");
+        player.WaitFor("00:59:5");
+        player.Snapshot("economy-floating-wait", settle: 3);
+        Assert.Equal((32, false), (player.Gems, player.Sees("claim floating gems")));
+    }
+
+    [Fact]
+    public void The_ticket_popups_collect_panel_gives_one_ticket_and_brings_the_offer_back()
+    {
+        using var player = Shopping.AtHub();
+        var popup = UIPopupAdReward.instance;
+        player.Do(() => AdOffer.Of(Currency.Tickets).CoolDown.Start(minutes: 30));
+        player.Do(() => popup.EnableADPopup(true));
+        player.Do(() => popup.ChangeAdStat(false));
+        player.Snapshot("economy-ticket-wait");
+        Assert.Equal((true, false), (player.Sees("00:29:5"), player.CanTap("watch for a ticket")));
+
+        player.Do(() => popup.ChangeADPopupStat(1));
+        player.Do(() => popup.ChangeADPopupStat(7));
+        player.Snapshot("economy-ticket-collect");
+        player.Network.Break("tickets?action=add", Fault.Rejected);
+        player.Tap("collect ticket");
+        player.PassErrorPopup();
+        player.Tap("collect ticket");
+        player.WaitUntil(() => !player.Sees("AdReward_Title"));
+
+        player.Do(() => popup.EnableADPopup(true));
+        player.Wait(0.5);
+        Assert.Equal((3, true, false), (player.Tickets, player.CanTap("watch for a ticket"), player.Sees("collect ticket")));
+    }
+
     private static void OpenNextDaysReward(Player player)
     {
         player.SkipAhead(TimeSpan.FromDays(1));

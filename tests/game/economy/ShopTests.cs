@@ -68,6 +68,19 @@ public class ShopTests
     }
 
     [Fact]
+    public void An_advert_earned_while_the_last_one_is_being_paid_is_paid_too()
+    {
+        using var player = Player.LoggedIn();
+        player.Do(() =>
+        {
+            UIShop.WatchAdCallBack(RewardedAdCallbackId.Gems);
+            UIShop.WatchAdCallBack(RewardedAdCallbackId.Gems);
+        });
+        player.Wait(1);
+        Assert.Equal(34, player.Gems);
+    }
+
+    [Fact]
     public void Register_rewards_need_a_linked_account_and_are_claimed_once_granted()
     {
         using var player = Shopping.InShop();
@@ -107,7 +120,7 @@ public class ShopTests
     [Fact]
     public void Gems_that_were_paid_for_arrive_after_a_restart()
     {
-        using var player = InExchange(coins: 85);
+        using var player = InExchange(coins: 85, way: "exchange");
         player.Network.Break("gems?action=add", Fault.Rejected);
         player.Tap("Exchange_All");
         player.PassErrorPopup();
@@ -185,11 +198,11 @@ public class ShopTests
     public void A_balance_above_a_million_is_endless(int balance, string text) =>
         Assert.Equal(text, BalanceLabel.Format(balance));
 
-    private static Player InExchange(int coins)
+    private static Player InExchange(int coins, string way = "open exchange")
     {
         var player = Shopping.InShop(coins);
         player.Tap("coin page");
-        player.Tap("open exchange");
+        player.Tap(way);
         return player;
     }
 }

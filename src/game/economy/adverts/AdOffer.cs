@@ -34,11 +34,18 @@ public sealed class AdOffer(Currency currency, int callbackID)
 
     public static AdOffer Of(Currency currency) => All.First(offer => offer.Currency == currency);
 
+    public static AdOffer? For(int callbackID) => All.FirstOrDefault(offer => offer.CallbackID == callbackID);
+
+    /// <summary>Fills the placeholder of a text with the amount.</summary>
+    public void WriteAmount(LanguageDisplay text) => text.Show(text.queryKey, Amount);
+
     /// <summary>Grants the amount and, once the server has it, starts the cool-down.</summary>
-    public Task Pay()
+    public async Task Pay()
     {
+        // With a slow server another screen's advert can end while this offer is still paying; it has been earned all the same.
+        while (till.IsBusy) await Wait.NextFrame();
         currency.ShowGain(Amount);
-        return till.Grant(currency, Amount, () => CoolDown.Start(Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"))));
+        await till.Grant(currency, Amount, () => CoolDown.Start(Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"))));
     }
 
     private string RemoteKey(string term) => $"RewardedAdInShop_{currency.DisplayWord()}s_{term}";

@@ -4,7 +4,9 @@ namespace Orvane.Economy;
 /// Follows one balance. A fetched value is written at once; a change bounces <see cref="Icon"/>, to which the reward
 /// particles fly, and is written when they are all in.
 /// </summary>
-public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with { Align = TextAlign.Right })
+/// <param name="followsAccount">False where the owner listens to the account, and calls <see cref="Show"/>.</param>
+public sealed class BalanceLabel(Currency currency, bool followsAccount = true)
+    : Label(Styles.Amount with { Align = TextAlign.Right })
 {
     private const int LargestShown = 1_000_000;
     private const float BounceSeconds = 0.3f;
@@ -21,6 +23,13 @@ public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with {
 
     public static string Format(int balance) => balance > LargestShown ? "∞" : $"{balance}";
 
+    public void Show(int value, bool isFetch)
+    {
+        balance = value;
+        if (isFetch || !IsActiveInTree || Text == "") Text = Format(value);
+        else if (animation is not { IsRunning: true }) animation = Go(Animate);
+    }
+
     protected override void Awake()
     {
         MaxLines = 1;
@@ -28,7 +37,7 @@ public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with {
             .WithState("Bounce", BounceSeconds, t => Swell(MathF.Sin(t * MathF.PI)), loop: true)
             .WithState("Static", 0, _ => Swell(0)));
         account = AccountHandler.Instance;
-        account.onBalanceUpdated += OnBalanceUpdated;
+        if (followsAccount) account.onBalanceUpdated += OnBalanceUpdated;
     }
 
     protected override void OnEnable()
@@ -46,10 +55,7 @@ public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with {
 
     private void OnBalanceUpdated(Currency updated, int value, bool isFetch)
     {
-        if (updated != currency) return;
-        balance = value;
-        if (isFetch || !IsActiveInTree || Text == "") Text = Format(value);
-        else if (animation is not { IsRunning: true }) animation = Go(Animate);
+        if (updated == currency) Show(value, isFetch);
     }
 
     private async Task Animate()
@@ -58,8 +64,8 @@ public sealed class BalanceLabel(Currency currency) : Label(Styles.Amount with {
         if (currency.Particles is { IsPlaying: true } particles)
         {
             // An effect that has yet to emit its first particle also reads as arrived.
-            await Wait.Until(() => !particles.IsPlaying || !particles.HasArrived);
-            await Wait.Until(() => particles.HasArrived);
+            await Wait.Until(() => !particles.IsPlaying || !currency.ParticlesHaveArrived);
+            await Wait.Until(() => currency.ParticlesHaveArrived);
         }
         animator.Play("Bounce");
         await Wait.Until(() => currency.Particles is not { IsPlaying: true });

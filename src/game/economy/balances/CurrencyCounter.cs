@@ -10,10 +10,10 @@ public sealed class CurrencyCounter : Button
     private readonly Box pill = new(Looks.Pill);
     private Tween? lowering;
 
-    public CurrencyCounter(Currency currency, Action? onClick = null) : base(onClick)
+    public CurrencyCounter(Currency currency, Action? onClick = null, bool followsAccount = true) : base(onClick)
     {
         Feedback = onClick is not null;
-        Label = new BalanceLabel(currency);
+        Label = new BalanceLabel(currency, followsAccount);
         Label.AnimationStarted += Lift;
         Label.AnimationEnded += () => lowering = this.Pause(LiftSeconds).OnComplete(Lower);
         Disabled += Lower;

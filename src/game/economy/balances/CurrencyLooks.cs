@@ -18,7 +18,19 @@ public static class CurrencyLooks
             _ => ParticleController.Existing?.getCoinParticleEffect,
         };
 
+        public bool ParticlesHaveArrived => ParticleController.Existing is not { } effects || currency switch
+        {
+            Currency.Gems => effects.gemParticleArriveEndPoint,
+            Currency.Tickets => effects.ticketParticleArriveEndPoint,
+            _ => effects.coinParticleArriveEndPoint,
+        };
+
         /// <summary>Sends particles to its counter.</summary>
-        public void ShowGain(int particleCount) => currency.Particles?.Show(particleCount);
+        public void ShowGain(int particleCount)
+        {
+            if (currency == Currency.Gems) ParticleController.Existing?.ShowGetGemEffect(particleCount);
+            else if (currency == Currency.Tickets) ParticleController.Existing?.ShowGetTicketEffect(particleCount);
+            else ParticleController.Existing?.ShowGetCoinEffect(particleCount);
+        }
     }
 }

@@ -1,25 +1,18 @@
 namespace Orvane.Economy;
 
-/// <summary>
-/// The bar over a shop or rewards page that was opened from a chapter or the chat: three balances and the way back.
-/// </summary>
-public sealed class PopupCurrencyBar : Row
+/// <summary>The buttons beside the balances of a <see cref="MoneyPage"/> that was opened from a chapter or the chat.</summary>
+/// <param name="showShop">Given the <see cref="StoreType"/> of the balance that was tapped.</param>
+public sealed class PopupCurrencyBar(Action<int> showShop, Action close, Action? exchange = null) : Registered<PopupCurrencyBar>
 {
-    private readonly CurrencyCounter m_coinBtnContainer;
+    /// <summary>What the buttons take of the bar's width.</summary>
+    public const float ButtonsWidth = 2 * (88 + Gap);
 
-    /// <param name="showShop">Given the <see cref="StoreType"/> of the balance that was tapped.</param>
-    public PopupCurrencyBar(Action<int> showShop, Action close) : base(gap: 24)
-    {
-        this.Tall(88).Inset(Metrics.Margin, 32).At(Anchor.TopBand).Layer(Layers.Overlay + 2).Holding(
-            new CurrencyCounter(Currency.Gems, () => showShop(StoreType.Gems)),
-            new CurrencyCounter(Currency.Tickets, () => showShop(StoreType.Tickets)),
-            m_coinBtnContainer = new CurrencyCounter(Currency.Coins, () => showShop(StoreType.Coins)).Wide(288),
-            new Spacer(),
-            new IconButton("close", close).Named("close shop"));
-    }
+    public const float Gap = 14;
 
     /// <summary>Whether a shop or a rewards page is open.</summary>
     public static bool IsWanted => UIShop.allInstances.Any(shop => shop.IsContainerActive()) || RewardsDisplayer.IsAnyOpen;
+
+    public void ShowShop(int storeType) => showShop(storeType);
 
     /// <summary>Tells the bar of the story scene, or else that of the chat, that a page has opened or closed.</summary>
     internal static void Request(bool show)
@@ -28,5 +21,9 @@ public sealed class PopupCurrencyBar : Row
         else UICanvasManager.Existing?.RefreshCurrencyBarDisplay(show);
     }
 
-    protected override void Update() => m_coinBtnContainer.Active = !RewardsDisplayer.IsAnyOpen || RewardsDisplayer.ShowsCoins;
+    protected override Node Build() => new Row(Gap)
+    {
+        new IconButton("exchange", exchange ?? UIPopupExchange.Open),
+        new IconButton("close", close).Named("close shop"),
+    }.Tall(Metrics.TopBar).Inset(Metrics.Margin, 0).At(Anchor.TopRight).Layer(Layers.Overlay + 2);
 }

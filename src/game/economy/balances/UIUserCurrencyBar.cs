@@ -22,6 +22,8 @@ public sealed class UIUserCurrencyBar : Registered<UIUserCurrencyBar>
         Go(SwitchBars);
     }
 
+    public void OnGemsUpdated(int gems, bool isFetch) => m_gemBtn.Label.Show(gems, isFetch);
+
     public void OnClick_ShowShopUI(int storeType)
     {
         AudioManager.Click();
@@ -46,11 +48,19 @@ public sealed class UIUserCurrencyBar : Registered<UIUserCurrencyBar>
     protected override Node Build() => new()
     {
         m_gemOnlyBar.Layer(Layers.Bars).Holding(
-            m_gemBtn = new CurrencyCounter(Currency.Gems, () => OnClick_ShowShopUI(StoreType.Gems)).At(Anchor.TopLeft, 40, 48)),
+            m_gemBtn = new CurrencyCounter(Currency.Gems, () => OnClick_ShowShopUI(StoreType.Gems), followsAccount: false)
+                .At(Anchor.TopLeft, 40, 48)),
         uiShop,
         rewardsDisplayer,
-        (m_popupCurrencyBar = new PopupCurrencyBar(OnClick_ShowShopUI, OnClick_PopupCloseBtn).Hidden()),
+        (m_popupCurrencyBar = new PopupCurrencyBar(OnClick_ShowShopUI, OnClick_PopupCloseBtn, OnClick_CoinExchangeUI).Hidden()),
     };
+
+    protected override void OnCreated()
+    {
+        var account = AccountHandler.Instance;
+        account.onGemsUpdated += OnGemsUpdated;
+        Destroyed += () => account.onGemsUpdated -= OnGemsUpdated;
+    }
 
     protected override void Start() => Go(FetchBalances);
 

@@ -2,17 +2,22 @@ namespace Orvane.Economy;
 
 /// <summary>
 /// The hub's floating gem, and the panel in which it offers gems for an advert. The shop's gem offer pays, whether or not it is
-/// cooling down. The hub shows and hides it through <see cref="Node.Active"/>.
+/// cooling down, so no advert leads to the panel's own claim. The hub shows and hides it through <see cref="Node.Active"/>.
 /// </summary>
 public sealed class FloatingGemReward : Component
 {
     private const int HubGemPage = 2;
+    private const int NormalFace = 0, ClaimFace = 1, CoolDownFace = 2;
+    private const int ClaimedGems = 2, CoolDownMinutes = 60;
 
     private readonly CoolDown coolDown = new("FloatingGemRewardTime", Currency.Gems.DisplayWord());
     private readonly Prize prize = new(Currency.Gems);
     private readonly LanguageDisplay coolDownTimer_Text = Dialog.Message();
-    private Node mainContainer = null!, component_normal_0 = null!;
-    private Button watchBtn = null!, shopBtn = null!;
+    private readonly Till till = new();
+    private Node mainContainer = null!, component_normal_0 = null!, component_claim_1 = null!, component_coolDown_2 = null!;
+    private Button watchBtn = null!, claimBtn = null!, shopBtn = null!;
+
+    public int currentUiState { get; private set; }
 
     private static AdOffer Offer => AdOffer.Of(Currency.Gems);
 
@@ -22,19 +27,34 @@ public sealed class FloatingGemReward : Component
         if (!stat) return;
         prize.Show(Offer.Amount);
         ReadWatchADTime();
-        RefreshUI();
+        if (currentUiState != ClaimFace) RefreshUI();
         AdMobManager.instance.PrepareRewardedAd();
     }
 
-    public void EnableButtons(bool stat) => watchBtn.Interactable = shopBtn.Interactable = stat;
+    public void EnableButtons(bool stat) => watchBtn.Interactable = claimBtn.Interactable = shopBtn.Interactable = stat;
 
     public void ReadWatchADTime() => coolDown.Read();
 
+    /// <param name="state">0: the offer; 1: the claim; 2: the countdown. Anything else shows no face.</param>
+    public void ChangeUIState(int state)
+    {
+        currentUiState = state;
+        component_normal_0.Active = state == NormalFace;
+        component_claim_1.Active = state == ClaimFace;
+        component_coolDown_2.Active = state == CoolDownFace;
+    }
+
     public void RefreshUI()
     {
-        coolDownTimer_Text.Active = coolDown.IsRunning;
-        component_normal_0.Active = !coolDownTimer_Text.Active;
-        if (coolDownTimer_Text.Active) coolDownTimer_Text.Show("ADNormal_Cooldown", coolDown.Countdown);
+        ChangeUIState(coolDown.IsRunning ? CoolDownFace : NormalFace);
+        if (currentUiState == CoolDownFace) coolDownTimer_Text.Show("ADNormal_Cooldown", coolDown.Countdown);
+    }
+
+    /// <summary>Lets the player claim the panel's own gems. Its hour of cool-down starts once they are granted.</summary>
+    public void OfferClaim()
+    {
+        EnableButtons(true);
+        ChangeUIState(ClaimFace);
     }
 
     public void ButtonWatchAd() => Go(async () =>
@@ -46,6 +66,14 @@ public sealed class FloatingGemReward : Component
         await AdMobManager.instance.Watch(Offer.CallbackID);
         await Wait.Until(() => !Offer.IsPaying);
         EnableButtons(true);
+    });
+
+    public void ButtonClaimRewards() => Go(async () =>
+    {
+        AudioManager.Click();
+        if (till.IsBusy) return;
+        Currency.Gems.ShowGain(ClaimedGems);
+        if (await till.Grant(Currency.Gems, ClaimedGems, () => coolDown.Start(CoolDownMinutes)) == Payment.Done) RefreshUI();
     });
 
     public void ButtonClosePanel()
@@ -78,14 +106,19 @@ public sealed class FloatingGemReward : Component
                 prize,
                 (watchBtn = new PrimaryButton("Advert_Watch", ButtonWatchAd, "video").Named("watch for floating gems")),
             }),
-            coolDownTimer_Text,
+            (component_claim_1 = new Column(gap: 32)
+            {
+                new Prize(Currency.Gems, ClaimedGems),
+                (claimBtn = new PrimaryButton("Common_Claim", ButtonClaimRewards).Named("claim floating gems")),
+            }),
+            (component_coolDown_2 = new Node { coolDownTimer_Text }),
             (shopBtn = new SecondaryButton("FloatingGem_Shop", ButtonOpenShop, "shop")),
         }.Hidden()),
     };
 
     protected override void Update()
     {
-        if (mainContainer.Active) RefreshUI();
+        if (mainContainer.Active && currentUiState == CoolDownFace) RefreshUI();
     }
 
     private void OnClick_FloatingGem()

@@ -9,7 +9,7 @@ public sealed partial class RewardsDisplayer
 
     protected override Node Build()
     {
-        rewardsDisplayPanel = new TreasurePage(overScene, Layers.Overlay + 1)
+        rewardsDisplayPanel = new TreasurePage(m_moneyArea, Layers.Overlay + 1)
         {
             new PageHeader("Rewards_Title"),
             ClaimRow(
@@ -39,10 +39,10 @@ public sealed partial class RewardsDisplayer
     private static RewardRow AdvertRow(AdOffer offer)
     {
         var picture = new Treasure(new Image(offer.Currency.Picture()).Sized(112), offer.Currency.Light, PictureWidth);
-        var description = new LanguageDisplay(Styles.Caption);
-        return new(Looks.Card, picture, $"Rewards_Advert_{offer.Currency}", description, new AdOfferButton(offer))
+        var description = new LanguageDisplay(Styles.Caption, "Rewards_Advert_Desc");
+        return new(Looks.Card, picture, $"Rewards_Advert_{offer.Currency}", description, new AdOfferButton(offer, OnClick_PlayAD))
         {
-            Refresh = () => description.Show("Rewards_Advert_Desc", offer.Amount),
+            Refresh = () => offer.WriteAmount(description),
         };
     }
 

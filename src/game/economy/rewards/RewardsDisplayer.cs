@@ -4,7 +4,7 @@ namespace Orvane.Economy;
 /// <param name="overScene">
 /// True where it opens over a chapter or the chat; false where it is a page between the hub's bars.
 /// </param>
-public sealed partial class RewardsDisplayer(bool overScene = false) : Component
+public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage(overScene)
 {
     private const string VIPStarKey = "VIPStarClaimed", StickersKey = "StickersClicked";
     private const int UnlimitedAbove = 999_999, UnlimitedAmount = 9_000_000, UnlimitedParticles = 2_250_000;
@@ -17,9 +17,6 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : Component
 
     public static bool IsAnyOpen => FindAll<RewardsDisplayer>().Any(page => page.IsPanelActive());
 
-    /// <summary>The page's bar counts coins only once the chat, where they are spent, is open.</summary>
-    internal static bool ShowsCoins => Prefs.HasKey("AIChatAvailable");
-
     public static void RefreshUI()
     {
         UIShop.ReadWatchADTime();
@@ -31,6 +28,8 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : Component
         AudioManager.Click();
         UIPopupReward.instance.dailyLoginRewardPopup.Active = true;
     }
+
+    public static void OnClick_PlayAD(int callbackID, AdOfferButton button) => button.Watch(callbackID);
 
     public static void OnClick_Stickers()
     {
@@ -48,6 +47,7 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : Component
         PopupCurrencyBar.Request(stat);
         if (!stat) return;
         rewardsDisplayPanel.Scroll.ScrollToStart();
+        ShowCoinBalance(Prefs.HasKey(ChatKeys.Available));
         RefreshUI();
     }
 

@@ -7,13 +7,14 @@ public sealed class CoinExchange
 {
     public const int CoinsPerGem = 40;
 
-    private const string OwedKey = "ExchangeOwedGems";
-
     private readonly Till till = new();
 
     public static CoinExchange Current => Run.Current.State<CoinExchange>();
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>The debt is to the account that paid, whoever logs in afterwards.</summary>
+    private static string OwedKey => "ExchangeOwedGems_" + AccountHandler.StoredID;
 
     private static int Owed
     {

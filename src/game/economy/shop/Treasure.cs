@@ -20,9 +20,11 @@ internal sealed class TreasurePage : Node
 
     private readonly Column column = new(Metrics.Gap);
 
-    /// <param name="layer">Where it lies when it is opened over a scene.</param>
-    public TreasurePage(bool overScene, int layer)
+    /// <param name="balances">Only a page that opens over a scene has its own.</param>
+    /// <param name="layer">Where it lies then.</param>
+    public TreasurePage(Node? balances, int layer)
     {
+        var overScene = balances is not null;
         if (overScene) SortingOrder = layer;
         Scroll = new ScrollView { column.Wide(ColumnWidth).Inset(top: 8, bottom: 48) };
         Insert(0, new Node
@@ -31,6 +33,7 @@ internal sealed class TreasurePage : Node
             new Image("festival", Fit.Cover) { Blur = 6, Alpha = 0.55f },
             new Shade(0.45f, 0.85f),
             Scroll.Inset(top: Metrics.TopBar, bottom: overScene ? 0 : Metrics.BottomBar),
+            balances?.At(Anchor.TopBand),
         });
     }
 

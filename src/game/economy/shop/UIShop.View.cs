@@ -8,26 +8,25 @@ public sealed partial class UIShop
     private Node[] pages = [];
     private ScrollingBanner[] banners = [];
     private OfferTile[] offerTiles = [];
-    private RegisterReward[] registerRewards = [];
+    private RegisterReward gemReward = null!, ticketReward = null!;
 
     protected override Node Build()
     {
-        registerRewards =
-        [
-            new(Currency.Gems, amount: 20, particles: 4, "ISREGISTER_REWARD_GEM", OnClick_LoginRegisterReward),
-            new(Currency.Tickets, amount: 2, particles: 2, "ISREGISTER_REWARD_TICKET", OnClick_LoginRegisterReward),
-        ];
+        gemReward = new(Currency.Gems, amount: 20, particles: 4, "ISREGISTER_REWARD_GEM",
+            OnClick_LoginRegisterReward, OnClick_RegisterGemReward);
+        ticketReward = new(Currency.Tickets, amount: 2, particles: 2, "ISREGISTER_REWARD_TICKET",
+            OnClick_LoginRegisterReward, OnClick_RewardTicketReward);
         tabs =
             [Tab(Currency.Gems, StoreType.Gems), Tab(Currency.Tickets, StoreType.Tickets), Tab(Currency.Coins, StoreType.Coins)];
-        pages =
+        pages = [Page(Currency.Gems, gemReward), Page(Currency.Tickets, ticketReward), Page(Currency.Coins, ExchangeRow())];
+        offerTiles =
         [
-            Page(Currency.Gems, registerRewards[0]),
-            Page(Currency.Tickets, registerRewards[1]),
-            Page(Currency.Coins, ExchangeRow()),
+            new(AdOffer.Of(Currency.Gems), UpdateDiamondsAdRewardAmount),
+            new(AdOffer.Of(Currency.Tickets), UpdateTicketsAdRewardAmount),
+            new(AdOffer.Of(Currency.Coins), UpdateStarsAdRewardAmount),
         ];
-        offerTiles = [.. AdOffer.All.Select(offer => new OfferTile(offer))];
         banners = [MainBanner(), SecondBanner()];
-        var page = new TreasurePage(overScene, Layers.Overlay)
+        var page = new TreasurePage(m_moneyArea, Layers.Overlay)
         {
             banners[0],
             (currencySelectBar = new Row(gap: 20).Holding(tabs)),
@@ -78,7 +77,7 @@ public sealed partial class UIShop
     {
         Banner("Rewards", "banner_shop_rewards", OnClick_Rewards),
         Banner("Exchange", "banner_shop_exchange", OnClick_Exchange),
-        overScene ? null : Banner("Ticket", "banner_shop_ticket", OnClick_TicketAdvert),
+        IsOverScene ? null : Banner("Ticket", "banner_shop_ticket", OnClick_TicketAdvert),
     }.Named("main banner");
 
     private static ScrollingBanner SecondBanner() => new(TreasurePage.ColumnWidth, height: 330)
@@ -101,19 +100,24 @@ public sealed partial class UIShop
     private sealed class OfferTile : Box
     {
         private readonly AdOffer offer;
-        private readonly Label amount = new Label(Styles.Amount.Centered.At(48).In(Palette.PaleGold)).Lines(1);
+        private readonly Action<LanguageDisplay> updateAmount;
+        private readonly LanguageDisplay amount = new(Styles.Amount.Centered.At(48).In(Palette.PaleGold), "Common_Gain");
 
-        public OfferTile(AdOffer offer) : base(Looks.Card)
+        public OfferTile(AdOffer offer, Action<LanguageDisplay> updateAmount) : base(Looks.Card)
         {
-            this.offer = offer;
+            (this.offer, this.updateAmount) = (offer, updateAmount);
             this.Growing().Add(new Column
             {
                 new Treasure(offer.Currency, 240),
-                amount,
-                new AdOfferButton(offer, offer.ClickEvent).Inset(top: 12).AtMost(300),
+                amount.Lines(1),
+                new AdOfferButton(offer, OnClick_PlayAD).Inset(top: 12).AtMost(300),
             }.Inset(left: 26, top: 8, right: 26, bottom: 32));
         }
 
-        public void Refresh() => (Active, amount.Text) = (offer.IsEnabled, $"+{offer.Amount}");
+        public void Refresh()
+        {
+            Active = offer.IsEnabled;
+            updateAmount(amount);
+        }
     }
 }

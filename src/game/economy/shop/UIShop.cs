@@ -12,7 +12,7 @@ public static class StoreType
 /// <param name="overScene">
 /// True where it opens over a chapter or the chat; false where it is a page between the hub's bars.
 /// </param>
-public sealed partial class UIShop(bool overScene = false) : Component
+public sealed partial class UIShop(bool overScene = false) : MoneyPage(overScene)
 {
     private int lastStoreType;
 
@@ -37,9 +37,18 @@ public sealed partial class UIShop(bool overScene = false) : Component
     /// <summary>Pays an earned advert offer, whichever screen asked for it.</summary>
     public static void WatchAdCallBack(int callbackID) => AdMobManager.instance.Go(async () =>
     {
-        if (AdOffer.All.FirstOrDefault(offer => offer.CallbackID == callbackID) is { } earned) await earned.Pay();
+        if (AdOffer.For(callbackID) is { } earned) await earned.Pay();
         RefreshAdsUI();
     });
+
+    public static void OnClick_PlayAD(int callbackID, AdOfferButton button) =>
+        button.Watch(callbackID, AdOffer.For(callbackID)?.ClickEvent);
+
+    public static void UpdateDiamondsAdRewardAmount(LanguageDisplay text) => AdOffer.Of(Currency.Gems).WriteAmount(text);
+
+    public static void UpdateTicketsAdRewardAmount(LanguageDisplay text) => AdOffer.Of(Currency.Tickets).WriteAmount(text);
+
+    public static void UpdateStarsAdRewardAmount(LanguageDisplay text) => AdOffer.Of(Currency.Coins).WriteAmount(text);
 
     public void EnableShop(bool state)
     {
@@ -55,7 +64,11 @@ public sealed partial class UIShop(bool overScene = false) : Component
 
     public bool IsContainerActive() => container.IsActiveInTree;
 
-    public void EnableStar(bool state) => tabs[StoreType.Coins].Active = state;
+    public void EnableStar(bool state)
+    {
+        tabs[StoreType.Coins].Active = state;
+        ShowCoinBalance(state);
+    }
 
     /// <param name="storeType">A <see cref="StoreType"/>.</param>
     public void ChangeShopPage(int storeType)
@@ -86,8 +99,13 @@ public sealed partial class UIShop(bool overScene = false) : Component
 
     public void CheckRewardUI()
     {
-        foreach (var reward in registerRewards) reward.Refresh();
+        gemReward.Refresh();
+        ticketReward.Refresh();
     }
+
+    public void OnClick_RegisterGemReward() => gemReward.Claim();
+
+    public void OnClick_RewardTicketReward() => ticketReward.Claim();
 
     public void OnClick_LoginRegisterReward()
     {
@@ -95,12 +113,19 @@ public sealed partial class UIShop(bool overScene = false) : Component
         _fb_gg_LoginPage.Active = true;
     }
 
-    protected override void Awake() => ChangeShopPage(StoreType.Gems);
+    protected override void Awake()
+    {
+        base.Awake();
+        ChangeShopPage(StoreType.Gems);
+    }
 
     protected override void Start() => Go(async () =>
     {
+        Log.Info($"Register rewards claimed: gems {gemReward.IsClaimed}, tickets {ticketReward.IsClaimed}");
         await Wait.Until(() => AccountHandler.Instance.IsLoggedIn);
         await CoinExchange.Current.GrantOwedGems();
+        if (!IsOverScene) return;
+        foreach (var currency in Enum.GetValues<Currency>()) await AccountHandler.Instance.Fetch(currency);
     });
 
     private void OnClick_Tab(int storeType)
@@ -112,7 +137,8 @@ public sealed partial class UIShop(bool overScene = false) : Component
     private void OnClick_Rewards()
     {
         AudioManager.Click();
-        if (overScene) RewardsDisplayer.allInstances.LastOrDefault()?.EnableRewardsDisplayPanel(true);
+        EnableShop(false);
+        if (IsOverScene) RewardsDisplayer.allInstances.LastOrDefault()?.EnableRewardsDisplayPanel(true);
         else UIMainScreen.Existing?.OpenRewards();
     }
 

@@ -34,6 +34,12 @@ public sealed class ParticleController : PersistentManager<ParticleController>
 
     public GainEffect getCoinParticleEffect { get; } = new("gain_coin");
 
+    public bool gemParticleArriveEndPoint => getGemParticleEffect.HasArrived;
+
+    public bool ticketParticleArriveEndPoint => getTicketParticleEffect.HasArrived;
+
+    public bool coinParticleArriveEndPoint => getCoinParticleEffect.HasArrived;
+
     protected override string? DuplicateMessage => null;
 
     public void ShowGetGemEffect(int particleCount) => getGemParticleEffect.Show(particleCount);
@@ -42,11 +48,12 @@ public sealed class ParticleController : PersistentManager<ParticleController>
 
     public void ShowGetCoinEffect(int particleCount) => getCoinParticleEffect.Show(particleCount);
 
-    public bool IsGetGemEffectArriveEndPoint() => getGemParticleEffect.HasArrived;
+    public bool IsGetGemEffectArriveEndPoint() => gemParticleArriveEndPoint;
 
-    public bool IsGetTicketEffectArriveEndPoint() => getTicketParticleEffect.HasArrived;
+    public bool IsGetTicketEffectArriveEndPoint() => ticketParticleArriveEndPoint;
 
-    public bool IsGetCoinEffectArriveEndPoint() => getCoinParticleEffect.HasArrived;
+    public bool IsGetCoinEffectArriveEndPoint() => coinParticleArriveEndPoint;
 
-    protected override Node Build() => new Node { getGemParticleEffect, getTicketParticleEffect, getCoinParticleEffect }.Layer(Layers.Particles);
+    protected override Node Build() =>
+        new Node { getGemParticleEffect, getTicketParticleEffect, getCoinParticleEffect }.Layer(Layers.Particles);
 }
