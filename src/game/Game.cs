@@ -10,6 +10,7 @@ public static class Game
         run.Scenes.Register(SceneNames.Home, HomeScene.Build);
         run.Scenes.Register(SceneNames.Story, StoryScene.Build);
         run.Scenes.Register(SceneNames.Chat, ChatScene.Build);
+        if (run.Options.Developer) run.Scenes.Register(SceneNames.Login, () => new UILoginPage(SceneNames.Home));
         HomeScene.RegisterPopups(run.Popups);
         run.Scenes.Load(SceneIndex.Title);
     }

@@ -62,6 +62,7 @@ public sealed class LocalServices : IDisposable
         run.Provide<IConsent>(new LocalConsent(run.Preferences, device));
         run.Provide<IAdNetwork>(new HouseNetwork(run.Preferences, device));
         run.Provide<IVideoNetwork>(new HouseNetwork(run.Preferences, device));
+        run.Provide<IGameBackend>(new GameBackendClient(http, Settings.Url("gameBackend")));
         run.Provide<ISocial>(new Social(http, signIn, reporter));
         run.Provide<ISignIn>(new SignInClient(http, signIn.Url));
     }

@@ -68,6 +68,8 @@ public sealed class GuestLogin : LoginStrategy
 
 public sealed class FbLogin : LoginStrategy
 {
+    public const string ProviderName = "Facebook";
+
     public static IReadOnlyList<string> Permissions { get; } = ["public_profile", "email"];
 
     public override string Platform => "fb";
@@ -96,6 +98,8 @@ public sealed class FbLogin : LoginStrategy
 
 public sealed class GgLogin : LoginStrategy
 {
+    public const string ProviderName = "Google";
+
     public override string Platform => "google";
 
     /// <summary>Sets the sign-in up as the game needs it: an ID token, and no games sign-in.</summary>

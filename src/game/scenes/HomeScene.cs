@@ -9,6 +9,7 @@ internal static class HomeScene
         new Backdrop(),
         new CacheBookShelf(Hub),
         new CacheBookshelfController(),
+        new UISettingPage(),
         new UILoadingPopup(),
         new UIPopupAdReward(),
         new UIPopupNoInternet(),
@@ -40,7 +41,7 @@ internal static class HomeScene
         new VelmoraStoryProgressDisplayer(),
         new UIChangingRoom(),
         new StagesManager(),
-        new UISettingPage(),
+        Run.Current.Options.Developer ? new DebugMenu() : null,
         new UIPopupInHouseAd(),
     };
 }

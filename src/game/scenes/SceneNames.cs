@@ -8,4 +8,7 @@ public static class SceneIndex
 public static class SceneNames
 {
     public const string Title = "Title", Home = "QVExampleBookshelf", Story = "QVExampleChapter", Chat = "Chat";
+
+    /// <summary>Exists only with the developer tools.</summary>
+    public const string Login = "Login";
 }

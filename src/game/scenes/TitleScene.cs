@@ -30,6 +30,8 @@ internal static class TitleScene
         new UIPopupReward(),
         // Not part of the hub: the advert notice opens it from a chapter or the chat too, above the shop.
         new UIFAQPopup(),
+        new PlayFabLogInManager(),
+        new PlayFabUserDataManager(),
         new SystemController(),
         new MainGameFlow(),
         Run.Current.Options.Developer ? new DebugStatus() : null,

@@ -34,6 +34,7 @@ public sealed class LocalBackend : IAsyncDisposable
 
         Identities = new Identities(store);
         Accounts = new Accounts(store, Identities, options.Time);
+        Guests = new Guests(store);
         RemoteConfig = new RemoteConfig(options.ContentFolder, options.Time);
         Database = new RealtimeDatabase(options.ContentFolder, Url);
         Chat = new ChatResponder(options.ContentFolder, store, options.ChatPause);
@@ -54,6 +55,8 @@ public sealed class LocalBackend : IAsyncDisposable
 
     public Identities Identities { get; }
 
+    public Guests Guests { get; }
+
     public RemoteConfig RemoteConfig { get; }
 
     public RealtimeDatabase Database { get; }
@@ -68,6 +71,7 @@ public sealed class LocalBackend : IAsyncDisposable
     [
         Accounts,
         Identities,
+        Guests,
         RemoteConfig,
         Database,
         Analytics,

@@ -35,6 +35,8 @@ public static class Outside
 
     public static IVideoNetwork VideoAdverts => Run.Current.Get<IVideoNetwork>();
 
+    public static IGameBackend GameBackend => Run.Current.Get<IGameBackend>();
+
     public static ISocial Social => Run.Current.Get<ISocial>();
 
     public static ISignIn SignIn => Run.Current.Get<ISignIn>();

@@ -13,9 +13,7 @@ internal static class ChapterRewards
     /// <summary>Leaving the popup continues the way home.</summary>
     public static void AskToRate()
     {
-        var popup = Run.Current.Popups.Get<UIPopupRateUs>(nameof(UIPopupRateUs));
-        popup.insideStory = true;
-        popup.Show();
+        UIPopupRateUs.Open(insideStory: true);
         Prefs.SetInt(ChapterEndChain.RateUsShownKey, 1);
     }
 

@@ -8,24 +8,35 @@ public static class ChapterEndChain
     /// <param name="withAdvert">Whether the chapter-end advert may come first when there is no popup to show.</param>
     public static void Continue(bool withAdvert = false)
     {
-        if (UIPopupUnlockGallery.Existing is { } popup && popup.CheckIsUnlockedGallery()) popup.EnableContainer(true);
-        else ContinueAfterGallery(withAdvert);
+        if (!ShowNextUnlock()) GoHome(withAdvert);
     }
+
+    /// <returns>Whether there was a popup to show; it carries on the way home itself.</returns>
+    public static bool ShowNextUnlock() => ShowGallery() || ShowSideStories();
 
     internal static void ContinueAfterGallery(bool withAdvert = false)
     {
-        if (UIPopupUnlockSideStory.Existing is { } popup && UIPopupUnlockSideStory.CheckIsUnlockingSideStories())
-        {
-            popup.EnableContainer(true);
-            Prefs.SetInt(UIPopupUnlockSideStory.ShownKey, 1);
-        }
-        else if (withAdvert)
-        {
-            ChapterRewards.GoHomeAfterAdvert();
-        }
-        else
-        {
-            SystemController.instance.SaveGameRecordAndLoadScene();
-        }
+        if (!ShowSideStories()) GoHome(withAdvert);
+    }
+
+    private static bool ShowGallery()
+    {
+        if (UIPopupUnlockGallery.Existing is not { } popup || !popup.CheckIsUnlockedGallery()) return false;
+        popup.EnableContainer(true);
+        return true;
+    }
+
+    private static bool ShowSideStories()
+    {
+        if (UIPopupUnlockSideStory.Existing is not { } popup || !UIPopupUnlockSideStory.CheckIsUnlockingSideStories()) return false;
+        popup.EnableContainer(true);
+        Prefs.SetInt(UIPopupUnlockSideStory.ShownKey, 1);
+        return true;
+    }
+
+    private static void GoHome(bool withAdvert)
+    {
+        if (withAdvert) ChapterRewards.GoHomeAfterAdvert();
+        else SystemController.instance.SaveGameRecordAndLoadScene();
     }
 }

@@ -5,6 +5,8 @@ public sealed class HouseNetwork(Preferences preferences, IDevice device) : IAdN
 {
     private const string Domain = "house";
 
+    private string lastRequest = "none";
+
     public bool IsInitialized { get; private set; }
 
     private static IAdvertScreen Screen => Run.Current.Get<IAdvertScreen>();
@@ -14,11 +16,20 @@ public sealed class HouseNetwork(Preferences preferences, IDevice device) : IAdN
     public async Task<IReadOnlyDictionary<string, AdapterState>> Start()
     {
         await Wait.NextFrame();
+        IsInitialized = true;
         return new Dictionary<string, AdapterState> { ["Orvane.Services.HouseMediationAdapter"] = AdapterState.Ready };
     }
 
-    public async Task<(IAdvert? Advert, AdError? Error)> Load(string unitId) =>
-        await Request(unitId) is { } error ? (null, error) : (new Advert(this), null);
+    public async Task<(IAdvert? Advert, AdError? Error)> Load(string unitId)
+    {
+        var error = await Request(unitId);
+        lastRequest = $"{unitId}: {error?.Message ?? "filled"}";
+        return error is null ? (new Advert(this), null) : (null, error);
+    }
+
+    public Task OpenAdInspector(IAdInspectorScreen screen) => IsInitialized
+        ? screen.Show([$"Network: {Domain}", $"Online: {device.IsOnline}", $"Consent: {HasConsent}", $"Last request: {lastRequest}"])
+        : Task.FromException(new ServiceException("The advert network has not been started."));
 
     void IVideoNetwork.Start() => IsInitialized = true;
 

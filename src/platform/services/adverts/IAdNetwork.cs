@@ -20,6 +20,15 @@ public interface IAdNetwork
 
     /// <summary>Gives either an advert or an error.</summary>
     Task<(IAdvert? Advert, AdError? Error)> Load(string unitId);
+
+    /// <summary>Shows a developer the network's state, until the screen is closed.</summary>
+    /// <exception cref="ServiceException">The network has not been started.</exception>
+    Task OpenAdInspector(IAdInspectorScreen screen);
+}
+
+public interface IAdInspectorScreen
+{
+    Task Show(IEnumerable<string> report);
 }
 
 /// <summary>A loaded full-screen advert. It can be shown once.</summary>

@@ -1,3 +1,5 @@
+using static Orvane.ToolButton;
+
 namespace Orvane.Reading;
 
 /// <summary>Moves the script's current line by hand. Nothing is played: the next step starts from there.</summary>
@@ -12,9 +14,6 @@ public sealed class DebugSkipBtn : Component
         Tool("Jump", Jump),
         Tool("+210", AffectionHandler.ButtonAddAffection),
     }.At(Anchor.Left, 20, -300).Faded(0.7f).Layer(Layers.Bars);
-
-    private static SmallButton Tool(string caption, Action action) =>
-        new SmallButton("", action, gold: false).With(button => button.Caption.ShowLiteral(caption));
 
     private void Jump()
     {

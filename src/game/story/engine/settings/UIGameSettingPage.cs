@@ -3,8 +3,6 @@ namespace Orvane.Reading;
 /// <summary>A chapter's settings button and its page: music, sounds and the way home. The story stands still meanwhile.</summary>
 public sealed partial class UIGameSettingPage : Component
 {
-    public const string staticMusicState = "EnableMusic", staticSoundState = "EnableSound";
-
     private static UIPopupWriterSpeech About => GameAndEndHandler.instance.uIPopupWriterSpeech;
 
     public void OnClick_SettingButton()
@@ -14,19 +12,9 @@ public sealed partial class UIGameSettingPage : Component
         AutoPlayDialog.instance.SetCheckCanMoveOn(false);
     }
 
-    public void ButtonToggleMusic(bool isEnableBGM)
-    {
-        AudioManager.Click();
-        AudioManager.instance.ToggleBGM(musicSwitch.IsOn = isEnableBGM);
-        Prefs.SetInt(staticMusicState, isEnableBGM ? 1 : 0);
-    }
+    public void ButtonToggleMusic(bool isEnableBGM) => soundSwitches.SetMusic(isEnableBGM);
 
-    public void ButtonToggleSFX(bool isEnableSFX)
-    {
-        AudioManager.Click();
-        AudioManager.instance.ToggleSFX(soundSwitch.IsOn = isEnableSFX);
-        Prefs.SetInt(staticSoundState, isEnableSFX ? 1 : 0);
-    }
+    public void ButtonToggleSFX(bool isEnableSFX) => soundSwitches.SetSound(isEnableSFX);
 
     public void OnClick_OkBtn()
     {
@@ -58,8 +46,8 @@ public sealed partial class UIGameSettingPage : Component
         // A new player has no home yet.
         backToHomeBtn.Interactable = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0;
         backToHomeBtn.Caption.Color = backToHomeBtn.Interactable ? Color.White : new(0.5f, 0.5f, 0.5f);
-        if (Prefs.HasKey(staticMusicState)) Prefs.SetInt(staticMusicState, Prefs.GetInt(staticMusicState) > 0 ? 1 : 0);
-        (musicSwitch.IsOn, soundSwitch.IsOn) = (AudioManager.isBGMOn, AudioManager.isSFXOn);
+        if (Prefs.HasKey(SoundSwitches.MusicKey))
+            Prefs.SetInt(SoundSwitches.MusicKey, Prefs.GetInt(SoundSwitches.MusicKey) > 0 ? 1 : 0);
     }
 
     private void ShowAbout()

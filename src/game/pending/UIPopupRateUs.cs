@@ -1,6 +1,0 @@
-namespace Orvane;
-
-public sealed class UIPopupRateUs : Popup
-{
-    public bool insideStory { get; set; }
-}

@@ -1,6 +1,0 @@
-namespace Orvane;
-
-public sealed class UISettingPage : Registered<UISettingPage>
-{
-    public void ButtonEnableSettingPage() { }
-}

@@ -1,0 +1,27 @@
+using static Orvane.ToolButton;
+
+namespace Orvane;
+
+/// <summary>Shows what the network-time server says.</summary>
+public sealed class TestScript : Component
+{
+    private readonly Label NetworkTimeText = new(Styles.Caption);
+
+    /// <exception cref="ServiceException">The server did not answer; the label keeps its text.</exception>
+    public async Task GetNetworkTime()
+    {
+        var server = NtpClient.DefaultServer;
+        using var client = new NtpClient(server);
+        var time = await Io.Compute(client.GetNetworkTime);
+        NetworkTimeText.Text = string.Join(
+            Environment.NewLine, $"Network Time(UTC): {time}", $"Network Time: {time.ToLocalTime()}", $"Server: {server}");
+    }
+
+    protected override Node Build() => new Row(gap: 20) { Tool("Network time", Ask), NetworkTimeText.Growing() };
+
+    private void Ask() => Go(async () =>
+    {
+        try { await GetNetworkTime(); }
+        catch (ServiceException e) { Log.Warning(e.Message); }
+    });
+}

@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Orvane.Backend;
+
+/// <summary>The game back-end: guest accounts with virtual currencies and a key-value store each.</summary>
+public sealed class Guests : IService
+{
+    private sealed record LoginRequest(string? CustomId, bool CreateAccount);
+
+    private sealed record Caller(string? Ticket);
+
+    private sealed record Change(string? Ticket, string? Code, int Amount);
+
+    private sealed record DataUpdate(string? Ticket, Dictionary<string, string?>? Data);
+
+    private sealed record DataQuery(string? Ticket, string? PlayerId, string[]? Keys);
+
+    private sealed record Session(string PlayerId, string CustomId);
+
+    private static readonly string[] StandardCodes = ["DM", "TK", "ST"];
+
+    // A custom id is its guest's password: the store keeps a hash, and only a session knows the id itself.
+    private readonly ConcurrentDictionary<string, Session> sessions = [];
+    private readonly Store store;
+
+    public Guests(Store store)
+    {
+        this.store = store;
+        store.Define("guests (custom_id_hash BLOB PRIMARY KEY, id TEXT NOT NULL)");
+        store.Define("guest_balances (guest TEXT, code TEXT, balance INTEGER NOT NULL, PRIMARY KEY (guest, code))");
+        store.Define("guest_data (guest TEXT, key TEXT, value TEXT NOT NULL, PRIMARY KEY (guest, key))");
+    }
+
+    public void Map(Routes routes)
+    {
+        routes.Post<LoginRequest>("guests/login", (_, body) => store.Transaction(() => LogIn(body)));
+        routes.Post<Caller>("guests/account", (_, body) => SessionOf(body.Ticket));
+        routes.Post<Caller>("guests/inventory", (_, body) => Balances(SessionOf(body.Ticket).PlayerId));
+        routes.Post<Change>("guests/currency/add", (_, body) => store.Transaction(() => Apply(body, sign: 1)));
+        routes.Post<Change>("guests/currency/subtract", (_, body) => store.Transaction(() => Apply(body, sign: -1)));
+        routes.Post<DataUpdate>("guests/data/update", (_, body) => store.Transaction(() => Update(body)));
+        routes.Post<DataQuery>("guests/data/read", (_, body) => Read(body));
+    }
+
+    public Dictionary<string, int> Balances(string playerId)
+    {
+        var balances = store.Query(
+            "SELECT code, balance FROM guest_balances WHERE guest = $1", row => (row.GetString(0), row.GetInt32(1)), playerId)
+            .ToDictionary();
+        foreach (var code in StandardCodes) balances.TryAdd(code, 0);
+        return balances;
+    }
+
+    private Session SessionOf(string? ticket) =>
+        sessions.GetValueOrDefault(ticket ?? "") ?? throw new Refusal(StatusCodes.Status401Unauthorized, "Not logged in.");
+
+    private object LogIn(LoginRequest request)
+    {
+        if (string.IsNullOrEmpty(request.CustomId)) throw Refusal.BadRequest("No custom id.");
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(request.CustomId));
+        var newlyCreated =
+            request.CreateAccount && store.Execute("INSERT OR IGNORE INTO guests VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
+        var playerId = store.Query("SELECT id FROM guests WHERE custom_id_hash = $1", row => row.GetString(0), hash).FirstOrDefault()
+            ?? throw Refusal.NotFound("guest");
+
+        var ticket = Ids.Token();
+        sessions[ticket] = new(playerId, request.CustomId);
+        return new { playerId, newlyCreated, ticket };
+    }
+
+    private object Apply(Change change, int sign)
+    {
+        var guest = SessionOf(change.Ticket).PlayerId;
+        if (change is not { Code: { Length: > 0 } code, Amount: >= 0 }) throw Refusal.BadRequest("No code, or a negative amount.");
+        var balance = Balances(guest).GetValueOrDefault(code) + (long)sign * change.Amount;
+        if (balance is < int.MinValue or > int.MaxValue) throw Refusal.BadRequest("The balance would be out of range.");
+        store.Execute("REPLACE INTO guest_balances VALUES ($1, $2, $3)", guest, code, balance);
+        return new { code, balance };
+    }
+
+    private object Update(DataUpdate update)
+    {
+        var guest = SessionOf(update.Ticket).PlayerId;
+        var changed = (update.Data ?? []).Sum(pair => pair.Value is null
+            ? store.Execute("DELETE FROM guest_data WHERE guest = $1 AND key = $2", guest, pair.Key)
+            : store.Execute("REPLACE INTO guest_data VALUES ($1, $2, $3)", guest, pair.Key, pair.Value));
+        return new { changed };
+    }
+
+    private object Read(DataQuery query)
+    {
+        var guest = SessionOf(query.Ticket).PlayerId;
+        if (!string.IsNullOrEmpty(query.PlayerId) && query.PlayerId != guest)
+            throw new Refusal(StatusCodes.Status403Forbidden, "A guest's data is private.");
+        return store
+            .Query("SELECT key, value FROM guest_data WHERE guest = $1", row => (Key: row.GetString(0), Text: row.GetString(1)), guest)
+            .Where(entry => query.Keys?.Contains(entry.Key) == true)
+            .ToDictionary(entry => entry.Key, entry => new { value = entry.Text });
+    }
+}

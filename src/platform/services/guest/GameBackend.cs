@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Orvane.Services;
+
+public sealed record GuestSession(string PlayerId, bool NewlyCreated);
+
+public sealed record GuestAccountInfo(string PlayerId, string CustomId);
+
+public sealed record UserDataRecord(string Value);
+
+public sealed record CurrencyChange(string Code, int Balance)
+{
+    public string ToJson() => JsonSerializer.Serialize(this, JsonSerializerOptions.Web);
+}
+
+/// <summary>The game back-end's guest accounts. Its tasks fail with a <see cref="ServiceException"/>.</summary>
+public interface IGameBackend
+{
+    Task<GuestSession> LoginWithCustomId(string customId, bool createAccount);
+
+    void ForgetCredentials();
+
+    Task<GuestAccountInfo> GetAccountInfo();
+
+    /// <summary>The balances by currency code.</summary>
+    Task<Dictionary<string, int>> GetCurrencies();
+
+    Task<CurrencyChange> AddCurrency(string code, int amount);
+
+    /// <summary>The balance may go below 0.</summary>
+    Task<CurrencyChange> SubtractCurrency(string code, int amount);
+
+    /// <summary>A null text removes its key.</summary>
+    Task UpdateUserData(IReadOnlyDictionary<string, string?> data);
+
+    /// <param name="playerId">Empty for whoever is logged in.</param>
+    Task<Dictionary<string, UserDataRecord>> GetUserData(string playerId, IReadOnlyList<string> keys);
+}
+
+public sealed class GameBackendClient(IHttp http, string url) : IGameBackend
+{
+    private sealed record LoginReply(string? PlayerId, bool NewlyCreated, string? Ticket);
+
+    private string? ticket;
+
+    public async Task<GuestSession> LoginWithCustomId(string customId, bool createAccount)
+    {
+        var reply = await http.PostJson<LoginReply>($"{url}/login", new { customId, createAccount });
+        if (reply is not { PlayerId: not null, Ticket: not null }) throw new ServiceException("The reply holds no login.");
+        ticket = reply.Ticket;
+        return new(reply.PlayerId, reply.NewlyCreated);
+    }
+
+    public void ForgetCredentials() => ticket = null;
+
+    public Task<GuestAccountInfo> GetAccountInfo() => http.PostJson<GuestAccountInfo>($"{url}/account", new { ticket });
+
+    public Task<Dictionary<string, int>> GetCurrencies() => http.PostJson<Dictionary<string, int>>($"{url}/inventory", new { ticket });
+
+    public Task<CurrencyChange> AddCurrency(string code, int amount) => Change("add", code, amount);
+
+    public Task<CurrencyChange> SubtractCurrency(string code, int amount) => Change("subtract", code, amount);
+
+    public Task UpdateUserData(IReadOnlyDictionary<string, string?> data) =>
+        http.PostJson<JsonElement>($"{url}/data/update", new { ticket, data });
+
+    public Task<Dictionary<string, UserDataRecord>> GetUserData(string playerId, IReadOnlyList<string> keys) =>
+        http.PostJson<Dictionary<string, UserDataRecord>>($"{url}/data/read", new { ticket, playerId, keys });
+
+    private async Task<CurrencyChange> Change(string action, string code, int amount)
+    {
+        var reply = await http.PostJson<CurrencyChange>($"{url}/currency/{action}", new { ticket, code, amount });
+        return reply.Code == code ? reply : throw new ServiceException("The reply holds no balance.");
+    }
+}
