@@ -1,0 +1,132 @@
+using static Orvane.Tests.SettingsTests;
+
+namespace Orvane.Tests;
+
+public class AccountScreenTests
+{
+    [Fact]
+    public void A_name_is_stored_only_when_it_is_acceptable_and_paid_for()
+    {
+        using var player = InSettings(gems: 9, prefs => prefs.SetString("Offline1/PlayerName", "Ada"));
+        void Rename(string name)
+        {
+            player.Type("player name", name);
+            player.Tap("Account_Rename");
+            player.Wait(0.3);
+        }
+
+        Assert.Equal(("Ada", false), (PlayerName.Stored, Prefs.HasKey("Offline1/PlayerName")));
+        Assert.False(player.CanTap("Account_Rename"));
+
+        Rename("R2D2");
+        Assert.True(player.Sees("Gameplay_EnterName_Incorrect"));
+        player.Snapshot("settings-rename-refused");
+        Rename(" Ada ");
+        player.Network.Break("action=spend", Fault.Rejected);
+        Rename("Mia");
+        player.PassErrorPopup();
+        Assert.Equal(("Ada", 9), (PlayerName.Stored, player.Gems));
+
+        Rename("  Mia Rose ");
+        Assert.Equal(("Mia Rose", 4), (PlayerName.Stored, player.Gems));
+        Assert.Equal((true, false), (player.Sees("Account_Renamed"), player.Sees("Gameplay_EnterName_Incorrect")));
+
+        Rename("Nell");
+        Assert.Equal(("Mia Rose", 4, ""), (PlayerName.Stored, player.Gems, player.Visible<TextField>().Single().Text));
+    }
+
+    [Fact]
+    public void Copying_the_id_again_does_not_prolong_its_toast()
+    {
+        using var player = InSettings();
+        Assert.True(player.Sees(player.AccountId));
+        player.Tap("copy id");
+        player.Wait(1.5);
+        player.Run.Options.Clipboard.Text = "";
+        player.Tap("copy id");
+        Assert.Equal((player.AccountId, true), (player.Run.Options.Clipboard.Text, player.Sees("Account_IdCopied")));
+        player.Wait(0.6);
+        Assert.False(player.Sees("Account_IdCopied"));
+    }
+
+    [Theory]
+    [InlineData("Facebook", "fb")]
+    [InlineData("Google", "google")]
+    public void A_link_is_recorded_only_when_the_player_agreed_and_the_server_accepted(string provider, string platform)
+    {
+        using var player = InSettings();
+        player.Network.Break("action=loginupdate", Fault.Rejected);
+        foreach (var answer in (string[])["Common_Cancel", "LocalSignIn_Accept"])
+        {
+            player.Tap($"link {provider}");
+            player.Tap(answer);
+            player.WaitFor($"Signing in with {provider} did not work");
+            player.Snapshot("settings-link-failed");
+            player.Tap("Common_OK");
+            Assert.False(Prefs.HasKey("ISREGISTER") || Prefs.HasKey($"Login{provider}"));
+        }
+
+        player.Network.Mend();
+        player.Tap($"link {provider}");
+        player.Do(UISettingPage.instance.OnClick_GoogleLoginBtn);
+        player.Tap("LocalSignIn_Accept");
+        player.WaitFor($"log out of {provider}");
+        Assert.False(player.Sees("LinkFailed_Title"));
+        Assert.Equal(platform == "fb", player.Sees("Settings_Linked"));
+        Assert.Equal((1, platform), (Prefs.GetInt("ISREGISTER"), player.Backend.Accounts.Get(player.AccountId).Platform));
+
+        player.Restart();
+        player.StartToHome();
+        player.Tap("settings");
+        player.Tap($"log out of {provider}");
+        Assert.Equal((0, true), (Prefs.GetInt($"Login{provider}", -1), player.CanTap($"link {provider}")));
+    }
+
+    [Fact]
+    public void The_shop_links_from_inside_a_chapter_and_then_offers_the_reward()
+    {
+        using var player = Shopping.InShop();
+        player.Tap("link account");
+        player.Snapshot("account-link-offer");
+        player.Tap("continue with Google");
+        player.Tap("Common_Cancel");
+        player.Tap("Common_OK");
+
+        player.Tap("continue with Facebook");
+        player.Tap("LocalSignIn_Accept");
+        player.Tap("claim register reward");
+        player.WaitUntil(() => player.Gems == 50);
+    }
+
+    [Fact]
+    public void After_a_log_out_the_login_page_wants_the_policy_and_recovers_from_failures()
+    {
+        using var player = Player.AtHome(setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Tap("developer menu");
+        player.Tap("Login page");
+        player.Snapshot("account-login-page");
+        player.Tap("Common_Continue");
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal(oldId, player.AccountId);
+
+        player.Tap("developer menu");
+        player.Tap("Logout guest");
+        foreach (var login in (string[])["Common_Continue", "Login_Guest", "continue with Google"]) player.Tap(login);
+        Assert.Equal((0, false), (player.Network.Count("action=login"), player.Sees("sign-in sheet")));
+
+        player.Tap("agree to policy");
+        player.Network.Break("action=login", Fault.Rejected);
+        player.Tap("Login_Guest");
+        player.Tap("close");
+        player.Network.Mend();
+        player.Tap("continue with Facebook");
+        player.Tap("Common_Cancel");
+        player.WaitFor("Signing in with Facebook");
+        player.Tap("Login_Guest");
+        player.WaitForScene(SceneIndex.Home);
+        player.Tap("settings");
+        Assert.NotEqual(oldId, player.AccountId);
+        Assert.True(player.Sees(player.AccountId));
+    }
+}
