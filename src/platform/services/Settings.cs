@@ -20,7 +20,7 @@ public sealed class Settings
 
     private Settings(JsonObject root) => this.root = root;
 
-    /// <param name="overrides">JSON texts, in order. Objects merge member by member; any other value replaces the shipped one.</param>
+    /// <param name="overrides">JSON texts, in order. Objects merge member by member; any other value is replaced.</param>
     /// <exception cref="InvalidDataException">One of the texts is not a JSON object.</exception>
     public static Settings Load(string contentFolder, params string?[] overrides)
     {

@@ -63,6 +63,23 @@ public class AdvertTests
     }
 
     [Fact]
+    public void A_chat_gift_is_given_only_for_an_advert_that_was_watched_to_its_end()
+    {
+        using var player = Player.InChat();
+        player.Tap("gift shop");
+        player.Wait(0.5);
+        player.Tap("watch for Yacht");
+        player.Tap("close advert");
+        player.Wait(0.5);
+        Assert.Equal(0, UserData.Current.ReadGiftCount("Yacht"));
+
+        player.Tap("watch for Yacht");
+        player.WatchAdvert();
+        player.WaitUntil(() => player.Analytics.Events.Contains("AD_AIChatGift"));
+        Assert.Equal((1, (30, 2, 10)), (UserData.Current.ReadGiftCount("Yacht"), player.Balances));
+    }
+
+    [Fact]
     public void The_second_network_falls_back_pays_on_closing_and_pays_nothing_when_lost()
     {
         using var player = Shopping.Reading();

@@ -35,6 +35,23 @@ public class ApiHandlerTests
     }
 
     [Fact]
+    public void A_slow_reply_is_looked_at_every_interval_and_still_taken()
+    {
+        using var player = Player.LoggedIn();
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("/gems");
+        Task<Gem?> reading = null!;
+        var api = new ApiHandler { requestCompletionInterval = 0.5f };
+        player.Do(() => reading = api.GetOne<Gem>($"users/{player.AccountId}/gems"));
+        player.Wait(1.75);
+        Assert.Equal(3, player.Log.Count(entry => entry.Message == "No yet done."));
+
+        release();
+        player.Host.HoldsForIo = true;
+        Assert.Equal((30, 0), (player.Await(() => reading)?.amount, api.webRequestRetry));
+    }
+
+    [Fact]
     public void A_server_that_refuses_the_connection_is_tried_again_and_leaves_the_other_services_local()
     {
         using var player = Player.Returning(setup: new() { Settings = """{"api":{"url":"http://127.0.0.1:1/"}}""" });

@@ -66,6 +66,30 @@ public class CloudTests
     }
 
     [Fact]
+    public void The_chats_endpoint_follows_the_last_choice_of_character_and_outlasts_a_read_that_brings_none()
+    {
+        using var player = Player.InChat();
+        var (cloud, generator) = (FirebaseManager.instance, TextGenerationController.instance);
+        var ruds = generator.character_apiURL;
+        var virads = player.Await(() => Outside.Database.Read($"API_URL/{Cast.Virad.ChatKey}"));
+        Assert.DoesNotContain(ruds, new[] { "", virads });
+
+        player.Await(() =>
+        {
+            var choices = Task.WhenAll(cloud.ChangeCharacter(Cast.Rurez.ChatKey), cloud.ChangeCharacter(Cast.Virad.ChatKey));
+            Assert.True(SendAndDisplayMessage.instance.waitAILoading);
+            return choices;
+        });
+        Assert.Equal((virads, Cast.Virad.ChatKey), (generator.character_apiURL, FloatingAIChat.character));
+
+        player.Await(() => cloud.ChangeCharacter("nobody"));
+        player.Network.Break("/database");
+        player.Await(() => cloud.ChangeCharacter(Cast.Rud.ChatKey));
+        Assert.Equal((virads, false), (generator.character_apiURL, SendAndDisplayMessage.instance.waitAILoading));
+        Assert.True(player.Logged("database null"));
+    }
+
+    [Fact]
     public void Social_events_are_cleaned_and_engagement_is_reported_once()
     {
         using var player = Player.LoggedIn();

@@ -44,6 +44,23 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_book_of_the_first_play_overlay_begins_the_first_play()
+    {
+        using var player = Player.AtTitle();
+        player.Network.Break("gems?action=spend", Fault.Rejected);
+        StartFresh(player);
+        player.PassErrorPopup();
+        player.Do(() => SceneController.instance.EnableLoadingScreen(false));
+        player.Snapshot("shell-first-play", settle: 0.2);
+        var books = player.Visible<Button>().FindAll(button => button.Name == "first book");
+        Assert.False(Prefs.HasKey("ISFIRSTPLAY"));
+
+        player.Tap("first book");
+        Assert.Equal([false, false, false], books.Select(book => book.Interactable));
+        Assert.Equal((true, false), (Prefs.HasKey("ISFIRSTPLAY"), player.Sees("first-play overlay")));
+    }
+
+    [Fact]
     public void An_installation_from_before_coins_is_marked_only_once_they_are_set()
     {
         using var player = Player.AtHome(coins: 1000, setup: new()

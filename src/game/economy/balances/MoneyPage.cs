@@ -16,7 +16,7 @@ public abstract class MoneyPage : Component
             (gemCounter = Counter(Currency.Gems, StoreType.Gems)),
             (ticketCounter = Counter(Currency.Tickets, StoreType.Tickets)),
             (m_coinBtnContainer = Counter(Currency.Coins, StoreType.Coins)),
-        }.Tall(Metrics.TopBar).Inset(left: Metrics.Margin, right: Metrics.Margin + PopupCurrencyBar.ButtonsWidth);
+        }.Tall(Metrics.TopBar).Inset(left: Metrics.Margin);
     }
 
     protected Node? m_moneyArea { get; }
@@ -47,6 +47,5 @@ public abstract class MoneyPage : Component
     }
 
     private static CurrencyCounter Counter(Currency currency, int storeType) =>
-        new CurrencyCounter(currency, () => PopupCurrencyBar.instance.ShowShop(storeType), followsAccount: false) { Width = null }
-            .AtMost(300).Growing();
+        new CurrencyCounter(currency, () => PopupCurrencyBar.instance.ShowShop(storeType), followsAccount: false).Wide(256);
 }

@@ -4,9 +4,6 @@ namespace Orvane.Economy;
 /// <param name="showShop">Given the <see cref="StoreType"/> of the balance that was tapped.</param>
 public sealed class PopupCurrencyBar(Action<int> showShop, Action close, Action? exchange = null) : Registered<PopupCurrencyBar>
 {
-    /// <summary>What the buttons take of the bar's width.</summary>
-    public const float ButtonsWidth = 2 * (88 + Gap);
-
     public const float Gap = 14;
 
     /// <summary>Whether a shop or a rewards page is open.</summary>

@@ -2,7 +2,7 @@ namespace Orvane.Economy;
 
 /// <summary>
 /// The hub's floating gem, and the panel in which it offers gems for an advert. The shop's gem offer pays, whether or not it is
-/// cooling down, so no advert leads to the panel's own claim. The hub shows and hides it through <see cref="Node.Active"/>.
+/// cooling down, so no advert leads to the panel's own claim.
 /// </summary>
 public sealed class FloatingGemReward : Component
 {

@@ -43,6 +43,7 @@ public sealed class ScrollingBanner : Node
         scrollRectEx.DragStarted += OnDragStarted;
         scrollRectEx.DragEnded += OnDragEnded;
         var frame = new Box(Looks.Card with { Edge = Palette.GoldFill, EdgeWidth = 3 }) { scrollRectEx.Holding(listTransform) };
+        frame.Add(new Shade(0, 0.7f).Tall(90).At(Anchor.BottomBand));
         this.Sized(elementSize, height);
         Insert(0, new Node { frame.Clipped(Radius), dotIndicatorParent.At(Anchor.BottomBand) });
     }

@@ -1,9 +1,10 @@
 namespace Orvane;
 
 /// <summary>An entry of the sound table. Its clip is the asset of the same name.</summary>
-public sealed record Sound(string sName, string sAudioMixerGroup, float sVolume = 1, float sPitch = 1, bool sLoop = false, bool sPlayOnAwake = false);
+public sealed record Sound(
+    string sName, string sAudioMixerGroup, float sVolume = 1, float sPitch = 1, bool sLoop = false, bool sPlayOnAwake = false);
 
-/// <summary>Plays the interface's sounds and the home music by name, and applies the music and sound switches to the mixer.</summary>
+/// <summary>Plays the interface's sounds and the home music by name, and applies the music and sound switches.</summary>
 public sealed class AudioManager : PersistentManager<AudioManager>
 {
     private const string MusicKey = "isBgmOn", EffectsKey = "isSfxOn";
@@ -60,7 +61,8 @@ public sealed class AudioManager : PersistentManager<AudioManager>
 
     public void FadeOut(string name)
     {
-        if (Find(name, toPlay: true) is not { Source: { IsPlaying: true } source, Fade: null or { IsActive: false } } entry) return;
+        if (Find(name, toPlay: true) is not { Source: { IsPlaying: true } source, Fade: null or { IsActive: false } } entry)
+            return;
         var volume = source.Volume;
         entry.Fade = Tween.To(this, () => source.Volume, v => source.Volume = v, 0, FadeTime).OnComplete(() =>
         {
@@ -119,7 +121,8 @@ public sealed class AudioManager : PersistentManager<AudioManager>
         {
             var source = masterMixer.CreateSource();
             source.Clip = Content.Assets.Load<AudioClip>(sound.sName);
-            (source.Group, source.Volume, source.Pitch, source.Loop) = (masterMixer.Group(sound.sAudioMixerGroup), sound.sVolume, sound.sPitch, sound.sLoop);
+            (source.Group, source.Volume, source.Pitch, source.Loop) =
+                (masterMixer.Group(sound.sAudioMixerGroup), sound.sVolume, sound.sPitch, sound.sLoop);
             entries.Add(new(sound, source));
             if (sound.sPlayOnAwake) source.Play();
         }

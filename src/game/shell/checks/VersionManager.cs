@@ -29,7 +29,11 @@ public sealed class VersionManager : PersistentManager<VersionManager>
         versionDebugText.Text = $"Target version: {Spaced(minimum)}\nCurrent version: {Spaced(current)}\n";
     }
 
-    public void ButtonUpdateNow() => Links.Open(Links.StorePage);
+    public void ButtonUpdateNow()
+    {
+        AudioManager.Click();
+        Links.Open(Links.StorePage);
+    }
 
     protected override Node Build() => forceUpdatePopup =
         new SystemNotice("ForceUpdate", "sparkle", "ForceUpdate_Button", ButtonUpdateNow).Named("update popup");

@@ -3,7 +3,7 @@ namespace Orvane;
 /// <param name="Video">A path in the content folder; empty starts without an intro.</param>
 public sealed record IntroSettings(string Video);
 
-/// <summary>Plays the intro over the title's backdrop, once it is ready, and then gives way to it. It never takes a tap.</summary>
+/// <summary>Plays the intro over the title's backdrop, and then gives way to it. It never takes a tap.</summary>
 public sealed class IntroVideoPlayer(string video) : Component
 {
     private const float FadeInSeconds = 0.2f, FadeOutSeconds = 0.7f;

@@ -11,7 +11,8 @@ public sealed class HashTagManager : PersistentManager<HashTagManager>
     public string GetHashTag(string id)
     {
         var language = MultiLanguageManager.Existing?.langIndex ?? Languages.English;
-        if (language is Languages.English or Languages.Portuguese && hashTagsDict.TryGetValue(id, out var texts)) return texts[language];
+        if (language is Languages.English or Languages.Portuguese && hashTagsDict.TryGetValue(id, out var texts))
+            return texts[language];
         Log.Info("No hashtag with id: " + id);
         return "";
     }

@@ -36,7 +36,8 @@ public class LanguageDisplay(TextStyle style, string key = "") : Label(style)
 
     public void RefreshText()
     {
-        if (queryKey.Length > 0 && MultiLanguageManager.Existing is not null) Text = arguments.Length > 0 ? Tr(queryKey, arguments) : Tr(queryKey);
+        if (queryKey.Length > 0 && MultiLanguageManager.Existing is not null)
+            Text = arguments.Length > 0 ? Tr(queryKey, arguments) : Tr(queryKey);
         onRefreshedText?.Invoke();
     }
 

@@ -55,7 +55,8 @@ public sealed class LanguageObj : Component
     public bool IsSelected => selectBtn.Active;
 
     public void InitData(LanguagePage page, int num, Picture? icon, string name) =>
-        (languagePage, number_Language, icon_language.Picture, name_lanuage.Text, deselectBtn.Name) = (page, num, icon, name, "choose " + name);
+        (languagePage, number_Language, icon_language.Picture, name_lanuage.Text, deselectBtn.Name) =
+            (page, num, icon, name, "choose " + name);
 
     public void SelectThisLanguage() => (selectBtn.Active, deselectBtn.Active) = (true, false);
 

@@ -41,5 +41,6 @@ public static class Localised
 {
     public static string Tr(string key) => MultiLanguageManager.instance.ReadContent(key);
 
-    public static string Tr(string key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, Tr(key), arguments);
+    public static string Tr(string key, params object?[] arguments) =>
+        string.Format(CultureInfo.InvariantCulture, Tr(key), arguments);
 }

@@ -53,7 +53,8 @@ public sealed partial class MultiLanguageManager : PersistentManager<MultiLangua
     public void ForceDisplay()
     {
         foreach (var display in displayObjectList.ToArray()) display.RefreshText();
-        ILanguageDependent[] others = [.. displayUIBookshelfObjectList, .. displayUIOfflineBookshelfObjectList, .. displayUIBookBannerObjectList];
+        ILanguageDependent[] others =
+            [.. displayUIBookshelfObjectList, .. displayUIOfflineBookshelfObjectList, .. displayUIBookBannerObjectList];
         foreach (var other in others) other.OnLanguageChanged();
         UpdateIcon(langIndex);
         LanguageChanged?.Invoke();

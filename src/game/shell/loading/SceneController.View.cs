@@ -21,7 +21,8 @@ public sealed partial class SceneController
             progressPercentageText,
             new Node { downloadSizeText }.Tall(40),
         }.Wide(920).Inset(bottom: 110).At(Anchor.Bottom),
-        (debugJobsDetailsPanelObj = new Box(Looks.Card) { debugJobsDetailsPanelText.Inset(24) }.Inset(40, 160).At(Anchor.TopLeft).Hidden()),
+        (debugJobsDetailsPanelObj = new Box(Looks.Card) { debugJobsDetailsPanelText.Inset(24) }
+            .Inset(40, 160).At(Anchor.TopLeft).Hidden()),
         Run.Options.Developer ? DeveloperButtons() : null,
     }.Named("loading screen").Layer(Layers.Loading).Hidden();
 

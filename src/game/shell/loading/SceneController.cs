@@ -63,7 +63,7 @@ public sealed partial class SceneController : PersistentManager<SceneController>
         Log.Info($"Loading job {id} finished");
     }
 
-    /// <summary>Says that the progress stands still because the player is being asked something, not because it is stuck.</summary>
+    /// <summary>Says that the progress is not stuck, but waits for an answer from the player.</summary>
     public void ExcuseStandstill() => progressStuckTimer = 0;
 
     public float ReadJobProgress(int id) => jobs.GetValueOrDefault(id, 1);
@@ -134,7 +134,8 @@ public sealed partial class SceneController : PersistentManager<SceneController>
         var tips = Go(TipTextAnimation);
         await Wait.Until(() =>
         {
-            if (jobs.Count > 0 && needUpdateLoadingScreen) UpdateLoadingProgress((jobs.Values.Sum() + (jobID - jobs.Count)) / jobID);
+            if (jobs.Count > 0 && needUpdateLoadingScreen)
+                UpdateLoadingProgress((jobs.Values.Sum() + (jobID - jobs.Count)) / jobID);
             needUpdateLoadingScreen = false;
             return jobs.Count == 0;
         });
@@ -156,7 +157,8 @@ public sealed partial class SceneController : PersistentManager<SceneController>
         progressBar.Value = value;
         progressPercentageText.Text = value.ToString("P2", CultureInfo.InvariantCulture);
         downloadSizeText.Active = downloadJobsSize.Count > 0;
-        if (downloadSizeText.Active) downloadSizeText.Show("Loading_Downloading", ReadAllDownloadJobsSize(), downloadJobsSize.Values.Sum());
+        if (downloadSizeText.Active)
+            downloadSizeText.Show("Loading_Downloading", ReadAllDownloadJobsSize(), downloadJobsSize.Values.Sum());
         if (debugJobsDetailsPanelObj.Active) debugJobsDetailsPanelText.Text = JobDetails();
     }
 

@@ -7,8 +7,12 @@ namespace Orvane;
 public partial class ApiHandler
 {
     private const int MaxAttempts = 3;
+    private const float ShortestInterval = 0.001f;
 
     public string? urlDomain = Config.Instance.api.url;
+
+    /// <summary>The seconds between looks at a reply that is still incomplete.</summary>
+    public float requestCompletionInterval = 1;
 
     private Dictionary<string, string>? m_headers;
 
@@ -44,7 +48,7 @@ public partial class ApiHandler
         UpdateResources<T>(id is null ? endPoint : $"{endPoint}/{id}", body, "PUT", param);
 
     public async Task<T?> Delete<T>(string endPoint, string id) where T : class =>
-        ReadOrNull<T>(await Call("DELETE", $"{endPoint}/{id}", param: null, body: null), nameof(Delete));
+        ReadOrNull<T>(await Call("DELETE", $"{endPoint}/{id}", param: null, body: ""), nameof(Delete));
 
     /// <returns>The path of the file that the reply was written to.</returns>
     public async Task<string> GetHtml(string endPoint, params string?[]? param)
@@ -64,7 +68,11 @@ public partial class ApiHandler
     /// <returns>The reply's text, or null when the attempt failed.</returns>
     protected async Task<string?> MakeRequest(HttpCall request)
     {
-        var reply = await Outside.Http.Send(request);
+        var sending = Outside.Http.Send(request);
+        var pause = Math.Max(requestCompletionInterval, ShortestInterval);
+        while (await Task.WhenAny(sending, Wait.RealSeconds(pause)) != sending) Log.Info("No yet done.");
+
+        var reply = await sending;
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
             Log.Info(WithoutTokens(text));
@@ -77,7 +85,11 @@ public partial class ApiHandler
         return null;
     }
 
-    public static bool isError(HttpReply reply) => !reply.IsSuccess;
+    public static bool isError(HttpReply reply)
+    {
+        if (!reply.IsSuccess) Log.Error(reply.Outcome == HttpOutcome.Answered ? "ProtocolError" : "ConnectionError");
+        return !reply.IsSuccess;
+    }
 
     public static string Query(string?[]? param) => param is null or []
         ? ""
@@ -99,7 +111,7 @@ public partial class ApiHandler
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
             Log.Info($"Sending a {method} request to {url}");
-            if (body is not null) Log.Info("Body:\n" + WithoutTokens(body));
+            if (body is { Length: > 0 }) Log.Info("Body:\n" + WithoutTokens(body));
             if (await MakeRequest(request) is { } text) return text;
         }
         return null;

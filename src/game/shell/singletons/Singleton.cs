@@ -10,7 +10,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         public T? m_Instance;
     }
 
-    /// <summary>Null once the game is quitting or any <typeparamref name="T"/> has been destroyed; only clean-up code need mind that.</summary>
+    /// <summary>
+    /// Null once the game is quitting or any <typeparamref name="T"/> has been destroyed; only clean-up code need mind that.
+    /// </summary>
     public static T Instance
     {
         get

@@ -10,10 +10,11 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
     /// <summary>0 until the player has reached the hub after the first chapter.</summary>
     public const string FirstChapterKey = "FinishChapter1Once";
 
-    private const string StarterBook = "Offline1";
+    private const string StarterBook = BookIds.MainStory;
     private const double PollSeconds = 0.5;
 
     private Node m_firstPlayUI = null!;
+    private Button m_offlineBookBtn1 = null!, m_offlineBookBtn2 = null!, m_offlineBookBtn3 = null!;
     private Routine? check;
 
     public bool isFirstPlay { get; private set; } = true;
@@ -26,12 +27,27 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
         Existing?.m_firstPlayUI.Active = false;
     }
 
-    public void OnClick_DisableOfflineBookBtn() => SetNotFirstPlay();
+    public void OnClick_DisableOfflineBookBtn()
+    {
+        AudioManager.Click();
+        m_offlineBookBtn1.Interactable = m_offlineBookBtn2.Interactable = m_offlineBookBtn3.Interactable = false;
+        SetNotFirstPlay();
+    }
 
     protected override Node Build() => m_firstPlayUI = new TapArea(OnClick_DisableOfflineBookBtn)
     {
-        new Box(Palette.Ink.WithAlpha(0.72f)),
-        new Column(gap: 24) { Dialog.Emblem("hand"), new LanguageDisplay(Styles.Name, "FirstPlay_Hint") }.At(Anchor.Center),
+        new Box(Palette.Ink.WithAlpha(0.92f)),
+        new Column(gap: 40)
+        {
+            new LanguageDisplay(Styles.Name, "FirstPlay_Hint"),
+            new Grid(3, gap: 28)
+            {
+                (m_offlineBookBtn1 = BookButton("cover_" + StarterBook, $"Book_{StarterBook}_Title")),
+                (m_offlineBookBtn2 = BookButton("cover_" + BookIds.Event, $"Book_{BookIds.Event}_Title")),
+                (m_offlineBookBtn3 = BookButton("cover_side_stories", "Home_SideStories")),
+            },
+            Dialog.Emblem("hand"),
+        }.Wide(920).At(Anchor.Center),
     }.Named("first-play overlay").Layer(Layers.FullScreen);
 
     protected override void OnCreated() => Check();
@@ -43,6 +59,11 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
 
     private static void Report(float progress) =>
         SceneController.instance.UpdateJobProgress(Flow.firstPlayManagerJobID, progress);
+
+    private Button BookButton(string cover, string titleKey) => new Button(OnClick_DisableOfflineBookBtn)
+    {
+        new BookFace(new Image(cover, Fit.Cover), new LanguageDisplay(Styles.Cover, titleKey)),
+    }.Named("first book");
 
     private void Check()
     {

@@ -8,7 +8,8 @@ public sealed class TitleLogo : Component
     protected override Node Build()
     {
         var logo = new Image("logo").Wide(900);
-        var tagline = new LanguageDisplay(Styles.Body.Centered.In(Palette.Mist).Shadowed() with { Size = 30, LetterSpacing = 9 }, "Title_Tagline");
+        var tagline = new LanguageDisplay(
+            Styles.Body.Centered.In(Palette.Mist).Shadowed() with { Size = 30, LetterSpacing = 9 }, "Title_Tagline");
         Animator.WithState("PlayCompanyGameLogo", 2.4f, t =>
         {
             logo.Position = new(0, 36 * (1 - Ease.OutCubic.Apply(t)));
