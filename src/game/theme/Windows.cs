@@ -52,6 +52,13 @@ public class Dialog : Box
 
     protected override void OnEnable()
     {
+        // While the game is held, as it is during a sign-in, a fade would never get past its first frame.
+        if (Time.TimeScale == 0)
+        {
+            (Alpha, panel.Scale) = (1, Vector2.One);
+            return;
+        }
+
         (Alpha, panel.Scale) = (0, new(0.9f));
         this.FadeTo(1, 0.15f);
         panel.ScaleTo(1, 0.25f).Eased(Ease.OutBack);

@@ -83,6 +83,15 @@ public class AccountScreenTests
     }
 
     [Fact]
+    public void The_sign_in_sheet_shows_while_the_provider_holds_the_game()
+    {
+        using var player = InSettings();
+        Time.TimeScale = 0;
+        player.Tap("link Facebook");
+        player.WaitFor("LocalSignIn_Accept", seconds: 1);
+    }
+
+    [Fact]
     public void The_shop_links_from_inside_a_chapter_and_then_offers_the_reward()
     {
         using var player = Shopping.InShop();

@@ -27,7 +27,8 @@ public class DeveloperToolTests
         var bar = player.Visible<UIShopBar>().Single();
         player.Drag(bar.CanvasRect.Center, bar.CanvasRect.Center - new Vector2(400, 0));
         player.Wait(1);
-        Assert.Equal(bar.CanvasRect.Center.X, player.Visible<Label>().Single(label => label.Text == "jun").CanvasRect.Center.X, 1f);
+        Assert.Equal(
+            bar.CanvasRect.Center.X, player.Visible<Label>().Single(label => label.Text == "jun").CanvasRect.Center.X, 1f);
         player.Tap("rurez");
         Assert.True(VelmoraStoryEndHandler.ReadVelmoraStoryEndedSplit("rurez"));
 
@@ -76,7 +77,8 @@ public class DeveloperToolTests
 
         player.Tap("developer menu");
         player.Tap("Event map");
-        Assert.Equal((true, BookIds.Event), (StagesManager.instance.IsAnyContainerActive(), StagesManager.instance.currentZoneID));
+        Assert.Equal(
+            (true, BookIds.Event), (StagesManager.instance.IsAnyContainerActive(), StagesManager.instance.currentZoneID));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Orvane.Account;
 
-/// <summary>Logs a guest in to the game back-end. It stands ready beside <see cref="AccountHandler"/>; nothing starts it.</summary>
+/// <summary>Logs a guest in to the game back-end. It stands ready; nothing in the game starts it.</summary>
 public sealed class PlayFabLogInManager : PersistentManager<PlayFabLogInManager>
 {
     /// <summary>The custom id is all it takes to log in, so it is kept with the secrets and never logged.</summary>

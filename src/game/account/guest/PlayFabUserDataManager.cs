@@ -60,7 +60,8 @@ public sealed partial class PlayFabUserDataManager : PersistentManager<PlayFabUs
             amount = Math.Max(amount, -cached);
         }
 
-        return await Attempt(error => Log.Warning($"Error {(subtracts ? "subtracting" : "adding")} currency: {error}"), async () =>
+        var doing = subtracts ? "subtracting" : "adding";
+        return await Attempt(error => Log.Warning($"Error {doing} currency: {error}"), async () =>
         {
             var reply = await (subtracts ? Backend.SubtractCurrency(code, -amount) : Backend.AddCurrency(code, amount));
             Log.Info("Successfully updated currency! " + reply.ToJson());
@@ -108,7 +109,11 @@ public sealed partial class PlayFabUserDataManager : PersistentManager<PlayFabUs
         // Only differences are sent, so a copy that fails part of the way can safely run again at the next start.
         var copiedAll = true;
         foreach (var (code, currency) in Mirrored)
-            copiedAll &= await ModifyPlayFabCurrency(code, AccountHandler.Instance.Read(currency) - ReadCurrenciesValue(code), false);
+        {
+            var difference = AccountHandler.Instance.Read(currency) - ReadCurrenciesValue(code);
+            copiedAll &= await ModifyPlayFabCurrency(code, difference, totalCanNegative: false);
+        }
+
         if (!copiedAll) return;
 
         // No preference is mirrored yet, so the update is empty.

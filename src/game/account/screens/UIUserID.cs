@@ -20,8 +20,10 @@ public sealed class UIUserID : Component
     {
         new Box(Looks.Well)
         {
-            new Row(gap: 24) { new LanguageDisplay(Styles.Caption, "Account_Id").Lines(1), m_userId.Growing(), new Icon("copy", 48) }
-                .Inset(32, 0),
+            new Row(gap: 24)
+            {
+                new LanguageDisplay(Styles.Caption, "Account_Id").Lines(1), m_userId.Growing(), new Icon("copy", 48),
+            }.Inset(32, 0),
         },
     }.Named("copy id").Tall(92);
 

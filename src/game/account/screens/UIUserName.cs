@@ -51,7 +51,8 @@ public sealed class UIUserName : Component
     {
         new LanguageDisplay(Styles.Caption.Centered.In(Palette.Gold), "Account_Name").Lines(1),
         input.Holding(new Icon("edit", 44, Palette.Lilac).At(Anchor.Right, -32)),
-        (changeNameBtn = new PremiumButton("Account_Rename", OnClickChangeName) { new PriceTag("gem", Price) }).Tall(104).Inset(top: 6),
+        (changeNameBtn = new PremiumButton("Account_Rename", OnClickChangeName) { new PriceTag("gem", Price) })
+            .Tall(104).Inset(top: 6),
     };
 
     protected override void Awake()
@@ -69,7 +70,8 @@ public sealed class UIUserName : Component
 
     protected override void Update()
     {
-        var canChange = !till.IsBusy && m_inputField.Text != m_userNamePalceholder.Text && !string.IsNullOrWhiteSpace(m_inputField.Text);
+        var canChange =
+            !till.IsBusy && m_inputField.Text != m_userNamePalceholder.Text && !string.IsNullOrWhiteSpace(m_inputField.Text);
         if (changeNameBtn.Interactable != canChange) changeNameBtn.Interactable = canChange;
     }
 

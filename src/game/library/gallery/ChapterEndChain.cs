@@ -28,7 +28,8 @@ public static class ChapterEndChain
 
     private static bool ShowSideStories()
     {
-        if (UIPopupUnlockSideStory.Existing is not { } popup || !UIPopupUnlockSideStory.CheckIsUnlockingSideStories()) return false;
+        if (UIPopupUnlockSideStory.Existing is not { } popup || !UIPopupUnlockSideStory.CheckIsUnlockingSideStories())
+            return false;
         popup.EnableContainer(true);
         Prefs.SetInt(UIPopupUnlockSideStory.ShownKey, 1);
         return true;

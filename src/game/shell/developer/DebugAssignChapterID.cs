@@ -7,7 +7,8 @@ public sealed class DebugAssignChapterID : Component
 {
     public static void InputAssignChpaterID(string text)
     {
-        if (int.TryParse(text, CultureInfo.InvariantCulture, out var chapter)) SystemController.instance.DebugAssignChapterID(chapter);
+        if (int.TryParse(text, CultureInfo.InvariantCulture, out var chapter))
+            SystemController.instance.DebugAssignChapterID(chapter);
         else Log.Error($"The chapter \"{text}\" is not in the format of a whole number.");
     }
 

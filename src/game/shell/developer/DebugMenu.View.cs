@@ -14,7 +14,8 @@ public sealed partial class DebugMenu
 
     protected override Node Build() => new()
     {
-        new IconButton("bug", OnClickDebugMenu).Named("developer menu").At(Anchor.Left, 12, -200).Faded(0.7f).Layer(Layers.Bars + 1),
+        new IconButton("bug", OnClickDebugMenu).Named("developer menu")
+            .At(Anchor.Left, 12, -200).Faded(0.7f).Layer(Layers.Bars + 1),
         (menu = Window("Developer", OnClickDebugMenu, new ScrollView { Controls() }.Growing())),
         (inspector = Window("Ad inspector", () => inspector.Active = false, inspectorText)),
         (rigBench = Window("Rig bench", () => rigBench.Active = false, new TestCharacterSpine())),

@@ -65,7 +65,8 @@ public sealed partial class DebugMenu : Component, IAdInspectorScreen
 
     private static string BypassCaption(bool bypassed) => $"Bypass AI MT: <b>{bypassed}</b>";
 
-    private void Change(Currency currency, int amount) => Go(() => AccountHandler.Instance.Modify(currency, amount, countSpend: true));
+    private void Change(Currency currency, int amount) =>
+        Go(() => AccountHandler.Instance.Modify(currency, amount, countSpend: true));
 
     private void Reduce(Currency currency, int value)
     {

@@ -1,6 +1,6 @@
 namespace Orvane;
 
-/// <summary>Lets a scroll view move only after it has been pressed a while, and locks it some time after the pointer left.</summary>
+/// <summary>Lets a scroll view move only after a long press, and locks it some time after the pointer left.</summary>
 public sealed class ScrollRectController(ScrollView scrollRect, float putDownTime = 0.35f) : Component
 {
     private const float DisableSeconds = 2;

@@ -36,7 +36,8 @@ public sealed class TestCharacterSpine : Component
 
     public void ChangeSkinColor(int n) => skeletonAnimation.SetSkinColor(n);
 
-    protected override Node Build() => new Column(gap: 20) { skeletonAnimation.Tall(1100), new Label(Styles.Caption.Centered, Legend) };
+    protected override Node Build() =>
+        new Column(gap: 20) { skeletonAnimation.Tall(1100), new Label(Styles.Caption.Centered, Legend) };
 
     protected override void Start() => skeletonAnimation.Become(Content.Assets.Load<RigData>(PlayerName.Actor));
 

@@ -3,7 +3,7 @@ namespace Orvane;
 /// <summary>The music and sound rows of both settings pages.</summary>
 public sealed class SoundSwitches : Column
 {
-    public const string MusicKey = "EnableMusic", SoundKey = "EnableSound";
+    public const string staticMusicState = "EnableMusic", staticSoundState = "EnableSound";
 
     private readonly Switch music, sound;
 
@@ -17,14 +17,14 @@ public sealed class SoundSwitches : Column
     {
         AudioManager.Click();
         AudioManager.instance.ToggleBGM(music.IsOn = on);
-        Prefs.SetInt(MusicKey, on ? 1 : 0);
+        Prefs.SetInt(staticMusicState, on ? 1 : 0);
     }
 
     public void SetSound(bool on)
     {
         AudioManager.Click();
         AudioManager.instance.ToggleSFX(sound.IsOn = on);
-        Prefs.SetInt(SoundKey, on ? 1 : 0);
+        Prefs.SetInt(staticSoundState, on ? 1 : 0);
     }
 
     // The other page may have changed them meanwhile.

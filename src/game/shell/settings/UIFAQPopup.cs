@@ -12,7 +12,8 @@ public sealed partial class UIFAQPopup : PersistentManager<UIFAQPopup>
         var align = MultiLanguageManager.instance.ReadIsRTL() ? TextAlign.Right : TextAlign.Left;
         foreach (var text in scrollRect.SelfAndDescendants().OfType<Label>()) text.Style = text.Style with { Align = align };
         // The way to the form is spelt with the captions of the buttons that lead there.
-        questions[Consent].Find<Passage>()!.Text.Show("FAQ_Consent", Tr("Settings_Title"), Tr("Settings_Terms"), Tr("Terms_Consent"));
+        questions[Consent].Find<Passage>()!.Text
+            .Show("FAQ_Consent", Tr("Settings_Title"), Tr("Settings_Terms"), Tr("Terms_Consent"));
 
         faqPageCanvas.Active = state;
         Seek(state ? soughtTopic : null);

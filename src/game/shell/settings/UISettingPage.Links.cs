@@ -36,7 +36,7 @@ public sealed partial class UISettingPage
         return login;
     }
 
-    private void Link(LoginStrategy provider, string stateKey, string providerName, Func<Task<ProviderLogin?>> signIn) => Go(async () =>
+    private void Link(LoginStrategy provider, string stateKey, string name, Func<Task<ProviderLogin?>> signIn) => Go(async () =>
     {
         if (isLinking) return;
         AudioManager.Click();
@@ -45,7 +45,7 @@ public sealed partial class UISettingPage
         isLinking = false;
         if (!accepted)
         {
-            _fb_gg_LoginFalse.Show(providerName);
+            _fb_gg_LoginFalse.Show(name);
             return;
         }
 

@@ -24,8 +24,8 @@ public sealed partial class UISettingPage
     private Node Page() => new()
     {
         new Backdrop(),
-        new Image("village", Fit.Cover) { Blur = 4, Alpha = 0.7f },
-        new Shade(0.4f, 0.85f),
+        new Image("village", Fit.Cover) { Blur = 3 },
+        new Shade(0.3f, 0.7f),
         new Column
         {
             new PageHeader("Settings_Title", OnClick_CloseSettingPageBtn).Inset(top: 16),

@@ -72,7 +72,8 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
     public void ButtonEmailUs() =>
         LeavingContact(() => Links.Open(ContactSettings.Read().SupportLink(AccountHandler.StoredID, Outside.Device.AppVersion)));
 
-    public void ButtonTranslateForUs() => Clicking(() => Links.Open(ContactSettings.Read().TranslationLink(AccountHandler.StoredID)));
+    public void ButtonTranslateForUs() =>
+        Clicking(() => Links.Open(ContactSettings.Read().TranslationLink(AccountHandler.StoredID)));
 
     public void ButtonInstagramUs() => Clicking(() => Links.Open(ContactSettings.Read().SocialPage));
 

@@ -1,6 +1,6 @@
 namespace Orvane;
 
-/// <summary>A bar of two or more evenly spaced buttons that is dragged sideways and snaps to the one nearest its centre.</summary>
+/// <summary>A bar of evenly spaced buttons that is dragged sideways and snaps to the one nearest its centre.</summary>
 public sealed class UIShopBar : Node
 {
     private const float SnapSpeed = 10;

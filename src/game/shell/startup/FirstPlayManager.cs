@@ -78,7 +78,8 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
         Report(0.5f);
         if (!isFirstPlay || MultiLanguageManager.instance.langIndex != Languages.English) m_firstPlayUI.Active = false;
         if (Prefs.HasKey("SoundSettingAwake")) return;
-        foreach (var key in new[] { "SoundSettingAwake", SoundSwitches.MusicKey, SoundSwitches.SoundKey }) Prefs.SetInt(key, 1);
+        foreach (var key in new[] { "SoundSettingAwake", SoundSwitches.staticMusicState, SoundSwitches.staticSoundState })
+            Prefs.SetInt(key, 1);
     }
 
     private static async Task<bool> SetUpFreshInstallation()

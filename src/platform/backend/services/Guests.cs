@@ -62,7 +62,8 @@ public sealed class Guests : IService
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(request.CustomId));
         var newlyCreated =
             request.CreateAccount && store.Execute("INSERT OR IGNORE INTO guests VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
-        var playerId = store.Query("SELECT id FROM guests WHERE custom_id_hash = $1", row => row.GetString(0), hash).FirstOrDefault()
+        var playerId =
+            store.Query("SELECT id FROM guests WHERE custom_id_hash = $1", row => row.GetString(0), hash).FirstOrDefault()
             ?? throw Refusal.NotFound("guest");
 
         var ticket = Ids.Token();
@@ -73,7 +74,8 @@ public sealed class Guests : IService
     private object Apply(Change change, int sign)
     {
         var guest = SessionOf(change.Ticket).PlayerId;
-        if (change is not { Code: { Length: > 0 } code, Amount: >= 0 }) throw Refusal.BadRequest("No code, or a negative amount.");
+        if (change is not { Code: { Length: > 0 } code, Amount: >= 0 })
+            throw Refusal.BadRequest("No code, or a negative amount.");
         var balance = Balances(guest).GetValueOrDefault(code) + (long)sign * change.Amount;
         if (balance is < int.MinValue or > int.MaxValue) throw Refusal.BadRequest("The balance would be out of range.");
         store.Execute("REPLACE INTO guest_balances VALUES ($1, $2, $3)", guest, code, balance);
@@ -94,8 +96,8 @@ public sealed class Guests : IService
         var guest = SessionOf(query.Ticket).PlayerId;
         if (!string.IsNullOrEmpty(query.PlayerId) && query.PlayerId != guest)
             throw new Refusal(StatusCodes.Status403Forbidden, "A guest's data is private.");
-        return store
-            .Query("SELECT key, value FROM guest_data WHERE guest = $1", row => (Key: row.GetString(0), Text: row.GetString(1)), guest)
+        return store.Query(
+            "SELECT key, value FROM guest_data WHERE guest = $1", row => (Key: row.GetString(0), Text: row.GetString(1)), guest)
             .Where(entry => query.Keys?.Contains(entry.Key) == true)
             .ToDictionary(entry => entry.Key, entry => new { value = entry.Text });
     }

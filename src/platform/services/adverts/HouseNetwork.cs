@@ -28,7 +28,8 @@ public sealed class HouseNetwork(Preferences preferences, IDevice device) : IAdN
     }
 
     public Task OpenAdInspector(IAdInspectorScreen screen) => IsInitialized
-        ? screen.Show([$"Network: {Domain}", $"Online: {device.IsOnline}", $"Consent: {HasConsent}", $"Last request: {lastRequest}"])
+        ? screen.Show(
+            [$"Network: {Domain}", $"Online: {device.IsOnline}", $"Consent: {HasConsent}", $"Last request: {lastRequest}"])
         : Task.FromException(new ServiceException("The advert network has not been started."));
 
     void IVideoNetwork.Start() => IsInitialized = true;

@@ -55,7 +55,8 @@ public sealed class GameBackendClient(IHttp http, string url) : IGameBackend
 
     public Task<GuestAccountInfo> GetAccountInfo() => http.PostJson<GuestAccountInfo>($"{url}/account", new { ticket });
 
-    public Task<Dictionary<string, int>> GetCurrencies() => http.PostJson<Dictionary<string, int>>($"{url}/inventory", new { ticket });
+    public Task<Dictionary<string, int>> GetCurrencies() =>
+        http.PostJson<Dictionary<string, int>>($"{url}/inventory", new { ticket });
 
     public Task<CurrencyChange> AddCurrency(string code, int amount) => Change("add", code, amount);
 

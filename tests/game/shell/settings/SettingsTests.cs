@@ -180,7 +180,8 @@ public class SettingsTests
     [InlineData("RateUs_Comment")]
     public void An_unlock_popup_comes_between_the_rating_and_home(string answer)
     {
-        using var player = Player.InChapter("Narrator: The end is near.", chapter: AffectionDisplayer.sideStoriesUnlockAfterChapter);
+        using var player =
+            Player.InChapter("Narrator: The end is near.", chapter: AffectionDisplayer.sideStoriesUnlockAfterChapter);
         player.Do(() => UIPopupRateUs.Open(insideStory: true));
         player.Tap(answer);
         player.Wait(7);

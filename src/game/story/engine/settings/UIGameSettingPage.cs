@@ -46,8 +46,8 @@ public sealed partial class UIGameSettingPage : Component
         // A new player has no home yet.
         backToHomeBtn.Interactable = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0;
         backToHomeBtn.Caption.Color = backToHomeBtn.Interactable ? Color.White : new(0.5f, 0.5f, 0.5f);
-        if (Prefs.HasKey(SoundSwitches.MusicKey))
-            Prefs.SetInt(SoundSwitches.MusicKey, Prefs.GetInt(SoundSwitches.MusicKey) > 0 ? 1 : 0);
+        if (Prefs.HasKey(SoundSwitches.staticMusicState))
+            Prefs.SetInt(SoundSwitches.staticMusicState, Prefs.GetInt(SoundSwitches.staticMusicState) > 0 ? 1 : 0);
     }
 
     private void ShowAbout()
