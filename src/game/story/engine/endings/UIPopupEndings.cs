@@ -76,7 +76,7 @@ public sealed class UIPopupIndividualEnding(Ending ending) : Component
     protected override Node Build() => frame.Tall(420).Clipped(20).Holding(
         endingImage,
         new Shade(0, 0.95f).Tall(170).At(Anchor.BottomBand),
-        new LanguageDisplay(Styles.Cover.At(30), "Endings_" + ending.Name).Lines(2).Inset(14, 20).At(Anchor.BottomBand),
+        new LanguageDisplay(Styles.Cover.At(30), ending.TitleKey).Lines(2).Inset(14, 20).At(Anchor.BottomBand),
         completedObj.Sized(56).At(Anchor.TopRight, -12, 12),
         lockObj.Sized(104).At(Anchor.Center));
 
