@@ -88,13 +88,13 @@ public sealed class ChoiceTests
     }
 
     [Fact]
-    public void A_choice_right_after_a_pick_stays_and_a_missing_label_steps_on()
+    public void A_choice_right_after_a_pick_stays_and_a_missing_label_steps_on_without_charging()
     {
         using var player = Player.InChapter("""
             @choice: creates first 0 First
             @choice: shows
             #@Choice: first
-            @choice: creates nowhere 0 Second
+            @choice: creates nowhere 10 Second
             @choice: shows
             Narrator: Onwards
             """);
@@ -103,6 +103,7 @@ public sealed class ChoiceTests
         player.Tap("Second");
         player.WaitForSpeech("Onwards");
         Assert.Contains(player.Errors, error => error.Contains("line 4") && error.Contains("nowhere"));
+        Assert.Equal((30, false), (player.Gems, Prefs.HasKey("Offline1/Choice_nowhere")));
     }
 
     [Theory]

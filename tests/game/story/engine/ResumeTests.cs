@@ -70,6 +70,26 @@ public class ResumeTests
     }
 
     [Fact]
+    public void A_picture_left_up_by_an_earlier_reading_does_not_cover_a_later_resume()
+    {
+        var script = FirstHalf + "Narrator: Before.\n@vfx: fades in fx_mist\nNarrator: During.";
+        using var player = Player.InChapter(script);
+        player.ReadTo("During.");
+        player.Restart();
+        player.StartToHome();
+        Prefs.SetInt(ProgressKeys.ResumeLine(BookIds.MainStory, 2), 0);
+        player.OpenChapter(script);
+        player.WaitForSpeech("Before.");
+
+        player.Restart();
+        player.StartToHome();
+        player.OpenChapter(script);
+
+        Assert.Equal(ScriptRules.FirstResumableLine, player.Driver.lastEnterChapterPlotNumber);
+        Assert.Null(VfxHandler.Instance.effectBG.Picture);
+    }
+
+    [Fact]
     public void Leaving_while_a_chapter_loads_keeps_the_players_place()
     {
         using var player = Player.AtHome();

@@ -11,6 +11,8 @@ public sealed class ComicTextBoxHandler() : TextBoxHandler("@comicbox", "ComicTe
 
     protected override ContinueMark Mark { get; } = new(Palette.Wine);
 
+    public void EnableComicTextBox(bool stat) => nextPlotButton.Active = stat;
+
     protected override Node BuildBox() => comicTextBox = new Node
     {
         new Shape(Burst, Palette.RoseFill, Palette.Ink, 6) { Rotation = 5, Scale = new(1.04f, 1.08f) },
@@ -22,6 +24,7 @@ public sealed class ComicTextBoxHandler() : TextBoxHandler("@comicbox", "ComicTe
     protected override Task Present(string character, string text, Plot plot)
     {
         content.Text = text;
+        EnableComicTextBox(true);
         comicTextBox.Scale = new(0.6f);
         comicTextBox.ScaleTo(1, 0.28f).Eased(Ease.OutBack);
         return character.Equals("none", StringComparison.OrdinalIgnoreCase)

@@ -12,6 +12,8 @@ public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", 
 
     protected override ContinueMark Mark { get; } = new();
 
+    public void EnableHeadphoneTextBox(bool stat) => nextPlotButton.Active = stat;
+
     protected override Node BuildBox() => new Node
     {
         new Shade(0, 0.88f).Tall(760).At(Anchor.BottomBand),
@@ -25,6 +27,7 @@ public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", 
         (playerBox.Active, npcBox.Active) = (isPlayer, !isPlayer);
         var box = isPlayer ? playerBox : npcBox;
         (box.Speaker.Text, box.Words.Text) = (PlayerName.Shown(character), text);
+        EnableHeadphoneTextBox(true);
         return CharactersHandler.Instance.ShowCharacter(character, plot.Expression, "enters");
     }
 

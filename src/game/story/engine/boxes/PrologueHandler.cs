@@ -8,6 +8,8 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
     private static readonly string[] prologueBaseStyleRef = ["prologue_0", "prologue_1", "prologue_2"];
     private static readonly string[] prologueChoiceStyleRef = ["prologue_choice_0", "prologue_choice_1"];
 
+    private enum Fade { TextPage, ChoicePage, Close }
+
     protected override void Awake()
     {
         ResetComponent();
@@ -22,7 +24,7 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         StepOn();
     }
 
-    private static Tween Fade(Node group, float alpha) => group.FadeTo(alpha, FadeSeconds).Eased(Ease.Linear);
+    private static void PlaySoundEffect() => AudioManager.instance.Play("adorable");
 
     protected override void OnPlotExecute(Plot plot)
     {
@@ -31,9 +33,9 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         {
             case "@prologuebasestyle": SetStyle(prologueBaseBG, prologueBaseStyleRef, plot.Line, "base"); break;
             case "@prologuechoicestyle": SetStyle(prologueChoiceBG, prologueChoiceStyleRef, plot.Line, "choice"); break;
-            case "@prologue": Go(() => ShowTextPage(plot.Line)); break;
-            case "@prologuechoice": Go(() => ShowChoicePage(plot.Line)); break;
-            case "@prologueclose": Go(Close); break;
+            case "@prologue": ShowTextPage(plot.Line); break;
+            case "@prologuechoice": ShowChoicePage(plot.Line); break;
+            case "@prologueclose": IEFading(isFadeIn: false, isMainGroup: true, Fade.Close); break;
             default:
                 Log.Error("Prologue handler error: Incorrect command format");
                 StepOn();
@@ -41,36 +43,47 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         }
     }
 
-    private async Task ShowTextPage(string text)
+    private void ShowTextPage(string text)
     {
-        ShowPageText(text);
         (prologueBox.Active, prologueChoiceBox.Active) = (true, false);
-        if (prologueAllGroup.Alpha < 1) await Fade(prologueAllGroup, 1);
-        nextPlotBtn.Active = true;
-    }
-
-    private void ShowPageText(string text)
-    {
         (prologueBoxText.Text, prologueBoxText.Alpha) = (text, 0);
-        Fade(prologueBoxText, 1);
+        prologueBoxText.FadeTo(1, FadeSeconds).Eased(Ease.Linear);
+        if (prologueAllGroup.Alpha < 1) IEFading(isFadeIn: true, isMainGroup: true, Fade.TextPage);
+        else CompleteFading(Fade.TextPage);
     }
 
-    private async Task ShowChoicePage(string text)
+    private void ShowChoicePage(string text)
     {
         prologueChoiceBoxText.Text = text;
 
         // The page fades in by itself, so it shows even when no page of text came before it.
         (prologueAllGroup.Alpha, prologueChoiceBox.Alpha, prologueChoiceBox.Active) = (1, 0, true);
-        await Fade(prologueChoiceBox, 1);
-        prologueBox.Active = false;
-        choiceBtn.BlocksPointer = true;
+        IEFading(isFadeIn: true, isMainGroup: false, Fade.ChoicePage);
     }
 
-    private async Task Close()
+    private void IEFading(bool isFadeIn, bool isMainGroup, Fade commandType) => Tween
+        .Over(this, FadeSeconds, progress => ChangeCanvasGroupAlpha(isMainGroup, isFadeIn ? progress : 1 - progress))
+        .Eased(Ease.Linear)
+        .OnComplete(() => CompleteFading(commandType));
+
+    private void ChangeCanvasGroupAlpha(bool isMainGroup, float alpha) =>
+        (isMainGroup ? prologueAllGroup : prologueChoiceBox).Alpha = alpha;
+
+    private void CompleteFading(Fade commandType)
     {
-        await Fade(prologueAllGroup, 0);
-        ResetComponent();
-        StepOn();
+        switch (commandType)
+        {
+            case Fade.TextPage:
+                nextPlotBtn.Active = true;
+                break;
+            case Fade.ChoicePage:
+                (prologueBox.Active, choiceBtn.BlocksPointer) = (false, true);
+                break;
+            case Fade.Close:
+                ResetComponent();
+                StepOn();
+                break;
+        }
     }
 
     private void ResetComponent()
@@ -88,6 +101,6 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
     private void OnChoiceTapped()
     {
         NextPlotBtn();
-        AudioManager.instance.Play("adorable");
+        PlaySoundEffect();
     }
 }

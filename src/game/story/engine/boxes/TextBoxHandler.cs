@@ -6,7 +6,8 @@ public abstract class TextBoxHandler(string verb, string title) : Component
 {
     private const float GuardSeconds = 0.5f;
 
-    private Button nextPlotButton = null!;
+    /// <summary>Covers the screen, and holds the box.</summary>
+    protected Button nextPlotButton { get; private set; } = null!;
 
     /// <summary>Shown once a tap would be taken.</summary>
     protected abstract ContinueMark Mark { get; }
@@ -20,7 +21,7 @@ public abstract class TextBoxHandler(string verb, string title) : Component
 
     protected abstract Node BuildBox();
 
-    /// <summary>Fills the box and stages its character; completes when the stage is ready.</summary>
+    /// <summary>Fills the box, shows it and stages its character; completes when the stage is ready.</summary>
     protected abstract Task Present(string character, string text, Plot plot);
 
     protected override void Awake() => StoryHandler.Instance.onPlotExecute += OnPlotExecute;
@@ -41,7 +42,6 @@ public abstract class TextBoxHandler(string verb, string title) : Component
     {
         var words = plot.Words;
         nextPlotButton.Interactable = Mark.Active = false;
-        nextPlotButton.Active = true;
         await Present(words[0], DialogMarkup.DirectionMark(plot.WordsFrom(1)) + BuildText(words[1..], PlayerName.Stored), plot);
         await Wait.Seconds(GuardSeconds);
         nextPlotButton.Interactable = Mark.Active = true;

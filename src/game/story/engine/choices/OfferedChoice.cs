@@ -3,6 +3,8 @@ namespace Orvane.Reading;
 /// <summary>An option on offer, in the choice window or the messenger. Once taken in a book, it is free there for good.</summary>
 public sealed class OfferedChoice
 {
+    private const string LabelActor = "@Choice";
+
     private readonly Till till = new();
     private readonly string key;
 
@@ -11,6 +13,7 @@ public sealed class OfferedChoice
         Choice = choice;
         key = $"{StoryHandler.Instance.bookId}/{family}_{choice.name}";
         IsPaid = IsPremium && Prefs.GetInt(key, 0) > 0;
+        if (IsPaid) Log.Info($"choice paid? {key} {Prefs.GetInt(key)}");
     }
 
     public Choice Choice { get; }
@@ -21,7 +24,10 @@ public sealed class OfferedChoice
 
     public bool IsAffordable => AccountHandler.Instance.ReadGems() >= Price;
 
-    private int Price => IsPremium && !IsPaid ? Choice.cost : 0;
+    /// <summary>An option whose label is missing from the script leads nowhere, so it is neither charged nor recorded.</summary>
+    private bool HasBranch => StoryHandler.Instance.FindPlot(LabelActor, Choice.name) is not null;
+
+    private int Price => IsPremium && !IsPaid && HasBranch ? Choice.cost : 0;
 
     public static OfferedChoice InWindow(Choice choice) => new(choice, "Choice");
 
@@ -32,17 +38,18 @@ public sealed class OfferedChoice
     /// </summary>
     public async Task<bool> Take()
     {
-        if (Price == 0)
+        var price = Price;
+        if (price == 0)
         {
-            Record();
+            if (HasBranch) Record();
             return true;
         }
-        if (await till.Spend(Currency.Gems, Price, Record) != Payment.Done) return false;
-        StoryAnalytics.GemsSpent(Price);
+        if (await till.Spend(Currency.Gems, price, Record) != Payment.Done) return false;
+        StoryAnalytics.GemsSpent(price);
         return true;
     }
 
-    public void JumpToLabel() => StoryHandler.Instance.JumpToLabel("@Choice", Choice.name);
+    public void JumpToLabel() => StoryHandler.Instance.JumpToLabel(LabelActor, Choice.name);
 
     private void Record() => Prefs.SetInt(key, 1);
 }

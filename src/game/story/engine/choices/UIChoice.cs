@@ -19,12 +19,14 @@ public sealed class UIChoice : Component
     public UIChoice(OfferedChoice offer, Action<UIChoice> onClick)
     {
         Offer = offer;
-        buyBtn = new Button(ButtonSFX) { new ChoicePlate(offer) }.Named(offer.Choice.name);
+        buyBtn = new Button(ButtonSFX).Named(offer.Choice.name);
         buyBtn.Clicked += () => onClick(this);
     }
 
     /// <summary>The place in its list of the next option that the hint tutorial points at; -1 for none.</summary>
     public static int forceChoiceIndex { get => State.Index; set => State.Index = value; }
+
+    public static bool forceChoiceTutor { get => State.Tutor; private set => State.Tutor = value; }
 
     public static UIChoice? forceChoiceInstance => State.Instance is { IsDestroyed: false } live ? live : null;
 
@@ -32,36 +34,36 @@ public sealed class UIChoice : Component
 
     public Button buyBtn { get; }
 
+    public bool isPremiumChoice { get; private set; }
+
+    /// <summary>Set on the option that the player took, which lingers as the others fade.</summary>
+    public bool isSelected { get; set; }
+
     private static Forced State => Run.Current.State<Forced>();
 
     /// <summary>Makes the next premium option stand above the forced-choice tutorial.</summary>
-    public static void ForceDisplay() => State.Tutor = true;
+    public static void ForceDisplay() => forceChoiceTutor = true;
 
     public static void ForceDisplayIndex(int value) => forceChoiceIndex = value;
 
     /// <summary>Lifts the option that the hint tutorial points at above the tutorial's pages.</summary>
     public static void ForceForward() => forceChoiceInstance?.SortingOrder = StoryLayers.Pointed;
 
-    /// <summary>Takes up what a tutorial has asked of the option at this place in the list.</summary>
-    public void AssignChoiceStyle(int index)
+    /// <summary>Gives a listed option its look, and takes up what a tutorial has asked of it.</summary>
+    public void AssignChoiceStyle(bool isPremium, bool isPaid)
     {
-        if (index == forceChoiceIndex) (State.Index, State.Instance) = (-1, this);
-        if (!Offer.IsPremium || !State.Tutor) return;
-        State.Tutor = false;
+        isPremiumChoice = isPremium;
+        buyBtn.Add(new ChoicePlate(Offer.Choice, isPremium, isPaid));
+        if (Parent?.Children.ElementAtOrDefault(forceChoiceIndex) == this) (State.Index, State.Instance) = (-1, this);
+        if (!isPremium || !forceChoiceTutor) return;
+        forceChoiceTutor = false;
         SortingOrder = StoryLayers.Pointed;
     }
 
-    public void FadeIn()
+    public void FadingEffect(bool isFadeIn)
     {
-        (Alpha, Position, BlocksPointer) = (0, new(0, 40), false);
-        this.FadeTo(1, FadeSeconds).Eased(Ease.Linear);
-        this.MoveYTo(0, SettleSeconds).Eased(Ease.OutCubic).OnComplete(() => BlocksPointer = true);
-    }
-
-    public void FadeOut(bool isSelected)
-    {
-        this.FadeTo(0, isSelected ? SelectedFadeSeconds : FadeSeconds).Eased(Ease.Linear);
-        if (isSelected) this.ScaleTo(1.04f, SelectedFadeSeconds);
+        if (isFadeIn) FadeIn();
+        else FadeOut();
     }
 
     /// <summary>Shakes its head at a player who is short of gems.</summary>
@@ -73,9 +75,22 @@ public sealed class UIChoice : Component
 
     protected override Node Build() => buyBtn;
 
+    private void FadeIn()
+    {
+        (Alpha, Position, BlocksPointer) = (0, new(0, 40), false);
+        this.FadeTo(1, FadeSeconds).Eased(Ease.Linear);
+        this.MoveYTo(0, SettleSeconds).Eased(Ease.OutCubic).OnComplete(() => BlocksPointer = true);
+    }
+
+    private void FadeOut()
+    {
+        this.FadeTo(0, isSelected ? SelectedFadeSeconds : FadeSeconds).Eased(Ease.Linear);
+        if (isSelected) this.ScaleTo(1.04f, SelectedFadeSeconds);
+    }
+
     private void ButtonSFX()
     {
         AudioManager.Click();
-        if (Offer.IsPremium) AudioManager.instance.Play("adorable");
+        if (isPremiumChoice) AudioManager.instance.Play("adorable");
     }
 }

@@ -22,8 +22,8 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 
         var option = new UIChoice(OfferedChoice.InWindow(choice), tapped => Go(() => OnClickChoice(tapped)));
         m_instantiateArea.Add(option);
-        option.AssignChoiceStyle(instantiatedChoices.Count);
-        option.FadeIn();
+        option.AssignChoiceStyle(option.Offer.IsPremium, option.Offer.IsPaid);
+        option.FadingEffect(isFadeIn: true);
         instantiatedChoices.Add(option);
         LiftWindowAbove();
     }
@@ -71,7 +71,8 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
         }
 
         // Everything is put away before the jump, which may bring up the next choice or tutorial at once.
-        foreach (var listed in instantiatedChoices) listed.FadeOut(isSelected: listed == option);
+        option.isSelected = true;
+        foreach (var listed in instantiatedChoices) listed.FadingEffect(isFadeIn: false);
         instantiatedChoices.Clear();
         m_instantiateArea = null;
         UICharDialogWindow.Instance.Hide();

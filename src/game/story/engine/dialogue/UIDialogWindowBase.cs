@@ -100,10 +100,15 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
             case ["shakes", var intensity]: m_shakeAction = (intensity, DefaultShakeSeconds); break;
             case ["shakes", _, var seconds, _]: QueueShake(plot, "normally", seconds); break;
             case ["shakes", var intensity, _, var seconds, _]: QueueShake(plot, intensity, seconds); break;
-            case ["sets", _, "top", ..]: position = DialogPosition.TOP; break;
-            case ["sets", _, "middle", ..]: position = DialogPosition.MIDDLE; break;
-            case ["sets", _, "bottom", ..]: position = DialogPosition.BOTTOM; break;
+            case ["sets", _, "top", ..]: SetPosition(DialogPosition.TOP, save: true); break;
+            case ["sets", _, "middle", ..]: SetPosition(DialogPosition.MIDDLE, save: true); break;
+            case ["sets", _, "bottom", ..]: SetPosition(DialogPosition.BOTTOM, save: true); break;
         }
+    }
+
+    protected void SetPosition(DialogPosition position, bool save)
+    {
+        if (save) this.position = position;
     }
 
     protected virtual void HideNameTag() { }
@@ -114,6 +119,10 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
         m_shakeTweener = Speech.Box.Shake(seconds, intensity switch { "slightly" => 10, "strongly" => 100, _ => 50 });
     }
 
+    /// <summary>Types the text out, at a reading pace while auto-play is on.</summary>
+    protected void AsyncWriting(string text) =>
+        Speech.Label.Write(text, AutoPlayDialog.instance.autoPlayEnabled ? AutoPlayTypingStep : TypingStep);
+
     private async Task ShowDialog(Plot plot)
     {
         var text = await TakeChoiceMarker(plot, DialogMarkup.WithoutArea(plot.Line));
@@ -123,8 +132,9 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
         Alpha = 1;
         Interactable = BlocksPointer = true;
         animFinished = Speech.Mark.Active = false;
-        var step = SpeechFrame.IsRightToLeft ? 0 : AutoPlayDialog.instance.autoPlayEnabled ? AutoPlayTypingStep : TypingStep;
-        Speech.Label.Write(DialogMarkup.WithPlayerName(text, PlayerName.Stored), step);
+        var dialog = DialogMarkup.WithPlayerName(text, PlayerName.Stored);
+        if (SpeechFrame.IsRightToLeft) Speech.Label.Write(dialog, secondsPerCharacter: 0);
+        else AsyncWriting(dialog);
 
         await Wait.NextFrame();
         if (m_shakeAction is var (intensity, seconds)) Shake(intensity, seconds);

@@ -57,12 +57,13 @@ public sealed partial class UIEnterName : Registered<UIEnterName>
 
     private void IncorrectInputToast()
     {
-        if (incorrectInputToast.Active) return;
-        Go(async () =>
-        {
-            incorrectInputToast.Active = true;
-            await Wait.Seconds(ToastSeconds);
-            incorrectInputToast.Active = false;
-        });
+        if (!incorrectInputToast.Active) Go(IEIncorrectInputToast);
+    }
+
+    private async Task IEIncorrectInputToast()
+    {
+        incorrectInputToast.Active = true;
+        await Wait.Seconds(ToastSeconds);
+        incorrectInputToast.Active = false;
     }
 }

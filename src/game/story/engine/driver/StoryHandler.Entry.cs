@@ -28,6 +28,7 @@ public sealed partial class StoryHandler
         {
             RegisterPlots();
             if (ChooseFirstLine()) await RestoreScene();
+            else SceneState.ForgetPicture();
         }
         isReady = true;
         SceneController.instance.UpdateJobProgress(job, 1);

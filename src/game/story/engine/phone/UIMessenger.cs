@@ -46,7 +46,11 @@ public sealed partial class UIMessenger : SceneSingleton<UIMessenger>
     public void OnChoiceCreated(Choice choice)
     {
         var offer = OfferedChoice.InMessenger(choice);
-        m_choicesView.Add(new UIMessengerChoice(offer, () => Go(() => OnClickedChoice(offer))));
+        var answer = new UIMessengerChoice(offer);
+        answer.EnableButton(offer.IsPremium);
+        if (offer.IsPremium) answer.Clicked += PlaySoundEffect;
+        answer.Clicked += () => Go(() => OnClickedChoice(offer));
+        m_choicesView.Add(answer);
         m_touchChoiceTips.Active = false;
     }
 
@@ -64,6 +68,8 @@ public sealed partial class UIMessenger : SceneSingleton<UIMessenger>
         if (countTouchContinueTime < countTouchTime) countTouchContinueTime += DeltaTime;
         else m_touchToContinue.Active = true;
     }
+
+    private static void PlaySoundEffect() => AudioManager.instance.Play("adorable");
 
     private void OnClicked()
     {
@@ -111,15 +117,11 @@ public sealed partial class UIMessenger : SceneSingleton<UIMessenger>
 }
 
 /// <summary>One answer in the messenger.</summary>
-public sealed class UIMessengerChoice : Button
+public sealed class UIMessengerChoice(OfferedChoice offer) : Button(AudioManager.Click)
 {
-    public UIMessengerChoice(OfferedChoice offer, Action onClick) : base(AudioManager.Click)
-    {
-        Offer = offer;
-        if (offer.IsPremium) Clicked += () => AudioManager.instance.Play("adorable");
-        Clicked += onClick;
-        this.Named(offer.Choice.name).Add(new ChoicePlate(offer, height: 108, textSize: 36));
-    }
+    public OfferedChoice Offer => offer;
 
-    public OfferedChoice Offer { get; }
+    /// <summary>Gives it the plain or the premium look.</summary>
+    public void EnableButton(bool isPremium) =>
+        this.Named(offer.Choice.name).Add(new ChoicePlate(offer.Choice, isPremium, offer.IsPaid, height: 108, textSize: 36));
 }

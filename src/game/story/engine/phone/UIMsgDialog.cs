@@ -32,7 +32,7 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
             }
             Write();
             await Wait.Seconds(SettleSeconds);
-            isFinished = true;
+            FinishTyping();
         });
     }
 
@@ -40,7 +40,7 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
     {
         writer?.Stop();
         Write();
-        isFinished = true;
+        FinishTyping();
     }
 
     protected override Node Build()
@@ -51,7 +51,8 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
     }
 
     private static Node Dot(int index) =>
-        new UIJumpEffect(jumpPower: 12, duration: 0.6f, delay: index * 0.15f) { new Box(Palette.Plum, BoxStyle.Pill) }.Sized(18);
+        new UIJumpEffect(jumpPower: 12, duration: 0.6f, awakePlayDelay: index * 0.15f)
+            .Sized(18).Holding(new Box(Palette.Plum, BoxStyle.Pill));
 
     /// <summary>Round, but for the corner that points at the sender.</summary>
     private Outline Trace(Vector2 size)
@@ -68,13 +69,22 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
         (m_jumpEffects.Active, m_msgLabel.Active) = (false, true);
         m_chatRoom.ScrollToEnd(smoothly: true);
     }
+
+    private void FinishTyping()
+    {
+        isFinished = true;
+        m_chatRoom.ScrollToEnd(smoothly: true);
+    }
 }
 
 /// <summary>Hops on the spot until it is stopped, which removes it.</summary>
-public sealed class UIJumpEffect(float jumpPower, float duration, float delay) : Node
+public sealed class UIJumpEffect(float jumpPower, float duration, float awakePlayDelay) : Node
 {
+    public void Play(float delay) => Jump().Delayed(delay);
+
     public void Stop() => Destroy();
 
-    protected override void Awake() =>
-        this.JumpTo(Position, jumpPower, hops: 1, duration).Delayed(delay).Looped(backAndForth: false);
+    protected override void Awake() => Play(awakePlayDelay);
+
+    private Tween Jump() => this.JumpTo(Position, jumpPower, hops: 1, duration).Looped(backAndForth: false);
 }

@@ -36,6 +36,9 @@ public static class SceneState
         foreach (var word in names) Migrate(word, old => Prefs.SetString(Key(word), Prefs.GetString(old)));
     }
 
+    /// <summary>A chapter that starts afresh must not later resume under a picture that an earlier reading left up.</summary>
+    public static void ForgetPicture() => Prefs.DeleteKey(StoryVFX);
+
     private static string Key(string word) => $"{Book}/{SystemController.instance.chapterID}/{word}";
 
     private static void Migrate(string word, Action<string> copy)
