@@ -5,7 +5,7 @@ namespace Orvane.Stage;
 /// <param name="figureScale">Canvas units for each unit of a rig's sheet.</param>
 /// <param name="cameraPoints">Left, middle and right.</param>
 /// <param name="eyeGlows">The particle effects that glow in a lead's eyes, and whose.</param>
-/// <param name="protectedPictures">Screenshots are blocked while one of these shows; so with the videos.</param>
+/// <param name="BlockScreenshotsCG">Screenshots are blocked while one of these shows; so with the videos.</param>
 public sealed record StageLayout(
     Vector2 outerLeft,
     Vector2 middle,
@@ -14,10 +14,10 @@ public sealed record StageLayout(
     Vector2[] right,
     float figureScale,
     Vector2[] cameraPoints,
-    string[] effects,
+    string[] particleVFX,
     Dictionary<string, string> eyeGlows,
-    string[] protectedPictures,
-    string[] protectedVideos)
+    string[] BlockScreenshotsCG,
+    string[] BlockScreenshotsVideo)
 {
     public static StageLayout Data => Content.Data<StageLayout>("data/stage.json");
 

@@ -17,21 +17,28 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
     /// <summary>The asset, or null when the key is unknown or stands for another kind.</summary>
     /// <typeparam name="T"><see cref="Picture"/>, <see cref="RigData"/>, <see cref="AudioClip"/>, or a string for any other file.</typeparam>
     /// <exception cref="InvalidDataException">The entry or its file is faulty.</exception>
-    public T? Load<T>(string key) where T : class
+    public T? Load<T>(string key) where T : class =>
+        catalogue.Entries.TryGetValue(key, out var entry) ? MakeOnce(key, entry, dress: null) as T : null;
+
+    /// <summary>A layered picture with its figures dressed otherwise, or null when the key is unknown.</summary>
+    /// <param name="variant">Names what <paramref name="dress"/> does, so that each variant is made once.</param>
+    public Picture? LoadVariant(string key, string variant, Action<Skeleton> dress) =>
+        catalogue.Entries.TryGetValue(key, out var entry) ? MakeOnce($"{key} ({variant})", entry, dress) as Picture : null;
+
+    private object MakeOnce(string key, CatalogueEntry entry, Action<Skeleton>? dress)
     {
-        if (!catalogue.Entries.TryGetValue(key, out var entry)) return null;
         lock (gate)
         {
-            if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset as T;
+            if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset;
             if (!loading.Add(key)) throw new InvalidDataException($"The asset \"{key}\" is made from itself.");
-            try { asset = Make(key, entry); }
+            try { asset = Make(key, entry, dress); }
             finally { loading.Remove(key); }
             loaded[key] = new(asset);
-            return asset as T;
+            return asset;
         }
     }
 
-    private object Make(string key, CatalogueEntry entry) => entry switch
+    private object Make(string key, CatalogueEntry entry, Action<Skeleton>? dress) => entry switch
     {
         { File: { } file, Parts: { } parts } => RigData.Parse(key, read(file), read(parts)),
         { File: { } file } => Path.GetExtension(file) switch
@@ -46,14 +53,15 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
             Picture picture => picture.Crop(new(Vector2.Zero, picture.Size), key),
             var other => other,
         },
-        { Size: { } size, Layers: { } layers } => Picture.Compose(key, size, [.. layers.Select(layer => MakeLayer(layer, key))]),
+        { Size: { } size, Layers: { } layers } =>
+            Picture.Compose(key, size, [.. layers.Select(layer => MakeLayer(layer, key, dress))]),
         _ => throw new InvalidDataException($"The catalogue entry \"{key}\" names no file, source or layers."),
     };
 
-    private PictureLayer MakeLayer(CatalogueLayer layer, string key)
+    private PictureLayer MakeLayer(CatalogueLayer layer, string key, Action<Skeleton>? dress)
     {
         var picture = layer.Rig is { } rig
-            ? Need<RigData>(rig, key).Pose(layer.Skin, layer.Animation, layer.Attachments)
+            ? Need<RigData>(rig, key).Pose(layer.Skin, layer.Animation, layer.Attachments, dress)
             : Need<Picture>(layer.Picture ?? "", key);
         var tint = layer.Tint.WithAlpha(layer.Tint.A * layer.Opacity);
         return new(picture) { Crop = layer.Crop, Rect = layer.Rect, Flip = layer.Flip, Blur = layer.Blur, Tint = tint };

@@ -87,10 +87,16 @@ public sealed class RigData
     public bool HasAnimation(string name) => animations.ContainsKey(name);
 
     /// <summary>The figure standing still, as a picture.</summary>
-    public Picture Pose(string? skin = null, string? animation = null, IReadOnlyDictionary<string, string?>? attachments = null)
+    /// <param name="dress">Changes the figure once it wears its skin, and before the attachments are laid over it.</param>
+    public Picture Pose(
+        string? skin = null,
+        string? animation = null,
+        IReadOnlyDictionary<string, string?>? attachments = null,
+        Action<Skeleton>? dress = null)
     {
         var skeleton = new Skeleton(this, autoplay: false);
         if (skin is not null) skeleton.SetSkin(skin);
+        dress?.Invoke(skeleton);
         foreach (var (slot, attachment) in attachments ?? new Dictionary<string, string?>()) skeleton.SetAttachment(slot, attachment);
         if (animation is not null) skeleton.SetAnimation(1, animation);
         skeleton.Advance(0);

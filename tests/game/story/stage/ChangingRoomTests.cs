@@ -41,13 +41,13 @@ public sealed class ChangingRoomTests
                 prefs.SetInt("Offline1PlayerCasual", 2);
                 prefs.SetInt("Offline1PlayerclothesCasual", 3);
                 prefs.SetInt("PlayerclothesOutdoor", 99);
-                prefs.SetInt("Offline1RudaccessoriesEars", 0);
+                prefs.SetInt("Offline1RudaccessoriesEars", 1);
             },
         });
 
         Assert.Equal(
             [3, 4, 6], ((string[])["Casual", "Outdoor", "Festive"]).Select(category => Prefs.GetInt("Playerclothes" + category)));
-        Assert.Equal((0, 1), (Prefs.GetInt("RudaccessoriesEars", -1), Prefs.GetInt("ViradaccessoriesEars")));
+        Assert.Equal((1, 0), (Prefs.GetInt("RudaccessoriesEars"), Prefs.GetInt("ViradaccessoriesEars", -1)));
         Assert.DoesNotContain(Prefs.Keys, key => key.StartsWith("Offline1Player") || key.StartsWith("Offline1Rud"));
         Assert.Equal((true, false), (Room.IsCategoryHasClothes("MC", 1, 5), Room.IsCategoryHasClothes("Rud", 1, 1)));
     }
@@ -62,6 +62,11 @@ public sealed class ChangingRoomTests
         });
         player.Snapshot("closet-home");
         Assert.Equal(("BODY2", 2, false), (Preview.Skeleton!.GetAttachment("BODY"), Preview.Hair, player.Sees("ears")));
+        var face = player.Visible<ClosetCharacterButton>()[0].Find<Avatar>()!.Image.Picture!;
+        using (Bitmap own = face.Render(64), drawn = Content.Picture("head_player")!.Render(64))
+        {
+            Assert.False(own.Bytes.SequenceEqual(drawn.Bytes));
+        }
         player.Tap("shoes");
         player.Snapshot("closet-coming-soon");
         player.Tap("Common_OK");
@@ -78,13 +83,13 @@ public sealed class ChangingRoomTests
         player.Tap("ears");
         player.Resize(540, 1200);
         player.Snapshot("closet-tall");
-        Assert.Equal(("Rud", 2, false), (Preview.Data!.Name, Preview.Outfit, Preview.HasEars));
+        Assert.Equal(("Rud", 2, true), (Preview.Data!.Name, Preview.Outfit, Preview.HasEars));
 
         player.Do(UIMainScreen.instance.DisableAllMainUI);
         player.OpenChapter("@clothesassign: Casual\n@clotheschangenow: Rud Casual\nRud: Hello\nPlayer: Hello");
         player.WaitUntil(() => CharactersHandler.Instance.IsCharacterOnScene("Rud"));
         var rud = CharactersHandler.Instance.onSceneCharacter!.instance;
-        Assert.Equal((3, 2, false), (CharactersHandler.Instance.playerCharacter!.instance.Outfit, rud.Outfit, rud.HasEars));
+        Assert.Equal((3, 2, true), (CharactersHandler.Instance.playerCharacter!.instance.Outfit, rud.Outfit, rud.HasEars));
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class CharacterTests
             @hold: 999
             Stranger: a
             Head Alpha: b
-            """);
+            """, setup: new() { Saved = prefs => prefs.SetInt("ViradaccessoriesEars", 1) });
         player.WaitForLine("999");
 
         var alpha = Assert.Single(Characters.Shown).instance;

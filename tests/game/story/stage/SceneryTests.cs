@@ -107,6 +107,28 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void ADialogueTapCancelsAZoomResetSoThatTheStoryStepsOnOnce()
+    {
+        using var player = Player.InChapter("""
+            @camera: zooms more for 2 seconds to left
+            Narrator: Close.
+            @camera: zooms out
+            Narrator: One.
+            Narrator: Two.
+            """);
+        player.WaitForSpeech("Close.");
+
+        // No script leaves a window open to taps during a camera line, so the story is moved on under it.
+        player.Do(() => player.Driver.NextPlot());
+        player.Tap("Next line");
+        player.Wait(2);
+
+        Assert.Equal("One.", player.Driver.currentPlot!.Line);
+        Assert.Equal((Vector2.Zero, 5), (Camera.CameraPosition, Camera.OrthographicSize));
+        Assert.Contains("Zoom has been cancelled.", player.Errors);
+    }
+
+    [Fact]
     public void TheValleyClipPansOverItsPanoramaUntilItIsEnded()
     {
         using var player = OnStage("@bg: fades in mist\n@camera: pans to cg valley");
@@ -190,7 +212,7 @@ public sealed class SceneryTests
         using var player =
             OnStage("@bg: fades in forest\n@Rud(angry): enters\n@particlevfx: plays nothing\n@particlevfx: plays", "Rud: a");
         var particles = ParticleVfxHandler.Instance;
-        foreach (var name in StageLayout.Data.effects.Append("eyejuntarn"))
+        foreach (var name in StageLayout.Data.particleVFX.Append("eyejuntarn"))
         {
             Play(player, $"@particlevfx: PLAYS {name.ToUpperInvariant()}");
             player.Snapshot($"stage-particles-{name}", settle: name == "choicestar" ? 0.5 : 3);

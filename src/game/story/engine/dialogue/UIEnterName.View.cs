@@ -4,6 +4,7 @@ public sealed partial class UIEnterName
 {
     private Node uiEnterNameCanvas = null!, incorrectInputToast = null!;
     private TextField m_inputfield = null!;
+    private readonly Avatar portrait = new(null, 260);
 
     protected override Node Build()
     {
@@ -21,7 +22,7 @@ public sealed partial class UIEnterName
         };
         return uiEnterNameCanvas = new Dialog("Gameplay_EnterName_Title")
         {
-            Dialog.Emblem(new Avatar(Content.Picture("icon_player"), 260)),
+            Dialog.Emblem(portrait),
             Dialog.Message("Gameplay_EnterName_Desc"),
             new Row(gap: 20) { input.Growing(), new IconButton("restart", ButtonRandomizeName, 104).Named("Another name") },
             incorrectInputToast.Hidden(),

@@ -11,7 +11,11 @@ public sealed partial class UIEnterName : Registered<UIEnterName>
 
     private static string[] defaultNameData => Content.Data<string[]>("data/default-names.json");
 
-    public void EnableUIEnterNameCanvas(bool stat) => uiEnterNameCanvas.Active = stat;
+    public void EnableUIEnterNameCanvas(bool stat)
+    {
+        if (stat) portrait.Image.Picture = Closet.PictureOf(ClosetKeys.Heroine, "icon_player");
+        uiEnterNameCanvas.Active = stat;
+    }
 
     public Task WaitForConfirmation() => Wait.Until(() => !uiEnterNameCanvas.Active);
 

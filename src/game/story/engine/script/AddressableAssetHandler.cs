@@ -52,11 +52,13 @@ public abstract class AddressableAssetHandler<THandler, TRecord, TAsset> : LineH
     {
         var record = m_loadedAssets.Find(candidate => candidate.name == name);
         if (record is not { asset: null }) return record;
-        if (await Outside.Assets.Load<TAsset>(record.assetKey) is { } loaded) CreateAsset(record, loaded);
+        CreateAsset(record, await Load(record.assetKey));
         return record;
     }
 
-    protected virtual void CreateAsset(TRecord record, TAsset asset) => record.asset = asset;
+    protected virtual Task<TAsset?> Load(string key) => Outside.Assets.Load<TAsset>(key);
+
+    protected virtual void CreateAsset(TRecord record, TAsset? asset) => record.asset = asset;
 
     private void AddRecord(string name, string key, string logged)
     {

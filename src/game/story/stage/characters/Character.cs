@@ -1,7 +1,15 @@
 namespace Orvane.Stage;
 
+/// <summary>What a character is drawn from.</summary>
+public sealed record CharacterSpineData(RigData skeletonDataAsset)
+{
+    /// <summary>From the downloadable assets; null if they have no such rig.</summary>
+    public static async Task<CharacterSpineData?> Load(string key) =>
+        await Outside.Assets.Load<RigData>(key) is { } rig ? new(rig) : null;
+}
+
 /// <summary>A speaker of the script, under the name that the script uses.</summary>
-public sealed class Character : AddressableAsset<RigData>
+public sealed class Character : AddressableAsset<CharacterSpineData>
 {
     private Figure? figure;
 

@@ -14,37 +14,38 @@ public sealed partial class CharactersHandler
     {
         if (character is null) return;
         if (commandClothesChangeNow) character.instance.ResetSlots();
-        TryOn(character, StyleKind.CLOTHES, styleNum);
+        TryOn(character, CharacterStyle_type.CLOTHES, styleNum);
+        Log.Info($"Chest Number : Chest{character.instance.Outfit}_{character.instance.SkinColor}");
         Log.Info("ChangeClothes => character.name : " + character.name);
         if (character.IsPlayer) Record(SceneState.PlayerClothes, styleNum);
     }
 
     public void ChangeHair(Character? character, int styleNum)
     {
-        TryOn(character, StyleKind.HAIR, styleNum);
+        TryOn(character, CharacterStyle_type.HAIR, styleNum);
         Record(SceneState.PlayerHair, styleNum);
     }
 
     public void ChangeSkinColor(Character? character, int styleNum)
     {
-        TryOn(character, StyleKind.SKINCOLOR, styleNum);
+        TryOn(character, CharacterStyle_type.SKINCOLOR, styleNum);
         if (character is { IsPlayer: true }) Record(SceneState.PlayerSkinColor, styleNum);
     }
 
     /// <summary>Puts a style on and records it.</summary>
-    public void Change(Character? character, StyleKind kind, int styleNum)
+    public void Change(Character? character, CharacterStyle_type kind, int styleNum)
     {
-        if (kind == StyleKind.CLOTHES) ChangeClothes(character, styleNum, false);
-        else if (kind == StyleKind.HAIR) ChangeHair(character, styleNum);
+        if (kind == CharacterStyle_type.CLOTHES) ChangeClothes(character, styleNum, false);
+        else if (kind == CharacterStyle_type.HAIR) ChangeHair(character, styleNum);
         else ChangeSkinColor(character, styleNum);
     }
 
     /// <summary>Puts a style on without recording it.</summary>
-    public void TryOn(Character? character, StyleKind kind, int styleNum)
+    public void TryOn(Character? character, CharacterStyle_type kind, int styleNum)
     {
         if (character?.instance is not { } figure) return;
-        if (kind == StyleKind.HAIR) figure.SetHair(styleNum);
-        else if (kind == StyleKind.SKINCOLOR) figure.SetSkinColor(styleNum);
+        if (kind == CharacterStyle_type.HAIR) figure.SetHair(styleNum);
+        else if (kind == CharacterStyle_type.SKINCOLOR) figure.SetSkinColor(styleNum);
         else if (!figure.Wear(styleNum)) Log.Warning($"{character.name} has no outfit {styleNum}");
         ChangeExpression(character, $"change{(styleNum % 3 == 0 ? 3 : styleNum)}");
     }

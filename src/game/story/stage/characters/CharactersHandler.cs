@@ -1,7 +1,7 @@
 namespace Orvane.Stage;
 
 /// <summary>Puts the speakers on stage and takes them off. Their moves and their looks have files of their own.</summary>
-public sealed partial class CharactersHandler : AddressableAssetHandler<CharactersHandler, Character, RigData>
+public sealed partial class CharactersHandler : AddressableAssetHandler<CharactersHandler, Character, CharacterSpineData>
 {
     /// <summary>The stage slot: who entered last. Others may be visible beside him.</summary>
     public Character? onSceneCharacter { get; set; }
@@ -38,12 +38,11 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     public Vector2 GetNPCEyeEffectPosition() => GetPosition("right");
 
-    /// <summary>The speaker of exactly this name, or null. One without a rig of his own gets a placeholder.</summary>
+    /// <summary>The speaker of exactly this name, or null.</summary>
     public async Task<Character?> GetAnyCharacter(string characterName)
     {
         var character = await Get(characterName);
         Log.Info("Get(characterName) : " + characterName);
-        character?.asset ??= Content.Assets.Load<RigData>(character.IsPlayer ? "PlaceholderPlayer" : "PlaceholderCharacter");
         return character;
     }
 
@@ -96,8 +95,9 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     internal Figure CreateFigure(Character character)
     {
-        var size = (character.asset?.Size ?? Vector2.Zero) * StageLayout.Data.figureScale;
-        var figure = new Figure(character.asset).Named(character.name).Sized(size.X, size.Y).Float().Hidden();
+        var rig = character.asset?.skeletonDataAsset;
+        var size = (rig?.Size ?? Vector2.Zero) * StageLayout.Data.figureScale;
+        var figure = new Figure(rig).Named(character.name).Sized(size.X, size.Y).Float().Hidden();
         figure.WorldPosition = GetPosition("outer-left");
 
         // The player stands behind everyone else.
@@ -110,6 +110,13 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
         base.Awake();
         Floating = true;
     }
+
+    protected override Task<CharacterSpineData?> Load(string key) => CharacterSpineData.Load(key);
+
+    /// <summary>A speaker without a rig of his own gets a placeholder.</summary>
+    protected override void CreateAsset(Character character, CharacterSpineData? characterSpineData) =>
+        character.asset = characterSpineData
+            ?? new(Content.Assets.Load<RigData>(character.IsPlayer ? "PlaceholderPlayer" : "PlaceholderCharacter")!);
 
     protected override void OnPlotExecute(Plot plot)
     {

@@ -6,23 +6,7 @@ public sealed class Figure : RigView
     public const int FirstOutfit = 1;
 
     private const int ExpressionTrack = 1;
-    private const string Ear = "TarnEar", Tail = "TarnTail", Chest = "Chest";
-
-    // A slot's attachment is named after the slot: its name, the separator, and the style number.
-    private static readonly (string Slot, string Separator)[] HairSlots =
-    [
-        ("hair", ""), ("hair_back", ""), ("hair_first_mid", "_"), ("hair_second_mid", "_"), ("L_hair_first_mid", "_"),
-        ("L_hair_second_mid", "_"), ("L_hair_first_mid2", "_"), ("R_hair_mid", "_"), ("R_hair_mid_A", "_"), ("hair1A", "_"),
-        ("hair1B", "_"),
-    ];
-
-    private static readonly (string Slot, string Separator)[] SkinSlots =
-    [
-        ("BODY", ""), ("face_hadow", "_"), ("L_Arm", ""), ("R_Arm", ""), ("L_eye", "_"), ("R_eye", "_"), ("L_foot", ""),
-        ("R_foot", ""), ("L_forearm", ""), ("R_forearm", ""), ("L_Lower_eyelid", "_"), ("L_upper_eyelid", "_"),
-        ("R_Lower_eyelid", "_"), ("R_upper_eyelid", "_"), ("left_eyebrow", "_"), ("right_eyebrow", "_"), ("mouth_dw", "_"),
-        ("mouth_up", "_"), ("closed_eye_lids", ""), ("closed_eye_L", ""), ("Blush", ""),
-    ];
+    private const string Ear = "TarnEar", Tail = "TarnTail";
 
     public Figure(RigData? rig = null) => Become(rig);
 
@@ -47,27 +31,22 @@ public sealed class Figure : RigView
     /// <summary>Answers false, and keeps what it wears, when the rig has no such outfit.</summary>
     public bool Wear(int outfit)
     {
-        if (Skeleton?.SetSkin($"clothes{outfit}") != true) return false;
+        if (Skeleton?.SetOutfit(outfit) != true) return false;
         Outfit = outfit;
-        FitChest();
+        SetSkinColor(SkinColor);
         return true;
     }
 
     public void SetHair(int style)
     {
         Hair = style;
-        foreach (var (slot, separator) in HairSlots)
-        {
-            Skeleton?.SetAttachment(slot, null);
-            Skeleton?.SetAttachment(slot, $"{slot}{separator}{style}");
-        }
+        Skeleton?.SetHair(style);
     }
 
     public void SetSkinColor(int color)
     {
         SkinColor = color;
-        foreach (var (slot, separator) in SkinSlots) Skeleton?.SetAttachment(slot, $"{slot}{separator}{color}");
-        FitChest();
+        Skeleton?.SetSkinColor(color);
     }
 
     public void ShowEars(bool shown)
@@ -89,10 +68,4 @@ public sealed class Figure : RigView
 
     /// <summary>Answers false when the rig has no such animation.</summary>
     public bool Express(string animation) => Skeleton?.SetAnimation(ExpressionTrack, animation) ?? false;
-
-    // What the neckline bares depends on both the outfit and the skin colour.
-    private void FitChest()
-    {
-        if (Skeleton?.SetAttachment(Chest, $"{Chest}{Outfit}_{SkinColor}") == false) Skeleton.SetAttachment(Chest, null);
-    }
 }

@@ -7,12 +7,29 @@ public sealed record Closet(Wardrobe[] wardrobes, string skinTag, string hairTag
 {
     public static Closet Data => Content.Data<Closet>("data/closet.json");
 
+    /// <summary>The skin colour and hair that the heroine was given in the main story.</summary>
+    public static (int Skin, int Hair) HeroineLooks => (Chosen(Data.skinTag), Chosen(Data.hairTag));
+
+    /// <summary>A picture of a character; of the heroine, with her own skin colour and hair.</summary>
+    public static Picture? PictureOf(string character, string key)
+    {
+        if (character != ClosetKeys.Heroine) return Content.Picture(key);
+        var (skin, hair) = HeroineLooks;
+        return Content.Assets.LoadVariant(key, $"skin {skin}, hair {hair}", skeleton =>
+        {
+            skeleton.SetSkinColor(skin);
+            skeleton.SetHair(hair);
+        });
+    }
+
     public static Wardrobe? Of(string character)
     {
         var wardrobe = Array.Find(Data.wardrobes, candidate => candidate.character == character);
         if (wardrobe is null) Log.Warning($"No character {character} found");
         return wardrobe;
     }
+
+    private static int Chosen(string tag) => Prefs.GetInt(StyleKeys.Chosen(BookIds.MainStory, tag));
 }
 
 /// <summary>One character's side of the closet.</summary>
@@ -26,8 +43,7 @@ public sealed record Wardrobe(
     float homeScreenScale,
     float fullScreenScale,
     UIChangingRoom.Category[] clothes,
-    UIChangingRoom.ChapterOutfitList[] chapterUseOutfit,
-    bool startsWithEars = false);
+    UIChangingRoom.ChapterOutfitList[] chapterUseOutfit);
 
 public sealed partial class UIChangingRoom
 {

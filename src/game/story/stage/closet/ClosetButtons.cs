@@ -31,11 +31,12 @@ public sealed class ClosetCharacterButton : Button
         new Badge().At(Anchor.TopRight),
     };
 
-    private readonly Avatar face;
+    private readonly Avatar face = new(null, FaceSize);
+    private readonly Wardrobe wardrobe;
 
     public ClosetCharacterButton(Wardrobe wardrobe, Action onClick) : base(onClick)
     {
-        face = new Avatar(Content.Picture(wardrobe.head), FaceSize);
+        this.wardrobe = wardrobe;
         this.Named($"closet {wardrobe.character}").Wide(190).Add(new Column(gap: 12)
         {
             new Node { halo, face, availableMark.Hidden() }.Sized(FaceSize),
@@ -48,6 +49,7 @@ public sealed class ClosetCharacterButton : Button
 
     public void Show(string name, bool selected)
     {
+        face.Image.Picture = Closet.PictureOf(wardrobe.character, wardrobe.head);
         (caption.Text, caption.Color) = (name, selected ? Palette.PaleGold : Palette.Muted);
         (halo.Active, face.Image.Tint) = (selected, selected ? Color.White : Palette.Lilac);
     }
@@ -69,12 +71,14 @@ public abstract class OutfitCard : Button
 
     private readonly Box frame = new(Plain);
 
-    protected OutfitCard(string? picture, float height) => this.Tall(height).Add(frame.Holding(new Node
+    protected OutfitCard(float height) => this.Tall(height).Add(frame.Holding(new Node
     {
-        picture is null ? null : new Image(picture, Fit.Cover) { Focus = new(0.5f, 0.2f) },
+        image,
         new Shade(0, 0.95f).Tall(130).At(Anchor.BottomBand),
         Caption.Inset(14, 16).At(Anchor.BottomBand),
     }.Inset(2).Clipped(Radius - 2)));
+
+    protected Image image { get; } = new(fit: Fit.Cover) { Focus = new(0.5f, 0.2f) };
 
     protected LanguageDisplay Caption { get; } = new LanguageDisplay(Styles.Cover.At(32).Shadowed()).Lines(1);
 
@@ -84,51 +88,56 @@ public abstract class OutfitCard : Button
 /// <summary>A category, showing the outfit that is worn in it.</summary>
 public sealed class UIChangingRoomCategory : OutfitCard
 {
-    public UIChangingRoomCategory(UIChangingRoom.Category category, int worn, Action<string> onSelect)
-        : base(Array.Find(category.items, item => item.index == worn)?.image, height: 280)
+    public UIChangingRoomCategory(Picture? worn) : base(height: 280)
     {
-        Caption.queryKey = TextKey(category.name);
+        image.Picture = worn;
         Add(new Box(Looks.GoldRimmed) { new Icon("forward", 30) }.Sized(52).At(Anchor.TopRight, -12, 12));
-        Clicked += () => onSelect(category.name);
     }
 
     public static string TextKey(string category) => "ChangingRoom_Category" + category;
+
+    public void Init(string category)
+    {
+        Caption.queryKey = TextKey(category);
+        Clicked += () => UIChangingRoom.instance.OnClick_CategorySelect(category);
+    }
 }
 
 /// <summary>An outfit of the open category; a tap wears it.</summary>
-public sealed class UIChangingRoomItem : OutfitCard
+public sealed class UIChangingRoomItem() : OutfitCard(height: 340)
 {
     private readonly Node selectedTickObj = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("check", 38, Palette.OnGold) };
-    private readonly Action<UIChangingRoomItem> onWear;
+
+    /// <summary>The outfit's number.</summary>
+    public int index { get; private set; }
+
+    public bool isSelected => selectedTickObj.Active;
+
+    private static UIChangingRoom Room => UIChangingRoom.instance;
 
     /// <param name="nameNum">Its place in the category, from 1.</param>
-    public UIChangingRoomItem(
-        string category, UIChangingRoom.Item item, int nameNum, bool selected, Action<UIChangingRoomItem> onWear)
-        : base(item.image, height: 340)
+    public void Init(int index, int nameNum, Picture? picture, bool isSelected, bool blingBlingParticle)
     {
-        (index, this.onWear) = (item.index, onWear);
-        Caption.queryKey = UIChangingRoomCategory.TextKey(category);
+        (this.index, image.Picture) = (index, picture);
+        Caption.queryKey = UIChangingRoomCategory.TextKey(Room.selectedCategory);
         Caption.onRefreshedText += () => Caption.Text += $" {nameNum}";
-        if (item.blingBlingParticle)
+        if (blingBlingParticle)
         {
             Add(new Sparkles("closet_sparkle") { PlayOnEnable = true });
             Add(new Icon("star_filled", 46).At(Anchor.TopLeft, 14, 14));
         }
         Add(selectedTickObj.Sized(56).At(Anchor.TopRight, -12, 12));
-        UpdateSelected(selected);
+        UpdateSelected(isSelected);
         Clicked += OnClick_Button;
     }
-
-    /// <summary>The outfit's number.</summary>
-    public int index { get; }
-
-    public bool isSelected => selectedTickObj.Active;
 
     public void UpdateSelected(bool selected) => Light(selectedTickObj.Active = selected);
 
     public void OnClick_Button()
     {
         AudioManager.instance.PlayOneShot("adorable");
-        onWear(this);
+        Room.UpdateSelectedItems(this);
+        Prefs.SetInt(ClosetKeys.Worn(Room.selectedCharacter, Room.selectedCategory), index);
+        Room.UpdateSpine(index);
     }
 }

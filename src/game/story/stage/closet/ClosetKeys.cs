@@ -24,7 +24,7 @@ public static class ClosetKeys
         if (wardrobe.character != Heroine)
         {
             var ears = Ears(word);
-            if (!Prefs.HasKey(ears)) Prefs.SetInt(ears, Prefs.GetInt(BookIds.MainStory + ears, wardrobe.startsWithEars ? 1 : 0));
+            if (!Prefs.HasKey(ears)) Prefs.SetInt(ears, Prefs.GetInt(BookIds.MainStory + ears));
             Prefs.DeleteKey(BookIds.MainStory + ears);
         }
         foreach (var (category, items) in wardrobe.clothes)

@@ -8,10 +8,15 @@ public sealed class ClosetPreview : Component
 
     private const float SharePerRig = 0.2f, ClosingSeconds = 2, HomeScreenYPos = -90, FullScreenYPos = -120;
 
+    // For each unit by which the screen is taller than the design: how much the figure grows, and how far it moves.
+    private const float DesignHeight = 1920, Growth = 0.0004f;
+    private static readonly Vector2 Drift = new(0.12f, -0.17f);
+
+    private readonly Node stand = new() { Pivot = new(0.5f, 1) };
     private readonly Queue<Func<Task>> updates = [];
 
     // Held for the run, so that the store need not read the rigs again.
-    private Task<RigData?>[] rigs = [];
+    private Task<CharacterSpineData?>[] rigs = [];
     private string? shown;
 
     public Figure Figure { get; } = new();
@@ -28,7 +33,14 @@ public sealed class ClosetPreview : Component
     public void Queue(int outfit, string? character, bool fullScreen) =>
         updates.Enqueue(() => Apply(outfit, character, fullScreen));
 
-    protected override Node Build() => Figure.Float().At(Anchor.Bottom);
+    protected override Node Build() => stand.Holding(Figure.Float().At(Anchor.Bottom));
+
+    // A figure ends at the knee, so on a tall screen it can only reach up by growing.
+    protected override void Update()
+    {
+        var spare = Math.Max(0, Run.Screen.CanvasSize.Y - DesignHeight);
+        (stand.Scale, stand.Position) = (new(1 + Growth * spare), Drift * spare);
+    }
 
     protected override void Awake() => Go(async () =>
     {
@@ -39,7 +51,7 @@ public sealed class ClosetPreview : Component
         }
     });
 
-    private static Task<RigData?> Load(string character) => Outside.Assets.Load<RigData>(ClosetKeys.Word(character));
+    private static Task<CharacterSpineData?> Load(string character) => CharacterSpineData.Load(ClosetKeys.Word(character));
 
     private async Task LoadUnderJob()
     {
@@ -64,7 +76,7 @@ public sealed class ClosetPreview : Component
         else
         {
             Log.Info("Change spine skeleton data to another character");
-            Figure.Become(await Load(character));
+            Figure.Become((await Load(character))?.skeletonDataAsset);
             Figure.Express("natural");
             Log.Info($"Finish loading spine asset for {character}");
             shown = character;
@@ -81,7 +93,8 @@ public sealed class ClosetPreview : Component
 
     private void ShowChosenLooks()
     {
-        Figure.SetSkinColor(Prefs.GetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.skinTag)));
-        Figure.SetHair(Prefs.GetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.hairTag)));
+        var (skin, hair) = Closet.HeroineLooks;
+        Figure.SetSkinColor(skin);
+        Figure.SetHair(hair);
     }
 }

@@ -89,8 +89,12 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         selectedCategory = category;
         var worn = Prefs.GetInt(ClosetKeys.Worn(selectedCharacter, category), ClosetPreview.SameOutfit);
         ClearItems();
-        currentItemList.AddRange(
-            found.items.Select((item, i) => new UIChangingRoomItem(category, item, i + 1, item.index == worn, Wear)));
+        foreach (var (place, item) in found.items.Index())
+        {
+            var row = new UIChangingRoomItem();
+            row.Init(item.index, place + 1, PictureOf(item), item.index == worn, item.blingBlingParticle);
+            currentItemList.Add(row);
+        }
         ItemListParent.Add(currentItemList);
         ItemScrollRect.ScrollToStart();
         categoryTitle.Show(UIChangingRoomCategory.TextKey(category));
@@ -241,8 +245,12 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     {
         var categories = OfferedCategories();
         CategoryListParent.Clear();
-        CategoryListParent.Add(
-            categories.Select(category => new UIChangingRoomCategory(category, WornIn(category), OnClick_CategorySelect)));
+        foreach (var category in categories)
+        {
+            var row = new UIChangingRoomCategory(PictureOf(Array.Find(category.items, item => item.index == WornIn(category))));
+            row.Init(category.name);
+            CategoryListParent.Add(row);
+        }
         ClearItems();
         (TypeCategoryRT.Active, Item_container.Active) = (true, false);
         if (categories is not [var only]) return;
@@ -256,12 +264,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         currentItemList.Clear();
     }
 
-    private void Wear(UIChangingRoomItem row)
-    {
-        UpdateSelectedItems(row);
-        Prefs.SetInt(ClosetKeys.Worn(selectedCharacter, selectedCategory), row.index);
-        UpdateSpine(row.index);
-    }
+    private Picture? PictureOf(Item? item) => item is null ? null : Closet.PictureOf(selectedCharacter, item.image);
 
     private void ShowSelectedCharacter()
     {

@@ -61,7 +61,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     private async Task FadeBackgroundOut()
     {
         await CharactersHandler.Instance.HideCharacter();
-        var fading = Fade(from: 1, to: 0);
+        var fading = IEFading(isFadeIn: false);
         onCmdFadedOut?.Invoke();
         await fading;
         await Wait.NextFrame();
@@ -71,13 +71,13 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     private Tween FadeIn(Picture picture)
     {
         backgroundImage.Picture = picture;
-        return Fade(from: 0, to: 1);
+        return IEFading(isFadeIn: true);
     }
 
-    private Tween Fade(float from, float to)
+    private Tween IEFading(bool isFadeIn)
     {
         fade?.Kill();
-        backgroundImage.Alpha = from;
-        return fade = backgroundImage.FadeTo(to, FadeSeconds).Eased(Ease.Linear);
+        backgroundImage.Alpha = isFadeIn ? 0 : 1;
+        return fade = backgroundImage.FadeTo(isFadeIn ? 1 : 0, FadeSeconds).Eased(Ease.Linear);
     }
 }

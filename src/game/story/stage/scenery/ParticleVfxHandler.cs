@@ -21,7 +21,7 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
     protected override Node Build()
     {
         var view = new Node();
-        foreach (var name in StageLayout.Data.effects) view.Add(particleVFXDict[name] = new Sparkles(name));
+        foreach (var name in StageLayout.Data.particleVFX) view.Add(particleVFXDict[name] = new Sparkles(name));
         foreach (var (name, lead) in StageLayout.Data.eyeGlows)
         {
             eyeEffectOffset.Add(particleVFXDict[name] = new EyeGlow(name, lead).Hidden());

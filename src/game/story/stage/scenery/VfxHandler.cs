@@ -62,7 +62,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private static void Protect(Vfx vfx)
     {
-        if (StageLayout.Data.protectedPictures.Contains(vfx.name)) ScreenshotBlocker.BlockScreenshots();
+        if (StageLayout.Data.BlockScreenshotsCG.Contains(vfx.name)) ScreenshotBlocker.BlockScreenshots();
     }
 
     private async Task Show(Plot plot)
@@ -89,7 +89,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     private async Task FadeIn(string name)
     {
         await CharactersHandler.Instance.HideCharacter();
-        if (await Get(name) is { } vfx)
+        if (await Get(name) is { asset: not null } vfx)
         {
             Prefs.SetString(SceneState.StoryVFX, vfx.name);
             FadeLayer.Picture = vfx.asset;

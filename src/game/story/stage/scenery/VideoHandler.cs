@@ -101,7 +101,7 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         if (videoPlayer.IsPrepared)
         {
             videoPlayer.Play();
-            if (StageLayout.Data.protectedVideos.Contains(name)) ScreenshotBlocker.BlockScreenshots();
+            if (StageLayout.Data.BlockScreenshotsVideo.Contains(name)) ScreenshotBlocker.BlockScreenshots();
         }
         else
         {

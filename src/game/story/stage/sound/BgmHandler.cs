@@ -9,6 +9,8 @@ public sealed class BgmHandler : StorySoundHandler<BgmHandler, Bgm>
 
     public void FadeOutBgm() => FadeOut();
 
+    public void ExitStoryFadeOutBgm() => FadeOut();
+
     public async Task ReadOldRecord(string name)
     {
         if (await Get(name) is { } track) Begin(track.asset);
@@ -20,6 +22,8 @@ public sealed class BgmHandler : StorySoundHandler<BgmHandler, Bgm>
         base.Awake();
         (m_camAudioSource.Group, m_camAudioSource.Loop) = (AudioManager.Music, true);
     }
+
+    protected override void OnSceneLoad() => ExitStoryFadeOutBgm();
 
     protected override void OnPlotExecute(Plot plot)
     {

@@ -9,11 +9,15 @@ public sealed class SfxHandler : StorySoundHandler<SfxHandler, Sfx>
 
     public void FadeOutSfx() => FadeOut();
 
+    public void ExitStoryFadeOutSfx() => FadeOut();
+
     protected override void Awake()
     {
         base.Awake();
         m_camAudioSource.Group = AudioManager.Effects;
     }
+
+    protected override void OnSceneLoad() => ExitStoryFadeOutSfx();
 
     protected override void OnPlotExecute(Plot plot)
     {

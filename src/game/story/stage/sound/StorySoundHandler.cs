@@ -24,13 +24,15 @@ public abstract class StorySoundHandler<THandler, TRecord> : AddressableAssetHan
         m_camAudioSource = Run.Mixer.CreateSource();
     }
 
-    protected override void OnEnable() => SceneController.instance.onSceneLoad += FadeOut;
+    protected override void OnEnable() => SceneController.instance.onSceneLoad += OnSceneLoad;
 
     protected override void OnDisable()
     {
-        SceneController.Existing?.onSceneLoad -= FadeOut;
+        SceneController.Existing?.onSceneLoad -= OnSceneLoad;
         m_camAudioSource.Stop();
     }
+
+    protected abstract void OnSceneLoad();
 
     protected abstract void Play(TRecord record);
 

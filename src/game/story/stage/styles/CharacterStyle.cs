@@ -1,6 +1,6 @@
 namespace Orvane.Stage;
 
-public enum StyleKind { CLOTHES, HAIR, SKINCOLOR }
+public enum CharacterStyle_type { CLOTHES, HAIR, SKINCOLOR }
 
 /// <summary>One offer of the style chooser.</summary>
 /// <param name="name">The label at which the script goes on once it is taken.</param>

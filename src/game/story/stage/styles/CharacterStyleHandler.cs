@@ -13,17 +13,19 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
 
     private static CharactersHandler Characters => CharactersHandler.Instance;
 
+    private static UICharacterStyleWindow Window => UICharacterStyleWindow.Instance;
+
     protected override void OnPlotExecute(Plot plot)
     {
         Func<Task>? work = plot.Verb switch
         {
-            "@skincolor" => () => Offer(plot, StyleKind.SKINCOLOR),
-            "@hair" => () => Offer(plot, StyleKind.HAIR),
-            "@clothes" => () => Offer(plot, StyleKind.CLOTHES),
-            "@skinassign" => () => Assign(StyleKind.SKINCOLOR, StyleKeys.Assigned(plot.Word(0))),
-            "@hairassign" => () => Assign(StyleKind.HAIR, StyleKeys.Assigned(plot.Word(0))),
-            "@clothesassign" => () => Assign(StyleKind.CLOTHES, ClosetKeys.Worn(ClosetKeys.Heroine, plot.Word(0))),
-            "@clothesassignwing" => () => Assign(StyleKind.CLOTHES, StyleKeys.Assigned(plot.Word(0)), Winged),
+            "@skincolor" => () => Offer(plot, Window.OnStyleSelectSkinColor),
+            "@hair" => () => Offer(plot, Window.OnStyleSelectHair),
+            "@clothes" => () => Offer(plot, Window.OnStyleSelectClothes, plot.Expression),
+            "@skinassign" => () => AssignChosen(CharacterStyle_type.SKINCOLOR, "Skin", plot.Word(0)),
+            "@hairassign" => () => AssignChosen(CharacterStyle_type.HAIR, "Hair", plot.Word(0)),
+            "@clothesassignwing" => () => AssignChosen(CharacterStyle_type.CLOTHES, "Clothes", plot.Word(0), Winged),
+            "@clothesassign" => () => AssignFromCloset(plot.Word(0)),
             "@clotheschangenow" => () => ChangeClothesNow(plot),
             "@userplayerskin" => () => LendPlayerLooks(plot.Word(0).Trim()),
             _ => null,
@@ -31,10 +33,23 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
         if (work is not null) Perform(plot, work);
     }
 
-    private static async Task Assign(StyleKind kind, string key, int offset = 0)
+    private static Task AssignChosen(CharacterStyle_type kind, string title, string keyWord, int? offset = null)
     {
-        var styleNum = Prefs.GetInt(key) + offset;
-        Log.Info($"Get Player {kind} Record For Assign {key} , Style Number + : {styleNum}");
+        var key = StyleKeys.Assigned(keyWord);
+        var styleNum = Prefs.GetInt(key);
+        Log.Info($"Get Player {title} Record For Assign {key} , Style Number + : {styleNum}{offset}");
+        return Assign(kind, styleNum + (offset ?? 0));
+    }
+
+    private static Task AssignFromCloset(string category)
+    {
+        var styleNum = Prefs.GetInt(ClosetKeys.Worn(ClosetKeys.Heroine, category));
+        Log.Info($"Get Player Clothes Record For Assign Player{category} , Style Number + : {styleNum}");
+        return Assign(CharacterStyle_type.CLOTHES, styleNum);
+    }
+
+    private static async Task Assign(CharacterStyle_type kind, int styleNum)
+    {
         await Characters.JustChangeCharacterClothes(PlayerName.Actor);
         Characters.Change(Characters.playerCharacter, kind, styleNum);
         StepOn();
@@ -62,16 +77,14 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
         StepOn();
     }
 
-    private async Task Offer(Plot plot, StyleKind kind)
+    private async Task Offer(Plot plot, Action selectMode, string expression = "")
     {
-        var window = UICharacterStyleWindow.Instance;
-        window.OnStyleSelect(kind);
+        selectMode();
         if (!Characters.IsCharacterOnScene(PlayerName.Actor))
         {
             // She takes over the stage slot, so whoever holds it must go first or would never be sent off.
             await Characters.HideCharacter();
-            var expression = kind == StyleKind.CLOTHES && plot.Expression.Length > 0 ? plot.Expression : "natural";
-            await Characters.ShowCharacter(PlayerName.Actor, expression, "entersMid");
+            await Characters.ShowCharacter(PlayerName.Actor, expression.Length > 0 ? expression : "natural", "entersMid");
         }
 
         if (plot.SubCommand == "creates")
@@ -80,7 +93,7 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
             onStyleCreated?.Invoke(style);
             StepOn();
         }
-        else if (window.HasOffers)
+        else if (Window.HasOffers)
         {
             onChooseStyle?.Invoke();
         }

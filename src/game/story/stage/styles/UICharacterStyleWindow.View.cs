@@ -60,8 +60,8 @@ public sealed partial class UICharacterStyleWindow
     {
         m_imgFeeling.Picture = Content.Picture(characterStyle_Type switch
         {
-            StyleKind.SKINCOLOR => "feel_sweet",
-            StyleKind.HAIR => "feel_adorable",
+            CharacterStyle_type.SKINCOLOR => "feel_sweet",
+            CharacterStyle_type.HAIR => "feel_adorable",
             _ => "feel_great",
         });
         (m_imgFeeling.Active, m_imgFeeling.Scale) = (true, new(0.4f));

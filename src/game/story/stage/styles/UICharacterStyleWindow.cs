@@ -9,7 +9,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
 
     private readonly List<CharacterStyle> m_characterStyles = [];
     private readonly Till till = new();
-    private StyleKind characterStyle_Type;
+    private CharacterStyle_type characterStyle_Type;
     private int m_nowChStyleIndex;
     private Tween? cam_zoom;
 
@@ -19,21 +19,26 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
 
     private static CharactersHandler Characters => CharactersHandler.Instance;
 
-    /// <summary>
-    /// Sets what the coming offers are. Skin colour is chosen in close-up, which lasts through the choice of hair; for an outfit
-    /// the view steps back.
-    /// </summary>
-    public void OnStyleSelect(StyleKind kind)
+    /// <summary>Skin colour is chosen in close-up, which lasts through the choice of hair.</summary>
+    public void OnStyleSelectSkinColor()
     {
-        characterStyle_Type = kind;
-        if (kind != StyleKind.HAIR) ZoomTo(kind == StyleKind.SKINCOLOR ? CloseUpScale : FullLengthScale);
+        characterStyle_Type = CharacterStyle_type.SKINCOLOR;
+        ZoomTo(CloseUpScale);
+    }
+
+    public void OnStyleSelectHair() => characterStyle_Type = CharacterStyle_type.HAIR;
+
+    public void OnStyleSelectClothes()
+    {
+        characterStyle_Type = CharacterStyle_type.CLOTHES;
+        ZoomTo(FullLengthScale);
     }
 
     public void OnStyleCreated(CharacterStyle characterStyle)
     {
         window.Active = true;
         m_characterStyles.Add(characterStyle);
-        if (m_characterStyles.Count == 1) ShowNowCharacterStyle();
+        if (m_characterStyles.Count == 1) ShowNowCharacterStyle(m_nowCharacterStyle);
         ShowCounter();
     }
 
@@ -54,7 +59,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
         ParticleVfxHandler.Instance.DisableParticle(PricedEffect);
         Characters.Change(Characters.playerCharacter, characterStyle_Type, style.styleNum);
         await ShowSelectedUI();
-        if (characterStyle_Type != StyleKind.SKINCOLOR) ZoomTo(1);
+        if (characterStyle_Type != CharacterStyle_type.SKINCOLOR) ZoomTo(1);
         ResetData();
         StoryHandler.Instance.JumpToLabel($"@{characterStyle_Type}", style.name);
     });
@@ -67,21 +72,25 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
         window.Active = m_imgFeeling.Active = m_selLeftStyleBtn.Active = false;
     }
 
-    private void Browse(int step) => Go(async () =>
+    private void Browse(int step)
     {
         AudioManager.Click();
         window.Interactable = false;
         m_nowChStyleIndex = (m_nowChStyleIndex + step + m_characterStyles.Count) % m_characterStyles.Count;
-        ShowNowCharacterStyle();
+        ShowNowCharacterStyle(m_nowCharacterStyle);
         ShowCounter();
         m_selLeftStyleBtn.Active = true;
+        Go(UnlockChangeStyleBtn);
+    }
+
+    private async Task UnlockChangeStyleBtn()
+    {
         await Wait.Seconds(BrowseLock);
         window.Interactable = true;
-    });
+    }
 
-    private void ShowNowCharacterStyle()
+    private void ShowNowCharacterStyle(CharacterStyle style)
     {
-        var style = m_nowCharacterStyle;
         if (style.cost > 0) ParticleVfxHandler.Instance.EnableParticle(PricedEffect);
         else ParticleVfxHandler.Instance.DisableParticle(PricedEffect);
         ShowOffer(style);
