@@ -115,6 +115,7 @@ public class AffectionLineTests
         player.Snapshot("story-hint-tutorial-3", settle: 5);
         player.Tap("Tutorial_GotIt");
         player.Snapshot("story-hint-tutorial-4");
+        Assert.Equal([true, false], player.Visible<UIChoice>().Select(option => option.SortingOrder == StoryLayers.Pointed));
         player.Tap("Offer the red wolf your sandwich");
         player.WaitFor("Chosen.");
 
