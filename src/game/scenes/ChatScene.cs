@@ -16,6 +16,7 @@ internal static class ChatScene
         new LevelUpPanel(),
         new ChatTutorialHandler(),
         new ChatMultiLanguageManager(),
+        new Loading(),
         new LoadingBar(),
     };
 }

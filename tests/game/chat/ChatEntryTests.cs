@@ -123,6 +123,18 @@ public class ChatEntryTests
         Assert.True(player.Sees("안녕, Mia!"));
     }
 
+    [Fact]
+    public void A_contact_row_tells_the_time_of_its_last_line_as_a_person_would()
+    {
+        using var player = Player.InChat();
+        player.Tap("contacts");
+        player.WaitFor("Yesterday");
+        Assert.Equal(
+            ["09:05", "2026-03-12", "long ago"],
+            ((string[])["20260314090559", "20260312235959", "long ago"]).Select(ChatText.ClockOrDay));
+        Assert.Contains("20260313181500", Prefs.GetString(ChatKeys.Record));
+    }
+
     private static void FollowTheTutorial(Player player)
     {
         player.Snapshot("chat-tutorial-cost", settle: 4.5);
@@ -149,7 +161,10 @@ public class ChatEntryTests
         player.Tap("Chat_Setting_Game");
         player.WaitFor("language panel");
         player.Tap("Common_Confirm");
-        player.Do(UICanvasManager.instance.EnterChat);
-        Assert.True(player.CanTap("contact Rud"));
+        player.Tap("Chat_Title");
+        player.Snapshot("chat-page");
+        player.Tap("Common_Continue");
+        player.WaitUntil(() => player.CanTap("send"), 1);
+        player.Tap("contacts");
     }
 }

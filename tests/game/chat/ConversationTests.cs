@@ -126,11 +126,38 @@ public class ConversationTests
 
         player.Device.IsOnline = true;
         player.Tap("Notice_Retry");
-        player.Do(TextGenerationController.instance.ChatBlankReloadButton);
+        player.Network.Break(Player.ChatRequests, Fault.ServerError, times: 1);
+        Resend();
         player.NextReply("Here!");
-        player.Tap("resend");
+        Resend();
+        player.Tap("chat menu");
+        Assert.False(player.Sees("Chat_Menu_Resend"));
+        player.Tap("Chat_Menu_Reload");
         player.WaitForAnswer();
         Assert.Equal(["Hey.", "anyone?", "Here!"], player.Bubbles);
+        var (data, rud) = (UserData.Current, Cast.Rud.ChatKey);
+        Assert.Equal((1, 1, 9), (data.ReadLovePoint(rud), data.ReadChatTime(rud), player.Coins));
+
+        void Resend()
+        {
+            player.Tap("chat menu");
+            player.Tap("Chat_Menu_Resend");
+            player.Snapshot("chat-resend");
+            player.Tap("resend");
+            player.WaitForAnswer();
+        }
+    }
+
+    [Fact]
+    public void A_second_finger_does_not_take_a_press_over()
+    {
+        using var player = Player.InChat();
+        var (input, screen) = (player.Run.Input, player.Run.Screen);
+        var portrait = screen.ToPixel(DialogPanel.instance.openProfileBtn.CanvasRect.Center);
+        input.PressPointer(portrait);
+        input.PressPointer(screen.ToPixel(DialogPanel.instance.backToMenu_btn.CanvasRect.Center));
+        input.ReleasePointer(portrait);
+        player.WaitFor("close profile", 1);
     }
 
     [Fact]
@@ -187,6 +214,8 @@ public class ConversationTests
 
         player.Tap("coin counter");
         player.Snapshot("chat-shop");
+        player.Await(() => UserData.Current.AddToken(1));
+        Assert.DoesNotContain(DialogPanel.instance.topBar.SelfAndDescendants(), node => node.SortingOrder is not null);
         player.Tap("close shop");
         player.WaitUntil(() => player.CanTap("send") && !player.Sees("close shop"), 2);
     }

@@ -74,6 +74,7 @@ public class GiftAndPictureTests
         player.Tap("Chat_Picture_Use");
         player.WaitFor("picture 1 in use");
         var chosen = player.Await(() => Outside.Assets.Load<Picture>("chat_rud_1"));
+        Assert.NotNull(chosen);
         player.WaitUntil(() => DialogPageManager.instance.Background.Picture == chosen, 1);
         Assert.Equal((1, 9), (UserData.Current.ReadNowImage(Rud), player.Coins));
         player.Resize(540, 1200);
@@ -93,7 +94,7 @@ public class GiftAndPictureTests
         player.Snapshot("chat-profile-offer", settle: 1);
         player.Tap("unlock picture");
         player.WaitUntil(() => !player.Sees("unlock picture"), 2);
-        Assert.Equal(0, player.Coins);
+        Assert.Equal((0, "0"), (player.Coins, ContactInfoPanel.instance.Find<BalanceLabel>()!.Text));
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public class DeveloperToolTests
 
         player.Tap("Open ad inspector");
         player.WaitFor("Consent: True");
+        player.Snapshot("developer-ad-inspector");
         player.Tap("close");
 
         Prefs.SetInt(ChatKeys.NotFirstPlay, 1);

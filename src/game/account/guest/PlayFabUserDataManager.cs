@@ -17,6 +17,9 @@ public sealed partial class PlayFabUserDataManager : PersistentManager<PlayFabUs
     /// <summary>Given the balance, and whether it was fetched rather than changed.</summary>
     public event Action<int, bool>? onDiamondsUpdated, onTicketsUpdated, onStarsUpdated;
 
+    /// <summary>Never raised: a guest's account info does not change while the game runs.</summary>
+    public event Action onPlayerInfoUpdated { add { } remove { } }
+
     public bool currenciesGetOnce { get; private set; }
 
     public bool confirmSaveMigrated { get; private set; }

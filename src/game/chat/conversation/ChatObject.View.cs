@@ -11,6 +11,7 @@ public sealed partial class ChatObject
     private readonly Label timeline = new(Styles.Caption.At(26).In(Palette.Mist));
     private readonly Image pictrue_Image = new(fit: Fit.Cover);
     private readonly Node pictrueLock = new(), timeOutImage = new Node().Hidden();
+    private Node? receipt;
 
     private static bool IsDark => Prefs.GetInt(ChatKeys.DarkMode) == 1;
 
@@ -45,7 +46,7 @@ public sealed partial class ChatObject
     private Node Hers(Node content) => new Row(gap: 14, justify: 1)
     {
         timeOutImage.Holding(new IconButton("restart", OnClickReSendMessage, 72).Named("resend")),
-        Stamp(timeline, new Icon("check", 28, DefinitionManager.instance.readedColor)),
+        (receipt = Stamp(timeline, new Icon("check", 28, DefinitionManager.instance.readedColor))),
         content,
     };
 

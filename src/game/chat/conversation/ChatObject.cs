@@ -52,12 +52,20 @@ public sealed partial class ChatObject(ChatObject.ChatType kind, int pictureId =
         Show();
     }
 
-    public void MarkTimedOut() => (timeOutImage.Active, timeline.Active) = (true, false);
+    /// <summary>Puts the resend control in the place of the time and the read tick.</summary>
+    public void MarkTimedOut()
+    {
+        (timeOutImage.Active, timeline.Active) = (true, false);
+        receipt?.Active = false;
+    }
 
     public void OnClickReSendMessage()
     {
         AudioManager.Click();
-        if (SendAndDisplayMessage.instance.ReSendMessage(Line)) Destroy();
+        if (!SendAndDisplayMessage.instance.MaySend()) return;
+        if (DialogPageManager.instance.UnansweredLine == this) TakeBack();
+        SendAndDisplayMessage.instance.ReSendMessage(Line);
+        Destroy();
     }
 
     public void UnlockPicture()
@@ -72,5 +80,14 @@ public sealed partial class ChatObject(ChatObject.ChatType kind, int pictureId =
         (pictrueLock.Active, pictrue_Image.Blur) = (!isOwned, isOwned ? 0 : PictureOffers.LockedBlur);
     }
 
-    private string ShownText() => ChatText.ToMarkup(Line.Replace("XPlayerX", UserData.Current.playerName), IsPlayers);
+    /// <summary>Undoes what <see cref="Set"/> saved and counted, so that a line sent again is there only once.</summary>
+    private void TakeBack()
+    {
+        var data = UserData.Current;
+        data.DeleteTimeOutChatRecord(character);
+        data.RemoveChatTime(character);
+        data.RemoveLovePoint(character);
+    }
+
+    private string ShownText() => ChatText.ToMarkup(Line.Replace(ChatText.PlayerToken, UserData.Current.playerName), IsPlayers);
 }

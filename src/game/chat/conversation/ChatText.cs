@@ -6,15 +6,28 @@ namespace Orvane.Chat;
 /// <summary>How stored lines are shown.</summary>
 public static partial class ChatText
 {
+    /// <summary>Stands for the player's name in a stored line.</summary>
+    public const string PlayerToken = "XPlayerX";
+
     /// <summary>What the player typed shows as typed; in a character's line only italics take effect.</summary>
     public static string ToMarkup(string text, bool isPlayer) =>
         isPlayer ? Markup.Escape(text) : NotItalics().Replace(text, bracket => Markup.Escape(bracket.Value));
 
     /// <summary>Hour and minute of a stored time; one in another form is shown as it is.</summary>
-    public static string Clock(string time) =>
+    public static string Clock(string time) => Parse(time)?.ToString("HH:mm", CultureInfo.InvariantCulture) ?? time;
+
+    /// <summary>The clock for a time of today, and the day for an earlier one.</summary>
+    public static string ClockOrDay(string time) => Parse(time)?.Date switch
+    {
+        { } day when day == Time.Now.Date.AddDays(-1) => Tr("Chat_Yesterday"),
+        { } day when day != Time.Now.Date => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        _ => Clock(time),
+    };
+
+    private static DateTime? Parse(string time) =>
         DateTime.TryParseExact(time, UserData.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
-            ? moment.ToString("HH:mm", CultureInfo.InvariantCulture)
-            : time;
+            ? moment
+            : null;
 
     [GeneratedRegex("<(?!/?i>)")]
     private static partial Regex NotItalics();

@@ -15,6 +15,12 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
     public IEnumerable<ChatObject> chatList =>
         MessagesRT.OfType<ChatObject>().Where(bubble => bubble.thisChatType != ChatObject.ChatType.Waiting);
 
+    /// <summary>The newest bubble that somebody said; the notices of failures do not count.</summary>
+    public ChatObject? NewestLine => chatList.LastOrDefault(bubble => bubble.thisChatType != ChatObject.ChatType.System);
+
+    /// <summary>The newest line, if the player wrote it.</summary>
+    public ChatObject? UnansweredLine => NewestLine is { thisChatType: ChatObject.ChatType.Player } line ? line : null;
+
     /// <summary>For the dialog panel to put behind everything.</summary>
     public Image Background => BG;
 
@@ -30,6 +36,9 @@ public sealed class DialogPageManager : Registered<DialogPageManager>
         MessagesRT.Add(bubble);
         return bubble;
     }
+
+    /// <summary>The start-up's cue to put a figure on the page. His picture stands in for one, so none is made.</summary>
+    public void CreateCharacter() { }
 
     public void ClearAllChat() => MessagesRT.Clear();
 

@@ -24,7 +24,7 @@ public sealed partial class DialogPanel
     {
         new Backdrop("chat_backdrop"),
         page.Background,
-        new Shade(0.1f, 0.6f),
+        new Shade(0, 0.3f),
         new Column
         {
             pictureSpace,
@@ -44,7 +44,7 @@ public sealed partial class DialogPanel
             hearts,
             topbarStatus,
         }.Inset(left: 4).Growing(),
-        new CurrencyCounter(Currency.Coins, () => OnButtonClickOpenShop(StoreType.Coins)).Wide(236),
+        ChatLooks.CoinCounter(() => OnButtonClickOpenShop(StoreType.Coins)).Wide(236),
         new IconButton("chat", () => UICanvasManager.instance.OnClick_Contacts(), 80).Named("contacts"),
         new IconButton("down", () => PopupManager.instance.OpenSubMenu(0), 80).Named("chat menu"),
     }.Inset(22, 0);

@@ -35,7 +35,7 @@ public sealed partial class SendAndDisplayMessage
     private Button Choice(string key)
     {
         var label = new LanguageDisplay(Styles.Plain.At(30).Centered with { LineHeight = 1.1f }, key).Lines(2);
-        return new Button(() => OnChoiceButtonPressed(label.Text)) { new Box(Looks.Pill) { label.Inset(18, 4) } }.Tall(80)
+        return new Button(() => OnChoiceButtonPressed(label.Text)) { new Box(Looks.Pill) { label.Inset(18, 4) } }.Tall(88)
             .Growing();
     }
 }

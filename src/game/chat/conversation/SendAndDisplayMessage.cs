@@ -21,6 +21,13 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
 
     private static DialogPageManager Page => DialogPageManager.instance;
 
+    public bool MaySend()
+    {
+        if (AccountHandler.Instance.ReadCoins() > 0) return !IsBusy;
+        Log.Info("no more token");
+        return false;
+    }
+
     public void SendInputText()
     {
         AudioManager.Click();
@@ -40,12 +47,9 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
         if (MaySend()) SendLine(label);
     }
 
-    /// <returns>Whether it was sent.</returns>
-    public bool ReSendMessage(string text)
+    public void ReSendMessage(string text)
     {
-        if (!MaySend()) return false;
-        SendLine(text);
-        return true;
+        if (MaySend()) SendLine(text);
     }
 
     public void SendTheGift(string giftName) =>
@@ -110,13 +114,6 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
         }
         GiftBox.instance.GiftEnableWhenTalking(IsBusy);
         DialogPanel.instance.KeepAboveKeyboard(Outside.Device.KeyboardHeight / Run.Screen.Scale);
-    }
-
-    private bool MaySend()
-    {
-        if (AccountHandler.Instance.ReadCoins() > 0) return !IsBusy;
-        Log.Info("no more token");
-        return false;
     }
 
     private void SendLine(string text)

@@ -12,6 +12,7 @@ public sealed partial class FloatingAIChat
     private readonly Shape stick = new(_ => Outline.Parse($"M0 84L22 4L84 58Z"), Palette.GoldFill);
     private Node RurezCanvas = null!, ForceTutorialBG = null!, ForceTutorialCircleIndicator = null!;
     private Node unlockedTitle = null!, lockedTitle = null!;
+    private LanguageDisplay? lockedTipsText;
     private Button ChatFirstPlayPopupBtn = null!, ChatFirstPlayPopupCloseBtn = null!;
 
     protected override Node Build() => new Node
@@ -72,9 +73,9 @@ public sealed partial class FloatingAIChat
     private Node LockedTipsPopup() => new Dialog("Chat_Locked_Title")
     {
         Trio("lock"),
-        Dialog.Message().Show("Chat_Locked_Desc", chatUnlockAfterChapter),
+        (lockedTipsText = Dialog.Message()),
         new PrimaryButton("Common_OK", OnClick_LockedPopupButton),
-    }.Named("chat locked popup");
+    }.Named("chat locked popup").With(dialog => dialog.Enabled += UpdateChatLockedTipsPopup);
 
     private Node ServiceUnavailablePopup(string description, DateTime? end)
     {

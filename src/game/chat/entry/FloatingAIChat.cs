@@ -67,6 +67,8 @@ public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
 
     public void OnClick_LockedPopupButton() => Dismiss();
 
+    public void UpdateChatLockedTipsPopup() => lockedTipsText?.Show("Chat_Locked_Desc", chatUnlockAfterChapter);
+
     public void OnClick_FirstPlayPopupButton() => Go(async () =>
     {
         AudioManager.Click();

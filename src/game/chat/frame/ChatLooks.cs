@@ -17,6 +17,10 @@ internal static class ChatLooks
         action();
     };
 
+    /// <summary>The chat's coins. The shop has a counter of its own, so this one stays under it.</summary>
+    public static CurrencyCounter CoinCounter(Action onClick, bool followsAccount = true) =>
+        new(Currency.Coins, onClick, followsAccount) { MayLift = () => !PopupCurrencyBar.IsWanted };
+
     public static Color Accent(string characterKey) => Cast.Find(characterKey)?.Color ?? Palette.Plum;
 
     /// <summary>

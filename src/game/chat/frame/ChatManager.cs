@@ -49,8 +49,10 @@ public sealed class CharacterDataObject(DefinitionManager.CharacterData characte
             lastChatText.Show("Chat_NoLines");
             return;
         }
-        lastChatText.ShowLiteral(ChatText.ToMarkup(last.text.Replace("strovicgit", data.playerName), last.isPlayerSaid));
-        lastTimeText.Text = last.time;
+        var text = last.text.Replace("strovicgit", data.playerName).Replace(ChatText.PlayerToken, data.playerName);
+        if (last._pictrueID != 0) lastChatText.Show("Chat_SentPicture");
+        else lastChatText.ShowLiteral(ChatText.ToMarkup(text, last.isPlayerSaid));
+        lastTimeText.Text = ChatText.ClockOrDay(last.time);
     }
 
     protected override Node Build() => new Button(OnClickChooseCharacter)
@@ -70,7 +72,10 @@ public sealed class CharacterDataObject(DefinitionManager.CharacterData characte
         }.Padded(32, 28).AtLeast(height: 270),
     }.Named("contact " + character.characterName);
 
-    protected override void Awake() => ShowLastLine();
-
-    protected override void OnEnable() => hearts.ShowLove(realName);
+    // The day or the game's language may have changed since the row was last seen.
+    protected override void OnEnable()
+    {
+        ShowLastLine();
+        hearts.ShowLove(realName);
+    }
 }

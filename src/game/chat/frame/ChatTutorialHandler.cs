@@ -71,6 +71,14 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
 
     protected override void OnCreated() => openProfileBtn.Add(characterIconCircle);
 
+    private protected override bool Admit()
+    {
+        if (Existing is null) return true;
+        Log.Info("ChatTutorialHandler already exists, destory object");
+        Destroy();
+        return false;
+    }
+
     private static Node Cover() => new Box(Palette.Ink.WithAlpha(0.75f)).Solid();
 
     private static Node Hint(string key) => new Panel { Dialog.Message(key).Inset(64, 44) }.Wide(820);

@@ -14,6 +14,7 @@ public sealed class LoadingBar : Component
     {
         await Wait.NextFrame();
         UICanvasManager.instance.OpenConversation(FloatingAIChat.character);
+        DialogPageManager.instance.CreateCharacter();
         // Until a language is chosen, the greeting is the picker's to send.
         if (ChatLanguages.IsChosen) SendAndDisplayMessage.instance.FirstTimeTalk(ChatLanguages.Current.Greeting);
         SceneController.instance.UpdateJobProgress(FloatingAIChat.chatSceneInitJobID, 1);

@@ -3,13 +3,14 @@ namespace Orvane.Chat;
 /// <summary>Holds the conversation's menu.</summary>
 public sealed class PopupManager : Registered<PopupManager>
 {
-    private Node menu = null!;
+    private Node menu = null!, resendEntry = null!;
 
     /// <summary>The menu is popup 0, and so far the only one.</summary>
     public void OpenSubMenu(int index)
     {
         if (index != 0) return;
         AudioManager.Click();
+        resendEntry.Active = !SendAndDisplayMessage.instance.IsBusy && DialogPageManager.instance.UnansweredLine is not null;
         menu.Active = true;
     }
 
@@ -21,6 +22,7 @@ public sealed class PopupManager : Registered<PopupManager>
             new UIOnEnableExpandRetractEffect(),
             new Column
             {
+                (resendEntry = Entry("send", "Chat_Menu_Resend", OfferResend)),
                 Entry("eye", "Chat_Menu_Picture", () => UICanvasManager.instance.DialogPanelShowCharacter()),
                 Entry("language", "Chat_Language_Title", () => ChatMultiLanguageManager.instance.EnableContainer(true)),
                 Entry("restart", "Chat_Menu_Reload", () => SendAndDisplayMessage.instance.RefreshChatArea()),
@@ -28,6 +30,8 @@ public sealed class PopupManager : Registered<PopupManager>
             }.Inset(40, 24),
         }.Wide(640).At(Anchor.TopRight, -24, DialogPanel.TopBarHeight + 12).With(panel => panel.Pivot = new(0.9f, 0)),
     }.Layer(Layers.FullScreen).Hidden();
+
+    private static void OfferResend() => TextGenerationController.instance.ChatBlankReloadButton();
 
     private Button Entry(string icon, string key, Action act) => new Button(ChatLooks.Clicking(() =>
     {

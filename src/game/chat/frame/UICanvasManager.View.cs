@@ -8,7 +8,7 @@ public sealed partial class UICanvasManager
     private readonly Node bgGlow = new Glow(Palette.Dusk.WithAlpha(0.35f)).Sized(1900, 1000).Float();
     private readonly Node navigationColorBar = new Box(Palette.GoldFill, 4).Named("tab marker").Sized(130, 8).At(Anchor.Top);
     private readonly PageHeader header = new("Chat_Page_Contact");
-    private Node navigationMain = null!, swipePage = null!, contactPage = null!, settingPage = null!;
+    private Node navigationMain = null!, swipePage = null!, contactPage = null!, chatPage = null!, settingPage = null!;
     private Button homeTab = null!;
 
     private LanguageDisplay title => header.Title;
@@ -26,25 +26,29 @@ public sealed partial class UICanvasManager
                 {
                     (swipePage = Page(new ExplorePage())),
                     (contactPage = Page(new ChatManager())),
+                    (chatPage = Fitted(new ChatPage()).Hidden()),
                     (settingPage = Page(Settings())),
                 }.Growing(),
                 TabBar(),
             },
+            ChatLooks.CoinCounter(() => OnClick_ShowShopUI(StoreType.Coins)).Wide(236).At(Anchor.TopRight, -32, 52),
         }.Clipped().Hidden()),
         dialogPanel,
         contactInfo,
         ShopView(),
     };
 
-    private static Node Page(Node content) =>
-        new ScrollView { content.Inset(Metrics.Margin, 30).AtMost(Metrics.ContentWidth - 2 * Metrics.Margin) }.Hidden();
+    private static Node Page(Node content) => new ScrollView { Fitted(content) }.Hidden();
+
+    private static Node Fitted(Node content) =>
+        content.Inset(Metrics.Margin, 30).AtMost(Metrics.ContentWidth - 2 * Metrics.Margin);
 
     private Node TabBar() => new Box(ChatLooks.Bar)
     {
         navigationColorBar,
         Tab("compass", "Chat_Page_Explore", -405, EnterSwipe),
         Tab("user", "Chat_Page_Contact", -216, EnterContact),
-        Tab("chat", "Chat_Title", 0, EnterDialog),
+        Tab("chat", "Chat_Title", 0, EnterChat),
         (homeTab = Tab("home", "Chat_Page_Home", 216, dialogPanel.GoHome)),
         Tab("settings", "Chat_Page_Setting", 405, EnterSetting),
     }.Tall(Metrics.BottomBar);

@@ -8,6 +8,7 @@ public sealed partial class UICanvasManager : Registered<UICanvasManager>
     private const float SlideTime = 0.5f;
 
     private Routine? titleChange, statusChange, slide, glowTurn;
+    private Tween? markerSlide;
     private bool dialogShowMode;
 
     /// <summary>1 Explore, 2 Contact, 3 Chat, 5 Setting.</summary>
@@ -17,8 +18,7 @@ public sealed partial class UICanvasManager : Registered<UICanvasManager>
 
     public void EnterContact() => EnterPage(2, contactPage, "Chat_Page_Contact", glowAngle: 73, markerX: -216);
 
-    /// <summary>Every contact is a conversation, so the two pages show one list.</summary>
-    public void EnterChat() => EnterPage(3, contactPage, "Chat_Title", glowAngle: 0, markerX: -135);
+    public void EnterChat() => EnterPage(3, chatPage, "Chat_Title", glowAngle: 0, markerX: 0);
 
     public void EnterSetting() => EnterPage(5, settingPage, "Chat_Page_Setting", glowAngle: -90, markerX: 405);
 
@@ -95,11 +95,17 @@ public sealed partial class UICanvasManager : Registered<UICanvasManager>
     private void EnterPage(int number, Node page, string titleKey, float glowAngle, float markerX)
     {
         currentPage = number;
-        foreach (var other in (Node[])[swipePage, contactPage, settingPage]) other.Active = other == page;
+        foreach (var other in (Node[])[swipePage, contactPage, chatPage, settingPage]) other.Active = other == page;
         Restart(ref glowTurn, () => BackgroundGlowMovement(glowAngle));
         ChangeTopBarTitle(titleKey);
-        navigationColorBar.MoveXTo(markerX, 0.2f);
+        NavigationColorBar(markerX);
         ChangeNavColor();
+    }
+
+    private void NavigationColorBar(float x)
+    {
+        markerSlide?.Kill();
+        markerSlide = navigationColorBar.MoveXTo(x, 0.2f);
     }
 
     private void ChangeNavColor()

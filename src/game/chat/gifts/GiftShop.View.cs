@@ -15,7 +15,7 @@ public sealed partial class GiftShop
     protected override Node Build() => sheet =
         new BottomSheet(new LanguageDisplay(Styles.Name, "Chat_Gift_Shop"), 2000, () => EnableReviewPanel(false))
         {
-            new CurrencyCounter(Currency.Coins, () => OnButtonClickOpenShop(StoreType.Coins)).At(Anchor.Center),
+            ChatLooks.CoinCounter(() => OnButtonClickOpenShop(StoreType.Coins)).At(Anchor.Center),
             shelf,
             advertOffers,
         };

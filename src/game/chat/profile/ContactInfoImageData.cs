@@ -19,14 +19,20 @@ public sealed class ContactInfoImageData(ContactInfoPanel contactInfoPanel, stri
         DialogPageManager.instance.Pictures.Unlock(character, imageNum);
     }
 
+    /// <summary>Shows the unlock button, free or priced, once he has offered the picture.</summary>
+    public void UnlockIsFree()
+    {
+        var isOffered = UserData.Current.ReadPictureData(character).Contains(imageNum);
+        (unlockButton.Active, notYetText.Active) = (isOffered, !isOffered);
+    }
+
     public void Refresh()
     {
         var data = UserData.Current;
-        var (isOffered, isOwned) =
-            (data.ReadPictureData(character).Contains(imageNum), data.ReadPictureIsUnlocked(character, imageNum));
+        var isOwned = data.ReadPictureIsUnlocked(character, imageNum);
         (button.Interactable, lockPanel.Active, characterImage.Blur) =
             (isOwned, !isOwned, isOwned ? 0 : PictureOffers.LockedBlur);
-        (unlockButton.Active, notYetText.Active) = (isOffered, !isOffered);
+        UnlockIsFree();
         inUseImage.Active = data.ReadNowImage(character) == imageNum;
     }
 

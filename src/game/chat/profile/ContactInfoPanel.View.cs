@@ -14,6 +14,7 @@ public sealed partial class ContactInfoPanel
     private readonly Image previewImage = new(fit: Fit.Cover);
     private Node overlay = null!, sheet = null!, previewPanel = null!;
     private Button closeBtn = null!;
+    private CurrencyCounter token_text = null!;
 
     /// <summary>The hearts with the relationship's name, which the tutorial points at.</summary>
     public Node Relationship { get; private set; } = null!;
@@ -26,7 +27,8 @@ public sealed partial class ContactInfoPanel
         (sheet = new Panel { Details() }.Wide(1020).Inset(bottom: 30).At(Anchor.Bottom, 0, Away)),
         (closeBtn = new IconButton("back", () => UICanvasManager.instance.EnterContactInfo(false)))
             .Named("close profile").At(Anchor.TopLeft, 32, 44),
-        new CurrencyCounter(Currency.Coins, () => OnButtonClickOpenShop(StoreType.Coins)).At(Anchor.TopRight, -32, 52),
+        (token_text = ChatLooks.CoinCounter(() => OnButtonClickOpenShop(StoreType.Coins), followsAccount: false))
+            .At(Anchor.TopRight, -32, 52),
         (previewPanel = Preview().Hidden()),
     }.Named("profile").Layer(Layers.FullScreen).Faded(0).Hidden();
 

@@ -70,6 +70,9 @@ public sealed partial class ContactInfoPanel : Registered<ContactInfoPanel>
         UICanvasManager.instance.EnterShop(storeType);
     }
 
+    /// <summary>The profile's counter does not bounce: every balance is written at once, as a fetched one is.</summary>
+    public void OnCoinsUpdated(int coins, bool isFetch) => token_text.Label.Show(coins, isFetch: true);
+
     public void Fade(bool show)
     {
         (overlay.Active, overlay.BlocksPointer) = (overlay.Active || show, show);
@@ -90,6 +93,9 @@ public sealed partial class ContactInfoPanel : Registered<ContactInfoPanel>
     {
         this.FollowLove(UpdateLovePoint);
         DialogPageManager.instance.Pictures.Unlocked += RefreshTiles;
+        var account = AccountHandler.Instance;
+        account.onCoinsUpdated += OnCoinsUpdated;
+        Destroyed += () => account.onCoinsUpdated -= OnCoinsUpdated;
     }
 
     private void OnArrived()

@@ -11,6 +11,8 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     private readonly LoveHearts hearts = new(size: 64, justify: 0.5f);
     private Node panel = null!;
 
+    public void LevelUp() => UpdateLevelInfo();
+
     public void UpdateLevelInfo()
     {
         var (character, definitions) = (UserData.Current.nowCharNAme, DefinitionManager.instance);
@@ -59,7 +61,7 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     protected override void OnCreated()
     {
         var data = UserData.Current;
-        data.LevelRaised += UpdateLevelInfo;
-        Destroyed += () => data.LevelRaised -= UpdateLevelInfo;
+        data.LevelRaised += LevelUp;
+        Destroyed += () => data.LevelRaised -= LevelUp;
     }
 }

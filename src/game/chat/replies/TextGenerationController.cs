@@ -67,11 +67,12 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
         var sound = pieces.TakeWhile(piece => !Cleaner.ErrorPieces.Contains(piece)).ToList();
         foreach (var (index, piece) in sound.Index())
         {
-            Log.Info($"***Split Text No.{index + 1}: {piece}");
+            LogPiece(index, piece);
             Deliver(piece, character, useToken, isLast: index == sound.Count - 1);
         }
         if (sound.Count < pieces.Count)
         {
+            LogPiece(sound.Count, pieces[sound.Count]);
             Messages.Fail(character, ChatError.ErrorPiece);
             return;
         }
@@ -79,8 +80,10 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
         if (Cleaner.IsFitToLog(cleaned)) Log.Info("***Saved AI Output: " + cleaned);
     }
 
-    /// <summary>Marks the newest bubble as unanswered, which offers to send it again.</summary>
-    public void ChatBlankReloadButton() => DialogPageManager.instance.chatList.LastOrDefault()?.MarkTimedOut();
+    /// <summary>Marks the newest line as unanswered, which offers to send it again.</summary>
+    public void ChatBlankReloadButton() => DialogPageManager.instance.NewestLine?.MarkTimedOut();
+
+    private static void LogPiece(int index, string piece) => Log.Info($"***Split Text No.{index + 1}: {piece}");
 
     private static void Deliver(string piece, string character, int useToken, bool isLast)
     {

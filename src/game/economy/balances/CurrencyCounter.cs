@@ -26,8 +26,12 @@ public sealed class CurrencyCounter : Button
 
     public BalanceLabel Label { get; }
 
+    /// <summary>Asked before each rise above the popups.</summary>
+    public Func<bool> MayLift { get; init; } = () => true;
+
     private void Lift()
     {
+        if (!MayLift()) return;
         lowering?.Kill();
         pill.SortingOrder = Layers.Notice - 1;
     }

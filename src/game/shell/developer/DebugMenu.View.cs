@@ -17,7 +17,7 @@ public sealed partial class DebugMenu
         new IconButton("bug", OnClickDebugMenu).Named("developer menu")
             .At(Anchor.Left, 12, -200).Faded(0.7f).Layer(Layers.Bars + 1),
         (menu = Window("Developer", OnClickDebugMenu, new ScrollView { Controls() }.Growing())),
-        (inspector = Window("Ad inspector", () => inspector.Active = false, inspectorText)),
+        (inspector = Window("Ad inspector", () => inspector.Active = false, InspectorReport())),
         (rigBench = Window("Rig bench", () => rigBench.Active = false, new TestCharacterSpine())),
     };
 
@@ -27,6 +27,12 @@ public sealed partial class DebugMenu
         new Dialog("", onClose, width: 980) { body }.With(dialog => dialog.Title.ShowLiteral(title)).Hidden();
 
     private static Label Heading(string text) => new(Styles.Overline, text);
+
+    private Column InspectorReport() => new(gap: 16)
+    {
+        new ScrollRectController(new ScrollView { inspectorText.At(Anchor.TopBand) }).Tall(520),
+        new Label(Styles.Caption.Centered, "Press and hold to scroll"),
+    };
 
     private Column Controls() => new(gap: 16)
     {

@@ -42,6 +42,9 @@ public sealed class Input
 
     public bool PointerIsDown { get; private set; }
 
+    /// <summary>Whether a press that comes while another is held takes over from it. If not, it is ignored.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
     /// <summary>True for the one frame after the event.</summary>
     public bool PointerWentDown { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class Input
 
     public void PressPointer(Vector2 pixel) => run.Dispatch(() =>
     {
+        if (PointerIsDown && !MultiTouchEnabled) return;
         if (PointerIsDown) Release(cancelled: true);
         MoveTo(run.Screen.ToCanvas(pixel));
         (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, hovered);
