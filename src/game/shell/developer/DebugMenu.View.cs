@@ -28,11 +28,8 @@ public sealed partial class DebugMenu
 
     private static Label Heading(string text) => new(Styles.Overline, text);
 
-    private Column InspectorReport() => new(gap: 16)
-    {
-        new ScrollRectController(new ScrollView { inspectorText.At(Anchor.TopBand) }).Tall(520),
-        new Label(Styles.Caption.Centered, "Press and hold to scroll"),
-    };
+    /// <summary>A report too long for its window scrolls after a long press.</summary>
+    private Node InspectorReport() => new ScrollRectController(new ScrollView { inspectorText.At(Anchor.TopBand) }).Tall(240);
 
     private Column Controls() => new(gap: 16)
     {
