@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Orvane.Tests;
 
-/// <summary>Draws the cast and the backgrounds side by side, for the eye; a picture that repeats another fails.</summary>
+/// <summary>Draws the cast, the backgrounds and the gallery side by side, for the eye; a picture that repeats another fails.</summary>
 public sealed class ContactSheetTests
 {
     private static readonly string[] Rigs = ["Player", "Virad", "Rud", "Rurez", "Maren", "Corvin", "Sabra"];
@@ -40,6 +40,17 @@ public sealed class ContactSheetTests
             .ToList();
         Assert.All(backgrounds, picture => Assert.Equal(new(1440, 1920), picture.Size));
         WriteSheet("sheet-backgrounds", columns: 7, cell: new(270, 360), backgrounds);
+    }
+
+    [Fact]
+    public void EveryGalleryPictureFillsThePhoneScreen()
+    {
+        var pictures = assets.Catalogue.Entries
+            .Where(entry => entry.Value.File?.StartsWith("art/gallery/") == true)
+            .Select(entry => assets.Load<Picture>(entry.Key)!)
+            .ToList();
+        Assert.All(pictures, picture => Assert.Equal(new(1080, 1920), picture.Size));
+        WriteSheet("sheet-gallery", columns: 10, cell: new(216, 384), pictures);
     }
 
     private static void WriteSheet(string name, int columns, Vector2 cell, List<Picture> pictures)
