@@ -4,10 +4,12 @@ namespace Orvane.Tests;
 public sealed partial class Player
 {
     /// <summary>A returning player at home, with these keys saved and the main story read up to a chapter.</summary>
-    public static Player WhoHasRead(int chapters, int gems = 30, int tickets = 2, Action<Preferences>? saved = null)
+    public static Player WhoHasRead(
+        int chapters, int gems = 30, int tickets = 2, Action<Preferences>? saved = null, string? contentFolder = null)
     {
         var player = AtHome(gems, tickets, setup: new()
         {
+            ContentFolder = contentFolder,
             Saved = prefs =>
             {
                 prefs.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), chapters);

@@ -8,6 +8,7 @@ public sealed partial class StagesManager
 
     private readonly List<UIMainStoryStoryStage> mainStoryStoryStageList = [];
     private Routine? backgroundLoad, pendingScroll;
+    private Node? scrollTarget;
     private Tween? backgroundFade;
     private Vector2 lastCanvasSize;
     private float shareAboveMiddle;
@@ -35,7 +36,26 @@ public sealed partial class StagesManager
 
         var newest = mainStoryStoryStageList.FindLast(cell => IsStageNew(cell.stageID));
         newest?.EnableNewUnlockedBling(true);
-        ScrollTo(returnToTop ? null : newest ?? mainStoryStoryStageList.FindLast(cell => IsStageUnlocked(cell.stageID)));
+        scrollTarget = returnToTop ? null : newest ?? mainStoryStoryStageList.FindLast(cell => IsStageUnlocked(cell.stageID));
+        storyMapScrollRect.ScrollToStart();
+        FixLayout();
+    }
+
+    /// <summary>Sizes the cells and reward slots, and centres the stage that the last refresh chose once it is laid out.</summary>
+    public void FixLayout()
+    {
+        foreach (var cell in zoneObjParent.OfType<UIStageZone>()) cell.FixSize();
+        foreach (var cell in mainStoryStoryStageList) cell.FixSize();
+        claimStoryStageRewardPopupContainer.Slots.FixSize();
+        claimRatingMilestonePopupContainer.Slots.FixSize();
+
+        pendingScroll?.Stop();
+        pendingScroll = scrollTarget?.Go(async () =>
+        {
+            await Wait.EndOfFrame();
+            storyMapScrollRect.ScrollTo(scrollTarget);
+            scrollTarget = null;
+        });
     }
 
     /// <summary>The map's length follows the window's width, so a resize has to find the player's place again.</summary>
@@ -44,6 +64,7 @@ public sealed partial class StagesManager
         var view = storyMapScrollRect;
         var wasResized = lastCanvasSize != Run.Screen.CanvasSize;
         lastCanvasSize = Run.Screen.CanvasSize;
+        if (wasResized) FixLayout();
         if (!storyMapContainer.Active) return;
 
         Run.LayOut();
@@ -92,9 +113,8 @@ public sealed partial class StagesManager
                 : EndingCell(plainEndings++);
             if (mainStoryStoryStageList.LastOrDefault() is { } previous)
             {
-                if (previous is not UIMainStoryStoryStageEnding)
-                    storyMapStagesParent.Add(new StageLine(previous, cell, IsStageUnlocked(id)));
-                storyMapStagesParent.Add(new Node().Tall(spacing));
+                if (previous is not UIMainStoryStoryStageEnding) AddLine(previous, cell, isLit: IsStageUnlocked(id));
+                AddSpacing(spacing);
             }
 
             storyMapStagesParent.Add(cell);
@@ -103,6 +123,11 @@ public sealed partial class StagesManager
             if (isEnding && IsStageNew(id)) cell.EnableNewUnlockedBling(true);
         }
     }
+
+    private void AddLine(UIMainStoryStoryStage from, UIMainStoryStoryStage to, bool isLit) =>
+        storyMapStagesParent.Add(new StageLine(from, to, isLit));
+
+    private void AddSpacing(float height) => storyMapStagesParent.Add(new Node().Tall(height));
 
     private static UIMainStoryStoryStageEnding BranchCell(int branch)
     {
@@ -120,17 +145,5 @@ public sealed partial class StagesManager
         cell.Move(earlierEndings % 2 == 0 ? StageShift.Right : StageShift.Left, 0.097f);
         cell.SetRatio(3.70283f);
         return cell;
-    }
-
-    /// <summary>Centres a cell once the frame is laid out; null stands for the top of the map.</summary>
-    private void ScrollTo(Node? cell)
-    {
-        pendingScroll?.Stop();
-        storyMapScrollRect.ScrollToStart();
-        pendingScroll = cell?.Go(async () =>
-        {
-            await Wait.EndOfFrame();
-            storyMapScrollRect.ScrollTo(cell);
-        });
     }
 }

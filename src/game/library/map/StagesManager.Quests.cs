@@ -29,6 +29,7 @@ public sealed partial class StagesManager
 
         rewardStageID = stageID;
         claimStoryStageRewardPopupContainer.Allow(claim: true, close: true);
+        FixLayout();
     }
 
     public void OnClick_ClaimStoryStageReward(string stageID) =>
@@ -43,6 +44,7 @@ public sealed partial class StagesManager
         milestoneIndex = index;
         claimRatingMilestonePopupContainer.Allow(claim: false, close: true);
         claimRatingMilestonePopupContainer.Active = state;
+        if (state) FixLayout();
     }
 
     public void OnClick_ClaimRatingMilestoneReward(int index) =>
@@ -76,6 +78,7 @@ public sealed partial class StagesManager
             zoneObjParent.Add(cell);
             cell.Init(zoneId, QuestType);
         }
+        FixLayout();
         zoneListScrollRect.ScrollToStart();
     }
 }

@@ -104,7 +104,9 @@ public sealed partial class StagesManager
         private readonly PrimaryButton claimButton;
 
         public ClaimDialog(string titleKey, Action onClaim, Action onClose) : base(titleKey, onClose) =>
-            this.Hidden().Holding(Emblem(new Image("chest").Sized(240)), claimButton = new("Common_Claim", onClaim));
+            this.Hidden().Holding(Emblem(Slots), claimButton = new("Common_Claim", onClaim));
+
+        public RewardSlots Slots { get; } = new(["chest"], height: 240);
 
         public void Allow(bool claim, bool close) => (claimButton.Interactable, CloseButton!.Interactable) = (claim, close);
     }

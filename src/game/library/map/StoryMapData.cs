@@ -2,6 +2,7 @@ namespace Orvane.Books;
 
 /// <summary>The contents of <c>data/story-map.json</c>.</summary>
 /// <param name="StartZoneID">The zone that opens when none is named.</param>
+/// <param name="RewardPictures">What a stage's details show as its rewards; with none they have no reward bar.</param>
 /// <param name="ZoneNamePictures">Picture keys by zone; a zone without one is headed by its book's title.</param>
 /// <param name="Roads">By zone, the road painted on its background.</param>
 public sealed record StoryMapData(
@@ -11,6 +12,7 @@ public sealed record StoryMapData(
     IReadOnlyList<string> NoNumberStagesID,
     IReadOnlyList<string> NoInfoBarStagesID,
     IReadOnlyList<string> QuestZones,
+    IReadOnlyList<string> RewardPictures,
     IReadOnlyDictionary<string, string> ZoneNamePictures,
     IReadOnlyDictionary<string, Road> Roads)
 {

@@ -10,6 +10,8 @@ public sealed class UIStoryStageBookDetail : UIBookDetails
 
     private readonly LanguageDisplay affectionRewardLockedDescText = Dialog.Message();
     private readonly Node affectionRewardLocked = new Column(gap: 12).Hidden();
+    private readonly RewardSlots rewardIconSlots = new(StoryMapData.Read().RewardPictures, height: 96);
+    private readonly Row rewardBar = new(gap: 24, justify: 0.5f);
     private readonly Node toastMessage = new Box(Looks.GoldRimmed) { Dialog.Message("Stage_Toast").Lines(2).Inset(48, 8) };
 
     public string stageID { get; private set; } = "";
@@ -40,7 +42,14 @@ public sealed class UIStoryStageBookDetail : UIBookDetails
         bookTitleText.Active = chapterDescText.Active = !isAffectionRewardRestartPopup;
         affectionRewardLocked.Active = isAffectionRewardRestartPopup;
         affectionRewardLockedDescText.Show("Stage_RewardLocked_Desc", $"{order:D2}");
+        rewardBar.Active = !isAffectionRewardRestartPopup && rewardIconSlots.Children.Count > 0;
+        FixLayout();
     }
+
+    /// <summary>The row is measured in canvas units, so it needs no second pass when the window changes.</summary>
+    public void FixLayout() => FixRewardIconsLayout();
+
+    public void FixRewardIconsLayout() => rewardIconSlots.FixSize();
 
     /// <summary>After a restart this stage may be locked or gone, so the map is shown instead.</summary>
     public override void ResetUIData(int number)
@@ -76,6 +85,7 @@ public sealed class UIStoryStageBookDetail : UIBookDetails
     {
         affectionRewardLocked.Holding(new LanguageDisplay(Styles.Name, "Stage_RewardLocked_Title"),
             affectionRewardLockedDescText),
+        rewardBar.Holding(new LanguageDisplay(Styles.Heading, "Hub_Tab_Rewards").Lines(1), rewardIconSlots),
         Run.Options.Developer ? DeveloperButtons() : null,
     };
 

@@ -6,9 +6,9 @@ public class StoryMapTests
 
     private static string Stage(int chapter) => StageId.Of(BookIds.Event, chapter);
 
-    private static Player OnMap(int finished, int cap, int tickets = 9)
+    private static Player OnMap(int finished, int cap, EditedContent? content = null)
     {
-        var player = Player.WhoHasRead(chapters: 2, tickets: tickets);
+        var player = Player.WhoHasRead(chapters: 2, tickets: 9, contentFolder: content?.Folder);
         for (var chapter = 1; chapter <= finished; chapter++) Map.SetStageFinished(Stage(chapter));
         Prefs.SetInt(StageRules.CapKey(BookIds.Event), cap);
         player.Tap(BookIds.Event);
@@ -135,10 +135,55 @@ public class StoryMapTests
         Assert.Contains("Can't Get The sprite zone_main_001_mapBG!", player.Errors);
         Assert.DoesNotContain(player.Visible<Image>(), image => image.Picture?.Name == "Offline_HighSchool_mapBG");
 
-        var nextZone = new UINextZone().Layer(Layers.Popup).With(cell => cell.Init(BookIds.Event));
+        var nextZone = new UINextZone().Layer(Layers.Popup).With(cell => cell.FixSize()).With(cell => cell.Init(BookIds.Event));
         player.Do(() => Map.Add(nextZone));
         player.Tap(nextZone);
         Assert.Equal(20, Cells(player).Count);
+    }
+
+    [Fact]
+    public void An_ending_with_a_pair_of_pictures_shows_the_one_for_its_state_untinted()
+    {
+        using var content = new EditedContent();
+        var key = UIMainStoryStoryStage.PictureKey(Stage(19));
+        content.Set("catalogue/covers.json", key, null);
+        content.Set("catalogue/covers.json", key + "_on", """{ "of": "lake" }""");
+        content.Set("catalogue/covers.json", key + "_off", """{ "of": "mist" }""");
+        using var player = OnMap(finished: 16, cap: 23, content);
+        Image Shown(int chapter) => ButtonOf(player, chapter).SelfAndDescendants().OfType<Image>()
+            .Single(image => image.Picture?.Name.Contains("_StageImg") == true);
+
+        Assert.Equal((key + "_off", Color.White), (Shown(19).Picture!.Name, Shown(19).Tint));
+        Assert.NotEqual(Color.White, Shown(20).Tint);
+
+        Map.SetStageFinished(Stage(17));
+        player.Do(() => Map.RefreshStoryMapDisplay(returnToTop: false));
+        player.Wait(0.5);
+        Assert.Equal(key + "_on", Shown(19).Picture!.Name);
+    }
+
+    [Fact]
+    public void The_quest_tab_lists_its_zones_and_one_opens_once_it_has_a_picture()
+    {
+        using var content = new EditedContent();
+        content.Set("data/story-map.json", "questZones", """["woods", "unpainted"]""");
+        content.Set("catalogue/covers.json", "woods_btnImg", """{ "of": "forest" }""");
+        using var player = OnMap(finished: 0, cap: 5, content);
+        player.Tap("back");
+        player.Do(() => Map.EnableStageZoneList(true, StagesManager.MainStoryType));
+        Assert.Empty(player.Visible<UIStageZone>());
+
+        player.Tap("Stage_ZoneList_Quest");
+        player.Snapshot("map-zones");
+        Assert.Equal(["woods", "unpainted"], player.Visible<UIStageZone>().Select(zone => zone.Name));
+        Assert.False(player.CanTap("unpainted"));
+        Assert.Contains("Can't Get The sprite unpainted_btnImg!", player.Errors);
+
+        player.Tap("woods");
+        Assert.Equal(("woods", StagesManager.QuestType), (Map.currentZoneID, Map.currentZoneType));
+        Assert.Empty(Cells(player));
+        player.Tap("back");
+        Assert.True(player.CanTap("woods"));
     }
 
     [Fact]
@@ -146,6 +191,7 @@ public class StoryMapTests
     {
         using var player = OnMap(finished: 1, cap: 5);
         player.Do(() => Map.EnableClaimStoryStageRewardPopup(true, Stage(1)));
+        player.Snapshot("map-claim");
         player.Tap("Common_Claim");
         player.WaitUntil(() => player.Analytics.Events.Contains("StoryRewardClaim"));
         Assert.Equal(Stage(1),
@@ -167,12 +213,21 @@ public class StoryMapTests
     }
 
     [Fact]
-    public void The_locked_reward_form_of_the_details_names_the_stage_in_place_of_its_texts()
+    public void The_locked_reward_form_of_the_details_names_the_stage_in_place_of_its_texts_and_rewards()
     {
-        using var player = OnMap(finished: 3, cap: 5);
+        using var content = new EditedContent();
+        content.Set("data/story-map.json", "rewardPictures", """["gem", "heart"]""");
+        using var player = OnMap(finished: 3, cap: 5, content);
+        player.Tap(ButtonOf(player, 3));
+        player.Snapshot("map-stage-rewards");
+        Assert.Equal([new(96), new(96)], player.Visible<RewardSlots>().Single().Select(slot => slot.Size));
+        player.Tap("close details");
+        player.Wait(0.5);
+
         player.Do(() => player.Run.Popups.Get<UIStoryStageBookDetail>(UIStoryStageBookDetail.PopupName)
             .With(details => details.Init(BookIds.Event, Stage(3), 3, isAffectionRewardRestartPopup: true)).Show());
         player.WaitFor("Read stage 03 again");
         Assert.False(player.Sees("It is past eleven at night"));
+        Assert.Empty(player.Visible<RewardSlots>());
     }
 }

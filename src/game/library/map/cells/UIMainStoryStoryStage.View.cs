@@ -41,7 +41,6 @@ public partial class UIMainStoryStoryStage
     /// <summary>A medallion, with its name on a plate to one side.</summary>
     protected virtual void BuildFace()
     {
-        AspectRatio ??= 4.4f;
         infoBar = new Box(Looks.Card with { Radius = BoxStyle.Pill }) { new Row(gap: 16) { stageNum, stageName.Growing() } };
         openBtn.Ratio(1)
             .Holding(infoBar.Sized(PlateWidth, 108).Padded(50, 6).Solid().Float(), rim.Clipped(BoxStyle.Pill).Holding(stageImg));

@@ -9,7 +9,7 @@ public partial class UIMainStoryStoryStage(bool hasRewardButtons = false) : Comp
     private const int TicketPrice = 3;
 
     private string? overrideNameString;
-    private float shift;
+    private float shift, imageSizeRatio = 4.4f;
 
     public string stageID { get; private set; } = "";
 
@@ -57,7 +57,10 @@ public partial class UIMainStoryStoryStage(bool hasRewardButtons = false) : Comp
     public void OverrideName(bool isOverride, string name) => overrideNameString = isOverride ? name : null;
 
     /// <summary>Sets the cell's width over its height.</summary>
-    public void SetRatio(float ratio) => AspectRatio = ratio;
+    public void SetRatio(float ratio) => imageSizeRatio = ratio;
+
+    /// <summary>Makes the cell's height follow its width.</summary>
+    public void FixSize() => AspectRatio = imageSizeRatio;
 
     public void EnableNewUnlockedBling(bool state) => newUnlockedBling.Active = newTag.Active = state;
 

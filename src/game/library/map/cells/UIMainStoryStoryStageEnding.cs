@@ -6,8 +6,8 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
     private const float Radius = 36;
     private static readonly Color Cloth = Color.Rgb(0x4c1c48);
 
-    /// <summary>The branches share a number and a name, so each also shows its own chapter's title.</summary>
-    private readonly LanguageDisplay ownTitle = new LanguageDisplay(Styles.Caption.In(Palette.Gold)).Lines(1);
+    /// <summary>The branches share a number and a name, so it is its own chapter's title that tells each apart.</summary>
+    private readonly LanguageDisplay ownTitle = new LanguageDisplay(Styles.Heading.At(32)).Lines(1);
 
     public override Vector2 LinePoint(Vector2 towards) => new(towards.X, Frame.Y - 6);
 
@@ -32,10 +32,12 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
         var title = StagesManager.instance.mainStoryOfflineBook?.titleArr.ElementAtOrDefault((StageId.Chapter(stageID) ?? 0) - 1);
         ownTitle.Active = StageRules.Branch(stageID) is not null;
         ownTitle.Show(title?.Key ?? "");
+        ownTitle.Color = IsUnlocked ? null : Palette.Lilac;
+        if (ownTitle.Active) stageName.Style = Styles.Caption.At(26).In(Palette.Gold);
 
         // An ending may come as a pair of pictures instead, of which the locked one needs no tint.
         var key = PictureKey(stageID);
-        var isPair = !Outside.Assets.Contains(key);
+        var isPair = !IsAddessableKeyExist(key);
         if (isPair) key += IsUnlocked ? "_on" : "_off";
         this.LoadPicture(key, $"Can't Get The sprite {key}!", picture =>
         {
@@ -44,4 +46,6 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
             openBtn.Interactable = openBtn.Feedback;
         });
     }
+
+    private static bool IsAddessableKeyExist(string key) => Outside.Assets.Contains(key);
 }

@@ -4,14 +4,18 @@ namespace Orvane.Books;
 public abstract class CardCell : Button
 {
     private readonly Box card = new(Looks.Card);
+    private readonly float sizeRatio;
 
     protected CardCell(float sizeRatio)
     {
-        AspectRatio = sizeRatio;
+        this.sizeRatio = sizeRatio;
         Face.Add(card.Clipped(Looks.Card.Radius));
     }
 
     protected override Node Host => card;
+
+    /// <summary>Makes the cell's height follow its width.</summary>
+    public void FixSize() => AspectRatio = sizeRatio;
 
     /// <summary>Replaces what a tap does.</summary>
     protected void OpenWith(Action open)
