@@ -133,6 +133,28 @@ public class HubTests
     }
 
     [Fact]
+    public void The_floating_buttons_never_cover_a_book_and_are_back_when_their_page_opens()
+    {
+        using var player = Player.AtHome();
+        foreach (var way in new[] { "Library", "lists tab", "home tab" })
+        {
+            player.Tap(way);
+            var page = player.Visible<Plank>()[0].FindAbove<ScrollView>()!;
+            Assert.True(player.CanTap("floating gem"));
+            for (var offset = 0; offset <= page.Range; offset += 100)
+            {
+                page.Offset = offset;
+                player.Step();
+                var buttons = player.Visible<Node>().Where(node => node.Name is "floating gem" or "chat button");
+                var firstRow = player.Visible<RowCaption>()[0].CanvasRect;
+                Assert.All(buttons, button => Assert.True(button.CanvasRect.Bottom <= firstRow.Y));
+            }
+        }
+        player.Tap("home tab");
+        Assert.True(player.CanTap("floating gem") && player.CanTap("chat with Rud"));
+    }
+
+    [Fact]
     public void The_pages_fit_every_window_shape()
     {
         using var player = Player.AtHome(120, 4, 2450, new()

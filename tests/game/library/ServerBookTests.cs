@@ -77,6 +77,21 @@ public class ServerBookTests
     }
 
     [Fact]
+    public void A_slow_book_does_not_take_the_place_of_one_opened_since()
+    {
+        using var player = Player.AtHome();
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Id + "/chapters");
+        player.TapBook<UIBookshelf>(Title);
+        player.Tap("start book");
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => player.Visible<UIBookshelf>().Single().Interactable);
+        Assert.Equal((BookIds.MainStory, BookIds.MainStory), (player.Details?.m_bookId, SystemController.instance.bookID));
+    }
+
+    [Fact]
     public void No_tickets_are_taken_while_the_story_cannot_be_had_and_then_the_newest_is_played()
     {
         using var player = Player.AtHome(tickets: 3);
@@ -200,6 +215,7 @@ public class ServerBookTests
         string[] read = [.. new[] { 5, 9, 8, 7, 6, 4, 3, 2, 1, 11 }.Select(n => $"Offline{n}")];
         Assert.Equal([.. favourites, ""], Slots("MY_FAVOURITE_READ_"));
         Assert.Equal(favourites, Cards<UIFavouriteBook>());
+        Assert.Equal(favourites.Order(), PlayerPrefsRecord.favBookDict.Keys.Order());
         Assert.Equal(read, Slots("LAST_READING_"));
         Assert.Equal(read, Cards<UIContinueBook>());
     }

@@ -30,7 +30,7 @@ public sealed partial class FloatingAIChat
             (unlockedTitle = Title("chat", Palette.PaleGold)),
             (lockedTitle = Title("lock", Palette.Muted)),
         }),
-    }.Named("chat button").Sized(Diameter).At(Anchor.Right, -24, -150);
+    }.Named("chat button").Sized(Diameter);
 
     private Button Head(Lead lead, float x, float y)
     {

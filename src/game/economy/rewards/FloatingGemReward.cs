@@ -17,6 +17,9 @@ public sealed class FloatingGemReward : Component
     private Node mainContainer = null!, component_normal_0 = null!, component_claim_1 = null!, component_coolDown_2 = null!;
     private Button watchBtn = null!, claimBtn = null!, shopBtn = null!;
 
+    /// <summary>The gem itself, for the hub to place.</summary>
+    public Button Button { get; private set; } = null!;
+
     public int currentUiState { get; private set; }
 
     private static AdOffer Offer => AdOffer.Of(Currency.Gems);
@@ -90,13 +93,13 @@ public sealed class FloatingGemReward : Component
 
     protected override Node Build() => new()
     {
-        new Button(OnClick_FloatingGem)
+        (Button = new Button(OnClick_FloatingGem)
         {
             new Glow(Palette.Rose.WithAlpha(0.6f)).Sized(200).Float(),
             new Box(Looks.GoldRimmed with { EdgeWidth = 4 }) { new Image("gem").Sized(76) },
             new Box(Looks.Gold with { InnerLine = null, Lip = null }) { new Icon("play", 30, Palette.OnGold) }
                 .Sized(50).At(Anchor.BottomRight, 4, 4),
-        }.Named("floating gem").Sized(120).At(Anchor.TopRight, -Metrics.Margin, Metrics.TopBar),
+        }.Named("floating gem").Sized(120)),
         (mainContainer = new Dialog("FloatingGem_Title", ButtonClosePanel)
         {
             new Treasure(Currency.Gems, 480),

@@ -14,9 +14,9 @@ public static class ChapterEndChain
     /// <returns>Whether there was a popup to show; it carries on the way home itself.</returns>
     public static bool ShowNextUnlock() => ShowGallery() || ShowSideStories();
 
-    internal static void ContinueAfterGallery(bool withAdvert = false)
+    internal static void ContinueAfterGallery()
     {
-        if (!ShowSideStories()) GoHome(withAdvert);
+        if (!ShowSideStories()) GoHome(withAdvert: false);
     }
 
     private static bool ShowGallery()

@@ -66,6 +66,7 @@ public sealed partial class VelmoraStoryProgressDisplayer
         ShowWallpaperButton(isApplied: Prefs.GetString(GalleryKeys.Wallpaper, GalleryKeys.DefaultWallpaper) == _resourceName);
         await this.LoadPicture(_resourceName, $"Can't Get The VFX {_resourceName}!", picture =>
         {
+            if (!velmoraStoryProgressDisplayerPanel.Active) return;
             viewerImage.Picture = viewerSurround.Picture = picture;
             (viewer.Alpha, viewer.Active) = (0, true);
             viewer.FadeTo(1, 0.25f);

@@ -119,6 +119,12 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
             keys, MainGameFlow.instance.affectionDisplayerSideStoriesAssestsDownloadJobID, WarmIcons);
     }
 
+    /// <summary>The way into the chat leaves the page open in the hidden hub.</summary>
+    protected override void OnDisable()
+    {
+        if (velmoraStoryProgressDisplayerPanel.Active) ScreenshotBlocker.UnblockScreenshots();
+    }
+
     private static async Task BackToBookDetails()
     {
         var story = SystemController.instance;

@@ -5,7 +5,8 @@ public sealed partial class UIMainScreen
     private static readonly Brush BarFill = Brush.Vertical(Color.Rgb(0x281e5c), Palette.Ink);
 
     private IconButton m_settingBtn = null!, m_homeTopBtn = null!, m_backBtn = null!, m_faqBtn = null!;
-    private Node m_currencyBar = null!, m_coinBtn = null!, downBarObj = null!;
+    private CurrencyCounter m_gemBtn = null!, m_ticketBtn = null!, m_coinBtn = null!;
+    private Node m_currencyBar = null!, downBarObj = null!;
     private HubTabButton[] tabs = [];
 
     protected override Node Build() => new Node { TopBar(), BottomBar() }.Layer(Layers.Bars);
@@ -25,13 +26,13 @@ public sealed partial class UIMainScreen
 
     private Row Balances() => new Row(gap: 14)
     {
-        Balance(Currency.Gems, shopPage: 0),
-        Balance(Currency.Tickets, shopPage: 1),
+        (m_gemBtn = Balance(Currency.Gems, shopPage: 0)),
+        (m_ticketBtn = Balance(Currency.Tickets, shopPage: 1)),
         (m_coinBtn = Balance(Currency.Coins, shopPage: 4)),
     }.AtMost(900);
 
     private CurrencyCounter Balance(Currency currency, int shopPage) =>
-        new CurrencyCounter(currency, () => OnClick_ShowShopUI(shopPage)) { Width = null }.Growing();
+        new CurrencyCounter(currency, () => OnClick_ShowShopUI(shopPage), followsAccount: false) { Width = null }.Growing();
 
     private Node BottomBar()
     {

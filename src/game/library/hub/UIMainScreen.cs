@@ -10,7 +10,8 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
     private UIHome uIHome = null!;
     private UIShop uIShop = null!;
     private RewardsDisplayer rewardsDisplayer = null!;
-    private Node m_bookmarkPage = null!, m_libraryPage = null!, floatingGem = null!, floatingAIChat = null!;
+    private Node m_bookmarkPage = null!, m_libraryPage = null!;
+    private FloatingButtons floating = null!;
     private int initialLoadJobID;
 
     /// <summary>The tab that is lit.</summary>
@@ -18,10 +19,15 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
 
     protected override string DuplicateMessage => "UIMainScreen already exist";
 
+    private Node floatingGem => floating.Gem;
+
+    private Node floatingAIChat => floating.Chat;
+
     public void ShowHomeUI()
     {
         SwitchTo(HubTab.Home);
         uIHome.Active = true;
+        floating.StandOn(uIHome, flankTitle: false);
         backBtnFunctions.Clear();
         StepHomePopups();
     }
@@ -32,6 +38,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
         DisableAllMainUI();
         InternetManager.instance.CheckInternetConnection(true);
         m_libraryPage.Active = floatingGem.Active = floatingAIChat.Active = true;
+        floating.StandOn(m_libraryPage, flankTitle: true);
     }
 
     public void OnClick_ShowBookmarkUI()
@@ -40,6 +47,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
         SwitchTo(HubTab.Lists);
         InternetManager.instance.CheckInternetConnection(true);
         m_bookmarkPage.Active = floatingGem.Active = true;
+        floating.StandOn(m_bookmarkPage, flankTitle: true);
     }
 
     public void OpenRewards()
@@ -152,12 +160,29 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
 
     public void ChangeHomePageBG(string imgName) => uIHome.ChangeHomePageBG(imgName);
 
+    public void OnGemsUpdated(int value, bool isFetch) => m_gemBtn.Label.Show(value, isFetch);
+
+    public void OnTicketsUpdated(int value, bool isFetch) => m_ticketBtn.Label.Show(value, isFetch);
+
+    public void OnCoinsUpdated(int value, bool isFetch) => m_coinBtn.Label.Show(value, isFetch);
+
     protected override void OnCreated()
     {
         initialLoadJobID = MainGameFlow.instance.mainScreenInitJobID;
         (uIHome, m_libraryPage, m_bookmarkPage) = (Part<UIHome>(), Part<UILibrary>(), Part<PlayerPrefsRecord>());
-        (uIShop, rewardsDisplayer) = (Part<UIShop>(), Part<RewardsDisplayer>());
-        (floatingGem, floatingAIChat) = (Part<FloatingGemReward>(), Part<FloatingAIChat>());
+        (uIShop, rewardsDisplayer, floating) = (Part<UIShop>(), Part<RewardsDisplayer>(), Part<FloatingButtons>());
+        floating.StandOn(uIHome, flankTitle: false);
+
+        var account = AccountHandler.Instance;
+        account.onGemsUpdated += OnGemsUpdated;
+        account.onTicketsUpdated += OnTicketsUpdated;
+        account.onCoinsUpdated += OnCoinsUpdated;
+        Destroyed += () =>
+        {
+            account.onGemsUpdated -= OnGemsUpdated;
+            account.onTicketsUpdated -= OnTicketsUpdated;
+            account.onCoinsUpdated -= OnCoinsUpdated;
+        };
     }
 
     protected override void Start() => Go(InitSetUp);

@@ -3,7 +3,11 @@ namespace Orvane.Books;
 /// <summary>The bookmark page: the player's favourites, and the books read last.</summary>
 public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
 {
+    private readonly Dictionary<string, UIFavouriteBook> favouriteCards = [];
     private ReadingList myFavourites = null!, lastReading = null!;
+
+    /// <summary>The card of each favourite, by book id.</summary>
+    public static IReadOnlyDictionary<string, UIFavouriteBook> favBookDict => instance.favouriteCards;
 
     public void LoadPlayerFavourite()
     {
@@ -41,6 +45,22 @@ public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
         ShowLastReading();
     }
 
+    public UIFavouriteBook CreateUIFavouriteBook(string id)
+    {
+        RemoveUIFavouriteBook(id);
+        var card = favouriteCards[id] = new UIFavouriteBook().With(m_myFavouriteRect.Add);
+        card.AssignFavouriteBookData(id);
+        return card;
+    }
+
+    public void RemoveUIFavouriteBook(string id)
+    {
+        if (favouriteCards.Remove(id, out var card)) card.Destroy();
+    }
+
+    public UIContinueBook CreateUIContinueBook(string id) =>
+        new UIContinueBook().With(m_lastReadingRect.Add).With(card => card.AssignContinueBookData(id));
+
     protected override void OnCreated()
     {
         LoadPlayerFavourite();
@@ -59,6 +79,7 @@ public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
 
     private void ShowFavourites()
     {
+        foreach (var dropped in favouriteCards.Keys.Except(myFavourites.Books).ToList()) RemoveUIFavouriteBook(dropped);
         MatchCards(m_myFavouriteRect, myFavourites, CreateUIFavouriteBook);
         noFavourites.Active = !myFavourites.Books.Any();
     }
@@ -68,10 +89,4 @@ public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
         MatchCards(m_lastReadingRect, lastReading, CreateUIContinueBook);
         nothingRead.Active = !lastReading.Books.Any();
     }
-
-    private UIFavouriteBook CreateUIFavouriteBook(string id) =>
-        new UIFavouriteBook().With(m_myFavouriteRect.Add).With(card => card.AssignFavouriteBookData(id));
-
-    private UIContinueBook CreateUIContinueBook(string id) =>
-        new UIContinueBook().With(m_lastReadingRect.Add).With(card => card.AssignContinueBookData(id));
 }

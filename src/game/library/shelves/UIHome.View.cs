@@ -5,9 +5,12 @@ public sealed partial class UIHome
     /// <summary>How much of the next row shows above the bottom bar, to say that the page scrolls.</summary>
     private const float Peek = 96;
 
-    private static readonly Color Floor = Palette.Ink.WithAlpha(0.94f);
+    private static readonly Color Floor = Palette.Ink;
 
-    private readonly Image homePageBG = new("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.2f) };
+    /// <summary>It ends behind the first shelf, which lifts the faces in a picture clear of the title.</summary>
+    private readonly Image homePageBG =
+        new Image("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.42f) }.Inset(bottom: UIOfflineBookshelf.ShelfHeight);
+
     private readonly Node stage = new();
 
     /// <summary>Comes up behind the top bar as the shelves scroll under it.</summary>

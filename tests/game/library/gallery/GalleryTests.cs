@@ -47,6 +47,7 @@ public class GalleryTests
         player.Restart();
         player.StartToHome();
         Assert.Contains(player.Visible<Image>(), image => image.Picture?.Name == "cg_virad_oath_HomePageWallpaper");
+        player.Snapshot("home-wallpaper");
         player.FinishChapter(3);
         Assert.False(player.Sees("new picture popup"));
     }
@@ -102,6 +103,38 @@ public class GalleryTests
         player.Tap("ending Rud");
         Assert.False(player.Sees("Gallery_Unlock_GoToChat"));
         Assert.False(player.Sees("Gallery_Unlock_Now"));
+    }
+
+    [Fact]
+    public void A_locked_chat_picture_leads_into_the_chat_with_its_lead()
+    {
+        using var player = Player.WhoHasRead(chapters: 5, saved: prefs =>
+        {
+            foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.NotFirstPlay]) prefs.SetInt(flag, 1);
+        });
+        player.Tap("gallery tab");
+        player.Tap("pictures of Virad");
+        player.Tap("chat_virad_2");
+        player.Tap("Gallery_Unlock_GoToChat");
+        player.WaitForScene(SceneIndex.Chat);
+        Assert.Equal(Cast.Virad.ChatKey, FloatingAIChat.character);
+        Assert.False(player.Device.ScreenshotsBlocked);
+    }
+
+    [Fact]
+    public void Leaving_the_gallery_shows_the_promotion_once_after_chapter_two_and_always_after_a_last_chapter()
+    {
+        using var player = Player.WhoHasRead(chapters: 2);
+        var reading = SystemController.instance;
+        reading.AssignBookID(BookIds.MainStory);
+        foreach (var (chapter, isShown) in new[] { (2, true), (2, false), (3, false), (28, true), (28, true) })
+        {
+            (reading.chapterID, reading.maxhapterID) = (chapter, 28);
+            player.Do(UIMainScreen.instance.BackHomeGallery);
+            player.Tap("gallery back");
+            Assert.Equal((isShown, HubTab.Home), (UIPopupInHouseAd.instance.IsOpen, UIMainScreen.instance.Tab));
+            if (isShown) player.Tap("close promotion");
+        }
     }
 
     [Fact]
