@@ -1,4 +1,4 @@
-# Sourced by ./run and ./test: makes sure that the system has what the game needs.
+# Sourced by ./run, ./test and ./bench: makes sure that the system has what the game needs, and builds it.
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
@@ -57,4 +57,14 @@ prepare_system() {
   else
     name_missing "${programs[@]}"
   fi
+}
+
+# Builds a project into artifacts/publish, quietly unless it fails. Compiling ahead of time spares the start and the first
+# visit to every screen a stutter; where the compiler for that cannot be had, the plain build serves.
+publish() {
+  local output command=(dotnet publish "$1" --configuration Release --verbosity quiet)
+  "${command[@]}" -p:PublishReadyToRun=true >/dev/null 2>&1 && return
+  output=$("${command[@]}" 2>&1) && return
+  echo "$output" >&2
+  exit 1
 }

@@ -25,6 +25,7 @@ internal static class Program
 
     private static void Play(CommandLine commandLine)
     {
+        NativeHeap.KeepSmall();
         using var quit = new CancellationTokenSource();
         using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit);
         using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit);

@@ -96,11 +96,11 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
         return true;
     }
 
-    private static void Draw(Run run, SKCanvas canvas)
+    private void Draw(Run run, SKCanvas canvas)
     {
         try
         {
-            run.Draw(canvas);
+            run.Draw(canvas, onCpu: !window.UsesOpenGl);
         }
         catch (Exception fault)
         {

@@ -25,6 +25,7 @@ internal sealed class VirtualDisplay : IDisposable
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = name;
         start.Environment["SDL_VIDEO_DRIVER"] = "x11";
+        start.Environment["VELMORA_OPENGL"] = "1";
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         started.Add(Process.Start(start)!);
         return started[^1];

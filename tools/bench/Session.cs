@@ -13,6 +13,7 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
 
     public void Play()
     {
+        NativeHeap.KeepSmall();
         var options = new RunOptions
         {
             DataFolder = dataFolder,

@@ -29,7 +29,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var (width, height) = size ?? SizeForDisplay();
 
         GlPresenter.RequestFormat();
-        window = SDL_CreateWindow(Title, width, height, Style | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        window = MayHaveGraphicsCard() ? SDL_CreateWindow(Title, width, height, Style | SDL_WindowFlags.SDL_WINDOW_OPENGL) : null;
         if (window is not null && GlPresenter.TryCreate(window) is { } gl)
         {
             presenter = gl;
@@ -113,6 +113,14 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_DestroyWindow(window);
         SDL_Quit();
     }
+
+    /// <summary>
+    /// Without a card, OpenGL is emulated, which takes longer to start, and more processor and memory, than the CPU surface.
+    /// VELMORA_OPENGL=1 or 0 decides instead.
+    /// </summary>
+    private static bool MayHaveGraphicsCard() => Environment.GetEnvironmentVariable("VELMORA_OPENGL") is { Length: > 0 } choice
+        ? choice != "0"
+        : !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri") || File.Exists("/dev/nvidiactl") || File.Exists("/dev/dxg");
 
     private static void StartVideo()
     {

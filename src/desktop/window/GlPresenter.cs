@@ -8,7 +8,7 @@ namespace Orvane.Desktop;
 internal sealed unsafe class GlPresenter : IPresenter
 {
     private const int StencilBits = 8;
-    private const long TextureCacheBytes = 96 << 20;
+    private const long TextureCacheBytes = 48 << 20;
 
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* gl;

@@ -37,6 +37,18 @@ public sealed class Bitmap : IDisposable
         return new(pixels);
     }
 
+    /// <summary>A copy of a part, in the byte order and with the opacity that let Skia copy it fastest.</summary>
+    internal SKImage ToImage(SKRectI area)
+    {
+        using var all = Skia.PeekPixels();
+        using var part = all.ExtractSubset(area)!;
+        var alpha = part.ComputeIsOpaque() ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        using var copy = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKImageInfo.PlatformColorType, alpha));
+        part.ReadPixels(copy.Info, copy.GetPixels(), copy.RowBytes);
+        copy.SetImmutable();
+        return SKImage.FromBitmap(copy);
+    }
+
     /// <summary>The rectangle around everything that is painted, with a clear pixel of margin; empty if nothing is.</summary>
     internal SKRectI PaintedArea()
     {

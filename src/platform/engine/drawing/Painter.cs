@@ -18,6 +18,8 @@ public sealed class Painter : IDisposable
     private readonly Dictionary<float, SKMaskFilter> blurs = [];
     private readonly Dictionary<uint, SKColorFilter> tints = [];
     private readonly RasterCache rasters;
+    private readonly Stamps stamps = new();
+    private bool isOnCpu;
     private SKCanvas canvas = null!;
     private float pixelScale = 1;
 
@@ -32,11 +34,9 @@ public sealed class Painter : IDisposable
     public State Save() => new(canvas.Save(), Alpha, Zoom);
 
     /// <summary>As <see cref="Save"/>, but what follows fades as one piece, so that its parts do not show through each other.</summary>
-    public State SaveGroup(Rect area, float alpha)
+    public State SaveGroup(Rect area, Color tint)
     {
-        imagePaint.ColorFilter = null;
-        imagePaint.Color = Color.White.ToSkia(Alpha * alpha);
-        var state = new State(canvas.SaveLayer(ToSkia(area), imagePaint), Alpha, Zoom);
+        var state = new State(canvas.SaveLayer(ToSkia(area), UseForImage(tint)), Alpha, Zoom);
         Alpha = 1;
         return state;
     }
@@ -66,7 +66,13 @@ public sealed class Painter : IDisposable
 
     public bool IsVisible(Rect area) => !canvas.QuickReject(ToSkia(area));
 
-    public void Fill(Rect area, Brush brush, float radius = 0) => DrawRounded(area, radius, Use(brush, area, 0));
+    public void Fill(Rect area, Brush brush, float radius = 0)
+    {
+        if (!IsVisible(area)) return;
+        var isStamped = isOnCpu && Zoom == 1 && brush.Flat is null
+            && stamps.TryFill(canvas, brush, ToSkia(area), Limit(radius, area), UseForImage(Color.White));
+        if (!isStamped) DrawRounded(area, radius, Use(brush, area, 0));
+    }
 
     public void Fill(Rect area, Color color, float radius = 0) => DrawRounded(area, radius, Use(color, 0));
 
@@ -92,7 +98,11 @@ public sealed class Painter : IDisposable
         var scale = area.Size / picture.Size;
         if (RasterOf(picture, Math.Max(scale.X, scale.Y)) is not { Image: { } image } raster) return;
         var target = new Rect(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
-        canvas.DrawImage(image, ToSkia(target), Smooth, UseForImage(tint));
+        var with = UseForImage(tint);
+
+        // A rig's parts move by fractions of a pixel, and would jitter on whole ones.
+        if (isOnCpu && !picture.IsSparse && Stamps.TryCopy(canvas, image, ToSkia(target), with)) return;
+        canvas.DrawImage(image, ToSkia(target), Smooth, with);
     }
 
     /// <summary>Draws a picture with its borders at their own size and only its middle stretched.</summary>
@@ -116,12 +126,14 @@ public sealed class Painter : IDisposable
         Empty(shaders);
         Empty(blurs);
         Empty(tints);
+        stamps.Dispose();
         paint.Dispose();
         imagePaint.Dispose();
         roundRect.Dispose();
     }
 
-    internal void Begin(SKCanvas target, float scale) => (canvas, pixelScale, Alpha, Zoom) = (target, scale, 1, 1);
+    internal void Begin(SKCanvas target, float scale, bool onCpu) =>
+        (canvas, pixelScale, isOnCpu, Alpha, Zoom) = (target, scale, onCpu, 1, 1);
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 

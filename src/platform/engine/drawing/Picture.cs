@@ -14,9 +14,6 @@ public abstract class Picture(string name, Vector2 size)
 
     public float AspectRatio => Size.X / Size.Y;
 
-    /// <summary>The share of the screen's resolution that its raster needs.</summary>
-    internal virtual float Detail => 1;
-
     /// <summary>Whether it is mostly empty, so that its raster is worth cutting down to what is painted.</summary>
     internal virtual bool IsSparse => false;
 
@@ -77,8 +74,6 @@ internal sealed class RasterPicture(string name, SKImage image) : Picture(name, 
 internal sealed class ComposedPicture(string name, Vector2 size, PictureLayer[] layers) : Picture(name, size)
 {
     public PictureLayer[] Layers => layers;
-
-    internal override float Detail => layers is [{ Blur: >= 2 }] ? 0.6f : 1;
 
     internal override void Paint(SKCanvas canvas)
     {

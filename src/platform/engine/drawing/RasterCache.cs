@@ -14,11 +14,16 @@ internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
 /// <summary>Rasters each picture once per scale, off the main thread, and forgets the least recently drawn beyond a byte limit.</summary>
 internal sealed class RasterCache(Run run) : IDisposable
 {
-    private const long ByteLimit = 40 << 20;
+    private const long ByteLimit = 32 << 20;
     private const float LongestSide = 4096;
 
     private readonly Dictionary<Picture, List<Raster>> rasters = [];
     private readonly HashSet<Picture> underWay = [];
+
+    // A few at a time: each takes memory while it is made, and the main thread needs a core of its own.
+    private readonly TaskFactory workers =
+        new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount - 1, 1, 4)).ConcurrentScheduler);
+
     private long bytes, frame;
 
     public bool IsBusy => underWay.Count > 0;
@@ -26,9 +31,9 @@ internal sealed class RasterCache(Run run) : IDisposable
     /// <summary>The raster for this many pixels per unit; until that is made, one of another scale, or null.</summary>
     public Raster? Get(Picture picture, float scale)
     {
-        scale = Math.Min(scale * picture.Detail, LongestSide / Math.Max(picture.Size.X, picture.Size.Y));
+        scale = Math.Min(scale, LongestSide / Math.Max(picture.Size.X, picture.Size.Y));
         var best = Closest(picture, scale);
-        if (best is null || best.Scale / scale is < 0.95f or > 1.3f) best = Request(picture, scale) ?? best;
+        if (best is null || Math.Abs(best.Scale - scale) * picture.Size.X > 0.5f) best = Request(picture, scale) ?? best;
         best?.LastUsed = frame;
         return best;
     }
@@ -66,7 +71,7 @@ internal sealed class RasterCache(Run run) : IDisposable
         return null;
     }
 
-    private void MakeInBackground(Picture picture, float scale) => Task.Run(() =>
+    private void MakeInBackground(Picture picture, float scale) => workers.StartNew(() =>
     {
         var raster = Make(picture, scale);
         run.Scheduler.Post(run.Scheduler.Root, _ =>
@@ -106,10 +111,8 @@ internal sealed class RasterCache(Run run) : IDisposable
             using var bitmap = picture.Render(Math.Max(1, (int)MathF.Round(picture.Size.X * scale)));
             var area = picture.IsSparse ? bitmap.PaintedArea() : new SKRectI(0, 0, bitmap.Width, bitmap.Height);
             if (area.IsEmpty) return new(null, default, scale);
-            using var all = bitmap.Skia.PeekPixels();
-            using var painted = all.ExtractSubset(area);
             var unit = picture.Size / new Vector2(bitmap.Width, bitmap.Height);
-            return new(SKImage.FromPixelCopy(painted), new(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit), scale);
+            return new(bitmap.ToImage(area), new(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit), scale);
         }
         catch (Exception e)
         {

@@ -62,7 +62,7 @@ public sealed class HeadlessHost : IDisposable
         Run.Resize(width, height);
     }
 
-    public Bitmap Snapshot() => Bitmap.Draw(size.Width, size.Height, Run.Draw);
+    public Bitmap Snapshot() => Bitmap.Draw(size.Width, size.Height, canvas => Run.Draw(canvas, onCpu: true));
 
     /// <summary>The next <paramref name="seconds"/> of sound, as interleaved stereo.</summary>
     public float[] Listen(double seconds)

@@ -3,8 +3,8 @@ namespace Orvane.Engine;
 /// <summary>Plays and draws a skeleton, its sheet fitted into the node's rectangle. A negative x scale flips it.</summary>
 public class RigView : Node
 {
-    // Breathing and blinking read as smooth at this rate, and a waiting scene then costs half as much.
-    private const float PoseInterval = 1 / 30f - 0.002f;
+    // Breathing and blinking read as smooth at this rate, and a waiting scene then costs a third as much.
+    private const float PoseInterval = 1 / 20f - 0.004f;
 
     private Picture?[] shown = [];
     private float unposed;
@@ -45,14 +45,14 @@ public class RigView : Node
         var scale = toNode.M11;
         TakeReadyParts(painter, skeleton.Pose, scale);
 
-        var state = painter.Alpha * Tint.A < 0.995f ? painter.SaveGroup(Bounds.Inflate(60), Tint.A) : painter.Save();
+        var state = painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(60), Tint) : painter.Save();
         for (var i = 0; i < shown.Length; i++)
         {
             var (_, matrix, alpha) = skeleton.Pose[i];
             if (shown[i] is not { } part || alpha <= 0) continue;
             var before = painter.Save();
             painter.Transform(Matrix3x2.CreateScale(1 / scale) * matrix * toNode);
-            painter.Draw(part, new(Vector2.Zero, data.Size * scale), Tint.WithAlpha(alpha));
+            painter.Draw(part, new(Vector2.Zero, data.Size * scale), Color.White.WithAlpha(alpha));
             painter.Restore(before);
         }
         painter.Restore(state);

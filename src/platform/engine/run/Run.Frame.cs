@@ -79,13 +79,13 @@ public sealed partial class Run
         Root.InvalidateLayout();
     }
 
-    public void Draw(SKCanvas canvas)
+    public void Draw(SKCanvas canvas, bool onCpu)
     {
         MakeCurrent();
         LayOut();
         NeedsRedraw = false;
         canvas.Clear(Backdrop.ToSkia());
-        painter.Begin(canvas, Screen.Scale);
+        painter.Begin(canvas, Screen.Scale, onCpu);
         var state = painter.Save();
         painter.Clip(Screen.Viewport);
         painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
