@@ -125,6 +125,7 @@ public class HubTests
         using var player = Player.AtHome(setup: new() { Saved = prefs => prefs.SetString("WallpaperCG", "endalone") });
         var home = Hub.Find<UIHome>()!;
         var shown = home.Wallpaper;
+        Assert.Equal("endalone_HomePageWallpaper", shown?.Name);
         player.Do(() => Hub.ChangeHomePageBG("nowhere"));
         player.WaitUntil(() => player.Errors.Contains("Can't Get The VFX nowhere_HomePageWallpaper!"));
         player.Wait(1);

@@ -54,9 +54,7 @@ public sealed partial class AffectionDisplayer : PersistentManager<AffectionDisp
     public async Task ShowBookDetails(OfflineBook offlineBook)
     {
         storyListGrid.Interactable = false;
-        var details = BookOpener.Open(offlineBook);
-        do await Wait.Seconds(0.1);
-        while (details is { IsVisible: true, IsDestroyed: false });
+        await BookOpener.Open(offlineBook).WaitUntilClosed();
         storyListGrid.Interactable = true;
     }
 

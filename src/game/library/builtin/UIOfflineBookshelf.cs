@@ -3,8 +3,6 @@ namespace Orvane.Books;
 /// <summary>The home page's shelf of built-in books, which also answers every lookup of one.</summary>
 public sealed partial class UIOfflineBookshelf : Registered<UIOfflineBookshelf>, ILanguageDependent
 {
-    private const double PollSeconds = 0.1;
-
     private readonly OfflineBookshelf m_offlineBookshelf = new();
 
     public OfflineBook? GetOfflineBook(string bookId)
@@ -27,8 +25,7 @@ public sealed partial class UIOfflineBookshelf : Registered<UIOfflineBookshelf>,
         var bookDetailsPopup = BookOpener.Open(book);
         Go(async () =>
         {
-            do await Wait.Seconds(PollSeconds);
-            while (bookDetailsPopup is { IsVisible: true, IsDestroyed: false });
+            await bookDetailsPopup.WaitUntilClosed();
             Interactable = true;
         });
         return Task.CompletedTask;

@@ -7,7 +7,7 @@ public partial class UIBookDetails : Popup
 
     protected const string StartKey = "BK_BookDetails_PlayBtn_StartChapter", ResumeKey = "BK_BookDetails_PlayBtn_Resume";
 
-    private const double ToastSeconds = 1;
+    private const double ToastSeconds = 1, PollSeconds = 0.1;
 
     private ChapterList? m_chapterList;
     private int m_maxChapterIndex;
@@ -53,6 +53,13 @@ public partial class UIBookDetails : Popup
     {
         bookNameText.ShowLiteral(bookTitle ?? "");
         ShowChapterTexts(chapterTitle, description);
+    }
+
+    /// <summary>For an opener that takes no other tap while the popup is up.</summary>
+    public async Task WaitUntilClosed()
+    {
+        do await Wait.Seconds(PollSeconds);
+        while (IsVisible && !IsDestroyed);
     }
 
     public void OnClick_BackButton()

@@ -41,7 +41,7 @@ public sealed partial class StagesManager
         FixLayout();
     }
 
-    /// <summary>Sizes the cells and reward slots, and centres the stage that the last refresh chose once it is laid out.</summary>
+    /// <summary>Sizes the cells and reward slots, and then centres the stage that the last refresh chose.</summary>
     public void FixLayout()
     {
         foreach (var cell in zoneObjParent.OfType<UIStageZone>()) cell.FixSize();

@@ -9,7 +9,7 @@ public sealed partial class UIHome
 
     /// <summary>It ends behind the first shelf, which lifts the faces in a picture clear of the title.</summary>
     private readonly Image homePageBG =
-        new Image("home_wallpaper", Fit.Cover) { Focus = new(0.5f, 0.42f) }.Inset(bottom: UIOfflineBookshelf.ShelfHeight);
+        new Image(fit: Fit.Cover) { Focus = new(0.5f, 0.42f) }.Inset(bottom: UIOfflineBookshelf.ShelfHeight);
 
     private readonly Node stage = new();
 

@@ -68,6 +68,22 @@ public class AffectionPageTests
     }
 
     [Fact]
+    public void Declining_the_side_stories_asks_for_a_rating_if_nothing_has_yet_and_then_goes_home()
+    {
+        using var player = Player.WhoHasRead(chapters: 3);
+        player.FinishChapter(4);
+        Prefs.DeleteKey(ChapterEndChain.RateUsShownKey);
+        player.Tap("UnlockSideStory_MainStory");
+        player.WaitFor(nameof(UIPopupRateUs));
+        Assert.True(Prefs.HasKey(ChapterEndChain.RateUsShownKey));
+
+        Prefs.SetInt(AdMobManager.RemoveAdsKey, 1);
+        player.Tap("Not now");
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal(HubTab.Home, UIMainScreen.instance.Tab);
+    }
+
+    [Fact]
     public void The_totals_unfold_in_a_chapter_and_leave_with_it()
     {
         using var player =

@@ -202,6 +202,8 @@ public class StoryMapTests
         Assert.True(player.Sees("Common_Claim"));
         Assert.False(player.CanTap("Common_Claim"));
         player.Tap("close");
+        player.Do(() => Map.OnClick_ClaimRatingMilestoneReward(0));
+        player.WaitUntil(() => player.Analytics.Events.Contains("TreasureRewardClaim"));
 
         player.Do(() => new UIQuestStage().OnClick_OpenBtn("quest_1"));
         player.Tap("Stage_StarRating_Title");
@@ -210,6 +212,50 @@ public class StoryMapTests
         player.Tap("gallery tab");
         Assert.False(Map.IsAnyContainerActive());
         Assert.True(player.CanTap("settings"));
+    }
+
+    [Fact]
+    public void The_cells_that_no_book_uses_show_their_state_and_grant_nothing()
+    {
+        using var player = OnMap(finished: 1, cap: 5);
+        var (battle, restart) = (new UIMainStoryBattleStage(), new UIRestartProgress());
+        UIMainStoryStoryStage finished = new(hasRewardButtons: true), locked = new(hasRewardButtons: true);
+        player.Do(() =>
+        {
+            Map.Add(new Column { battle, restart, finished, locked }.Layer(Layers.Popup));
+            foreach (var cell in new CardCell[] { battle, restart }) cell.FixSize();
+            battle.SetEasyRating(2);
+            battle.SetHardRating(0);
+            battle.EnableHardNewUnlockBlingBling(true);
+            restart.Init();
+            finished.Init(Stage(1), showInfoBar: true);
+            locked.Init(Stage(3), showInfoBar: true);
+        });
+        Assert.Equal([2, 0], player.Visible<StarRating>()
+            .Select(rating => rating.Count(star => star is Icon { Picture.Name: "ui_star_filled" })));
+        Assert.Single(battle.SelfAndDescendants(), node => node is NewTag { Active: true });
+        Assert.DoesNotContain(locked.Find<StageRewardButtons>()!.OfType<Button>(), player.CanTap);
+        foreach (var button in finished.Find<StageRewardButtons>()!.OfType<Button>()) player.Tap(button);
+        Assert.Equal((30, 9, 0), (player.Gems, player.Tickets, player.Coins));
+
+        player.Tap(restart);
+        Assert.Equal(StagesManager.DefaultZone, Map.currentZoneID);
+    }
+
+    [Fact]
+    public void A_developer_can_show_the_toast_and_finish_a_stage_from_its_details()
+    {
+        using var player = Player.AtHome(setup: new() { Developer = true });
+        player.Tap(BookIds.Event);
+        player.Tap(ButtonOf(player, 1));
+        player.Tap("show toast");
+        player.WaitFor("Stage_Toast");
+        player.WaitUntil(() => !player.Sees("Stage_Toast"), seconds: 6);
+
+        player.Tap("finish stage");
+        Assert.Null(player.Details);
+        Assert.Equal([Stage(2)], MarkedNew(player));
+        Assert.Equal(1, SystemController.MaximumFinished(BookIds.Event));
     }
 
     [Fact]
