@@ -34,16 +34,7 @@ public abstract class MoneyPage : Component
     protected override void Awake()
     {
         if (!IsOverScene) return;
-        var account = AccountHandler.Instance;
-        account.onGemsUpdated += OnGemsUpdated;
-        account.onTicketsUpdated += OnTicketsUpdated;
-        account.onCoinsUpdated += OnCoinsUpdated;
-        Destroyed += () =>
-        {
-            account.onGemsUpdated -= OnGemsUpdated;
-            account.onTicketsUpdated -= OnTicketsUpdated;
-            account.onCoinsUpdated -= OnCoinsUpdated;
-        };
+        this.ListenToBalances(OnGemsUpdated, OnTicketsUpdated, OnCoinsUpdated);
     }
 
     private static CurrencyCounter Counter(Currency currency, int storeType) =>

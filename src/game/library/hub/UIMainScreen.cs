@@ -172,17 +172,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
         (uIHome, m_libraryPage, m_bookmarkPage) = (Part<UIHome>(), Part<UILibrary>(), Part<PlayerPrefsRecord>());
         (uIShop, rewardsDisplayer, floating) = (Part<UIShop>(), Part<RewardsDisplayer>(), Part<FloatingButtons>());
         floating.StandOn(uIHome, flankTitle: false);
-
-        var account = AccountHandler.Instance;
-        account.onGemsUpdated += OnGemsUpdated;
-        account.onTicketsUpdated += OnTicketsUpdated;
-        account.onCoinsUpdated += OnCoinsUpdated;
-        Destroyed += () =>
-        {
-            account.onGemsUpdated -= OnGemsUpdated;
-            account.onTicketsUpdated -= OnTicketsUpdated;
-            account.onCoinsUpdated -= OnCoinsUpdated;
-        };
+        this.ListenToBalances(OnGemsUpdated, OnTicketsUpdated, OnCoinsUpdated);
     }
 
     protected override void Start() => Go(InitSetUp);
