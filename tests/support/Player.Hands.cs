@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvane.Tests;
 
 // What the player can see and touch. A control is named by its node's name, its text as shown, or its text key. Every touch
@@ -35,6 +37,37 @@ public sealed partial class Player
     public void Tap(string control) => TapOneOf(() => Named(control), $"\"{control}\"");
 
     public void Tap(Node control) => TapOneOf(() => [control], control.ToString());
+
+    /// <summary>Until the condition holds, keeps tapping the first of these controls that is within reach.</summary>
+    public void TapThrough(string[] controls, Func<bool> until, [CallerArgumentExpression(nameof(until))] string what = "")
+    {
+        for (var end = Run.Clock.RealTime + Patience; !until(); Wait(0.3))
+        {
+            if (Run.Clock.RealTime >= end) Fail($"Tapping {string.Join(", ", controls)} never led to: {what}");
+            TryTap(controls);
+        }
+    }
+
+    /// <summary>Taps the first of these controls that is within reach, if one is.</summary>
+    public bool TryTap(params string[] controls)
+    {
+        var nodes = Visible<Node>();
+        return TryTapAt(Reach(controls.SelectMany(control => nodes.Where(node => Matches(node, control)))));
+    }
+
+    /// <summary>Every control that a tap would reach without scrolling, and where.</summary>
+    public List<(Node Control, Vector2 Point)> ControlsInReach()
+    {
+        Run.LayOut();
+        return
+        [
+            .. from node in Visible<Node>()
+            where node is Button or TextField or Slider { Hittable: true }
+            let point = PointOn(node)
+            where point is not null
+            select (node, point.Value),
+        ];
+    }
 
     /// <summary>Taps a canvas point, whatever is there.</summary>
     public void TapAt(Vector2 point)
@@ -77,6 +110,12 @@ public sealed partial class Player
         node.Name == what || (node is Label label && label.PlainText == what) || (node is LanguageDisplay display && display.queryKey == what);
 
     private IEnumerable<Node> Named(string control) => Visible<Node>().Where(node => Matches(node, control));
+
+    private bool TryTapAt(Vector2? point)
+    {
+        if (point is not null) TapAt(point.Value);
+        return point is not null;
+    }
 
     private void TapOneOf(Func<IEnumerable<Node>> candidates, string what)
     {

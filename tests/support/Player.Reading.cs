@@ -52,10 +52,12 @@ public sealed partial class Player
         {
             if (Driver.plotIndex != line) (line, since) = (Driver.plotIndex, Run.Clock.RealTime);
             if (Run.Clock.RealTime - since > Patience) Fail($"The story stands on line {line}, {Driver.currentPlot}");
-            if (WayOn(choose ?? Choose.FirstFree) is { } point) TapAt(point);
-            else Step(3);
+            if (!TryReadOn(choose)) Step(3);
         }
     }
+
+    /// <summary>Taps what the story waits for, if it waits for anything.</summary>
+    public bool TryReadOn(ChoicePolicy? choose = null) => TryTapAt(WayOn(choose ?? Choose.FirstFree));
 
     /// <summary>Waits until a speech window shows <paramref name="text"/> in full.</summary>
     public void WaitForSpeech(string text) =>

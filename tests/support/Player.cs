@@ -146,7 +146,7 @@ public sealed partial class Player : IDisposable
     }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private void Fail(string message)
+    public void Fail(string message)
     {
         using var picture = Host.Snapshot();
         var path = Path.GetFullPath(Path.Combine(ScreensFolder, "..", "failures", Path.GetFileName(DataFolder) + ".png"));

@@ -1,0 +1,63 @@
+using Xunit.Abstractions;
+
+namespace Orvane.Tests;
+
+/// <summary>Four monkeys, side by side. VELMORA_SEED gives them other seeds.</summary>
+public static class MonkeyTests
+{
+    private static readonly int Steps = LongRun.IsOn ? 25_000 : 1_200;
+
+    private static readonly int FirstSeed = int.Parse(Environment.GetEnvironmentVariable("VELMORA_SEED") ?? "1");
+
+    public class Newcomer(ITestOutputHelper output)
+    {
+        [Fact]
+        public void Breaks_nothing() => LetLoose(Player.AtTitle(new() { AskConsent = true }), FirstSeed, output);
+    }
+
+    public class Regular(ITestOutputHelper output)
+    {
+        [Fact]
+        public void Breaks_nothing() => LetLoose(Player.InChat(coins: 200, setup: HavingRead(8)), FirstSeed + 1, output);
+    }
+
+    public class InTheStory(ITestOutputHelper output)
+    {
+        [Fact]
+        public void Breaks_nothing()
+        {
+            var player = Player.AtHome(tickets: 9, setup: HavingRead(12));
+            player.GoToHomePage();
+            player.Tap("start book");
+            player.Tap("play");
+            LetLoose(player, FirstSeed + 2, output);
+        }
+    }
+
+    public class NearTheEnd(ITestOutputHelper output)
+    {
+        [Fact]
+        public void Breaks_nothing() => LetLoose(Player.AtHome(tickets: 9, setup: HavingRead(24)), FirstSeed + 3, output);
+    }
+
+    private static PlayerSetup HavingRead(int chapters) => new()
+    {
+        Saved = prefs =>
+        {
+            prefs.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), chapters);
+            prefs.SetInt(ProgressKeys.ChapterIndex(BookIds.MainStory), chapters + 1);
+            prefs.SetInt(ChatKeys.Available, 1);
+        },
+    };
+
+    private static void LetLoose(Player player, int seed, ITestOutputHelper output)
+    {
+        using (player)
+        {
+            var monkey = new Monkey(player, seed);
+            monkey.Play(Steps);
+            Assert.Empty(player.ScriptFaults);
+            output.WriteLine($"Seed {seed}: {monkey.ControlsTapped} controls; steps by scene {string.Join(", ", monkey.StepsIn)}");
+        }
+    }
+}
