@@ -41,6 +41,7 @@ public sealed class Till
     private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend)
     {
         IsBusy = true;
+        if (amount < 0) OpenPayment.Note(currency, -amount);
         var changed = await AccountHandler.Instance.Modify(currency, amount, countSpend);
         IsBusy = false;
         if (!changed)
@@ -48,6 +49,7 @@ public sealed class Till
             PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }
+        if (amount < 0) OpenPayment.StrikeOut(currency);
         followUp?.Invoke();
         // The server has the change for good, so what it paid for must not wait for the next save.
         Prefs.Flush();

@@ -65,6 +65,7 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
     {
         while (!InternetManager.instance.internetConnected) await Wait.Seconds(0.5);
         await Login();
+        if (AccountHandler.Instance.IsLoggedIn) await OpenPayment.RefundAll();
     }
 
     private async Task PressToStart()

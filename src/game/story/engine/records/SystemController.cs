@@ -72,6 +72,7 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         Log.Info($" Save Game Chapter Record : {ProgressKeys.ChapterIndex(bookID)} : {next}");
         Prefs.SetInt(StageRules.FinishedKey(ProgressKeys.Stage(bookID, chapterID)), 1);
         RaiseMaximumFinished(bookID, chapterID);
+        Prefs.Flush();
         SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
     }
 

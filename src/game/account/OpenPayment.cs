@@ -1,0 +1,38 @@
+namespace Orvane.Account;
+
+/// <summary>
+/// A note of a spend, saved before it is sent and struck out along with what it buys. One that is still there at the next start
+/// was cut off by a kill or a lost connection, and if the server did take the price, it is given back.
+/// </summary>
+internal static class OpenPayment
+{
+    private static AccountHandler Handler => AccountHandler.Instance;
+
+    public static void Note(Currency currency, int price)
+    {
+        Prefs.SetInt(PriceKey(currency), price);
+        Prefs.SetInt(BalanceAfterKey(currency), Handler.Read(currency) - price);
+        Prefs.Flush();
+    }
+
+    public static void StrikeOut(Currency currency)
+    {
+        Prefs.DeleteKey(PriceKey(currency));
+        Prefs.DeleteKey(BalanceAfterKey(currency));
+    }
+
+    /// <summary>For just after the login. A refund changes the balance, so a note that outlives it cannot pay twice.</summary>
+    public static async Task RefundAll()
+    {
+        foreach (var currency in Enum.GetValues<Currency>().Where(currency => Prefs.HasKey(PriceKey(currency))))
+        {
+            var wasTaken = Handler.Read(currency) == Prefs.GetInt(BalanceAfterKey(currency));
+            var price = Prefs.GetInt(PriceKey(currency));
+            if (!wasTaken || price <= 0 || await Handler.Modify(currency, price, countSpend: false)) StrikeOut(currency);
+        }
+    }
+
+    private static string PriceKey(Currency currency) => $"Open{currency}Payment_{AccountHandler.StoredID}";
+
+    private static string BalanceAfterKey(Currency currency) => PriceKey(currency) + "_BalanceAfter";
+}
