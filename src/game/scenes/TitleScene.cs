@@ -17,6 +17,7 @@ internal static class TitleScene
         new AddressDeleteManager(),
         new PopupError(),
         new PopupDeviceTimeInvalid(),
+        new PopupSaveTrouble(),
         new VersionManager(),
         new InternetManager(),
         new FirebaseManager(),

@@ -9,9 +9,11 @@ internal sealed class PreferenceFile(string folder)
 {
     private readonly string[] copies = [Path.Combine(folder, "preferences.json"), Path.Combine(folder, "preferences.backup.json")];
 
-    /// <summary>Reads the first sound copy.</summary>
+    public bool Exists => copies.Any(File.Exists);
+
+    /// <summary>Reads the first sound copy; null if there is none.</summary>
     /// <param name="needsRepair">Whether that was the backup.</param>
-    public Dictionary<string, object> Load(out bool needsRepair)
+    public Dictionary<string, object>? Load(out bool needsRepair)
     {
         foreach (var path in copies.Where(File.Exists))
         {
@@ -26,7 +28,7 @@ internal sealed class PreferenceFile(string folder)
             }
         }
         needsRepair = false;
-        return [];
+        return null;
     }
 
     public void Save(KeyValuePair<string, object>[] values)

@@ -20,8 +20,13 @@ public sealed class Preferences : IDisposable
     public Preferences(string folder)
     {
         file = new PreferenceFile(folder);
-        values = file.Load(out unsaved);
+        var existed = file.Exists;
+        var loaded = file.Load(out unsaved);
+        (values, WereLost) = (loaded ?? [], existed && loaded is null);
     }
+
+    /// <summary>Whether there were preferences on disk, and no copy of them could be read.</summary>
+    public bool WereLost { get; }
 
     public IReadOnlyCollection<string> Keys => [.. values.Keys];
 
