@@ -24,9 +24,10 @@ public class Story : NamedDocument
     private async Task<Plot[]?> Download(string bookId, int chapter)
     {
         var path = $"books/{bookId}/chapters/{chapter}/{_id}.json";
-        if (await FileSystem.Instance.LoadText(url, path) is { Length: > 0 } text)
+        // A cached copy may have been damaged since it was downloaded, so the server gets a turn after it.
+        for (var tries = FileSystem.IsCached(path) ? 2 : 1; tries > 0; tries--)
         {
-            if (Parse(text) is { } lines) return lines;
+            if (await FileSystem.Instance.LoadText(url, path) is { Length: > 0 } text && Parse(text) is { } lines) return lines;
             // A network's sign-in page, say. Kept, it would spoil the chapter until tomorrow.
             FileSystem.Forget(path);
         }
@@ -59,7 +60,7 @@ public class Story : NamedDocument
 
     private static Plot[]? Parse(string text)
     {
-        try { return WireJson.Read<Plot?[]>(text)?.OfType<Plot>().ToArray(); }
+        try { return WireJson.Read<Plot[]>(text); }
         catch (JsonException e)
         {
             Log.Error(e.Message);

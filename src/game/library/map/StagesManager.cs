@@ -141,7 +141,7 @@ public sealed partial class StagesManager : PersistentManager<StagesManager>
     {
         foreach (var book in BackFilledBooks)
         {
-            for (var chapter = 1; chapter <= SystemController.MaximumFinished(book); chapter++)
+            for (var chapter = Math.Min(SystemController.MaximumFinished(book), ChapterCount(book)); chapter > 0; chapter--)
                 SetStageFinished(StageId.Of(book, chapter));
         }
     }

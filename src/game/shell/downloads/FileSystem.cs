@@ -25,9 +25,16 @@ public sealed class FileSystem : Singleton<FileSystem>
         return Task.FromResult(BookCoverManager.instance.GetCoverSprite(relativeFilePath));
     }
 
+    public static bool IsCached(string relativeFilePath)
+    {
+        try { return File.Exists(CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath)); }
+        catch (IOException) { return false; }
+    }
+
     /// <summary>Drops a cached file that turned out to be unusable, so that the next load fetches it again.</summary>
     public static void Forget(string relativeFilePath)
     {
+        if (!IsCached(relativeFilePath)) return;
         try { File.Delete(CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath)); }
         catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Error(e.Message); }
     }
@@ -94,7 +101,8 @@ public sealed class FileSystem : Singleton<FileSystem>
             var bytes = await Download(url);
             return await Io.Compute(() =>
             {
-                AtomicFile.Write(path, bytes);
+                try { AtomicFile.Write(path, bytes); }
+                catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Warning($"{path} cannot be cached: {e.Message}"); }
                 return bytes;
             });
         }

@@ -50,9 +50,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Quits, and starts again on the same data folder.</summary>
-    public void Restart()
+    /// <param name="meanwhile">What happens while no game is running.</param>
+    public void Restart(Action? meanwhile = null)
     {
         Run.Dispose();
+        meanwhile?.Invoke();
         Run = Begin();
     }
 

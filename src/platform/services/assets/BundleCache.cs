@@ -23,7 +23,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
             var cached = await File.ReadAllBytesAsync(PathOf(bundle.Hash), ended).ConfigureAwait(false);
             if (Matches(bundle, cached)) return cached;
         }
-        catch (IOException)
+        catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
             // Never downloaded, or pruned since.
         }
@@ -44,9 +44,12 @@ internal sealed class BundleCache(Http http, string url, string folder)
                 File.WriteAllBytes(draft, bytes);
                 File.Move(draft, PathOf(bundle.Hash), overwrite: true);
             }
-            return bytes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ServiceException(e.Message, e); }
+        catch (Exception e) when (AtomicFile.IsDiskFault(e))
+        {
+            Log.Warning($"Bundle {bundle.Hash} cannot be cached, and will be downloaded whenever it is read: {e.Message}");
+        }
+        return bytes;
     }
 
     public long OccupiedBytes()
