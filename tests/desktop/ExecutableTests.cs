@@ -5,7 +5,6 @@ namespace Orvane.Tests;
 /// <summary>The real executable, in a real window.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "velmora");
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly string data = Directory.CreateTempSubdirectory("velmora-").FullName;
@@ -19,7 +18,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var (german, entry, panel) = RehearseChoosingGerman();
         using var display = new VirtualDisplay(withOpenGl);
-        var game = display.Start(Executable, "--data", data, "--size", $"{VirtualDisplay.Width}x{VirtualDisplay.Height}", "--dev");
+        var game = display.Start(VirtualDisplay.Game, "--data", data, "--size", VirtualDisplay.Size, "--dev");
         var log = game.StandardError.ReadToEndAsync();
 
         Until("the title", () => display.Picture().Count(level => level > 128) > 1000);
@@ -106,7 +105,7 @@ public sealed class ExecutableTests : IDisposable
 
     private async Task<(int ExitCode, string Output, string Errors)> RunWithoutDisplay(string arguments)
     {
-        var start = new ProcessStartInfo(Executable, $"--data saves {arguments}")
+        var start = new ProcessStartInfo(VirtualDisplay.Game, $"--data saves {arguments}")
         {
             WorkingDirectory = data,
             RedirectStandardOutput = true,

@@ -8,6 +8,8 @@ internal sealed class VirtualDisplay : IDisposable
     public const int Width = 360;
     public const int Height = 640;
 
+    public static readonly string Game = Path.Combine(AppContext.BaseDirectory, "velmora"), Size = $"{Width}x{Height}";
+
     private readonly List<Process> started = [];
     private readonly string? name;
 

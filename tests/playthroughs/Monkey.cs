@@ -76,7 +76,7 @@ internal sealed class Monkey(Player player, int seed)
             case < 992: Did("wait", () => player.Wait(dice.Next(1, 6))); break;
             case < 995: Did("skip ahead", () => player.SkipAhead(TimeSpan.FromMinutes(dice.Next(2000)))); break;
             case < 999: BreakNetwork(); break;
-            default: Did("restart", player.Restart); break;
+            default: Did("restart", () => player.Restart()); break;
         }
         player.Step(dice.Next(4) == 0 ? 0 : dice.Next(30));
     }

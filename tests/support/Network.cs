@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
 namespace Orvane.Tests;
@@ -58,6 +60,18 @@ public sealed class Network(TestDevice device)
     public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
 
+    /// <summary>Changes the backend's replies on their way, where they are JSON.</summary>
+    public void Alter(string pattern, Func<JsonNode?, JsonNode?> change) =>
+        rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
+        {
+            var reply = await RunUnheard(context, backend);
+            if (reply is [(byte)'{' or (byte)'[', ..])
+            {
+                lock (change) reply = Encoding.UTF8.GetBytes(change(JsonNode.Parse(reply))?.ToJsonString() ?? "null");
+            }
+            await context.Response.Body.WriteAsync(reply);
+        }));
+
     /// <summary>
     /// Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.
     /// </summary>
@@ -85,13 +99,15 @@ public sealed class Network(TestDevice device)
         return rules.FirstOrDefault(rule => rule.Claims(line)) is { } match ? match.Handle(context, backend) : backend(context);
     }
 
-    private static async Task RunUnheard(HttpContext context, RequestDelegate backend)
+    private static async Task<byte[]> RunUnheard(HttpContext context, RequestDelegate backend)
     {
         var body = context.Response.Body;
-        context.Response.Body = Stream.Null;
+        using var reply = new MemoryStream();
+        context.Response.Body = reply;
         await backend(context);
         context.Response.Body = body;
         context.Response.Headers.Clear();
+        return reply.ToArray();
     }
 
     private static async Task Misbehave(HttpContext context, Fault fault)

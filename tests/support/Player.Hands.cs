@@ -39,9 +39,10 @@ public sealed partial class Player
     public void Tap(Node control) => TapOneOf(() => [control], control.ToString());
 
     /// <summary>Until the condition holds, keeps tapping the first of these controls that is within reach.</summary>
-    public void TapThrough(string[] controls, Func<bool> until, [CallerArgumentExpression(nameof(until))] string what = "")
+    public void TapThrough(
+        string[] controls, Func<bool> until, double seconds = Patience, [CallerArgumentExpression(nameof(until))] string what = "")
     {
-        for (var end = Run.Clock.RealTime + Patience; !until(); Wait(0.3))
+        for (var end = Run.Clock.RealTime + seconds; !until(); Wait(0.3))
         {
             if (Run.Clock.RealTime >= end) Fail($"Tapping {string.Join(", ", controls)} never led to: {what}");
             TryTap(controls);

@@ -13,9 +13,12 @@ public sealed partial class Player : IDisposable
 
     private readonly ConcurrentQueue<LogEntry> log = [];
     private readonly ConcurrentQueue<Exception> faults = [];
+    private readonly bool keepsDataFolder;
 
     private Player(PlayerSetup setup, Action<TestServer, Run>? install = null)
     {
+        keepsDataFolder = setup.DataFolder is not null;
+        DataFolder = setup.DataFolder ?? Directory.CreateTempSubdirectory("velmora-").FullName;
         var options = new RunOptions
         {
             DataFolder = DataFolder,
@@ -46,7 +49,7 @@ public sealed partial class Player : IDisposable
 
     public static string ScreensFolder => Path.Combine(ContentFiles.Locate(), "..", "artifacts", "screens");
 
-    public string DataFolder { get; } = Directory.CreateTempSubdirectory("velmora-").FullName;
+    public string DataFolder { get; }
 
     public HeadlessHost Host { get; }
 
@@ -99,9 +102,9 @@ public sealed partial class Player : IDisposable
     }
 
     /// <summary>Quits, and starts again at the title.</summary>
-    public void Restart()
+    public void Restart(Action? meanwhile = null)
     {
-        Host.Restart();
+        Host.Restart(meanwhile);
         Step();
     }
 
@@ -123,7 +126,7 @@ public sealed partial class Player : IDisposable
     {
         Host.Dispose();
         Server.Dispose();
-        Directory.Delete(DataFolder, recursive: true);
+        if (!keepsDataFolder) Directory.Delete(DataFolder, recursive: true);
         Assert.Empty(faults);
         Assert.Empty(Server.Errors);
     }
@@ -185,4 +188,7 @@ public sealed record PlayerSetup
     public int Seed { get; init; } = 1;
 
     public string? ContentFolder { get; init; }
+
+    /// <summary>A folder to play on and to leave behind, in place of a temporary one.</summary>
+    public string? DataFolder { get; init; }
 }

@@ -1,0 +1,267 @@
+using System.Text.Json.Nodes;
+
+namespace Orvane.Tests;
+
+/// <summary>Whatever is damaged, the player is told or the game recovers.</summary>
+public static class DamageTests
+{
+    private const string ServerBook = "66a1f0c0a1b2c3d4e5f60001", ServerBookTitle = "Five Spoons";
+
+    private static readonly string[] Nonsense =
+    [
+        "", " ", "null", "{}", "[1,", "-1", "99999999999", "NaN", "a_b_c", "../../x", "<size=oops>{9}", "13/45/0000 99:99:99",
+        "12/31/9999 23:59:59", """{"characterDataList":[null,{"chatRecordList":[null]}],"itemBox":null}""",
+    ];
+
+    public class Files
+    {
+        [Theory]
+        [InlineData("emptied")]
+        [InlineData("cut short")]
+        [InlineData("scrambled")]
+        public void With_every_file_but_one_copy_of_the_save_damaged_nothing_is_lost(string damage)
+        {
+            using var player = WithEverythingCached();
+            var (account, balances) = (player.AccountId, player.Balances);
+
+            player.Restart(meanwhile: () =>
+            {
+                foreach (var path in Directory.GetFiles(player.DataFolder, "*", SearchOption.AllDirectories))
+                {
+                    if (path.Contains("backend") || path.Contains("backup")) continue;
+                    var bytes = File.ReadAllBytes(path);
+                    if (damage == "scrambled") new Random(1).NextBytes(bytes);
+                    File.WriteAllBytes(path, damage switch { "emptied" => [], "cut short" => bytes[..(bytes.Length / 2)], _ => bytes });
+                }
+            });
+
+            player.StartToHome();
+            Assert.Equal((account, balances), (player.AccountId, player.Balances));
+            Assert.True(StageRules.IsFinished(StageId.Of(BookIds.MainStory, 1)));
+            player.TapBook<UIBookshelf>(ServerBookTitle);
+            player.Tap("play");
+            player.WaitForScene(SceneIndex.Story);
+            player.ReadAndGoHome();
+            player.PlayMainStory(2, 2);
+            Assert.Empty(player.ScriptFaults);
+            Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be loaded") || error.Contains("Video"));
+        }
+
+        [Fact]
+        public void When_both_copies_of_the_save_are_damaged_the_player_is_told_once_and_they_are_kept()
+        {
+            using var player = Player.AtHome();
+            player.Restart(meanwhile: () =>
+            {
+                foreach (var path in Directory.GetFiles(player.DataFolder, "preferences*")) File.WriteAllText(path, "{\"ints\":");
+            });
+
+            player.Snapshot("notice-save-lost");
+            Assert.True(player.Sees("SaveLost_Desc"));
+            Assert.Equal(2, Directory.GetFiles(player.DataFolder, "*.damaged").Length);
+            player.Tap("Common_OK");
+            player.TapThrough(["start", "Confirm", "Consent_Agree"], until: () => player.IsIn(SceneIndex.Story));
+            player.Restart();
+            player.Wait(1);
+            Assert.False(player.Sees("SaveLost_Desc"));
+        }
+
+        [Theory]
+        [InlineData("full")]
+        [InlineData("read-only")]
+        public void A_save_that_cannot_be_written_is_reported_once_and_catches_up_when_it_can(string disk)
+        {
+            using var player = Player.AtHome();
+            Prefs.Flush();
+            // Permissions would not stop a test that runs as root.
+            var draft = Path.Combine(player.DataFolder, "preferences.json.tmp");
+            var obstacle = disk == "full" ? File.CreateSymbolicLink(draft, "/dev/full") : Directory.CreateDirectory(draft);
+
+            player.Tap("start book");
+            player.Tap("play");
+            player.WaitFor("SaveFailed_Desc");
+            player.Snapshot("notice-save-failed");
+            player.Tap("Common_OK");
+            player.WaitForScene(SceneIndex.Story);
+            player.ReadAndGoHome();
+            Assert.False(player.Sees("SaveFailed_Desc"));
+
+            obstacle.Delete();
+            player.Restart();
+            Assert.True(StageRules.IsFinished(StageId.Of(BookIds.MainStory, 1)));
+        }
+
+        [Theory]
+        [InlineData("bundles")]
+        [InlineData("books")]
+        [InlineData("remote-config.json.tmp")]
+        [InlineData("credentials.bin.tmp")]
+        public void A_cache_that_cannot_be_written_does_not_keep_a_book_from_being_read(string name)
+        {
+            using var player = Player.Returning(tickets: 3);
+            player.Restart(meanwhile: () =>
+            {
+                var path = Path.Combine(player.DataFolder, name);
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+                File.CreateSymbolicLink(path, "/dev/full");
+            });
+            player.StartToHome();
+            player.TapBook<UIBookshelf>(ServerBookTitle);
+            player.Play(ServerBook, 1);
+        }
+    }
+
+    public class SavedValues
+    {
+        [Fact]
+        public void Nonsense_in_a_sound_save_file_breaks_nothing()
+        {
+            for (var seed = 1; seed <= (LongRun.IsOn ? 30 : 2); seed++)
+            {
+                using var player = WithEverythingCached();
+                new Monkey(player, seed).Play(400);
+                var dice = new Random(seed);
+                int[] numbers = [int.MinValue, -1, 0, 29, 9999, int.MaxValue];
+                player.Restart(meanwhile: () =>
+                {
+                    using var saved = new Preferences(player.DataFolder);
+                    foreach (var key in saved.Keys.Where(key => key != LoginStrategy.KEY_ID && dice.Next(2) == 0))
+                    {
+                        if (saved.GetInt(key, 1) == saved.GetInt(key, 2)) saved.SetInt(key, dice.GetItems(numbers, 1)[0]);
+                        else saved.SetString(key, dice.GetItems(Nonsense, 1)[0]);
+                    }
+                });
+                new Monkey(player, seed).Play(400);
+            }
+        }
+    }
+
+    public class Scripts
+    {
+        [Fact]
+        public void A_damaged_line_is_passed_over_or_else_the_chapter_can_be_left()
+        {
+            var scripts = Directory.GetFiles(Path.Combine(ContentFiles.Locate(), "books"), "*.json", SearchOption.AllDirectories)
+                .Where(path => Path.GetFileName(path) != "book.json").Order().ToList();
+            using var player = Player.AtHome();
+            for (var seed = 0; seed < (LongRun.IsOn ? 300 : 12); seed++)
+            {
+                var dice = new Random(seed);
+                var lines = WireJson.Read<Plot[]>(File.ReadAllText(scripts[dice.Next(scripts.Count)]))!;
+                foreach (var line in lines.Where(line => dice.Next(6) == 0)) Damage(line, dice);
+                player.OpenChapter(new GivenStory(lines), BookIds.MainStory, chapter: 2);
+                ReadAsFarAsItGoes(player, lines.Length);
+            }
+        }
+
+        /// <summary>Where the story stands still, the way home must be open. It is then pushed on, to the next damage.</summary>
+        private static void ReadAsFarAsItGoes(Player player, int lines)
+        {
+            var (line, idle) = (-1, 0);
+            for (var turn = 0; turn < lines * 200 && line < lines - 1; turn++)
+            {
+                if (player.Driver.plotIndex != line) (line, idle) = (player.Driver.plotIndex, 0);
+                if (player.TryReadOn()) idle = 0;
+                player.Wait(0.25);
+                if (++idle < 40) continue;
+                if (!player.CanTap("settings")) player.Fail($"No way leads on or home from {player.Driver.currentPlot}");
+                player.Do(() => player.Driver.NextPlot());
+            }
+        }
+
+        private static void Damage(Plot line, Random dice)
+        {
+            var nonsense = dice.GetItems(Nonsense, 1)[0];
+            var words = line.Line.Split(' ');
+            words[dice.Next(words.Length)] = nonsense;
+            switch (dice.Next(8))
+            {
+                case 0: line.Actor = dice.Next(2) == 0 ? null! : line.Actor + "x"; break;
+                case 1: line.Type = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 2: line.Expression = nonsense; break;
+                case 3: line.Line = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 4: line.Line = line.Line[..dice.Next(line.Line.Length)]; break;
+                default: line.Line = string.Join(' ', words); break;
+            }
+        }
+    }
+
+    public class Replies
+    {
+        /// <summary>Each round garbles one kind of reply on the way from the title through a server book to the chat.</summary>
+        [Fact]
+        public void Garbled_replies_end_in_a_message_at_worst_and_leave_nothing_behind()
+        {
+            using var player = Player.InChat(coins: 1000);
+            player.SetBalances(tickets: 1000);
+            Tour(player);
+            var kinds = player.Network.Requests.Where(line => !line.Contains("/bundles/")).Distinct().Order()
+                .GroupBy(line => string.Concat(line.Split('/').Where(part => part.Length < 24 || part.Contains('?'))))
+                .Select(kind => kind.First()).ToList();
+
+            for (var round = 0; round < kinds.Count * (LongRun.IsOn ? 12 : 1); round++)
+            {
+                var dice = new Random(round);
+                player.Network.Alter(kinds[round % kinds.Count], reply => Garbled(reply, dice));
+                Tour(player);
+                player.Network.Mend();
+            }
+            Assert.True(Tour(player));
+            player.WaitForAnswer();
+            player.AssertBalancesAreTheServers();
+        }
+
+        /// <returns>Whether it came to the end without a popup that asks for a restart.</returns>
+        private static bool Tour(Player player)
+        {
+            player.Host.Calendar.Advance(TimeSpan.FromDays(1));
+            player.Restart();
+            bool Reaches(string[] taps, Func<bool> goal)
+            {
+                player.TapThrough(taps, () => goal() || player.CanTap("Notice_Restart"), seconds: 120);
+                return goal();
+            }
+
+            if (!Reaches(["start"], () => player.IsIn(SceneIndex.Home))) return false;
+            if (!Reaches(["close promotion", "claim daily reward"], () => player.CanTap("Library"))) return false;
+            foreach (var control in (string[])["lists tab", "home tab", "Library", ServerBookTitle, "play"])
+            {
+                player.TryTap(control);
+                player.Wait(1);
+            }
+            if (!Reaches([], () => !SceneController.instance.isLoading)) return false;
+            if (!Reaches(["Story_BackToHome", "settings"], () => player.IsIn(SceneIndex.Home))) return false;
+            string[] toChat = ["close advert", "close details", "claim daily reward", "chat with Rud", "Common_OK", "home tab"];
+            if (!Reaches(toChat, () => player.IsIn(SceneIndex.Chat) || player.Sees("chat maintenance popup"))) return false;
+            if (!player.IsIn(SceneIndex.Chat)) return false;
+            player.Say("Hello");
+            return Reaches([], () => !SendAndDisplayMessage.instance.IsBusy);
+        }
+
+        /// <summary>Sound JSON in which some values are missing or of the wrong kind.</summary>
+        private static JsonNode? Garbled(JsonNode? node, Random dice) => dice.Next(24) switch
+        {
+            0 or 1 => null,
+            2 => node is JsonObject ? new JsonObject() : node is JsonArray ? new JsonArray() : "",
+            3 when node?.GetValueKind() == System.Text.Json.JsonValueKind.String => dice.GetItems(Nonsense, 1)[0],
+            _ => node switch
+            {
+                JsonObject fields => new JsonObject(fields.Select(field => KeyValuePair.Create(field.Key, Garbled(field.Value, dice)))),
+                JsonArray items => new JsonArray([.. items.Select(item => Garbled(item, dice))]),
+                _ => node?.DeepClone(),
+            },
+        };
+    }
+
+    /// <summary>She has read the first chapter, and has paid for and left one of a server book.</summary>
+    private static Player WithEverythingCached()
+    {
+        var player = Reader.Begin();
+        player.ReadAndGoHome();
+        player.SetBalances(tickets: 9);
+        player.TapBook<UIBookshelf>(ServerBookTitle);
+        player.PlayChapter();
+        player.TapThrough(["Story_BackToHome", "settings"], until: () => player.IsIn(SceneIndex.Home));
+        return player;
+    }
+}
