@@ -9,7 +9,7 @@ public abstract class PillButton : Button
     protected PillButton(BoxStyle look, TextStyle style, float height, string key, Action? onClick, string? icon) : base(onClick)
     {
         Height = height;
-        Caption = new LanguageDisplay(style, key).Lines(2);
+        row.Yielding = Caption = new LanguageDisplay(style, key).Lines(2);
         row.Holding(icon is null ? null : new Icon(icon, style.Size * 1.1f, style.Color), Caption);
         Face.Add(Plate = new Box(look) { row.Inset(44, 8) });
     }
@@ -102,9 +102,21 @@ public sealed class InputBox : Box
     public InputBox(string name, string placeholderKey = "", TextStyle? style = null) : base(Looks.Well with { Radius = BoxStyle.Pill, Edge = Palette.Lilac })
     {
         Field = new TextField(style ?? Styles.Plain.At(40)).Named(name).Padded(40, 0);
-        if (placeholderKey.Length > 0) Enabled += () => Field.Placeholder.Text = Tr(placeholderKey);
+        if (placeholderKey.Length > 0) TranslatePlaceholder(placeholderKey);
         this.Tall(104).Add(Field);
     }
 
     public TextField Field { get; }
+
+    private void TranslatePlaceholder(string key)
+    {
+        Enabled += () =>
+        {
+            Refresh();
+            MultiLanguageManager.instance.LanguageChanged += Refresh;
+        };
+        Disabled += () => MultiLanguageManager.Existing?.LanguageChanged -= Refresh;
+
+        void Refresh() => Field.Placeholder.Text = Tr(key);
+    }
 }

@@ -92,8 +92,8 @@ public sealed partial class UIShop
             .Wide(720).At(Anchor.LeftBand),
         new Column(gap: 10, justify: 0.5f)
         {
-            new LanguageDisplay(Styles.Heading.At(48).In(Palette.PaleGold).Shadowed(), $"Shop_Banner_{topic}").Lines(2),
-            new LanguageDisplay(Styles.Body.At(32).Shadowed(), $"Shop_Banner_{topic}_Desc").Lines(3),
+            new LanguageDisplay(Styles.Heading.Left.At(48).In(Palette.PaleGold).Shadowed(), $"Shop_Banner_{topic}").Lines(2),
+            new LanguageDisplay(Styles.Body.Left.At(32).Shadowed(), $"Shop_Banner_{topic}_Desc").Lines(3),
         }.Wide(520).At(Anchor.LeftBand, 48),
     }.Named($"{topic.ToLowerInvariant()} banner");
 

@@ -53,8 +53,8 @@ public sealed class UIPopupInHouseAd : PersistentManager<UIPopupInHouseAd>
                 .Inset(right: 160),
             new Column(gap: 6, justify: 0.5f)
             {
-                new LanguageDisplay(Styles.Heading.In(Palette.PaleGold).Shadowed(), $"InHouseAd_{name}_Title").Lines(2),
-                new LanguageDisplay(Styles.Caption.In(Palette.Text).Shadowed(), $"InHouseAd_{name}_Desc").Lines(3),
+                new LanguageDisplay(Styles.Heading.Left.In(Palette.PaleGold).Shadowed(), $"InHouseAd_{name}_Title").Lines(2),
+                new LanguageDisplay(Styles.Caption.Left.In(Palette.Text).Shadowed(), $"InHouseAd_{name}_Desc").Lines(3),
             }.Wide(420).Inset(left: 36).At(Anchor.LeftBand),
         }.Clipped(22),
     };

@@ -7,6 +7,9 @@ public class Row(float gap = 0, float justify = 0) : Node
     /// <summary>Makes children without a height of their own as tall as the row.</summary>
     public bool Stretch { get; set => SetLayout(ref field, value); }
 
+    /// <summary>The child that gives way when the row is too narrow for all; otherwise the last ones do.</summary>
+    public Node? Yielding { get; set => SetLayout(ref field, value); }
+
     protected override Vector2 MeasureContent(float width)
     {
         var items = FlowChildren();
@@ -41,11 +44,11 @@ public class Row(float gap = 0, float justify = 0) : Node
     {
         var widths = new float[items.Count];
         var left = width - Gaps(items);
-        foreach (var isFixed in (ReadOnlySpan<bool>)[true, false])
+        for (var turn = 0; turn <= 2; turn++)
         {
             for (var i = 0; i < items.Count; i++)
             {
-                if (items[i].Grow > 0 || items[i].Width is not null != isFixed) continue;
+                if (items[i].Grow > 0 || TurnOf(items[i]) != turn) continue;
                 left -= widths[i] = items[i].Measure(Math.Max(0, left)).X;
             }
         }
@@ -56,6 +59,8 @@ public class Row(float gap = 0, float justify = 0) : Node
         }
         return widths;
     }
+
+    private int TurnOf(Node item) => item.Width is not null ? 0 : item == Yielding ? 2 : 1;
 }
 
 /// <summary>Children one below the other, each as wide as the column unless it is sized or aligned.</summary>

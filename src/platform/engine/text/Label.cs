@@ -5,7 +5,10 @@ public class Label(TextStyle style, string text = "") : Node
 {
     private const float ShrinkStep = 0.06f, Slack = 0.75f;
 
-    private sealed record Fitted(Paragraph Paragraph, Vector2 Room, bool IsShrunk, bool Overflows);
+    private sealed record Fitted(Paragraph Paragraph, Vector2 Room, float Scale, bool Overflows)
+    {
+        public bool IsShrunk => Scale < 1;
+    }
 
     // The last two, because a row asks for two widths in turn.
     private Fitted? latest, earlier;
@@ -42,6 +45,11 @@ public class Label(TextStyle style, string text = "") : Node
 
     /// <summary>Whether, as last laid out, even the smallest size did not fit.</summary>
     public bool Overflows => shown?.Overflows ?? false;
+
+    /// <summary>The size of the text as last laid out, after any shrinking.</summary>
+    public float FittedSize => Style.Size * (shown?.Scale ?? 1);
+
+    public bool SplitsWord => shown?.Paragraph.SplitsWord ?? false;
 
     public bool HasMissingGlyph => shown?.Paragraph.HasMissingGlyph ?? false;
 
@@ -90,11 +98,11 @@ public class Label(TextStyle style, string text = "") : Node
         {
             var paragraph = new Paragraph(spans, Style, room.X + Slack / 2, scale);
             var fits = Text.Length == 0 || (Holds(room, paragraph) && !(paragraph.LineCount > MaxLines));
-            if (fits && (!paragraph.SplitsWord || scale <= MinScale)) return new(paragraph, room, scale < 1, Overflows: false);
+            if (fits && (!paragraph.SplitsWord || scale <= MinScale)) return new(paragraph, room, scale, Overflows: false);
             if (scale > MinScale) continue;
 
             var linesThatFit = (int)Math.Clamp((room.Y + Slack) / (Style.Size * scale * Style.LineHeight), 1, MaxLines ?? 10_000);
-            return new(new Paragraph(spans, Style, room.X, scale, linesThatFit), room, scale < 1, Overflows: true);
+            return new(new Paragraph(spans, Style, room.X, scale, linesThatFit), room, scale, Overflows: true);
         }
     }
 

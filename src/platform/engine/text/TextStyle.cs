@@ -23,6 +23,9 @@ public sealed record TextStyle(string Family, float Size, Color Color)
 
     public TextStyle Centered => this with { Align = TextAlign.Center };
 
+    /// <summary>On the left in right-to-left languages too.</summary>
+    public TextStyle Left => this with { Align = TextAlign.Left };
+
     public TextStyle In(Color color) => this with { Color = color };
 
     public TextStyle At(float size) => this with { Size = size };
