@@ -14,7 +14,7 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task AClickChangesThePictureAndASignalSavesAndQuits(bool withOpenGl)
+    public async Task A_click_changes_the_picture_and_a_signal_saves_and_quits(bool withOpenGl)
     {
         var (german, entry, panel) = RehearseChoosingGerman();
         using var display = new VirtualDisplay(withOpenGl);
@@ -63,7 +63,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--config mistyped.json", "The setting \"http\"")]
     [InlineData("--data broken.json", "cannot be written")]
     [InlineData("--data taken", "Another copy of the game")]
-    public async Task AFaultAtStartUpIsOneClearLine(string arguments, string expected)
+    public async Task A_fault_at_start_up_is_one_clear_line(string arguments, string expected)
     {
         File.WriteAllText(Path.Combine(data, "broken.json"), "{ \"http\": ");
         File.WriteAllText(Path.Combine(data, "mistyped.json"), """{ "http": { "timeoutSeconds": "soon" } }""");
@@ -76,7 +76,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public async Task HelpNeedsNoDisplay()
+    public async Task Help_needs_no_display()
     {
         var (exitCode, output, errors) = await RunWithoutDisplay("--help");
         Assert.Equal((0, ""), (exitCode, errors));

@@ -1,5 +1,3 @@
-using Orvane.Services;
-
 namespace Orvane.Tests;
 
 /// <summary>A device whose circumstances a test sets, and which notes what the game asks of it.</summary>

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Orvane.Backend;
 using Orvane.Desktop;
-using Orvane.Services;
 
 namespace Orvane.Tests;
 

@@ -7,7 +7,7 @@ public sealed class IntroAndOverlayTests : IDisposable
     public void Dispose() => bare.Dispose();
 
     [Fact]
-    public void TheIntroCoversTheBackdropTakesNoTapAndGivesWay()
+    public void The_intro_covers_the_backdrop_takes_no_tap_and_gives_way()
     {
         var backdrop = bare.Add(new Box(Color.White).Solid());
         var intro = bare.Add(new IntroVideoPlayer("video/intro.webm"));
@@ -22,7 +22,7 @@ public sealed class IntroAndOverlayTests : IDisposable
     [Theory]
     [InlineData("video/missing.webm", 0)]
     [InlineData("settings.json", 1)]
-    public void AnIntroThatCannotPlayHidesItself(string video, int errors)
+    public void An_intro_that_cannot_play_hides_itself(string video, int errors)
     {
         var intro = bare.Add(new IntroVideoPlayer(video));
         bare.Wait(0.1);
@@ -31,7 +31,7 @@ public sealed class IntroAndOverlayTests : IDisposable
     }
 
     [Fact]
-    public void TheOverlayOutlivesItsSceneAndShowsItsFigures()
+    public void The_overlay_outlives_its_scene_and_shows_its_figures()
     {
         var status = bare.Add(new DebugStatus());
         bare.Run.Scenes.Active.Clear();

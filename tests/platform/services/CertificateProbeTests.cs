@@ -1,5 +1,3 @@
-using Orvane.Services;
-
 namespace Orvane.Tests;
 
 public sealed class CertificateProbeTests

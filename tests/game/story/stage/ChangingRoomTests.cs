@@ -32,7 +32,7 @@ public sealed class ChangingRoomTests
     }
 
     [Fact]
-    public void OldKeysAreMovedAndEveryCategoryGetsSomethingToWear()
+    public void Old_keys_are_moved_and_every_category_gets_something_to_wear()
     {
         using var player = Player.AtHome(setup: new()
         {
@@ -53,7 +53,7 @@ public sealed class ChangingRoomTests
     }
 
     [Fact]
-    public void WhatIsChosenAtHomeIsWornOnStage()
+    public void What_is_chosen_at_home_is_worn_on_stage()
     {
         using var player = InCloset(prefs =>
         {
@@ -93,7 +93,7 @@ public sealed class ChangingRoomTests
     }
 
     [Fact]
-    public void BeforeAChapterOnlyWhatItAllowsCanBeChangedAndIsThenWorn()
+    public void Before_a_chapter_only_what_it_allows_can_be_changed_and_is_then_worn()
     {
         using var player = BeforeChapter(6);
         player.Snapshot("closet-before-story-notice");
@@ -118,7 +118,7 @@ public sealed class ChangingRoomTests
     }
 
     [Fact]
-    public void BackLeadsToTheBookDetailsAgain()
+    public void Back_leads_to_the_book_details_again()
     {
         using var player = BeforeChapter(14);
         player.Tap("Common_OK");

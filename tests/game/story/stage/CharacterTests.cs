@@ -16,11 +16,11 @@ public sealed class CharacterTests
     [InlineData(1080, 2400, 6)]
     [InlineData(1080, 2310, 0)]
     [InlineData(1440, 1920, 0)]
-    public void ScreensAreSortedByShape(int width, int height, int slot) =>
+    public void Screens_are_sorted_by_shape(int width, int height, int slot) =>
         Assert.Equal(slot, StageLayout.AspectSlot(width, height));
 
     [Fact]
-    public void EachEnteringWordEndsAtItsPlaceFacingItsWay()
+    public void Each_entering_word_ends_at_its_place_facing_its_way()
     {
         using var player = Player.InChapter("@hold: 999\nPlayer: a\nRud: b");
         (string Name, string Word, string Place, float ScaleX)[] entrances =
@@ -45,7 +45,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void EveryWayOfLeavingEndsOffStageAndTheSpeakerCanComeBack()
+    public void Every_way_of_leaving_ends_off_stage_and_the_speaker_can_come_back()
     {
         using var player = Player.InChapter("@hold: 999\nRud: a");
         foreach (var word in (string[])["leaves", "leavesLeft", "leavesMid", "superLeaves"])
@@ -70,7 +70,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void CommandsMoveCharactersAndDressingLeavesThemWhereTheyStand()
+    public void Commands_move_characters_and_dressing_leaves_them_where_they_stand()
     {
         using var player = Player.InChapter("""
             @Stranger(happy): enters
@@ -91,7 +91,7 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void OutfitHairAndSkinSurviveEachOtherAndCanBeLent()
+    public void Outfit_hair_and_skin_survive_each_other_and_can_be_lent()
     {
         var setup = new PlayerSetup
         {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orvane.Tests;
 
 /// <summary>Draws the cast, the backgrounds and the gallery side by side, for the eye; a picture that repeats another fails.</summary>
@@ -11,7 +9,7 @@ public sealed class ContactSheetTests
     private readonly AssetLoader assets = new ContentFiles(ContentFiles.Locate()).Assets;
 
     [Fact]
-    public void EveryoneHasEightDifferentExpressions() => WriteSheet(
+    public void Everyone_has_eight_different_expressions() => WriteSheet(
         "sheet-cast-expressions",
         Expressions.Length,
         cell: new(240, 280),
@@ -19,7 +17,7 @@ public sealed class ContactSheetTests
             Expressions.Select(face => Pose(name, "clothes1", face).Crop(new(210, 70, 480, 560), $"{name} {face}")))]);
 
     [Fact]
-    public void EveryOutfitOfTheClosetLooksDifferent()
+    public void Every_outfit_of_the_closet_looks_different()
     {
         var closet = new ContentFiles(ContentFiles.Locate()).Data<Closet>("data/closet.json");
         var outfits = closet.wardrobes.SelectMany(wardrobe => wardrobe.clothes.SelectMany(each => each.items).Select(item =>
@@ -32,7 +30,7 @@ public sealed class ContactSheetTests
     }
 
     [Fact]
-    public void EveryBackgroundIsWideEnoughForTheCamera()
+    public void Every_background_is_wide_enough_for_the_camera()
     {
         var backgrounds = assets.Catalogue.Entries
             .Where(entry => entry.Value.File?.StartsWith("art/backgrounds/") == true)
@@ -43,7 +41,7 @@ public sealed class ContactSheetTests
     }
 
     [Fact]
-    public void EveryGalleryPictureFillsThePhoneScreen()
+    public void Every_gallery_picture_fills_the_phone_screen()
     {
         var pictures = assets.Catalogue.Entries
             .Where(entry => entry.Value.File?.StartsWith("art/gallery/") == true)

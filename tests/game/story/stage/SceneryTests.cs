@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orvane.Tests;
 
 public sealed class SceneryTests
@@ -30,7 +28,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void BackgroundsFadeAreRecordedAndSendTheSpeakerOff()
+    public void Backgrounds_fade_are_recorded_and_send_the_speaker_off()
     {
         using var player = OnStage("@bg: Fades In flat\n@bg: fades in nowhere\n@Rud: enters", "@bg: fades in lake\nRud: a");
         player.Wait(1);
@@ -48,7 +46,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void CameraMovesTakeTheirTimeAndEndWhereTheyShould()
+    public void Camera_moves_take_their_time_and_end_where_they_should()
     {
         using var player = OnStage("@bg: fades in village");
         (string Line, double Seconds, float X, float Size)[] moves =
@@ -72,7 +70,7 @@ public sealed class SceneryTests
     [InlineData(540, 960)]
     [InlineData(720, 960)]
     [InlineData(540, 1280)]
-    public void TheBackgroundFollowsTheCameraWithoutShowingAnEdge(int width, int height)
+    public void The_background_follows_the_camera_without_showing_an_edge(int width, int height)
     {
         using var player = Player.InChapter("""
             @bg: fades in village
@@ -99,7 +97,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void ADialogueTapCutsAPanShort()
+    public void A_dialogue_tap_cuts_a_pan_short()
     {
         using var player = Player.InChapter("@camera: pans to right\n@hold: 999");
         player.Do(CameraHandler.Instance.OnClickDialog);
@@ -107,7 +105,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void ADialogueTapCancelsAZoomResetSoThatTheStoryStepsOnOnce()
+    public void A_dialogue_tap_cancels_a_zoom_reset_so_that_the_story_steps_on_once()
     {
         using var player = Player.InChapter("""
             @camera: zooms more for 2 seconds to left
@@ -129,7 +127,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void TheValleyClipPansOverItsPanoramaUntilItIsEnded()
+    public void The_valley_clip_pans_over_its_panorama_until_it_is_ended()
     {
         using var player = OnStage("@bg: fades in mist\n@camera: pans to cg valley");
         var layer = BackgroundHandler.Instance.ClipLayer;
@@ -141,7 +139,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void APropHoldsTheStoryForExactlyOneTap()
+    public void A_prop_holds_the_story_for_exactly_one_tap()
     {
         using var player =
             Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: 999");
@@ -156,7 +154,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void PicturesAreRecordedAndProtectedWhileTheyShow()
+    public void Pictures_are_recorded_and_protected_while_they_show()
     {
         const string Key = "Offline1/2/StoryVFX";
         using var player = OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival");
@@ -180,7 +178,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void TheNextButtonsStepTheStoryOn()
+    public void The_next_buttons_step_the_story_on()
     {
         using var player = OnStage("@vfx: fades in fx_dark", "@hold: 998\n@hold: 997\n@video: plays mist_parts");
         player.Await(VideoHandler.Instance.PreloadFirstVideo);
@@ -193,7 +191,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void TheChaseRunsOnByItselfAndClearsTheScreen()
+    public void The_chase_runs_on_by_itself_and_clears_the_screen()
     {
         using var player = OnStage("@bg: fades in village\n@vfx: plays jun1_1", "@vfx: plays jun1_4");
         player.Snapshot("stage-pan", settle: 3);
@@ -207,7 +205,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void WeatherStartsAndStopsAndAGlowSitsInTheEyes()
+    public void Weather_starts_and_stops_and_a_glow_sits_in_the_eyes()
     {
         using var player =
             OnStage("@bg: fades in forest\n@Rud(angry): enters\n@particlevfx: plays nothing\n@particlevfx: plays", "Rud: a");
@@ -230,7 +228,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void MusicStartedByPlaysIsAlwaysHeard()
+    public void Music_started_by_plays_is_always_heard()
     {
         using var player = OnStage("@bgm: plays bgm_village", "@bgm: plays bgm_chase");
         var source = BgmHandler.Instance.m_camAudioSource;
@@ -253,7 +251,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void EffectsObeyTheSoundSwitch()
+    public void Effects_obey_the_sound_switch()
     {
         using var player = OnStage("@sfx: plays sfx_howl", "@sfx: plays sfx_bell");
         player.Do(() => AudioManager.instance.ToggleSFX(false));
@@ -262,7 +260,7 @@ public sealed class SceneryTests
     }
 
     [Fact]
-    public void PlaysShowsTheVideoItNamesAndNoDecryptedFileOutlivesTheScene()
+    public void Plays_shows_the_video_it_names_and_no_decrypted_file_outlives_the_scene()
     {
         using var player = OnStage("@video: plays mist_parts", "@video: stops\n@video: plays lanterns_rise");
         var video = VideoHandler.Instance.videoPlayer;

@@ -20,7 +20,7 @@ public sealed class StyleChooserTests
     private static Figure Heroine => CharactersHandler.Instance.playerCharacter!.instance;
 
     [Fact]
-    public void BrowsingWrapsAroundAndAFreeStyleIsTakenWithoutTheServer()
+    public void Browsing_wraps_around_and_a_free_style_is_taken_without_the_server()
     {
         using var player = Player.InChapter(Offers);
         player.WaitFor("CHOICE (1/3)");
@@ -43,7 +43,7 @@ public sealed class StyleChooserTests
     }
 
     [Fact]
-    public void APricedStyleIsPaidForOnce()
+    public void A_priced_style_is_paid_for_once()
     {
         using var player = Player.InChapter(Offers, gems: 30);
         player.Tap("next style");
@@ -65,7 +65,7 @@ public sealed class StyleChooserTests
     [Theory]
     [InlineData(11, false)]
     [InlineData(30, true)]
-    public void AStyleThatIsNotPaidForLeavesNoTrace(int gems, bool serverFails)
+    public void A_style_that_is_not_paid_for_leaves_no_trace(int gems, bool serverFails)
     {
         using var player = Player.InChapter(Offers, gems: gems);
         if (serverFails) player.Network.Break("action=spend");
@@ -80,7 +80,7 @@ public sealed class StyleChooserTests
     }
 
     [Fact]
-    public void AChapterResumedAtTheChooserOffersEveryStyleAgain()
+    public void A_chapter_resumed_at_the_chooser_offers_every_style_again()
     {
         var script = string.Concat(Enumerable.Repeat("@flag: filler\n", 50)) + """
             @hair: creates hair Hair 1 0 Waves&a

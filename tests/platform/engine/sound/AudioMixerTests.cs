@@ -8,7 +8,7 @@ public sealed class AudioMixerTests
     [InlineData(0.5, 44100, 1f)] // held
     [InlineData(3, 44100, 1f)] // streamed
     [InlineData(3, 22050, 2f)]
-    public void AClipPlaysAtItsPitchAndEndsOnTime(double seconds, int sampleRate, float pitch)
+    public void A_clip_plays_at_its_pitch_and_ends_on_time(double seconds, int sampleRate, float pitch)
     {
         var source = Playing(AudioClip.FromOgg("tone", TestMedia.Tone(440, seconds, sampleRate)));
         source.Pitch = pitch;
@@ -26,7 +26,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void ALoopSoundsOnAfterSkippingAhead()
+    public void A_loop_sounds_on_after_skipping_ahead()
     {
         var source = Playing(AudioClip.FromOgg("music", TestMedia.Tone(440, 2.5)));
         source.Loop = true;
@@ -39,7 +39,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void MixingAllocatesNothing()
+    public void Mixing_allocates_nothing()
     {
         Playing(Level(0.5f, seconds: 1));
         var buffer = new float[256];
@@ -50,7 +50,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void OneShotsOverlapAndKeepTheirGroup()
+    public void One_shots_overlap_and_keep_their_group()
     {
         mixer.Expose("Effects", mixer.Group("effects"));
         var source = mixer.CreateSource();
@@ -73,7 +73,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void DamagedSoundIsRefusedOrSilentButNeverThrowsWhileMixing()
+    public void Damaged_sound_is_refused_or_silent_but_never_throws_while_mixing()
     {
         Assert.Throws<InvalidDataException>(() => AudioClip.FromOgg("text", "not a sound, though long enough for a page"u8.ToArray()));
 

@@ -9,7 +9,7 @@ public sealed class StorageTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void PreferencesOutliveTheRunWithTheirTypes()
+    public void Preferences_outlive_the_run_with_their_types()
     {
         using (var saved = new Preferences(folder))
         {
@@ -30,7 +30,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void AChangeIsWrittenWithinASecondEvenWhileOthersKeepComing()
+    public void A_change_is_written_within_a_second_even_while_others_keep_coming()
     {
         using var preferences = new Preferences(folder);
         for (var frame = 0; frame < 60; frame++)
@@ -46,7 +46,7 @@ public sealed class StorageTests : IDisposable
     [InlineData("{\"ints\": {\"chapter\": ")]
     [InlineData("[]")]
     [InlineData("{\"ints\": {\"chapter\": 1.5}}")]
-    public void ADamagedFileIsSetAsideAndTheLastGoodCopyUsed(string damage)
+    public void A_damaged_file_is_set_aside_and_the_last_good_copy_used(string damage)
     {
         using (var saved = new Preferences(folder)) saved.SetInt("chapter", 7);
         var path = Path.Combine(folder, "preferences.json");
@@ -59,7 +59,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void ARefusedWriteKeepsTheOldStateAndIsRetried()
+    public void A_refused_write_keeps_the_old_state_and_is_retried()
     {
         var preferences = new Preferences(folder);
         preferences.SetInt("chapter", 1);
@@ -78,7 +78,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void CredentialsAreSealedPrivateAndTamperProof()
+    public void Credentials_are_sealed_private_and_tamper_proof()
     {
         var store = new ProtectedStore(folder);
         store.Set("password", "moonflower");
@@ -97,7 +97,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void ADataFolderTakesOneGameAtATime()
+    public void A_data_folder_takes_one_game_at_a_time()
     {
         using (new DataFolderLock(folder))
         {

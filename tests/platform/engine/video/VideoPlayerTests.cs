@@ -17,7 +17,7 @@ public sealed class VideoPlayerTests : IDisposable
     [Theory]
     [InlineData("libvpx", true)]
     [InlineData("libvpx-vp9", false)]
-    public void AVideoPlaysByTheGameClockAndKeepsItsLastPicture(string codec, bool withSound)
+    public void A_video_plays_by_the_game_clock_and_keeps_its_last_picture(string codec, bool withSound)
     {
         var endings = 0;
         player.Ended += () => endings++;
@@ -49,7 +49,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ANewUrlAbandonsThePreparationUnderWay()
+    public void A_new_url_abandons_the_preparation_under_way()
     {
         player.Url = Save("broken.webm", [1, 2, 3]);
         player.Prepare();
@@ -61,7 +61,7 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void WhatIsNoVideoEndsInAnError()
+    public void What_is_no_video_ends_in_an_error()
     {
         Assert.False(player.Prepare());
         Assert.Empty(errors);

@@ -28,7 +28,7 @@ public sealed class TextFieldTests : IDisposable
     [InlineData("moon", "Control+A Control+V Left", "|moon")]
     [InlineData("قمر", "Right", "قم|ر")]
     [InlineData("one\r\ntwo\0", "End", "one two|")]
-    public void KeysEditTheText(string typed, string keys, string expected)
+    public void Keys_edit_the_text(string typed, string keys, string expected)
     {
         Input.EnterText(typed);
         foreach (var parts in keys.Split(' ').Select(chord => chord.Split('+')))
@@ -40,7 +40,7 @@ public sealed class TextFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheLimitCutsWhatIsEnteredAndNeverACharacterInTwo()
+    public void The_limit_cuts_what_is_entered_and_never_a_character_in_two()
     {
         var changes = new List<string>();
         box.Changed += changes.Add;
@@ -54,7 +54,7 @@ public sealed class TextFieldTests : IDisposable
     }
 
     [Fact]
-    public void EnterSubmitsOnlyOnceCompositionIsOverAndLeavingKeepsIt()
+    public void Enter_submits_only_once_composition_is_over_and_leaving_keeps_it()
     {
         var submitted = new List<string>();
         box.Submitted += submitted.Add;
@@ -75,7 +75,7 @@ public sealed class TextFieldTests : IDisposable
     [InlineData("full moon", Key.Left, "moon")]
     [InlineData("قمر كامل", Key.Right, "كامل")]
     [InlineData("🌙 moon", Key.Left, "moon")]
-    public void ADragOrADoubleTapSelectsWhatIsUnderThePointer(string text, Key back, string lastWord)
+    public void A_drag_or_a_double_tap_selects_what_is_under_the_pointer(string text, Key back, string lastWord)
     {
         box.Text = text;
         var end = PixelOfCaret();
@@ -97,7 +97,7 @@ public sealed class TextFieldTests : IDisposable
     [Theory]
     [InlineData("lantern ", false)]
     [InlineData("فانوس ", true)]
-    public void LongTextScrollsToKeepTheCaretInTheField(string word, bool rightToLeft)
+    public void Long_text_scrolls_to_keep_the_caret_in_the_field(string word, bool rightToLeft)
     {
         var (first, last) = rightToLeft ? (box.CanvasRect.Right, box.CanvasRect.X) : (box.CanvasRect.X, box.CanvasRect.Right);
         Input.EnterText(string.Concat(Enumerable.Repeat(word, 20)));
