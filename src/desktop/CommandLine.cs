@@ -19,7 +19,8 @@ public sealed record CommandLine
     private const int LongestSide = 8192;
 
     public string DataFolder { get; private init; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Velmora");
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Velmora");
 
     public string? ConfigFile { get; private init; }
 
@@ -60,5 +61,7 @@ public sealed record CommandLine
             : throw new StartupException($"--size takes WxH, each from {ShortestSide} to {LongestSide}, not {text}.");
 
     private static int? Side(string text) =>
-        int.TryParse(text, CultureInfo.InvariantCulture, out var side) && side is >= ShortestSide and <= LongestSide ? side : null;
+        int.TryParse(text, CultureInfo.InvariantCulture, out var side) && side is >= ShortestSide and <= LongestSide
+            ? side
+            : null;
 }

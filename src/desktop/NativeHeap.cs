@@ -7,7 +7,8 @@ internal static partial class NativeHeap
     private const int MapThreshold = -3, MostArenas = -8;
 
     /// <summary>
-    /// Has the C library give large blocks back when they are freed. Left alone, it keeps what each thread's largest picture took.
+    /// Has the C library give large blocks back when they are freed. Left alone, it keeps what each thread's largest picture
+    /// took.
     /// </summary>
     public static void KeepSmall()
     {

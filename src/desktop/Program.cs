@@ -45,7 +45,7 @@ internal static class Program
         var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
         using var folderLock = new DataFolderLock(options.DataFolder);
 
-        // These get going while the window opens. The first picture drawn is the slowest by far, so the icon warms up for the rest.
+        // These get going while the window opens. The first picture is the slowest by far, so the icon warms up for the rest.
         var icon = Task.Run(() => new ContentFiles(options.ContentFolder).Picture("window_icon")?.Render(IconPixels));
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {

@@ -8,7 +8,7 @@ namespace Orvane.Desktop;
 /// <param name="start">Sets a new run going; called again after every restart.</param>
 internal class WindowHost(GameWindow window, RunOptions options, Action<Run> start)
 {
-    // Seconds between frames. The first is a little short of a display's, so that where there is vertical sync, that sets the pace.
+    // Seconds between frames. The first is a little short of a display's, so that any vertical sync sets the pace.
     private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 5.0;
 
     /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
@@ -110,5 +110,6 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
         }
     }
 
-    private static Rect ToPixels(Rect onCanvas, Screen screen) => new(screen.ToPixel(onCanvas.Position), onCanvas.Size * screen.Scale);
+    private static Rect ToPixels(Rect onCanvas, Screen screen) =>
+        new(screen.ToPixel(onCanvas.Position), onCanvas.Size * screen.Scale);
 }

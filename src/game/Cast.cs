@@ -24,7 +24,9 @@ public static class Cast
 
     public static IReadOnlyList<Lead> Leads { get; } = [Rurez, Rud, Virad];
 
-    /// <summary>The lead who goes by this name, stored word, chat key or alias, in any letter case; null for anyone else.</summary>
+    /// <summary>
+    /// The lead who goes by this name, stored word, chat key or alias, in any letter case; null for anyone else.
+    /// </summary>
     public static Lead? Find(string? name) => Leads.FirstOrDefault(lead =>
         new[] { lead.Name, lead.StoredWord, lead.ChatKey, lead.Alias }.Contains(name, StringComparer.OrdinalIgnoreCase));
 

@@ -31,7 +31,8 @@ public static class DamageTests
                     if (path.Contains("backend") || path.Contains("backup")) continue;
                     var bytes = File.ReadAllBytes(path);
                     if (damage == "scrambled") new Random(1).NextBytes(bytes);
-                    File.WriteAllBytes(path, damage switch { "emptied" => [], "cut short" => bytes[..(bytes.Length / 2)], _ => bytes });
+                    File.WriteAllBytes(
+                        path, damage switch { "emptied" => [], "cut short" => bytes[..(bytes.Length / 2)], _ => bytes });
                 }
             });
 
@@ -246,7 +247,8 @@ public static class DamageTests
             3 when node?.GetValueKind() == System.Text.Json.JsonValueKind.String => dice.GetItems(Nonsense, 1)[0],
             _ => node switch
             {
-                JsonObject fields => new JsonObject(fields.Select(field => KeyValuePair.Create(field.Key, Garbled(field.Value, dice)))),
+                JsonObject fields =>
+                    new JsonObject(fields.Select(field => KeyValuePair.Create(field.Key, Garbled(field.Value, dice)))),
                 JsonArray items => new JsonArray([.. items.Select(item => Garbled(item, dice))]),
                 _ => node?.DeepClone(),
             },

@@ -42,7 +42,8 @@ public sealed class KillTests : IDisposable
         for (var kill = 0; kill < (LongRun.IsOn ? 50 : 4); kill++)
         {
             told.AddRange(await PlayAndKill(folder, afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
-            IEnumerable<string> Told(string what) => told.Where(line => line.StartsWith(what)).Select(line => line.Split(' ', 2)[1]);
+            IEnumerable<string> Told(string what) =>
+                told.Where(line => line.StartsWith(what)).Select(line => line.Split(' ', 2)[1]);
 
             using var player = Player.AtTitle(new() { DataFolder = folder });
             player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);

@@ -19,7 +19,8 @@ internal sealed class Monkey(Player player, int seed)
     [
         "Notice_Retry", "Notice_Restart", "start", "Consent_Agree", "close advert", "close promotion", "claim daily reward",
         "End chapter", "Star_Get", "RateUs_Exit", "UnlockSideStory_MainStory", "Common_Cancel", "close", "Common_OK",
-        "close details", "close shop", "close profile", "closet back", "gallery back", "side stories back", "leave chat", "home tab",
+        "close details", "close shop", "close profile", "closet back", "gallery back", "side stories back", "leave chat",
+        "home tab",
         "back",
     ];
 
@@ -89,7 +90,8 @@ internal sealed class Monkey(Player player, int seed)
     /// <summary>Favours the controls it knows least, which takes it into every corner.</summary>
     private void TapControl(int times)
     {
-        var (control, point) = WaitForControls().MinBy(each => dice.NextDouble() * (1 + tapsOn.GetValueOrDefault(NameOf(each.Control))));
+        var (control, point) =
+            WaitForControls().MinBy(each => dice.NextDouble() * (1 + tapsOn.GetValueOrDefault(NameOf(each.Control))));
         var name = NameOf(control);
         tapsOn[name] = tapsOn.GetValueOrDefault(name) + 1;
         Did(times == 1 ? name : $"{name} twice", () =>
@@ -114,7 +116,8 @@ internal sealed class Monkey(Player player, int seed)
     }
 
     private static string NameOf(Node control) =>
-        $"{control.Parent?.FindAbove<Component>()?.GetType().Name}/{control.Name ?? control.Find<LanguageDisplay>()?.queryKey ?? control.GetType().Name}";
+        $"{control.Parent?.FindAbove<Component>()?.GetType().Name}/"
+        + (control.Name ?? control.Find<LanguageDisplay>()?.queryKey ?? control.GetType().Name);
 
     private Vector2 AnyPoint() => player.Run.Screen.CanvasSize * new Vector2(dice.NextSingle(), dice.NextSingle());
 
@@ -128,7 +131,8 @@ internal sealed class Monkey(Player player, int seed)
 
     private void Type()
     {
-        if (player.ControlsInReach().FindAll(each => each.Control is TextField) is [_, ..] fields) player.TapAt(AnyOf(fields).Point);
+        if (player.ControlsInReach().FindAll(each => each.Control is TextField) is [_, ..] fields)
+            player.TapAt(AnyOf(fields).Point);
         if (dice.Next(4) == 0) Input.Compose(AnyOf(Texts));
         Input.EnterText(AnyOf(Texts));
         for (var keys = dice.Next(4); keys > 0; keys--) player.Press(AnyOf(Enum.GetValues<Key>()), (KeyModifiers)dice.Next(4));
@@ -182,7 +186,8 @@ internal sealed class Monkey(Player player, int seed)
 
             var nowAt = player.IsIn(SceneIndex.Story) ? player.Driver.plotIndex : (int?)null;
             if (nowAt != line) (line, since) = (nowAt, player.Host.Calendar.GetUtcNow());
-            if (player.Host.Calendar.GetUtcNow() - since > TimeSpan.FromMinutes(3)) player.Fail($"A dead end. {StoryHandler.Existing?.currentPlot}");
+            if (player.Host.Calendar.GetUtcNow() - since > TimeSpan.FromMinutes(3))
+                player.Fail($"A dead end. {StoryHandler.Existing?.currentPlot}");
             if ((nowAt is null || !player.TryReadOn()) && !player.TryTap(WaysOut) && player.ControlsInReach() is [_, ..] controls
                 && (nowAt is null || !player.CanTap("settings")))
             {

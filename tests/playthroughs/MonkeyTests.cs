@@ -57,7 +57,8 @@ public static class MonkeyTests
             var monkey = new Monkey(player, seed);
             monkey.Play(Steps);
             Assert.Empty(player.ScriptFaults);
-            output.WriteLine($"Seed {seed}: {monkey.ControlsTapped} controls; steps by scene {string.Join(", ", monkey.StepsIn)}");
+            output.WriteLine(
+                $"Seed {seed}: {monkey.ControlsTapped} controls; steps by scene {string.Join(", ", monkey.StepsIn)}");
         }
     }
 }

@@ -23,7 +23,9 @@ public sealed partial class Player
 
     public int Coins => Backend.Accounts.Get(AccountId).Coins;
 
-    /// <summary>Someone who has finished the first chapter and has an account and today's daily reward, at the title screen.</summary>
+    /// <summary>
+    /// Someone who has finished the first chapter and has an account and today's daily reward, at the title screen.
+    /// </summary>
     public static Player Returning(int gems = 30, int tickets = 2, int coins = 0, PlayerSetup? setup = null) =>
         new(setup ?? new(), (server, run) =>
         {

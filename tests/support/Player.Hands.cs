@@ -24,7 +24,8 @@ public sealed partial class Player
     }
 
     /// <summary>Whether a visible node has this name or key, or a visible text contains it.</summary>
-    public bool Sees(string what) => Visible<Node>().Any(node => Matches(node, what) || (node is Label label && label.PlainText.Contains(what)));
+    public bool Sees(string what) =>
+        Visible<Node>().Any(node => Matches(node, what) || (node is Label label && label.PlainText.Contains(what)));
 
     public void WaitFor(string what, double seconds = Patience) => WaitUntil(() => Sees(what), seconds, $"\"{what}\" to show");
 
@@ -40,7 +41,8 @@ public sealed partial class Player
 
     /// <summary>Until the condition holds, keeps tapping the first of these controls that is within reach.</summary>
     public void TapThrough(
-        string[] controls, Func<bool> until, double seconds = Patience, [CallerArgumentExpression(nameof(until))] string what = "")
+        string[] controls, Func<bool> until, double seconds = Patience,
+        [CallerArgumentExpression(nameof(until))] string what = "")
     {
         for (var end = Run.Clock.RealTime + seconds; !until(); Wait(0.3))
         {
@@ -108,7 +110,8 @@ public sealed partial class Player
     }
 
     private static bool Matches(Node node, string what) =>
-        node.Name == what || (node is Label label && label.PlainText == what) || (node is LanguageDisplay display && display.queryKey == what);
+        node.Name == what || (node is Label label && label.PlainText == what)
+            || (node is LanguageDisplay display && display.queryKey == what);
 
     private IEnumerable<Node> Named(string control) => Visible<Node>().Where(node => Matches(node, control));
 
@@ -136,7 +139,8 @@ public sealed partial class Player
         {
             if (PointOn(node) is { } point) return point;
             List<(ScrollView View, float Offset)> moved = [];
-            for (var view = node.Parent?.FindAbove<ScrollView>(); view is { CanScroll: true }; view = view.Parent?.FindAbove<ScrollView>())
+            for (var view = node.Parent?.FindAbove<ScrollView>(); view is { CanScroll: true };
+                view = view.Parent?.FindAbove<ScrollView>())
             {
                 moved.Add((view, view.Offset));
                 view.ScrollTo(node);
@@ -151,7 +155,8 @@ public sealed partial class Player
     private Vector2? PointOn(Node node)
     {
         var rect = node.CanvasRect;
-        foreach (var place in (ReadOnlySpan<Vector2>)[new(0.5f, 0.5f), new(0.5f, 0.2f), new(0.5f, 0.8f), new(0.2f, 0.5f), new(0.8f, 0.5f)])
+        ReadOnlySpan<Vector2> places = [new(0.5f, 0.5f), new(0.5f, 0.2f), new(0.5f, 0.8f), new(0.2f, 0.5f), new(0.8f, 0.5f)];
+        foreach (var place in places)
         {
             var point = rect.Position + rect.Size * place;
             var control = Run.HitTest(point) is { } hit ? hit.FindAbove<Button>() ?? hit : null;
@@ -162,5 +167,6 @@ public sealed partial class Player
         return null;
     }
 
-    private static bool IsInside(Node? node, Node ancestor) => node is not null && (node == ancestor || IsInside(node.Parent, ancestor));
+    private static bool IsInside(Node? node, Node ancestor) =>
+        node is not null && (node == ancestor || IsInside(node.Parent, ancestor));
 }

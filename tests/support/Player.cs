@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Orvane.Tests;
 
@@ -73,7 +74,8 @@ public sealed partial class Player : IDisposable
     public void Wait(double seconds) => Step((int)Math.Ceiling(seconds / HeadlessHost.FrameTime));
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
-    public void WaitUntil(Func<bool> condition, double seconds = Patience, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
+    public void WaitUntil(
+        Func<bool> condition, double seconds = Patience, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         if (!TryWaitUntil(condition, seconds)) Fail($"Waited {seconds} s in vain for: {what}");
     }
@@ -154,8 +156,10 @@ public sealed partial class Player : IDisposable
         using var picture = Host.Snapshot();
         var path = Path.GetFullPath(Path.Combine(ScreensFolder, "..", "failures", Path.GetFileName(DataFolder) + ".png"));
         picture.SavePng(path);
-        var complaints = log.Where(entry => entry.Level != LogLevel.Information && !entry.Message.Contains("lacks a translation")).TakeLast(8);
-        Assert.Fail($"{message}\nScreen: {path}\nShowing: {string.Join(" | ", VisibleTexts.Take(60))}\n{SceneController.instance.JobDetails()}\n"
+        var complaints =
+            log.Where(entry => entry.Level != LogLevel.Information && !entry.Message.Contains("lacks a translation")).TakeLast(8);
+        Assert.Fail($"{message}\nScreen: {path}\nShowing: {string.Join(" | ", VisibleTexts.Take(60))}\n"
+            + $"{SceneController.instance.JobDetails()}\n"
             + string.Join('\n', complaints.Select(entry => $"{entry.Level}: {entry.Message}")));
     }
 

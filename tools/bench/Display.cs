@@ -13,7 +13,8 @@ internal sealed unsafe partial class Display : IDisposable
     public uint[] Read(Rect pixels)
     {
         var (width, height) = ((int)pixels.Width, (int)pixels.Height);
-        var image = XGetImage(connection, XDefaultRootWindow(connection), (int)pixels.X, (int)pixels.Y, width, height, -1, ZPixmap);
+        var image =
+            XGetImage(connection, XDefaultRootWindow(connection), (int)pixels.X, (int)pixels.Y, width, height, -1, ZPixmap);
         var copy = new Span<uint>(*(void**)(image + ImageDataOffset), width * height).ToArray();
         XDestroyImage(image);
         return copy;
@@ -46,7 +47,8 @@ internal sealed unsafe partial class Display : IDisposable
     private static partial nint XDefaultRootWindow(nint display);
 
     [LibraryImport(X11)]
-    private static partial nint XGetImage(nint display, nint window, int x, int y, int width, int height, nint planes, int format);
+    private static partial nint XGetImage(
+        nint display, nint window, int x, int y, int width, int height, nint planes, int format);
 
     [LibraryImport(X11)]
     private static partial void XDestroyImage(nint image);

@@ -5,7 +5,8 @@ internal static class Hands
 {
     private static readonly string[] WaysOn =
     [
-        "Common_Continue", "Tutorial_GotIt", "Next line", "Next", "Next box", "Next page", "Prologue choice", "Confirm name", "prop",
+        "Common_Continue", "Tutorial_GotIt", "Next line", "Next", "Next box", "Next page", "Prologue choice", "Confirm name",
+        "prop",
         "Style_Choose", "Tips_TheEnd_Btn", "Answer call", "Answer field", "Next message", "Hint",
     ];
 

@@ -3,7 +3,9 @@ using Orvane.Desktop;
 
 namespace Orvane.Bench;
 
-/// <summary>One sitting in the real window, with the backend: the hub, the gallery, a chapter, and then the whole main story.</summary>
+/// <summary>
+/// One sitting in the real window, with the backend: the hub, the gallery, a chapter, and then the whole main story.
+/// </summary>
 internal sealed class Session(Display display, string dataFolder, bool readsTheBook)
 {
     private const int Chapters = 28, FastForward = 12;
@@ -40,7 +42,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
     private static void SaveAReturningPlayer()
     {
         ConsentStrings.Store(Prefs, agreed: true);
-        foreach (var flag in new[] { "SelectedLanguage", "ISFIRSTPLAY", "InitializedCoins", "FinishChapter1Once" }) Prefs.SetInt(flag, 1);
+        foreach (var flag in new[] { "SelectedLanguage", "ISFIRSTPLAY", "InitializedCoins", "FinishChapter1Once" })
+            Prefs.SetInt(flag, 1);
         Prefs.SetInt(DailyReward.ClaimedKey, int.Parse($"{Time.Now:yyyyMMdd}"));
         Prefs.SetInt("Offline1_MaximumFinishedChapter", Chapters);
     }
@@ -55,7 +58,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
         Hands.Tap("close promotion");
         await MeasureTheHub();
         await MeasureAChapter();
-        Report.Line("longest frame outside a loading screen", host.Frames.Where(f => !f.WasLoading).Max(f => f.Milliseconds), "ms", 50);
+        Report.Line(
+            "longest frame outside a loading screen", host.Frames.Where(f => !f.WasLoading).Max(f => f.Milliseconds), "ms", 50);
 
         window.IsVisible = false;
         Report.Line("CPU with the window hidden", await ProcessorShare(), "%", 1);
@@ -68,7 +72,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
     private async Task MeasureTheHub()
     {
         await OpenTab("gallery");
-        var list = Run.Current.Root.SelfAndDescendants().OfType<ScrollView>().Last(view => view is { IsActiveInTree: true, Range: > 0 });
+        var list =
+            Run.Current.Root.SelfAndDescendants().OfType<ScrollView>().Last(view => view is { IsActiveInTree: true, Range: > 0 });
         var scrolling = await Record(async () =>
             await Tween.Over(list, 1.5f, t => list.Offset = t * list.Range).Eased(Ease.InOutSine).Looped(4));
         Report.Line("frame while scrolling the gallery, 99th percentile", Slowest(scrolling), "ms", 8);
@@ -90,7 +95,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
         var share = 0.0;
         var waiting = await Record(async () => share = await ProcessorShare());
         Report.Line("CPU with a character breathing", share, "%", 25);
-        Report.Line("allocation per frame on a waiting line, median", Report.Median(waiting.Select(f => (double)f.Bytes)), "bytes", 0);
+        Report.Line(
+            "allocation per frame on a waiting line, median", Report.Median(waiting.Select(f => (double)f.Bytes)), "bytes", 0);
     }
 
     private async Task<double> ReadTheBook()
@@ -103,7 +109,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
             var giveUpAt = Time.RealTime + 120;
             for (; StoryHandler.Instance.currentPlot is not { Verb: "@story", SubCommand: "ends" }; await Wait.Seconds(0.5))
             {
-                if (Time.RealTime > giveUpAt) throw new TimeoutException($"Chapter {chapter} stands on {StoryHandler.Instance.currentPlot}");
+                if (Time.RealTime > giveUpAt)
+                    throw new TimeoutException($"Chapter {chapter} stands on {StoryHandler.Instance.currentPlot}");
                 Hands.ReadOn();
             }
             memory.Add(Environment.WorkingSet);
@@ -135,7 +142,8 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
         await Loaded(SceneIndex.Story);
     }
 
-    private static Task Loaded(int scene) => Wait.Until(() => Run.Current.Scenes.ActiveIndex == scene && !SceneController.instance.isLoading);
+    private static Task Loaded(int scene) =>
+        Wait.Until(() => Run.Current.Scenes.ActiveIndex == scene && !SceneController.instance.isLoading);
 
     private async Task<List<Frame>> Record(Func<Task> activity)
     {

@@ -27,7 +27,8 @@ internal sealed unsafe class EventPump(GameWindow window)
     {
         var urgency = Urgency.None;
         SDL_Event next;
-        for (bool any = SDL_WaitEventTimeout(&next, (int)Math.Max(0, Math.Ceiling(seconds * 1000))); any; any = SDL_PollEvent(&next))
+        var milliseconds = (int)Math.Max(0, Math.Ceiling(seconds * 1000));
+        for (bool any = SDL_WaitEventTimeout(&next, milliseconds); any; any = SDL_PollEvent(&next))
         {
             urgency = (Urgency)Math.Max((int)urgency, (int)Handle(run, next));
         }
@@ -61,7 +62,8 @@ internal sealed unsafe class EventPump(GameWindow window)
                 input.ReleasePointer(window.ToPixels(e.button.x, e.button.y));
                 break;
             // A held key repeats in a text field only.
-            case SDL_EVENT_KEY_DOWN when ToKey((uint)e.key.key) is not Key.None and var key && (!e.key.repeat || input.Focus is not null):
+            case SDL_EVENT_KEY_DOWN when ToKey((uint)e.key.key) is not Key.None and var key
+                && (!e.key.repeat || input.Focus is not null):
                 input.PressKey(key, ToModifiers(e.key.mod));
                 break;
             case SDL_EVENT_TEXT_INPUT:

@@ -79,7 +79,8 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         fixed (byte* pixels = picture.Bytes)
         {
-            var icon = SDL_CreateSurfaceFrom(picture.Width, picture.Height, SDL_PIXELFORMAT_RGBA32, (nint)pixels, picture.Width * 4);
+            var icon =
+                SDL_CreateSurfaceFrom(picture.Width, picture.Height, SDL_PIXELFORMAT_RGBA32, (nint)pixels, picture.Width * 4);
             SDL_SetWindowIcon(window, icon);
             SDL_DestroySurface(icon);
         }

@@ -38,7 +38,8 @@ public sealed class SmallButton : PillButton
     private static readonly BoxStyle SmallGold = Looks.Gold with { InnerLine = null, Lip = (Palette.Bronze, 5), EdgeWidth = 2 };
 
     public SmallButton(string key, Action? onClick = null, string? icon = null, bool gold = true)
-        : base(gold ? SmallGold : Looks.Pill, Styles.Button.At(32).In(gold ? Palette.OnGold : Palette.Text), 84, key, onClick, icon) =>
+        : base(gold ? SmallGold : Looks.Pill, Styles.Button.At(32).In(gold ? Palette.OnGold : Palette.Text),
+            84, key, onClick, icon) =>
         Host.Inset(28, 6);
 }
 
@@ -99,7 +100,8 @@ public sealed class TapArea : Button
 /// <summary>A text field in a sunken pill.</summary>
 public sealed class InputBox : Box
 {
-    public InputBox(string name, string placeholderKey = "", TextStyle? style = null) : base(Looks.Well with { Radius = BoxStyle.Pill, Edge = Palette.Lilac })
+    public InputBox(string name, string placeholderKey = "", TextStyle? style = null)
+        : base(Looks.Well with { Radius = BoxStyle.Pill, Edge = Palette.Lilac })
     {
         Field = new TextField(style ?? Styles.Plain.At(40)).Named(name).Padded(40, 0);
         if (placeholderKey.Length > 0) TranslatePlaceholder(placeholderKey);

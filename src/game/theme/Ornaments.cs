@@ -13,7 +13,9 @@ public sealed class Icon : Image
     public void Show(string name) => Picture = Content.Picture("ui_" + name);
 }
 
-/// <summary>A picture that fills the screen and shields what is behind it; by default the quiet night behind every page.</summary>
+/// <summary>
+/// A picture that fills the screen and shields what is behind it; by default the quiet night behind every page.
+/// </summary>
 public sealed class Backdrop : Image
 {
     public Backdrop(string key = "page_backdrop") : base(key, Fit.Cover) => Hittable = true;
@@ -21,7 +23,9 @@ public sealed class Backdrop : Image
 
 /// <summary>Ink that fades from one opacity at its top to another at its foot, so that text never sits on bare art.</summary>
 public sealed class Shade(float top, float bottom) : Box(Brush.Vertical(
-    Palette.Ink.WithAlpha(top), Palette.Ink.WithAlpha(float.Lerp(top, bottom, top < bottom ? 0.7f : 0.3f)), Palette.Ink.WithAlpha(bottom)));
+    Palette.Ink.WithAlpha(top),
+    Palette.Ink.WithAlpha(float.Lerp(top, bottom, top < bottom ? 0.7f : 0.3f)),
+    Palette.Ink.WithAlpha(bottom)));
 
 /// <summary>A soft light that fills its rectangle.</summary>
 public sealed class Glow(Color color) : Box(Brush.Radial(
@@ -34,7 +38,8 @@ public sealed class StarRule : Row
     private static readonly Brush Trailing = Brush.Horizontal(Palette.Gold, Palette.Gold.WithAlpha(0));
 
     public StarRule(float width = 480) : base(gap: 10) =>
-        this.Sized(width, 34).Holding(new Box(Leading).Tall(3).Growing(), new Icon("sparkle", 34), new Box(Trailing).Tall(3).Growing());
+        this.Sized(width, 34).Holding(
+            new Box(Leading).Tall(3).Growing(), new Icon("sparkle", 34), new Box(Trailing).Tall(3).Growing());
 }
 
 /// <summary>The pointed name tag that lies across the top edge of a panel.</summary>
@@ -74,7 +79,8 @@ public sealed class PriceTag : Box
 /// <summary>A picture in a round gold frame.</summary>
 public sealed class Avatar : Box
 {
-    public Avatar(Picture? picture, float size) : base(new BoxStyle(Palette.PanelFill, BoxStyle.Pill) { Edge = Palette.GoldFill, EdgeWidth = 3 }) =>
+    public Avatar(Picture? picture, float size)
+        : base(new BoxStyle(Palette.PanelFill, BoxStyle.Pill) { Edge = Palette.GoldFill, EdgeWidth = 3 }) =>
         this.Sized(size).Clipped(size / 2).Add(Image = new Image(picture, Fit.Cover));
 
     public Image Image { get; }
@@ -83,7 +89,8 @@ public sealed class Avatar : Box
 /// <summary>The dot that says there is something new.</summary>
 public sealed class Badge : Box
 {
-    public Badge() : base(new BoxStyle(Palette.Rose, BoxStyle.Pill) { Edge = Palette.Night, EdgeWidth = 3 }) => this.Sized(26).Float();
+    public Badge() : base(new BoxStyle(Palette.Rose, BoxStyle.Pill) { Edge = Palette.Night, EdgeWidth = 3 }) =>
+        this.Sized(26).Float();
 }
 
 public sealed class ProgressBar : Slider
@@ -102,7 +109,8 @@ public sealed class Spinner : Node
         for (var i = 1; i <= Sparks; i++)
         {
             var (sin, cos) = MathF.SinCos(MathF.Tau * i / Sparks);
-            Add(new Icon("sparkle", size * (0.12f + 0.02f * i)).Faded((float)i / Sparks).At(Anchor.Center, cos * size * 0.38f, sin * size * 0.38f));
+            Add(new Icon("sparkle", size * (0.12f + 0.02f * i)).Faded((float)i / Sparks)
+                .At(Anchor.Center, cos * size * 0.38f, sin * size * 0.38f));
         }
     }
 

@@ -33,11 +33,13 @@ public static class Styles
 {
     private const string Serif = "Noto Serif", Sans = "Noto Sans";
 
-    public static readonly TextStyle Title = new(Serif, 60, Palette.Text) { Bold = true, Align = TextAlign.Center, LineHeight = 1.2f };
+    public static readonly TextStyle Title =
+        new(Serif, 60, Palette.Text) { Bold = true, Align = TextAlign.Center, LineHeight = 1.2f };
     public static readonly TextStyle MainButton = Title with { Size = 50, Color = Palette.OnGold, LineHeight = 1.1f };
     public static readonly TextStyle Button = MainButton with { Size = 38, Color = Palette.Text };
     public static readonly TextStyle Name = Title with { Size = 44, Color = Palette.PaleGold, LetterSpacing = 1.5f };
-    public static readonly TextStyle Speech = new(Serif, 44, Palette.Text) { LineHeight = 64 / 44f, Emphasis = Color.Rgb(0xffd98a) };
+    public static readonly TextStyle Speech =
+        new(Serif, 44, Palette.Text) { LineHeight = 64 / 44f, Emphasis = Color.Rgb(0xffd98a) };
     public static readonly TextStyle Choice = Speech with { Size = 40, LineHeight = 1.2f };
     public static readonly TextStyle Heading = new(Serif, 38, Palette.Text) { Bold = true };
     public static readonly TextStyle Body = Speech with { Size = 36, LineHeight = 1.42f };
@@ -46,7 +48,8 @@ public static class Styles
     public static readonly TextStyle Amount = new(Sans, 34, Palette.Text) { Bold = true };
     public static readonly TextStyle Plain = new(Sans, 34, Palette.Text);
     public static readonly TextStyle Caption = new(Sans, 28, Palette.Muted);
-    public static readonly TextStyle Overline = new(Sans, 26, Palette.Gold) { Bold = true, LetterSpacing = 6, Align = TextAlign.Center };
+    public static readonly TextStyle Overline =
+        new(Sans, 26, Palette.Gold) { Bold = true, LetterSpacing = 6, Align = TextAlign.Center };
 
     /// <summary>For text over a shaded picture.</summary>
     public static TextStyle Shadowed(this TextStyle style) => style with { Shadow = new(Palette.Shade.WithAlpha(0.8f), 5, 2) };
@@ -73,9 +76,11 @@ public static class Looks
     public static readonly BoxStyle Well = new(Palette.Ink.WithAlpha(0.6f), 22) { Edge = Palette.Plum.WithAlpha(0.8f) };
 
     /// <summary>A thin frame, to put around a picture that is clipped to radius 14.</summary>
-    public static readonly BoxStyle Frame = new(Palette.Night, 14) { Edge = Color.Rgb(0x8a78c0), Shadow = Drop with { Blur = 6, Drop = 6 } };
+    public static readonly BoxStyle Frame =
+        new(Palette.Night, 14) { Edge = Color.Rgb(0x8a78c0), Shadow = Drop with { Blur = 6, Drop = 6 } };
 
-    public static readonly BoxStyle Pill = new(Palette.PanelFill, BoxStyle.Pill) { Edge = Palette.Lilac, EdgeWidth = 2.5f, Shadow = Drop };
+    public static readonly BoxStyle Pill =
+        new(Palette.PanelFill, BoxStyle.Pill) { Edge = Palette.Lilac, EdgeWidth = 2.5f, Shadow = Drop };
 
     public static readonly BoxStyle GoldRimmed = Pill with { Edge = Palette.GoldFill };
 

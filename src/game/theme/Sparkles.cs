@@ -3,5 +3,6 @@ namespace Orvane.Theme;
 /// <summary>A particle effect of <c>data/particles.json</c>, by name.</summary>
 public sealed class Sparkles(string name) : ParticleSystem(All[name])
 {
-    public static IReadOnlyDictionary<string, ParticleSettings> All => Content.Data<Dictionary<string, ParticleSettings>>("data/particles.json");
+    public static IReadOnlyDictionary<string, ParticleSettings> All =>
+        Content.Data<Dictionary<string, ParticleSettings>>("data/particles.json");
 }

@@ -72,7 +72,8 @@ public sealed class PageHeader : Node
     {
         Title = new LanguageDisplay(Styles.Title.At(56), titleKey).Lines(1);
         BackButton = onBack is null ? null : new IconButton("back", onBack);
-        this.Tall(140).Holding(new Column(gap: 4, justify: 0.5f) { Title.Inset(150, 0), new StarRule(420) }, BackButton?.At(Anchor.Left, 40));
+        this.Tall(140).Holding(
+            new Column(gap: 4, justify: 0.5f) { Title.Inset(150, 0), new StarRule(420) }, BackButton?.At(Anchor.Left, 40));
     }
 
     public LanguageDisplay Title { get; }

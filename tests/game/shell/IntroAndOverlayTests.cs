@@ -36,7 +36,8 @@ public sealed class IntroAndOverlayTests : IDisposable
         var status = bare.Add(new DebugStatus());
         bare.Run.Scenes.Active.Clear();
         bare.Wait(0.5);
-        Assert.Matches(@"^FPS: 60\.00,Memory: \d+MB$", string.Join(',', status.SelfAndDescendants().OfType<Label>().Select(l => l.Text)));
+        Assert.Matches(
+            @"^FPS: 60\.00,Memory: \d+MB$", string.Join(',', status.SelfAndDescendants().OfType<Label>().Select(l => l.Text)));
         Assert.True(status.IsActiveInTree);
     }
 }

@@ -10,7 +10,8 @@ public class LoadingTests
         int done = loading.StartNewLoadingJob(), half = loading.StartNewLoadingJob(), quarter = loading.StartNewLoadingJob();
         loading.SetTotalDownloadSize(done, 4);
         loading.SetTotalDownloadSize(quarter, 10);
-        foreach (var (id, progress) in new[] { (done, 1), (half, 0.5f), (quarter, 0.25f), (77, 0.5f) }) loading.UpdateJobProgress(id, progress);
+        foreach (var (id, progress) in new[] { (done, 1), (half, 0.5f), (quarter, 0.25f), (77, 0.5f) })
+            loading.UpdateJobProgress(id, progress);
         player.Step();
         Assert.True(player.Sees("58.33 %") && player.Sees("Downloading Assets: (6.50MB/14.00MB)"));
         Assert.True(player.Logged("Loading job 77 not exist!"));

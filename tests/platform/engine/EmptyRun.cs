@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Orvane.Tests;
 
-/// <summary>The engine alone, without the game: an empty scene in the headless host. An uncaught exception fails the test.</summary>
+/// <summary>
+/// The engine alone, without the game: an empty scene in the headless host. An uncaught exception fails the test.
+/// </summary>
 internal sealed class EmptyRun : IDisposable
 {
     public static readonly TextStyle Type = new("Noto Serif", 40, Color.White);
@@ -10,7 +12,8 @@ internal sealed class EmptyRun : IDisposable
     /// <param name="fullSize">Makes one pixel one canvas unit.</param>
     public EmptyRun(bool fullSize = false)
     {
-        var options = new RunOptions { DataFolder = Folder, ContentFolder = ContentFiles.Locate(), Random = new(1), Log = Log.Enqueue };
+        var options =
+            new RunOptions { DataFolder = Folder, ContentFolder = ContentFiles.Locate(), Random = new(1), Log = Log.Enqueue };
         Host = new(options, new ManualCalendar(DateTimeOffset.UnixEpoch), run =>
         {
             run.Scenes.Register("first", () => []);

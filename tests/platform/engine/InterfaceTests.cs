@@ -10,7 +10,8 @@ public class InterfaceTests
         using var game = new EmptyRun(fullSize: true);
         Node icon = new Node().Sized(100), grown = new Node().Tall(40).Growing(), rest = new Node().Growing();
         Node[] cells = [new Node().Ratio(2), new Node().Ratio(2), new Node().Ratio(2)];
-        game.Add(new Column(gap: 10) { new Row(gap: 20) { icon, new Node().Sized(50).Hidden(), grown }, new Grid(2, gap: 40) { cells }, rest }.Inset(40));
+        var row = new Row(gap: 20) { icon, new Node().Sized(50).Hidden(), grown };
+        game.Add(new Column(gap: 10) { row, new Grid(2, gap: 40) { cells }, rest }.Inset(40));
 
         Assert.Equal(new Rect(40, 40, 100, 100), icon.CanvasRect);
         Assert.Equal(new Rect(160, 70, 880, 40), grown.CanvasRect);
@@ -23,7 +24,8 @@ public class InterfaceTests
     [InlineData(540, 1200, 1080, 2400, 0)]
     [InlineData(720, 960, 1440, 1920, 0)]
     [InlineData(1920, 960, 1440, 1920, 600)]
-    public void The_canvas_grows_with_a_portrait_window_and_is_boxed_beyond(int width, int height, float across, float down, float bar)
+    public void The_canvas_grows_with_a_portrait_window_and_is_boxed_beyond(
+        int width, int height, float across, float down, float bar)
     {
         using var game = new EmptyRun(fullSize: true);
         game.Host.Resize(width, height);

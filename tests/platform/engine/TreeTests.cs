@@ -33,7 +33,8 @@ public class TreeTests
         {
             var kept = new Probe("a", events);
             game.Add(new Node { kept, new Probe("b", events), new Probe("hidden", events).Hidden() });
-            Assert.Equal(["a awake", "b awake", "hidden awake", "a on", "b on", "a start", "b start", "a update", "b update"], events);
+            Assert.Equal(
+                ["a awake", "b awake", "hidden awake", "a on", "b on", "a start", "b start", "a update", "b update"], events);
 
             events.Clear();
             kept.KeepAcrossScenes();
@@ -119,7 +120,8 @@ public class TreeTests
         using var game = new EmptyRun();
         var node = game.Add(new Node());
         var completions = 0;
-        var chain = Tween.Sequence(node, node.MoveXTo(100, 1).Eased(Ease.Linear), node.MoveXTo(0, 1).Eased(Ease.Linear).Delayed(1))
+        var chain = Tween.Sequence(
+            node, node.MoveXTo(100, 1).Eased(Ease.Linear), node.MoveXTo(0, 1).Eased(Ease.Linear).Delayed(1))
             .OnComplete(() => completions++);
         foreach (var (wait, x) in new[] { (0.5, 50), (1, 100), (1, 50) })
         {

@@ -15,7 +15,8 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
     public Catalogue Catalogue => catalogue;
 
     /// <summary>The asset, or null when the key is unknown or stands for another kind.</summary>
-    /// <typeparam name="T"><see cref="Picture"/>, <see cref="RigData"/>, <see cref="AudioClip"/>, or a string for any other file.</typeparam>
+    /// <typeparam name="T"><see cref="Picture"/>, <see cref="RigData"/>, <see cref="AudioClip"/>, or a string for any other
+    /// file.</typeparam>
     /// <exception cref="InvalidDataException">The entry or its file is faulty.</exception>
     public T? Load<T>(string key) where T : class =>
         catalogue.Entries.TryGetValue(key, out var entry) ? MakeOnce(key, entry, dress: null) as T : null;

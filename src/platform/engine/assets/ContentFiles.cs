@@ -28,7 +28,8 @@ public sealed class ContentFiles
         throw new DirectoryNotFoundException($"There is no content folder in or above {AppContext.BaseDirectory}");
     }
 
-    public string PathOf(string path) => Resolve(path) ?? throw new ArgumentException($"\"{path}\" lies outside the content folder.");
+    public string PathOf(string path) =>
+        Resolve(path) ?? throw new ArgumentException($"\"{path}\" lies outside the content folder.");
 
     public bool Exists(string path) => File.Exists(Resolve(path));
 
@@ -41,14 +42,16 @@ public sealed class ContentFiles
     {
         lock (data)
         {
-            if (!data.TryGetValue((path, typeof(T)), out var known)) data[(path, typeof(T))] = known = ContentJson.Parse<T>(ReadBytes(path), path);
+            if (!data.TryGetValue((path, typeof(T)), out var known))
+                data[(path, typeof(T))] = known = ContentJson.Parse<T>(ReadBytes(path), path);
             return (T)known;
         }
     }
 
     /// <summary>The matching files of a folder, in name order.</summary>
     public IEnumerable<string> List(string folder, string pattern) =>
-        Directory.EnumerateFiles(PathOf(folder), pattern).Select(file => $"{folder}/{Path.GetFileName(file)}").Order(StringComparer.Ordinal);
+        Directory.EnumerateFiles(PathOf(folder), pattern).Select(file => $"{folder}/{Path.GetFileName(file)}")
+            .Order(StringComparer.Ordinal);
 
     /// <summary>A built-in picture, kept for the run. An unknown key is logged once and gives null.</summary>
     public Picture? Picture(string key)
@@ -60,7 +63,8 @@ public sealed class ContentFiles
     }
 
     private string? Resolve(string path) =>
-        !path.Contains('\0') && Path.GetFullPath(path, Folder) is var full && full.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+        !path.Contains('\0') && Path.GetFullPath(path, Folder) is var full
+            && full.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
             ? full
             : null;
 }

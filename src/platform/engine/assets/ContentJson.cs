@@ -3,7 +3,9 @@ using System.Text.Json.Serialization;
 
 namespace Orvane.Engine;
 
-/// <summary>How data files are read: names in any case, enumerations by name, [x, y] points, [x, y, w, h] rectangles, "#rrggbb" colours.</summary>
+/// <summary>
+/// How data files are read: names in any case, enumerations by name, [x, y] points, [x, y, w, h] rectangles, "#rrggbb" colours.
+/// </summary>
 public static class ContentJson
 {
     public static JsonSerializerOptions Options { get; } = new()
@@ -48,7 +50,9 @@ public static class ContentJson
     private sealed class HexColor : JsonConverter<Color>
     {
         public override Color Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
-            Color.TryParse(reader.GetString() ?? "", out var color) ? color : throw new JsonException("Expected a colour like \"#rrggbb\".");
+            Color.TryParse(reader.GetString() ?? "", out var color)
+                ? color
+                : throw new JsonException("Expected a colour like \"#rrggbb\".");
 
         public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
             writer.WriteStringValue($"#{uint.RotateLeft((uint)value.ToSkia(), 8):x8}");

@@ -16,7 +16,8 @@ public sealed class Bitmap : IDisposable
 
     internal SKBitmap Skia { get; }
 
-    public Color this[int x, int y] => Skia.GetPixel(x, y) is var c ? new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f) : default;
+    public Color this[int x, int y] =>
+        Skia.GetPixel(x, y) is var c ? new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f) : default;
 
     public void SavePng(string path)
     {
@@ -62,6 +63,8 @@ public sealed class Bitmap : IDisposable
             (left, right, bottom) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u)), y);
             if (top < 0) top = y;
         }
-        return top < 0 ? SKRectI.Empty : SKRectI.Intersect(new(left - 1, top - 1, right + 2, bottom + 2), new(0, 0, width, Height));
+        return top < 0
+            ? SKRectI.Empty
+            : SKRectI.Intersect(new(left - 1, top - 1, right + 2, bottom + 2), new(0, 0, width, Height));
     }
 }

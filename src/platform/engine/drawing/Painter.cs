@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Orvane.Engine;
 
-/// <summary>What a node draws with. It keeps its paints, shaders and filters, so that drawing a frame allocates nothing.</summary>
+/// <summary>
+/// What a node draws with. It keeps its paints, shaders and filters, so that drawing a frame allocates nothing.
+/// </summary>
 public sealed class Painter : IDisposable
 {
     public readonly record struct State(int Depth, float Alpha, float Zoom);
@@ -33,7 +35,9 @@ public sealed class Painter : IDisposable
 
     public State Save() => new(canvas.Save(), Alpha, Zoom);
 
-    /// <summary>As <see cref="Save"/>, but what follows fades as one piece, so that its parts do not show through each other.</summary>
+    /// <summary>
+    /// As <see cref="Save"/>, but what follows fades as one piece, so that its parts do not show through each other.
+    /// </summary>
     public State SaveGroup(Rect area, Color tint)
     {
         var state = new State(canvas.SaveLayer(ToSkia(area), UseForImage(tint)), Alpha, Zoom);
@@ -76,7 +80,8 @@ public sealed class Painter : IDisposable
 
     public void Fill(Rect area, Color color, float radius = 0) => DrawRounded(area, radius, Use(color, 0));
 
-    public void Stroke(Rect area, Brush brush, float width, float radius = 0) => DrawRounded(area, radius, Use(brush, area, width));
+    public void Stroke(Rect area, Brush brush, float width, float radius = 0) =>
+        DrawRounded(area, radius, Use(brush, area, width));
 
     public void Stroke(Rect area, Color color, float width, float radius = 0) => DrawRounded(area, radius, Use(color, width));
 
@@ -85,7 +90,8 @@ public sealed class Painter : IDisposable
     public void Stroke(Outline outline, Brush brush, float width) =>
         canvas.DrawPath(outline.Path, Use(brush, FromSkia(outline.Path.Bounds), width));
 
-    public void Line(Vector2 from, Vector2 to, Color color, float width) => canvas.DrawLine(from.X, from.Y, to.X, to.Y, Use(color, width));
+    public void Line(Vector2 from, Vector2 to, Color color, float width) =>
+        canvas.DrawLine(from.X, from.Y, to.X, to.Y, Use(color, width));
 
     public void Cast(Shadow shadow, Rect area, float radius) =>
         DrawRounded(area.Offset(0, shadow.Drop), radius, Use(shadow.Color, 0, shadow.Blur));
@@ -118,7 +124,9 @@ public sealed class Painter : IDisposable
         Restore(state);
     }
 
-    /// <summary>Asks for a picture's raster at this many canvas units per picture unit, and answers whether there is one.</summary>
+    /// <summary>
+    /// Asks for a picture's raster at this many canvas units per picture unit, and answers whether there is one.
+    /// </summary>
     public bool Prepare(Picture picture, float scale) => RasterOf(picture, scale) is not null;
 
     public void Dispose()
@@ -137,7 +145,8 @@ public sealed class Painter : IDisposable
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 
-    internal void Draw(SKTextBlob text, Vector2 at, Color color, float blur = 0) => canvas.DrawText(text, at.X, at.Y, Use(color, 0, blur));
+    internal void Draw(SKTextBlob text, Vector2 at, Color color, float blur = 0) =>
+        canvas.DrawText(text, at.X, at.Y, Use(color, 0, blur));
 
     internal static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.Right, rect.Bottom);
 
@@ -145,7 +154,8 @@ public sealed class Painter : IDisposable
 
     private static Rect FromSkia(SKRect rect) => new(rect.Left, rect.Top, rect.Width, rect.Height);
 
-    private static float Limit(float radius, Rect area) => Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));
+    private static float Limit(float radius, Rect area) =>
+        Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));
 
     // Zoom counts in steps, so that a tween of the scale does not raster anew in every frame.
     private Raster? RasterOf(Picture picture, float scale) =>
@@ -167,7 +177,9 @@ public sealed class Painter : IDisposable
     private SKPaint Use(Color color, float strokeWidth, float blur = 0)
     {
         paint.Shader = null;
-        paint.MaskFilter = blur > 0 ? Cached(blurs, blur, static sigma => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma)) : null;
+        paint.MaskFilter = blur > 0
+            ? Cached(blurs, blur, static sigma => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma))
+            : null;
         paint.Color = color.ToSkia(Alpha);
         paint.Style = strokeWidth > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
         paint.StrokeWidth = strokeWidth;

@@ -23,9 +23,11 @@ public abstract class Picture(string name, Vector2 size)
     public static Picture FromRaster(string name, byte[] file) =>
         new RasterPicture(name, SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture."));
 
-    public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) => new ComposedPicture(name, size, layers);
+    public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) =>
+        new ComposedPicture(name, size, layers);
 
-    public Picture Crop(Rect part, string? name = null) => Compose(name ?? Name, part.Size, new PictureLayer(this) { Crop = part });
+    public Picture Crop(Rect part, string? name = null) =>
+        Compose(name ?? Name, part.Size, new PictureLayer(this) { Crop = part });
 
     /// <summary>The picture out of focus, <paramref name="blur"/> in its own units.</summary>
     public Picture Blurred(float blur) =>
@@ -94,7 +96,8 @@ internal sealed class ComposedPicture(string name, Vector2 size, PictureLayer[] 
                 canvas.SaveLayer(effects);
             }
             canvas.Concat(Painter.ToSkia(
-                Matrix3x2.CreateTranslation(-source.Center) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(target.Center)));
+                Matrix3x2.CreateTranslation(-source.Center) * Matrix3x2.CreateScale(scale)
+                * Matrix3x2.CreateTranslation(target.Center)));
             layer.Picture.Paint(canvas);
             canvas.RestoreToCount(depth);
         }

@@ -11,7 +11,9 @@ internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
     public long LastUsed { get; set; }
 }
 
-/// <summary>Rasters each picture once per scale, off the main thread, and forgets the least recently drawn beyond a byte limit.</summary>
+/// <summary>
+/// Rasters each picture once per scale, off the main thread, and forgets the least recently drawn beyond a byte limit.
+/// </summary>
 internal sealed class RasterCache(Run run) : IDisposable
 {
     private const long ByteLimit = 32 << 20;
@@ -22,7 +24,8 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     // A few at a time: each takes memory while it is made, and the main thread needs a core of its own.
     private readonly TaskFactory workers =
-        new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount - 1, 1, 4)).ConcurrentScheduler);
+        new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount - 1, 1, 4))
+            .ConcurrentScheduler);
 
     private long bytes, frame;
 
@@ -93,7 +96,8 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     private void Evict()
     {
-        var idle = rasters.SelectMany(pair => pair.Value.Select(raster => (pair.Key, raster))).Where(entry => entry.raster.LastUsed < frame);
+        var idle = rasters.SelectMany(pair => pair.Value.Select(raster => (pair.Key, raster)))
+            .Where(entry => entry.raster.LastUsed < frame);
         foreach (var (picture, raster) in idle.OrderBy(entry => entry.raster.LastUsed).ToList())
         {
             if (bytes <= ByteLimit * 3 / 4) return;
@@ -112,7 +116,8 @@ internal sealed class RasterCache(Run run) : IDisposable
             var area = picture.IsSparse ? bitmap.PaintedArea() : new SKRectI(0, 0, bitmap.Width, bitmap.Height);
             if (area.IsEmpty) return new(null, default, scale);
             var unit = picture.Size / new Vector2(bitmap.Width, bitmap.Height);
-            return new(bitmap.ToImage(area), new(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit), scale);
+            var covered = new Rect(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit);
+            return new(bitmap.ToImage(area), covered, scale);
         }
         catch (Exception e)
         {

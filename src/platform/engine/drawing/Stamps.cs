@@ -14,7 +14,9 @@ internal sealed class Stamps : IDisposable
     private readonly Dictionary<(Brush, SKSizeI, float), SKImage> gradients = [];
     private long bytes;
 
-    /// <summary>Copies the image onto the nearest whole pixels, if <paramref name="target"/> is upright and of its size.</summary>
+    /// <summary>
+    /// Copies the image onto the nearest whole pixels, if <paramref name="target"/> is upright and of its size.
+    /// </summary>
     public static bool TryCopy(SKCanvas canvas, SKImage image, SKRect target, SKPaint paint)
     {
         if (Pixels(canvas, target) is not { } pixels) return false;
@@ -51,7 +53,8 @@ internal sealed class Stamps : IDisposable
         var area = new Rect(0, 0, size.Width, size.Height);
         using var shader = brush.CreateShader(area);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
-        using var bitmap = Bitmap.Draw(size.Width, size.Height, canvas => canvas.DrawRoundRect(Painter.ToSkia(area), radius, radius, paint));
+        using var bitmap =
+            Bitmap.Draw(size.Width, size.Height, canvas => canvas.DrawRoundRect(Painter.ToSkia(area), radius, radius, paint));
         return bitmap.ToImage(SKRectI.Create(size));
     }
 

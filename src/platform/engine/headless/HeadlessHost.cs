@@ -37,7 +37,9 @@ public sealed class HeadlessHost : IDisposable
 
     public ManualCalendar Calendar { get; }
 
-    /// <summary>Whether the clock stands still while real I/O is in flight. When false, frames go on, no faster than 1000 a second.</summary>
+    /// <summary>
+    /// Whether the clock stands still while real I/O is in flight. When false, frames go on, no faster than 1000 a second.
+    /// </summary>
     public bool HoldsForIo { get; set; } = true;
 
     public void Step()

@@ -25,7 +25,9 @@ public interface ITextTarget
     void OnFocus(bool focused);
 }
 
-/// <summary>The pointer and the keyboard. The host reports events, in pixels; nodes receive them, or poll the properties.</summary>
+/// <summary>
+/// The pointer and the keyboard. The host reports events, in pixels; nodes receive them, or poll the properties.
+/// </summary>
 public sealed class Input
 {
     private const float DragThreshold = 20;

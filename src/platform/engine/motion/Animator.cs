@@ -12,7 +12,9 @@ public sealed class Animator : Component
     /// <summary>How many times over the current state has played: 1 at its end, and counting on.</summary>
     public float NormalizedTime { get; private set; }
 
-    /// <summary>Adds a state, which the trigger of the same name starts. <paramref name="apply"/> is given its progress.</summary>
+    /// <summary>
+    /// Adds a state, which the trigger of the same name starts. <paramref name="apply"/> is given its progress.
+    /// </summary>
     public Animator WithState(string name, float duration, Action<float> apply, bool loop = false)
     {
         states[name] = new(duration, apply, loop);
@@ -23,7 +25,8 @@ public sealed class Animator : Component
 
     public void Play(string name, float normalizedTime = 0)
     {
-        if (!states.TryGetValue(name, out var state)) throw new ArgumentException($"The animator has no state \"{name}\".", nameof(name));
+        if (!states.TryGetValue(name, out var state))
+            throw new ArgumentException($"The animator has no state \"{name}\".", nameof(name));
         (CurrentState, NormalizedTime) = (name, normalizedTime);
         Show(state);
     }

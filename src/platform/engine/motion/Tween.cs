@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Orvane.Engine;
 
-/// <summary>A change over game time. It starts with the next frame, from the value it finds then, and dies with its owner.</summary>
+/// <summary>
+/// A change over game time. It starts with the next frame, from the value it finds then, and dies with its owner.
+/// </summary>
 public sealed class Tween
 {
     private readonly Node owner;
@@ -45,7 +47,8 @@ public sealed class Tween
     /// <summary>Jolts a point <paramref name="vibrato"/> times a second, ever more weakly, and puts it back.</summary>
     /// <param name="randomness">By how many degrees each jolt may stray from straight back.</param>
     public static Tween Shake(
-        Node owner, Func<Vector2> get, Action<Vector2> set, float duration, float strength, int vibrato = 10, float randomness = 90) =>
+        Node owner, Func<Vector2> get, Action<Vector2> set, float duration, float strength,
+        int vibrato = 10, float randomness = 90) =>
         new Tween(owner, duration, () =>
         {
             var (rest, random) = (get(), Run.Current.Options.Random);
@@ -94,7 +97,10 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Plays it <paramref name="times"/> times, for ever by default; with <paramref name="backAndForth"/>, every second one backwards.</summary>
+    /// <summary>
+    /// Plays it <paramref name="times"/> times, for ever by default; with <paramref name="backAndForth"/>, every second one
+    /// backwards.
+    /// </summary>
     public Tween Looped(int times = int.MaxValue, bool backAndForth = true)
     {
         (loops, yoyo) = (times, backAndForth);
@@ -159,7 +165,8 @@ public static class NodeTweens
 {
     extension(Node node)
     {
-        public Tween FadeTo(float alpha, float duration) => Tween.To(node, () => node.Alpha, a => node.Alpha = a, alpha, duration);
+        public Tween FadeTo(float alpha, float duration) =>
+            Tween.To(node, () => node.Alpha, a => node.Alpha = a, alpha, duration);
 
         public Tween MoveTo(Vector2 position, float duration) =>
             Tween.To(node, () => node.Position, p => node.Position = p, position, duration);
@@ -170,9 +177,11 @@ public static class NodeTweens
         public Tween MoveYTo(float y, float duration) =>
             Tween.To(node, () => node.Position.Y, v => node.Position = node.Position with { Y = v }, y, duration);
 
-        public Tween ScaleTo(float scale, float duration) => Tween.To(node, () => node.Scale, s => node.Scale = s, new(scale), duration);
+        public Tween ScaleTo(float scale, float duration) =>
+            Tween.To(node, () => node.Scale, s => node.Scale = s, new(scale), duration);
 
-        public Tween RotateTo(float degrees, float duration) => Tween.To(node, () => node.Rotation, r => node.Rotation = r, degrees, duration);
+        public Tween RotateTo(float degrees, float duration) =>
+            Tween.To(node, () => node.Rotation, r => node.Rotation = r, degrees, duration);
 
         public Tween Shake(float duration, float strength, int vibrato = 10, float randomness = 90) =>
             Tween.Shake(node, () => node.Position, p => node.Position = p, duration, strength, vibrato, randomness);

@@ -49,7 +49,8 @@ public sealed record ParticleSettings
 /// <summary>Emits and draws particles. They live in the node's coordinates, and may stray outside its rectangle.</summary>
 public class ParticleSystem(ParticleSettings settings) : Node
 {
-    private record struct Particle(Vector2 Position, Vector2 Velocity, float Life, float Size, float Angle, float Spin, Color Color, float Phase)
+    private record struct Particle(
+        Vector2 Position, Vector2 Velocity, float Life, float Size, float Angle, float Spin, Color Color, float Phase)
     {
         public float Age { get; set; }
     }
@@ -91,7 +92,9 @@ public class ParticleSystem(ParticleSettings settings) : Node
         Redraw();
     }
 
-    /// <summary>Particles fly to the latest attractor that is active, and end there. One that is destroyed is forgotten.</summary>
+    /// <summary>
+    /// Particles fly to the latest attractor that is active, and end there. One that is destroyed is forgotten.
+    /// </summary>
     public void AddAttractor(Node target)
     {
         attractors.RemoveAll(known => known.IsDestroyed || known == target);
@@ -118,7 +121,9 @@ public class ParticleSystem(ParticleSettings settings) : Node
             IsEmitting = !((elapsed += dt) >= settings.Duration);
         }
 
-        Vector2? target = attractors.FindLast(static node => node.IsActiveInTree) is { } attractor ? FromCanvas(attractor.CanvasRect.Center) : null;
+        Vector2? target = attractors.FindLast(static node => node.IsActiveInTree) is { } attractor
+            ? FromCanvas(attractor.CanvasRect.Center)
+            : null;
         var kept = 0;
         for (var i = 0; i < particles.Count; i++)
         {

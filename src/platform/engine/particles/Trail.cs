@@ -25,7 +25,8 @@ public sealed class Trail(Color color, float width, float seconds) : Node
         for (var i = 1; i < points.Count; i++)
         {
             var strength = 1 - (float)(Run.Clock.Time - points[i].Time) / seconds;
-            painter.Line(points[i - 1].Point, points[i].Point, color.WithAlpha(color.A * strength), Math.Max(0.5f, width * strength));
+            painter.Line(
+                points[i - 1].Point, points[i].Point, color.WithAlpha(color.A * strength), Math.Max(0.5f, width * strength));
         }
     }
 }

@@ -9,12 +9,15 @@ internal record struct BonePose(float Rotation, Vector2 Offset, Vector2 Scale)
 /// <summary>The keyframes of one animation, with names resolved to indices.</summary>
 internal sealed class RigAnimation(string name, RigData.AnimationFile file, RigData rig)
 {
-    private readonly (int Bone, RigData.BoneKeys Keys)[] bones = [.. (file.Bones ?? []).Select(pair => (rig.BoneIndex(pair.Key), pair.Value))];
+    private readonly (int Bone, RigData.BoneKeys Keys)[] bones =
+        [.. (file.Bones ?? []).Select(pair => (rig.BoneIndex(pair.Key), pair.Value))];
 
     private readonly (int Slot, float[][]? Alpha, (float Time, string? Name)[] Attachments)[] slots =
     [
         .. (file.Slots ?? []).Select(pair => (
-            rig.HasSlot(pair.Key) ? rig.SlotIndex(pair.Key) : throw new ArgumentException($"no slot \"{pair.Key}\" for \"{name}\""),
+            rig.HasSlot(pair.Key)
+                ? rig.SlotIndex(pair.Key)
+                : throw new ArgumentException($"no slot \"{pair.Key}\" for \"{name}\""),
             pair.Value.Alpha,
             (pair.Value.Attachment ?? []).Select(key => ((float)key[0]!, (string?)key[1])).ToArray())),
     ];
@@ -30,7 +33,8 @@ internal sealed class RigAnimation(string name, RigData.AnimationFile file, RigD
             ref var target = ref pose[bone];
             if (keys.Rotate is { Length: > 0 } turns) target.Rotation += Sample(turns, time, Ease.InOutSine).X * weight;
             if (keys.Translate is { Length: > 0 } moves) target.Offset += Sample(moves, time, Ease.InOutSine) * weight;
-            if (keys.Scale is { Length: > 0 } sizes) target.Scale *= Vector2.Lerp(Vector2.One, Sample(sizes, time, Ease.InOutSine), weight);
+            if (keys.Scale is { Length: > 0 } sizes)
+                target.Scale *= Vector2.Lerp(Vector2.One, Sample(sizes, time, Ease.InOutSine), weight);
         }
     }
 

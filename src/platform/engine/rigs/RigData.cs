@@ -5,7 +5,9 @@ using SkiaSharp;
 
 namespace Orvane.Engine;
 
-/// <summary>A figure's bones, slots, skins and animations. It never changes; a <see cref="Skeleton"/> holds one figure's state.</summary>
+/// <summary>
+/// A figure's bones, slots, skins and animations. It never changes; a <see cref="Skeleton"/> holds one figure's state.
+/// </summary>
 public sealed class RigData
 {
     internal sealed record Bone(string Name, string? Parent, float X, float Y);
@@ -16,7 +18,8 @@ public sealed class RigData
 
     internal sealed record SlotKeys(JsonArray[]? Attachment, float[][]? Alpha);
 
-    internal sealed record AnimationFile(float Duration, Dictionary<string, BoneKeys>? Bones, Dictionary<string, SlotKeys>? Slots);
+    internal sealed record AnimationFile(
+        float Duration, Dictionary<string, BoneKeys>? Bones, Dictionary<string, SlotKeys>? Slots);
 
     private sealed record RigFile(
         Vector2 Size,
@@ -97,7 +100,8 @@ public sealed class RigData
         var skeleton = new Skeleton(this, autoplay: false);
         if (skin is not null) skeleton.SetSkin(skin);
         dress?.Invoke(skeleton);
-        foreach (var (slot, attachment) in attachments ?? new Dictionary<string, string?>()) skeleton.SetAttachment(slot, attachment);
+        foreach (var (slot, attachment) in attachments ?? new Dictionary<string, string?>())
+            skeleton.SetAttachment(slot, attachment);
         if (animation is not null) skeleton.SetAnimation(1, animation);
         skeleton.Advance(0);
         return new PosedPicture(Name, Size, [.. skeleton.Pose]);
@@ -106,7 +110,9 @@ public sealed class RigData
     internal int SlotIndex(string name) => slotIndex.GetValueOrDefault(name, -1);
 
     internal int BoneIndex(string name) =>
-        Array.FindIndex(Bones, bone => bone.Name == name) is >= 0 and var index ? index : throw new ArgumentException($"no bone \"{name}\"");
+        Array.FindIndex(Bones, bone => bone.Name == name) is >= 0 and var index
+            ? index
+            : throw new ArgumentException($"no bone \"{name}\"");
 
     internal RigAnimation? FindAnimation(string name) => animations.GetValueOrDefault(name);
 

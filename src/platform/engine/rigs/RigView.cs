@@ -58,7 +58,9 @@ public class RigView : Node
         painter.Restore(state);
     }
 
-    /// <summary>A change shows only once all of its parts are rastered; until then the figure keeps its last whole look.</summary>
+    /// <summary>
+    /// A change shows only once all of its parts are rastered; until then the figure keeps its last whole look.
+    /// </summary>
     private void TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
     {
         var ready = true;

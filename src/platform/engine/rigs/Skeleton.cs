@@ -14,7 +14,8 @@ public sealed class Skeleton
         /// <summary>The track this one replaced, while its bones are being blended out.</summary>
         public Track? Previous { get; set; }
 
-        public float Time => Loop && Animation.Duration > 0 ? Elapsed % Animation.Duration : Math.Min(Elapsed, Animation.Duration);
+        public float Time =>
+            Loop && Animation.Duration > 0 ? Elapsed % Animation.Duration : Math.Min(Elapsed, Animation.Duration);
     }
 
     private readonly string?[] attachments, shownAttachments;
@@ -99,7 +100,8 @@ public sealed class Skeleton
                 * Matrix3x2.CreateTranslation(pose.Offset);
             matrices[i] = Data.Parents[i] < 0 ? local : local * matrices[Data.Parents[i]];
         }
-        for (var i = 0; i < Pose.Length; i++) Pose[i] = new(Data.PartOf(Skin, i, shownAttachments[i]), matrices[Data.SlotBones[i]], alphas[i]);
+        for (var i = 0; i < Pose.Length; i++)
+            Pose[i] = new(Data.PartOf(Skin, i, shownAttachments[i]), matrices[Data.SlotBones[i]], alphas[i]);
     }
 
     private void Apply(Track track, float seconds)

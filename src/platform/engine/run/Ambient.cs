@@ -1,6 +1,8 @@
 namespace Orvane.Engine;
 
-/// <summary>Short names for the parts of the current run that game code uses all the time; meant for <c>using static</c>.</summary>
+/// <summary>
+/// Short names for the parts of the current run that game code uses all the time; meant for <c>using static</c>.
+/// </summary>
 public static class Ambient
 {
     public static Preferences Prefs => Run.Current.Preferences;

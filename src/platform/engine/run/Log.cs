@@ -14,7 +14,9 @@ public static class Log
 
     public static void Error(string message) => Write(new(LogLevel.Error, message));
 
-    /// <summary>Reports an exception that nothing caught. This fails a test; an expected failure is an <see cref="Error"/>.</summary>
+    /// <summary>
+    /// Reports an exception that nothing caught. This fails a test; an expected failure is an <see cref="Error"/>.
+    /// </summary>
     public static void Unhandled(Exception exception) => Write(new(LogLevel.Error, exception.ToString(), exception));
 
     private static void Write(LogEntry entry) => Run.CurrentOrNull?.Options.Log(entry);

@@ -55,7 +55,9 @@ public sealed partial class Run
         Scheduler.RunPosted();
     }
 
-    /// <summary>Runs a host's action as the main thread's work: waits in it resume on the frame loop, and its faults are logged.</summary>
+    /// <summary>
+    /// Runs a host's action as the main thread's work: waits in it resume on the frame loop, and its faults are logged.
+    /// </summary>
     public void Dispatch(Action action)
     {
         MakeCurrent();
@@ -156,7 +158,8 @@ public sealed partial class Run
         if (!layersAreStale) return layers;
         layersAreStale = false;
         layers.Clear();
-        var lifted = Root.SelfAndDescendants().Where(node => node == Root || node is { IsActiveInTree: true, SortingOrder: not null });
+        var lifted =
+            Root.SelfAndDescendants().Where(node => node == Root || node is { IsActiveInTree: true, SortingOrder: not null });
         layers.AddRange(lifted.OrderBy(node => node.SortingOrder ?? 0));
         return layers;
     }

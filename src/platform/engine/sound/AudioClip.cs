@@ -29,7 +29,8 @@ public sealed class AudioClip
     /// <exception cref="InvalidDataException">The bytes are not Ogg Vorbis.</exception>
     public static AudioClip FromOgg(string name, byte[] bytes)
     {
-        var (sampleRate, frames) = OggHeader.Measure(bytes) ?? throw new InvalidDataException($"The sound {name} is not Ogg Vorbis.");
+        var (sampleRate, frames) = OggHeader.Measure(bytes)
+            ?? throw new InvalidDataException($"The sound {name} is not Ogg Vorbis.");
         if (frames > sampleRate * LongestHeldSeconds) return new(name, sampleRate, frames, Stream);
 
         var held = new Lazy<short[]>(() => PcmReader.Record(Stream(), frames));

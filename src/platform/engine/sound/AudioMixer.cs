@@ -84,5 +84,6 @@ public sealed class AudioMixer
     }
 
     private MixerGroup Exposed(string parameter) =>
-        parameters.GetValueOrDefault(parameter) ?? throw new ArgumentException($"The mixer exposes no {parameter}.", nameof(parameter));
+        parameters.GetValueOrDefault(parameter)
+            ?? throw new ArgumentException($"The mixer exposes no {parameter}.", nameof(parameter));
 }

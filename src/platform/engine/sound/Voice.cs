@@ -1,7 +1,8 @@
 namespace Orvane.Engine;
 
 /// <summary>One playing of a clip. The main thread makes and stops it; the rest belongs to whoever drives the mixer.</summary>
-internal sealed class Voice(AudioSource source, AudioClip clip, MixerGroup? oneShotGroup, float volume, bool isOneShot, double from = 0)
+internal sealed class Voice(
+    AudioSource source, AudioClip clip, MixerGroup? oneShotGroup, float volume, bool isOneShot, double from = 0)
 {
     /// <summary>How far the gain may move in a frame. A jump would click; this crosses the whole range in 10 ms.</summary>
     private const float GainStep = 100f / AudioMixer.SampleRate;
@@ -30,7 +31,8 @@ internal sealed class Voice(AudioSource source, AudioClip clip, MixerGroup? oneS
 
     private double FramesPerSecond => clip.SampleRate * (double)Math.Max(source.Pitch, 0);
 
-    private double End => source.Loop && !isOneShot ? double.PositiveInfinity : (Math.Floor(position / clip.Frames) + 1) * clip.Frames;
+    private double End =>
+        source.Loop && !isOneShot ? double.PositiveInfinity : (Math.Floor(position / clip.Frames) + 1) * clip.Frames;
 
     public void Stop() => stopped = true;
 

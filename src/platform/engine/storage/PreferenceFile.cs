@@ -7,7 +7,8 @@ namespace Orvane.Engine;
 /// <summary>The preferences on disk: a JSON object with one section per type, kept in two copies.</summary>
 internal sealed class PreferenceFile(string folder)
 {
-    private readonly string[] copies = [Path.Combine(folder, "preferences.json"), Path.Combine(folder, "preferences.backup.json")];
+    private readonly string[] copies =
+        [Path.Combine(folder, "preferences.json"), Path.Combine(folder, "preferences.backup.json")];
 
     public bool Exists => copies.Any(File.Exists);
 
@@ -67,7 +68,8 @@ internal sealed class PreferenceFile(string folder)
 
         void ReadSection(string name, Func<JsonElement, object> read)
         {
-            foreach (var entry in document.RootElement.GetProperty(name).EnumerateObject()) values[entry.Name] = read(entry.Value);
+            foreach (var entry in document.RootElement.GetProperty(name).EnumerateObject())
+                values[entry.Name] = read(entry.Value);
         }
     }
 

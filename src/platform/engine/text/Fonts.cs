@@ -8,7 +8,10 @@ internal sealed class Fonts : FontMapper, ICharacterMatcher
 {
     // Tried before the system's own choice, which may be a face that clashes with the rest.
     private static readonly string[] Fallbacks =
-        ["Noto Sans", "Noto Naskh Arabic", "Noto Sans CJK SC", "Noto Color Emoji", "Noto Sans Symbols", "Noto Sans Symbols2", "Noto Sans Math"];
+    [
+        "Noto Sans", "Noto Naskh Arabic", "Noto Sans CJK SC", "Noto Color Emoji", "Noto Sans Symbols", "Noto Sans Symbols2",
+        "Noto Sans Math",
+    ];
 
     private readonly Dictionary<(string, int, bool), SKTypeface> faces = [];
     private readonly Dictionary<(int, int), SKTypeface?> matches = [];
@@ -23,11 +26,13 @@ internal sealed class Fonts : FontMapper, ICharacterMatcher
     public override SKTypeface TypefaceFromStyle(IStyle style, bool ignoreFontVariants) =>
         Face(style.FontFamily, style.FontWeight, style.FontItalic);
 
-    public SKTypeface? MatchCharacter(string familyName, int weight, int width, SKFontStyleSlant slant, string[] bcp47, int character)
+    public SKTypeface? MatchCharacter(
+        string familyName, int weight, int width, SKFontStyleSlant slant, string[] bcp47, int character)
     {
         if (matches.TryGetValue((character, weight), out var match)) return match;
         match = Fallbacks.Select(family => Face(family, weight, italic: false)).FirstOrDefault(face => Holds(face, character));
-        return matches[(character, weight)] = match ?? SKFontManager.Default.MatchCharacter(familyName, weight, width, slant, bcp47, character);
+        return matches[(character, weight)] = match
+            ?? SKFontManager.Default.MatchCharacter(familyName, weight, width, slant, bcp47, character);
     }
 
     private static bool Holds(SKTypeface face, int character)

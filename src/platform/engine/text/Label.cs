@@ -1,6 +1,8 @@
 namespace Orvane.Engine;
 
-/// <summary>Wrapped rich text. When it does not fit its rectangle or its lines, it shrinks, and at last ends in an ellipsis.</summary>
+/// <summary>
+/// Wrapped rich text. When it does not fit its rectangle or its lines, it shrinks, and at last ends in an ellipsis.
+/// </summary>
 public class Label(TextStyle style, string text = "") : Node
 {
     private const float ShrinkStep = 0.06f, Slack = 0.75f;
@@ -32,7 +34,9 @@ public class Label(TextStyle style, string text = "") : Node
     /// <summary>Where the text sits in a taller rectangle: 0 top, 1 bottom.</summary>
     public float VerticalAlign { get; set => SetLook(ref field, value); } = 0.5f;
 
-    /// <summary>How many characters show, for a typing effect: character i fades in between i and i + <see cref="RevealFade"/>.</summary>
+    /// <summary>
+    /// How many characters show, for a typing effect: character i fades in between i and i + <see cref="RevealFade"/>.
+    /// </summary>
     public float Reveal { get; set => SetLook(ref field, value); } = float.PositiveInfinity;
 
     public float RevealFade { get; set => SetLook(ref field, value); } = 1;
@@ -79,17 +83,21 @@ public class Label(TextStyle style, string text = "") : Node
         return latest;
     }
 
-    /// <summary>A layout also serves a smaller room that still holds it, and, if nothing wrapped or shrank, any larger one.</summary>
+    /// <summary>
+    /// A layout also serves a smaller room that still holds it, and, if nothing wrapped or shrank, any larger one.
+    /// </summary>
     private static bool Serves(Fitted? fitted, Vector2 room)
     {
         if (fitted is null) return false;
         var holds = Holds(room, fitted.Paragraph);
         return fitted.Room == room
-            || (holds && !fitted.Overflows && room.X <= fitted.Room.X + Slack && (!fitted.IsShrunk || room.Y <= fitted.Room.Y + Slack))
+            || (holds && !fitted.Overflows && room.X <= fitted.Room.X + Slack
+                && (!fitted.IsShrunk || room.Y <= fitted.Room.Y + Slack))
             || (holds && !fitted.IsShrunk && !fitted.Overflows && fitted.Paragraph.LineCount <= 1);
     }
 
-    private static bool Holds(Vector2 room, Paragraph paragraph) => paragraph.Size.X <= room.X + Slack && paragraph.Size.Y <= room.Y + Slack;
+    private static bool Holds(Vector2 room, Paragraph paragraph) =>
+        paragraph.Size.X <= room.X + Slack && paragraph.Size.Y <= room.Y + Slack;
 
     private Fitted Shape(Vector2 room)
     {

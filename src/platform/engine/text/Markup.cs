@@ -3,8 +3,11 @@ using System.Text;
 
 namespace Orvane.Engine;
 
-/// <summary>A stretch of text in one style. <paramref name="Color"/> and <paramref name="Size"/> are null where no tag set them.</summary>
-public readonly record struct TextSpan(string Text, bool Bold = false, bool Italic = false, Color? Color = null, float? Size = null, float Alpha = 1);
+/// <summary>
+/// A stretch of text in one style. <paramref name="Color"/> and <paramref name="Size"/> are null where no tag set them.
+/// </summary>
+public readonly record struct TextSpan(
+    string Text, bool Bold = false, bool Italic = false, Color? Color = null, float? Size = null, float Alpha = 1);
 
 /// <summary>Rich text: the tags b, i, color, size, alpha and noparse. Whatever is not a well-formed tag shows as text.</summary>
 public static class Markup
@@ -86,7 +89,8 @@ public static class Markup
         }
 
         private static float? ReadSize(string value) =>
-            float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var size) && size is >= 1 and <= 400
+            float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var size)
+                && size is >= 1 and <= 400
                 ? size
                 : null;
 

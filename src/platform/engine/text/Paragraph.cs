@@ -12,7 +12,8 @@ internal sealed class Paragraph
     private sealed record Line(float Left, float Width, float Baseline, GlyphRun[] Runs);
 
     /// <param name="Characters">For each glyph, the index of the code point it belongs to.</param>
-    private sealed record GlyphRun(SKTypeface Face, float Size, TextSpan Span, ushort[] Glyphs, SKPoint[] Places, int[] Characters)
+    private sealed record GlyphRun(
+        SKTypeface Face, float Size, TextSpan Span, ushort[] Glyphs, SKPoint[] Places, int[] Characters)
     {
         public SKTextBlob Whole => field ??= Blob(0, Glyphs.Length);
 
@@ -20,7 +21,8 @@ internal sealed class Paragraph
 
         private SKTextBlob Blob(int start, int count)
         {
-            using var font = new SKFont(Face, Size) { Subpixel = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.Antialias };
+            using var font =
+                new SKFont(Face, Size) { Subpixel = true, Hinting = SKFontHinting.None, Edging = SKFontEdging.Antialias };
             using var builder = new SKTextBlobBuilder();
             builder.AddPositionedRun(Glyphs.AsSpan(start, count), font, Places.AsSpan(start, count));
             return builder.Build()!;
@@ -81,7 +83,8 @@ internal sealed class Paragraph
     public TextBlock Block { get; }
 
     /// <param name="reveal">How many characters are shown; the last <paramref name="fade"/> of them are still fading in.</param>
-    public void Draw(Painter painter, Rect area, TextStyle style, Color color, float reveal = float.PositiveInfinity, float fade = 1)
+    public void Draw(
+        Painter painter, Rect area, TextStyle style, Color color, float reveal = float.PositiveInfinity, float fade = 1)
     {
         var align = style.Align switch
         {
@@ -141,7 +144,8 @@ internal sealed class Paragraph
     }
 
     // From the CJK blocks on, a line may break between any two letters.
-    private bool IsWordLetter(int index) => index < Block.Length && Block.CodePoints[index] is < 0x2E80 and var c && char.IsLetterOrDigit((char)c);
+    private bool IsWordLetter(int index) =>
+        index < Block.Length && Block.CodePoints[index] is < 0x2E80 and var c && char.IsLetterOrDigit((char)c);
 
     private static bool StartsRightToLeft(IReadOnlyList<TextSpan> spans) =>
         spans.SelectMany(span => span.Text).FirstOrDefault(c => char.IsLetter(c) || c == Markup.RightToLeftMark)

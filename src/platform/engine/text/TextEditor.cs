@@ -69,7 +69,8 @@ internal sealed class TextEditor
 
     private int Neighbour(bool forwards, bool byWord)
     {
-        if (!byWord) return forwards ? Caret + StringInfo.GetNextTextElementLength(Text, Caret) : BoundaryAtOrBefore(Text, Caret - 1);
+        if (!byWord)
+            return forwards ? Caret + StringInfo.GetNextTextElementLength(Text, Caret) : BoundaryAtOrBefore(Text, Caret - 1);
 
         var position = Caret;
         Skip(blanks: true);
@@ -78,7 +79,8 @@ internal sealed class TextEditor
 
         void Skip(bool blanks)
         {
-            while (position != (forwards ? Text.Length : 0) && char.IsWhiteSpace(Text[forwards ? position : position - 1]) == blanks)
+            while (position != (forwards ? Text.Length : 0)
+                && char.IsWhiteSpace(Text[forwards ? position : position - 1]) == blanks)
             {
                 position += forwards ? 1 : -1;
             }

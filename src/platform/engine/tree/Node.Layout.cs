@@ -19,7 +19,9 @@ public partial class Node
     /// <summary>Width over height; derives whichever of the two is not given.</summary>
     public float? AspectRatio { get; set => SetLayout(ref field, value); }
 
-    /// <summary>Where the node sits in its slot, from 0 (left) to 1 (right). Null stretches it, or centres a sized node.</summary>
+    /// <summary>
+    /// Where the node sits in its slot, from 0 (left) to 1 (right). Null stretches it, or centres a sized node.
+    /// </summary>
     public float? AlignX { get; set => SetLayout(ref field, value); }
 
     /// <summary>As <see cref="AlignX"/>, from 0 (top) to 1 (bottom).</summary>

@@ -44,7 +44,8 @@ public partial class Node
     {
         for (var above = Parent; above is not null; above = above.Parent)
         {
-            if (!above.BlocksPointer || (above.ClipRadius is not null && !above.Bounds.Contains(above.FromCanvas(point)))) return null;
+            if (!above.BlocksPointer || (above.ClipRadius is not null && !above.Bounds.Contains(above.FromCanvas(point))))
+                return null;
         }
         return Hit(Parent?.FromCanvas(point) ?? point);
     }

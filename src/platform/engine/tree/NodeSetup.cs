@@ -28,7 +28,9 @@ public static class NodeSetup
 
         public T Ratio(float widthOverHeight) => node.With(n => n.AspectRatio = widthOverHeight);
 
-        /// <summary>Aligns the node in its slot, and shifts it from there by (<paramref name="x"/>, <paramref name="y"/>).</summary>
+        /// <summary>
+        /// Aligns the node in its slot, and shifts it from there by (<paramref name="x"/>, <paramref name="y"/>).
+        /// </summary>
         public T At(Anchor anchor, float x = 0, float y = 0) =>
             node.With(n => (n.AlignX, n.AlignY, n.Position) = (anchor.X, anchor.Y, new(x, y)));
 

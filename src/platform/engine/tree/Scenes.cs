@@ -1,6 +1,8 @@
 namespace Orvane.Engine;
 
-/// <summary>The run's scenes, by build index and name. One is active; what must outlive it hangs from <see cref="Persistent"/>.</summary>
+/// <summary>
+/// The run's scenes, by build index and name. One is active; what must outlive it hangs from <see cref="Persistent"/>.
+/// </summary>
 public sealed class Scenes
 {
     private readonly List<(string Name, Func<Node> Build)> known = [];

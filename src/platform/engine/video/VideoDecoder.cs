@@ -44,12 +44,15 @@ internal sealed class VideoDecoder : IDisposable
     {
         try
         {
-            var filter = string.Create(CultureInfo.InvariantCulture, $"fps={file.FrameRate},scale={format.Width}:{format.Height}");
-            using var ffmpeg = Ffmpeg.Decode(file.Path, ["-map", "0:v:0", "-vf", filter, "-pix_fmt", "bgra", "-f", "rawvideo"], stop.Token);
+            var filter =
+                string.Create(CultureInfo.InvariantCulture, $"fps={file.FrameRate},scale={format.Width}:{format.Height}");
+            using var ffmpeg =
+                Ffmpeg.Decode(file.Path, ["-map", "0:v:0", "-vf", filter, "-pix_fmt", "bgra", "-f", "rawvideo"], stop.Token);
             var pixels = new byte[format.BytesSize];
             while (await frames.Writer.WaitToWriteAsync().ConfigureAwait(false))
             {
-                var read = await ffmpeg.Output.ReadAtLeastAsync(pixels, pixels.Length, throwOnEndOfStream: false).ConfigureAwait(false);
+                var read =
+                    await ffmpeg.Output.ReadAtLeastAsync(pixels, pixels.Length, throwOnEndOfStream: false).ConfigureAwait(false);
                 if (read < pixels.Length) break;
                 var frame = SKImage.FromPixelCopy(format, pixels);
                 if (!frames.Writer.TryWrite(frame)) frame.Dispose();

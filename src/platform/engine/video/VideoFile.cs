@@ -21,12 +21,15 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
 
         var streams = report.RootElement.GetProperty("streams").EnumerateArray().ToLookup(stream => Text(stream, "codec_type"));
         var picture = streams["video"].FirstOrDefault();
-        if (Number(Text(picture, "width")) is not (> 0 and var width) || Number(Text(picture, "height")) is not (> 0 and var height))
+        if (Number(Text(picture, "width")) is not (> 0 and var width)
+            || Number(Text(picture, "height")) is not (> 0 and var height))
         {
             throw new VideoException($"{path} holds no pictures.");
         }
 
-        var rate = Text(picture, "r_frame_rate").Split('/') is [var frames, var seconds] ? Number(frames) / Number(seconds) : null;
+        var rate = Text(picture, "r_frame_rate").Split('/') is [var frames, var seconds]
+            ? Number(frames) / Number(seconds)
+            : null;
         var length = Number(Text(report.RootElement.GetProperty("format"), "duration"));
         return new(path, (int)width, (int)height, rate is > 0 and <= HighestFrameRate ? rate.Value : FallbackFrameRate, length,
             streams.Contains("audio"));
@@ -36,7 +39,8 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
     public async Task<AudioClip?> ReadSound(CancellationToken cancel)
     {
         if (!HasSound) return null;
-        using var decoder = Ffmpeg.Decode(Path, ["-map", "0:a:0", "-ac", "2", "-ar", $"{AudioMixer.SampleRate}", "-f", "s16le"], cancel);
+        using var decoder =
+            Ffmpeg.Decode(Path, ["-map", "0:a:0", "-ac", "2", "-ar", $"{AudioMixer.SampleRate}", "-f", "s16le"], cancel);
         var bytes = await decoder.ReadToEnd().ConfigureAwait(false);
         return AudioClip.FromPcm(System.IO.Path.GetFileName(Path), MemoryMarshal.Cast<byte, short>(bytes).ToArray());
     }
@@ -44,5 +48,6 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
     private static string Text(JsonElement entry, string name) =>
         entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(name, out var value) ? value.ToString() : "";
 
-    private static double? Number(string text) => double.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : null;
+    private static double? Number(string text) =>
+        double.TryParse(text, CultureInfo.InvariantCulture, out var number) ? number : null;
 }

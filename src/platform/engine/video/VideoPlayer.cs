@@ -161,7 +161,8 @@ public class VideoPlayer : Node
                 sound = Run.Mixer.CreateSource();
                 (sound.Clip, sound.Group) = (clip, Group);
             }
-            if (!await Io.Start(_ => started.WaitForFrame())) throw new VideoException(started.Error ?? $"{path} holds no pictures.");
+            if (!await Io.Start(_ => started.WaitForFrame()))
+                throw new VideoException(started.Error ?? $"{path} holds no pictures.");
         }
         catch (VideoException fault)
         {

@@ -35,7 +35,8 @@ public class Box(BoxStyle style) : Node
         if (Style.Shadow is { } shadow) painter.Cast(shadow, Bounds, radius);
         if (Style.Lip is var (lip, drop)) painter.Fill(Bounds.Offset(0, drop), lip, radius);
         if (Style.Fill is { } fill) painter.Fill(Bounds, fill, radius);
-        if (Style.Gloss is { } gloss) painter.Fill(new Rect(radius / 3, 8, Size.X - radius * 2 / 3, Size.Y * 0.42f), gloss, radius);
+        if (Style.Gloss is { } gloss)
+            painter.Fill(new Rect(radius / 3, 8, Size.X - radius * 2 / 3, Size.Y * 0.42f), gloss, radius);
         if (Style.InnerLine is var (line, inset)) painter.Stroke(Bounds.Inflate(-inset), line, 1.6f, Math.Max(4, radius - inset));
         if (ClipRadius is null) DrawEdge(painter);
     }

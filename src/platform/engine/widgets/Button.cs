@@ -1,6 +1,8 @@
 namespace Orvane.Engine;
 
-/// <summary>A tappable area around its children. It swells under the pointer, sinks when pressed and dims when switched off.</summary>
+/// <summary>
+/// A tappable area around its children. It swells under the pointer, sinks when pressed and dims when switched off.
+/// </summary>
 public class Button : Node
 {
     private bool isHovered, isPressed;

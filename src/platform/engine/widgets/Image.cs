@@ -11,7 +11,9 @@ public enum Fit
     Stretch,
 }
 
-/// <summary>Shows a picture. Given only a width or a height, it takes the other from the picture; given neither, it fills its slot.</summary>
+/// <summary>
+/// Shows a picture. Given only a width or a height, it takes the other from the picture; given neither, it fills its slot.
+/// </summary>
 public class Image(Picture? picture = null, Fit fit = Fit.Contain) : Node
 {
     /// <summary>Shows a built-in picture by its key.</summary>
@@ -50,7 +52,9 @@ public class Image(Picture? picture = null, Fit fit = Fit.Contain) : Node
             return;
         }
         var scale = Size / shown.Size;
-        var size = Fit == Fit.Stretch ? Size : shown.Size * (Fit == Fit.Cover ? Math.Max(scale.X, scale.Y) : Math.Min(scale.X, scale.Y));
+        var size = Fit == Fit.Stretch
+            ? Size
+            : shown.Size * (Fit == Fit.Cover ? Math.Max(scale.X, scale.Y) : Math.Min(scale.X, scale.Y));
         var state = painter.Save();
         if (Fit == Fit.Cover || ClipRadius is not null) painter.Clip(Bounds, ClipRadius ?? 0);
         painter.Draw(shown, new((Size - size) * Focus, size), Tint);

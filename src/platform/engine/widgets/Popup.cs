@@ -54,7 +54,9 @@ public sealed class Popups
     /// <summary>Makes a new popup in the active scene, hidden, for the caller to fill and show.</summary>
     public T Get<T>(string name) where T : Popup
     {
-        var popup = known.TryGetValue(name, out var create) ? create() : throw new ArgumentException($"There is no popup \"{name}\".");
+        var popup = known.TryGetValue(name, out var create)
+            ? create()
+            : throw new ArgumentException($"There is no popup \"{name}\".");
         popup.Name = name;
         popup.DestroyWhenHidden = true;
         Run.Current.Scenes.Active.Add(popup);

@@ -72,7 +72,8 @@ public class TextField : Node, ITextTarget
                 TextAlign.Right => 1,
                 _ => style.Align == TextAlign.Start == line.IsRightToLeft ? 1 : 0,
             };
-            return Area.Position + new Vector2(Math.Max(0, Area.Width - line.Width) * align - scroll, (Area.Height - LineHeight) / 2);
+            return Area.Position
+                + new Vector2(Math.Max(0, Area.Width - line.Width) * align - scroll, (Area.Height - LineHeight) / 2);
         }
     }
 
@@ -100,8 +101,9 @@ public class TextField : Node, ITextTarget
         painter.Clip(new Rect(Area.X - CaretWidth, -LineHeight, Area.Width + 2 * CaretWidth, Size.Y + 2 * LineHeight));
         foreach (var (x, width) in marked)
         {
-            if (composition == "") painter.Fill(new Rect(origin.X + x, origin.Y, width, LineHeight), style.Color.WithAlpha(0.28f));
-            else painter.Fill(new Rect(origin.X + x, origin.Y + LineHeight - CaretWidth, width, CaretWidth), style.Color);
+            var stretch = new Rect(origin.X + x, origin.Y, width, LineHeight);
+            if (composition == "") painter.Fill(stretch, style.Color.WithAlpha(0.28f));
+            else painter.Fill(stretch with { Y = stretch.Bottom - CaretWidth, Height = CaretWidth }, style.Color);
         }
         line.Draw(painter, origin);
         if (caretIsLit) painter.Fill(new Rect(origin.X + caretX - CaretWidth / 2, origin.Y, CaretWidth, LineHeight), style.Color);

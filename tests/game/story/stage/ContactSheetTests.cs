@@ -1,6 +1,8 @@
 namespace Orvane.Tests;
 
-/// <summary>Draws the cast, the backgrounds and the gallery side by side, for the eye; a picture that repeats another fails.</summary>
+/// <summary>
+/// Draws the cast, the backgrounds and the gallery side by side, for the eye; a picture that repeats another fails.
+/// </summary>
 public sealed class ContactSheetTests
 {
     private static readonly string[] Rigs = ["Player", "Virad", "Rud", "Rurez", "Maren", "Corvin", "Sabra"];

@@ -75,7 +75,8 @@ public sealed class AudioMixerTests
     [Fact]
     public void Damaged_sound_is_refused_or_silent_but_never_throws_while_mixing()
     {
-        Assert.Throws<InvalidDataException>(() => AudioClip.FromOgg("text", "not a sound, though long enough for a page"u8.ToArray()));
+        Assert.Throws<InvalidDataException>(
+            () => AudioClip.FromOgg("text", "not a sound, though long enough for a page"u8.ToArray()));
 
         var bytes = TestMedia.Tone(440, 3);
         bytes.AsSpan(300, 500).Fill(0x55);

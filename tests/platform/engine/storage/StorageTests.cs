@@ -89,7 +89,8 @@ public sealed class StorageTests : IDisposable
         foreach (var file in Directory.GetFiles(folder))
         {
             Assert.DoesNotContain("moonflower", File.ReadAllText(file, Encoding.Latin1));
-            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         }
 
         File.AppendAllText(Path.Combine(folder, "credentials.bin"), "!");

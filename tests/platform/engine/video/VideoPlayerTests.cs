@@ -68,7 +68,8 @@ public sealed class VideoPlayerTests : IDisposable
 
         // The playlist names a sound video, but a file must not be able to lead the decoder to others.
         Save("other.webm", TestMedia.RedThenBlue("libvpx", withSound: false));
-        string[] urls = ["missing.webm", Save("empty.webm", []), Save("list.webm", "ffconcat version 1.0\nfile other.webm\n"u8.ToArray())];
+        string[] urls =
+            ["missing.webm", Save("empty.webm", []), Save("list.webm", "ffconcat version 1.0\nfile other.webm\n"u8.ToArray())];
         foreach (var url in urls)
         {
             player.Url = url;

@@ -33,7 +33,8 @@ public sealed class TextFieldTests : IDisposable
         Input.EnterText(typed);
         foreach (var parts in keys.Split(' ').Select(chord => chord.Split('+')))
         {
-            Input.PressKey(Enum.Parse<Key>(parts[^1]), parts[..^1].Aggregate(KeyModifiers.None, (held, name) => held | Enum.Parse<KeyModifiers>(name)));
+            var modifiers = parts[..^1].Aggregate(KeyModifiers.None, (held, name) => held | Enum.Parse<KeyModifiers>(name));
+            Input.PressKey(Enum.Parse<Key>(parts[^1]), modifiers);
         }
         Input.EnterText("|");
         Assert.Equal(expected, box.Text);

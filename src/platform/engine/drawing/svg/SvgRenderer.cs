@@ -105,12 +105,14 @@ internal sealed class SvgRenderer(SvgFile.Tree file, SKCanvas canvas, IReadOnlyD
     private SKShader CreateGradient(XElement element)
     {
         var stops = element.Elements().ToArray();
-        var colors = Array.ConvertAll(stops, stop => ReadColor(stop.Text("stop-color") ?? "#000").ToSkia(stop.Number("stop-opacity", 1)));
+        var colors =
+            Array.ConvertAll(stops, stop => ReadColor(stop.Text("stop-color") ?? "#000").ToSkia(stop.Number("stop-opacity", 1)));
         var places = Array.ConvertAll(stops, stop => stop.Number("offset"));
         if (stops.Length == 0) throw new InvalidDataException("a gradient has no stops");
         return element.Name.LocalName == "radialGradient"
             ? SKShader.CreateRadialGradient(
-                new(element.Number("cx", 0.5f), element.Number("cy", 0.5f)), element.Number("r", 0.5f), colors, places, SKShaderTileMode.Clamp)
+                new(element.Number("cx", 0.5f), element.Number("cy", 0.5f)), element.Number("r", 0.5f),
+                colors, places, SKShaderTileMode.Clamp)
             : SKShader.CreateLinearGradient(
                 new(element.Number("x1"), element.Number("y1")), new(element.Number("x2", 1), element.Number("y2")),
                 colors, places, SKShaderTileMode.Clamp);
@@ -136,7 +138,8 @@ internal sealed class SvgRenderer(SvgFile.Tree file, SKCanvas canvas, IReadOnlyD
         var (rx, ry) = (shape.Number("rx", shape.Number("r")), shape.Number("ry", shape.Number("rx", shape.Number("r"))));
         if (shape.Name.LocalName == "rect")
         {
-            builder.AddRoundRect(SKRect.Create(shape.Number("x"), shape.Number("y"), shape.Number("width"), shape.Number("height")), rx, ry);
+            builder.AddRoundRect(
+                SKRect.Create(shape.Number("x"), shape.Number("y"), shape.Number("width"), shape.Number("height")), rx, ry);
         }
         else builder.AddOval(SKRect.Create(shape.Number("cx") - rx, shape.Number("cy") - ry, 2 * rx, 2 * ry));
         return builder.Detach();

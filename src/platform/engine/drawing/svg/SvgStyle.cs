@@ -5,7 +5,8 @@ namespace Orvane.Engine;
 
 /// <summary>The attributes that an SVG element inherits from those around it.</summary>
 internal readonly record struct SvgStyle(
-    string Fill, string Stroke, float FillOpacity, float StrokeOpacity, float StrokeWidth, string? Cap, string? Join, string? Dashes, string? Rule)
+    string Fill, string Stroke, float FillOpacity, float StrokeOpacity, float StrokeWidth,
+    string? Cap, string? Join, string? Dashes, string? Rule)
 {
     public static SvgStyle Initial => new("#000", "none", 1, 1, 1, null, null, null, null);
 
@@ -30,7 +31,8 @@ internal readonly record struct SvgStyle(
                 "stroke-linejoin" => style with { Join = value },
                 "stroke-dasharray" => style with { Dashes = value == "none" ? null : value },
                 "fill-rule" => style with { Rule = value },
-                "style" or "class" or "filter" or "mask" => throw new InvalidDataException($"\"{attribute.Name}\" is not supported"),
+                "style" or "class" or "filter" or "mask" =>
+                    throw new InvalidDataException($"\"{attribute.Name}\" is not supported"),
                 _ => style,
             };
         }

@@ -13,7 +13,8 @@ internal static class SvgValues
     public static float[] Numbers(string text) =>
         Array.ConvertAll(text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries), Number);
 
-    public static string? Text(this XElement element, XName name) => element.Attribute(name)?.Value is { Length: > 0 } text ? text : null;
+    public static string? Text(this XElement element, XName name) =>
+        element.Attribute(name)?.Value is { Length: > 0 } text ? text : null;
 
     public static float Number(this XElement element, XName name, float absent = 0) =>
         element.Text(name) is { } text ? Number(text) : absent;
@@ -21,7 +22,8 @@ internal static class SvgValues
     public static Matrix3x2 Transform(this XElement element, XName name)
     {
         var result = Matrix3x2.Identity;
-        foreach (var step in element.Text(name)?.Split(')', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [])
+        var steps = element.Text(name)?.Split(')', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var step in steps ?? [])
         {
             var open = step.IndexOf('(');
             result = Step(step[..open].Trim(' ', ','), Numbers(step[(open + 1)..])) * result;
