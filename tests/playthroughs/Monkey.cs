@@ -7,11 +7,15 @@ namespace Orvane.Tests;
 internal sealed class Monkey(Player player, int seed)
 {
     private const int StepsBetweenChecks = 400, StepsBetweenPictures = 250, StepsRemembered = 25;
+    private const double LongestLag = 1.5;
+
+    /// <summary>Twice as long as the loading screen takes to give up.</summary>
+    private static readonly TimeSpan DeadEnd = TimeSpan.FromMinutes(3);
 
     private static readonly string[] Texts =
     [
-        "", " ", "Mia", "I love you", "<b>bold</size>", "{0} {User} @Player", "مرحبا 👩‍👩‍👧 안녕", "a\u0301\u202e\t\n", "\"'\\%s,;",
-        "mia@example.test", "0", "-1", "99999999999", new('W', 600),
+        "", " ", "Mia", "I love you", "<b>bold</size>", "{0} {User} @Player", "مرحبا 👩‍👩‍👧 안녕", "a\u0301\u202e\t\n",
+        "\"'\\%s,;", "mia@example.test", "0", "-1", "99999999999", new('W', 600),
     ];
 
     /// <summary>Whatever closes, answers or leaves a screen, in the order in which to try it.</summary>
@@ -20,8 +24,7 @@ internal sealed class Monkey(Player player, int seed)
         "Notice_Retry", "Notice_Restart", "start", "Consent_Agree", "close advert", "close promotion", "claim daily reward",
         "End chapter", "Star_Get", "RateUs_Exit", "UnlockSideStory_MainStory", "Common_Cancel", "close", "Common_OK",
         "close details", "close shop", "close profile", "closet back", "gallery back", "side stories back", "leave chat",
-        "home tab",
-        "back",
+        "home tab", "back",
     ];
 
     private readonly Random dice = new(seed);
@@ -38,6 +41,9 @@ internal sealed class Monkey(Player player, int seed)
 
     public void Play(int steps)
     {
+        // So that taps fall between a request and its answer.
+        var lags = new Random(seed);
+        player.Host.IoLag = () => Wait.RealSeconds(Math.Pow(lags.NextDouble(), 6) * LongestLag);
         try
         {
             for (step = 1; step <= steps; step++)
@@ -59,7 +65,6 @@ internal sealed class Monkey(Player player, int seed)
     {
         // The game asks to quit from some of its popups, and its player then starts it again.
         if (player.Run.Ending == RunEnding.Quit) player.Restart();
-        if (Outside.Http is not Lagging) player.Run.Provide<IHttp>(new Lagging(Outside.Http, dice));
 
         switch (dice.Next(1000))
         {
@@ -72,8 +77,8 @@ internal sealed class Monkey(Player player, int seed)
             case < 950: Did("escape", () => player.Press(Key.Escape)); break;
             case < 960: Did("resize", () => player.Resize(dice.Next(160, 800), dice.Next(160, 1200))); break;
             case < 975: Did("pause", Pause); break;
-            case < 992: Did("wait", () => player.Wait(dice.Next(1, 6))); break;
-            case < 995: Did("skip ahead", () => player.SkipAhead(TimeSpan.FromMinutes(dice.Next(2000)))); break;
+            case < 988: Did("wait", () => player.Wait(dice.Next(1, 6))); break;
+            case < 991: Did("skip ahead", () => player.SkipAhead(TimeSpan.FromMinutes(dice.Next(2000)))); break;
             case < 999: BreakNetwork(); break;
             default: Did("restart", () => player.Restart()); break;
         }
@@ -90,8 +95,8 @@ internal sealed class Monkey(Player player, int seed)
     /// <summary>Favours the controls it knows least, which takes it into every corner.</summary>
     private void TapControl(int times)
     {
-        var (control, point) =
-            WaitForControls().MinBy(each => dice.NextDouble() * (1 + tapsOn.GetValueOrDefault(NameOf(each.Control))));
+        var (control, point) = WaitForControls()
+            .MinBy(each => dice.NextDouble() * (1 + tapsOn.GetValueOrDefault(NameOf(each.Control))));
         var name = NameOf(control);
         tapsOn[name] = tapsOn.GetValueOrDefault(name) + 1;
         Did(times == 1 ? name : $"{name} twice", () =>
@@ -115,8 +120,7 @@ internal sealed class Monkey(Player player, int seed)
         return controls;
     }
 
-    private static string NameOf(Node control) =>
-        $"{control.Parent?.FindAbove<Component>()?.GetType().Name}/"
+    private static string NameOf(Node control) => $"{control.Parent?.FindAbove<Component>()?.GetType().Name}/"
         + (control.Name ?? control.Find<LanguageDisplay>()?.queryKey ?? control.GetType().Name);
 
     private Vector2 AnyPoint() => player.Run.Screen.CanvasSize * new Vector2(dice.NextSingle(), dice.NextSingle());
@@ -131,8 +135,8 @@ internal sealed class Monkey(Player player, int seed)
 
     private void Type()
     {
-        if (player.ControlsInReach().FindAll(each => each.Control is TextField) is [_, ..] fields)
-            player.TapAt(AnyOf(fields).Point);
+        var fields = player.ControlsInReach().FindAll(each => each.Control is TextField);
+        if (fields.Count > 0) player.TapAt(AnyOf(fields).Point);
         if (dice.Next(4) == 0) Input.Compose(AnyOf(Texts));
         Input.EnterText(AnyOf(Texts));
         for (var keys = dice.Next(4); keys > 0; keys--) player.Press(AnyOf(Enum.GetValues<Key>()), (KeyModifiers)dice.Next(4));
@@ -153,7 +157,7 @@ internal sealed class Monkey(Player player, int seed)
         var fault = AnyOf([.. Enum.GetValues<Fault>().Where(fault => fault != Fault.Silent)]);
         mendAt = step + dice.Next(1, 20);
         if (dice.Next(2) == 0) Did("offline", () => player.Device.IsOnline = false);
-        else Did($"server fault {fault}", () => player.Network.Break("/", fault));
+        else Did($"server fault {fault}", () => player.Network.Break("/", fault, afterApplying: dice.Next(2) == 0));
     }
 
     private void MendNetwork() => Did("online", () =>
@@ -167,7 +171,7 @@ internal sealed class Monkey(Player player, int seed)
         MendNetwork();
         Did("sober up", () => player.Resize(540, 960));
         FindTheWayHome();
-        player.Wait(Lagging.LongestSeconds * 4);
+        player.Wait(LongestLag * 4);
         FindTheWayHome();
         player.AssertBalancesAreTheServers();
 
@@ -175,42 +179,25 @@ internal sealed class Monkey(Player player, int seed)
         player.SetBalances(dice.Next(2) * 200 + dice.Next(10), dice.Next(12), dice.Next(2) * 200 + dice.Next(10));
     }
 
-    /// <summary>A chapter is read to its end rather than left, because its settings button would hide a stuck script.</summary>
     private void FindTheWayHome()
     {
-        var (line, since) = ((int?)null, player.Host.Calendar.GetUtcNow());
-        player.WaitUntil(() =>
+        var calendar = player.Host.Calendar;
+        var (line, since) = ((int?)null, calendar.GetUtcNow());
+        while (!player.CanTap("start book"))
         {
             if (player.Run.Ending == RunEnding.Quit) player.Restart();
-            if (player.CanTap("start book")) return true;
-
             var nowAt = player.IsIn(SceneIndex.Story) ? player.Driver.plotIndex : (int?)null;
-            if (nowAt != line) (line, since) = (nowAt, player.Host.Calendar.GetUtcNow());
-            if (player.Host.Calendar.GetUtcNow() - since > TimeSpan.FromMinutes(3))
-                player.Fail($"A dead end. {StoryHandler.Existing?.currentPlot}");
-            if ((nowAt is null || !player.TryReadOn()) && !player.TryTap(WaysOut) && player.ControlsInReach() is [_, ..] controls
-                && (nowAt is null || !player.CanTap("settings")))
-            {
-                player.TapAt(AnyOf(controls).Point);
-            }
+            if (nowAt != line) (line, since) = (nowAt, calendar.GetUtcNow());
+            if (calendar.GetUtcNow() - since > DeadEnd) player.Fail($"A dead end. {StoryHandler.Existing?.currentPlot}");
+            TapTowardsHome(isReading: nowAt is not null);
             player.Step(nowAt is null ? 20 : 4);
-            return false;
-        }, seconds: double.PositiveInfinity);
+        }
     }
 
-    /// <summary>Keeps replies back for a while of game time, so that taps fall between a request and its answer.</summary>
-    private sealed class Lagging(IHttp inner, Random dice) : IHttp
+    /// <summary>A chapter is read to its end rather than left, because its settings button would hide a stuck script.</summary>
+    private void TapTowardsHome(bool isReading)
     {
-        public const double LongestSeconds = 1.5;
-
-        private readonly Random lags = new(dice.Next());
-
-        public async Task<HttpReply> Send(HttpCall call)
-        {
-            var lag = Math.Pow(lags.NextDouble(), 3) * LongestSeconds;
-            var reply = await inner.Send(call);
-            await Wait.RealSeconds(lag);
-            return reply;
-        }
+        if ((isReading && player.TryReadOn()) || player.TryTap(WaysOut) || (isReading && player.CanTap("settings"))) return;
+        if (player.ControlsInReach() is [_, ..] controls) player.TapAt(AnyOf(controls).Point);
     }
 }

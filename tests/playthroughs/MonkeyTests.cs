@@ -2,23 +2,21 @@ using Xunit.Abstractions;
 
 namespace Orvane.Tests;
 
-/// <summary>Four monkeys, side by side. VELMORA_SEED gives them other seeds.</summary>
+/// <summary>Four monkeys, side by side.</summary>
 public static class MonkeyTests
 {
     private static readonly int Steps = LongRun.IsOn ? 25_000 : 1_200;
 
-    private static readonly int FirstSeed = int.Parse(Environment.GetEnvironmentVariable("VELMORA_SEED") ?? "1");
-
     public class Newcomer(ITestOutputHelper output)
     {
         [Fact]
-        public void Breaks_nothing() => LetLoose(Player.AtTitle(new() { AskConsent = true }), FirstSeed, output);
+        public void Breaks_nothing() => LetLoose(Player.AtTitle(new() { AskConsent = true }), 0, output);
     }
 
     public class Regular(ITestOutputHelper output)
     {
         [Fact]
-        public void Breaks_nothing() => LetLoose(Player.InChat(coins: 200, setup: HavingRead(8)), FirstSeed + 1, output);
+        public void Breaks_nothing() => LetLoose(Player.InChat(coins: 200, setup: HavingRead(8)), 1, output);
     }
 
     public class InTheStory(ITestOutputHelper output)
@@ -30,14 +28,14 @@ public static class MonkeyTests
             player.GoToHomePage();
             player.Tap("start book");
             player.Tap("play");
-            LetLoose(player, FirstSeed + 2, output);
+            LetLoose(player, 2, output);
         }
     }
 
     public class NearTheEnd(ITestOutputHelper output)
     {
         [Fact]
-        public void Breaks_nothing() => LetLoose(Player.AtHome(tickets: 9, setup: HavingRead(24)), FirstSeed + 3, output);
+        public void Breaks_nothing() => LetLoose(Player.AtHome(tickets: 9, setup: HavingRead(24)), 3, output);
     }
 
     private static PlayerSetup HavingRead(int chapters) => new()
@@ -50,15 +48,15 @@ public static class MonkeyTests
         },
     };
 
-    private static void LetLoose(Player player, int seed, ITestOutputHelper output)
+    private static void LetLoose(Player player, int number, ITestOutputHelper output)
     {
         using (player)
         {
+            var seed = LongRun.FirstSeed + number;
             var monkey = new Monkey(player, seed);
             monkey.Play(Steps);
             Assert.Empty(player.ScriptFaults);
-            output.WriteLine(
-                $"Seed {seed}: {monkey.ControlsTapped} controls; steps by scene {string.Join(", ", monkey.StepsIn)}");
+            output.WriteLine($"Seed {seed}: {monkey.ControlsTapped} controls, steps {string.Join(", ", monkey.StepsIn)}");
         }
     }
 }

@@ -42,8 +42,12 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public bool HoldsForIo { get; set; } = true;
 
+    /// <summary>Makes I/O take time on the game's clock: each result is kept back until this wait is over.</summary>
+    public Func<Task>? IoLag { get; set; }
+
     public void Step()
     {
+        Run.Scheduler.IoLag = IoLag;
         AwaitIo();
         Calendar.Advance(TimeSpan.FromSeconds(FrameTime));
         Run.Mixer.Advance(FrameTime);

@@ -27,6 +27,9 @@ internal sealed class Scheduler : IDisposable
 
     public bool HasIoInFlight => Volatile.Read(ref ioInFlight) > 0;
 
+    /// <summary>Awaited between the end of a piece of I/O and the delivery of its result.</summary>
+    public Func<Task>? IoLag { get; set; }
+
     public void Post(Routine routine, SendOrPostCallback callback, object? state)
     {
         if (ended.IsCancellationRequested) return;
@@ -39,9 +42,10 @@ internal sealed class Scheduler : IDisposable
         var result = new TaskCompletionSource<T>();
         var token = ended.Token;
         Interlocked.Increment(ref ioInFlight);
-        Task.Run(() => work(token)).ContinueWith(done => Post(Root, _ =>
+        Task.Run(() => work(token)).ContinueWith(done => Post(Root, async _ =>
         {
             Interlocked.Decrement(ref ioInFlight);
+            if (IoLag is { } lag) await lag();
             result.SetFromTask(done);
         }, null), TaskScheduler.Default);
         return result.Task;
