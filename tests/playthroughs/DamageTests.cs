@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
@@ -31,8 +32,8 @@ public static class DamageTests
                     if (path.Contains("backend") || path.Contains("backup")) continue;
                     var bytes = File.ReadAllBytes(path);
                     if (damage == "scrambled") new Random(1).NextBytes(bytes);
-                    File.WriteAllBytes(
-                        path, damage switch { "emptied" => [], "cut short" => bytes[..(bytes.Length / 2)], _ => bytes });
+                    var length = damage switch { "emptied" => 0, "cut short" => bytes.Length / 2, _ => bytes.Length };
+                    File.WriteAllBytes(path, bytes[..length]);
                 }
             });
 
@@ -45,7 +46,41 @@ public static class DamageTests
             player.ReadAndGoHome();
             player.PlayMainStory(2, 2);
             Assert.Empty(player.ScriptFaults);
-            Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be loaded") || error.Contains("Video"));
+            Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be loaded"));
+        }
+
+        [Fact]
+        public void A_video_that_is_damaged_but_of_the_right_size_is_missed_once_and_then_downloaded_again()
+        {
+            const string script = "@video: plays mist_parts\nNarrator: The mist parts.";
+            using var player = Player.InChapter(script);
+            player.WaitForLine("The mist parts.");
+            var copy = Assert.Single(Directory.GetFiles(Path.Combine(player.DataFolder, "Video")));
+            using (var file = File.OpenWrite(copy)) file.Write(new byte[4096]);
+
+            foreach (var plays in (bool[])[false, true])
+            {
+                player.OpenChapter(script);
+                player.WaitForLine("The mist parts.");
+                Assert.Equal(plays, player.Visible<VideoPlayer>().Count > 0);
+            }
+        }
+
+        [Fact]
+        public void A_damaged_server_store_ends_in_the_error_popup_and_leaves_the_save_alone()
+        {
+            var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
+            string account;
+            using (var before = Player.AtHome(setup: new() { DataFolder = folder })) account = before.AccountId;
+            File.WriteAllText(Path.Combine(folder, "backend", "store.db"), new string('x', 5000));
+
+            using (var player = Player.AtTitle(new() { DataFolder = folder }))
+            {
+                player.WaitFor("error popup");
+                Assert.Equal(account, player.AccountId);
+                player.Server.Errors.Clear();
+            }
+            Directory.Delete(folder, recursive: true);
         }
 
         [Fact]
@@ -114,42 +149,42 @@ public static class DamageTests
 
     public class SavedValues
     {
-        [Fact]
-        public void Nonsense_in_a_sound_save_file_breaks_nothing()
+        [Theory]
+        [MemberData(nameof(LongRun.Seeds), MemberType = typeof(LongRun))]
+        public void Nonsense_in_a_sound_save_file_breaks_nothing(int seed)
         {
-            for (var seed = 1; seed <= (LongRun.IsOn ? 30 : 2); seed++)
+            using var player = WithEverythingCached();
+            new Monkey(player, seed).Play(400);
+            var dice = new Random(seed);
+            int[] numbers = [int.MinValue, -1, 0, 29, 9999, int.MaxValue];
+            player.Restart(meanwhile: () =>
             {
-                using var player = WithEverythingCached();
-                new Monkey(player, seed).Play(400);
-                var dice = new Random(seed);
-                int[] numbers = [int.MinValue, -1, 0, 29, 9999, int.MaxValue];
-                player.Restart(meanwhile: () =>
+                using var saved = new Preferences(player.DataFolder);
+                foreach (var key in saved.Keys.Where(key => key != LoginStrategy.KEY_ID && dice.Next(2) == 0))
                 {
-                    using var saved = new Preferences(player.DataFolder);
-                    foreach (var key in saved.Keys.Where(key => key != LoginStrategy.KEY_ID && dice.Next(2) == 0))
-                    {
-                        if (saved.GetInt(key, 1) == saved.GetInt(key, 2)) saved.SetInt(key, dice.GetItems(numbers, 1)[0]);
-                        else saved.SetString(key, dice.GetItems(Nonsense, 1)[0]);
-                    }
-                });
-                new Monkey(player, seed).Play(400);
-            }
+                    if (saved.GetInt(key, 1) == saved.GetInt(key, 2)) saved.SetInt(key, dice.GetItems(numbers, 1)[0]);
+                    else saved.SetString(key, dice.GetItems(Nonsense, 1)[0]);
+                }
+            });
+            new Monkey(player, seed).Play(400);
         }
     }
 
     public class Scripts
     {
-        [Fact]
-        public void A_damaged_line_is_passed_over_or_else_the_chapter_can_be_left()
+        [Theory]
+        [MemberData(nameof(LongRun.Seeds), MemberType = typeof(LongRun))]
+        public void A_damaged_line_is_passed_over_or_else_the_chapter_can_be_left(int seed)
         {
             var scripts = Directory.GetFiles(Path.Combine(ContentFiles.Locate(), "books"), "*.json", SearchOption.AllDirectories)
                 .Where(path => Path.GetFileName(path) != "book.json").Order().ToList();
             using var player = Player.AtHome();
-            for (var seed = 0; seed < (LongRun.IsOn ? 300 : 12); seed++)
+            var dice = new Random(seed);
+            for (var round = 0; round < 12; round++)
             {
-                var dice = new Random(seed);
                 var lines = WireJson.Read<Plot[]>(File.ReadAllText(scripts[dice.Next(scripts.Count)]))!;
-                foreach (var line in lines.Where(line => dice.Next(6) == 0)) Damage(line, dice);
+                // A video that the server lacks is a failed download, with its error popup.
+                foreach (var line in lines.Where(line => line.Verb != "@video" && dice.Next(6) == 0)) Damage(line, dice);
                 player.OpenChapter(new GivenStory(lines), BookIds.MainStory, chapter: 2);
                 ReadAsFarAsItGoes(player, lines.Length);
             }
@@ -159,7 +194,7 @@ public static class DamageTests
         private static void ReadAsFarAsItGoes(Player player, int lines)
         {
             var (line, idle) = (-1, 0);
-            for (var turn = 0; turn < lines * 200 && line < lines - 1; turn++)
+            for (var turn = 0; turn < lines * 200 && line < lines - 1 && !player.Sees("End chapter"); turn++)
             {
                 if (player.Driver.plotIndex != line) (line, idle) = (player.Driver.plotIndex, 0);
                 if (player.TryReadOn()) idle = 0;
@@ -190,20 +225,21 @@ public static class DamageTests
     public class Replies
     {
         /// <summary>Each round garbles one kind of reply on the way from the title through a server book to the chat.</summary>
-        [Fact]
-        public void Garbled_replies_end_in_a_message_at_worst_and_leave_nothing_behind()
+        [Theory]
+        [MemberData(nameof(LongRun.Seeds), MemberType = typeof(LongRun))]
+        public void Garbled_replies_end_in_a_message_at_worst_and_leave_nothing_behind(int seed)
         {
             using var player = Player.InChat(coins: 1000);
             player.SetBalances(tickets: 1000);
             Tour(player);
             var kinds = player.Network.Requests.Where(line => !line.Contains("/bundles/")).Distinct().Order()
                 .GroupBy(line => string.Concat(line.Split('/').Where(part => part.Length < 24 || part.Contains('?'))))
-                .Select(kind => kind.First()).ToList();
+                .Select(alike => alike.First()).ToList();
 
-            for (var round = 0; round < kinds.Count * (LongRun.IsOn ? 12 : 1); round++)
+            var dice = new Random(seed);
+            foreach (var kind in kinds)
             {
-                var dice = new Random(round);
-                player.Network.Alter(kinds[round % kinds.Count], reply => Garbled(reply, dice));
+                player.Network.Alter(kind, reply => Garbled(reply, dice));
                 Tour(player);
                 player.Network.Mend();
             }
@@ -240,11 +276,11 @@ public static class DamageTests
         }
 
         /// <summary>Sound JSON in which some values are missing or of the wrong kind.</summary>
-        private static JsonNode? Garbled(JsonNode? node, Random dice) => dice.Next(24) switch
+        private static JsonNode? Garbled(JsonNode? node, Random dice) => dice.Next(16) switch
         {
             0 or 1 => null,
             2 => node is JsonObject ? new JsonObject() : node is JsonArray ? new JsonArray() : "",
-            3 when node?.GetValueKind() == System.Text.Json.JsonValueKind.String => dice.GetItems(Nonsense, 1)[0],
+            3 when node?.GetValueKind() == JsonValueKind.String => dice.GetItems(Nonsense, 1)[0],
             _ => node switch
             {
                 JsonObject fields =>

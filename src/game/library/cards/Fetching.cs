@@ -24,7 +24,7 @@ internal static class Fetching
         async Task<List<T>?> Fetch()
         {
             await collection.Fetch(populates);
-            return collection.documents?.FindAll(document => document is not null);
+            return collection.documents?.ToList();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Orvane.Books;
@@ -33,8 +34,11 @@ public sealed class Book : Document
     /// <returns>
     /// The book with its category and status; null when the request failed. A reply that is no book faults the task.
     /// </returns>
-    public static Task<Book?> Fetch(string id) =>
-        new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status");
+    public static async Task<Book?> Fetch(string id)
+    {
+        var book = await new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status");
+        return book is { _id: null } ? throw new JsonException($"The reply for the book {id} has no id.") : book;
+    }
 
     public async Task GetBookCover() => cover = await LoadCover(coverUrl, "bookcover", "cover", cover);
 

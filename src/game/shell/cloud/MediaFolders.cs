@@ -11,7 +11,9 @@ internal static class MediaFolders
 
     public static string Staged(string fileName) => CachePath.Under(Staging, fileName);
 
-    public static string Encrypted(string name) => CachePath.Under(Root, $"Video/{name}.enc");
+    public static string EncryptedInCache(string name) => $"Video/{name}.enc";
+
+    public static string Encrypted(string name) => CachePath.Under(Root, EncryptedInCache(name));
 
     public static string Decrypted(string name) => CachePath.Under(Temporary, $"{name}.webm");
 

@@ -35,18 +35,20 @@ internal sealed class BundleCache(Http http, string url, string folder)
         var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress };
         var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
         if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
+        var draft = Path.GetRandomFileName();
         try
         {
             lock (writing)
             {
                 Directory.CreateDirectory(folder);
-                var draft = PathOf(Path.GetRandomFileName());
-                File.WriteAllBytes(draft, bytes);
-                File.Move(draft, PathOf(bundle.Hash), overwrite: true);
+                File.WriteAllBytes(PathOf(draft), bytes);
+                File.Move(PathOf(draft), PathOf(bundle.Hash), overwrite: true);
             }
         }
         catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
+            // Half a bundle must not take the last room on the disk from the save.
+            Delete(draft);
             Log.Warning($"Bundle {bundle.Hash} cannot be cached, and will be downloaded whenever it is read: {e.Message}");
         }
         return bytes;

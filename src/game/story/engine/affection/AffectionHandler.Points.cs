@@ -29,6 +29,6 @@ public sealed partial class AffectionHandler
         }
     }
 
-    private static int PointsUpTo(int lastChapter, string characterName) =>
-        Enumerable.Range(1, Math.Max(0, lastChapter)).Sum(chapter => Prefs.GetInt(PointsKey(chapter, characterName)));
+    private static int PointsUpTo(int lastChapter, string characterName) => int.CreateSaturating(
+        Enumerable.Range(1, Math.Max(0, lastChapter)).Sum(chapter => (long)Prefs.GetInt(PointsKey(chapter, characterName))));
 }

@@ -61,7 +61,11 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
     {
         base.Awake();
         videoPlayer.Group = AudioManager.Effects;
-        videoPlayer.ErrorReceived += (_, reason) => Log.Error($"The video {held} cannot be played: {reason}");
+        videoPlayer.ErrorReceived += (_, reason) =>
+        {
+            Log.Error($"The video {held} cannot be played: {reason}");
+            ForgetCopy(held);
+        };
     }
 
     protected override void OnDisable()
@@ -130,7 +134,11 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         catch (Exception e) when (e is CryptographicException || AtomicFile.IsDiskFault(e))
         {
             Log.Error($"The video {name} cannot be decrypted: {e.Message}");
+            if (e is CryptographicException) ForgetCopy(name);
             return null;
         }
     }
+
+    /// <summary>A damaged copy of the right size passes for sound, and would never be downloaded again.</summary>
+    private static void ForgetCopy(string? name) => FileSystem.Forget(MediaFolders.EncryptedInCache(name ?? ""));
 }
