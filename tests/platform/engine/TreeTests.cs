@@ -22,6 +22,8 @@ public class TreeTests
 
         protected override void OnDestroy() => events.Add(name + " gone");
 
+        protected override void OnApplicationPause(bool paused) => events.Add($"{name} paused {paused}");
+
         protected override void OnApplicationQuit() => events.Add(name + " quit");
     }
 
@@ -41,6 +43,44 @@ public class TreeTests
             game.Run.Scenes.Load("second");
         }
         Assert.Equal(["b off", "b gone", "hidden gone", "a quit", "a off", "a gone"], events);
+    }
+
+    [Fact]
+    public void A_node_wakes_and_goes_once_however_it_is_moved_and_destroyed()
+    {
+        using var game = new EmptyRun();
+        List<string> events = [];
+        var probe = game.Add(new Probe("a", events));
+        events.Clear();
+
+        var wrapper = new Node { probe };
+        Assert.False(probe.IsActiveInTree);
+        game.Add(wrapper);
+        Assert.Throws<InvalidOperationException>(() => probe.Add(wrapper));
+        probe.Destroyed += wrapper.Destroy;
+        probe.Destroy();
+
+        Assert.Equal(["a off", "a on", "a off", "a gone"], events);
+        Assert.Empty(Component.FindAll<Probe>());
+    }
+
+    [Fact]
+    public void A_pause_reaches_even_hidden_nodes_once_and_saves_at_once_and_a_quit_outranks_a_restart()
+    {
+        using var game = new EmptyRun();
+        List<string> events = [];
+        game.Add(new Probe("a", events).Hidden());
+        Prefs.SetInt("line", 7);
+
+        game.Run.SetPaused(true);
+        game.Run.SetPaused(true);
+        Assert.Equal(7, new Preferences(game.Folder).GetInt("line"));
+        game.Run.SetPaused(false);
+        Assert.Equal(["a awake", "a paused True", "a paused False"], events);
+
+        game.Run.Quit();
+        game.Run.Restart();
+        Assert.Equal(RunEnding.Quit, game.Run.Ending);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public abstract class PersistentManager<T> : Registered<T> where T : PersistentM
         if (Existing is null)
         {
             // One that sits inside another persistent object stays where it is.
-            if (!IsKept(Parent)) KeepAcrossScenes();
+            if (!IsWithin(Run.Scenes.Persistent)) KeepAcrossScenes();
             return true;
         }
         if (DuplicateMessage is { } message) Log.Info(message);
@@ -48,6 +48,4 @@ public abstract class PersistentManager<T> : Registered<T> where T : PersistentM
         Destroy();
         return false;
     }
-
-    private bool IsKept(Node? node) => node is not null && (node == Run.Scenes.Persistent || IsKept(node.Parent));
 }

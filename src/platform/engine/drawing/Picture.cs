@@ -5,7 +5,7 @@ namespace Orvane.Engine;
 /// <summary>A vector picture. It is cheap to hold: it is read and rastered when first drawn, at the size it is shown.</summary>
 public abstract class Picture(string name, Vector2 size)
 {
-    private Picture? blurred;
+    private Dictionary<float, Picture>? blurred;
 
     /// <summary>The key it was loaded by.</summary>
     public string Name { get; } = name;
@@ -30,10 +30,13 @@ public abstract class Picture(string name, Vector2 size)
         Compose(name ?? Name, part.Size, new PictureLayer(this) { Crop = part });
 
     /// <summary>The picture out of focus, <paramref name="blur"/> in its own units.</summary>
-    public Picture Blurred(float blur) =>
-        blurred is ComposedPicture last && last.Layers[0].Blur == blur
-            ? last
-            : blurred = Compose(Name, Size, new PictureLayer(this) { Blur = blur });
+    public Picture Blurred(float blur)
+    {
+        // Rasters are cached by picture, so each blur has to be the same picture in every frame.
+        blurred ??= [];
+        if (blurred.TryGetValue(blur, out var known)) return known;
+        return blurred[blur] = Compose(Name, Size, new PictureLayer(this) { Blur = blur });
+    }
 
     /// <summary>Rasters the picture now, <paramref name="width"/> pixels wide.</summary>
     public Bitmap Render(int width)
@@ -75,8 +78,6 @@ internal sealed class RasterPicture(string name, SKImage image) : Picture(name, 
 
 internal sealed class ComposedPicture(string name, Vector2 size, PictureLayer[] layers) : Picture(name, size)
 {
-    public PictureLayer[] Layers => layers;
-
     internal override void Paint(SKCanvas canvas)
     {
         foreach (var layer in layers)

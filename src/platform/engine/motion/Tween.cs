@@ -18,7 +18,7 @@ public sealed class Tween
     private bool yoyo, ended;
 
     /// <param name="begin">Called when the delay is over; gives the step that applies an eased progress from 0 to 1.</param>
-    private Tween(Node owner, float duration, Func<Action<float>> begin)
+    internal Tween(Node owner, float duration, Func<Action<float>> begin)
     {
         (this.owner, this.duration, this.begin) = (owner, duration, begin);
         Run.Current.Tweens.Add(this);
@@ -186,16 +186,16 @@ public static class NodeTweens
         public Tween Shake(float duration, float strength, int vibrato = 10, float randomness = 90) =>
             Tween.Shake(node, () => node.Position, p => node.Position = p, duration, strength, vibrato, randomness);
 
-        /// <summary>Hops from where it is now to <paramref name="position"/>.</summary>
-        public Tween JumpTo(Vector2 position, float height, int hops, float duration)
+        /// <summary>Hops to <paramref name="position"/>.</summary>
+        public Tween JumpTo(Vector2 position, float height, int hops, float duration) => new Tween(node, duration, () =>
         {
             var start = node.Position;
-            return Tween.Over(node, duration, t =>
+            return t =>
             {
                 var hop = t * hops % 1;
                 node.Position = Vector2.Lerp(start, position, t) - new Vector2(0, 4 * height * hop * (1 - hop));
-            }).Eased(Ease.Linear);
-        }
+            };
+        }).Eased(Ease.Linear);
 
         /// <summary>Does nothing for a while: a pause in a sequence.</summary>
         public Tween Pause(float duration) => Tween.Over(node, duration, static _ => { });

@@ -68,8 +68,11 @@ public sealed partial class Run : IDisposable
 
     public void Quit() => Ending = RunEnding.Quit;
 
-    /// <summary>Asks the host to end this run and begin a new one.</summary>
-    public void Restart() => Ending = RunEnding.Restart;
+    /// <summary>Asks the host to end this run and begin a new one, unless the player has asked to quit.</summary>
+    public void Restart()
+    {
+        if (Ending != RunEnding.Quit) Ending = RunEnding.Restart;
+    }
 
     public void MakeCurrent()
     {

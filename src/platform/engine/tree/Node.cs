@@ -10,7 +10,7 @@ public partial class Node : IEnumerable<Node>
 {
     private readonly List<Node> children = [];
     private Run? run;
-    private bool awake;
+    private bool awake, isWaking;
 
     /// <summary>What code and tests find the node by.</summary>
     public string? Name { get; set; }
@@ -66,14 +66,14 @@ public partial class Node : IEnumerable<Node>
     public void Insert(int index, Node child)
     {
         if (IsDestroyed || child.IsDestroyed) throw new InvalidOperationException($"{this} or {child} has been destroyed.");
+        if (IsWithin(child)) throw new InvalidOperationException($"{child} cannot be put inside itself.");
         child.Detach();
         children.Insert(Math.Min(index, children.Count), child);
         child.Parent = this;
         InvalidateLayout();
-        if (run is null) return;
-        run.InvalidateLayers();
-        if (child.run is null) child.Create(run);
-        else child.RefreshEnabled();
+        run?.InvalidateLayers();
+        if (child.run is not null) child.RefreshEnabled();
+        else if (run is not null) child.Create(run);
     }
 
     /// <summary>Destroys everything that was added.</summary>
@@ -86,7 +86,8 @@ public partial class Node : IEnumerable<Node>
     public void Destroy()
     {
         if (IsDestroyed) return;
-        var doomed = SelfAndDescendants().ToArray();
+        // A descendant may be on its way out already, and be destroying this node from its own OnDestroy.
+        var doomed = SelfAndDescendants().Where(node => !node.IsDestroyed).ToArray();
         foreach (var node in doomed) node.IsDestroyed = true;
         RefreshEnabled();
         foreach (var node in doomed)
@@ -116,6 +117,9 @@ public partial class Node : IEnumerable<Node>
 
     /// <summary>The nearest <typeparamref name="T"/> from this node upwards, or null.</summary>
     public T? FindAbove<T>() where T : Node => this as T ?? Parent?.FindAbove<T>();
+
+    /// <summary>Whether this is <paramref name="ancestor"/> or lies in its subtree.</summary>
+    public bool IsWithin(Node ancestor) => this == ancestor || (Parent?.IsWithin(ancestor) ?? false);
 
     /// <summary>Starts a routine that ends with this node. It runs up to its first wait before this returns.</summary>
     public Routine Go(Func<Task> routine) => new Routine(Run.Scheduler, this).Start(routine);
@@ -176,10 +180,10 @@ public partial class Node : IEnumerable<Node>
         foreach (var node in entered) node.RefreshEnabled();
     }
 
-    private bool isWaking;
-
     private void Enter(Run into, List<Node> entered)
     {
+        // A live node that was moved into a new parent comes back with it, and must not wake twice.
+        if (run is not null) return;
         OnEntering();
         run = into;
         isWaking = true;
@@ -216,9 +220,15 @@ public partial class Node : IEnumerable<Node>
 
     internal void RunUpdate() => Guard(static n => n.Update());
 
-    internal void RunPause(bool paused) => Guard(n => n.OnApplicationPause(paused));
+    internal void RunPause(bool paused)
+    {
+        if (!IsDestroyed) Guard(n => n.OnApplicationPause(paused));
+    }
 
-    internal void RunQuit() => Guard(static n => n.OnApplicationQuit());
+    internal void RunQuit()
+    {
+        if (!IsDestroyed) Guard(static n => n.OnApplicationQuit());
+    }
 
     /// <summary>One node's fault is logged and must not keep the others from their turn.</summary>
     private void Guard(Action<Node> step)

@@ -135,7 +135,8 @@ public class Slider(BoxStyle track, Brush fill) : Box(track)
     protected internal override void OnDrag(Vector2 point, Vector2 delta)
     {
         if (!IsInteractable) return;
-        Value = FromCanvas(point).X / Size.X;
+        var inner = Bounds.Deflate(Padding);
+        Value = (FromCanvas(point).X - inner.X) / inner.Width;
         Changed?.Invoke(Value);
     }
 }

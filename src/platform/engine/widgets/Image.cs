@@ -21,7 +21,7 @@ public class Image(Picture? picture = null, Fit fit = Fit.Contain) : Node
 
     public Picture? Picture { get; set => SetLayout(ref field, value); } = picture;
 
-    public Fit Fit { get; set => SetLook(ref field, value); } = fit;
+    public Fit Fit { get; set => SetLayout(ref field, value); } = fit;
 
     /// <summary>Multiplies the picture's colours.</summary>
     public Color Tint { get; set => SetLook(ref field, value); } = Color.White;

@@ -20,6 +20,8 @@ public class ScrollView : Node
         Hittable = true;
         ClipRadius = 0;
         Insert(0, Content);
+        // A press catches a gliding list, so that what was aimed at stays under the pointer.
+        PointerDown += () => velocity = 0;
     }
 
     public event Action? Scrolled, DragStarted, DragEnded;
