@@ -9,4 +9,10 @@ public static class BookIds
 
     /// <summary>A book's name in analytics events.</summary>
     public static string Short(string book) => book.Replace("Offline", "").Replace("_", "");
+
+    public static string TitleKey(string book) => $"Book_{book}_Title";
+
+    public static string CoverKey(string book) => $"cover_{book}";
+
+    public static string CoverKey(string book, int chapter) => $"{CoverKey(book)}_{chapter}";
 }

@@ -16,6 +16,8 @@ public sealed record Lead(string Name, string StoredWord, string ChatKey, string
 /// <summary>The one place that maps the leads' names onto each other.</summary>
 public static class Cast
 {
+    public const string ChatKeyPrefix = "nuvo_api_";
+
     public static Lead Rurez { get; } = new("Rurez", "rurez", "nuvo_api_Rurez", "endaizen", "Head Healer", Color.Rgb(0x7a58c8));
 
     public static Lead Rud { get; } = new("Rud", "jun", "nuvo_api_Jun", "endjun", "Head Hunter", Color.Rgb(0x2f8a5c));

@@ -161,12 +161,9 @@ public sealed partial class Player
             var point = rect.Position + rect.Size * place;
             var control = Run.HitTest(point) is { } hit ? hit.FindAbove<Button>() ?? hit : null;
             if (control is not { IsInteractable: true }) continue;
-            var isControl = control is Button or TextField or Slider;
-            if (control == node || (isControl && (IsInside(node, control) || IsInside(control, node)))) return point;
+            if (control == node) return point;
+            if (control is Button or TextField or Slider && (node.IsWithin(control) || control.IsWithin(node))) return point;
         }
         return null;
     }
-
-    private static bool IsInside(Node? node, Node ancestor) =>
-        node is not null && (node == ancestor || IsInside(node.Parent, ancestor));
 }

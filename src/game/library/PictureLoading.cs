@@ -9,4 +9,7 @@ internal static class PictureLoading
         if (await Outside.Assets.Load<Picture>(key) is { } picture) show(picture);
         else Log.Error(complaint);
     });
+
+    public static Routine LoadPicture(this Node owner, string key, Action<Picture> show) =>
+        owner.LoadPicture(key, $"Can't Get The sprite {key}!", show);
 }

@@ -56,7 +56,7 @@ public sealed class IconButton : Button
 public sealed class Chip : PillButton
 {
     private static readonly BoxStyle Off = Looks.Pill with { Edge = Palette.Plum, Shadow = null };
-    private static readonly BoxStyle On = Looks.Gold with { InnerLine = null, Lip = null, EdgeWidth = 2 };
+    private static readonly BoxStyle On = Looks.FlatGold with { EdgeWidth = 2 };
 
     public Chip(string key, Action? onClick = null) : base(Off, Styles.Button.At(32).In(Palette.Muted), 80, key, onClick, null) =>
         Host.Inset(26, 6);
@@ -109,6 +109,13 @@ public sealed class InputBox : Box
     }
 
     public TextField Field { get; }
+
+    /// <summary>Has the player start afresh: taking the focus clears the text and hides the placeholder.</summary>
+    public void EmptyOnFocus() => Field.FocusChanged += isFocused =>
+    {
+        Field.Placeholder.Alpha = isFocused ? 0 : 1;
+        if (isFocused) Field.Text = "";
+    };
 
     private void TranslatePlaceholder(string key)
     {

@@ -27,6 +27,10 @@ public sealed class Shade(float top, float bottom) : Box(Brush.Vertical(
     Palette.Ink.WithAlpha(float.Lerp(top, bottom, top < bottom ? 0.7f : 0.3f)),
     Palette.Ink.WithAlpha(bottom)));
 
+/// <summary>Darkens the left of a banner, under its texts.</summary>
+public sealed class SideShade()
+    : Box(Brush.Horizontal(Palette.Ink.WithAlpha(0.92f), Palette.Ink.WithAlpha(0.7f), Palette.Ink.WithAlpha(0)));
+
 /// <summary>A soft light that fills its rectangle.</summary>
 public sealed class Glow(Color color) : Box(Brush.Radial(
     (0, color), (0.35f, color.WithAlpha(color.A * 0.45f)), (0.7f, color.WithAlpha(color.A * 0.12f)), (1, color.WithAlpha(0))));
@@ -115,4 +119,20 @@ public sealed class Spinner : Node
     }
 
     protected override void Update() => Rotation += 240 * DeltaTime;
+}
+
+/// <summary>The tick on what is chosen or finished.</summary>
+public sealed class CheckMark : Box
+{
+    public CheckMark(float size) : base(Palette.GoldFill, BoxStyle.Pill) =>
+        this.Sized(size).Add(new Icon("check", size * 0.68f, Palette.OnGold));
+}
+
+/// <summary>Opens a section of a page: an icon, a title and a rule that runs out to the edge.</summary>
+public sealed class SectionHeading : Row
+{
+    private static readonly Brush Rule = Brush.Horizontal(Palette.Gold, Palette.Gold.WithAlpha(0));
+
+    public SectionHeading(string key, Icon? icon = null) : base(gap: 16) => this.Holding(
+        icon ?? new Icon("sparkle", 36), new LanguageDisplay(Styles.Heading, key).Lines(1), new Box(Rule).Tall(3).Growing());
 }

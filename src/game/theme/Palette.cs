@@ -93,6 +93,9 @@ public static class Looks
         InnerLine = (Palette.Bronze.WithAlpha(0.5f), 11),
     };
 
+    /// <summary>Gold without the relief, for what is small or switched on.</summary>
+    public static readonly BoxStyle FlatGold = Gold with { InnerLine = null, Lip = null };
+
     /// <summary>Whatever costs gems.</summary>
     public static readonly BoxStyle Premium = new(Palette.RoseFill, BoxStyle.Pill)
     {
@@ -131,6 +134,5 @@ public static class Layers
     /// <summary>What must be answered even while loading: consent, sign-in, errors.</summary>
     public const int System = 600;
 
-    public const int Developer = 800;
     public const int Touch = 900;
 }

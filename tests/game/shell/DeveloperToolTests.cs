@@ -101,7 +101,7 @@ public class DeveloperToolTests
         using var player = Player.AtTitle();
         var (label, list) = (new Node().Sized(300, 40), new ScrollView());
         player.Do(() => player.Run.Scenes.Active.Add(
-            new Node { new AutoTextScroller(label), new ScrollRectController(list).Sized(400) }.Layer(Layers.Developer)));
+            new Node { new AutoTextScroller(label), new ScrollRectController(list).Sized(400) }.Layer(Layers.System)));
         player.Wait(4.9);
         Assert.InRange(label.Position.X, -300, -280);
         player.Wait(0.2);

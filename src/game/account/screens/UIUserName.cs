@@ -57,11 +57,7 @@ public sealed class UIUserName : Component
 
     protected override void Awake()
     {
-        m_inputField.FocusChanged += isFocused =>
-        {
-            m_userNamePalceholder.Alpha = isFocused ? 0 : 1;
-            if (isFocused) m_inputField.Text = "";
-        };
+        input.EmptyOnFocus();
 
         if (!Prefs.HasKey(OldNameKey)) return;
         PlayerName.Stored = Prefs.GetString(OldNameKey);

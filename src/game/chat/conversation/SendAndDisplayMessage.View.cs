@@ -18,7 +18,7 @@ public sealed partial class SendAndDisplayMessage
         giftShopButton = new IconButton("gift", () => GiftShop.instance.OnButtonClickOpenPanel(), 100).Named("gift shop");
         submitButton = new Button(SendInputText)
         {
-            new Box(Looks.Gold with { InnerLine = null, Lip = null }) { new Icon("send", 56, Palette.OnGold) },
+            new Box(Looks.FlatGold) { new Icon("send", 56, Palette.OnGold) },
         }.Named("send").Sized(104);
 
         return new Column(gap: 18)

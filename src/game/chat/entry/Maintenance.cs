@@ -28,7 +28,7 @@ public static class Maintenance
 
     public static string Countdown(TimeSpan left) => left.Days switch
     {
-        0 => left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture),
+        0 => CoolDown.Describe(left),
         1 => $"1  {Tr("AIChat_UnavailablePopup_Timer_Day")}",
         var days => $"{days}  {Tr("AIChat_UnavailablePopup_Timer_Days")}",
     };

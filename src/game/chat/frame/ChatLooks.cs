@@ -10,13 +10,6 @@ internal static class ChatLooks
         Shadow = new(Palette.Shade.WithAlpha(0.5f), 16),
     };
 
-    /// <summary>A button's handler: the click sound, then <paramref name="action"/>.</summary>
-    public static Action Clicking(Action action) => () =>
-    {
-        AudioManager.Click();
-        action();
-    };
-
     /// <summary>The chat's coins. The shop has a counter of its own, so this one stays under it.</summary>
     public static CurrencyCounter CoinCounter(Action onClick, bool followsAccount = true) =>
         new(Currency.Coins, onClick, followsAccount) { MayLift = () => !PopupCurrencyBar.IsWanted };

@@ -15,7 +15,7 @@ public sealed class ChatPage : Component
             nameText,
             new Ribbon(relationshipText).At(Anchor.Center),
             hearts,
-            new PrimaryButton("Common_Continue", ChatLooks.Clicking(() => UICanvasManager.instance.EnterDialog()), "chat")
+            new PrimaryButton("Common_Continue", AudioManager.Clicking(() => UICanvasManager.instance.EnterDialog()), "chat")
                 .Wide(560).Inset(top: 12),
         }.Inset(bottom: 56).At(Anchor.BottomBand),
     };

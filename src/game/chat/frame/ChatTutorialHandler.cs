@@ -5,7 +5,6 @@ namespace Orvane.Chat;
 /// </summary>
 public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
 {
-    private const float ReadingTime = 5;
     private const int CoverLayer = Layers.Overlay - 2, AboveCover = CoverLayer + 1;
 
     private readonly Node characterIconCircle =
@@ -29,7 +28,7 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
         sendMessageMinusStarPopup.Active = state;
         if (!state) return;
         Run.Input.Focus = null;
-        Go(() => EnableAfterReading(sendMessageMinusStarCloseBtn));
+        TutorialCard.LockWhileReading(sendMessageMinusStarCloseBtn);
     }
 
     public void OnClick_CloseSendMessagePopup()
@@ -83,20 +82,13 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
 
     private static Node Hint(string key) => new Panel { Dialog.Message(key).Inset(64, 44) }.Wide(820);
 
-    private static async Task EnableAfterReading(Button button)
-    {
-        button.Interactable = false;
-        await Wait.Seconds(ReadingTime);
-        button.Interactable = true;
-    }
-
     private async Task ExplainRelationship()
     {
         await Wait.Seconds(0.5);
         relationshipCoverUpObj.Active = true;
         await Wait.Seconds(0.7);
         relationshipIndicatorText.Active = true;
-        await EnableAfterReading(relationshipContinueBtn);
+        TutorialCard.LockWhileReading(relationshipContinueBtn);
     }
 
     private void OnClick_Continue()

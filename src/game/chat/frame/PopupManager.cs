@@ -33,7 +33,7 @@ public sealed class PopupManager : Registered<PopupManager>
 
     private static void OfferResend() => TextGenerationController.instance.ChatBlankReloadButton();
 
-    private Button Entry(string icon, string key, Action act) => new Button(ChatLooks.Clicking(() =>
+    private Button Entry(string icon, string key, Action act) => new Button(AudioManager.Clicking(() =>
     {
         menu.Active = false;
         act();

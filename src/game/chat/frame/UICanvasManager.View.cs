@@ -57,7 +57,7 @@ public sealed partial class UICanvasManager
     {
         var (icon, label) = (new Icon(iconName, 58), new LanguageDisplay(Styles.Caption.Centered, key).Lines(1));
         tabs.Add((icon, label));
-        return new Button(ChatLooks.Clicking(open)) { new Column(gap: 6, justify: 0.5f) { icon, label } }
+        return new Button(AudioManager.Clicking(open)) { new Column(gap: 6, justify: 0.5f) { icon, label } }
             .Named("chat tab " + iconName).Sized(180, 140).At(Anchor.Center, x);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class UICanvasManager
         SettingRow("language", "Chat_Setting_Game", "Chat_Setting_GameLanguage", LanguageSelect),
     };
 
-    private static Button SettingRow(string icon, string titleKey, string hintKey, Action open) => new(ChatLooks.Clicking(open))
+    private static Button SettingRow(string icon, string title, string hint, Action open) => new(AudioManager.Clicking(open))
     {
         new Box(Looks.Card)
         {
@@ -78,8 +78,8 @@ public sealed partial class UICanvasManager
                 new Box(Looks.GoldRimmed) { new Icon(icon, 68) }.Sized(124),
                 new Column(gap: 6)
                 {
-                    new LanguageDisplay(Styles.Heading, titleKey),
-                    new LanguageDisplay(Styles.Caption, hintKey),
+                    new LanguageDisplay(Styles.Heading, title),
+                    new LanguageDisplay(Styles.Caption, hint),
                 }.Growing(),
                 new Icon("forward", 44),
             },

@@ -15,7 +15,7 @@ internal sealed class BottomSheet : Node
     public BottomSheet(Node title, float travel, Action onClose)
     {
         this.travel = travel;
-        onClose = ChatLooks.Clicking(onClose);
+        onClose = AudioManager.Clicking(onClose);
         panel = new Panel(curl: false)
         {
             body.Inset(44, 76, 44, 48),

@@ -35,7 +35,7 @@ public sealed partial class GiftShop : Registered<GiftShop>
         AudioManager.Click();
         ADGiftNow = giftName;
         EnableADButton(false);
-        await Wait.Seconds(AudioManager.instance.GetDuration("button_click"));
+        await Wait.Seconds(AudioManager.instance.GetDuration(AudioManager.ClickSound));
         if (!AdMobManager.instance.PlayRewardedAD(AdvertRewardId)) EnableADButton(true);
     });
 

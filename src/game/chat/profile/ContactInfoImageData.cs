@@ -48,8 +48,7 @@ public sealed class ContactInfoImageData(ContactInfoPanel contactInfoPanel, stri
                 (notYetText = new LanguageDisplay(Styles.Caption.In(Palette.Text).Centered, "Chat_Picture_NotYet")),
             }.Inset(12),
         }),
-        (inUseImage = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("check", 38, Palette.OnGold) }
-            .Named($"picture {imageNum} in use").Sized(58).At(Anchor.TopRight, -12, 12)),
+        (inUseImage = new CheckMark(58).Named($"picture {imageNum} in use").At(Anchor.TopRight, -12, 12)),
     }.Tall(370).Clipped(22);
 
     protected override void Awake()

@@ -56,7 +56,7 @@ public sealed partial class ContactInfoPanel
     {
         previewImage,
         new Shade(0, 0.85f).Tall(420).At(Anchor.BottomBand),
-        new IconButton("close", ChatLooks.Clicking(() => previewPanel.Active = false)).At(Anchor.TopRight, -32, 44),
+        new IconButton("close", AudioManager.Clicking(() => previewPanel.Active = false)).At(Anchor.TopRight, -32, 44),
         new PrimaryButton("Chat_Picture_Use", ChangeNowImage).Wide(720).At(Anchor.Bottom, 0, -90),
     }.Named("picture preview").Solid().Layer(Layers.FullScreen + 1);
 }

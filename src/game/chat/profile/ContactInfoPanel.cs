@@ -113,6 +113,6 @@ public sealed partial class ContactInfoPanel : Registered<ContactInfoPanel>
     private void LoadFigure(string rig)
     {
         figure.Data = Content.Assets.Load<RigData>(rig);
-        figure.Skeleton?.SetAttachment("TarnEar", "TarnEar");
+        figure.Skeleton?.SetAttachment(Figure.Ear, Figure.Ear);
     }
 }

@@ -32,6 +32,6 @@ public sealed class UserDataProcessor : PersistentManager<UserDataProcessor>
 
     private void TakePlayerName()
     {
-        if (Prefs.GetString("PlayerName") is { Length: > 0 } name) userData.playerName = name;
+        if (PlayerName.Stored is { Length: > 0 } name) userData.playerName = name;
     }
 }

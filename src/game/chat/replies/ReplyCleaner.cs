@@ -22,7 +22,7 @@ public sealed record ReplyCleaner(
     /// <summary>"nuvo_api_Head_Alpha" gives "Head Alpha".</summary>
     public static string NameFromKey(string key)
     {
-        var name = key.Replace("nuvo_api_", "");
+        var name = key.Replace(Cast.ChatKeyPrefix, "");
         return key.Count('_') >= 3 ? name.Replace('_', ' ') : name;
     }
 

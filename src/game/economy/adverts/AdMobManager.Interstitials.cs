@@ -50,6 +50,12 @@ public sealed partial class AdMobManager
         Go(() => LoadInterstitial(placement));
     }
 
+    /// <summary>Loads the placement's advert, unless one is ready.</summary>
+    public void PrepareInterstitialAd(int placement)
+    {
+        if (interstitialAd[placement] is not { CanShowAd: true }) CreateAndLoadInterstitialAd(placement);
+    }
+
     private async Task LoadInterstitial(int placement)
     {
         var (advert, error) = await Outside.Adverts.Load(Units.InterstitialUnitId);

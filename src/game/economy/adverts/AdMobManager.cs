@@ -81,10 +81,9 @@ public sealed partial class AdMobManager : PersistentManager<AdMobManager>
     /// <summary>Clicks, lets the click die away, and then does as <see cref="Watch"/>.</summary>
     public async Task WatchAfterClick(int callbackID)
     {
-        const string click = "button_click";
         AudioManager.Click();
-        await Wait.RealSeconds(AudioManager.instance.GetDuration(click));
-        while (AudioManager.instance.IsPlaying(click))
+        await Wait.RealSeconds(AudioManager.instance.GetDuration(AudioManager.ClickSound));
+        while (AudioManager.instance.IsPlaying(AudioManager.ClickSound))
         {
             Log.Info("waiting");
             await Wait.RealSeconds(0.2);

@@ -51,7 +51,7 @@ public sealed class HouseAdvertScreen : Component, IAdvertScreen
         figure.Skeleton?.SetSkin(advert.Skin);
         figure.Skeleton?.SetAnimation(1, advert.Expression);
         var cover = new Box(Looks.Frame with { Edge = Palette.GoldFill, EdgeWidth = 4 });
-        cover.Add(new Image($"cover_{advert.Book}", Fit.Cover));
+        cover.Add(new Image(BookIds.CoverKey(advert.Book), Fit.Cover));
         cover.Sized(390, 520).Clipped(14).At(Anchor.Left, -120).Rotation = -14;
         figure.MoveXTo(150, 1.2f).Eased(Ease.OutCubic);
         cover.MoveXTo(30, 1).Eased(Ease.OutBack);
@@ -67,7 +67,7 @@ public sealed class HouseAdvertScreen : Component, IAdvertScreen
             {
                 new Node { cover }.Tall(570),
                 new LanguageDisplay(Styles.Overline.Shadowed(), "Advert_Overline"),
-                new LanguageDisplay(Styles.Title.At(68).Shadowed(), $"Book_{advert.Book}_Title").Lines(2),
+                new LanguageDisplay(Styles.Title.At(68).Shadowed(), BookIds.TitleKey(advert.Book)).Lines(2),
                 new StarRule(),
                 new LanguageDisplay(Styles.Body.Centered.At(40).Shadowed(), advert.Pitch),
                 progress.Inset(left: 160, top: 30, right: 160),

@@ -97,8 +97,7 @@ public sealed class FloatingGemReward : Component
         {
             new Glow(Palette.Rose.WithAlpha(0.6f)).Sized(200).Float(),
             new Box(Looks.GoldRimmed with { EdgeWidth = 4 }) { new Image("gem").Sized(76) },
-            new Box(Looks.Gold with { InnerLine = null, Lip = null }) { new Icon("play", 30, Palette.OnGold) }
-                .Sized(50).At(Anchor.BottomRight, 4, 4),
+            new Box(Looks.FlatGold) { new Icon("play", 30, Palette.OnGold) }.Sized(50).At(Anchor.BottomRight, 4, 4),
         }.Named("floating gem").Sized(120)),
         (mainContainer = new Dialog("FloatingGem_Title", ButtonClosePanel)
         {

@@ -14,9 +14,9 @@ public sealed partial class RewardsDisplayer
             new PageHeader("Rewards_Title"),
             ClaimRow(
                 "Daily", new("chest", Palette.Lantern, 280), () => !DailyReward.IsAvailable(), OnClick_DailyReward, Looks.Panel),
-            TreasurePage.Heading("Shop_Adverts"),
+            new SectionHeading("Shop_Adverts"),
             AdOffer.All.Select(AdvertRow),
-            TreasurePage.Heading("Rewards_Gifts"),
+            new SectionHeading("Rewards_Gifts"),
             ClaimRow("AutoPlay", Emblem("play"), () => Prefs.HasKey(AutoPlayDialog.UnlockedKey), OnClick_AutoPlay),
             ClaimRow("Gems", new(Currency.Gems, PictureWidth), () => IsUnlimited(Currency.Gems), OnClick_UnlimitedDiamonds),
             ClaimRow(

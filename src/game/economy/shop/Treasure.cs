@@ -40,11 +40,4 @@ internal sealed class TreasurePage : Node
     public ScrollView Scroll { get; }
 
     protected override Node Host => column;
-
-    public static Row Heading(string key) => new(gap: 16)
-    {
-        new Icon("sparkle", 36),
-        new LanguageDisplay(Styles.Heading, key).Lines(1),
-        new Box(Brush.Horizontal(Palette.Gold, Palette.Gold.WithAlpha(0))).Tall(3).Growing(),
-    };
 }

@@ -33,7 +33,7 @@ public sealed partial class UIShop
             new Node().Holding(pages),
             (rewardAdsObj = new Column(gap: 20)
             {
-                TreasurePage.Heading("Shop_Adverts"),
+                new SectionHeading("Shop_Adverts"),
                 new Row(gap: 22).Holding(offerTiles),
             }),
             banners[1],
@@ -88,8 +88,7 @@ public sealed partial class UIShop
     private static Button Banner(string topic, string picture, Action onClick) => new TapArea(onClick)
     {
         new Image(picture, Fit.Cover),
-        new Box(Brush.Horizontal(Palette.Ink.WithAlpha(0.92f), Palette.Ink.WithAlpha(0.7f), Palette.Ink.WithAlpha(0)))
-            .Wide(720).At(Anchor.LeftBand),
+        new SideShade().Wide(720).At(Anchor.LeftBand),
         new Column(gap: 10, justify: 0.5f)
         {
             new LanguageDisplay(Styles.Heading.Left.At(48).In(Palette.PaleGold).Shadowed(), $"Shop_Banner_{topic}").Lines(2),

@@ -17,7 +17,7 @@ public sealed class LivingPortrait : Node
             shown = profile;
             room.Picture = Content.Picture(profile.Room);
             figure.Data = Content.Assets.Load<RigData>(profile.Lead.Name);
-            figure.Skeleton?.SetAttachment("TarnEar", "TarnEar");
+            figure.Skeleton?.SetAttachment(Figure.Ear, Figure.Ear);
             figure.Position = new(50, 0);
             figure.MoveXTo(0, 0.35f);
         }

@@ -5,8 +5,7 @@ namespace Orvane.Books;
 /// </summary>
 public sealed class LoveHearts : Row
 {
-    public const int Count = 7;
-    private const int PointsPerStep = 15;
+    public const int Count = LoveLevels.Highest;
 
     private readonly Node[] fillings = new Node[Count];
     private readonly float size;
@@ -25,7 +24,7 @@ public sealed class LoveHearts : Row
     public float Filled { get; private set; }
 
     public static float FilledAt(int level, int points) =>
-        level >= Count ? Count : level + (points > PointsPerStep * level * (level + 1) / 2 ? 0.5f : 0);
+        level >= Count ? Count : level + (points > LoveLevels.PointsFor(level) ? 0.5f : 0);
 
     public void Show(int level, int points)
     {

@@ -19,7 +19,7 @@ public sealed class OfflineBook
         desc = file.Desc;
         authors = [new() { name = file.Author }];
         hashtags = file.Hashtags;
-        title = new($"Book_{id}_Title");
+        title = new(BookIds.TitleKey(id));
         titleArr = [.. numbers.Select(n => new stringStruct($"Book_{id}_Chapter{n}_Title"))];
         chapters = [.. numbers.Select(n => new stringStruct($"Book_{id}_Chapter{n}_Desc"))];
     }
@@ -41,7 +41,7 @@ public sealed class OfflineBook
     /// <summary>Hashtag ids.</summary>
     public IReadOnlyList<string> hashtags { get; }
 
-    public string CoverKey => "cover_" + _id;
+    public string CoverKey => BookIds.CoverKey(_id);
 
     /// <summary>Only side stories have this picture.</summary>
     public string LockedCoverKey => CoverKey + "_locked";
@@ -53,7 +53,7 @@ public sealed class OfflineBook
     public Picture? scoverOff => Content.Picture(LockedCoverKey);
 
     /// <param name="chapter">From 1.</param>
-    public Picture? ChapterCover(int chapter) => Content.Picture($"{CoverKey}_{chapter}");
+    public Picture? ChapterCover(int chapter) => Content.Picture(BookIds.CoverKey(_id, chapter));
 }
 
 /// <summary>The books listed in <c>data/bookshelf.json</c>.</summary>

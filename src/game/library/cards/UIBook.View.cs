@@ -35,8 +35,7 @@ public sealed partial class UIBook(bool asBanner = false)
     {
         emblem,
         cover,
-        new Box(Brush.Horizontal(Palette.Ink.WithAlpha(0.92f), Palette.Ink.WithAlpha(0.7f), Palette.Ink.WithAlpha(0)))
-            .Wide(520).At(Anchor.LeftBand),
+        new SideShade().Wide(520).At(Anchor.LeftBand),
         new Column(gap: 12, justify: 0.5f) { hashtagDisplay, m_title.Lines(4) }.Wide(350).Inset(left: 44).At(Anchor.LeftBand),
     }.Sized(860, 430).Clipped(28);
 

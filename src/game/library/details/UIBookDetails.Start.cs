@@ -13,7 +13,7 @@ public partial class UIBookDetails
 
     private bool IsShortOfTickets => !isContinueStory && AccountHandler.Instance.ReadTickets() < requiredTicketAmount;
 
-    private bool IsDressingChapter => new[] { "MC", Cast.Virad.Name, Cast.Rud.Name, Cast.Rurez.Name }
+    private bool IsDressingChapter => new[] { ClosetKeys.Heroine, Cast.Virad.Name, Cast.Rud.Name, Cast.Rurez.Name }
         .Any(character => UIChangingRoom.instance.ReadIsChapterUseOutfit(character, m_chapterIndex));
 
     public void OnPlayButtonClicked()

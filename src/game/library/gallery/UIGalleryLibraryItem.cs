@@ -39,7 +39,7 @@ public sealed class UIGalleryLibraryItem : GalleryTile
     public void Init(LibraryItemStruct record)
     {
         (Record, Name, priceTag.Amount, titleLD.queryKey) = (record, record.resourceName, record.price, record.NameKey);
-        this.LoadPicture(Record.IconKey, $"Can't Get The sprite {Record.IconKey}!", icon => image.Picture = icon);
+        this.LoadPicture(Record.IconKey, icon => image.Picture = icon);
         var unlockedKey = GalleryKeys.Unlocked(resourceName);
         ShowState(Prefs.HasKey(unlockedKey) || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
         if (IsUnlocked) Prefs.SetInt(unlockedKey, 1);
@@ -52,7 +52,7 @@ public sealed class UIGalleryLibraryItem : GalleryTile
 
         // The tab may have been rebuilt while the server answered, so the picture's tile is looked up anew.
         Gallery.TileOf(resourceName)?.ShowState(isUnlocked: true);
-        AudioManager.instance.Play("adorable");
+        AudioManager.Chime();
         Gallery.CloseUnlockPopup();
         return true;
     }

@@ -86,7 +86,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
     private void ShowPicture(LibraryItemStruct item)
     {
         ShowTexts("UnlockGallery_Picture", item.NameKey);
-        if (item.hasPreview) this.LoadPicture(item.PreviewKey, $"Can't Get The sprite {item.PreviewKey}!", ShowPreview);
+        if (item.hasPreview) this.LoadPicture(item.PreviewKey, ShowPreview);
     }
 
     private void ShowTexts(string keys, string nameKey) =>

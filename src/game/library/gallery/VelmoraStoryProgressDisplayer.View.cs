@@ -83,14 +83,8 @@ public sealed partial class VelmoraStoryProgressDisplayer
     {
         private readonly Grid grid = new(GalleryData.Read().Columns, Metrics.Gap);
 
-        public Album(string titleKey, string icon) : base(gap: 22) => this.Holding(
-            new Row(gap: 16)
-            {
-                new Icon(icon, 46),
-                new LanguageDisplay(Styles.Heading, titleKey).Lines(1),
-                new Box(Brush.Horizontal(Palette.Gold, Palette.Gold.WithAlpha(0))).Tall(2).Growing(),
-            },
-            grid);
+        public Album(string titleKey, string icon) : base(gap: 22) =>
+            this.Holding(new SectionHeading(titleKey, new Icon(icon, 46)), grid);
 
         public void Fill(IReadOnlyList<LibraryItemStruct> items)
         {

@@ -111,23 +111,23 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
         foreach (var (i, tab) in tabs.Index()) tab.IsLit = i == index;
     }
 
-    public void OnClick_ShowHomeUI() => Clicking(ShowHomeUI);
+    public void OnClick_ShowHomeUI() => AudioManager.ClickThen(ShowHomeUI);
 
-    public void OnClick_ShowShopUI(int num) => Clicking(() => ShowShopUI(num));
+    public void OnClick_ShowShopUI(int num) => AudioManager.ClickThen(() => ShowShopUI(num));
 
-    public void ButtonRewards() => Clicking(OpenRewards);
+    public void ButtonRewards() => AudioManager.ClickThen(OpenRewards);
 
-    public void ButtonAffection() => Clicking(() => ShowAffection(false));
+    public void ButtonAffection() => AudioManager.ClickThen(() => ShowAffection(false));
 
-    public void ButtonStoryProgress() => Clicking(() => ShowStoryProgress(true, false));
+    public void ButtonStoryProgress() => AudioManager.ClickThen(() => ShowStoryProgress(true, false));
 
-    public void ButtonCloset() => Clicking(OpenCloset);
+    public void ButtonCloset() => AudioManager.ClickThen(OpenCloset);
 
-    public void ButtonStagePageStoryMap() => Clicking(ShowStagePageStoryMap);
+    public void ButtonStagePageStoryMap() => AudioManager.ClickThen(ShowStagePageStoryMap);
 
-    public void OnClick_ShowFAQPopup() => Clicking(() => UIFAQPopup.instance.EnableFAQPageCanvas(true));
+    public void OnClick_ShowFAQPopup() => AudioManager.ClickThen(() => UIFAQPopup.instance.EnableFAQPageCanvas(true));
 
-    public void OnClick_StickerButton() => Clicking(() => Links.Open(OtherApps.Read().StickerPage));
+    public void OnClick_StickerButton() => AudioManager.ClickThen(() => Links.Open(OtherApps.Read().StickerPage));
 
     public void OnClick_CoinExchangeUI()
     {
@@ -176,12 +176,6 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
     }
 
     protected override void Start() => Go(InitSetUp);
-
-    private static void Clicking(Action action)
-    {
-        AudioManager.Click();
-        action();
-    }
 
     private T Part<T>() where T : Node => Find<T>() ?? throw new InvalidOperationException($"The hub holds no {typeof(T).Name}.");
 

@@ -49,8 +49,7 @@ public sealed class UIPopupInHouseAd : PersistentManager<UIPopupInHouseAd>
         new Box(Looks.Frame with { Radius = 22 })
         {
             new ImageAspectRatioFitter(Content.Picture("promo_" + name)),
-            new Box(Brush.Horizontal(Palette.Ink.WithAlpha(0.92f), Palette.Ink.WithAlpha(0.72f), Palette.Ink.WithAlpha(0)))
-                .Inset(right: 160),
+            new SideShade().Inset(right: 160),
             new Column(gap: 6, justify: 0.5f)
             {
                 new LanguageDisplay(Styles.Heading.Left.In(Palette.PaleGold).Shadowed(), $"InHouseAd_{name}_Title").Lines(2),

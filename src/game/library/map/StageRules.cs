@@ -5,7 +5,7 @@ namespace Orvane.Books;
 /// <summary>A stage is one chapter of a book; its id is the two joined by an underscore.</summary>
 public static class StageId
 {
-    public static string Of(string bookId, int chapter) => ProgressKeys.Stage(bookId, chapter);
+    public static string Of(string bookId, int chapter) => $"{bookId}_{chapter}";
 
     /// <summary>Book ids hold underscores themselves, so only the last one divides.</summary>
     public static string Book(string stageId) => stageId[..Math.Max(0, stageId.LastIndexOf('_'))];
@@ -34,6 +34,10 @@ public static class StageRules
     public static int Cap(string bookId) => Prefs.GetInt(CapKey(bookId));
 
     public static bool IsFinished(string stageId) => Prefs.GetInt(FinishedKey(stageId)) == 1;
+
+    /// <summary>The chapter of the branch that a follow-up belongs to; null for any other chapter.</summary>
+    public static int? BranchLeadingTo(string bookId, int chapter) =>
+        bookId == BookIds.Event && chapter is >= FirstFollowUp and <= LastStage ? chapter - Branches : null;
 
     public static bool IsUnlocked(string stageId, string zoneId)
     {

@@ -83,7 +83,7 @@ public sealed partial class StagesManager
         backgroundFade?.Kill();
         (storyMapBG.Picture, storyMapBG.Tint) = (null, Color.Black);
         var key = BackgroundKey(currentZoneID);
-        backgroundLoad = this.LoadPicture(key, $"Can't Get The sprite {key}!", picture =>
+        backgroundLoad = this.LoadPicture(key, picture =>
         {
             storyMapBG.Picture = picture;
             backgroundFade = storyMapBG.TintTo(Color.White, 0.3f);

@@ -6,21 +6,22 @@ public sealed partial class StagesManager
     private string rewardStageID = "";
     private int milestoneIndex;
 
-    public void OnClick_ZoneListTypeSelectBtn(int type) => Clicked(() => EnableStageZoneList(true, type));
+    public void OnClick_ZoneListTypeSelectBtn(int type) => AudioManager.ClickThen(() => EnableStageZoneList(true, type));
 
-    public void OnClick_EnableStarRatingRequirementPopup(bool state) => Clicked(() => EnableStarRatingRequirementPopup(state));
+    public void OnClick_EnableStarRatingRequirementPopup(bool state) =>
+        AudioManager.ClickThen(() => EnableStarRatingRequirementPopup(state));
 
     public void EnableStarRatingRequirementPopup(bool state) => starRatingRequirementPopupContainer.Active = state;
 
     public void EnablePowerLevelWarningPopup(bool state) => powerLevelWarningPopupContainer.Active = state;
 
-    public void OnClick_PowerLevelWarningPopupConfirmBtn() => Clicked(() => EnablePowerLevelWarningPopup(false));
+    public void OnClick_PowerLevelWarningPopupConfirmBtn() => AudioManager.ClickThen(() => EnablePowerLevelWarningPopup(false));
 
     public void OnClick_OpenCardInventory() => AudioManager.Click();
 
     public void OnClick_EnterBattleStartBtn() => AudioManager.Click();
 
-    public void OnClick_CloseUnlockEndingPopup() => Clicked(() => unlockEndingPopupContainer.Active = false);
+    public void OnClick_CloseUnlockEndingPopup() => AudioManager.ClickThen(() => unlockEndingPopupContainer.Active = false);
 
     public void EnableClaimStoryStageRewardPopup(bool state, string? stageID = null)
     {
@@ -35,7 +36,8 @@ public sealed partial class StagesManager
     public void OnClick_ClaimStoryStageReward(string stageID) =>
         Claim(claimStoryStageRewardPopupContainer, "StoryRewardClaim", new("level_name", stageID));
 
-    public void OnClick_RatingMilestoneRewardBtn(int index) => Clicked(() => EnableClaimRatingMilestoneRewardPopup(true, index));
+    public void OnClick_RatingMilestoneRewardBtn(int index) =>
+        AudioManager.ClickThen(() => EnableClaimRatingMilestoneRewardPopup(true, index));
 
     public void EnableClaimRatingMilestoneRewardPopup(bool state, int index = -1)
     {
@@ -49,12 +51,6 @@ public sealed partial class StagesManager
 
     public void OnClick_ClaimRatingMilestoneReward(int index) =>
         Claim(claimRatingMilestonePopupContainer, "TreasureRewardClaim", new("value", index));
-
-    private static void Clicked(Action action)
-    {
-        AudioManager.Click();
-        action();
-    }
 
     private static void Claim(ClaimDialog popup, string eventName, Parameter parameter)
     {

@@ -31,10 +31,11 @@ public sealed partial class StagesManager
             new PrimaryButton("Common_OK", OnClick_CloseLockedChapterPopup),
         }.Hidden()),
         (claimStoryStageRewardPopupContainer = new("Stage_Reward_Title",
-            () => OnClick_ClaimStoryStageReward(rewardStageID), () => Clicked(() => EnableClaimStoryStageRewardPopup(false)))),
+            () => OnClick_ClaimStoryStageReward(rewardStageID),
+            AudioManager.Clicking(() => EnableClaimStoryStageRewardPopup(false)))),
         (claimRatingMilestonePopupContainer = new("Stage_Milestone_Title",
             () => OnClick_ClaimRatingMilestoneReward(milestoneIndex),
-            () => Clicked(() => EnableClaimRatingMilestoneRewardPopup(false)))),
+            AudioManager.Clicking(() => EnableClaimRatingMilestoneRewardPopup(false)))),
         (unlockEndingPopupContainer = Notice("Stage_UnlockEnding", "unlock", OnClick_CloseUnlockEndingPopup)),
     };
 
@@ -86,7 +87,7 @@ public sealed partial class StagesManager
     private Node BattlePage() => new()
     {
         new Backdrop(),
-        new PageHeader("Stage_Battle_Title", () => Clicked(() => EnableEnterBattlePageContainer(false)))
+        new PageHeader("Stage_Battle_Title", AudioManager.Clicking(() => EnableEnterBattlePageContainer(false)))
             .At(Anchor.TopBand, 0, Metrics.TopBar),
         new Column(Metrics.Gap)
         {

@@ -134,7 +134,7 @@ public sealed partial class StagesManager : PersistentManager<StagesManager>
         StageRules.NoteEvent(Outside.RemoteConfig.GetString("EventPack_Name"), chapters);
     }
 
-    private static int ChapterCount(string bookId) => UIOfflineBookshelf.instance.GetOfflineBook(bookId)?.chapters.Count ?? 0;
+    public static int ChapterCount(string bookId) => UIOfflineBookshelf.instance.GetOfflineBook(bookId)?.chapters.Count ?? 0;
 
     /// <summary>Saves from before the map existed know only how far each book was read.</summary>
     private void BackFillFinishedStages()
@@ -159,11 +159,7 @@ public sealed partial class StagesManager : PersistentManager<StagesManager>
     private static void TakeTopBar(Action onBack)
     {
         UIMainScreen.instance.EnableTopBarButtons(false, true, true, false, true);
-        UIMainScreen.instance.SetBackBtnFunction(() =>
-        {
-            AudioManager.Click();
-            onBack();
-        });
+        UIMainScreen.instance.SetBackBtnFunction(AudioManager.Clicking(onBack));
     }
 
     private void TakeZoneType(int type, string container)

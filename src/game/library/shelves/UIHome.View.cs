@@ -44,7 +44,7 @@ public sealed partial class UIHome
         new Column(gap: 6)
         {
             new LanguageDisplay(Styles.Overline.Shadowed(), "Home_MainStory").Lines(1),
-            new LanguageDisplay(Styles.Title.Shadowed(), new OfflineBook(BookIds.MainStory).title.Key).Lines(1),
+            new LanguageDisplay(Styles.Title.Shadowed(), BookIds.TitleKey(BookIds.MainStory)).Lines(1),
             new StartBookButtonText(OpenMainStory).Inset(top: 20),
         }.Inset(60, 0, 60, 26).At(Anchor.BottomBand),
         new Column(gap: 22)

@@ -7,6 +7,7 @@ public sealed record Sound(
 /// <summary>Plays the interface's sounds and the home music by name, and applies the music and sound switches.</summary>
 public sealed class AudioManager : PersistentManager<AudioManager>
 {
+    public const string ClickSound = "button_click", ChimeSound = "adorable";
     private const string MusicKey = "isBgmOn", EffectsKey = "isSfxOn";
     private const string MusicVolume = "BGMVolume", EffectsVolume = "SFXVolume";
     private const float Silence = -144, FadeTime = 0.5f;
@@ -38,7 +39,19 @@ public sealed class AudioManager : PersistentManager<AudioManager>
     private AudioMixer masterMixer => Run.Mixer;
 
     /// <summary>The sound of every button.</summary>
-    public static void Click() => instance.PlayOneShot("button_click");
+    public static void Click() => instance.PlayOneShot(ClickSound);
+
+    public static void ClickThen(Action action)
+    {
+        Click();
+        action();
+    }
+
+    /// <summary>A button's handler that clicks first.</summary>
+    public static Action Clicking(Action action) => () => ClickThen(action);
+
+    /// <summary>The sound of getting something nice.</summary>
+    public static void Chime() => instance.Play(ChimeSound);
 
     public void Play(string name)
     {

@@ -6,8 +6,6 @@ public sealed partial class DebugMenu
 {
     private const int ReduceStep = 10;
 
-    private static readonly string[] Endings = ["normal", "ronin", "jun", "rurez", "all", "alone"];
-
     private readonly Label inspectorText = new(Styles.Plain) { RichText = false };
     private LanguageDisplay BypassAIMaintenanceBtnText = null!;
     private Node menu = null!, inspector = null!, rigBench = null!;
@@ -43,7 +41,7 @@ public sealed partial class DebugMenu
             Tool($"-{ReduceStep} coins", () => OnClickDebugReduceStar(ReduceStep)),
         },
         Heading("ENDINGS"),
-        new UIShopBar(Endings.Select(name => Tool(name, () => OnClickFinishEnding(name)).Wide(190)), spacing: 206).Tall(110),
+        new UIShopBar(Ending.All.Select(EndingTool), spacing: 206).Tall(110),
         Heading("SCREENS"),
         new Grid(columns: 2, gap: 16)
         {
@@ -69,6 +67,8 @@ public sealed partial class DebugMenu
         menu.Active = false;
         open();
     });
+
+    private SmallButton EndingTool(Ending ending) => Tool(ending.PlotName, () => OnClickFinishEnding(ending.PlotName)).Wide(190);
 
     private static Box PlayerId()
     {

@@ -4,7 +4,6 @@ namespace Orvane;
 public sealed partial class DebugMenu : Component, IAdInspectorScreen
 {
     private const int GemStep = 50, TicketStep = 10, CoinStep = 10;
-    private const int EventChapterStep = 5, LastEventChapter = 23;
 
     public void OnClickDebugMenu() => menu.Active = !menu.Active;
 
@@ -49,10 +48,7 @@ public sealed partial class DebugMenu : Component, IAdInspectorScreen
 
     public void OnClickUnlockMoreEventChapters()
     {
-        var key = StageRules.CapKey(BookIds.Event);
-        var available = Prefs.GetInt(key);
-        if (available < UIOfflineBookshelf.instance.GetOfflineBook(BookIds.Event)?.chapters.Count)
-            Prefs.SetInt(key, available is >= 14 and <= 17 ? LastEventChapter : available + EventChapterStep);
+        StageRules.RaiseCap(StagesManager.ChapterCount(BookIds.Event));
         StagesManager.instance.RefreshStoryMapDisplay(false);
     }
 

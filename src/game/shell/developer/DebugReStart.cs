@@ -15,7 +15,7 @@ public sealed class DebugReStart : Component
 
     public static void ClearPref() => Prefs.DeleteAll();
 
-    public static void ButtonPlayAudio() => AudioManager.instance.Play("adorable");
+    public static void ButtonPlayAudio() => AudioManager.Chime();
 
     protected override Node Build() => new Grid(columns: 3, gap: 16)
     {

@@ -4,7 +4,6 @@ namespace Orvane;
 public sealed class TestCharacterSpine : Component
 {
     private const float ExpressionHeadStart = 0.15f;
-    private const string OutfitPrefix = "clothes";
     private const string Legend = "Q to P: expression    A S D: outfit\nZ X C V: hair    Arrows: skin colour";
 
     private static readonly Key[] ExpressionKeys = [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P];
@@ -28,7 +27,7 @@ public sealed class TestCharacterSpine : Component
     public void ChangeSkin(string name)
     {
         Log.Warning("MoveCharacter-Set Skin : " + name);
-        if (int.TryParse(name.Replace(OutfitPrefix, ""), out var outfit)) skeletonAnimation.Wear(outfit);
+        if (int.TryParse(name.Replace(RigLooks.OutfitPrefix, ""), out var outfit)) skeletonAnimation.Wear(outfit);
         else skeletonAnimation.Skeleton?.SetSkin(name);
     }
 
@@ -44,7 +43,7 @@ public sealed class TestCharacterSpine : Component
     protected override void Update()
     {
         if (Pressed(ExpressionKeys) is >= 0 and var expression) ChangeExpression(skeleAnis[expression]);
-        else if (Pressed(OutfitKeys) is >= 0 and var outfit) ChangeSkin($"{OutfitPrefix}{outfit + 1}");
+        else if (Pressed(OutfitKeys) is >= 0 and var outfit) ChangeSkin($"{RigLooks.OutfitPrefix}{outfit + 1}");
         else if (Pressed(HairKeys) is >= 0 and var hair) ChangeHair(hair + 1);
         else if (Pressed(SkinColorKeys) is >= 0 and var color) ChangeSkinColor(color);
     }

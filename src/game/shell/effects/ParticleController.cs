@@ -14,7 +14,7 @@ public sealed class GainEffect(string settings) : ParticleSystem(Sparkles.All[se
     {
         EmissionRate = Math.Clamp(particleCount + 1L, 0, HighestRate);
         Play();
-        AudioManager.instance.Play("adorable");
+        AudioManager.Chime();
     }
 
     protected override void Update()

@@ -4,7 +4,7 @@ public sealed partial class UIFAQPopup
 {
     private static readonly (string Topic, string Picture)[] Topics =
     [
-        (Endings, "icon_virad"), (Restart, "ui_restart"), (Coins, "coin"), (Consent, "ui_video"), ("Gems", "gem"),
+        (Endings, Cast.Virad.Portrait), (Restart, "ui_restart"), (Coins, "coin"), (Consent, "ui_video"), ("Gems", "gem"),
         ("Tickets", "ticket"), ("Affection", "heart"), ("Name", "icon_player"), ("Saves", "ui_bookmark"),
     ];
 

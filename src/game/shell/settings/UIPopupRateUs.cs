@@ -3,7 +3,6 @@ namespace Orvane;
 /// <summary>Asks for a rating in the store. At a chapter's end either answer carries on the way home.</summary>
 public sealed class UIPopupRateUs : Popup
 {
-    private const string ClickSound = "button_click";
     private const double SoundPollSeconds = 0.2, StoreVisitSeconds = 3, FarewellSeconds = 2;
 
     private Button commentBtn = null!, exitBtn = null!;
@@ -45,7 +44,7 @@ public sealed class UIPopupRateUs : Popup
 
     protected override Node Build() => new Dialog("RateUs_Title")
     {
-        Dialog.Emblem(new Row(gap: -24, justify: 0.5f) { Lead("rud", 220), Lead("virad", 280), Lead("rurez", 220) }),
+        Dialog.Emblem(new Row(gap: -24, justify: 0.5f) { Face(Cast.Rud, 220), Face(Cast.Virad, 280), Face(Cast.Rurez, 220) }),
         new Row(gap: 14, justify: 0.5f) { Enumerable.Range(0, 5).Select(_ => new Icon("star_filled", 84, Palette.Lantern)) },
         Dialog.Message("RateUs_Desc"),
         (commentBtn = new PrimaryButton("RateUs_Comment", OnClickCommentRateUs)),
@@ -53,15 +52,15 @@ public sealed class UIPopupRateUs : Popup
         new Node { (exitBtn = new SecondaryButton("RateUs_Exit", OnClickExit)) }.Sized(480, 104),
     };
 
-    private static Avatar Lead(string name, float size) => new(Content.Picture("icon_" + name), size);
+    private static Avatar Face(Lead lead, float size) => new(Content.Picture(lead.Portrait), size);
 
     /// <summary>The store takes the focus, which would cut the sound short.</summary>
     private static async Task PlayClickToItsEnd()
     {
         var audio = AudioManager.instance;
-        audio.Play(ClickSound);
-        await Wait.Seconds(audio.GetDuration(ClickSound));
-        while (audio.IsPlaying(ClickSound))
+        audio.Play(AudioManager.ClickSound);
+        await Wait.Seconds(audio.GetDuration(AudioManager.ClickSound));
+        while (audio.IsPlaying(AudioManager.ClickSound))
         {
             Log.Info("waiting");
             await Wait.Seconds(SoundPollSeconds);

@@ -97,7 +97,7 @@ public sealed partial class UISettingPage
     private static LanguageDisplay Version() =>
         new LanguageDisplay(Styles.Caption.Centered).Show("Settings_Version", Outside.Device.AppVersion);
 
-    private Dialog Terms() => new("Terms_Title", () => Clicking(() => termsPopup.Active = false))
+    private Dialog Terms() => new("Terms_Title", AudioManager.Clicking(() => termsPopup.Active = false))
     {
         Passages("Terms", "Play", "Currency", "Chat", "Warranty"),
         new SecondaryButton("Privacy_Title", OnClick_EnablePrivacyPolicyBtn, "shield"),
@@ -125,7 +125,7 @@ public sealed partial class UISettingPage
     private static ScrollView Passages(string document, params string[] topics) =>
         new ScrollView { new Column(gap: 28) { topics.Select(topic => new Passage($"{document}_{topic}")) } }.Growing();
 
-    private Dialog Contact() => new("Settings_Contact", () => Clicking(() => contactUsPopupContainer.Active = false))
+    private Dialog Contact() => new("Settings_Contact", AudioManager.Clicking(CloseContact))
     {
         (contactUsSubPopup1Container = new Column(gap: 22)
         {

@@ -6,7 +6,7 @@ namespace Orvane;
 public sealed partial class UISettingPage : PersistentManager<UISettingPage>
 {
     /// <summary>Only installations of an earlier version carry it.</summary>
-    private const string RatedKey = "RateUsDiamondClaimed";
+    public const string RatedKey = "RateUsDiamondClaimed";
     private const float ConsentRefreshSeconds = 1;
 
     private float consentFormReadyTimer;
@@ -21,9 +21,9 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
         userNameUI.Init();
     }
 
-    public void ButtonEnableSettingPage() => Clicking(() => EnableSettingPageCanvas(true));
+    public void ButtonEnableSettingPage() => AudioManager.ClickThen(() => EnableSettingPageCanvas(true));
 
-    public void OnClick_CloseSettingPageBtn() => Clicking(() => EnableSettingPageCanvas(false));
+    public void OnClick_CloseSettingPageBtn() => AudioManager.ClickThen(() => EnableSettingPageCanvas(false));
 
     public void OnClick_EnableMusicBtn() => soundSwitches.SetMusic(true);
 
@@ -33,15 +33,16 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
 
     public void OnClick_DisableSoundBtn() => soundSwitches.SetSound(false);
 
-    public void OnClick_EnableTermsPopupBtn() => Clicking(() => termsPopup.Active = true);
+    public void OnClick_EnableTermsPopupBtn() => AudioManager.ClickThen(() => termsPopup.Active = true);
 
-    public void OnClick_EnablePrivacyPolicyBtn() => Clicking(() => (termsPopup.Active, PrivacyPolicyView.Active) = (false, true));
+    public void OnClick_EnablePrivacyPolicyBtn() =>
+        AudioManager.ClickThen(() => (termsPopup.Active, PrivacyPolicyView.Active) = (false, true));
 
-    public void OnClick_DisablePrivacyPolicyBtn() => Clicking(() => PrivacyPolicyView.Active = false);
+    public void OnClick_DisablePrivacyPolicyBtn() => AudioManager.ClickThen(() => PrivacyPolicyView.Active = false);
 
-    public void OnClick_EnableCreditsBtn() => Clicking(() => creditsPanel.Active = true);
+    public void OnClick_EnableCreditsBtn() => AudioManager.ClickThen(() => creditsPanel.Active = true);
 
-    public void OnClick_DisableCreditsBtn() => Clicking(() => creditsPanel.Active = false);
+    public void OnClick_DisableCreditsBtn() => AudioManager.ClickThen(() => creditsPanel.Active = false);
 
     public void OnClick_EnableConsentFormBtn() => Go(async () =>
     {
@@ -67,21 +68,22 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
     }
 
     public void ButtonContactUsInPopup() =>
-        Clicking(() => (contactUsSubPopup1Container.Active, contactUsSubPopup2Container.Active) = (false, true));
+        AudioManager.ClickThen(() => (contactUsSubPopup1Container.Active, contactUsSubPopup2Container.Active) = (false, true));
 
     public void ButtonEmailUs() =>
         LeavingContact(() => Links.Open(ContactSettings.Read().SupportLink(AccountHandler.StoredID, Outside.Device.AppVersion)));
 
     public void ButtonTranslateForUs() =>
-        Clicking(() => Links.Open(ContactSettings.Read().TranslationLink(AccountHandler.StoredID)));
+        AudioManager.ClickThen(() => Links.Open(ContactSettings.Read().TranslationLink(AccountHandler.StoredID)));
 
-    public void ButtonInstagramUs() => Clicking(() => Links.Open(ContactSettings.Read().SocialPage));
+    public void ButtonInstagramUs() => AudioManager.ClickThen(() => Links.Open(ContactSettings.Read().SocialPage));
 
-    public void ButtonReportBug() => Clicking(() => Links.Open(ContactSettings.Read().BugForm));
+    public void ButtonReportBug() => AudioManager.ClickThen(() => Links.Open(ContactSettings.Read().BugForm));
 
     public void ButtonEmailUsMissingItem() => LeavingContact(() => Links.Open(ContactSettings.Read().MissingItemForm));
 
-    public void ButtonOpenLanguagePanel() => Clicking(() => MultiLanguageManager.Existing?.EnableLanguageSelectionPanel(true));
+    public void ButtonOpenLanguagePanel() =>
+        AudioManager.ClickThen(() => MultiLanguageManager.Existing?.EnableLanguageSelectionPanel(true));
 
     public void ButtonRateUs()
     {
@@ -115,16 +117,12 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
         RefreshConsentButton();
     }
 
-    private static void Clicking(Action action)
-    {
-        AudioManager.Click();
-        action();
-    }
+    private void CloseContact() => contactUsPopupContainer.Active = false;
 
     private void LeavingContact(Action action)
     {
-        Clicking(action);
-        contactUsPopupContainer.Active = false;
+        AudioManager.ClickThen(action);
+        CloseContact();
     }
 
     private void OpenFAQ(Action then) => LeavingContact(() =>

@@ -42,8 +42,8 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
             new LanguageDisplay(Styles.Name, "FirstPlay_Hint"),
             new Grid(3, gap: 28)
             {
-                (m_offlineBookBtn1 = BookButton("cover_" + StarterBook, $"Book_{StarterBook}_Title")),
-                (m_offlineBookBtn2 = BookButton("cover_" + BookIds.Event, $"Book_{BookIds.Event}_Title")),
+                (m_offlineBookBtn1 = BookButton(BookIds.CoverKey(StarterBook), BookIds.TitleKey(StarterBook))),
+                (m_offlineBookBtn2 = BookButton(BookIds.CoverKey(BookIds.Event), BookIds.TitleKey(BookIds.Event))),
                 (m_offlineBookBtn3 = BookButton("cover_side_stories", "Home_SideStories")),
             },
             Dialog.Emblem("hand"),
@@ -98,7 +98,7 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
     {
         isFirstPlay = false;
         if (!Prefs.HasKey(FirstChapterKey))
-            Prefs.SetInt(FirstChapterKey, Prefs.GetInt(StarterBook + "_ChapterIndex") > 1 ? 1 : 0);
+            Prefs.SetInt(FirstChapterKey, Prefs.GetInt(ProgressKeys.ChapterIndex(StarterBook)) > 1 ? 1 : 0);
         if (Prefs.HasKey(StartingBalances.DoneKey)) return;
         await (StartingBalances.WasBegun ? StartingBalances.SetUp() : StartingBalances.SetUpCoins());
     }
@@ -116,7 +116,7 @@ public sealed class FirstPlayManager : PersistentManager<FirstPlayManager>
 
         await JobsEnded(Flow.mainScreenInitJobID, Flow.homeWallpaperAssetsDownloadJobID, Flow.galleryAssetsDownloadJobID,
             Flow.closetAssestsDownloadJobID, Flow.affectionDisplayerSideStoriesAssestsDownloadJobID);
-        var details = Run.Current.Popups.Get<UIBookDetails>("UIPopupBookDetails");
+        var details = Run.Current.Popups.Get<UIBookDetails>(UIBookDetails.PopupName);
         details.AssignMaxChapter(UIOfflineBookshelf.instance.GetOfflineBook(StarterBook)!.chapters.Count);
         await details.Init(null, StarterBook);
         details.Show();

@@ -5,7 +5,9 @@ internal static class OldSaveKeys
 {
     private const int Chapters = 28;
     private const string OldMaximum = "MaximumFinishedChapter";
-    private const string Maximum = "Offline1_MaximumFinishedChapter";
+    private const string Book = BookIds.MainStory;
+
+    private static string Maximum => ProgressKeys.MaximumFinishedChapter(Book);
 
     public static void Update()
     {
@@ -15,15 +17,15 @@ internal static class OldSaveKeys
             Prefs.DeleteKey(OldMaximum);
         }
 
-        var reading = Prefs.GetInt("Offline1_ChapterIndex");
-        if (reading > 1 && Prefs.GetInt(Maximum) < reading && !Prefs.HasKey("VelmoraStoryEnd"))
+        var reading = Prefs.GetInt(ProgressKeys.ChapterIndex(Book));
+        if (reading > 1 && Prefs.GetInt(Maximum) < reading && !VelmoraStoryEndHandler.ReadStoryEnded())
             Prefs.SetInt(Maximum, reading - 1);
 
         for (var chapter = 1; chapter <= Chapters; chapter++)
         {
             if (Prefs.HasKey($"FinishChapter{chapter}Once") && Prefs.GetInt(Maximum) < chapter) Prefs.SetInt(Maximum, chapter);
-            MoveFlag($"Watching_Chapter{chapter}", $"Offline1_Watching_Chapter{chapter}");
-            MoveFlag($"Seen_Chapter{chapter}", $"Seen_Offline1_Chapter{chapter}");
+            MoveFlag($"Watching_Chapter{chapter}", ProgressKeys.Watching(Book, chapter));
+            MoveFlag($"Seen_Chapter{chapter}", ChapterRules.SeenKey(Book, chapter));
         }
     }
 

@@ -50,7 +50,6 @@ public readonly record struct Anchor(float? X, float? Y)
 
     /// <summary>A band across the whole width.</summary>
     public static Anchor TopBand => new(null, 0);
-    public static Anchor MiddleBand => new(null, 0.5f);
     public static Anchor BottomBand => new(null, 1);
 
     /// <summary>A band down the whole height.</summary>

@@ -168,9 +168,6 @@ public static class NodeTweens
         public Tween FadeTo(float alpha, float duration) =>
             Tween.To(node, () => node.Alpha, a => node.Alpha = a, alpha, duration);
 
-        public Tween MoveTo(Vector2 position, float duration) =>
-            Tween.To(node, () => node.Position, p => node.Position = p, position, duration);
-
         public Tween MoveXTo(float x, float duration) =>
             Tween.To(node, () => node.Position.X, v => node.Position = node.Position with { X = v }, x, duration);
 

@@ -101,8 +101,6 @@ public class ParticleSystem(ParticleSettings settings) : Node
         attractors.Add(target);
     }
 
-    public void RemoveAttractor(Node target) => attractors.Remove(target);
-
     protected override void OnEnable()
     {
         if (PlayOnEnable) Play();

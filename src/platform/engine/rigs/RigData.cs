@@ -58,10 +58,6 @@ public sealed class RigData
     /// <summary>The centres of the eyes on the sheet.</summary>
     public IReadOnlyList<Vector2> Eyes => file.Eyes ?? [];
 
-    public IEnumerable<string> SkinNames => file.Skins.Keys.Where(skin => skin != DefaultSkin);
-
-    public IEnumerable<string> AnimationNames => animations.Keys;
-
     internal string? InitialSkin => file.Skin;
 
     internal IReadOnlyDictionary<int, string> Autoplay => file.Autoplay ?? [];

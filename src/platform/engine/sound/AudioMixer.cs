@@ -8,9 +8,7 @@ public sealed class MixerGroup
     /// <summary>This and anything lower is silence.</summary>
     private const float SilentDecibels = -80;
 
-    internal MixerGroup(string name) => Name = name;
-
-    public string Name { get; }
+    internal MixerGroup() { }
 
     public float Decibels
     {
@@ -38,14 +36,12 @@ public sealed class AudioMixer
     /// <summary>The group of that name, made on first use.</summary>
     public MixerGroup Group(string name)
     {
-        if (!groups.TryGetValue(name, out var group)) groups[name] = group = new MixerGroup(name);
+        if (!groups.TryGetValue(name, out var group)) groups[name] = group = new MixerGroup();
         return group;
     }
 
     /// <summary>Makes a group's volume available to <see cref="SetFloat"/> and <see cref="GetFloat"/>.</summary>
     public void Expose(string parameter, MixerGroup group) => parameters[parameter] = group;
-
-    public void Expose(string parameter, string group) => Expose(parameter, Group(group));
 
     public void SetFloat(string parameter, float decibels) => Exposed(parameter).Decibels = decibels;
 

@@ -61,7 +61,6 @@ internal sealed class Paragraph
                 Block.AddText(span.Text.Replace("\r", ""), shaped);
             }
             foreach (var line in Block.Lines) Add(line, style, scale, spanOf);
-            CharacterCount = Block.Length;
         }
         if (lines.Count == 0) Size = new(0, style.Size * scale * style.LineHeight);
     }
@@ -69,9 +68,6 @@ internal sealed class Paragraph
     public Vector2 Size { get; private set; }
 
     public int LineCount => lines.Count;
-
-    /// <summary>The number of code points.</summary>
-    public int CharacterCount { get; }
 
     public bool IsRightToLeft { get; }
 
@@ -86,13 +82,7 @@ internal sealed class Paragraph
     public void Draw(
         Painter painter, Rect area, TextStyle style, Color color, float reveal = float.PositiveInfinity, float fade = 1)
     {
-        var align = style.Align switch
-        {
-            TextAlign.Center => 0.5f,
-            TextAlign.Left => 0,
-            TextAlign.Right => 1,
-            _ => style.Align == TextAlign.Start == IsRightToLeft ? 1 : 0,
-        };
+        var align = style.PlaceInLine(IsRightToLeft);
         foreach (var line in lines)
         {
             var at = new Vector2(area.X + (area.Width - line.Width) * align - line.Left, area.Y + line.Baseline);

@@ -29,4 +29,14 @@ public sealed record TextStyle(string Family, float Size, Color Color)
     public TextStyle In(Color color) => this with { Color = color };
 
     public TextStyle At(float size) => this with { Size = size };
+
+    /// <summary>Where a line sits in its room, from 0 (left) to 1 (right).</summary>
+    internal float PlaceInLine(bool isRightToLeft) => Align switch
+    {
+        TextAlign.Start => isRightToLeft ? 1 : 0,
+        TextAlign.End => isRightToLeft ? 0 : 1,
+        TextAlign.Center => 0.5f,
+        TextAlign.Right => 1,
+        _ => 0,
+    };
 }

@@ -129,14 +129,7 @@ public class VideoPlayer : Node
         CatchUp();
         if (picture is null) return;
 
-        var natural = new Vector2(picture.Width, picture.Height);
-        var scale = Size / natural;
-        var size = Fit switch
-        {
-            Fit.Cover => natural * Math.Max(scale.X, scale.Y),
-            Fit.Contain => natural * Math.Min(scale.X, scale.Y),
-            _ => Size,
-        };
+        var size = Fit.Apply(new(picture.Width, picture.Height), Size);
         var state = painter.Save();
         painter.Clip(Bounds);
         painter.Draw(picture, Rect.Around(Bounds.Center, size), Color.White);

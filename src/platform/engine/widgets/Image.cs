@@ -11,6 +11,17 @@ public enum Fit
     Stretch,
 }
 
+internal static class Fitting
+{
+    /// <summary>The size at which a picture of <paramref name="natural"/> size is drawn in <paramref name="room"/>.</summary>
+    public static Vector2 Apply(this Fit fit, Vector2 natural, Vector2 room) => fit switch
+    {
+        Fit.Cover => natural * Math.Max(room.X / natural.X, room.Y / natural.Y),
+        Fit.Contain => natural * Math.Min(room.X / natural.X, room.Y / natural.Y),
+        _ => room,
+    };
+}
+
 /// <summary>
 /// Shows a picture. Given only a width or a height, it takes the other from the picture; given neither, it fills its slot.
 /// </summary>
@@ -51,10 +62,7 @@ public class Image(Picture? picture = null, Fit fit = Fit.Contain) : Node
             painter.DrawSliced(shown, Bounds, borders, Tint);
             return;
         }
-        var scale = Size / shown.Size;
-        var size = Fit == Fit.Stretch
-            ? Size
-            : shown.Size * (Fit == Fit.Cover ? Math.Max(scale.X, scale.Y) : Math.Min(scale.X, scale.Y));
+        var size = Fit.Apply(shown.Size, Size);
         var state = painter.Save();
         if (Fit == Fit.Cover || ClipRadius is not null) painter.Clip(Bounds, ClipRadius ?? 0);
         painter.Draw(shown, new((Size - size) * Focus, size), Tint);

@@ -65,13 +65,7 @@ public class TextField : Node, ITextTarget
     {
         get
         {
-            var align = style.Align switch
-            {
-                TextAlign.Center => 0.5f,
-                TextAlign.Left => 0,
-                TextAlign.Right => 1,
-                _ => style.Align == TextAlign.Start == line.IsRightToLeft ? 1 : 0,
-            };
+            var align = style.PlaceInLine(line.IsRightToLeft);
             return Area.Position
                 + new Vector2(Math.Max(0, Area.Width - line.Width) * align - scroll, (Area.Height - LineHeight) / 2);
         }

@@ -70,7 +70,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
     public void Delete(string name)
     {
         try { File.Delete(PathOf(name)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
             // It only takes up room; a later cleaning tries again.
         }

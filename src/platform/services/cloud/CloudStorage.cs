@@ -26,7 +26,7 @@ public sealed class CloudStorage(IHttp http, string url) : ICloudStorage
         var reply = await Request("GET", path, progress);
         if (reply.Body.Length == 0) throw new ServiceException("The file is empty.");
         try { await Io.Start(ended => File.WriteAllBytesAsync(localPath, reply.Body, ended)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ServiceException(e.Message, e); }
+        catch (Exception e) when (AtomicFile.IsDiskFault(e)) { throw new ServiceException(e.Message, e); }
     }
 
     private async Task<HttpReply> Request(string method, string path, Transfer? progress)

@@ -79,7 +79,7 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         if (fetched is not { } values || !ChangedKeys(values).Any()) return;
         active = values;
         try { await Io.Start(ended => File.WriteAllTextAsync(savePath, JsonSerializer.Serialize(values), ended)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
             Log.Warning($"The remote configuration is not kept for the next start: {e.Message}");
         }
@@ -125,6 +125,6 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         {
             return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? [] : [];
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return []; }
+        catch (Exception e) when (e is JsonException || AtomicFile.IsDiskFault(e)) { return []; }
     }
 }

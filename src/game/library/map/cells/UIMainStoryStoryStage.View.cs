@@ -21,8 +21,7 @@ public partial class UIMainStoryStoryStage
 
     private readonly Node lockObj = new Icon("lock", 72, Palette.Mist).At(Anchor.Center).Hidden();
     private readonly Node newTag = new NewTag().Float().At(Anchor.Top, 0, -20).Hidden();
-    private readonly Node finishedMark = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("check", 36, Palette.OnGold) }
-        .Sized(52).Float().At(Anchor.BottomRight, 2, 2).Hidden();
+    private readonly Node finishedMark = new CheckMark(52).Float().At(Anchor.BottomRight, 2, 2).Hidden();
 
     private readonly Node newUnlockedBling = new Node
     {

@@ -39,7 +39,7 @@ public sealed class UIMainStoryStoryStageEnding : UIMainStoryStoryStage
         var key = PictureKey(stageID);
         var isPair = !IsAddessableKeyExist(key);
         if (isPair) key += IsUnlocked ? "_on" : "_off";
-        this.LoadPicture(key, $"Can't Get The sprite {key}!", picture =>
+        this.LoadPicture(key, picture =>
         {
             ShowPicture(picture, IsUnlocked || isPair ? Color.White : LockedColor);
             openBtn.Feedback = IsUnlocked || (bookID == BookIds.Event && StageRules.IsHeldBackByEvent(stageID));

@@ -21,11 +21,7 @@ public abstract class CardCell : Button
     protected void OpenWith(Action open)
     {
         ClearListeners();
-        Clicked += () =>
-        {
-            AudioManager.Click();
-            open();
-        };
+        Clicked += AudioManager.Clicking(open);
     }
 }
 
@@ -50,8 +46,8 @@ public sealed class UIStageZone() : CardCell(sizeRatio: 3)
 
         OpenWith(() => StagesManager.instance.EnableStoryMap(true, zoneId, type));
         var key = zoneId + "_btnImg";
-        this.LoadPicture(key, $"Can't Get The sprite {key}!",
-            picture => (image.Picture, Interactable) = (picture, StagesManager.instance.IsZoneUnlocked(zoneId)));
+        this.LoadPicture(
+            key, picture => (image.Picture, Interactable) = (picture, StagesManager.instance.IsZoneUnlocked(zoneId)));
     }
 }
 

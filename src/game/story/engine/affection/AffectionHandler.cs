@@ -157,7 +157,7 @@ public sealed partial class AffectionHandler : LineHandler<AffectionHandler>
 
     private void RevealHint()
     {
-        AudioManager.instance.Play("adorable");
+        AudioManager.Chime();
         affectionTipsMsg.Active = paid = true;
         affectionTipsCostText.Active = false;
         affectionTipsMsg.Faded(0).FadeTo(1, 0.3f);

@@ -24,7 +24,7 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         StepOn();
     }
 
-    private static void PlaySoundEffect() => AudioManager.instance.Play("adorable");
+    private static void PlaySoundEffect() => AudioManager.Chime();
 
     protected override void OnPlotExecute(Plot plot)
     {

@@ -91,6 +91,6 @@ public sealed class UIChoice : Component
     private void ButtonSFX()
     {
         AudioManager.Click();
-        if (isPremiumChoice) AudioManager.instance.Play("adorable");
+        if (isPremiumChoice) AudioManager.Chime();
     }
 }

@@ -10,8 +10,6 @@ public sealed class AutoPlayDialog : Registered<AutoPlayDialog>
 
     private const float HoldSeconds = 1;
 
-    private static readonly BoxStyle OnLook = Looks.Gold with { InnerLine = null, Lip = null };
-
     private Button autoPlayBtn = null!;
     private Box plate = null!;
     private Icon btnImg = null!;
@@ -44,7 +42,7 @@ public sealed class AutoPlayDialog : Registered<AutoPlayDialog>
             return;
         }
         autoPlayEnabled = !autoPlayEnabled;
-        plate.Style = autoPlayEnabled ? OnLook : Looks.GoldRimmed;
+        plate.Style = autoPlayEnabled ? Looks.FlatGold : Looks.GoldRimmed;
         btnImg.Show(autoPlayEnabled ? "pause" : "play");
         caption.Color = btnImg.Tint = autoPlayEnabled ? Palette.OnGold : Palette.PaleGold;
     }

@@ -9,6 +9,7 @@ public sealed partial class UIEnterName
     protected override Node Build()
     {
         var input = new InputBox("name field", style: Styles.Name.In(Palette.Text));
+        input.EmptyOnFocus();
         m_inputfield = input.Field;
         m_inputfield.Placeholder.Color = Palette.Muted;
         input.Add(new Button(ShowInputKeyboard) { new Icon("edit", 44, Palette.Lilac) }.Sized(96).At(Anchor.Right, -8));

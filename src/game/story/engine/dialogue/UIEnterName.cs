@@ -28,7 +28,7 @@ public sealed partial class UIEnterName : Registered<UIEnterName>
             IncorrectInputToast();
             return;
         }
-        AudioManager.instance.Play("adorable");
+        AudioManager.Chime();
         PlayerName.Stored = name;
         EnableUIEnterNameCanvas(false);
     }
@@ -45,11 +45,6 @@ public sealed partial class UIEnterName : Registered<UIEnterName>
     {
         ProposeName();
         m_inputfield.Submitted += _ => OnConfirmButtonPressed();
-        m_inputfield.FocusChanged += isFocused =>
-        {
-            m_inputfield.Placeholder.Alpha = isFocused ? 0 : 1;
-            if (isFocused) m_inputfield.Text = "";
-        };
     }
 
     private void ProposeName()

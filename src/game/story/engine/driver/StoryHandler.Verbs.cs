@@ -42,25 +42,18 @@ public sealed partial class StoryHandler
         BgmHandler.Instance.FadeOutBgm();
         SfxHandler.Instance.FadeOutSfx();
         AudioManager.instance.PlayHomePageBGM();
-        if (bookId == BookIds.MainStory && Chapter >= FloatingAIChat.chatUnlockAfterChapter) Prefs.SetInt("AIChatAvailable", 1);
-        PrepareChapterEndAdvert(AdMobManager.instance);
+        if (bookId == BookIds.MainStory && Chapter >= FloatingAIChat.chatUnlockAfterChapter) Prefs.SetInt(ChatKeys.Available, 1);
+        AdMobManager.instance.PrepareInterstitialAd(InterstitialPlacement.ChapterEnd);
 
         // Before the popup, which has the last word on the return page at the end of a book.
         ChooseReturnPage(SystemController.instance);
         GameAndEndHandler.instance.ShowEndChapter();
     }
 
-    private static void PrepareChapterEndAdvert(AdMobManager adverts)
-    {
-        const int placement = InterstitialPlacement.ChapterEnd;
-        if (adverts.interstitialAd[placement] is not { CanShowAd: true }) adverts.CreateAndLoadInterstitialAd(placement);
-    }
-
     /// <summary>The home page has something to show after the first chapter, and when the chat has just opened.</summary>
     private static void ChooseReturnPage(SystemController reading)
     {
-        var isChatServed = Outside.RemoteConfig.GetBool("AIChat_Service_Available");
-        var isChatNew = Prefs.HasKey("AIChatAvailable") && !Prefs.HasKey("ChatNotFirstPlay") && isChatServed;
+        var isChatNew = Prefs.HasKey(ChatKeys.Available) && !Prefs.HasKey(ChatKeys.NotFirstPlay) && Maintenance.IsServiceOn;
         var returnsToBook = Prefs.GetInt(FirstPlayManager.FirstChapterKey) != 0 && !isChatNew;
         reading.ShowBackHomeBookDetails = returnsToBook && reading.bookID != BookIds.Event;
         reading.ShowBackHomeStagePageStoryMap = returnsToBook && reading.bookID == BookIds.Event;

@@ -39,7 +39,7 @@ public sealed partial class UIPopupEndChapter
         continueBtn.Caption.Show(keyStem + "_Btn");
         chapterText.Show("Common_Chapter", Reading.chapterID);
         bookText.Text = Reading.book_name;
-        string[] pictures = [$"cover_{Reading.bookID}_{Reading.chapterID}", $"cover_{Reading.bookID}", "lake"];
+        string[] pictures = [BookIds.CoverKey(Reading.bookID, Reading.chapterID), BookIds.CoverKey(Reading.bookID), "lake"];
         cover.Picture = Content.Picture(pictures.First(Content.Assets.Catalogue.Contains));
     }
 }

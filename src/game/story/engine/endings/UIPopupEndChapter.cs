@@ -51,7 +51,7 @@ public sealed partial class UIPopupEndChapter : Component
 
     private static bool AskForRating()
     {
-        if (IsOpeningChapter || ChapterRewards.WasAskedToRate || Prefs.HasKey("RateUsDiamondClaimed")) return false;
+        if (IsOpeningChapter || ChapterRewards.WasAskedToRate || Prefs.HasKey(UISettingPage.RatedKey)) return false;
         ChapterRewards.AskToRate();
         return true;
     }

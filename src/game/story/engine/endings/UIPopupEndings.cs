@@ -62,7 +62,7 @@ public sealed class UIPopupIndividualEnding(Ending ending) : Component
 
     private readonly Image endingImage = new(fit: Fit.Cover) { Focus = new(0.5f, 0.2f) };
     private readonly Box frame = new(Locked);
-    private readonly Node completedObj = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("check", 40, Palette.OnGold) };
+    private readonly Node completedObj = new CheckMark(56);
     private readonly Node lockObj = new Box(Looks.Pill) { new Icon("lock", 54, Palette.Muted) };
 
     public Ending Ending => ending;
@@ -77,7 +77,7 @@ public sealed class UIPopupIndividualEnding(Ending ending) : Component
         endingImage,
         new Shade(0, 0.95f).Tall(170).At(Anchor.BottomBand),
         new LanguageDisplay(Styles.Cover.At(30), ending.TitleKey).Lines(2).Inset(14, 20).At(Anchor.BottomBand),
-        completedObj.Sized(56).At(Anchor.TopRight, -12, 12),
+        completedObj.At(Anchor.TopRight, -12, 12),
         lockObj.Sized(104).At(Anchor.Center));
 
     private void Show(bool isReached)

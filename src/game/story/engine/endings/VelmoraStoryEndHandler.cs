@@ -7,9 +7,9 @@ public sealed class VelmoraStoryEndHandler : LineHandler<VelmoraStoryEndHandler>
 
     private static readonly Dictionary<string, string> AnalyticsEvents = new()
     {
-        ["ronin"] = "Ending_Ronin",
-        ["jun"] = "Ending_Jun",
-        ["rurez"] = "Ending_Rurez",
+        [Cast.Virad.StoredWord] = "Ending_Ronin",
+        [Cast.Rud.StoredWord] = "Ending_Jun",
+        [Cast.Rurez.StoredWord] = "Ending_Rurez",
         ["all"] = "Ending_All",
         ["alone"] = "Ending_Shit",
         [NormalEnding] = "Ending_Normal",

@@ -69,7 +69,7 @@ public sealed partial class UIMessenger : SceneSingleton<UIMessenger>
         else m_touchToContinue.Active = true;
     }
 
-    private static void PlaySoundEffect() => AudioManager.instance.Play("adorable");
+    private static void PlaySoundEffect() => AudioManager.Chime();
 
     private void OnClicked()
     {

@@ -16,9 +16,6 @@ public static class ProgressKeys
     /// <summary>Exists from when a chapter is paid for until it is finished or restarted.</summary>
     public static string Watching(string book, int chapter) => $"{book}_Watching_Chapter{chapter}";
 
-    /// <summary>A chapter's id on the story map.</summary>
-    public static string Stage(string book, int chapter) => $"{book}_{chapter}";
-
     public static string Flag(string book, string name) => $"{book}_Flag_{name}";
 
     public static string Style(string book, string tag) => $"{book}_StyleSave_{tag}";

@@ -3,9 +3,6 @@ namespace Orvane.Reading;
 /// <summary>Carries the current reading from the home scene into the story and back, and keeps each book's progress.</summary>
 public sealed partial class SystemController : PersistentManager<SystemController>
 {
-    /// <summary>Each of the event book's last three chapters shares a map stage with the chapter three before it.</summary>
-    private const int FirstBranchEnd = 21, Branches = 3;
-
     private bool _doneStory, _isMessage;
 
     public string bookID { get; set; } = "";
@@ -70,7 +67,7 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         var next = Math.Min(chapterID + 1, maxhapterID);
         Prefs.SetInt(ProgressKeys.ChapterIndex(bookID), next);
         Log.Info($" Save Game Chapter Record : {ProgressKeys.ChapterIndex(bookID)} : {next}");
-        Prefs.SetInt(StageRules.FinishedKey(ProgressKeys.Stage(bookID, chapterID)), 1);
+        Prefs.SetInt(StageRules.FinishedKey(StageId.Of(bookID, chapterID)), 1);
         RaiseMaximumFinished(bookID, chapterID);
         Prefs.Flush();
         SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
@@ -81,10 +78,10 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
     {
         ResetAffectionFrom(chapterID);
         ForgetPlace(chapterID, "ResetRecordPlotID");
-        if (bookID == BookIds.Event && chapterID is >= FirstBranchEnd and < FirstBranchEnd + Branches)
+        if (StageRules.BranchLeadingTo(bookID, chapterID) is { } branch)
         {
-            Prefs.DeleteKey(StageRules.FinishedKey(ProgressKeys.Stage(bookID, chapterID - Branches)));
-            ZeroResumeLine(chapterID - Branches, "ResetRecordPlotID");
+            Prefs.DeleteKey(StageRules.FinishedKey(StageId.Of(bookID, branch)));
+            ZeroResumeLine(branch, "ResetRecordPlotID");
         }
         RefreshBookDetails(1);
     }
@@ -96,7 +93,7 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         for (var chapter = 0; chapter <= maxhapterID; chapter++)
         {
             ForgetPlace(chapter, "ClearRecordPlotID");
-            Prefs.DeleteKey(StageRules.FinishedKey(ProgressKeys.Stage(bookID, chapter)));
+            Prefs.DeleteKey(StageRules.FinishedKey(StageId.Of(bookID, chapter)));
         }
         DebugAssignChapterID(1);
         RefreshBookDetails(0);

@@ -28,8 +28,6 @@ public sealed class Plot
 
     public bool IsSkipped => Type == "";
 
-    public bool IsDialogue => !IsCommand && !IsSkipped;
-
     public bool IsNarration => HasActor("narrator");
 
     /// <summary>A command's actor in lower case; empty on any other line.</summary>
@@ -43,8 +41,6 @@ public sealed class Plot
 
     /// <summary>Where a line names its asset.</summary>
     public string LastWord => Words[^1];
-
-    public static Plot Command(string actor, string line = "") => new() { Type = "command", Actor = actor, Line = line };
 
     public bool HasType(string type) => string.Equals(Type, type, StringComparison.OrdinalIgnoreCase);
 

@@ -6,7 +6,7 @@ public sealed class Figure : RigView
     public const int FirstOutfit = 1;
 
     private const int ExpressionTrack = 1;
-    private const string Ear = "TarnEar", Tail = "TarnTail";
+    public const string Ear = "TarnEar", Tail = "TarnTail";
 
     public Figure(RigData? rig = null) => Become(rig);
 

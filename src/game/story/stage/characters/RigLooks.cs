@@ -3,7 +3,8 @@ namespace Orvane.Stage;
 /// <summary>Which attachments of a rig make a hair style and a skin colour.</summary>
 public static class RigLooks
 {
-    private const string OutfitPrefix = "clothes", Chest = "Chest";
+    public const string OutfitPrefix = "clothes";
+    private const string Chest = "Chest";
 
     // A slot's attachment is named after the slot: its name, the separator, and the style number.
     private static readonly (string Slot, string Separator)[] HairSlots =

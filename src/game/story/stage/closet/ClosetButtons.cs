@@ -3,8 +3,6 @@ namespace Orvane.Stage;
 /// <summary>A round icon button that turns gold while what it stands for is on.</summary>
 public sealed class LampButton : Button
 {
-    private static readonly BoxStyle On = Looks.Gold with { InnerLine = null, Lip = null };
-
     private readonly Box plate = new(Looks.Pill);
     private readonly Icon icon;
 
@@ -14,7 +12,11 @@ public sealed class LampButton : Button
     public bool Lit
     {
         get;
-        set => (field, plate.Style, icon.Tint) = (value, value ? On : Looks.Pill, value ? Palette.OnGold : Palette.Muted);
+        set
+        {
+            field = value;
+            (plate.Style, icon.Tint) = value ? (Looks.FlatGold, Palette.OnGold) : (Looks.Pill, Palette.Muted);
+        }
     }
 }
 
@@ -106,7 +108,7 @@ public sealed class UIChangingRoomCategory : OutfitCard
 /// <summary>An outfit of the open category; a tap wears it.</summary>
 public sealed class UIChangingRoomItem() : OutfitCard(height: 340)
 {
-    private readonly Node selectedTickObj = new Box(Palette.GoldFill, BoxStyle.Pill) { new Icon("check", 38, Palette.OnGold) };
+    private readonly Node selectedTickObj = new CheckMark(56);
 
     /// <summary>The outfit's number.</summary>
     public int index { get; private set; }
@@ -126,7 +128,7 @@ public sealed class UIChangingRoomItem() : OutfitCard(height: 340)
             Add(new Sparkles("closet_sparkle") { PlayOnEnable = true });
             Add(new Icon("star_filled", 46).At(Anchor.TopLeft, 14, 14));
         }
-        Add(selectedTickObj.Sized(56).At(Anchor.TopRight, -12, 12));
+        Add(selectedTickObj.At(Anchor.TopRight, -12, 12));
         UpdateSelected(isSelected);
         Clicked += OnClick_Button;
     }
@@ -135,7 +137,7 @@ public sealed class UIChangingRoomItem() : OutfitCard(height: 340)
 
     public void OnClick_Button()
     {
-        AudioManager.instance.PlayOneShot("adorable");
+        AudioManager.instance.PlayOneShot(AudioManager.ChimeSound);
         Room.UpdateSelectedItems(this);
         Prefs.SetInt(ClosetKeys.Worn(Room.selectedCharacter, Room.selectedCategory), index);
         Room.UpdateSpine(index);

@@ -69,7 +69,7 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         UpdateSpine(keepsOutfit ? preview.Figure.Outfit : WornIn(OfferedCategories().FirstOrDefault()), character);
         TypeSelect(Clothes);
         ShowSelectedCharacter();
-        selectingCharacter = Go(() => ShowRoom(wardrobe));
+        selectingCharacter = this.LoadPicture(wardrobe.room, room => backgroundImg.Picture = room);
     }
 
     public void TypeSelect(string type)
@@ -115,23 +115,24 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         earsEnableBtnObj.Lit = ClosetKeys.WearsEars(selectedCharacter);
     }
 
-    public void OnClick_CharacterSelect(string character) => Click(() => CharacterSelect(character));
+    public void OnClick_CharacterSelect(string character) => AudioManager.ClickThen(() => CharacterSelect(character));
 
-    public void OnClick_TypeSelect(string type) => Click(() => TypeSelect(type));
+    public void OnClick_TypeSelect(string type) => AudioManager.ClickThen(() => TypeSelect(type));
 
-    public void OnClick_CategorySelect(string category) => Click(() => CategorySelect(category));
+    public void OnClick_CategorySelect(string category) => AudioManager.ClickThen(() => CategorySelect(category));
 
-    public void OnClick_CategoryBack() => Click(CategoryBack);
+    public void OnClick_CategoryBack() => AudioManager.ClickThen(CategoryBack);
 
-    public void OnClick_CloseComingSoonButton() => Click(() => comingSoonPopup.Active = false);
+    public void OnClick_CloseComingSoonButton() => AudioManager.ClickThen(() => comingSoonPopup.Active = false);
 
-    public void OnClick_CloseChooseBeforeStoryButton() => Click(() => chooseBeforeStoryPopup.Active = false);
+    public void OnClick_CloseChooseBeforeStoryButton() => AudioManager.ClickThen(() => chooseBeforeStoryPopup.Active = false);
 
-    public void OnClick_CloseBeforeStoryUnavailableButton() => Click(() => beforeStoryUnavailablePopup.Active = false);
+    public void OnClick_CloseBeforeStoryUnavailableButton() =>
+        AudioManager.ClickThen(() => beforeStoryUnavailablePopup.Active = false);
 
     public void OnClick_EarEnable()
     {
-        AudioManager.instance.PlayOneShot("adorable");
+        AudioManager.instance.PlayOneShot(AudioManager.ChimeSound);
         Prefs.SetInt(ClosetKeys.Ears(selectedCharacter), ClosetKeys.WearsEars(selectedCharacter) ? 0 : 1);
         UpdateEarEnalbeBtn();
         UpdateSpine(ClosetPreview.SameOutfit);
@@ -149,7 +150,8 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
     public void OnClick_ContinueToStory()
     {
         AudioManager.Click();
-        LoadMissingInterstitials();
+        AdMobManager.instance.PrepareInterstitialAd(InterstitialPlacement.MidChapter);
+        AdMobManager.instance.PrepareInterstitialAd(InterstitialPlacement.ChapterEnd);
         if (uIContinueToStoryList is { } storyList)
         {
             MainGameFlow.instance.SetIntoStoryLoadingJobID();
@@ -182,21 +184,6 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         if (UIOfflineBookshelf.instance.GetOfflineBook(BookId) is not { } book) return;
         var details = BookOpener.Open(book);
         await Wait.Until(() => !details.IsShowing);
-    }
-
-    private static void LoadMissingInterstitials()
-    {
-        var adverts = AdMobManager.instance;
-        for (var placement = 0; placement < adverts.interstitialAd.Length; placement++)
-        {
-            if (adverts.interstitialAd[placement] is not { CanShowAd: true }) adverts.CreateAndLoadInterstitialAd(placement);
-        }
-    }
-
-    private static void Click(Action action)
-    {
-        AudioManager.Click();
-        action();
     }
 
     private static string DisplayName(string character) =>
@@ -271,11 +258,5 @@ public sealed partial class UIChangingRoom : PersistentManager<UIChangingRoom>
         UpdateEarEnalbeBtn();
         foreach (var (character, button) in characterButtons) button.Show(DisplayName(character), character == selectedCharacter);
         characterButtons[selectedCharacter].IsAvailable = false;
-    }
-
-    private async Task ShowRoom(Wardrobe wardrobe)
-    {
-        if (await Outside.Assets.Load<Picture>(wardrobe.room) is { } room) backgroundImg.Picture = room;
-        else Log.Error($"Can't Get The sprite {wardrobe.room}!");
     }
 }

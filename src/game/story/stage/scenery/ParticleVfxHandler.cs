@@ -50,7 +50,7 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
 
     private void Play(string name, ParticleSystem system)
     {
-        if (name == "choicestar") AudioManager.instance.Play("adorable");
+        if (name == "choicestar") AudioManager.Chime();
 
         // Weather that was stopped, and whose last drops are still falling, does start again; a burst plays out first.
         var isUnderWay = Sparkles.All[name].Duration is null ? system.IsEmitting : system.IsPlaying;

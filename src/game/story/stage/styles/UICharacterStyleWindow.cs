@@ -126,7 +126,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
     {
         controls.Active = false;
         ShowFeeling();
-        AudioManager.instance.Play("adorable");
+        AudioManager.Chime();
         await Characters.LeavesCharacterLeft(Characters.playerCharacter);
         await Wait.Seconds(Afterglow);
     }
