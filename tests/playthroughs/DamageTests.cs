@@ -248,6 +248,19 @@ public static class DamageTests
             player.AssertBalancesAreTheServers();
         }
 
+        [Fact]
+        public void A_balance_left_in_doubt_without_a_popup_is_put_right_once_the_server_answers_again()
+        {
+            using var player = Player.InChat(coins: 10);
+            player.Network.Break("/coins", Fault.CutOff, afterApplying: true);
+            player.Say("Hello");
+            player.WaitForAnswer();
+            Assert.Equal((9, 10), (player.Coins, AccountHandler.Instance.ReadCoins()));
+
+            player.Network.Mend();
+            player.WaitUntil(() => AccountHandler.Instance.ReadCoins() == 9);
+        }
+
         /// <returns>Whether it came to the end without a popup that asks for a restart.</returns>
         private static bool Tour(Player player)
         {

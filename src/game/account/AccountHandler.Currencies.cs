@@ -2,6 +2,8 @@ namespace Orvane.Account;
 
 public sealed partial class AccountHandler
 {
+    private const double DoubtPause = 3;
+
     private readonly Dictionary<Currency, Purse> purses = new()
     {
         [Currency.Gems] = new Purse<Gem>(Currency.Gems),
@@ -79,18 +81,29 @@ public sealed partial class AccountHandler
         var purse = purses[currency];
         if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
 
-        var held = record.Balance(currency);
+        var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
         if (!await purse.Change(record, amount))
         {
             Log.Warning($"Modify {currency} Failed.");
             // Finding out what became of the change may have shown the held balance to be out of date.
             if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
+            if (purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
             return false;
         }
         if (countSpend && amount < 0) purse.CountSpent(-amount);
         Announce(currency, record.Balance(currency), isFetch: false);
         return true;
     }));
+
+    /// <summary>Not every failed change ends in a restart, and the player must not be left with a wrong balance.</summary>
+    private void SettleDoubt(Currency currency) => Go(async () =>
+    {
+        while (purses[currency].IsInDoubt)
+        {
+            await Wait.RealSeconds(DoubtPause);
+            if (purses[currency].IsInDoubt && user is not null && Outside.Device.IsOnline) await Fetch(currency);
+        }
+    });
 
     private async Task<User?> RequireUser(string doing)
     {

@@ -9,11 +9,13 @@ namespace Orvane.Account;
 internal abstract class Purse(Currency currency)
 {
     private Task turn = Task.CompletedTask;
-    private bool heldBalanceInDoubt;
 
     public string Word { get; } = currency.ToString().ToLowerInvariant();
 
     public bool IsFetching { get; set; }
+
+    /// <summary>Whether a change may have been applied that the held balance does not show.</summary>
+    public bool IsInDoubt { get; private set; }
 
     /// <summary>Runs <paramref name="dealing"/> once the earlier ones have ended.</summary>
     public async Task<bool> InTurn(Func<Task<bool>> dealing)
@@ -32,7 +34,7 @@ internal abstract class Purse(Currency currency)
         {
             if (await GetBalance(new ApiHandler(), Path(user)) is not { } balance) return false;
             user.Balance(currency) = balance;
-            heldBalanceInDoubt = false;
+            IsInDoubt = false;
             return true;
         }
         catch (JsonException e)
@@ -45,7 +47,7 @@ internal abstract class Purse(Currency currency)
     /// <returns>Whether the server is known to have applied the change.</returns>
     public async Task<bool> Change(User user, int amount)
     {
-        if (amount == int.MinValue || (heldBalanceInDoubt && !await Refresh(user))) return false;
+        if (amount == int.MinValue || (IsInDoubt && !await Refresh(user))) return false;
 
         var expected = (long)user.Balance(currency) + amount;
         var api = new ApiHandler();
@@ -57,7 +59,7 @@ internal abstract class Purse(Currency currency)
         if (!api.OutcomeUnknown) return false;
 
         var applied = await Refresh(user) && user.Balance(currency) == expected;
-        heldBalanceInDoubt = !applied;
+        IsInDoubt = !applied;
         return applied;
     }
 
