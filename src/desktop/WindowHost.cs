@@ -14,6 +14,9 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
     /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
     private const double SettleSeconds = 0.2;
 
+    /// <summary>How long the last frame stays up while the next one lacks a picture: a short pause shows less than a hole.</summary>
+    private static readonly TimeSpan PicturePatience = TimeSpan.FromSeconds(0.3);
+
     private readonly EventPump events = new(window);
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double lastTick, lastChange;
@@ -90,10 +93,21 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
         window.SetTextInput(run.Input.Focus is { } focus ? ToPixels(focus.CaretRect, run.Screen) : null);
         if (!run.NeedsRedraw || !isVisible) return false;
 
-        Draw(run, window.BeginFrame());
+        DrawWhole(run, window.BeginFrame());
         window.Present();
         lastChange = Now;
         return true;
+    }
+
+    private void DrawWhole(Run run, SKCanvas canvas)
+    {
+        Draw(run, canvas);
+        var pauseBegan = Now;
+        var isWorthRedrawing = run.AwaitMissedPictures(PicturePatience);
+
+        // The pause is not played, or a fade would be half over before its picture is seen.
+        lastTick += Now - pauseBegan;
+        if (isWorthRedrawing) Draw(run, canvas);
     }
 
     private void Draw(Run run, SKCanvas canvas)

@@ -102,7 +102,8 @@ public sealed class Painter : IDisposable
         // Pictures just out of sight are asked for too, so that they are ready when they scroll in.
         if (area.Width <= 0 || area.Height <= 0 || !IsVisible(area.Inflate(400))) return;
         var scale = area.Size / picture.Size;
-        if (RasterOf(picture, Math.Max(scale.X, scale.Y)) is not { Image: { } image } raster) return;
+        var raster = IsVisible(area) ? NeededRaster(picture, Math.Max(scale.X, scale.Y)) : RasterOf(picture, Math.Max(scale.X, scale.Y));
+        if (raster?.Image is not { } image) return;
         var target = new Rect(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
         var with = UseForImage(tint);
 
@@ -114,7 +115,7 @@ public sealed class Painter : IDisposable
     /// <summary>Draws a picture with its borders at their own size and only its middle stretched.</summary>
     public void DrawSliced(Picture picture, Rect area, Insets borders, Color tint)
     {
-        if (RasterOf(picture, 1) is not { Image: { } image }) return;
+        if (NeededRaster(picture, 1) is not { Image: { } image }) return;
         var scale = image.Width / picture.Size.X;
         var middle = new Rect(Vector2.Zero, picture.Size).Deflate(borders).Transform(Matrix3x2.CreateScale(scale));
         var state = Save();
@@ -128,6 +129,9 @@ public sealed class Painter : IDisposable
     /// Asks for a picture's raster at this many canvas units per picture unit, and answers whether there is one.
     /// </summary>
     public bool Prepare(Picture picture, float scale) => RasterOf(picture, scale) is not null;
+
+    /// <summary>As <see cref="Prepare"/>, for a picture that this frame is not whole without.</summary>
+    public bool Require(Picture picture, float scale) => NeededRaster(picture, scale) is not null;
 
     public void Dispose()
     {
@@ -160,6 +164,13 @@ public sealed class Painter : IDisposable
     // Zoom counts in steps, so that a tween of the scale does not raster anew in every frame.
     private Raster? RasterOf(Picture picture, float scale) =>
         rasters.Get(picture, scale * pixelScale * Zoom switch { < 1.2f => 1, < 1.8f => 1.5f, _ => 2 });
+
+    private Raster? NeededRaster(Picture picture, float scale)
+    {
+        var raster = RasterOf(picture, scale);
+        if (raster is null) rasters.Miss(picture);
+        return raster;
+    }
 
     private void DrawRounded(Rect area, float radius, SKPaint with)
     {

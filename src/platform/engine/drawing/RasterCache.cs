@@ -16,11 +16,13 @@ internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
 /// </summary>
 internal sealed class RasterCache(Run run) : IDisposable
 {
-    private const long ByteLimit = 32 << 20;
+    private const long SmallestByteLimit = 32 << 20;
+    private const int ScreensKept = 8;
     private const float LongestSide = 4096;
 
     private readonly Dictionary<Picture, List<Raster>> rasters = [];
-    private readonly HashSet<Picture> underWay = [];
+    private readonly Dictionary<Picture, Task<Raster>> underWay = [];
+    private readonly HashSet<Picture> missed = [], overdue = [];
 
     // A few at a time: each takes memory while it is made, and the main thread needs a core of its own.
     private readonly TaskFactory workers =
@@ -29,7 +31,7 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     private long bytes, frame;
 
-    public bool IsBusy => underWay.Count > 0;
+    private long ByteLimit => Math.Max(SmallestByteLimit, ScreensKept * 4 * (long)(run.Screen.Viewport.Width * run.Screen.Viewport.Height));
 
     /// <summary>The raster for this many pixels per unit; until that is made, one of another scale, or null.</summary>
     public Raster? Get(Picture picture, float scale)
@@ -39,6 +41,24 @@ internal sealed class RasterCache(Run run) : IDisposable
         if (best is null || Math.Abs(best.Scale - scale) * picture.Size.X > 0.5f) best = Request(picture, scale) ?? best;
         best?.LastUsed = frame;
         return best;
+    }
+
+    /// <summary>Notes that this frame has a hole where the picture belongs.</summary>
+    public void Miss(Picture picture)
+    {
+        if (underWay.ContainsKey(picture) && !overdue.Contains(picture)) missed.Add(picture);
+    }
+
+    /// <summary>Waits for what the last frame missed, and answers whether any of it came. No picture is waited for twice.</summary>
+    public bool AwaitMissed(TimeSpan patience)
+    {
+        if (missed.Count == 0) return false;
+        Task.WaitAll([.. missed.Select(picture => underWay[picture])], patience);
+        overdue.UnionWith(missed);
+        var arrived = missed.Where(picture => underWay[picture].IsCompleted).ToList();
+        missed.Clear();
+        arrived.ForEach(Collect);
+        return arrived.Count > 0;
     }
 
     public void EndFrame()
@@ -70,20 +90,25 @@ internal sealed class RasterCache(Run run) : IDisposable
     private Raster? Request(Picture picture, float scale)
     {
         if (run.Options.WaitForPictures) return Keep(picture, Make(picture, scale));
-        if (underWay.Add(picture)) MakeInBackground(picture, scale);
+        if (!underWay.ContainsKey(picture)) MakeInBackground(picture, scale);
         return null;
     }
 
-    private void MakeInBackground(Picture picture, float scale) => workers.StartNew(() =>
+    private void MakeInBackground(Picture picture, float scale)
     {
-        var raster = Make(picture, scale);
-        run.Scheduler.Post(run.Scheduler.Root, _ =>
-        {
-            underWay.Remove(picture);
-            Keep(picture, raster);
-            run.RequestRedraw();
-        }, null);
-    });
+        var making = underWay[picture] = workers.StartNew(() => Make(picture, scale));
+        making.ContinueWith(_ => run.Scheduler.Post(run.Scheduler.Root, _ => Collect(picture), null), TaskScheduler.Default);
+    }
+
+    private void Collect(Picture picture)
+    {
+        if (!underWay.TryGetValue(picture, out var making) || !making.IsCompleted) return;
+        underWay.Remove(picture);
+        missed.Remove(picture);
+        overdue.Remove(picture);
+        Keep(picture, making.Result);
+        run.RequestRedraw();
+    }
 
     private Raster Keep(Picture picture, Raster raster)
     {

@@ -64,7 +64,11 @@ public class RigView : Node
     private void TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
     {
         var ready = true;
-        foreach (var posed in pose) ready &= posed.Part is null || painter.Prepare(posed.Part, scale);
+        var isAwaited = Array.TrueForAll(shown, static part => part is null) && painter.IsVisible(Bounds);
+        foreach (var (part, _, _) in pose)
+        {
+            if (part is not null) ready &= isAwaited ? painter.Require(part, scale) : painter.Prepare(part, scale);
+        }
         for (var i = 0; ready && i < pose.Length; i++) shown[i] = pose[i].Part;
     }
 

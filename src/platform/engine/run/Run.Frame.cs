@@ -21,9 +21,6 @@ public sealed partial class Run
     /// <summary>Whether real I/O has been started whose result has not yet reached the main thread.</summary>
     public bool HasIoInFlight => Scheduler.HasIoInFlight;
 
-    /// <summary>Whether pictures are being rastered in the background.</summary>
-    public bool IsRastering => rasters.IsBusy;
-
     public bool IsPaused { get; private set; }
 
     internal List<Tween> Tweens { get; } = [];
@@ -95,6 +92,9 @@ public sealed partial class Run
         painter.Restore(state);
         rasters.EndFrame();
     }
+
+    /// <summary>Waits for the pictures that the frame just drawn went without, and answers whether it is worth drawing again.</summary>
+    public bool AwaitMissedPictures(TimeSpan patience) => rasters.AwaitMissed(patience);
 
     public void RequestRedraw() => NeedsRedraw = true;
 
