@@ -60,8 +60,26 @@ public class Dialog : Box
         }
 
         (Alpha, panel.Scale) = (0, new(0.9f));
-        this.FadeTo(1, 0.15f);
         panel.ScaleTo(1, 0.25f).Eased(Ease.OutBack);
+        Go(Dim);
+    }
+
+    protected override void OnDisable() => Run.State<LastClosing>().Frame = Time.Frame;
+
+    /// <summary>A dialog that takes another's place finds the screen dimmed, and must not let it flash bright in between.</summary>
+    private async Task Dim()
+    {
+        var openedAt = Time.Frame;
+        var fade = this.FadeTo(1, 0.15f);
+        await Wait.EndOfFrame();
+        if (Run.State<LastClosing>().Frame < openedAt) return;
+        fade.Kill();
+        Alpha = 1;
+    }
+
+    private sealed class LastClosing
+    {
+        public long Frame { get; set; } = -1;
     }
 }
 

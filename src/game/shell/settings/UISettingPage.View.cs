@@ -4,6 +4,7 @@ public sealed partial class UISettingPage
 {
     private const float ColumnWidth = 1000;
 
+    private readonly Avatar portrait = new(null, 270);
     private readonly UIUserName userNameUI = new();
     private readonly UIUserID userIdUI = new();
     private readonly Toast loginSuccessToast = new("link", "Settings_Linked", seconds: 6);
@@ -46,7 +47,7 @@ public sealed partial class UISettingPage
     {
         new Column(gap: 26)
         {
-            new Row(gap: 36) { Dialog.Emblem(new Avatar(Content.Picture("icon_player"), 270)), userNameUI.Growing() },
+            new Row(gap: 36) { Dialog.Emblem(portrait), userNameUI.Growing() },
             userIdUI,
         }.Inset(40, 36),
     };
