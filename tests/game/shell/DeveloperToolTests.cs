@@ -28,9 +28,9 @@ public class DeveloperToolTests
         player.Drag(bar.CanvasRect.Center, bar.CanvasRect.Center - new Vector2(400, 0));
         player.Wait(1);
         Assert.Equal(
-            bar.CanvasRect.Center.X, player.Visible<Label>().Single(label => label.Text == "jun").CanvasRect.Center.X, 1f);
-        player.Tap("rurez");
-        Assert.True(VelmoraStoryEndHandler.ReadVelmoraStoryEndedSplit("rurez"));
+            bar.CanvasRect.Center.X, player.Visible<Label>().Single(label => label.Text == "rurez").CanvasRect.Center.X, 1f);
+        player.Tap("ronin");
+        Assert.True(VelmoraStoryEndHandler.ReadVelmoraStoryEndedSplit("ronin"));
 
         SystemController.instance.bookID = BookIds.MainStory;
         foreach (var typed in (string[])["7", "seven"])
