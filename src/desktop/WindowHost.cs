@@ -14,7 +14,9 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
     /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
     private const double SettleSeconds = 0.2;
 
-    /// <summary>How long the last frame stays up while the next one lacks a picture: a short pause shows less than a hole.</summary>
+    /// <summary>
+    /// How long the last frame stays up while the next one lacks a picture: a short pause shows less than a hole.
+    /// </summary>
     private static readonly TimeSpan PicturePatience = TimeSpan.FromSeconds(0.3);
 
     private readonly EventPump events = new(window);

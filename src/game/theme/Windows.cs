@@ -66,7 +66,9 @@ public class Dialog : Box
 
     protected override void OnDisable() => Run.State<LastClosing>().Frame = Time.Frame;
 
-    /// <summary>A dialog that takes another's place finds the screen dimmed, and must not let it flash bright in between.</summary>
+    /// <summary>
+    /// A dialog that takes another's place finds the screen dimmed, and must not let it flash bright in between.
+    /// </summary>
     private async Task Dim()
     {
         var openedAt = Time.Frame;

@@ -13,7 +13,8 @@ public sealed class BackgroundRasterTests : IDisposable
         using var run = new Run(new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate() });
         using var pixels = new SKBitmap(108, 192);
         using var canvas = new SKCanvas(pixels);
-        var red = Picture.FromSvg("red", """<svg viewBox="0 0 100 100"><rect width="100" height="100" fill="#ff0000"/></svg>"""u8.ToArray());
+        var red = Picture.FromSvg(
+            "red", """<svg viewBox="0 0 100 100"><rect width="100" height="100" fill="#ff0000"/></svg>"""u8.ToArray());
         run.Resize(pixels.Width, pixels.Height);
         run.Dispatch(() => run.Root.Add(new Row { Blurred(red, 1), Blurred(red, 2) }));
 

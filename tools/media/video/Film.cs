@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Orvane.Media.Audio;
+using SkiaSharp;
 
 namespace Orvane.Media.Video;
 

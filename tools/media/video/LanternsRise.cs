@@ -1,6 +1,6 @@
-using SkiaSharp;
 using Orvane.Media.Audio;
 using Orvane.Media.Music;
+using SkiaSharp;
 using static Orvane.Media.Curve;
 using static Orvane.Media.Music.Instruments;
 

@@ -1,7 +1,7 @@
-using SkiaSharp;
 using Orvane.Media.Audio;
 using Orvane.Media.Effects;
 using Orvane.Media.Music;
+using SkiaSharp;
 using static Orvane.Media.Curve;
 using static Orvane.Media.Music.Instruments;
 

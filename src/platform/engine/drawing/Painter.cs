@@ -102,7 +102,9 @@ public sealed class Painter : IDisposable
         // Pictures just out of sight are asked for too, so that they are ready when they scroll in.
         if (area.Width <= 0 || area.Height <= 0 || !IsVisible(area.Inflate(400))) return;
         var scale = area.Size / picture.Size;
-        var raster = IsVisible(area) ? NeededRaster(picture, Math.Max(scale.X, scale.Y)) : RasterOf(picture, Math.Max(scale.X, scale.Y));
+        var raster = IsVisible(area)
+            ? NeededRaster(picture, Math.Max(scale.X, scale.Y))
+            : RasterOf(picture, Math.Max(scale.X, scale.Y));
         if (raster?.Image is not { } image) return;
         var target = new Rect(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
         var with = UseForImage(tint);

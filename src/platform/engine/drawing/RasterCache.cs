@@ -31,7 +31,8 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     private long bytes, frame;
 
-    private long ByteLimit => Math.Max(SmallestByteLimit, ScreensKept * 4 * (long)(run.Screen.Viewport.Width * run.Screen.Viewport.Height));
+    private long ByteLimit =>
+        Math.Max(SmallestByteLimit, ScreensKept * 4 * (long)(run.Screen.Viewport.Width * run.Screen.Viewport.Height));
 
     /// <summary>The raster for this many pixels per unit; until that is made, one of another scale, or null.</summary>
     public Raster? Get(Picture picture, float scale)
@@ -49,7 +50,9 @@ internal sealed class RasterCache(Run run) : IDisposable
         if (underWay.ContainsKey(picture) && !overdue.Contains(picture)) missed.Add(picture);
     }
 
-    /// <summary>Waits for what the last frame missed, and answers whether any of it came. No picture is waited for twice.</summary>
+    /// <summary>
+    /// Waits for what the last frame missed, and answers whether any of it came. No picture is waited for twice.
+    /// </summary>
     public bool AwaitMissed(TimeSpan patience)
     {
         if (missed.Count == 0) return false;

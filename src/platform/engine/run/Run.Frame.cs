@@ -93,7 +93,9 @@ public sealed partial class Run
         rasters.EndFrame();
     }
 
-    /// <summary>Waits for the pictures that the frame just drawn went without, and answers whether it is worth drawing again.</summary>
+    /// <summary>
+    /// Waits for the pictures that the frame just drawn went without, and answers whether it is worth drawing again.
+    /// </summary>
     public bool AwaitMissedPictures(TimeSpan patience) => rasters.AwaitMissed(patience);
 
     public void RequestRedraw() => NeedsRedraw = true;
