@@ -65,10 +65,13 @@ public sealed class Ribbon : Shape
 public sealed class PriceTag : Box
 {
     private readonly Label label = new Label(Styles.Amount.In(Palette.PaleGold)).Lines(1);
+    private readonly string sign;
 
     /// <param name="picture">"gem", "ticket" or "coin".</param>
-    public PriceTag(string picture, int amount = 0) : base(Looks.Price)
+    /// <param name="isGain">Marks the amount with a plus, so that what she gets is not taken for what she pays.</param>
+    public PriceTag(string picture, int amount = 0, bool isGain = false) : base(Looks.Price)
     {
+        sign = isGain ? "+" : "";
         Amount = amount;
         this.Tall(68).Padded(left: 16, right: 24).Add(new Row(gap: 10, justify: 0.5f) { new Image(picture).Sized(48), label });
     }
@@ -76,7 +79,7 @@ public sealed class PriceTag : Box
     public int Amount
     {
         get;
-        set => label.Text = $"{field = value}";
+        set => label.Text = $"{sign}{field = value}";
     }
 }
 

@@ -53,7 +53,8 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
             new Ribbon(relationshipText).At(Anchor.Center),
             hearts,
             infoText,
-            new PrimaryButton("Common_Claim", () => GetLevelUpReward(false)) { new PriceTag("coin", Reward) }.Wide(600),
+            new PrimaryButton("Common_Claim", () => GetLevelUpReward(false)) { new PriceTag("coin", Reward, isGain: true) }
+                .Wide(600),
             new SecondaryButton("Common_Continue", OnClick_Continue).Wide(420),
         }.Inset(left: 60, right: 60, bottom: 80).At(Anchor.BottomBand),
     }.Named("level-up panel").Layer(Layers.Popup).Hidden();

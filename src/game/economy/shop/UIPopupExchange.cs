@@ -6,7 +6,7 @@ public sealed class UIPopupExchange : Popup
     private const int Particles = 10;
 
     private readonly Label playerCoinAmountText = new(Styles.Amount.At(40).In(Palette.PaleGold));
-    private readonly PriceTag exchangeAllAmountText = new("gem");
+    private readonly PriceTag exchangeAllAmountText = new("gem", isGain: true);
     private Button exchangeAllBtn = null!;
     private int exchangeAllNum;
 
@@ -44,7 +44,7 @@ public sealed class UIPopupExchange : Popup
                 playerCoinAmountText,
             }.Inset(32, 20),
         },
-        new SecondaryButton("Exchange_Single", OnClick_ExchangeSingle) { new PriceTag("gem", 1) },
+        new SecondaryButton("Exchange_Single", OnClick_ExchangeSingle) { new PriceTag("gem", 1, isGain: true) },
         (exchangeAllBtn = new PrimaryButton("Exchange_All", OnClick_ExchangeAll) { exchangeAllAmountText }),
     };
 
