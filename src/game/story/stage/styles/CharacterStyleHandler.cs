@@ -36,7 +36,9 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
     private static Task AssignChosen(CharacterStyle_type kind, string title, string keyWord, int? offset = null)
     {
         var key = StyleKeys.Assigned(keyWord);
-        var styleNum = Prefs.GetInt(key);
+
+        // A side story has no chooser: its heroine is the main story's.
+        var styleNum = Prefs.GetInt(key, Prefs.GetInt(StyleKeys.Assigned(keyWord, BookIds.MainStory)));
         Log.Info($"Get Player {title} Record For Assign {key} , Style Number + : {styleNum}{offset}");
         return Assign(kind, styleNum + (offset ?? 0));
     }
