@@ -72,7 +72,7 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
     {
         ScreenshotBlocker.UnblockScreenshots();
         videoPlayer.Stop();
-        foreach (var file in decryptedFiles)
+        foreach (var file in decryptedFiles.Where(File.Exists))
         {
             try
             {
