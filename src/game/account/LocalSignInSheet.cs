@@ -21,7 +21,7 @@ public sealed class LocalSignInSheet : PersistentManager<LocalSignInSheet>, ISig
         Dialog.Emblem("user"),
         message,
         new PrimaryButton("LocalSignIn_Accept", () => Close(agreed: true)),
-        new SecondaryButton("Common_Cancel", () => Close(agreed: false)) { GoesBack = true },
+        new SecondaryButton("Common_Cancel", () => Close(agreed: false)),
     }.Named("sign-in sheet").Layer(Layers.System).Hidden();
 
     protected override void OnCreated() => Run.Provide<ISignInSheet>(this);

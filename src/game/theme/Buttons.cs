@@ -46,11 +46,8 @@ public sealed class SmallButton : PillButton
 /// <summary>A round button with a line icon, after which it is named.</summary>
 public sealed class IconButton : Button
 {
-    public IconButton(string icon, Action? onClick = null, float size = 88) : base(onClick)
-    {
-        GoesBack = icon is "back" or "close";
+    public IconButton(string icon, Action? onClick = null, float size = 88) : base(onClick) =>
         this.Named(icon).Sized(size).Add(new Box(Looks.GoldRimmed) { (Icon = new Icon(icon, size * 0.56f)) });
-    }
 
     public Icon Icon { get; }
 }

@@ -53,23 +53,6 @@ public class InterfaceTests
     }
 
     [Fact]
-    public void Escape_takes_the_way_back_that_is_not_covered()
-    {
-        using var game = new EmptyRun();
-        List<string> taken = [];
-        game.Add(new Button(() => taken.Add("page")) { GoesBack = true }.Sized(100).At(Anchor.TopLeft));
-        var close = new Button(() => taken.Add("popup")) { GoesBack = true }.Sized(100);
-        var popup = game.Add(new Node { close }.Solid());
-
-        game.Run.Input.PressKey(Key.Escape);
-        close.Interactable = false;
-        game.Run.Input.PressKey(Key.Escape);
-        popup.Active = false;
-        game.Run.Input.PressKey(Key.Escape);
-        Assert.Equal(["popup", "page"], taken);
-    }
-
-    [Fact]
     public void A_drag_that_starts_on_a_button_scrolls_the_list_that_runs_its_way()
     {
         using var game = new EmptyRun(fullSize: true);

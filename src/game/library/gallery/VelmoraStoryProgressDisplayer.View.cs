@@ -29,7 +29,7 @@ public sealed partial class VelmoraStoryProgressDisplayer
             Dialog.Emblem("gallery"),
             Dialog.Message("GallerySetWallpaper_Confirm_Desc"),
             new PrimaryButton("Common_Confirm", OnClick_ConfirmSetCGAsWallpaper),
-            new SecondaryButton("Common_Cancel", OnClick_CancelSetCGAsWallpaper) { GoesBack = true },
+            new SecondaryButton("Common_Cancel", OnClick_CancelSetCGAsWallpaper),
         }.Hidden()),
     }.Named("gallery page").Hidden();
 

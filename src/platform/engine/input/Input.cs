@@ -101,7 +101,6 @@ public sealed class Input
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
     {
         if (Focus is { } focus) focus.OnKey(key, modifiers);
-        else if (key == Key.Escape) GoBack();
         else keysPressed.Add(key);
     });
 
@@ -115,12 +114,6 @@ public sealed class Input
         keysPressed.Clear();
         if (Focus is Node { IsActiveInTree: false }) Focus = null;
     }
-
-    private void GoBack() => run.Root.SelfAndDescendants().OfType<Button>()
-        .LastOrDefault(button => button is { GoesBack: true, IsActiveInTree: true, IsInteractable: true } && IsInReach(button))
-        ?.Click();
-
-    private bool IsInReach(Node node) => Upwards(run.HitTest(node.CanvasRect.Center)).Contains(node);
 
     private void MoveTo(Vector2 point)
     {

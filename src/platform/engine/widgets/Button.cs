@@ -30,9 +30,6 @@ public class Button : Node
     /// <summary>When false, the button never changes its look: for a tap area over a whole window or screen.</summary>
     public bool Feedback { get; set; } = true;
 
-    /// <summary>Whether Escape stands for a tap on this button, as long as the pointer could reach it.</summary>
-    public bool GoesBack { get; set; }
-
     /// <summary>Holds the look, so that the feedback leaves the button's own scale and alpha to its owner.</summary>
     protected Node Face { get; } = new();
 
@@ -40,8 +37,6 @@ public class Button : Node
 
     /// <summary>Forgets every listener.</summary>
     public void ClearListeners() => Clicked = null;
-
-    internal void Click() => OnClick();
 
     protected virtual void OnClick() => Clicked?.Invoke();
 

@@ -91,22 +91,6 @@ public sealed class CharacterTests
     }
 
     [Fact]
-    public void A_side_story_has_the_main_story_heroine_and_she_makes_way_for_a_prop()
-    {
-        using var player = Player.InChapter("""
-            @skinassign: PlayerSkin
-            Player: Cake!
-            @req: fades in prop_cake
-            """, "Offline_Jun_Birth", chapter: 1, setup: new() { Saved = prefs => prefs.SetInt("Offline1PlayerSkin", 2) });
-        player.WaitForLine("Cake");
-        Assert.Equal(2, FigureOf(player, "Player").SkinColor);
-
-        player.WaitUntil(() => UICharDialogWindow.Instance.animFinished);
-        player.Tap("Next line");
-        player.WaitUntil(() => RequisiteHandler.Instance.IsShown && !CharactersHandler.Instance.IsAnyoneShown);
-    }
-
-    [Fact]
     public void Outfit_hair_and_skin_survive_each_other_and_can_be_lent()
     {
         var setup = new PlayerSetup

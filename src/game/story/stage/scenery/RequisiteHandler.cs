@@ -64,9 +64,6 @@ public sealed class RequisiteHandler : AddressableAssetHandler<RequisiteHandler,
         fade?.Kill();
         (picture.Picture, prop.Alpha, tapArea.Active) = (found, 0, true);
         fade = prop.FadeTo(1, FadeSeconds);
-
-        // The prop appears where a speaker's face would be.
-        await CharactersHandler.Instance.HideCharacter();
     }
 
     private async Task PutAway()

@@ -36,9 +36,7 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
     private static Task AssignChosen(CharacterStyle_type kind, string title, string keyWord, int? offset = null)
     {
         var key = StyleKeys.Assigned(keyWord);
-
-        // A side story has no chooser: its heroine is the main story's.
-        var styleNum = Prefs.GetInt(key, Prefs.GetInt(StyleKeys.Assigned(keyWord, BookIds.MainStory)));
+        var styleNum = Prefs.GetInt(key);
         Log.Info($"Get Player {title} Record For Assign {key} , Style Number + : {styleNum}{offset}");
         return Assign(kind, styleNum + (offset ?? 0));
     }

@@ -9,7 +9,7 @@ public static class StyleKeys
     public static string Chosen(string book, string skinTag) => $"{book}{PlayerName.Actor}{skinTag}";
 
     /// <summary>The same key as a script spells it: "PlayerHair" for the tag "Hair".</summary>
-    public static string Assigned(string keyWord, string? book = null) => (book ?? Book) + keyWord;
+    public static string Assigned(string keyWord) => Book + keyWord;
 
     /// <summary>Set once a style of this number has been taken; it is free from then on.</summary>
     public static string Paid(int styleNum) => $"{Book}/SkinChoice_{styleNum}";

@@ -16,7 +16,7 @@ public sealed partial class UICharacterStyleWindow
         new Shade(0, 0.88f).Tall(640).At(Anchor.BottomBand),
         (controls = new Node
         {
-            (m_selLeftStyleBtn = new IconButton("back", OnClickedPreviousStyle, 120) { GoesBack = false }
+            (m_selLeftStyleBtn = new IconButton("back", OnClickedPreviousStyle, 120)
                 .Named("previous style").At(Anchor.Left, 36).Hidden()),
             new IconButton("forward", OnClickedNextStyle, 120).Named("next style").At(Anchor.Right, -36),
             new Column(gap: 28)
