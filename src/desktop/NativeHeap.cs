@@ -6,16 +6,33 @@ internal static partial class NativeHeap
 {
     private const int MapThreshold = -3, MostArenas = -8;
 
+    private static bool IsGlibc => OperatingSystem.IsLinux() && !RuntimeInformation.RuntimeIdentifier.Contains("musl");
+
     /// <summary>
     /// Has the C library give large blocks back when they are freed. Left alone, it keeps what each thread's largest picture
     /// took.
     /// </summary>
     public static void KeepSmall()
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.RuntimeIdentifier.Contains("musl")) return;
+        if (!IsGlibc) return;
         mallopt(MapThreshold, 4 << 20);
         mallopt(MostArenas, 2);
     }
+
+    /// <summary>
+    /// Gives back what a scene held. Much of that is native memory, which the collector does not feel. It pauses the game, so it
+    /// belongs behind a loading screen.
+    /// </summary>
+    public static void Release()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (IsGlibc) malloc_trim(0);
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial void malloc_trim(nuint padding);
 
     [LibraryImport("libc.so.6")]
     private static partial void mallopt(int parameter, int value);

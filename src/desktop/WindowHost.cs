@@ -93,7 +93,7 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
 
         var scene = run.Scenes.Active;
         run.Tick(seconds);
-        if (run.Scenes.Active != scene) ReleaseMemory();
+        if (run.Scenes.Active != scene) NativeHeap.Release();
         window.SetTextInput(run.Input.Focus is { } focus ? ToPixels(focus.CaretRect, run.Screen) : null);
         if (!run.NeedsRedraw || !isVisible) return false;
 
@@ -102,12 +102,6 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
         lastChange = Now;
         return true;
     }
-
-    /// <summary>
-    /// Much of what a scene held is native memory, which the collector does not feel. The loading screen hides the pause.
-    /// </summary>
-    private static void ReleaseMemory() =>
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void DrawWhole(Run run, SKCanvas canvas)
     {
