@@ -22,6 +22,8 @@ public sealed class KillTests : IDisposable
         Console.WriteLine($"account {player.AccountId}");
         if (player.IsIn(SceneIndex.Story)) player.ReadAndGoHome();
         player.GoToHomePage();
+        // After a kill the set-up may still be under way. Its changes are relative: let it end before balances are overwritten.
+        player.WaitUntil(() => Prefs.HasKey("InitializedCoins"));
 
         for (int finished; (finished = SystemController.MaximumFinished(BookIds.MainStory)) < LastChapter;)
         {
