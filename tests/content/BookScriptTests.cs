@@ -1,16 +1,34 @@
+using System.Text.RegularExpressions;
+
 namespace Orvane.Tests;
 
 public class BookScriptTests
 {
+    /// <summary>The markup of a dialogue line, each with the pattern that finds it.</summary>
+    private static readonly Dictionary<string, Regex> Markers = new[]
+        {
+            @"\[\d+(\.\d+)?\]", "!AreaTop!", "!AreaMid!", "!AreaDown!", "!CHOICE!", "!CHOICE Narrator!", "@Player",
+            @"\*L\*", @"\*SL\*", @"\*R\*", @"\*ML\*", @"\*MR\*", "^\\$\"",
+        }
+        .ToDictionary(pattern => pattern, pattern => new Regex(pattern));
+
+    /// <summary>The verbs whose words are shown to the player, and so are translated.</summary>
+    private static readonly string[] Worded =
+    [
+        "@prologue", "@prologuechoice", "@comicbox", "@headphonebox", "@tips", "@choice", "@affectiontips", "@clothes",
+        "@hair", "@skincolor",
+    ];
+
     private readonly ContentFiles content = new(ContentFiles.Locate());
 
     [Fact]
-    public void Our_books_are_sound_and_use_every_verb()
+    public void Our_books_are_sound_and_use_every_verb_and_marker()
     {
         var check = new ScriptCheck(content);
         var books = content.PathOf("books");
         List<string> faults = [];
         HashSet<string?> verbs = [];
+        HashSet<string> markers = [];
 
         foreach (var file in Directory.EnumerateFiles(books, "*.json", SearchOption.AllDirectories).Order())
         {
@@ -18,10 +36,51 @@ public class BookScriptTests
             var script = WireJson.Read<Plot[]>(File.ReadAllText(file))!;
             faults.AddRange(check.Faults(Path.GetRelativePath(books, Path.GetDirectoryName(file)!), chapter, script));
             verbs.UnionWith(script.Select(check.VerbOf));
+            var spoken = script.Where(plot => !plot.IsCommand && !plot.IsSkipped).Select(plot => plot.Line);
+            markers.UnionWith(Markers.Where(marker => spoken.Any(marker.Value.IsMatch)).Select(marker => marker.Key));
         }
 
         Assert.Empty(ScriptCheck.Grammar.Keys.Except(verbs));
+        Assert.Empty(Markers.Keys.Except(markers));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void Every_language_reads_every_built_in_chapter_and_a_translation_keeps_the_commands()
+    {
+        using var player = Player.AtTitle();
+        var shelf = new OfflineBookshelf();
+        List<string> faults = [];
+        for (var language = 0; language < Languages.IndexCount; language++)
+        {
+            player.Do(() => MultiLanguageManager.instance.ChangeLangIndex(language));
+            foreach (var book in shelf.books)
+            {
+                for (var chapter = 1; chapter <= book.chapters.Count; chapter++)
+                {
+                    var story = new Story();
+                    player.Await(() => story.LoadPlots(book._id, chapter, _isOnline: false));
+                    var english = WireJson.Read<Plot[]>(content.ReadText($"books/{book._id}/0/{chapter}.json"))!;
+                    if (story.plots is null) faults.Add($"{book._id}/{language}/{chapter} does not load");
+                    else if (!story.plots.Select(Commands).SequenceEqual(english.Select(Commands)))
+                        faults.Add($"{book._id}/{language}/{chapter} differs from the English script");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(0)]
+    public void The_first_chapter_ends_with_the_starting_gems_or_none(int gems)
+    {
+        using var player = Player.AtHome(gems);
+        player.OpenChapter(script: null, BookIds.MainStory, 1);
+        player.ReadToEnd(Choose.Premium);
+        Assert.InRange(player.Gems, 0, Math.Max(0, gems - 1));
+        Assert.DoesNotContain(player.Errors, error => error.Contains("Script fault"));
     }
 
     [Theory]
@@ -43,4 +102,9 @@ public class BookScriptTests
 
         Assert.Equal(["Fixture, chapter 4, " + fault], faults);
     }
+
+    /// <summary>What a line does, without the words that a translation changes.</summary>
+    private static string Commands(Plot plot) =>
+        plot.IsCommand && !Worded.Contains(plot.Verb) ? $"{plot.Type}|{plot.Actor}|{plot.Line}"
+        : $"{plot.Type}|{plot.Actor}|{plot.Expression}";
 }
