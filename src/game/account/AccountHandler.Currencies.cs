@@ -46,6 +46,9 @@ public sealed partial class AccountHandler
     /// <summary>The held balance; 0 while no record is held.</summary>
     public int Read(Currency currency) => user?.Balance(currency) ?? 0;
 
+    /// <summary>Whether a change of the currency may have been applied that the held balance does not show.</summary>
+    public bool IsInDoubt(Currency currency) => purses[currency].IsInDoubt;
+
     /// <returns>False when the balance could not be read, or is being read already.</returns>
     public Task<bool> Fetch(Currency currency) => Own(async () =>
     {

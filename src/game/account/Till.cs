@@ -46,6 +46,8 @@ public sealed class Till
         IsBusy = false;
         if (!changed)
         {
+            // Only a spend that may have been taken is owed back at the next start.
+            if (amount < 0 && !AccountHandler.Instance.IsInDoubt(currency)) OpenPayment.StrikeOut(currency);
             PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }

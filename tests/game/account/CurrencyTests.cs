@@ -115,6 +115,21 @@ public class CurrencyTests
     }
 
     [Fact]
+    public void A_spend_that_the_server_plainly_turned_down_is_not_refunded_at_the_next_start()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Network.Break(Spend, Fault.Rejected);
+        Assert.Equal(Payment.Failed, player.Await(() => new Till().Spend(Currency.Gems, 10)));
+
+        // The same price, paid outside a till, leaves the balance that the refused spend would have left.
+        player.Network.Mend();
+        Assert.True(player.Await(() => Handler.ModifyGems(-10, true)));
+        player.Restart();
+        player.StartToHome();
+        Assert.Equal(20, player.Gems);
+    }
+
+    [Fact]
     public void Offline_a_purchase_shows_the_no_internet_popup()
     {
         using var player = Player.LoggedIn(gems: 30);

@@ -125,6 +125,19 @@ public class DownloadTests
     }
 
     [Fact]
+    public void A_file_cut_short_is_not_cached_and_is_downloaded_whole_next_time()
+    {
+        using var player = Player.LoggedIn();
+        var (url, cached) = ($"{player.Backend.Url}/assets/test.txt", Path.Combine(player.DataFolder, "books", "test.txt"));
+        player.Network.Break("/assets/test.txt", Fault.CutOff, times: 1);
+        Assert.Equal("", player.Await(() => FileSystem.Instance.LoadText(url, "books/test.txt")));
+        Assert.False(File.Exists(cached));
+
+        Assert.Equal("Velmora", player.Await(() => FileSystem.Instance.LoadText(url, "books/test.txt")));
+        Assert.Equal("Velmora", File.ReadAllText(cached));
+    }
+
+    [Fact]
     public void Textures_are_cached_by_path_and_the_misc_data_can_be_downloaded()
     {
         using var player = Player.LoggedIn();

@@ -1,13 +1,15 @@
 namespace Orvane.Tests;
 
-public sealed class CertificateProbeTests
+public sealed class CertificateProbeTests : IDisposable
 {
+    private readonly string folder = Directory.CreateTempSubdirectory("velmora-certificates").FullName;
+
     [Fact]
     public async Task The_local_certificate_is_trusted_for_its_own_server_only_whatever_its_dates()
     {
         var longAgo = new ManualCalendar(new(2001, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        using var ours = new TestServer(Path.GetTempPath(), longAgo);
-        using var stranger = new TestServer(Path.GetTempPath(), longAgo);
+        using var ours = new TestServer(Path.Combine(folder, "ours"), longAgo);
+        using var stranger = new TestServer(Path.Combine(folder, "stranger"), longAgo);
         var patience = TimeSpan.FromSeconds(30);
         var (url, strangerUrl) = (ours.Backend.SecureUrl, stranger.Backend.SecureUrl);
 
@@ -19,4 +21,6 @@ public sealed class CertificateProbeTests
         var otherServer = new CertificateProbe(patience, url, () => stranger.Backend.Certificate);
         await Assert.ThrowsAsync<ServiceException>(() => otherServer.ReadDates(strangerUrl));
     }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 }
