@@ -5,10 +5,11 @@ public class MainRoadTests
     [Fact]
     public void A_new_player_reads_the_first_chapter_buys_the_second_and_resumes_it_for_free()
     {
-        using var player = Player.AtTitle();
+        using var player = Player.AtTitle(new() { AskConsent = true });
         player.Tap("Tap to start");
         player.Tap("English");
         player.Tap("Confirm");
+        player.AnswerConsent();
         player.WaitForScene(SceneIndex.Story);
         Assert.Equal((30, 1, 0), (player.Gems, player.Tickets, player.Coins));
 
@@ -16,6 +17,7 @@ public class MainRoadTests
         player.Type("name field", "Mia");
         player.Tap("Confirm name");
         player.ReadTo("Fair later. She always said");
+        player.WaitUntil(() => player.Speech is { Label.IsWriting: true });
         player.WaitForSpeech("Fair later");
         Assert.Equal("sad", Assert.Single(player.Visible<Figure>()).Expression);
         Assert.NotNull(BackgroundHandler.Instance.backgroundImage.Picture);
@@ -30,6 +32,7 @@ public class MainRoadTests
         player.Tap("Common_Continue");
         player.WaitForScene(SceneIndex.Home);
         Assert.Equal((25, 1, 0), (player.Gems, player.Tickets, player.Coins));
+        Assert.All(["Offline1/Choice_ch1_1a", "Offline1/Choice_ch1_2b"], taken => Assert.Equal(1, Prefs.GetInt(taken)));
         Assert.Equal(10, AffectionHandler.ReadCharacterAffectionPoint("Rud"));
         player.Snapshot("road-2-first-arrival");
 

@@ -105,6 +105,8 @@ public class StartUpTests
         "Offline1_ChapterIndex=5 Offline1_MaximumFinishedChapter=2 VelmoraStoryEnd=1", "Offline1_MaximumFinishedChapter=2")]
     [InlineData(
         "FinishChapter3Once=1 FinishChapter5Once=1 Offline1_MaximumFinishedChapter=4", "Offline1_MaximumFinishedChapter=5")]
+    [InlineData("FinishChapter1Once=0", "Offline1_MaximumFinishedChapter=-1")]
+    [InlineData("FinishChapter1Once=1", "Offline1_MaximumFinishedChapter=1")]
     [InlineData(
         "Watching_Chapter28=0 Seen_Chapter2=1", "Offline1_Watching_Chapter28=1 Seen_Offline1_Chapter2=1 Seen_Chapter2=-1")]
     public void An_old_save_is_carried_over(string before, string after)

@@ -23,10 +23,19 @@ internal static class OldSaveKeys
 
         for (var chapter = 1; chapter <= Chapters; chapter++)
         {
-            if (Prefs.HasKey($"FinishChapter{chapter}Once") && Prefs.GetInt(Maximum) < chapter) Prefs.SetInt(Maximum, chapter);
+            if (WasFinished(chapter) && Prefs.GetInt(Maximum) < chapter) Prefs.SetInt(Maximum, chapter);
             MoveFlag($"Watching_Chapter{chapter}", ProgressKeys.Watching(Book, chapter));
             MoveFlag($"Seen_Chapter{chapter}", ChapterRules.SeenKey(Book, chapter));
         }
+    }
+
+    /// <summary>
+    /// Older saves marked each finished chapter. The first chapter's mark is still in use, and holds 0 until it is finished.
+    /// </summary>
+    private static bool WasFinished(int chapter)
+    {
+        var key = $"FinishChapter{chapter}Once";
+        return Prefs.HasKey(key) && (key != FirstPlayManager.FirstChapterKey || Prefs.GetInt(key) != 0);
     }
 
     private static void MoveFlag(string oldKey, string newKey)

@@ -74,6 +74,14 @@ public class AffectionLineTests
         Assert.False(player.Sees("values courtesy"));
 
         player.SetBalances(gems: 12);
+        player.Network.Break("gems");
+        player.Tap("Hint");
+        player.WaitFor("error popup");
+        player.Do(() => PopupError.instance.EnableGeneralErrorPopup(false));
+        player.Network.Mend();
+        Assert.Equal(12, player.Gems);
+
+        // The hint can be tapped again at once.
         player.Device.IsOnline = false;
         player.Tap("Hint");
         player.WaitFor("Notice_Retry");

@@ -100,15 +100,17 @@ public class DriverTests
             @stylejumper: unknown
             @choice: creates
             Rud: This one will lose its speaker.
+            Narrator: This one will be lost altogether.
             Narrator: Made it.
             """);
         lines[6].Actor = null!;
+        lines[7] = null!;
         using var player = Player.AtHome();
 
         player.OpenChapter(new GivenStory(lines), BookIds.MainStory, 3);
 
         player.WaitFor("Made it.");
-        Assert.All(Enumerable.Range(0, 7), line =>
+        Assert.All(Enumerable.Range(0, 8), line =>
             Assert.Single(player.ScriptFaults, error => error.Contains($"Offline1, chapter 3, line {line}:")));
         Assert.Contains(
             "Plot[6]: Actor or Line is missing.\n<color=yellow><size=32>MISSING: This", DebugWindow.Instance.Faults[0]);

@@ -56,6 +56,7 @@ public sealed class PhoneTests
             @phone call: from Rud
             Rud: Maps! Don't be alarmed, but how long can a person hang from a weathercock?
             @phone call: ends
+            @icon: icon_unknown
             @phone call: dials UNKNOWN 0
             @phone call: ends
             @phone call: dials Rud soon
@@ -69,7 +70,8 @@ public sealed class PhoneTests
         Assert.True(player.Sees("01:01"));
         player.ReadLine("weathercock");
 
-        player.Wait(2.5);
+        player.Snapshot("story-call-outgoing", settle: 0.5);
+        player.Wait(2);
         Assert.True(player.Sees("Unknown Number") && player.Sees("is online"));
         player.WaitFor("call ended", seconds: 1);
         player.Tap("Answer call");

@@ -41,7 +41,8 @@ public sealed partial class StoryHandler
         var plots = m_story!.plots!;
         for (var i = 0; i < plots.Length; i++)
         {
-            var plot = plots[i];
+            // A file may hold null in place of a line, which then lacks every field.
+            var plot = plots[i] ??= new Plot();
             (plot.id, plot.Expression) = (i, plot.Expression ?? "");
             if (plot.IsComplete) RegisterAssetOf(plot);
             else ReportIncomplete(plot);
