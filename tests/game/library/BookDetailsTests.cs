@@ -45,7 +45,7 @@ public class BookDetailsTests
         using var player = AtChapter(2, tickets: 0);
         player.Tap("Offline1");
         player.Tap("play");
-        player.Snapshot("details-no-tickets");
+        player.SnapshotAtEverySize("details-no-tickets");
         AssertNothingStarted(player);
         Assert.Equal(0, player.Network.Count(Spend));
 

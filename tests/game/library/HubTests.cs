@@ -77,7 +77,7 @@ public class HubTests
         player.Do(SystemController.instance.SaveGameRecordAndLoadScene);
         player.WaitForScene(SceneIndex.Home);
         Assert.Equal(1, Prefs.GetInt("FinishChapter1Once"));
-        player.Snapshot("home-promotion");
+        player.SnapshotAtEverySize("home-promotion");
         player.Tap("Moonflower Teahouse");
         Assert.EndsWith("?id=com.orvane.teahouse", Assert.Single(player.Device.OpenedLinks));
         Assert.False(player.Sees("daily reward"));

@@ -163,7 +163,7 @@ public class ServerBookTests
         player.WaitFor("#2 Request Stop");
         player.Tap("Common_Continue");
         player.WaitFor("Request Stop");
-        player.Snapshot("story-list");
+        player.SnapshotAtEverySize("story-list");
         player.TapBook<UIStory>("Request Stop");
         player.WaitForScene(SceneIndex.Story);
         Assert.Equal((Ghosts, 2), (SystemController.instance.bookID, SystemController.instance.chapterID));

@@ -24,7 +24,7 @@ public class AffectionPageTests
         }
 
         player.Tap("AffectionDisplay_SideStories");
-        player.Snapshot("affection-side-stories-locked");
+        player.SnapshotAtEverySize("affection-side-stories-locked");
         Assert.True(player.Sees("Finish chapter 4 of the main story"));
         player.Tap("Common_OK");
 
@@ -41,10 +41,10 @@ public class AffectionPageTests
     {
         using var player = Player.WhoHasRead(chapters: 3, tickets: 3);
         player.FinishChapter(4);
-        player.Snapshot("affection-announcement");
+        player.SnapshotAtEverySize("affection-announcement");
         player.Tap("UnlockSideStory_SideStory");
         player.WaitForScene(SceneIndex.Home);
-        player.Snapshot("affection-pointer");
+        player.SnapshotAtEverySize("affection-pointer");
         Assert.False(player.CanTap("AffectionDisplay_Gallery"));
 
         player.Tap("AffectionDisplay_SideStories");

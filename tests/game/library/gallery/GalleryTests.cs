@@ -19,7 +19,7 @@ public class GalleryTests
         using var player = Player.WhoHasRead(chapters: 2);
         player.FinishChapter(3);
         player.WaitFor("new picture popup");
-        player.Snapshot("gallery-announcement");
+        player.SnapshotAtEverySize("gallery-announcement");
         Assert.True(player.Device.ScreenshotsBlocked);
         player.Tap("Common_Continue");
         player.WaitForScene(SceneIndex.Home);
@@ -66,7 +66,7 @@ public class GalleryTests
         player.Tap("cg_rud_rain");
         Assert.True(player.Sees("Finish chapter 17 of the main story"));
         Assert.False(player.Sees("Gallery_Unlock_GoToChat"));
-        if (bought) player.Snapshot("gallery-unlock");
+        if (bought) player.SnapshotAtEverySize("gallery-unlock");
         player.Tap("Gallery_Unlock_Now");
         player.WaitUntil(() => !player.Sees("Gallery_Unlock_Now"));
 
@@ -84,7 +84,7 @@ public class GalleryTests
         Prefs.SetString(ChatKeys.Record, "{ not a record");
         player.Tap("gallery tab");
         player.Tap("chat_rud_2");
-        player.Snapshot("gallery-unlock-chat");
+        player.SnapshotAtEverySize("gallery-unlock-chat");
         Assert.Contains(player.VisibleTexts, text => Regex.IsMatch(text, "^Chat with Rud until .* “.+”"));
         Assert.True(player.Sees("Gallery_Unlock_GoToChat"));
         player.Tap("close");
@@ -149,7 +149,7 @@ public class GalleryTests
         });
         player.FinishChapter(26, lines: reachEnding);
         player.WaitFor("The Lamplighter");
-        player.Snapshot("gallery-announcement-ending");
+        player.SnapshotAtEverySize("gallery-announcement-ending");
         player.Tap("Common_Continue");
         player.WaitForScene(SceneIndex.Home);
 
@@ -161,7 +161,7 @@ public class GalleryTests
         player.WaitFor("GallerySetWallpaper_CGViewerBtn_AlreadyApplied");
         player.Tap("close");
         player.Tap("ending Special");
-        player.Snapshot("gallery-ending-hint");
+        player.SnapshotAtEverySize("gallery-ending-hint");
         player.Tap("Common_OK");
 
         player.FinishChapter(26, lines: reachEnding);

@@ -45,7 +45,7 @@ public class StoryMapTests
         Assert.True(player.Sees("Stages 01 – 18"));
 
         player.Tap(ButtonOf(player, 2));
-        player.Snapshot("map-locked");
+        player.SnapshotAtEverySize("map-locked");
         Assert.True(player.Sees("Stage_ChapterLocked_Desc"));
         player.Tap("Common_OK");
 
@@ -54,7 +54,7 @@ public class StoryMapTests
         Assert.Equal([Stage(2)], MarkedNew(player));
 
         player.Tap(ButtonOf(player, 1));
-        player.Snapshot("map-stage-details");
+        player.SnapshotAtEverySize("map-stage-details");
         Assert.True(player.Sees("Restart Chapter"));
         Assert.False(player.Sees("restart book"));
         player.Tap("close details");
@@ -73,7 +73,7 @@ public class StoryMapTests
         Assert.Equal(960, ButtonOf(player, 10).CanvasRect.Center.Y, tolerance: 2f);
 
         Play(player, 10);
-        player.Snapshot("map-event-cap");
+        player.SnapshotAtEverySize("map-event-cap");
         Assert.True(player.Sees("Stage_ChapterLockedByEvent_Desc"));
         player.Tap("Common_OK");
         Assert.Empty(MarkedNew(player));
@@ -174,7 +174,7 @@ public class StoryMapTests
         Assert.Empty(player.Visible<UIStageZone>());
 
         player.Tap("Stage_ZoneList_Quest");
-        player.Snapshot("map-zones");
+        player.SnapshotAtEverySize("map-zones");
         Assert.Equal(["woods", "unpainted"], player.Visible<UIStageZone>().Select(zone => zone.Name));
         Assert.False(player.CanTap("unpainted"));
         Assert.Contains("Can't Get The sprite unpainted_btnImg!", player.Errors);
