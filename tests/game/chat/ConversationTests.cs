@@ -134,6 +134,18 @@ public class ConversationTests
     }
 
     [Fact]
+    public void A_character_whose_address_cannot_be_read_is_not_asked_at_the_last_ones()
+    {
+        using var player = Player.InChat();
+        player.Network.Break(Cast.Virad.ChatKey);
+        player.Tap("contacts");
+        player.Tap("contact Virad");
+        player.WaitForAnswer();
+        Assert.Equal(["102 Sorry, the server has a problem. Please wait!"], player.Bubbles);
+        Assert.Equal(0, player.Network.Count(Player.ChatRequests));
+    }
+
+    [Fact]
     public void A_line_lost_offline_can_be_sent_again()
     {
         using var player = Player.InChat();
