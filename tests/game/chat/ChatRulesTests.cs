@@ -2,8 +2,28 @@ namespace Orvane.Tests;
 
 public class ChatRulesTests
 {
-    private static readonly ReplyCleaner Cleaner =
-        new ContentFiles(ContentFiles.Locate()).Data<ReplyCleaner>(ReplyCleaner.DataFile);
+    private static readonly ContentFiles Files = new(ContentFiles.Locate());
+    private static readonly ReplyCleaner Cleaner = Files.Data<ReplyCleaner>(ReplyCleaner.DataFile);
+
+    private sealed record Definitions(
+        DefinitionManager.RelationshipData[] relationships, DefinitionManager.CharacterData[] characters,
+        DefinitionManager.GiftData[] gifts);
+
+    [Fact]
+    public void The_definitions_hold_what_the_screens_look_up()
+    {
+        var (relationships, characters, gifts) = Files.Data<Definitions>("data/chat.json");
+        Assert.Equal(Cast.Leads.Select(lead => lead.ChatKey).Order(), characters.Select(c => c.characterRealName).Order());
+        // The background and the profile take a picture by its position.
+        Assert.All(characters, c => Assert.Equal(
+            Enumerable.Range(0, c.characterPictureData.Length), c.characterPictureData.Select(picture => picture.pictureID)));
+        Assert.Equal(Enumerable.Range(0, LoveLevels.Highest + 1), relationships.Select(entry => entry.lovelevel));
+        // A player's line that equals a send text is replayed as a gift.
+        Assert.Equal(gifts.Length, gifts.Select(gift => gift.name).Distinct().Count());
+        Assert.Equal(gifts.Length, gifts.Select(gift => gift.sendText).Distinct().Count());
+        // The scripted responder knows a gift by this form.
+        Assert.All(gifts, gift => Assert.Matches(@"^\*Give you an? [a-z ]+\.\*$", gift.sendText));
+    }
 
     [Theory]
     [InlineData("Mia", "*smiles* Hi {user}!", "<i>smiles</i>", "Hi Mia!")]

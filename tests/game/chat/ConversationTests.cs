@@ -116,6 +116,36 @@ public class ConversationTests
     }
 
     [Fact]
+    public void After_a_failed_greeting_her_first_line_shows_and_his_first_answer_is_free()
+    {
+        using var player = Player.InChat();
+        player.Network.Break(Player.ChatRequests, Fault.ServerError, times: 1);
+        player.Tap("contacts");
+        player.Tap("contact Virad");
+        player.WaitForAnswer();
+        player.NextReply("Good evening.");
+        player.Say("hello?");
+        player.WaitForAnswer();
+
+        Assert.Equal(["103 Sorry, the server has a problem. Please wait!", "hello?", "Good evening."], player.Bubbles);
+        var virad = Cast.Virad.ChatKey;
+        Assert.Equal(["hello?", "Good evening."], UserData.Current.ReadChatRecordList(virad).Select(line => line.text));
+        Assert.Equal((1, 10), (UserData.Current.ReadLovePoint(virad), player.Coins));
+    }
+
+    [Fact]
+    public void A_character_whose_address_cannot_be_read_is_not_asked_at_the_last_ones()
+    {
+        using var player = Player.InChat();
+        player.Network.Break(Cast.Virad.ChatKey);
+        player.Tap("contacts");
+        player.Tap("contact Virad");
+        player.WaitForAnswer();
+        Assert.Equal(["102 Sorry, the server has a problem. Please wait!"], player.Bubbles);
+        Assert.Equal(0, player.Network.Count(Player.ChatRequests));
+    }
+
+    [Fact]
     public void A_line_lost_offline_can_be_sent_again()
     {
         using var player = Player.InChat();

@@ -29,6 +29,11 @@ public class GiftAndPictureTests
         player.Tap("Chat_Gift_Send");
         player.Snapshot("chat-level-up", settle: 1.5);
         Assert.True(player.Sees("Level Up -> Lv1") && player.Sees("Rud is closer to you."));
+        player.Network.Break("coins?action=add", Fault.Rejected);
+        player.Tap("Common_Claim");
+        player.WaitFor("error popup");
+        player.Do(() => PopupError.instance.EnableGeneralErrorPopup(false));
+        player.Network.Mend();
         player.Tap("Common_Claim");
         player.WaitForAnswer();
         player.Snapshot("chat-gift-given");

@@ -82,8 +82,9 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
             AddPlayerBubble(message);
             Log.Info("gift");
         }
-        else if (!Data.ReadFirstChat(aINameTemp))
+        else
         {
+            // Shown even before his first answer, which a failed greeting leaves still to come.
             AddPlayerBubble(message);
             Log.Info("Player send: " + message);
         }

@@ -37,7 +37,8 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
     {
         Log.Info("Player send whole Json: " + body);
         var deadline = Time.Time + requestTimeout;
-        var reply = Outside.TextGenerator.Ask(TextGenerationController.instance.character_apiURL, body, (abort = new()).Token);
+        var endpoint = TextGenerationController.instance.EndpointOf(character);
+        var reply = Outside.TextGenerator.Ask(endpoint, body, (abort = new()).Token);
         // Even an instant failure must come after the caller has put up its typing indicator.
         await Wait.NextFrame();
         await Wait.Until(() => reply.IsCompleted || Time.Time >= deadline);

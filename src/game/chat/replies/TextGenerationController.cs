@@ -30,11 +30,21 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
     /// <summary>The chat key of the character whose endpoint is in use.</summary>
     public string nuvo_character_name { get; set; } = "";
 
-    public string character_apiURL { get; set; } = "";
+    /// <summary>Set when an endpoint has been read, for the character who is current then.</summary>
+    public string character_apiURL
+    {
+        get;
+        set => (field, endpointOwner) = (value, nuvo_character_name);
+    } = "";
+
+    private string endpointOwner = "";
 
     private static ReplyCleaner Cleaner => Content.Data<ReplyCleaner>(ReplyCleaner.DataFile);
 
     private static SendAndDisplayMessage Messages => SendAndDisplayMessage.instance;
+
+    /// <summary>The endpoint if it was read for this character; a read that failed leaves the last one's in place.</summary>
+    public string EndpointOf(string character) => endpointOwner == character ? character_apiURL : "";
 
     public static string ReplaceNameString(string inputString) => ReplyCleaner.NameFromKey(inputString);
 
