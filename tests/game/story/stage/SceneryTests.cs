@@ -46,6 +46,54 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void A_scene_read_by_taps_stages_each_of_its_lines()
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in village
+            @bgm: plays bgm_village
+            @camera: shakes slightly
+            @camera: pans to right
+            Narrator: Something moves on the roofs.
+            @camera: zooms more to top
+            Narrator: Up there, on the chimney.
+            @camera: zooms out
+            @particlevfx: plays snow
+            Narrator: It begins to snow.
+            @particlevfx: stops snow
+            @vfx: fades in fx_wolves
+            Narrator: Three wolves.
+            @vfx: fades out
+            @video: plays mist_parts
+            Narrator: The mist parts for them.
+            @video: stops
+            @req: fades in prop_lantern
+            @req: fades out
+            @vfx: plays jun1_1
+            Narrator: Run.
+            @story: ends
+            """);
+        var (video, snow) = (VideoHandler.Instance.videoPlayer, ParticleVfxHandler.Instance.Find("snow")!);
+        (string Line, string Shot, Func<bool> IsStaged)[] stops =
+        [
+            ("Something moves", "camera", () => Camera.CameraPosition.X == 1.2f && BgmHandler.Instance.m_camAudioSource.IsPlaying),
+            ("Up there", "zoom", () => Camera.OrthographicSize == 3 && Camera.CameraPosition.Y == 0.75f),
+            ("snow", "snow", () => snow.IsEmitting && Camera.OrthographicSize == World.RestSize),
+            ("Three wolves", "effect", () => VfxHandler.Instance.FadeLayer is { Picture.Name: "fx_wolves", Alpha: 1 }),
+            ("mist parts", "video", () => video.IsPlaying && VfxHandler.Instance.FadeLayer.Picture is null),
+            ("Run.", "pan", () => !video.IsActiveInTree && player.Visible<Image>().Any(image => image.Picture?.Name == "jun1_1")),
+        ];
+        foreach (var (line, shot, isStaged) in stops)
+        {
+            player.ReadTo(line);
+            player.WaitForSpeech(line);
+            player.WaitUntil(isStaged, what: line);
+            player.Snapshot("stage-read-" + shot, settle: 0.3);
+        }
+        player.ReadToEnd();
+        Assert.Empty(player.ScriptFaults);
+    }
+
+    [Fact]
     public void Camera_moves_take_their_time_and_end_where_they_should()
     {
         using var player = OnStage("@bg: fades in village");
