@@ -72,10 +72,11 @@ public sealed class SceneryTests
             Narrator: Run.
             @story: ends
             """);
-        var (video, snow) = (VideoHandler.Instance.videoPlayer, ParticleVfxHandler.Instance.Find("snow")!);
+        var (video, snow, music) =
+            (VideoHandler.Instance.videoPlayer, ParticleVfxHandler.Instance.Find("snow")!, BgmHandler.Instance.m_camAudioSource);
         (string Line, string Shot, Func<bool> IsStaged)[] stops =
         [
-            ("Something moves", "camera", () => Camera.CameraPosition.X == 1.2f && BgmHandler.Instance.m_camAudioSource.IsPlaying),
+            ("Something moves", "camera", () => Camera.CameraPosition.X == 1.2f && music.IsPlaying),
             ("Up there", "zoom", () => Camera.OrthographicSize == 3 && Camera.CameraPosition.Y == 0.75f),
             ("snow", "snow", () => snow.IsEmitting && Camera.OrthographicSize == World.RestSize),
             ("Three wolves", "effect", () => VfxHandler.Instance.FadeLayer is { Picture.Name: "fx_wolves", Alpha: 1 }),
@@ -205,7 +206,8 @@ public sealed class SceneryTests
     public void Pictures_are_recorded_and_protected_while_they_show()
     {
         const string Key = "Offline1/2/StoryVFX";
-        using var player = OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival");
+        using var player =
+            OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival\n@video: plays mist_parts");
         var vfx = VfxHandler.Instance;
         player.Snapshot("stage-effect-image");
         Assert.Equal(("fx_wolves", false), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
@@ -216,6 +218,17 @@ public sealed class SceneryTests
         Assert.Equal(("cg_arrival", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
         Play(player, "@vfx: hides");
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
+
+        // Whatever else comes and goes meanwhile, a protected picture that stays up stays protected.
+        Play(player, "@vfx: shows cg_arrival");
+        string[] comingAndGoing = ["@vfx: fades in fx_wolves", "@vfx: fades out", "@video: plays mist_parts", "@video: stops"];
+        foreach (var line in comingAndGoing)
+        {
+            Play(player, line);
+            Assert.True(player.Device.ScreenshotsBlocked, line);
+        }
+        Play(player, "@vfx: hides");
+        Assert.False(player.Device.ScreenshotsBlocked);
 
         player.Await(() => vfx.ReadOldRecord("cg_arrival"));
         Assert.True(player.Device.ScreenshotsBlocked);
