@@ -9,6 +9,12 @@ public sealed class StoryStage : Registered<StoryStage>
     /// <summary>Holds the figures, so that the style chooser can come closer without moving the camera.</summary>
     public Node CloseUp { get; } = new() { Pivot = new(0.5f, 0.3f) };
 
+    /// <summary>Lets screenshots be taken again, unless a protected picture or video is still in view.</summary>
+    public static void AllowScreenshots()
+    {
+        if (!VfxHandler.Instance.ShowsProtected && !VideoHandler.Instance.PlaysProtected) ScreenshotBlocker.UnblockScreenshots();
+    }
+
     protected override Node Build() => new()
     {
         new Box(Palette.Ink).Solid(),

@@ -108,6 +108,7 @@ public sealed class ChangingRoomTests
         Assert.Equal("MC", Room.selectedCharacter);
         player.Tap("closet Rud");
         player.Tap("Casual 2");
+        player.Tap("ears");
         player.Tap("Common_Continue");
 
         player.WaitForScene(SceneIndex.Story);
@@ -115,6 +116,10 @@ public sealed class ChangingRoomTests
         Assert.False(Room.IsOpen);
         Assert.Equal(
             (5, 2), (CharactersHandler.Instance.playerCharacter!.instance.Outfit, Prefs.GetInt("Offline1/6/Rud_Clothes")));
+        player.ReadTo("Rule of the lodge");
+        player.WaitUntil(() => CharactersHandler.Instance.IsCharacterOnScene("Rud"));
+        var rud = CharactersHandler.Instance.onSceneCharacter!.instance;
+        Assert.Equal((2, true), (rud.Outfit, rud.HasEars));
     }
 
     [Fact]

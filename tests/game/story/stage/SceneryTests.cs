@@ -46,6 +46,55 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void A_scene_read_by_taps_stages_each_of_its_lines()
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in village
+            @bgm: plays bgm_village
+            @camera: shakes slightly
+            @camera: pans to right
+            Narrator: Something moves on the roofs.
+            @camera: zooms more to top
+            Narrator: Up there, on the chimney.
+            @camera: zooms out
+            @particlevfx: plays snow
+            Narrator: It begins to snow.
+            @particlevfx: stops snow
+            @vfx: fades in fx_wolves
+            Narrator: Three wolves.
+            @vfx: fades out
+            @video: plays mist_parts
+            Narrator: The mist parts for them.
+            @video: stops
+            @req: fades in prop_lantern
+            @req: fades out
+            @vfx: plays jun1_1
+            Narrator: Run.
+            @story: ends
+            """);
+        var (video, snow, music) =
+            (VideoHandler.Instance.videoPlayer, ParticleVfxHandler.Instance.Find("snow")!, BgmHandler.Instance.m_camAudioSource);
+        (string Line, string Shot, Func<bool> IsStaged)[] stops =
+        [
+            ("Something moves", "camera", () => Camera.CameraPosition.X == 1.2f && music.IsPlaying),
+            ("Up there", "zoom", () => Camera.OrthographicSize == 3 && Camera.CameraPosition.Y == 0.75f),
+            ("snow", "snow", () => snow.IsEmitting && Camera.OrthographicSize == World.RestSize),
+            ("Three wolves", "effect", () => VfxHandler.Instance.FadeLayer is { Picture.Name: "fx_wolves", Alpha: 1 }),
+            ("mist parts", "video", () => video.IsPlaying && VfxHandler.Instance.FadeLayer.Picture is null),
+            ("Run.", "pan", () => !video.IsActiveInTree && player.Visible<Image>().Any(image => image.Picture?.Name == "jun1_1")),
+        ];
+        foreach (var (line, shot, isStaged) in stops)
+        {
+            player.ReadTo(line);
+            player.WaitForSpeech(line);
+            player.WaitUntil(isStaged, what: line);
+            player.Snapshot("stage-read-" + shot, settle: 0.3);
+        }
+        player.ReadToEnd();
+        Assert.Empty(player.ScriptFaults);
+    }
+
+    [Fact]
     public void Camera_moves_take_their_time_and_end_where_they_should()
     {
         using var player = OnStage("@bg: fades in village");
@@ -157,7 +206,8 @@ public sealed class SceneryTests
     public void Pictures_are_recorded_and_protected_while_they_show()
     {
         const string Key = "Offline1/2/StoryVFX";
-        using var player = OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival");
+        using var player =
+            OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival\n@video: plays mist_parts");
         var vfx = VfxHandler.Instance;
         player.Snapshot("stage-effect-image");
         Assert.Equal(("fx_wolves", false), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
@@ -168,6 +218,17 @@ public sealed class SceneryTests
         Assert.Equal(("cg_arrival", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
         Play(player, "@vfx: hides");
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
+
+        // Whatever else comes and goes meanwhile, a protected picture that stays up stays protected.
+        Play(player, "@vfx: shows cg_arrival");
+        string[] comingAndGoing = ["@vfx: fades in fx_wolves", "@vfx: fades out", "@video: plays mist_parts", "@video: stops"];
+        foreach (var line in comingAndGoing)
+        {
+            Play(player, line);
+            Assert.True(player.Device.ScreenshotsBlocked, line);
+        }
+        Play(player, "@vfx: hides");
+        Assert.False(player.Device.ScreenshotsBlocked);
 
         player.Await(() => vfx.ReadOldRecord("cg_arrival"));
         Assert.True(player.Device.ScreenshotsBlocked);

@@ -20,6 +20,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     /// <summary>Whether the instant layer holds a resumed chapter's picture, which may have been faded in at first.</summary>
     private bool isRestored;
 
+    /// <summary>The pictures on the instant layer and on the fade layer.</summary>
+    private string? instantName, fadeName;
+
     /// <summary>Raised when a fade-out has ended.</summary>
     public event Action? onCmdFadedOut;
 
@@ -27,6 +30,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     /// <summary>The instant layer.</summary>
     public Image effectBG { get; } = new(fit: Fit.Cover);
+
+    /// <summary>Whether a picture that must be kept out of screenshots is in view.</summary>
+    public bool ShowsProtected => IsProtected(instantName) || IsProtected(fadeName);
 
     public async Task ReadOldRecord(string name)
     {
@@ -60,9 +66,11 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         }
     }
 
+    private static bool IsProtected(string? name) => name is not null && StageLayout.Data.BlockScreenshotsCG.Contains(name);
+
     private static void Protect(Vfx vfx)
     {
-        if (StageLayout.Data.BlockScreenshotsCG.Contains(vfx.name)) ScreenshotBlocker.BlockScreenshots();
+        if (IsProtected(vfx.name)) ScreenshotBlocker.BlockScreenshots();
     }
 
     private async Task Show(Plot plot)
@@ -74,15 +82,15 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private void ShowAtOnce(Vfx vfx, bool restored)
     {
-        (effectBG.Picture, effectBG.Alpha, isRestored) = (vfx.asset, 1, restored);
+        (effectBG.Picture, effectBG.Alpha, isRestored, instantName) = (vfx.asset, 1, restored, vfx.name);
         Protect(vfx);
     }
 
     private void Hide()
     {
         Prefs.DeleteKey(SceneState.StoryVFX);
-        (effectBG.Picture, isRestored) = (null, false);
-        ScreenshotBlocker.UnblockScreenshots();
+        (effectBG.Picture, isRestored, instantName) = (null, false, null);
+        StoryStage.AllowScreenshots();
         StepOn();
     }
 
@@ -92,7 +100,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         if (await Get(name) is { asset: not null } vfx)
         {
             Prefs.SetString(SceneState.StoryVFX, vfx.name);
-            FadeLayer.Picture = vfx.asset;
+            (FadeLayer.Picture, fadeName) = (vfx.asset, vfx.name);
             Protect(vfx);
             FadeRestoredOut();
             FadeBackdrop(BackdropAlpha);
@@ -107,14 +115,14 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         FadeRestoredOut();
         FadeBackdrop(0);
         await ClearFadeLayer();
-        ScreenshotBlocker.UnblockScreenshots();
+        StoryStage.AllowScreenshots();
         StepOn();
     }
 
     private async Task ClearFadeLayer()
     {
         await FadeLayer.FadeTo(0, FadeSeconds);
-        FadeLayer.Picture = null;
+        (FadeLayer.Picture, fadeName) = (null, null);
         onCmdFadedOut?.Invoke();
     }
 
@@ -122,8 +130,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private void FadeRestoredOut()
     {
-        if (isRestored) effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
-        isRestored = false;
+        if (!isRestored) return;
+        effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
+        (isRestored, instantName) = (false, null);
     }
 
     private async Task Play(Plot plot)

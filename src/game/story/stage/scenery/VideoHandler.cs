@@ -18,6 +18,9 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
 
     public bool isPreloading { get; private set; }
 
+    /// <summary>Whether a video that must be kept out of screenshots is playing.</summary>
+    public bool PlaysProtected { get; private set; }
+
     /// <summary>"stops" ends its line where a name would stand, and is none.</summary>
     public override void Register(string? assetName)
     {
@@ -65,6 +68,9 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         {
             Log.Error($"The video {held} cannot be played: {reason}");
             ForgetCopy(held);
+
+            // A video that breaks off leaves the stage in view rather than a black screen.
+            screen.Active = false;
         };
     }
 
@@ -105,7 +111,8 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         if (videoPlayer.IsPrepared)
         {
             videoPlayer.Play();
-            if (StageLayout.Data.BlockScreenshotsVideo.Contains(name)) ScreenshotBlocker.BlockScreenshots();
+            PlaysProtected = StageLayout.Data.BlockScreenshotsVideo.Contains(name);
+            if (PlaysProtected) ScreenshotBlocker.BlockScreenshots();
         }
         else
         {
@@ -118,7 +125,8 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
     {
         screen.Active = false;
         videoPlayer.Stop();
-        ScreenshotBlocker.UnblockScreenshots();
+        PlaysProtected = false;
+        StoryStage.AllowScreenshots();
         if (m_keys.SkipWhile(name => name != held).ElementAtOrDefault(1) is { } next) Go(() => PreloadVideo(next));
     }
 
