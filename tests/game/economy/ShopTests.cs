@@ -134,10 +134,13 @@ public class ShopTests
     [Fact]
     public void The_shop_holds_typing_and_auto_play()
     {
-        using var player = Shopping.OnRewardsPage();
+        using var player = Shopping.Reading();
+        player.Tap("Gameplay_AutoPlay");
         player.Tap("claim AutoPlay");
         player.Tap("close shop");
         Assert.Equal((true, false), (player.Sees("shop"), player.Sees("rewards page")));
+        player.Wait(10);
+        Assert.False(UINarratorDialogWindow.Instance.animFinished);
         player.Tap("close shop");
         player.Tap("Gameplay_AutoPlay");
         player.WaitForLine("Second line.");
