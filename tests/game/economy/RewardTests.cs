@@ -44,6 +44,17 @@ public class RewardTests
         Assert.Equal((40, 3, 0), player.Balances);
     }
 
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void The_daily_reward_keeps_to_the_calendar_whatever_the_devices_culture(string culture)
+    {
+        using var player = Player.AtHome(setup: new() { Culture = culture });
+        Assert.False(DailyReward.IsAvailable());
+        player.SkipAhead(TimeSpan.FromDays(1));
+        Assert.True(DailyReward.IsAvailable());
+    }
+
     [Fact]
     public void Each_claim_row_gives_once()
     {

@@ -15,8 +15,9 @@ public sealed class DailyReward
 
     public bool IsClaiming { get; private set; }
 
+    // Always the Gregorian date: in the calendar of the device's culture the number would jump by centuries if that changed.
     private static int Today =>
-        int.Parse(Time.Now.ToString("yyyyMMdd", Run.Current.Options.SystemCulture), CultureInfo.InvariantCulture);
+        int.Parse(Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public static bool IsAvailable()
     {
