@@ -9,7 +9,7 @@ public class RewardTests
         Assert.True(player.Sees("got Daily"));
         OpenNextDaysReward(player);
         player.Snapshot("economy-daily");
-        player.Tap("claim daily reward");
+        player.SeesGainsArrive(() => player.Tap("claim daily reward"), (Currency.Gems, 40), (Currency.Tickets, 3));
         player.WaitFor("got Daily");
         Assert.Equal((40, 3, 0), player.Balances);
 
@@ -104,8 +104,11 @@ public class RewardTests
         player.WatchAdvert();
         player.PassErrorPopup();
 
-        player.Tap("watch for bonus");
-        player.WatchAdvert();
+        player.SeesGainsArrive(() =>
+        {
+            player.Tap("watch for bonus");
+            player.WatchAdvert();
+        }, (Currency.Gems, 38));
         player.WaitForScene(SceneIndex.Home);
         Assert.Equal((38, 3), (player.Gems, Prefs.GetInt("Offline1_ChapterIndex")));
     }

@@ -9,14 +9,12 @@ public class ShopTests
     public void An_offer_pays_and_then_cools_down(Currency currency, int balance, int minutes, string appEvent)
     {
         using var player = Shopping.InShop();
-        var (watch, counter) = ($"watch for {currency.Picture()}s", $"{currency.Picture()} counter");
-        var before = player.CounterText(counter);
-        player.Tap(watch);
-        player.WatchAdvert();
-
-        player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && AccountHandler.Instance.Read(currency) == balance);
-        Assert.Equal(before, player.CounterText(counter));
-        player.WaitUntil(() => player.CounterText(counter) == $"{balance}");
+        var watch = $"watch for {currency.Picture()}s";
+        player.SeesGainsArrive(() =>
+        {
+            player.Tap(watch);
+            player.WatchAdvert();
+        }, (currency, balance));
         Assert.Equal(
             balance, currency switch { Currency.Gems => player.Gems, Currency.Tickets => player.Tickets, _ => player.Coins });
         player.WaitUntil(() => player.Analytics.Events.Contains(appEvent));
