@@ -52,6 +52,28 @@ public class AdvertTests
     }
 
     [Fact]
+    public void The_latest_notice_decides_how_long_it_stays()
+    {
+        using var player = Shopping.AtHub();
+        void Notice(bool consentIssue) => player.Do(() => Adverts.ShowAdLoadFailedPopup(consentIssue));
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Assert.True(player.Sees("ADNotLoad_Desc_TryAgain"));
+        player.Wait(0.6);
+        Assert.False(player.Sees("ADNotLoad_Desc_TryAgain"));
+
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Notice(consentIssue: true);
+        player.Wait(3);
+        Assert.True(player.Sees("ADNotLoad_Desc_Why"));
+        player.Tap("close");
+        Assert.False(player.Sees("ADNotLoad_Desc_Why"));
+    }
+
+    [Fact]
     public void An_advert_that_fails_to_open_gives_the_screen_back()
     {
         using var player = Shopping.InShop();
