@@ -39,6 +39,8 @@ public class RewardTests
         Assert.Equal((40, 2, 0), player.Balances);
 
         player.Tap("claim Daily");
+        player.Snapshot("economy-daily-half");
+        Assert.Equal((false, true), (player.Sees("daily gems"), player.Sees("daily tickets")));
         player.Tap("claim daily reward");
         player.WaitFor("got Daily");
         Assert.Equal((40, 3, 0), player.Balances);

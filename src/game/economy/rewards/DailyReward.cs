@@ -30,18 +30,20 @@ public sealed class DailyReward
         return true;
     }
 
+    /// <summary>Whether today's reward still holds some of this currency: not when that half was granted before the other.</summary>
+    public static bool IsDue(Currency currency) => Prefs.GetInt(HalfKey(currency)) != Today;
+
     public async Task Claim(bool watchedAd)
     {
         if (IsClaiming || !IsAvailable()) return;
         IsClaiming = true;
         var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
-        bool IsGranted(Currency currency) => Prefs.GetInt(HalfKey(currency)) == day;
 
-        var due = Halves.Where(half => !IsGranted(half.Currency)).ToList();
+        var due = Halves.Where(half => IsDue(half.Currency)).ToList();
         foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
         foreach (var half in due)
             await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
-        if (Halves.All(half => IsGranted(half.Currency))) Prefs.SetInt(ClaimedKey, day);
+        if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
     }
 
