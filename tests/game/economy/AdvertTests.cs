@@ -145,7 +145,7 @@ public class AdvertTests
     }
 
     [Fact]
-    public void Dollar_revenue_adds_up_to_a_cent_and_long_errors_are_cut()
+    public void Earlier_consent_starts_the_network_once_and_its_records_add_up()
     {
         using var player = Player.AtHome();
         player.Do(() => AdvertAnalytics.Revenue(new(50_000, "EUR", "Precise")));
@@ -162,6 +162,9 @@ public class AdvertTests
         Assert.StartsWith("0.012", Sent("Total_Ads_Revenue_001")["value"]);
         Assert.Equal(100, Sent("AdLoadFail_Rewarded")["errorMessage"].Length);
         Assert.Contains("AdMobAdptr_Suc_House", player.Analytics.Events);
+        // Consent from an earlier run starts the network at once, and only once.
+        Assert.True(player.Logged("Initialize AdMob in Update, because consent is already approved before."));
+        Assert.Single(player.Log, entry => entry.Message == "Admob start initializing");
     }
 
     /// <summary>Without adverts it makes both networks fail to load; with them, fail to open.</summary>
