@@ -171,6 +171,13 @@ public class ShopTests
         Assert.Equal((1, 1000), (banner.targetIndex, banner.Find<ScrollRectEx>()!.Offset));
         player.Tap("banner dot 0");
         Assert.Equal(0, banner.targetIndex);
+
+        // An upright drag belongs to the page around it.
+        var (page, strip) = (banner.FindAbove<ScrollView>()!, banner.Find<ScrollRectEx>()!);
+        player.Drag(middle, middle - new Vector2(30, 400));
+        player.Wait(0.5);
+        Assert.True(page.Range > 0);
+        Assert.Equal((page.Range, 0, 0f), (page.Offset, banner.targetIndex, strip.Offset));
     }
 
     [Fact]
