@@ -46,7 +46,7 @@ internal static class Shopping
             player.Visible<CurrencyCounter>().Last(counter => counter.Name == name).Label.Text;
 
         /// <summary>
-        /// Sees each balance reach the server while its particles fly, and its counter take the new balance only once they are in.
+        /// Sees each balance reach the server while its particles fly, and its counter show it only once they are in.
         /// </summary>
         public void SeesGainsArrive(Action grant, params (Currency Currency, int Balance)[] gains)
         {
@@ -55,10 +55,12 @@ internal static class Shopping
             grant();
             foreach (var ((currency, balance), shown) in gains.Zip(before))
             {
-                player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && AccountHandler.Instance.Read(currency) == balance);
+                var account = AccountHandler.Instance;
+                player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && account.Read(currency) == balance);
                 Assert.Equal(shown, player.CounterText(Counter(currency)));
             }
-            foreach (var (currency, balance) in gains) player.WaitUntil(() => player.CounterText(Counter(currency)) == $"{balance}");
+            foreach (var (currency, balance) in gains)
+                player.WaitUntil(() => player.CounterText(Counter(currency)) == $"{balance}");
         }
 
         /// <summary>Sees the error popup, and takes it away without the restart that its button would cause.</summary>

@@ -30,7 +30,7 @@ public sealed class DailyReward
         return true;
     }
 
-    /// <summary>Whether today's reward still holds some of this currency: not when that half was granted before the other.</summary>
+    /// <summary>Whether today's reward still holds this currency: not once that half has been granted.</summary>
     public static bool IsDue(Currency currency) => Prefs.GetInt(HalfKey(currency)) != Today;
 
     public async Task Claim(bool watchedAd)

@@ -6,7 +6,8 @@ namespace Orvane.Economy;
 public sealed class UIPopupReward : PersistentManager<UIPopupReward>
 {
     private readonly DailyReward reward = new();
-    private readonly Prize gemPrize = new(Currency.Gems, DailyReward.Gems), ticketPrize = new(Currency.Tickets, DailyReward.Tickets);
+    private readonly Prize gemPrize = new(Currency.Gems, DailyReward.Gems);
+    private readonly Prize ticketPrize = new(Currency.Tickets, DailyReward.Tickets);
     private Button plainClaimBtn = null!, goldClaimBtn = null!, adBtn = null!;
 
     public Node dailyLoginRewardPopup { get; private set; } = null!;
