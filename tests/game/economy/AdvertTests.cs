@@ -52,6 +52,28 @@ public class AdvertTests
     }
 
     [Fact]
+    public void The_latest_notice_decides_how_long_it_stays()
+    {
+        using var player = Shopping.AtHub();
+        void Notice(bool consentIssue) => player.Do(() => Adverts.ShowAdLoadFailedPopup(consentIssue));
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Assert.True(player.Sees("ADNotLoad_Desc_TryAgain"));
+        player.Wait(0.6);
+        Assert.False(player.Sees("ADNotLoad_Desc_TryAgain"));
+
+        Notice(consentIssue: false);
+        player.Wait(1);
+        Notice(consentIssue: true);
+        player.Wait(3);
+        Assert.True(player.Sees("ADNotLoad_Desc_Why"));
+        player.Tap("close");
+        Assert.False(player.Sees("ADNotLoad_Desc_Why"));
+    }
+
+    [Fact]
     public void An_advert_that_fails_to_open_gives_the_screen_back()
     {
         using var player = Shopping.InShop();
@@ -123,7 +145,7 @@ public class AdvertTests
     }
 
     [Fact]
-    public void Dollar_revenue_adds_up_to_a_cent_and_long_errors_are_cut()
+    public void Earlier_consent_starts_the_network_once_and_its_records_add_up()
     {
         using var player = Player.AtHome();
         player.Do(() => AdvertAnalytics.Revenue(new(50_000, "EUR", "Precise")));
@@ -140,6 +162,9 @@ public class AdvertTests
         Assert.StartsWith("0.012", Sent("Total_Ads_Revenue_001")["value"]);
         Assert.Equal(100, Sent("AdLoadFail_Rewarded")["errorMessage"].Length);
         Assert.Contains("AdMobAdptr_Suc_House", player.Analytics.Events);
+        // Consent from an earlier run starts the network at once, and only once.
+        Assert.True(player.Logged("Initialize AdMob in Update, because consent is already approved before."));
+        Assert.Single(player.Log, entry => entry.Message == "Admob start initializing");
     }
 
     /// <summary>Without adverts it makes both networks fail to load; with them, fail to open.</summary>

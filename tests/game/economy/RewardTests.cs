@@ -9,7 +9,7 @@ public class RewardTests
         Assert.True(player.Sees("got Daily"));
         OpenNextDaysReward(player);
         player.Snapshot("economy-daily");
-        player.Tap("claim daily reward");
+        player.SeesGainsArrive(() => player.Tap("claim daily reward"), (Currency.Gems, 40), (Currency.Tickets, 3));
         player.WaitFor("got Daily");
         Assert.Equal((40, 3, 0), player.Balances);
 
@@ -39,9 +39,22 @@ public class RewardTests
         Assert.Equal((40, 2, 0), player.Balances);
 
         player.Tap("claim Daily");
+        player.Snapshot("economy-daily-half");
+        Assert.Equal((false, true), (player.Sees("daily gems"), player.Sees("daily tickets")));
         player.Tap("claim daily reward");
         player.WaitFor("got Daily");
         Assert.Equal((40, 3, 0), player.Balances);
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void The_daily_reward_keeps_to_the_calendar_whatever_the_devices_culture(string culture)
+    {
+        using var player = Player.AtHome(setup: new() { Culture = culture });
+        Assert.False(DailyReward.IsAvailable());
+        player.SkipAhead(TimeSpan.FromDays(1));
+        Assert.True(DailyReward.IsAvailable());
     }
 
     [Fact]
@@ -93,8 +106,11 @@ public class RewardTests
         player.WatchAdvert();
         player.PassErrorPopup();
 
-        player.Tap("watch for bonus");
-        player.WatchAdvert();
+        player.SeesGainsArrive(() =>
+        {
+            player.Tap("watch for bonus");
+            player.WatchAdvert();
+        }, (Currency.Gems, 38));
         player.WaitForScene(SceneIndex.Home);
         Assert.Equal((38, 3), (player.Gems, Prefs.GetInt("Offline1_ChapterIndex")));
     }

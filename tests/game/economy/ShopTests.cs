@@ -9,14 +9,12 @@ public class ShopTests
     public void An_offer_pays_and_then_cools_down(Currency currency, int balance, int minutes, string appEvent)
     {
         using var player = Shopping.InShop();
-        var (watch, counter) = ($"watch for {currency.Picture()}s", $"{currency.Picture()} counter");
-        var before = player.CounterText(counter);
-        player.Tap(watch);
-        player.WatchAdvert();
-
-        player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && AccountHandler.Instance.Read(currency) == balance);
-        Assert.Equal(before, player.CounterText(counter));
-        player.WaitUntil(() => player.CounterText(counter) == $"{balance}");
+        var watch = $"watch for {currency.Picture()}s";
+        player.SeesGainsArrive(() =>
+        {
+            player.Tap(watch);
+            player.WatchAdvert();
+        }, (currency, balance));
         Assert.Equal(
             balance, currency switch { Currency.Gems => player.Gems, Currency.Tickets => player.Tickets, _ => player.Coins });
         player.WaitUntil(() => player.Analytics.Events.Contains(appEvent));
@@ -134,10 +132,13 @@ public class ShopTests
     [Fact]
     public void The_shop_holds_typing_and_auto_play()
     {
-        using var player = Shopping.OnRewardsPage();
+        using var player = Shopping.Reading();
+        player.Tap("Gameplay_AutoPlay");
         player.Tap("claim AutoPlay");
         player.Tap("close shop");
         Assert.Equal((true, false), (player.Sees("shop"), player.Sees("rewards page")));
+        player.Wait(10);
+        Assert.False(UINarratorDialogWindow.Instance.animFinished);
         player.Tap("close shop");
         player.Tap("Gameplay_AutoPlay");
         player.WaitForLine("Second line.");
@@ -170,6 +171,13 @@ public class ShopTests
         Assert.Equal((1, 1000), (banner.targetIndex, banner.Find<ScrollRectEx>()!.Offset));
         player.Tap("banner dot 0");
         Assert.Equal(0, banner.targetIndex);
+
+        // An upright drag belongs to the page around it.
+        var (page, strip) = (banner.FindAbove<ScrollView>()!, banner.Find<ScrollRectEx>()!);
+        player.Drag(middle, middle - new Vector2(30, 400));
+        player.Wait(0.5);
+        Assert.True(page.Range > 0);
+        Assert.Equal((page.Range, 0, 0f), (page.Offset, banner.targetIndex, strip.Offset));
     }
 
     [Fact]

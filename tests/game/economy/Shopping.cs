@@ -45,6 +45,24 @@ internal static class Shopping
         public string CounterText(string name) =>
             player.Visible<CurrencyCounter>().Last(counter => counter.Name == name).Label.Text;
 
+        /// <summary>
+        /// Sees each balance reach the server while its particles fly, and its counter show it only once they are in.
+        /// </summary>
+        public void SeesGainsArrive(Action grant, params (Currency Currency, int Balance)[] gains)
+        {
+            string Counter(Currency currency) => $"{currency.Picture()} counter";
+            var before = gains.Select(gain => player.CounterText(Counter(gain.Currency))).ToList();
+            grant();
+            foreach (var ((currency, balance), shown) in gains.Zip(before))
+            {
+                var account = AccountHandler.Instance;
+                player.WaitUntil(() => currency.Particles!.ParticleCount > 0 && account.Read(currency) == balance);
+                Assert.Equal(shown, player.CounterText(Counter(currency)));
+            }
+            foreach (var (currency, balance) in gains)
+                player.WaitUntil(() => player.CounterText(Counter(currency)) == $"{balance}");
+        }
+
         /// <summary>Sees the error popup, and takes it away without the restart that its button would cause.</summary>
         public void PassErrorPopup()
         {

@@ -35,14 +35,14 @@ public sealed class UIUserCurrencyBar : Registered<UIUserCurrencyBar>
 
     public void OnClick_CoinExchangeUI() => UIPopupExchange.Open();
 
-    /// <summary>Leads from the rewards page to the shop, and from the shop to the chapter.</summary>
+    /// <summary>Leads from the rewards page to the shop, and from the shop to the chapter, which then goes on.</summary>
     public void OnClick_PopupCloseBtn()
     {
         AudioManager.Click();
         var wasOnRewards = rewardsDisplayer.IsPanelActive();
         rewardsDisplayer.EnableRewardsDisplayPanel(false);
         uiShop.EnableShop(wasOnRewards);
-        AutoPlayDialog.Existing?.SetCheckCanMoveOn(true);
+        AutoPlayDialog.Existing?.SetCheckCanMoveOn(!wasOnRewards);
     }
 
     protected override Node Build() => new()
@@ -87,5 +87,7 @@ public sealed class UIUserCurrencyBar : Registered<UIUserCurrencyBar>
         needRefreshCurrencyBar = false;
         m_popupCurrencyBar.Active = _showPopupCurrencyBar || PopupCurrencyBar.IsWanted;
         m_gemOnlyBar.Active = !m_popupCurrencyBar.Active;
+        // However a page came up over the chapter, the story waits for it; its close button lets the story go on.
+        if (m_popupCurrencyBar.Active) AutoPlayDialog.Existing?.SetCheckCanMoveOn(false);
     }
 }

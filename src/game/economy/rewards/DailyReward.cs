@@ -15,8 +15,9 @@ public sealed class DailyReward
 
     public bool IsClaiming { get; private set; }
 
+    // Always the Gregorian date: in the calendar of the device's culture the number would jump by centuries if that changed.
     private static int Today =>
-        int.Parse(Time.Now.ToString("yyyyMMdd", Run.Current.Options.SystemCulture), CultureInfo.InvariantCulture);
+        int.Parse(Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public static bool IsAvailable()
     {
@@ -29,18 +30,20 @@ public sealed class DailyReward
         return true;
     }
 
+    /// <summary>Whether today's reward still holds this currency: not once that half has been granted.</summary>
+    public static bool IsDue(Currency currency) => Prefs.GetInt(HalfKey(currency)) != Today;
+
     public async Task Claim(bool watchedAd)
     {
         if (IsClaiming || !IsAvailable()) return;
         IsClaiming = true;
         var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
-        bool IsGranted(Currency currency) => Prefs.GetInt(HalfKey(currency)) == day;
 
-        var due = Halves.Where(half => !IsGranted(half.Currency)).ToList();
+        var due = Halves.Where(half => IsDue(half.Currency)).ToList();
         foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
         foreach (var half in due)
             await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
-        if (Halves.All(half => IsGranted(half.Currency))) Prefs.SetInt(ClaimedKey, day);
+        if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
     }
 

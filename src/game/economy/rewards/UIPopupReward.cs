@@ -6,6 +6,8 @@ namespace Orvane.Economy;
 public sealed class UIPopupReward : PersistentManager<UIPopupReward>
 {
     private readonly DailyReward reward = new();
+    private readonly Prize gemPrize = new(Currency.Gems, DailyReward.Gems);
+    private readonly Prize ticketPrize = new(Currency.Tickets, DailyReward.Tickets);
     private Button plainClaimBtn = null!, goldClaimBtn = null!, adBtn = null!;
 
     public Node dailyLoginRewardPopup { get; private set; } = null!;
@@ -47,7 +49,7 @@ public sealed class UIPopupReward : PersistentManager<UIPopupReward>
     {
         new Treasure("chest", Palette.Lantern, 500),
         Dialog.Message("Daily_Desc"),
-        new Row(gap: 24) { new Prize(Currency.Gems, DailyReward.Gems), new Prize(Currency.Tickets, DailyReward.Tickets) },
+        new Row(gap: 24, justify: 0.5f) { gemPrize.Named("daily gems"), ticketPrize.Named("daily tickets") },
         (adBtn = new PrimaryButton("Daily_Double", ButtonGetRewardGemAd, "video")),
         (plainClaimBtn = new SecondaryButton("Common_Claim", ButtonGetRewardGem).Named("claim daily reward")),
         (goldClaimBtn = new PrimaryButton("Common_Claim", ButtonGetRewardGem).Named("claim daily reward")),
@@ -58,6 +60,9 @@ public sealed class UIPopupReward : PersistentManager<UIPopupReward>
     private void OnShown()
     {
         EnableButtons(!reward.IsClaiming);
+        // What a claim that was cut short has already given is not offered again.
+        gemPrize.Active = DailyReward.IsDue(Currency.Gems);
+        ticketPrize.Active = DailyReward.IsDue(Currency.Tickets);
         adBtn.Active = plainClaimBtn.Active = Outside.RemoteConfig.GetBool("RewardedAdInDaily_Bonus_Enabled");
         goldClaimBtn.Active = !adBtn.Active;
     }
