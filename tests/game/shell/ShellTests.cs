@@ -25,11 +25,20 @@ public class ShellTests
     [Fact]
     public void A_faulty_text_table_still_loads_and_English_stands_in()
     {
+        using var game = new EmptyRun();
         var table = new TranslationTable();
         table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\ngap,Gap,,x\nhi,Again,Outra,x\n");
         Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
         Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
         Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
+        Assert.Equal(
+            [
+                "test: there are columns for 2 of the 16 languages.",
+                "test: \"short\" lacks a translation.",
+                "test: \"gap\" lacks a translation.",
+                "test: the key \"hi\" is already taken.",
+            ],
+            game.Log.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message));
     }
 
     [Theory]

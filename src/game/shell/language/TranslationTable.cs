@@ -19,6 +19,8 @@ public sealed class TranslationTable
     {
         var lines = csv.Split('\n');
         var languages = Math.Max(0, Cells(lines[0]).Count - 2);
+        if (languages < Languages.IndexCount)
+            Log.Warning($"{file}: there are columns for {languages} of the {Languages.IndexCount} languages.");
         foreach (var cells in lines.Select(Cells))
         {
             var key = cells[0];
