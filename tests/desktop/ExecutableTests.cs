@@ -54,6 +54,7 @@ public sealed class ExecutableTests : IDisposable
 
     [Theory]
     [InlineData("", "no display")]
+    [InlineData("WAYLAND_DISPLAY=gone", "no display")]
     [InlineData("--fast", "Unknown option --fast")]
     [InlineData("--size", "--size needs a value")]
     [InlineData("--config --dev", "--config needs a value")]
@@ -118,6 +119,8 @@ public sealed class ExecutableTests : IDisposable
         };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // A session's variable that outlived its display.
+        if (arguments.Split('=') is [var variable, var value]) (start.Arguments, start.Environment[variable]) = ("--data saves", value);
         using var game = Process.Start(start)!;
         var (output, errors) = (game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
         if (!game.WaitForExit(Patience)) game.Kill();
