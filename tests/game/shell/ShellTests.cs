@@ -41,6 +41,23 @@ public class ShellTests
             game.Log.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message));
     }
 
+    [Fact]
+    public void A_game_whose_table_has_faulty_rows_starts_and_shows_English_for_what_is_missing()
+    {
+        using var content = new EditedContent();
+        var path = Path.Combine(content.Folder, "text", "shell.csv");
+        var rows = File.ReadAllLines(path).Select(row => row.StartsWith("Language_Title,") ? "Language_Title,Language,Idioma" : row);
+        File.WriteAllLines(path, [.. rows.Select(row => row.Replace(",Zum Starten tippen,", ",,")), "Common_Confirm,Agreed"]);
+
+        using var player = Player.AtTitle(new() { ContentFolder = content.Folder });
+        player.Tap("start");
+        player.Tap("Deutsch");
+        Assert.True(player.Sees("Language") && player.Sees("Bestätigen") && !player.Sees("Agreed"));
+        player.Tap("Bestätigen");
+        Assert.True(player.Sees("Tap to start"));
+        Assert.True(player.Logged("shell.csv: \"Language_Title\" lacks a translation."));
+    }
+
     [Theory]
     [InlineData("tr-TR", 12, "")]
     [InlineData("pt-BR", 1, "#Mistério")]
