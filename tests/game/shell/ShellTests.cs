@@ -27,7 +27,7 @@ public class ShellTests
     {
         using var game = new EmptyRun();
         var table = new TranslationTable();
-        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\ngap,Gap,,x\nhi,Again,Outra,x\n");
+        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n");
         Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
         Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
         Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
