@@ -17,7 +17,7 @@ public sealed class ExecutableTests : IDisposable
     public async Task A_click_changes_the_picture_and_a_signal_saves_and_quits(bool withOpenGl)
     {
         var (german, entry, panel) = RehearseChoosingGerman();
-        using var display = new VirtualDisplay(withOpenGl);
+        using var display = new VirtualDisplay(withOpenGl, withSound: withOpenGl);
         var game = display.Start(VirtualDisplay.Game, "--data", data, "--size", VirtualDisplay.Size, "--dev");
         var log = game.StandardError.ReadToEndAsync();
 
@@ -36,6 +36,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(game.WaitForExit(Patience));
         Assert.Equal(0, game.ExitCode);
         Assert.Contains(withOpenGl ? "Drawing with OpenGL" : "Drawing on the CPU", await log);
+        Assert.Equal(!withOpenGl, (await log).Contains("No audio device"));
         Assert.DoesNotContain("Exception", await log);
         Assert.Equal(4, new Preferences(data).GetInt(MultiLanguageManager.LanguageKey));
 
@@ -53,6 +54,7 @@ public sealed class ExecutableTests : IDisposable
 
     [Theory]
     [InlineData("", "no display")]
+    [InlineData("WAYLAND_DISPLAY=gone", "no display")]
     [InlineData("--fast", "Unknown option --fast")]
     [InlineData("--size", "--size needs a value")]
     [InlineData("--config --dev", "--config needs a value")]
@@ -60,13 +62,17 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--size 0x960", "not 0x960")]
     [InlineData("--config missing.json", "missing.json")]
     [InlineData("--config broken.json", "configuration file cannot be read")]
-    [InlineData("--config mistyped.json", "The setting \"http\"")]
+    [InlineData("--config mistyped.json", "gives \"http.timeoutSeconds\" a text, where the setting takes a number")]
+    [InlineData("--config misshapen.json", "gives \"api\" a number, where the setting takes an object")]
+    [InlineData("--config misspelt.json", "names \"API.uri\", which is no setting")]
     [InlineData("--data broken.json", "cannot be written")]
     [InlineData("--data taken", "Another copy of the game")]
     public async Task A_fault_at_start_up_is_one_clear_line(string arguments, string expected)
     {
         File.WriteAllText(Path.Combine(data, "broken.json"), "{ \"http\": ");
         File.WriteAllText(Path.Combine(data, "mistyped.json"), """{ "http": { "timeoutSeconds": "soon" } }""");
+        File.WriteAllText(Path.Combine(data, "misshapen.json"), """{ "api": 5 }""");
+        File.WriteAllText(Path.Combine(data, "misspelt.json"), """{ "API": { "uri": "http://127.0.0.1:1/" } }""");
         using var taken = new DataFolderLock(Path.Combine(data, "taken"));
 
         var (exitCode, _, errors) = await RunWithoutDisplay(arguments);
@@ -113,6 +119,8 @@ public sealed class ExecutableTests : IDisposable
         };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // A session's variable that outlived its display.
+        if (arguments.Split('=') is [var variable, var value]) (start.Arguments, start.Environment[variable]) = ("--data saves", value);
         using var game = Process.Start(start)!;
         var (output, errors) = (game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
         if (!game.WaitForExit(Patience)) game.Kill();

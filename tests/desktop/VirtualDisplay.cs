@@ -12,9 +12,12 @@ internal sealed class VirtualDisplay : IDisposable
 
     private readonly List<Process> started = [];
     private readonly string? name;
+    private readonly bool withSound;
 
-    public VirtualDisplay(bool withOpenGl)
+    /// <param name="withSound">Without, the programs find no audio device at all.</param>
+    public VirtualDisplay(bool withOpenGl, bool withSound = true)
     {
+        this.withSound = withSound;
         // The server picks a free display number, and prints it once it accepts clients.
         var server = Start("Xvfb", "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset",
             withOpenGl ? "+extension" : "-extension", "GLX");
@@ -28,7 +31,7 @@ internal sealed class VirtualDisplay : IDisposable
         start.Environment["DISPLAY"] = name;
         start.Environment["SDL_VIDEO_DRIVER"] = "x11";
         start.Environment["VELMORA_OPENGL"] = "1";
-        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        start.Environment["SDL_AUDIO_DRIVER"] = withSound ? "dummy" : "none";
         started.Add(Process.Start(start)!);
         return started[^1];
     }

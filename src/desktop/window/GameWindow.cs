@@ -132,11 +132,8 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
 
-        // Outside a Wayland session, merely trying it prints an error.
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
-        {
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
-        }
+        // Outside a Wayland session, merely trying it prints errors of its own.
+        if (OperatingSystem.IsLinux() && !IsWaylandSession()) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
 
         // With no display SDL settles for a driver that shows nothing.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy")
@@ -144,6 +141,10 @@ internal sealed unsafe class GameWindow : IDisposable
             throw new StartupException("There is no display to open a window on.");
         }
     }
+
+    /// <summary>Whether the compositor's socket is there, as a variable left over from another session may say it is.</summary>
+    private static bool IsWaylandSession() => Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } socket
+        && File.Exists(Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", socket));
 
     private static (int, int) SizeForDisplay()
     {

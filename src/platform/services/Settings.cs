@@ -20,12 +20,16 @@ public sealed class Settings
 
     private Settings(JsonObject root) => this.root = root;
 
-    /// <param name="overrides">JSON texts, in order. Objects merge member by member; any other value is replaced.</param>
-    /// <exception cref="InvalidDataException">One of the texts is not a JSON object.</exception>
+    /// <param name="overrides">
+    /// JSON texts, in order. Objects merge member by member; any other value is replaced by one of its own kind.
+    /// </param>
+    /// <exception cref="InvalidDataException">
+    /// One of the texts is not a JSON object, or names a setting that is not shipped, or gives one a value of another kind.
+    /// </exception>
     public static Settings Load(string contentFolder, params string?[] overrides)
     {
         var root = Parse(File.ReadAllText(Path.Combine(contentFolder, "settings.json")), "settings.json");
-        foreach (var changes in overrides.OfType<string>()) Merge(root, Parse(changes, "The configuration file"));
+        foreach (var changes in overrides.OfType<string>()) Merge(root, Parse(changes, "The configuration file"), "");
         return new(root);
     }
 
@@ -55,14 +59,31 @@ public sealed class Settings
         catch (JsonException e) { throw new InvalidDataException($"{source} cannot be read: {e.Message}", e); }
     }
 
-    private static void Merge(JsonObject target, JsonObject overrides)
+    // A misspelt name or a value of the wrong kind would otherwise be passed over, and the game would quietly use another.
+    private static void Merge(JsonObject target, JsonObject overrides, string path)
     {
         foreach (var (name, value) in overrides)
         {
-            if (target[name] is JsonObject section && value is JsonObject changes) Merge(section, changes);
-            else target[name] = value?.DeepClone();
+            var place = path + name;
+            if (!target.TryGetPropertyValue(name, out var shipped))
+                throw new InvalidDataException($"The configuration file names \"{place}\", which is no setting.");
+            if (shipped is JsonObject section && value is JsonObject changes) Merge(section, changes, place + ".");
+            else if (Kind(shipped) == Kind(value)) target[name] = value?.DeepClone();
+            else
+                throw new InvalidDataException(
+                    $"The configuration file gives \"{place}\" {Kind(value)}, where the setting takes {Kind(shipped)}.");
         }
     }
+
+    private static string Kind(JsonNode? node) => node?.GetValueKind() switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 }
 
 public sealed record AssetSettings(string Url, string TestFile);

@@ -40,4 +40,41 @@ public sealed class IntroAndOverlayTests : IDisposable
             @"^FPS: 60\.00,Memory: \d+MB$", string.Join(',', status.SelfAndDescendants().OfType<Label>().Select(l => l.Text)));
         Assert.True(status.IsActiveInTree);
     }
+
+    [Fact]
+    public void A_touch_sparkles_where_it_lands_trails_the_finger_and_stops_when_it_lifts()
+    {
+        var touch = bare.Add(new TouchEffectManager());
+        var (trail, ripple, burst, sparkle) = (touch.Find<Trail>()!, Effect(0), Effect(1), Effect(2));
+        var (landing, moved) = (new Vector2(300, 500), new Vector2(700, 1300));
+        using var before = bare.Host.Snapshot();
+
+        bare.Run.Input.PressPointer(Pixel(landing));
+        bare.Host.Step();
+        Assert.All([ripple, burst, sparkle], effect => Assert.Equal((true, landing), (effect.IsPlaying, effect.EmitterOffset)));
+        for (var i = 1; i <= 10; i++)
+        {
+            bare.Run.Input.MovePointer(Pixel(Vector2.Lerp(landing, moved, i / 10f)));
+            bare.Host.Step();
+        }
+        Assert.Equal((landing, moved, true), (ripple.EmitterOffset, sparkle.EmitterOffset, trail.Emitting));
+        using (var dragging = bare.Host.Snapshot())
+        {
+            var pixel = Pixel(Vector2.Lerp(landing, moved, 0.8f));
+            Assert.NotEqual(before[(int)pixel.X, (int)pixel.Y], dragging[(int)pixel.X, (int)pixel.Y]);
+        }
+
+        bare.Run.Input.ReleasePointer(Pixel(moved));
+        bare.Host.Step();
+        Assert.Equal((false, false), (sparkle.IsEmitting, trail.Emitting));
+        bare.Wait(1);
+        Assert.False(ripple.IsPlaying || burst.IsPlaying || sparkle.IsPlaying);
+
+        bare.Run.Scenes.Load(1);
+        Assert.True(touch.IsActiveInTree);
+
+        Vector2 Pixel(Vector2 point) => bare.Run.Screen.ToPixel(point);
+
+        Sparkles Effect(int index) => touch.SelfAndDescendants().OfType<Sparkles>().ElementAt(index);
+    }
 }

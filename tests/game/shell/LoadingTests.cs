@@ -46,4 +46,24 @@ public class LoadingTests
         player.Wait(2);
         Assert.True(barked);
     }
+
+    [Fact]
+    public void A_scene_load_is_a_job_that_switches_after_a_second_and_ends_two_seconds_later()
+    {
+        using var player = Player.AtHome();
+        var (loading, clock, title) = (SceneController.instance, player.Run.Clock, player.Run.Scenes.Active);
+        var announced = 0;
+        loading.onSceneLoad += () => announced++;
+
+        var asked = clock.Time;
+        player.Do(() => loading.LoadScene(SceneIndex.Home, SceneController.OwnJob));
+        Assert.Equal((1, 0f, true), (announced, loading.ReadJobProgress(0), loading.isLoading));
+        player.WaitUntil(() => player.Run.Scenes.Active != title);
+        var switched = clock.Time;
+        player.WaitUntil(() => loading.ReadJobProgress(0) == 1);
+
+        Assert.InRange(switched - asked, 1 - 1e-4, 1 + 2 * HeadlessHost.FrameTime);
+        Assert.InRange(clock.Time - switched, 2 - 1e-4, 2 + 2 * HeadlessHost.FrameTime);
+        Assert.Equal(SceneIndex.Home, player.Run.Scenes.ActiveIndex);
+    }
 }

@@ -25,11 +25,37 @@ public class ShellTests
     [Fact]
     public void A_faulty_text_table_still_loads_and_English_stands_in()
     {
+        using var game = new EmptyRun();
         var table = new TranslationTable();
-        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\ngap,Gap,,x\nhi,Again,Outra,x\n");
+        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n");
         Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
         Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
         Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
+        Assert.Equal(
+            [
+                "test: there are columns for 2 of the 16 languages.",
+                "test: \"short\" lacks a translation.",
+                "test: \"gap\" lacks a translation.",
+                "test: the key \"hi\" is already taken.",
+            ],
+            game.Log.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message));
+    }
+
+    [Fact]
+    public void A_game_whose_table_has_faulty_rows_starts_and_shows_English_for_what_is_missing()
+    {
+        using var content = new EditedContent();
+        var path = Path.Combine(content.Folder, "text", "shell.csv");
+        var rows = File.ReadAllLines(path).Select(row => row.StartsWith("Language_Title,") ? "Language_Title,Language,Idioma" : row);
+        File.WriteAllLines(path, [.. rows.Select(row => row.Replace(",Zum Starten tippen,", ",,")), "Common_Confirm,Agreed"]);
+
+        using var player = Player.AtTitle(new() { ContentFolder = content.Folder });
+        player.Tap("start");
+        player.Tap("Deutsch");
+        Assert.True(player.Sees("Language") && player.Sees("Bestätigen") && !player.Sees("Agreed"));
+        player.Tap("Bestätigen");
+        Assert.True(player.Sees("Tap to start"));
+        Assert.True(player.Logged("shell.csv: \"Language_Title\" lacks a translation."));
     }
 
     [Theory]

@@ -17,8 +17,11 @@ public sealed class TranslationTable
 
     public void Add(string file, string csv)
     {
-        var lines = csv.Split('\n');
+        // A line end of a table saved on Windows would otherwise stay in the text of a row that falls short.
+        var lines = csv.Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
         var languages = Math.Max(0, Cells(lines[0]).Count - 2);
+        if (languages < Languages.IndexCount)
+            Log.Warning($"{file}: there are columns for {languages} of the {Languages.IndexCount} languages.");
         foreach (var cells in lines.Select(Cells))
         {
             var key = cells[0];
