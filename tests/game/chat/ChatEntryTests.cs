@@ -135,6 +135,24 @@ public class ChatEntryTests
         Assert.Contains("20260313181500", Prefs.GetString(ChatKeys.Record));
     }
 
+    [Fact]
+    public void A_line_sent_as_the_conversation_slides_away_has_its_portrait_pointed_out_once_it_is_back()
+    {
+        using var player = Player.InChat(coins: 5, setup: new() { Saved = saved => saved.DeleteKey(ChatKeys.TutorialShown) });
+        player.Type("message field", "Are you there?");
+        player.Tap("contacts");
+        // The field still has the keyboard, and Enter sends what it holds.
+        player.Do(SendAndDisplayMessage.instance.SendInputText);
+        player.Tap("Common_OK");
+        Assert.False(player.Sees("Chat_Tutorial_Profile"));
+
+        player.Tap("contact Rud");
+        player.WaitFor("Chat_Tutorial_Profile");
+        Assert.False(player.CanTap("send"));
+        player.Tap("open profile");
+        player.Tap("Common_Continue");
+    }
+
     private static void FollowTheTutorial(Player player)
     {
         player.Snapshot("chat-tutorial-cost", settle: 4.5);

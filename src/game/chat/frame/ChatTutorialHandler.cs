@@ -14,6 +14,9 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
     private Node relationshipCoverUpObj = null!, relationshipIndicatorText = null!;
     private Button sendMessageMinusStarCloseBtn = null!, relationshipContinueBtn = null!;
 
+    /// <summary>The portrait is to be pointed out whenever his conversation is open, until it is tapped.</summary>
+    private bool profileStepDue;
+
     /// <summary>The last step is due when the profile next arrives.</summary>
     public bool needShowRelationshipTutorial { get; private set; }
 
@@ -35,7 +38,7 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
     {
         AudioManager.Click();
         EnableSendMessageMinusStarPopup(false);
-        HighlightProfileButton(true);
+        profileStepDue = true;
         openProfileBtn.Clicked += OnProfileOpened;
     }
 
@@ -78,6 +81,15 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
         return false;
     }
 
+    /// <summary>
+    /// A line sent as the conversation slides away leaves the portrait out of sight, and a cover over it would leave nothing to
+    /// tap: the cover waits until the conversation is open again.
+    /// </summary>
+    protected override void Update()
+    {
+        if (profileStepDue && coverUpObj.Active != openProfileBtn.IsActiveInTree) HighlightProfileButton(!coverUpObj.Active);
+    }
+
     private static Node Cover() => new Box(Palette.Ink.WithAlpha(0.75f)).Solid();
 
     private static Node Hint(string key) => new Panel { Dialog.Message(key).Inset(64, 44) }.Wide(820);
@@ -105,6 +117,7 @@ public sealed class ChatTutorialHandler : Registered<ChatTutorialHandler>
 
     private void OnProfileOpened()
     {
+        profileStepDue = false;
         HighlightProfileButton(false);
         needShowRelationshipTutorial = true;
         openProfileBtn.Clicked -= OnProfileOpened;
