@@ -154,7 +154,7 @@ internal sealed class Monkey(Player player, int seed)
 
     private void BreakNetwork()
     {
-        var fault = AnyOf([.. Enum.GetValues<Fault>().Where(fault => fault != Fault.Silent)]);
+        var fault = AnyOf([.. Enum.GetValues<Fault>().Where(fault => fault is not (Fault.Silent or Fault.Dripping))]);
         mendAt = step + dice.Next(1, 20);
         if (dice.Next(2) == 0) Did("offline", () => player.Device.IsOnline = false);
         else Did($"server fault {fault}", () => player.Network.Break("/", fault, afterApplying: dice.Next(2) == 0));

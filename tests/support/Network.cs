@@ -26,6 +26,11 @@ public enum Fault
     Html,
     Empty,
     EmptyObject,
+
+    /// <summary>
+    /// The reply comes a byte at a time, never silent for long, and never whole. Shorten the "http" deadline when using this.
+    /// </summary>
+    Dripping,
 }
 
 /// <summary>Stands between the game and the backend: records the requests, and breaks or holds those that a test names.</summary>
@@ -117,6 +122,14 @@ public sealed class Network(TestDevice device)
             case Fault.Silent:
                 await Task.Delay(Timeout.Infinite, context.RequestAborted);
                 break;
+            case Fault.Dripping:
+                // With no length announced, no progress wakes the host, which gives up on I/O that never ends.
+                while (true)
+                {
+                    await context.Response.Body.WriteAsync(" "u8.ToArray(), context.RequestAborted);
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    await Task.Delay(200, context.RequestAborted);
+                }
             case Fault.CutOff:
                 context.Response.ContentLength = 100;
                 await Write(context, 200, """{"amount":1""");

@@ -17,11 +17,12 @@ public sealed class LocalServices : IDisposable
     /// <param name="shipped">The settings, with the local addresses still to be filled in.</param>
     public LocalServices(Settings shipped, BackendOptions options)
     {
-        timeout = TimeSpan.FromSeconds(shipped.Section<HttpSettings>("http").TimeoutSeconds);
+        var httpSettings = shipped.Section<HttpSettings>("http");
+        timeout = TimeSpan.FromSeconds(httpSettings.TimeoutSeconds);
         Backend = new LocalBackend(options);
         Settings =
             shipped.With("local", Backend.Url).With("local-https", Backend.SecureUrl).With("local-time", Backend.TimeServer);
-        http = new Http(timeout);
+        http = new Http(httpSettings);
         reporter = new Reporter(http, Settings.Url("analytics"));
         chat = Settings.Section<ChatSettings>("chat");
         foreach (var (key, url) in chat.Urls.Where(entry => entry.Value != "")) Backend.Database.Set($"API_URL/{key}", url);

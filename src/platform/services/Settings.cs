@@ -91,7 +91,10 @@ public sealed record AssetSettings(string Url, string TestFile);
 /// <param name="Server">A host name, with ":port" unless it is the usual one.</param>
 public sealed record TimeSettings(string Server);
 
-public sealed record HttpSettings(double TimeoutSeconds);
+/// <param name="TimeoutSeconds">How long a server may stay silent.</param>
+/// <param name="DeadlineSeconds">How long a request may take in all.</param>
+/// <param name="DownloadDeadlineSeconds">The same for a download of a file.</param>
+public sealed record HttpSettings(double TimeoutSeconds, double DeadlineSeconds, double DownloadDeadlineSeconds);
 
 public sealed record SignInSettings(string Url, string AppId, string WebClientId);
 

@@ -48,11 +48,14 @@ public class CurrencyTests
         Assert.Equal((1, 20, 20, 2), (given, player.Gems, Handler.ReadGems(), player.Network.Count(Spend)));
     }
 
-    [Fact]
-    public void A_reply_that_never_comes_times_out_and_the_balance_tells_the_outcome()
+    [Theory]
+    [InlineData(Fault.Silent)]
+    [InlineData(Fault.Dripping)]
+    public void A_reply_that_never_comes_whole_times_out_and_the_balance_tells_the_outcome(Fault fault)
     {
-        using var player = Player.LoggedIn(gems: 30, new() { Settings = """{"http":{"timeoutSeconds":4}}""" });
-        player.Network.Break(Spend, Fault.Silent, afterApplying: true);
+        var settings = """{"http":{"timeoutSeconds":4,"deadlineSeconds":6}}""";
+        using var player = Player.LoggedIn(gems: 30, new() { Settings = settings });
+        player.Network.Break(Spend, fault, afterApplying: true);
         Assert.True(player.Await(() => Handler.ModifyGems(-10, true)));
         Assert.Equal((20, 1), (player.Gems, player.Network.Count(Spend)));
     }

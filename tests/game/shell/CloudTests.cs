@@ -143,6 +143,15 @@ public class CloudTests
     }
 
     [Fact]
+    public void A_download_that_drips_is_given_up_at_its_deadline_and_tried_again()
+    {
+        var settings = """{"http":{"timeoutSeconds":4,"downloadDeadlineSeconds":6}}""";
+        using var player = Player.LoggedIn(setup: new() { Settings = settings });
+        player.Network.Break(VideoDownload, Fault.Dripping, times: 1);
+        Assert.Equal((0.5f, 2), (LoadVideo(player, Video), player.Network.Count(VideoDownload)));
+    }
+
+    [Fact]
     public void A_protected_picture_is_decrypted_in_memory()
     {
         using var aes = Aes.Create();

@@ -119,7 +119,7 @@ public sealed class FileSystem : Singleton<FileSystem>
 
         Log.Info("File could not be found, downloading it from: " + url);
         var transfer = new Transfer();
-        var reply = await Outside.Http.Send(new("GET", url) { Progress = transfer });
+        var reply = await Outside.Http.Send(new("GET", url) { Progress = transfer, IsDownload = true });
         Log.Info($"Download progress: {transfer.Fraction * 100}%");
         if (!reply.IsSuccess) throw new ServiceException("Error occurred while downloading story: " + reply.Error);
         if (reply.Body is []) throw new ServiceException("Error occurred after download the story: empty return.");

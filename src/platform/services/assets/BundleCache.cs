@@ -32,7 +32,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
 
     public async Task<byte[]> Download(Bundle bundle, Transfer? progress, CancellationToken ended)
     {
-        var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress };
+        var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress, IsDownload = true };
         var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
         if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
         var draft = Path.GetRandomFileName();

@@ -35,7 +35,9 @@ public sealed class CloudStorage(IHttp http, string url) : ICloudStorage
         var deadline = clock.RealTime + MaxRetryTime.TotalSeconds;
         while (true)
         {
-            var reply = await http.Send(new(method, $"{url}/{HttpExtensions.EscapePath(path)}") { Progress = progress });
+            var address = $"{url}/{HttpExtensions.EscapePath(path)}";
+            var call = new HttpCall(method, address) { Progress = progress, IsDownload = method == "GET" };
+            var reply = await http.Send(call);
             var isFinal = reply is { Outcome: HttpOutcome.Answered, Status: < 500 };
             if (isFinal || clock.RealTime + PauseSeconds > deadline) return reply.OrThrow();
             await Wait.RealSeconds(PauseSeconds);

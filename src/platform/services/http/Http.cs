@@ -17,6 +17,9 @@ public sealed record HttpCall(string Method, string Url, string? JsonBody = null
 
     /// <summary>How long the server may stay silent, when that differs from the setting.</summary>
     public TimeSpan? Timeout { get; init; }
+
+    /// <summary>Whether it fetches a file, which may take longer in all than a call of an API.</summary>
+    public bool IsDownload { get; init; }
 }
 
 public enum HttpOutcome
@@ -41,7 +44,11 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
     public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
 }
 
-public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
+/// <summary>
+/// Gives up on a server that stays silent for the settings' time-out, or that is still sending when the deadline comes, as one
+/// that sends a byte now and then would be.
+/// </summary>
+public sealed class Http(HttpSettings settings) : IHttp, IDisposable
 {
     private const int LargestReply = 512 << 20;
 
@@ -56,8 +63,10 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
         if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
             return new(HttpOutcome.NotSent, $"Not a web address: {call.Url}", 0, []);
 
-        var patience = call.Timeout ?? timeout;
-        using var silence = CancellationTokenSource.CreateLinkedTokenSource(ended);
+        var patience = call.Timeout ?? TimeSpan.FromSeconds(settings.TimeoutSeconds);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(ended);
+        deadline.CancelAfter(TimeSpan.FromSeconds(call.IsDownload ? settings.DownloadDeadlineSeconds : settings.DeadlineSeconds));
+        using var silence = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token);
         silence.CancelAfter(patience);
         var status = 0;
         try
@@ -88,7 +97,10 @@ public sealed class Http(TimeSpan timeout) : IHttp, IDisposable
         catch (Exception e)
             when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
         {
-            return new(HttpOutcome.Lost, e is OperationCanceledException ? "The request timed out." : e.Message, status, []);
+            var error = e is not OperationCanceledException ? e.Message
+                : deadline.IsCancellationRequested && !ended.IsCancellationRequested ? "The request went on too long."
+                : "The request timed out.";
+            return new(HttpOutcome.Lost, error, status, []);
         }
     }
 
