@@ -66,6 +66,25 @@ public static class DamageTests
             }
         }
 
+        [Theory]
+        [InlineData("key")]
+        [InlineData("ffmpeg")]
+        public void Without_the_key_or_ffmpeg_a_video_is_missed_and_its_download_kept(string missing)
+        {
+            const string script = "@video: plays mist_parts\nNarrator: The mist parts.";
+            var setup = missing == "key"
+                ? new PlayerSetup { Server = server => server.Network.Break("key.txt", Fault.Html) }
+                : new PlayerSetup { WithoutFfmpeg = true };
+            using var player = Player.InChapter(script, setup: setup);
+            player.WaitForLine("The mist parts.");
+            Assert.Empty(player.Visible<VideoPlayer>());
+
+            player.OpenChapter(script);
+            player.WaitForLine("The mist parts.");
+            Assert.Single(Directory.GetFiles(Path.Combine(player.DataFolder, "Video")));
+            Assert.Equal(1, player.Network.Count("GET /storage/Video"));
+        }
+
         [Fact]
         public void A_damaged_server_store_ends_in_the_error_popup_and_leaves_the_save_alone()
         {

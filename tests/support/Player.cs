@@ -28,6 +28,7 @@ public sealed partial class Player : IDisposable
             SystemCulture = CultureInfo.GetCultureInfo(setup.Culture),
             Developer = setup.Developer,
             Log = Record,
+            FfmpegFolder = setup.WithoutFfmpeg ? Path.Combine(DataFolder, "no ffmpeg here") : null,
         };
         var calendar = new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
         Server = new(DataFolder, calendar, setup.Settings, options.ContentFolder);
@@ -186,6 +187,9 @@ public sealed record PlayerSetup
     public bool AskConsent { get; init; }
 
     public bool Developer { get; init; }
+
+    /// <summary>Plays as on a system that lacks ffmpeg.</summary>
+    public bool WithoutFfmpeg { get; init; }
 
     public string Culture { get; init; } = "en-GB";
 

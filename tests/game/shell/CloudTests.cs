@@ -123,8 +123,18 @@ public class CloudTests
 
         var decrypted = EncryptFile.instance.DecryptVideo(Video)!;
         Assert.Equal(original, File.ReadAllBytes(decrypted));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(decrypted));
         player.Restart();
         Assert.False(File.Exists(decrypted));
+
+        // A game that was killed could not delete them as it quit.
+        player.Restart(meanwhile: () =>
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(decrypted)!);
+            File.WriteAllBytes(decrypted, original);
+        });
+        player.WaitUntil(() => !File.Exists(decrypted));
     }
 
     [Fact]

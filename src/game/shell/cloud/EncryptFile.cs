@@ -5,12 +5,17 @@ namespace Orvane;
 /// <summary>Decrypts protected media (AES, CBC, PKCS#7). The key and IV are held in memory only.</summary>
 public sealed class EncryptFile : PersistentManager<EncryptFile>
 {
+    private const string NoKey = "The key and IV are not imported.";
+
     private byte[]? encryptKey;
     private byte[]? encryptIV;
 
     public bool isKeyImported => encryptKey is not null;
 
     public bool isIVImported => encryptIV is not null;
+
+    /// <summary>Whether there is a key and an IV to decrypt with.</summary>
+    public bool HasKey => isKeyImported && isIVImported;
 
     public void ImportKey(string path) => encryptKey = Import("Key", path) ?? encryptKey;
 
@@ -30,8 +35,19 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
 
         var target = MediaFolders.Decrypted(name);
         MediaFolders.DeleteOld(target);
+        if (!HasKey) throw new CryptographicException(NoKey);
         Directory.CreateDirectory(MediaFolders.Temporary);
-        using (var output = File.Create(target)) Decrypt(source, output);
+        try
+        {
+            using var output = CreateOwnerOnly(target);
+            Decrypt(source, output);
+        }
+        catch
+        {
+            // Half a video would only fail later, in the player.
+            File.Delete(target);
+            throw;
+        }
         Log.Info("Video decrypted successfully to " + target);
         return target;
     }
@@ -57,8 +73,13 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         }
     }
 
+    /// <summary>A run that was killed could not delete its decrypted videos at quit.</summary>
+    protected override void OnCreated() => DeleteDecrypted();
+
     /// <summary>A phone empties its temporary cache by itself; here no decrypted video may outlast the run.</summary>
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => DeleteDecrypted();
+
+    private static void DeleteDecrypted()
     {
         try
         {
@@ -72,11 +93,19 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
 
     private void Decrypt(string path, Stream output)
     {
-        if (encryptKey is null || encryptIV is null) throw new CryptographicException("The key and IV are not imported.");
+        if (encryptKey is null || encryptIV is null) throw new CryptographicException(NoKey);
         using var aes = Aes.Create();
         using var decryptor = aes.CreateDecryptor(encryptKey, encryptIV);
         using var plain = new CryptoStream(File.OpenRead(path), decryptor, CryptoStreamMode.Read);
         plain.CopyTo(output);
+    }
+
+    /// <summary>A decrypted video is for this user alone, as the credentials are.</summary>
+    private static FileStream CreateOwnerOnly(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(path, options);
     }
 
     private static byte[]? Import(string what, string path)

@@ -28,6 +28,9 @@ public sealed record RunOptions
 
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
+    /// <summary>Where ffmpeg and ffprobe lie, or null to look for them on the system's path.</summary>
+    public string? FfmpegFolder { get; init; }
+
     /// <summary>Whether a frame waits for its pictures. A window draws what is ready; a snapshot must be whole.</summary>
     public bool WaitForPictures { get; init; }
 }

@@ -4,7 +4,11 @@ using System.Diagnostics;
 namespace Orvane.Engine;
 
 /// <summary>A video cannot be played; the message says why.</summary>
-public sealed class VideoException(string message, Exception? cause = null) : Exception(message, cause);
+public sealed class VideoException(string message, Exception? cause = null) : Exception(message, cause)
+{
+    /// <summary>Whether ffmpeg could not be started, which is no fault of the file.</summary>
+    public bool LacksFfmpeg { get; init; }
+}
 
 /// <summary>One of the system's ffmpeg programs, reading a WebM file and writing to a pipe. Disposing ends it.</summary>
 internal sealed class Ffmpeg : IDisposable
@@ -13,8 +17,10 @@ internal sealed class Ffmpeg : IDisposable
     private readonly CancellationTokenRegistration cancellation;
     private volatile string? firstComplaint;
 
-    private Ffmpeg(string program, string path, string[] options, CancellationToken cancel)
+    /// <param name="folder">Where the program lies, or null to look for it on the system's path.</param>
+    private Ffmpeg(string? folder, string program, string path, string[] options, CancellationToken cancel)
     {
+        program = folder is null ? program : Path.Combine(folder, program);
         // The format and the protocol are pinned, so that neither a file's name nor its content can make it open anything else.
         string[] input = ["-v", "error", "-protocol_whitelist", "file", "-f", "matroska", "-i", "file:" + Path.GetFullPath(path)];
         var start = new ProcessStartInfo(program, [.. input, .. options])
@@ -29,7 +35,7 @@ internal sealed class Ffmpeg : IDisposable
         }
         catch (Win32Exception fault)
         {
-            throw new VideoException($"{program} could not be started; is ffmpeg installed?", fault);
+            throw new VideoException($"{program} could not be started; is ffmpeg installed?", fault) { LacksFfmpeg = true };
         }
         process.ErrorDataReceived += (_, line) => firstComplaint ??= line.Data;
         process.BeginErrorReadLine();
@@ -38,10 +44,11 @@ internal sealed class Ffmpeg : IDisposable
 
     public Stream Output => process.StandardOutput.BaseStream;
 
-    public static Ffmpeg Probe(string path, string[] options, CancellationToken cancel) => new("ffprobe", path, options, cancel);
+    public static Ffmpeg Probe(string? folder, string path, string[] options, CancellationToken cancel) =>
+        new(folder, "ffprobe", path, options, cancel);
 
-    public static Ffmpeg Decode(string path, string[] options, CancellationToken cancel) =>
-        new("ffmpeg", path, ["-nostdin", .. options, "pipe:1"], cancel);
+    public static Ffmpeg Decode(string? folder, string path, string[] options, CancellationToken cancel) =>
+        new(folder, "ffmpeg", path, ["-nostdin", .. options, "pipe:1"], cancel);
 
     public async Task<byte[]> ReadToEnd()
     {

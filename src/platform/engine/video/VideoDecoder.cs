@@ -12,6 +12,7 @@ internal sealed class VideoDecoder : IDisposable
     private readonly Channel<SKImage> frames = Channel.CreateBounded<SKImage>(FramesAhead);
     private readonly CancellationTokenSource stop = new();
     private volatile string? error;
+    private volatile bool lacksFfmpeg;
 
     /// <param name="maxHeight">Taller pictures are scaled down to this many pixels.</param>
     public VideoDecoder(VideoFile file, int maxHeight)
@@ -26,6 +27,9 @@ internal sealed class VideoDecoder : IDisposable
 
     /// <summary>Why decoding ended early, if it did.</summary>
     public string? Error => error;
+
+    /// <summary>Whether it ended because ffmpeg could not be started.</summary>
+    public bool LacksFfmpeg => lacksFfmpeg;
 
     /// <summary>Waits for the next picture; false if there is none to come.</summary>
     public Task<bool> WaitForFrame() => frames.Reader.WaitToReadAsync().AsTask();
@@ -46,8 +50,8 @@ internal sealed class VideoDecoder : IDisposable
         {
             var filter =
                 string.Create(CultureInfo.InvariantCulture, $"fps={file.FrameRate},scale={format.Width}:{format.Height}");
-            using var ffmpeg =
-                Ffmpeg.Decode(file.Path, ["-map", "0:v:0", "-vf", filter, "-pix_fmt", "bgra", "-f", "rawvideo"], stop.Token);
+            string[] options = ["-map", "0:v:0", "-vf", filter, "-pix_fmt", "bgra", "-f", "rawvideo"];
+            using var ffmpeg = Ffmpeg.Decode(file.FfmpegFolder, file.Path, options, stop.Token);
             var pixels = new byte[format.BytesSize];
             while (await frames.Writer.WaitToWriteAsync().ConfigureAwait(false))
             {
@@ -61,6 +65,7 @@ internal sealed class VideoDecoder : IDisposable
         }
         catch (Exception fault) when (fault is VideoException or IOException or OperationCanceledException)
         {
+            lacksFfmpeg = fault is VideoException { LacksFfmpeg: true };
             error = fault.Message;
         }
         finally

@@ -8,15 +8,18 @@ namespace Orvane.Engine;
 /// <param name="Seconds">Its length, or null for a recording that does not state one.</param>
 internal sealed record VideoFile(string Path, int Width, int Height, double FrameRate, double? Seconds, bool HasSound)
 {
+    /// <summary>Where the ffmpeg programs lie, or null for the system's path.</summary>
+    public string? FfmpegFolder { get; private init; }
+
     private const double FallbackFrameRate = 30;
     private const double HighestFrameRate = 60;
 
     /// <exception cref="VideoException">The file or ffmpeg is missing, or the file is no video.</exception>
-    public static async Task<VideoFile> Probe(string path, CancellationToken cancel)
+    public static async Task<VideoFile> Probe(string path, string? ffmpegFolder, CancellationToken cancel)
     {
         if (!File.Exists(path)) throw new VideoException($"There is no file {path}.");
         string[] options = ["-of", "json", "-show_entries", "stream=codec_type,width,height,r_frame_rate:format=duration"];
-        using var probe = Ffmpeg.Probe(path, options, cancel);
+        using var probe = Ffmpeg.Probe(ffmpegFolder, path, options, cancel);
         using var report = JsonDocument.Parse(await probe.ReadToEnd().ConfigureAwait(false));
 
         var streams = report.RootElement.GetProperty("streams").EnumerateArray().ToLookup(stream => Text(stream, "codec_type"));
@@ -31,16 +34,16 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
             ? Number(frames) / Number(seconds)
             : null;
         var length = Number(Text(report.RootElement.GetProperty("format"), "duration"));
-        return new(path, (int)width, (int)height, rate is > 0 and <= HighestFrameRate ? rate.Value : FallbackFrameRate, length,
-            streams.Contains("audio"));
+        var frameRate = rate is > 0 and <= HighestFrameRate ? rate.Value : FallbackFrameRate;
+        return new(path, (int)width, (int)height, frameRate, length, streams.Contains("audio")) { FfmpegFolder = ffmpegFolder };
     }
 
     /// <summary>Decodes the whole sound track, which takes 10 MB a minute.</summary>
     public async Task<AudioClip?> ReadSound(CancellationToken cancel)
     {
         if (!HasSound) return null;
-        using var decoder =
-            Ffmpeg.Decode(Path, ["-map", "0:a:0", "-ac", "2", "-ar", $"{AudioMixer.SampleRate}", "-f", "s16le"], cancel);
+        string[] options = ["-map", "0:a:0", "-ac", "2", "-ar", $"{AudioMixer.SampleRate}", "-f", "s16le"];
+        using var decoder = Ffmpeg.Decode(FfmpegFolder, Path, options, cancel);
         var bytes = await decoder.ReadToEnd().ConfigureAwait(false);
         return AudioClip.FromPcm(System.IO.Path.GetFileName(Path), MemoryMarshal.Cast<byte, short>(bytes).ToArray());
     }

@@ -47,6 +47,9 @@ public class VideoPlayer : Node
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the last failure was that ffmpeg could not be started, so that the file is not to blame.</summary>
+    public bool LacksFfmpeg { get; private set; }
+
     /// <summary>The number of the picture that is due, from 0. Setting it on a prepared video moves there.</summary>
     public long FrameIndex
     {
@@ -66,8 +69,10 @@ public class VideoPlayer : Node
     {
         if (IsPrepared || IsPreparing) return true;
         if (!File.Exists(Url)) return false;
+        LacksFfmpeg = false;
         session = new();
-        preparation = Go(() => Load(Url, session.Token));
+        var (url, ffmpeg) = (Url, Run.Options.FfmpegFolder);
+        preparation = Go(() => Load(url, ffmpeg, session.Token));
         return true;
     }
 
@@ -114,7 +119,7 @@ public class VideoPlayer : Node
 
         if (decoder is { HasEnded: true, Error: { } error })
         {
-            Fail(error);
+            Fail(error, decoder.LacksFfmpeg);
         }
         else if (file!.Seconds is { } length ? time >= length : decoder!.HasEnded)
         {
@@ -143,11 +148,11 @@ public class VideoPlayer : Node
 
     protected override void OnDestroy() => Stop();
 
-    private async Task Load(string path, CancellationToken stopped)
+    private async Task Load(string path, string? ffmpegFolder, CancellationToken stopped)
     {
         try
         {
-            var probed = file = await Io.Start(_ => VideoFile.Probe(path, stopped));
+            var probed = file = await Io.Start(_ => VideoFile.Probe(path, ffmpegFolder, stopped));
             var started = StartDecoder();
             if (await Io.Start(_ => probed.ReadSound(stopped)) is { } clip)
             {
@@ -155,11 +160,11 @@ public class VideoPlayer : Node
                 (sound.Clip, sound.Group) = (clip, Group);
             }
             if (!await Io.Start(_ => started.WaitForFrame()))
-                throw new VideoException(started.Error ?? $"{path} holds no pictures.");
+                throw new VideoException(started.Error ?? $"{path} holds no pictures.") { LacksFfmpeg = started.LacksFfmpeg };
         }
         catch (VideoException fault)
         {
-            Fail(fault.Message);
+            Fail(fault.Message, fault.LacksFfmpeg);
             return;
         }
         IsPrepared = true;
@@ -187,9 +192,10 @@ public class VideoPlayer : Node
         }
     }
 
-    private void Fail(string reason)
+    private void Fail(string reason, bool lacksFfmpeg = false)
     {
         Stop();
+        LacksFfmpeg = lacksFfmpeg;
         ErrorReceived?.Invoke(this, reason);
     }
 }

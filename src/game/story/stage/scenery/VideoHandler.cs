@@ -64,10 +64,12 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
     {
         base.Awake();
         videoPlayer.Group = AudioManager.Effects;
-        videoPlayer.ErrorReceived += (_, reason) =>
+        videoPlayer.ErrorReceived += (player, reason) =>
         {
             Log.Error($"The video {held} cannot be played: {reason}");
-            ForgetCopy(held);
+
+            // Without ffmpeg no copy would play, and a new download would be no better.
+            if (!player.LacksFfmpeg) ForgetCopy(held);
 
             // A video that breaks off leaves the stage in view rather than a black screen.
             screen.Active = false;
@@ -142,7 +144,9 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
         catch (Exception e) when (e is CryptographicException || AtomicFile.IsDiskFault(e))
         {
             Log.Error($"The video {name} cannot be decrypted: {e.Message}");
-            if (e is CryptographicException) ForgetCopy(name);
+
+            // Without the key the copy is not to blame, and may be all there is while the server is out of reach.
+            if (e is CryptographicException && decryptor.HasKey) ForgetCopy(name);
             return null;
         }
     }
