@@ -15,7 +15,7 @@ public sealed partial class CharactersHandler
         if (character is null) return;
         if (commandClothesChangeNow) character.instance.ResetSlots();
         TryOn(character, CharacterStyle_type.CLOTHES, styleNum);
-        Log.Info($"Chest Number : Chest{character.instance.Outfit}_{character.instance.SkinColor}");
+        Log.Warning($"Chest Number : Chest{character.instance.Outfit}_{character.instance.SkinColor}");
         Log.Info("ChangeClothes => character.name : " + character.name);
         if (character.IsPlayer) Record(SceneState.PlayerClothes, styleNum);
     }

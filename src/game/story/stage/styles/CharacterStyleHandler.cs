@@ -37,7 +37,7 @@ public sealed class CharacterStyleHandler : LineHandler<CharacterStyleHandler>
     {
         var key = StyleKeys.Assigned(keyWord);
         var styleNum = Prefs.GetInt(key);
-        Log.Info($"Get Player {title} Record For Assign {key} , Style Number + : {styleNum}{offset}");
+        Log.Warning($"Get Player {title} Record For Assign {key} , Style Number + : {styleNum}{offset}");
         return Assign(kind, styleNum + (offset ?? 0));
     }
 

@@ -118,7 +118,7 @@ public sealed partial class UICharacterStyleWindow : SceneSingleton<UICharacterS
         Prefs.SetInt(paidKey, 1);
         Prefs.SetInt(chosenKey, style.styleNum);
         StyleJumperHandler.Instance.SaveStyle(style.name, style.styleNum);
-        Log.Info($"Save Player Hair or Clothes Record For Another Time Assign {chosenKey} , Style Number : {style.styleNum}");
+        Log.Warning($"Save Player Hair or Clothes Record For Another Time Assign {chosenKey} , Style Number : {style.styleNum}");
         return true;
     }
 
