@@ -25,6 +25,20 @@ public class SvgTests
         Assert.Throws<InvalidDataException>(() => Picture.FromSvg("faulty", svg).Render(9));
     }
 
+    [Fact]
+    public void A_large_picture_drawn_in_parts_blurs_across_their_seams()
+    {
+        // The edge of the red half lies on the line between two bands, where the blur has to reach over from one to the other.
+        var half = Picture.FromSvg(
+            "half", """<svg viewBox="0 0 100 100"><rect width="100" height="50" fill="#ff0000"/></svg>"""u8.ToArray());
+        using var blurred = Picture.Compose("blurred", half.Size, new PictureLayer(half) { Blur = 4 }).Render(400);
+
+        var reds = Enumerable.Range(150, 100).Select(y => blurred[200, y].A).ToList();
+        Assert.Equal(reds.OrderDescending(), reds);
+        Assert.Equal((1, 0), (reds[0], reds[^1]));
+        Assert.InRange(reds[50], 0.4f, 0.6f);
+    }
+
     /// <summary>The mean difference of a colour channel, out of 255.</summary>
     private static double Difference(string path)
     {

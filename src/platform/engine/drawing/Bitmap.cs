@@ -38,6 +38,20 @@ public sealed class Bitmap : IDisposable
         return new(pixels);
     }
 
+    /// <summary>Plays a recording in horizontal bands, on several cores at once.</summary>
+    internal static Bitmap Draw(int width, int height, SKPicture recording, int bands)
+    {
+        var pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Parallel.For(0, bands, band =>
+        {
+            using var canvas = new SKCanvas(pixels);
+            canvas.ClipRect(new(0, height * band / bands, width, height * (band + 1) / bands));
+            canvas.Clear();
+            canvas.DrawPicture(recording);
+        });
+        return new(pixels);
+    }
+
     /// <summary>A copy of a part, in the byte order and with the opacity that let Skia copy it fastest.</summary>
     internal SKImage ToImage(SKRectI area)
     {

@@ -5,6 +5,9 @@ namespace Orvane.Engine;
 /// <summary>A vector picture. It is cheap to hold: it is read and rastered when first drawn, at the size it is shown.</summary>
 public abstract class Picture(string name, Vector2 size)
 {
+    private const long BandedPixels = 64 * 1024;
+    private const int Bands = 4;
+
     private Dictionary<float, Picture>? blurred;
 
     /// <summary>The key it was loaded by.</summary>
@@ -42,11 +45,22 @@ public abstract class Picture(string name, Vector2 size)
     public Bitmap Render(int width)
     {
         var height = Math.Max(1, (int)MathF.Round(width / AspectRatio));
-        return Bitmap.Draw(width, height, canvas =>
+        if ((long)width * height < BandedPixels || IsSparse)
         {
-            canvas.Scale(width / Size.X, height / Size.Y);
-            Paint(canvas);
-        });
+            return Bitmap.Draw(width, height, canvas =>
+            {
+                canvas.Scale(width / Size.X, height / Size.Y);
+                Paint(canvas);
+            });
+        }
+
+        // A scene's backdrop takes most of a tenth of a second on one core, which the window would spend waiting for it.
+        using var recorder = new SKPictureRecorder();
+        var recording = recorder.BeginRecording(SKRect.Create(width, height));
+        recording.Scale(width / Size.X, height / Size.Y);
+        Paint(recording);
+        using var recorded = recorder.EndRecording();
+        return Bitmap.Draw(width, height, recorded, Bands);
     }
 
     public override string ToString() => Name;

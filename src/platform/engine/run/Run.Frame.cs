@@ -100,6 +100,13 @@ public sealed partial class Run
 
     public void RequestRedraw() => NeedsRedraw = true;
 
+    /// <summary>
+    /// Asks for a picture's raster at the size that it is going to have on the canvas, and answers whether it is there. Where
+    /// frames wait for their pictures anyway, there is nothing to prepare.
+    /// </summary>
+    public bool Prepare(Picture picture, Vector2 size) => Options.WaitForPictures
+        || rasters.Get(picture, Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y) * Screen.Scale) is not null;
+
     /// <summary>The topmost node that catches the pointer at a canvas point.</summary>
     public Node? HitTest(Vector2 point)
     {

@@ -46,6 +46,14 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void The_next_background_is_made_ready_while_the_lines_before_it_are_read()
+    {
+        using var player = Player.InChapter("@bg: fades in flat\nNarrator: One.\nNarrator: Two.\n@bg: fades in lake\n@story: ends");
+        player.WaitForLine("One.");
+        Assert.Equal(("flat", "lake"), (Background.Picture?.Name, Background.Upcoming?.Name));
+    }
+
+    [Fact]
     public void A_scene_read_by_taps_stages_each_of_its_lines()
     {
         using var player = Player.InChapter("""

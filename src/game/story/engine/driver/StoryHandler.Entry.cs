@@ -97,6 +97,7 @@ public sealed partial class StoryHandler
         {
             await handler.DownloadAssets(MainGameFlow.instance.StoryDownloadAssetsJobID[position], 1);
         }
+        await BackgroundHandler.Instance.PrepareOpening();
         await VideoHandler.Instance.DownloadAssets(videoJob, 1);
         hasDownloaded = true;
         AddressDeleteManager.instance.SaveAddressRecordData();

@@ -47,6 +47,12 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         }
     }
 
+    /// <summary>
+    /// As many as <paramref name="lines"/> of the lines that follow the current one in the script; before the first is played,
+    /// from where it begins.
+    /// </summary>
+    public IEnumerable<Plot> Ahead(int lines) => Plots.Skip(IsPlaying ? plotIndex + 1 : plotIndex).Take(lines);
+
     public Plot? FindPlot(string actor, string line, int startFrom = 0) => ScriptRules.Find(Plots, actor, line, startFrom);
 
     /// <summary>Goes on with the line after <paramref name="plotId"/>.</summary>

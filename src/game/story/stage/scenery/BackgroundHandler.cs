@@ -10,7 +10,13 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     /// <summary>A background that comes in no later than this line is the one that the chapter starts with.</summary>
     private const int LastOpeningLine = 3;
 
+    /// <summary>How many lines ahead a coming background is rastered, so that its fade does not wait for it.</summary>
+    private const int LinesLookedAhead = 8;
+
+    private const double OpeningPatience = 0.5;
+
     private Tween? fade;
+    private string? lookedAheadTo;
 
     /// <summary>Raised as a fade-out begins.</summary>
     public event Action? onCmdFadedOut;
@@ -33,6 +39,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
 
     protected override void OnPlotExecute(Plot plot)
     {
+        Go(LookAhead);
         if (plot.Verb != "@bg") return;
         switch (plot.SubCommand, plot.Word(1).ToLowerInvariant())
         {
@@ -40,6 +47,26 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
             case ("fades", "out"): Perform(plot, FadeBackgroundOut); break;
             default: StoryHandler.Instance.ReportFault(plot, "a background only fades in or out"); break;
         }
+    }
+
+    /// <summary>Has the next background that the script fades in rastered while the lines before it play.</summary>
+    public async Task LookAhead()
+    {
+        var coming = StoryHandler.Instance.Ahead(LinesLookedAhead).FirstOrDefault(line =>
+            line is { Verb: "@bg", SubCommand: "fades" } && line.Word(1).Equals("in", StringComparison.OrdinalIgnoreCase));
+        if (coming is null || coming.LastWord == lookedAheadTo) return;
+        lookedAheadTo = coming.LastWord;
+        backgroundImage.Upcoming = (await Get(coming.LastWord))?.asset;
+    }
+
+    /// <summary>
+    /// Rasters the background that the chapter opens with while the loading screen is up, if that takes no longer than a moment.
+    /// </summary>
+    public async Task PrepareOpening()
+    {
+        await LookAhead();
+        var giveUpAt = Time.RealTime + OpeningPatience;
+        await Wait.Until(() => backgroundImage.PrepareUpcoming() || Time.RealTime > giveUpAt);
     }
 
     private async Task FadeIn(Plot plot)

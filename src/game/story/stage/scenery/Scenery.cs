@@ -13,13 +13,19 @@ public sealed class Scenery : Node
 
     public Picture? Picture { get; set => SetLook(ref field, value); }
 
+    /// <summary>The picture that the script brings in next, rastered beforehand.</summary>
+    public Picture? Upcoming { get; set => SetLook(ref field, value); }
+
+    /// <summary>Asks for the coming picture's raster, and answers whether it is there.</summary>
+    public bool PrepareUpcoming() => Upcoming is not { } coming || Size.X <= 0 || Run.Prepare(coming, ExtentOf(coming));
+
     /// <summary>From 0, sharp, to 1, out of focus.</summary>
     public float Softness { get; private set => SetLook(ref field, value); }
 
     /// <summary>The rectangle that the picture covers on the canvas.</summary>
     public Rect Covered => Rect.Around(CanvasRect.Center, Extent * Scale);
 
-    private Vector2 Extent => Picture is { Size: var size } ? size * Math.Max(Size.X / size.X, Size.Y / size.Y) * Overscan : Size;
+    private Vector2 Extent => ExtentOf(Picture);
 
     protected override void Update()
     {
@@ -36,6 +42,7 @@ public sealed class Scenery : Node
 
     protected override void Draw(Painter painter)
     {
+        if (Upcoming is { } coming && coming != Picture) painter.Prepare(coming, ExtentOf(coming).X / coming.Size.X);
         if (Picture is not { } sharp) return;
         var area = Rect.Around(Bounds.Center, Extent);
         var soft = sharp.Blurred(Blur);
@@ -43,4 +50,7 @@ public sealed class Scenery : Node
         if (softness < 1) painter.Draw(sharp, area, Color.White);
         if (softness > 0) painter.Draw(soft, area, Color.White.WithAlpha(softness));
     }
+
+    private Vector2 ExtentOf(Picture? picture) =>
+        picture is { Size: var size } ? size * Math.Max(Size.X / size.X, Size.Y / size.Y) * Overscan : Size;
 }
