@@ -38,11 +38,20 @@ public sealed class UIGalleryLibraryItem : GalleryTile
     /// <summary>A picture that shows unlocked once stays so for good.</summary>
     public void Init(LibraryItemStruct record)
     {
+        Show(record);
+        if (IsUnlocked) Prefs.SetInt(GalleryKeys.Unlocked(resourceName), 1);
+    }
+
+    /// <summary>
+    /// As <see cref="Init"/>, but writes nothing: for a tile that is only drawn ahead, to have its picture ready.
+    /// </summary>
+    public Routine Show(LibraryItemStruct record)
+    {
         (Record, Name, priceTag.Amount, titleLD.queryKey) = (record, record.resourceName, record.price, record.NameKey);
-        this.LoadPicture(Record.IconKey, icon => image.Picture = icon);
-        var unlockedKey = GalleryKeys.Unlocked(resourceName);
-        ShowState(Prefs.HasKey(unlockedKey) || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
-        if (IsUnlocked) Prefs.SetInt(unlockedKey, 1);
+        var loading = this.LoadPicture(Record.IconKey, icon => image.Picture = icon);
+        ShowState(Prefs.HasKey(GalleryKeys.Unlocked(resourceName))
+            || IsCGUnlockRequirementsFulfilled(Record, _considerPurchase: true, StoredProgress));
+        return loading;
     }
 
     /// <summary>Answers whether the picture was bought.</summary>

@@ -86,12 +86,22 @@ public sealed partial class VelmoraStoryProgressDisplayer
         public Album(string titleKey, string icon) : base(gap: 22) =>
             this.Holding(new SectionHeading(titleKey, new Icon(icon, 46)), grid);
 
-        public void Fill(IReadOnlyList<LibraryItemStruct> items)
+        /// <param name="isDrawnAhead">Writes nothing to the save: the tiles are laid out only to have their pictures.</param>
+        /// <returns>The loads of the tiles' pictures.</returns>
+        public List<Task> Fill(IReadOnlyList<LibraryItemStruct> items, bool isDrawnAhead = false)
         {
             grid.Clear();
-            grid.Add(items.Select(item => new UIGalleryLibraryItem().With(tile => tile.Init(item))));
+            List<Task> loading = [];
+            foreach (var item in items)
+            {
+                var tile = new UIGalleryLibraryItem();
+                if (isDrawnAhead) loading.Add(tile.Show(item).Completion);
+                else tile.Init(item);
+                grid.Add(tile);
+            }
             Active = items.Count > 0;
             for (var cells = items.Count; Active && cells < grid.Columns; cells++) grid.Add(new Node().Named("Placeholder"));
+            return loading;
         }
     }
 

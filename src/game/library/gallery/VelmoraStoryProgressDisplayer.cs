@@ -53,9 +53,7 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
 
         RefreshLibraryCharacterSelectBar((int)librarySelectedCharacter);
         ShowTab(library: true);
-        var listed = libraryItems.Where(item => item.character == librarySelectedCharacter || item.Lead is null)
-            .ToLookup(AlbumOf);
-        foreach (var album in (Album[])[mainStoryAlbum, sideStoriesAlbum, chatAlbum]) album.Fill([.. listed[album]]);
+        FillAlbums(isDrawnAhead: false);
 
         if (TileOf(marked) is not { } newTile) return;
         newTile.EnableNewUnlockedStar(true);
@@ -157,6 +155,32 @@ public sealed partial class VelmoraStoryProgressDisplayer : PersistentManager<Ve
     private void WarmIcons()
     {
         foreach (var item in libraryItems) Go(() => Outside.Assets.Load<Picture>(item.IconKey));
+        Go(DrawAhead);
+    }
+
+    /// <summary>
+    /// Lays out, unseen, the tab that the page first opens on, so that its backdrop and the pictures of its first tiles are
+    /// rastered before the player opens it. Opening the page fills it anew.
+    /// </summary>
+    private async Task DrawAhead()
+    {
+        if (velmoraStoryProgressDisplayerPanel.Active) return;
+        scrollView.Inset(bottom: BottomBarRoom).ScrollToStart();
+        RefreshLibraryCharacterSelectBar((int)librarySelectedCharacter);
+        ShowTab(library: true);
+        await Task.WhenAll(FillAlbums(isDrawnAhead: true));
+        if (!velmoraStoryProgressDisplayerPanel.Active) Run.Rehearse(velmoraStoryProgressDisplayerPanel);
+    }
+
+    private List<Task> FillAlbums(bool isDrawnAhead)
+    {
+        var listed = libraryItems.Where(item => item.character == librarySelectedCharacter || item.Lead is null)
+            .ToLookup(AlbumOf);
+        return
+        [
+            .. ((Album[])[mainStoryAlbum, sideStoriesAlbum, chatAlbum]).SelectMany(album =>
+                album.Fill([.. listed[album]], isDrawnAhead)),
+        ];
     }
 
     private void ReadChatRecord()

@@ -3,6 +3,8 @@ namespace Orvane.Books;
 /// <summary>The home page: the wallpaper, the way into the main story, and the shelves beneath it.</summary>
 public sealed partial class UIHome : UICollection<BookshelfList, Bookshelf>
 {
+    private const double WallpaperPatience = 0.5;
+
     private string wantedWallpaper = "";
 
     public override void Init(params object[] config)
@@ -29,7 +31,13 @@ public sealed partial class UIHome : UICollection<BookshelfList, Bookshelf>
         if (Prefs.GetString(GalleryKeys.Wallpaper) != imgName) FirebaseManager.instance.LogEvent("WallpaperChanged_" + imgName);
         var key = wantedWallpaper = WallpaperKey(imgName);
         if (await Outside.Assets.Load<Picture>(key) is not { } picture) Log.Error($"Can't Get The VFX {key}!");
-        else if (key == wantedWallpaper) homePageBG.Picture = picture;
+        else if (key == wantedWallpaper)
+        {
+            // It comes in once rastered, which the window would otherwise stand still for.
+            var giveUpAt = Time.RealTime + WallpaperPatience;
+            await Wait.Until(() => key != wantedWallpaper || homePageBG.Prepare(picture) || Time.RealTime > giveUpAt);
+            if (key == wantedWallpaper) homePageBG.Picture = picture;
+        }
     });
 
     protected override void Awake() => Init();

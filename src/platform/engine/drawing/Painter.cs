@@ -33,6 +33,9 @@ public sealed class Painter : IDisposable
     /// <summary>How much the nodes above have enlarged what is drawn; pictures are rastered finer to match.</summary>
     internal float Zoom { get; set; } = 1;
 
+    /// <summary>Whether what is drawn is a hidden node, drawn nowhere, to have its pictures rastered ahead.</summary>
+    internal bool IsRehearsing { get; private set; }
+
     public State Save() => new(canvas.Save(), Alpha, Zoom);
 
     /// <summary>
@@ -68,7 +71,10 @@ public sealed class Painter : IDisposable
         canvas.ClipRoundRect(roundRect, antialias: true);
     }
 
-    public bool IsVisible(Rect area) => !canvas.QuickReject(ToSkia(area));
+    /// <summary>
+    /// Whether any of the area can show; in a rehearsal, all of it, so that a list has the pictures of all its rows ready.
+    /// </summary>
+    public bool IsVisible(Rect area) => IsRehearsing || !canvas.QuickReject(ToSkia(area));
 
     public void Fill(Rect area, Brush brush, float radius = 0)
     {
@@ -146,8 +152,8 @@ public sealed class Painter : IDisposable
         roundRect.Dispose();
     }
 
-    internal void Begin(SKCanvas target, float scale, bool onCpu) =>
-        (canvas, pixelScale, isOnCpu, Alpha, Zoom) = (target, scale, onCpu, 1, 1);
+    internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
+        (canvas, pixelScale, isOnCpu, IsRehearsing, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 1, 1);
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 
@@ -170,7 +176,8 @@ public sealed class Painter : IDisposable
     private Raster? NeededRaster(Picture picture, float scale)
     {
         var raster = RasterOf(picture, scale);
-        if (raster is null) rasters.Miss(picture);
+        // A rehearsal only asks for pictures: no frame is short of them yet.
+        if (raster is null && !IsRehearsing) rasters.Miss(picture);
         return raster;
     }
 

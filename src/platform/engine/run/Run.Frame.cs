@@ -107,6 +107,28 @@ public sealed partial class Run
     public bool Prepare(Picture picture, Vector2 size) => Options.WaitForPictures
         || rasters.Get(picture, Math.Max(size.X / picture.Size.X, size.Y / picture.Size.Y) * Screen.Scale) is not null;
 
+    /// <summary>
+    /// Lays out a hidden node as if it were shown, and asks for the rasters of the pictures that it would draw there, so
+    /// that they are ready when it is first shown. Nothing reaches the screen.
+    /// </summary>
+    public void Rehearse(Node node)
+    {
+        if (Options.WaitForPictures || node.IsActiveInTree) return;
+        LayOut();
+        var room = node.Parent is { } parent
+            ? new Rect(Vector2.Zero, parent.Size).Deflate(parent.Padding)
+            : new(Vector2.Zero, Screen.CanvasSize);
+        node.Arrange(room);
+        var (width, height) = ((int)MathF.Ceiling(Screen.Viewport.Right), (int)MathF.Ceiling(Screen.Viewport.Bottom));
+        using var canvas = new SKNoDrawCanvas(width, height);
+        painter.Begin(canvas, Screen.Scale, onCpu: true, rehearsing: true);
+        var state = painter.Save();
+        painter.Clip(Screen.Viewport);
+        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        node.DrawAsLayer(painter);
+        painter.Restore(state);
+    }
+
     /// <summary>The topmost node that catches the pointer at a canvas point.</summary>
     public Node? HitTest(Vector2 point)
     {

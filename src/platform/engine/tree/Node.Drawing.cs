@@ -106,7 +106,9 @@ public partial class Node
         if (ClipRadius is { } radius) painter.Clip(Bounds, radius);
         foreach (var child in children)
         {
-            if (child.IsActiveInTree && child.SortingOrder is null) child.DrawTree(painter);
+            // A rehearsal draws a hidden node, whose children are not active in the tree.
+            var isShown = painter.IsRehearsing ? child.Active : child.IsActiveInTree;
+            if (isShown && child.SortingOrder is null) child.DrawTree(painter);
         }
         if (ClipRadius is not null) painter.Restore(unclipped);
         DrawOver(painter);

@@ -46,6 +46,12 @@ public class Image(Picture? picture = null, Fit fit = Fit.Contain) : Node
     /// <summary>Puts the picture out of focus.</summary>
     public float Blur { get; set => SetLook(ref field, value); }
 
+    /// <summary>
+    /// Asks for the raster that <paramref name="coming"/> would have if it were shown here, and answers whether it is there.
+    /// </summary>
+    public bool Prepare(Picture coming) =>
+        Size.X <= 0 || Run.Prepare(Blur > 0 ? coming.Blurred(Blur) : coming, Fit.Apply(coming.Size, Size));
+
     protected override Vector2 MeasureContent(float width) => (Picture, Width, Height) switch
     {
         ({ } shown, { } w, null) => new(w, w / shown.AspectRatio),
