@@ -116,7 +116,11 @@ public class TreeTests
             await Wait.RealSeconds(1);
             throw new InvalidOperationException("boom");
         });
-        game.Wait(1);
+        var patient = node.Go(() => Wait.Until(() => false, realSeconds: 0.5));
+        game.Wait(0.4);
+        Assert.True(patient.IsRunning);
+        game.Wait(0.6);
+        Assert.False(patient.IsRunning);
         Assert.True(inGame.IsRunning);
         Assert.False(inReality.IsRunning);
         Assert.Equal("boom", Assert.Single(game.Log).Exception?.Message);

@@ -34,8 +34,7 @@ public sealed partial class UIHome : UICollection<BookshelfList, Bookshelf>
         else if (key == wantedWallpaper)
         {
             // It comes in once rastered, which the window would otherwise stand still for.
-            var giveUpAt = Time.RealTime + WallpaperPatience;
-            await Wait.Until(() => key != wantedWallpaper || homePageBG.Prepare(picture) || Time.RealTime > giveUpAt);
+            await Wait.Until(() => key != wantedWallpaper || homePageBG.Prepare(picture), WallpaperPatience);
             if (key == wantedWallpaper) homePageBG.Picture = picture;
         }
     });

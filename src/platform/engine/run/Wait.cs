@@ -34,4 +34,12 @@ public static class Wait
     /// <summary>Asks at once, and then once a frame.</summary>
     public static Task Until(Func<bool> condition) =>
         condition() ? Task.CompletedTask : Run.Current.Scheduler.WaitFor(condition);
+
+    /// <summary>As <see cref="Until(Func{bool})"/>, but for this much real time at the most.</summary>
+    public static Task Until(Func<bool> condition, double realSeconds)
+    {
+        var clock = Run.Current.Clock;
+        var end = clock.RealTime + realSeconds;
+        return Until(() => condition() || clock.RealTime > end);
+    }
 }

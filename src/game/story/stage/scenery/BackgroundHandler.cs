@@ -65,8 +65,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     public async Task PrepareOpening()
     {
         await LookAhead();
-        var giveUpAt = Time.RealTime + OpeningPatience;
-        await Wait.Until(() => backgroundImage.PrepareUpcoming() || Time.RealTime > giveUpAt);
+        await Wait.Until(backgroundImage.PrepareUpcoming, OpeningPatience);
     }
 
     private async Task FadeIn(Plot plot)
