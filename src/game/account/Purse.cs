@@ -56,6 +56,8 @@ internal abstract class Purse(Currency currency)
             user.Balance(currency) = balance;
             return true;
         }
+        // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
+        if (api.Refused) await Refresh(user);
         if (!api.OutcomeUnknown) return false;
 
         var applied = await Refresh(user) && user.Balance(currency) == expected;

@@ -4,7 +4,7 @@ public enum Payment
 {
     Done,
 
-    /// <summary>The held balance is below the price; nothing was sent.</summary>
+    /// <summary>The held balance is below the price, or the server said so; nothing was taken.</summary>
     NotEnough,
 
     /// <summary>This till is still working on an earlier tap.</summary>
@@ -46,8 +46,12 @@ public sealed class Till
         IsBusy = false;
         if (!changed)
         {
+            var account = AccountHandler.Instance;
+            var isSettled = !account.IsInDoubt(currency);
             // Only a spend that may have been taken is owed back at the next start.
-            if (amount < 0 && !AccountHandler.Instance.IsInDoubt(currency)) OpenPayment.StrikeOut(currency);
+            if (amount < 0 && isSettled) OpenPayment.StrikeOut(currency);
+            // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.
+            if (amount < 0 && isSettled && account.user is not null && account.Read(currency) < -amount) return Payment.NotEnough;
             PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }

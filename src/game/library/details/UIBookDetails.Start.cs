@@ -89,7 +89,9 @@ public partial class UIBookDetails
     {
         Report(0.25f);
         Log.Info("Use Ticket To Play Story");
-        if (await till.Spend(Currency.Tickets, requiredTicketAmount, RecordPaidStart) != Payment.Done) return false;
+        var payment = await till.Spend(Currency.Tickets, requiredTicketAmount, RecordPaidStart);
+        if (payment == Payment.NotEnough) notEnoughTicket.Nudge();
+        if (payment != Payment.Done) return false;
         Report(0.75f);
         return isContinueStory = true;
     }

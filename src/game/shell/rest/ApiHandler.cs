@@ -22,6 +22,9 @@ public partial class ApiHandler
     /// <summary>The last call gave no record, yet the server may have carried it out.</summary>
     public bool OutcomeUnknown { get; private set; }
 
+    /// <summary>The server plainly turned the last call down, so sending it again would be turned down too.</summary>
+    public bool Refused { get; private set; }
+
     /// <summary>Adds a header to the next attempt only.</summary>
     public ApiHandler AddHeader(string key, string value)
     {
@@ -78,6 +81,7 @@ public partial class ApiHandler
             Log.Info(WithoutTokens(text));
             return text;
         }
+        Refused = reply is { Outcome: HttpOutcome.Answered, Status: >= 400 and < 500 and not (408 or 429) };
         OutcomeUnknown |= reply is not ({ Outcome: HttpOutcome.NotSent } or { Status: >= 400 and < 500 });
         Log.Error(reply.Error ?? "Returned data is empty.");
         Log.Info("ApiHandler retry time +1 in MakeRequest");
@@ -98,7 +102,7 @@ public partial class ApiHandler
     private async Task<string?> Call(string method, string endPoint, string?[]? param, string? body)
     {
         webRequestRetry = 0;
-        OutcomeUnknown = false;
+        (OutcomeUnknown, Refused) = (false, false);
         if (string.IsNullOrEmpty(urlDomain))
         {
             Log.Error("Must set urlDomain before use.\nFor example: new ApiHandler { urlDomain = Config.Instance.api.url }");
@@ -106,7 +110,8 @@ public partial class ApiHandler
         }
 
         var url = $"{urlDomain}/{endPoint}{Query(param)}";
-        while (webRequestRetry < MaxAttempts && !(OutcomeUnknown && method == "POST"))
+        // A change that was turned down would be turned down again; a read costs nothing to repeat.
+        while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
         {
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
