@@ -74,43 +74,43 @@ public class RefusedSpendTests
         {
             case "choice":
             case "messenger":
-            {
-                var player = Player.InChapter(screen == "choice" ? InWindow : InMessenger, gems: 30);
-                player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
-                return Elsewhere(player, Currency.Gems, 3);
-            }
+                {
+                    var player = Player.InChapter(screen == "choice" ? InWindow : InMessenger, gems: 30);
+                    player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
+                    return Elsewhere(player, Currency.Gems, 3);
+                }
             case "tickets":
-            {
-                var player = Player.AtHome(tickets: 1);
-                player.Tap("start book");
-                return Elsewhere(player, Currency.Tickets, 0);
-            }
+                {
+                    var player = Player.AtHome(tickets: 1);
+                    player.Tap("start book");
+                    return Elsewhere(player, Currency.Tickets, 0);
+                }
             case "gallery":
-            {
-                var player = Player.WhoHasRead(chapters: 6, gems: 20);
-                player.Tap("gallery tab");
-                player.Tap("cg_rud_rain");
-                return Elsewhere(player, Currency.Gems, 4);
-            }
+                {
+                    var player = Player.WhoHasRead(chapters: 6, gems: 20);
+                    player.Tap("gallery tab");
+                    player.Tap("cg_rud_rain");
+                    return Elsewhere(player, Currency.Gems, 4);
+                }
             case "exchange":
-            {
-                var player = Shopping.InShop(coins: 85);
-                player.Tap("coin page");
-                player.Tap("open exchange");
-                return Elsewhere(player, Currency.Coins, 30);
-            }
+                {
+                    var player = Shopping.InShop(coins: 85);
+                    player.Tap("coin page");
+                    player.Tap("open exchange");
+                    return Elsewhere(player, Currency.Coins, 30);
+                }
             case "gift":
-            {
-                var player = Player.InChat(coins: 9);
-                player.Tap("gift shop");
-                return Elsewhere(player, Currency.Coins, 2);
-            }
+                {
+                    var player = Player.InChat(coins: 9);
+                    player.Tap("gift shop");
+                    return Elsewhere(player, Currency.Coins, 2);
+                }
             default:
-            {
-                var player = Player.InChapter(Styles, gems: 30);
-                player.Tap("next style");
-                return Elsewhere(player, Currency.Gems, 6);
-            }
+                {
+                    var player = Player.InChapter(Styles, gems: 30);
+                    player.Tap("next style");
+                    return Elsewhere(player, Currency.Gems, 6);
+                }
         }
     }
 
