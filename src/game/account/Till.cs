@@ -31,14 +31,16 @@ public sealed class Till
             ? Task.FromResult(Payment.NotEnough)
             : Change(currency, -price, give, countSpend);
 
-    public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null) =>
-        Change(currency, amount, markClaimed, countSpend: false);
+    /// <param name="reportsFailure">False where the caller goes on without the grant, and keeps it owed itself.</param>
+    public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null, bool reportsFailure = true) =>
+        Change(currency, amount, markClaimed, countSpend: false, reportsFailure);
 
-    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend) => IsBusy
-        ? Task.FromResult(Payment.Busy)
-        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend));
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, bool reportsFailure = true) =>
+        IsBusy
+            ? Task.FromResult(Payment.Busy)
+            : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, reportsFailure));
 
-    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend)
+    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, bool reportsFailure)
     {
         IsBusy = true;
         if (amount < 0) OpenPayment.Note(currency, -amount);
@@ -52,7 +54,7 @@ public sealed class Till
             if (amount < 0 && isSettled) OpenPayment.StrikeOut(currency);
             // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.
             if (amount < 0 && isSettled && account.user is not null && account.Read(currency) < -amount) return Payment.NotEnough;
-            PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+            if (reportsFailure) PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }
         if (amount < 0) OpenPayment.StrikeOut(currency);

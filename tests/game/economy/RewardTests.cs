@@ -101,10 +101,6 @@ public class RewardTests
         player.Snapshot("economy-chapter-end", settle: 4);
         player.Tap("bonus");
         player.Snapshot("economy-bonus");
-        player.Network.Break("gems?action=add", Fault.Rejected);
-        player.Tap("watch for bonus");
-        player.WatchAdvert();
-        player.PassErrorPopup();
 
         player.SeesGainsArrive(() =>
         {
@@ -121,14 +117,80 @@ public class RewardTests
         using var player = Player.InChapter("@story: ends", chapter: 6);
         player.Tap("End chapter");
         player.Snapshot("economy-star");
-        player.Network.Break("coins?action=add", Fault.Rejected);
-        player.Tap("Star_Get");
-        player.PassErrorPopup();
-        Assert.False(Prefs.HasKey("StarRewardGot_Chapter6"));
-
         player.Tap("Star_Get");
         player.WaitFor(nameof(UIPopupRateUs));
         Assert.Equal((1, true, true), (player.Coins, Prefs.HasKey("StarRewardGot_Chapter6"), Prefs.HasKey("FirstShowRateUs")));
+    }
+
+    [Theory]
+    [InlineData("star")]
+    [InlineData("bonus")]
+    public void A_chapter_prize_the_server_turned_down_leads_home_all_the_same_and_comes_at_a_later_arrival(string prize)
+    {
+        using var player = Player.InChapter("@story: ends", chapter: 6);
+        var (grant, currency, before, after) =
+            prize == "star" ? ("coins?action=add", Currency.Coins, 0, 1) : ("gems?action=add", Currency.Gems, 30, 38);
+        int Balance() => currency == Currency.Coins ? player.Coins : player.Gems;
+        player.Network.Break(grant, Fault.Rejected);
+        if (prize == "star")
+        {
+            player.Tap("End chapter");
+            player.Tap("Star_Get");
+        }
+        else
+        {
+            player.Tap("bonus");
+            player.Tap("watch for bonus");
+            player.WatchAdvert();
+        }
+
+        GoHomeThrough(player);
+        Assert.False(PopupError.instance.isPopupShown);
+        Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
+        player.Wait(1);
+        Assert.Equal(before, Balance());
+
+        player.Network.Mend();
+        player.Restart();
+        player.StartToHome();
+        player.WaitUntil(() => Balance() == after);
+        Assert.Equal($"{after}", player.CounterText($"{currency.Picture()} counter"));
+        player.Restart();
+        player.StartToHome();
+        player.Wait(2);
+        Assert.Equal(after, Balance());
+
+        // The star of a chapter is given once, owed or not.
+        if (prize != "star") return;
+        player.OpenChapter("@story: ends", chapter: 6);
+        player.Tap("End chapter");
+        player.Wait(0.5);
+        Assert.False(player.Sees("Star_Title"));
+    }
+
+    [Fact]
+    public void A_chapter_is_recorded_as_soon_as_its_end_is_confirmed()
+    {
+        using var player = Player.InChapter("@story: ends", chapter: 6);
+        player.Tap("End chapter");
+        player.WaitFor("Star_Title");
+        Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
+        player.Restart();
+        player.StartToHome();
+        Assert.Equal(7, Prefs.GetInt("Offline1_ChapterIndex"));
+    }
+
+    /// <summary>Leaves every popup of a chapter's end by its way on, until the hub.</summary>
+    private static void GoHomeThrough(Player player)
+    {
+        string[] ways = ["Common_Continue", "UnlockSideStory_MainStory", "RateUs_Exit"];
+        player.WaitUntil(() =>
+        {
+            if (player.Run.Scenes.ActiveIndex == SceneIndex.Home) return true;
+            if (ways.FirstOrDefault(player.CanTap) is { } way) player.Tap(way);
+            return false;
+        });
+        player.WaitForScene(SceneIndex.Home);
     }
 
     [Fact]

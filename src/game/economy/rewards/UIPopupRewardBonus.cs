@@ -26,14 +26,9 @@ public sealed class UIPopupRewardBonus : Registered<UIPopupRewardBonus>
     public void AdCallBack() => Go(async () =>
     {
         dialog.Active = false;
-        Currency.Gems.ShowGain(Particles);
-        gemEffect.Play();
         await Wait.Seconds(1);
-        if (await till.Grant(Currency.Gems, Gems) != Payment.Done)
-        {
-            dialog.Active = true;
-            return;
-        }
+        // The chapter goes on whatever the server answers; a prize it did not get is owed.
+        if (await OwedPrizes.Give(till, Currency.Gems, Gems, Particles)) gemEffect.Play();
         if (LeadsHome) await Wait.Seconds(1);
         LeadOn();
         Active = false;

@@ -1,6 +1,9 @@
 namespace Orvane.Economy;
 
-/// <summary>Gives the coin for a chapter of the main story, and then leads on. It is shown by being made active.</summary>
+/// <summary>
+/// Gives the coin for a chapter of the main story, and then leads on whatever the server answered. It is shown by being made
+/// active.
+/// </summary>
 public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
 {
     private const int Coins = 1;
@@ -18,11 +21,7 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
         AudioManager.Click();
         getStarBtn.Interactable = false;
         var key = GotKey;
-        if (await till.Grant(Currency.Coins, Coins, () => Prefs.SetInt(key, 1)) != Payment.Done)
-        {
-            getStarBtn.Interactable = true;
-            return;
-        }
+        await OwedPrizes.Give(till, Currency.Coins, Coins, particles: 0, () => Prefs.SetInt(key, 1));
         await Wait.Seconds(0.5);
         if (ChapterRewards.IsPastFirstMainChapter && !ChapterRewards.WasAskedToRate) ChapterRewards.AskToRate();
         else ChapterEndChain.Continue(withAdvert: true);

@@ -38,6 +38,7 @@ public sealed partial class UIPopupEndChapter : Component
     {
         AudioManager.Click();
         Active = false;
+        Reading.SaveGameRecord();
         StoryAnalytics.ChapterFinished();
         if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.Existing?.firstTimeToHome = true;
     }
