@@ -57,6 +57,36 @@ public class RewardTests
         Assert.True(DailyReward.IsAvailable());
     }
 
+    [Theory]
+    [InlineData("Coins", "coins?action=add")]
+    [InlineData("Gems", "gems?action=add")]
+    [InlineData("Stickers", null)]
+    public void A_claim_that_did_not_go_through_flies_nothing_marks_nothing_and_can_be_pressed_again(string topic, string? grant)
+    {
+        using var player = Shopping.OnRewardsPage();
+        if (grant is null) player.Device.OpensLinks = false;
+        else player.Network.Break(grant, Fault.Rejected);
+        var flown = false;
+
+        player.Tap($"claim {topic}");
+        player.WaitUntil(() =>
+        {
+            flown |= Enum.GetValues<Currency>().Any(currency => currency.Particles!.ParticleCount > 0);
+            return grant is null ? player.Sees("Rewards_LinkFailed") : PopupError.instance.isPopupShown;
+        });
+        if (grant is null) player.Snapshot("economy-rewards-link-failed");
+        else player.PassErrorPopup();
+        player.Wait(1);
+
+        Assert.False(flown);
+        Assert.False(player.Sees($"got {topic}"));
+        Assert.True(player.CanTap($"claim {topic}"));
+        Assert.Equal((30, 2, 0), player.Balances);
+        player.Device.OpensLinks = true;
+        player.Tap($"claim {topic}");
+        player.WaitFor($"got {topic}");
+    }
+
     [Fact]
     public void Each_claim_row_gives_once()
     {

@@ -40,9 +40,11 @@ public sealed class DailyReward
         var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
 
         var due = Halves.Where(half => IsDue(half.Currency)).ToList();
-        foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
         foreach (var half in due)
-            await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+        {
+            await till.Grant(
+                half.Currency, half.Amount * factor, half.Particles * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+        }
         if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
     }

@@ -75,8 +75,8 @@ public sealed class FloatingGemReward : Component
     {
         AudioManager.Click();
         if (till.IsBusy) return;
-        Currency.Gems.ShowGain(ClaimedGems);
-        if (await till.Grant(Currency.Gems, ClaimedGems, () => coolDown.Start(CoolDownMinutes)) == Payment.Done) RefreshUI();
+        if (await till.Grant(Currency.Gems, ClaimedGems, ClaimedGems, () => coolDown.Start(CoolDownMinutes)) == Payment.Done)
+            RefreshUI();
     });
 
     public void ButtonClosePanel()

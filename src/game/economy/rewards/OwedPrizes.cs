@@ -19,12 +19,8 @@ public sealed class OwedPrizes
     /// <returns>Whether the prize was given now.</returns>
     public static async Task<bool> Give(Till till, Currency currency, int amount, int particles, Action? markClaimed = null)
     {
-        var payment = await till.Grant(currency, amount, markClaimed, reportsFailure: false);
-        if (payment == Payment.Done)
-        {
-            if (particles > 0) currency.ShowGain(particles);
-            return true;
-        }
+        var payment = await till.Grant(currency, amount, particles, markClaimed, reportsFailure: false);
+        if (payment == Payment.Done) return true;
         if (payment != Payment.Failed) return false;
         if (!AccountHandler.Instance.IsInDoubt(currency)) Owe(currency, Owed(currency) + amount);
         markClaimed?.Invoke();
@@ -41,10 +37,8 @@ public sealed class OwedPrizes
         foreach (var currency in Enum.GetValues<Currency>())
         {
             var amount = Owed(currency);
-            if (amount <= 0 || await till.Grant(currency, amount, () => Owe(currency, Owed(currency) - amount), false)
-                != Payment.Done)
-                continue;
-            currency.ShowGain(Math.Min(amount, MostParticles));
+            if (amount > 0)
+                await till.Grant(currency, amount, Math.Min(amount, MostParticles), () => Owe(currency, Owed(currency) - amount), false);
         }
         isGiving = false;
         return true;

@@ -31,10 +31,21 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
 
     public static void OnClick_PlayAD(int callbackID, AdOfferButton button) => button.Watch(callbackID);
 
-    public static void OnClick_Stickers()
+    public void OnClick_Stickers() => OpenStickerPage(linkFailed);
+
+    /// <summary>
+    /// The stickers count as seen only once their page has opened; otherwise <paramref name="failure"/> tells the player, who
+    /// may press again.
+    /// </summary>
+    public static void OpenStickerPage(Toast failure)
     {
-        Links.Open(OtherApps.Read().StickerPage);
-        ClaimFlag(StickersKey);
+        if (Links.Open(OtherApps.Read().StickerPage))
+        {
+            ClaimFlag(StickersKey);
+            return;
+        }
+        AudioManager.Click();
+        failure.Show();
     }
 
     public static void OnClick_AutoPlay() => ClaimFlag(AutoPlayDialog.UnlockedKey);
@@ -75,8 +86,7 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
     {
         AudioManager.Click();
         if (isGot || till.IsBusy) return;
-        currency.ShowGain(particles);
-        await till.Grant(currency, amount, markClaimed);
+        await till.Grant(currency, amount, particles, markClaimed);
         RefreshUI();
     });
 }
