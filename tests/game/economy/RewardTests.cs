@@ -199,15 +199,21 @@ public class RewardTests
     }
 
     [Fact]
-    public void A_chapter_is_recorded_as_soon_as_its_end_is_confirmed()
+    public void A_chapter_and_its_star_are_kept_as_soon_as_its_end_is_confirmed()
     {
         using var player = Player.InChapter("@story: ends", chapter: 6);
         player.Tap("End chapter");
         player.WaitFor("Star_Title");
         Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
+
         player.Restart();
         player.StartToHome();
         Assert.Equal(7, Prefs.GetInt("Offline1_ChapterIndex"));
+        player.WaitUntil(() => player.Coins == 1);
+        player.Restart();
+        player.StartToHome();
+        player.Wait(2);
+        Assert.Equal(1, player.Coins);
     }
 
     /// <summary>Leaves every popup of a chapter's end by its way on, until the hub.</summary>

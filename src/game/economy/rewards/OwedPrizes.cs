@@ -1,8 +1,9 @@
 namespace Orvane.Economy;
 
 /// <summary>
-/// The prizes of chapters' ends, which lead on whatever the server answers. One that the server surely did not get is owed,
-/// and given the next time the player comes home; one whose fate is unknown is for the account to settle.
+/// The prizes of chapters' ends. One is written down as owed as soon as it is earned, and the way home goes on whatever the
+/// server answers, so a prize that the server could not be given is given the next time the player comes home. Once a grant
+/// has gone out, its fate is the account's to settle, so it is never given twice.
 /// </summary>
 public sealed class OwedPrizes
 {
@@ -16,16 +17,22 @@ public sealed class OwedPrizes
     /// <summary>The debt is to the account that earned it, whoever logs in afterwards.</summary>
     public static int Owed(Currency currency) => Prefs.GetInt(Key(currency));
 
-    /// <returns>Whether the prize was given now.</returns>
-    public static async Task<bool> Give(Till till, Currency currency, int amount, int particles, Action? markClaimed = null)
+    public static void Owe(Currency currency, int amount)
     {
-        var payment = await till.Grant(currency, amount, particles, markClaimed, reportsFailure: false);
-        if (payment == Payment.Done) return true;
-        if (payment != Payment.Failed) return false;
-        if (!AccountHandler.Instance.IsInDoubt(currency)) Owe(currency, Owed(currency) + amount);
-        markClaimed?.Invoke();
+        Write(currency, Owed(currency) + amount);
         Prefs.Flush();
-        return false;
+    }
+
+    /// <summary>Gives <paramref name="amount"/> of what is owed, with particles once the server has it.</summary>
+    /// <returns>Whether it was given now; if not, it is still owed unless the server may have it.</returns>
+    public static async Task<bool> Give(Till till, Currency currency, int amount, int particles)
+    {
+        amount = Math.Min(amount, Owed(currency));
+        if (amount <= 0 || till.IsBusy) return false;
+        Owe(currency, -amount);
+        var payment = await till.Grant(currency, amount, particles, reportsFailure: false);
+        if (payment == Payment.Failed && !AccountHandler.Instance.IsInDoubt(currency)) Owe(currency, amount);
+        return payment == Payment.Done;
     }
 
     /// <summary>Gives whatever is owed. A failure leaves it owed for the next time.</summary>
@@ -37,8 +44,7 @@ public sealed class OwedPrizes
         foreach (var currency in Enum.GetValues<Currency>())
         {
             var amount = Owed(currency);
-            if (amount > 0)
-                await till.Grant(currency, amount, Math.Min(amount, MostParticles), () => Owe(currency, Owed(currency) - amount), false);
+            await Give(till, currency, amount, Math.Min(amount, MostParticles));
         }
         isGiving = false;
         return true;
@@ -46,7 +52,7 @@ public sealed class OwedPrizes
 
     private static string Key(Currency currency) => $"ChapterPrizeOwed_{currency}_{AccountHandler.StoredID}";
 
-    private static void Owe(Currency currency, int amount)
+    private static void Write(Currency currency, int amount)
     {
         if (amount > 0) Prefs.SetInt(Key(currency), amount);
         else Prefs.DeleteKey(Key(currency));

@@ -26,8 +26,9 @@ public sealed class UIPopupRewardBonus : Registered<UIPopupRewardBonus>
     public void AdCallBack() => Go(async () =>
     {
         dialog.Active = false;
+        // The advert has earned the gems; the chapter goes on whatever the server answers about them.
+        OwedPrizes.Owe(Currency.Gems, Gems);
         await Wait.Seconds(1);
-        // The chapter goes on whatever the server answers; a prize it did not get is owed.
         if (await OwedPrizes.Give(till, Currency.Gems, Gems, Particles)) gemEffect.Play();
         if (LeadsHome) await Wait.Seconds(1);
         LeadOn();

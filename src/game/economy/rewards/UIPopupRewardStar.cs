@@ -13,15 +13,22 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
 
     public UIPopupRewardStar() => Active = false;
 
-    /// <summary>Stored once the coin of the chapter being read has been granted.</summary>
+    /// <summary>Stored once the coin of the chapter being read has been earned; it is owed until the server has it.</summary>
     public static string GotKey => "StarRewardGot_Chapter" + SystemController.instance.chapterID;
+
+    /// <summary>Shows the popup. The coin is the player's from now on, whatever happens before it is granted.</summary>
+    public void Offer()
+    {
+        Prefs.SetInt(GotKey, 1);
+        OwedPrizes.Owe(Currency.Coins, Coins);
+        Active = true;
+    }
 
     public void OnClickGetStar() => Go(async () =>
     {
         AudioManager.Click();
         getStarBtn.Interactable = false;
-        var key = GotKey;
-        await OwedPrizes.Give(till, Currency.Coins, Coins, particles: 0, () => Prefs.SetInt(key, 1));
+        await OwedPrizes.Give(till, Currency.Coins, Coins, particles: 0);
         await Wait.Seconds(0.5);
         if (ChapterRewards.IsPastFirstMainChapter && !ChapterRewards.WasAskedToRate) ChapterRewards.AskToRate();
         else ChapterEndChain.Continue(withAdvert: true);

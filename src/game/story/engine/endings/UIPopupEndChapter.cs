@@ -46,7 +46,7 @@ public sealed partial class UIPopupEndChapter : Component
     private static bool OfferStar()
     {
         if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(UIPopupRewardStar.GotKey)) return false;
-        UIPopupRewardStar.instance.Active = true;
+        UIPopupRewardStar.instance.Offer();
         return true;
     }
 
