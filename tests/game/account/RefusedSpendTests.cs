@@ -48,6 +48,7 @@ public class RefusedSpendTests
     [InlineData("gallery")]
     [InlineData("exchange")]
     [InlineData("gift")]
+    [InlineData("chat")]
     [InlineData("closet")]
     public void A_spend_turned_down_is_sent_once_shows_the_servers_balance_and_says_too_little(string screen)
     {
@@ -105,6 +106,12 @@ public class RefusedSpendTests
                     player.Tap("gift shop");
                     return Elsewhere(player, Currency.Coins, 2);
                 }
+            case "chat":
+                {
+                    var player = Player.InChat(coins: 5);
+                    player.NextReply("Hi.");
+                    return Elsewhere(player, Currency.Coins, 0);
+                }
             default:
                 {
                     var player = Player.InChapter(Styles, gems: 30);
@@ -142,6 +149,10 @@ public class RefusedSpendTests
             case "gift":
                 player.Tap("buy Roses");
                 break;
+            case "chat":
+                player.Say("hello");
+                player.WaitForAnswer();
+                break;
             default:
                 player.Tap("Style_Choose");
                 break;
@@ -171,6 +182,12 @@ public class RefusedSpendTests
                 Assert.Equal(30, player.Gems);
                 Assert.Contains("30",
                     player.Visible<UIPopupExchange>().Single().SelfAndDescendants().OfType<Label>().Select(l => l.Text));
+                break;
+            case "chat":
+                Assert.Equal("Hi.", player.Bubbles[^1]);
+                player.Say("more");
+                player.Wait(1);
+                Assert.Equal(("more", 1), (player.Visible<TextField>().Single().Text, player.Network.Count(Player.ChatRequests)));
                 break;
             default:
                 Assert.Equal(0, UserData.Current.ReadGiftCount("Roses"));
