@@ -88,6 +88,19 @@ public class RewardTests
     }
 
     [Fact]
+    public void The_hubs_sticker_button_says_when_their_page_cannot_open()
+    {
+        using var player = Shopping.AtHub();
+        player.Device.OpensLinks = false;
+        player.Tap("stickers");
+        player.WaitFor("Rewards_LinkFailed");
+        player.Snapshot("home-link-failed");
+        player.Device.OpensLinks = true;
+        player.Tap("stickers");
+        Assert.Equal([OtherApps.Read().StickerPage], player.Device.OpenedLinks);
+    }
+
+    [Fact]
     public void Each_claim_row_gives_once()
     {
         using var player = Shopping.OnRewardsPage();
