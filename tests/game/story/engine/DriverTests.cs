@@ -62,6 +62,36 @@ public class DriverTests
         Assert.Equal(1, player.Driver.plotIndex);
     }
 
+    [Theory]
+    [InlineData("@flag: a")]
+    [InlineData("@odd: steps")]
+    [InlineData("@odd: jumps")]
+    public void A_line_that_fails_once_the_story_has_moved_on_is_reported_and_the_script_plays_in_order(string failing)
+    {
+        using var player = Player.InChapter($"""
+            @hold: waitforinput
+            {failing}
+            @Tag: later
+            Narrator: Two.
+            Narrator: Three.
+            Narrator: Four.
+            """);
+        player.Driver.onPlotExecute += plot =>
+        {
+            if (plot.id != 1) return;
+            if (plot.Line == "steps") player.Driver.NextPlot();
+            if (plot.Line == "jumps") player.Driver.JumpToLabel("@Tag", "later");
+            throw new ScriptFault("it went wrong after all");
+        };
+
+        player.Tap("Next");
+        player.ReadLine("Two.");
+        player.ReadLine("Three.");
+        player.WaitForSpeech("Four.");
+
+        Assert.Contains("line 1: it went wrong after all", Assert.Single(player.ScriptFaults));
+    }
+
     [Fact]
     public void Ten_thousand_lines_that_step_on_are_spread_over_frames()
     {
