@@ -133,7 +133,7 @@ public class DriverTests
             Narrator: This one will be lost altogether.
             Narrator: Made it.
             """);
-        lines[6].Actor = null!;
+        lines[6] = new() { Type = lines[6].Type, Expression = lines[6].Expression, Line = lines[6].Line };
         lines[7] = null!;
         using var player = Player.AtHome();
 

@@ -6,23 +6,28 @@ public sealed class SceneryTests
 
     private static Scenery Background => BackgroundHandler.Instance.backgroundImage;
 
+    /// <summary>The script on stage, whose slot line takes the line to play.</summary>
+    private Plot[] script = [];
+
     /// <summary>Plays one more line, and answers how long it took until the story stepped on.</summary>
-    private static double Play(Player player, string line)
+    private double Play(Player player, string line)
     {
-        var (lines, start) = (Script.Parse(line), player.Run.Clock.Time);
+        var (written, start) = (Script.Parse(line)[0], player.Run.Clock.Time);
         var hold = player.Driver.FindPlot("@hold", "999")!;
         var slot = player.Driver.FindPlot("@tag", "slot")!;
-        (slot.Actor, slot.Line) = (lines[0].Actor, lines[0].Line);
+        script[slot.id] = written.WithId(slot.id);
         player.Do(() => player.Driver.JumpTo(slot.id - 1));
         player.WaitUntil(() => player.Driver.plotIndex == hold.id, what: line);
-        (slot.Actor, slot.Line) = ("@tag", "slot");
+        script[slot.id] = slot;
         return player.Run.Clock.Time - start;
     }
 
     /// <summary>A chapter that stands still after its opening, and also has the assets that later lines name.</summary>
-    private static Player OnStage(string opening, string later = "")
+    private Player OnStage(string opening, string later = "")
     {
-        var player = Player.InChapter($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        script = Script.Parse($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        var player = Player.AtHome(gems: 30);
+        player.OpenChapter(new GivenStory(script), BookIds.MainStory, chapter: 2);
         player.WaitForLine("999");
         return player;
     }
