@@ -166,6 +166,20 @@ public sealed class SceneryTests
         Assert.Equal((1.2f, "999"), (Camera.CameraPosition.X, player.Driver.currentPlot!.Line));
     }
 
+    [Theory]
+    [InlineData("@camera: shakes\n@camera: pans to right", 1.2f)]
+    [InlineData("@camera: shakes slightly\n@camera: zooms less to left", -0.5f)]
+    [InlineData("@camera: zooms more to right\n@bg: fades out", 0)]
+    public void A_camera_move_that_has_ended_or_given_way_does_not_act_later(string moves, float x)
+    {
+        using var player = Player.InChapter($"@bg: fades in village\n{moves}\nNarrator: Look.\nNarrator: Still.\n@hold: 999");
+        player.WaitForSpeech("Look.");
+        player.Wait(2);
+        player.Tap("Next line");
+        player.WaitForSpeech("Still.");
+        Assert.Equal(x, Camera.CameraPosition.X, 0.001);
+    }
+
     [Fact]
     public void A_dialogue_tap_cancels_a_zoom_reset_so_that_the_story_steps_on_once()
     {
