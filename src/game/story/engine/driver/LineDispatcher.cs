@@ -21,7 +21,7 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
     /// <summary>How many lines have been raised since the story last came to rest.</summary>
     public int LinesWithoutRest { get; private set; }
 
-    /// <summary>How many lines have been raised in all, so that a late fault can tell whether the story has left its line.</summary>
+    /// <summary>How many lines have been raised in all: a late fault tells by it whether the story has left its line.</summary>
     public int Raised { get; private set; }
 
     public void Raise(Plot plot, Action<Plot>[] listeners)

@@ -141,7 +141,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         dispatcher.Raise(plot, [.. Delegate.EnumerateInvocationList(onPlotExecute), OnPlotExecute]);
     }
 
-    /// <summary>A line that fails after it has stepped on must not step on again, or its successor would be passed over.</summary>
+    /// <summary>A line that fails after the story has left it must not step on again, or a line would be passed over.</summary>
     private void OnLineFailed(Plot plot, Exception failure, bool hasMovedOn)
     {
         if (failure is ScriptFault) ReportFault(plot, failure.Message, stepOn: !hasMovedOn);

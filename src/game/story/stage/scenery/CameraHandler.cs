@@ -176,9 +176,9 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         m_zoomTweener?.Kill();
         StopMoving();
-        var (sizing, moving) = (
-            m_zoomTweener = Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds),
-            m_zoomMoveTweener = MoveCameraTo(position, ZoomSeconds));
+        var sizing = m_zoomTweener =
+            Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds);
+        var moving = m_zoomMoveTweener = MoveCameraTo(position, ZoomSeconds);
         await moving;
         await sizing;
         if (m_zoomTweener == sizing) m_zoomTweener = null;
