@@ -19,7 +19,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
         set => field = string.IsNullOrEmpty(value) ? null : Cast.StoredWord(value);
     }
 
-    /// <summary>Whether it has been shown at this chapter's end. The gallery marks the picture seen only later, at home.</summary>
+    /// <summary>Whether it has been shown at this chapter's end. The gallery marks the picture seen only at home.</summary>
     public bool WasShown { get; private set; }
 
     public void UnlockingEnding(string _endingName) => unlockingEndingItemPlotName = _endingName;
