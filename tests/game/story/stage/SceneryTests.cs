@@ -279,6 +279,16 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void A_picture_faded_in_after_the_chase_keeps_its_dark_backdrop()
+    {
+        using var player = Player.InChapter("@bg: fades in village\n@vfx: plays jun1_4\n@vfx: fades in fx_dark\n@hold: 999");
+        player.WaitForLine("999");
+        player.Wait(6);
+        var backdrop = VfxHandler.Instance.SelfAndDescendants().OfType<Box>().First();
+        Assert.Equal((0.8f, 1), (backdrop.Alpha, VfxHandler.Instance.FadeLayer.Alpha));
+    }
+
+    [Fact]
     public void The_chase_runs_on_by_itself_and_clears_the_screen()
     {
         using var player = OnStage("@bg: fades in village\n@vfx: plays jun1_1", "@vfx: plays jun1_4");
