@@ -52,6 +52,26 @@ public class DriverTests
     }
 
     [Fact]
+    public void Lines_raised_by_one_reaction_go_round_in_the_order_raised()
+    {
+        using var player = Player.InChapter("@hold: waitforinput\n@odd: twice\nNarrator: Two.\nNarrator: Three.\n@hold: 999");
+        player.Driver.onPlotExecute += plot =>
+        {
+            if (plot.Actor != "@odd") return;
+            player.Driver.NextPlot();
+            player.Driver.NextPlot();
+        };
+        List<int> heard = [];
+        player.Driver.onPlotExecute += plot => heard.Add(plot.id);
+
+        player.Tap("Next");
+
+        Assert.Equal([2, 3, 1], heard);
+        player.WaitForSpeech("Three.");
+        Assert.Equal(3, player.Driver.plotIndex);
+    }
+
+    [Fact]
     public void A_listener_that_fails_keeps_the_line_from_those_after_it()
     {
         using var player = Player.InChapter("@hold: waitforinput\n@tag: a\nNarrator: Never reached.");
