@@ -11,7 +11,7 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     private const int Left = 0, Middle = 1, Right = 2;
 
     // Each is cleared once it has ended or given way: a move kept after that would act on the camera at the next tap.
-    private Tween? m_panTweener, m_shakeTweener, m_zoomTweener, m_zoomMoveTweener, clipMove;
+    private Tween? m_panTweener, m_shakeTweener, m_zoomTweener, m_zoomMoveTweener, clipFade, clipMove;
     private Routine? zoomReset;
 
     private static World Camera => StoryStage.instance.World;
@@ -160,13 +160,15 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         var layer = BackgroundHandler.Instance.ClipLayer;
         (layer.Picture, layer.Alpha) = (picture, 0);
-        layer.FadeTo(1, clip.fadeIn);
+        clipFade?.Kill();
+        clipFade = layer.FadeTo(1, clip.fadeIn);
         clipMove?.Kill();
         clipMove = Tween.Over(layer, clip.seconds, t => layer.Focus = Vector2.Lerp(clip.from, clip.to, t)).Eased(Ease.InOutSine);
     }
 
     private async Task EndClip()
     {
+        clipFade?.Kill();
         await BackgroundHandler.Instance.FadeOut();
         await RequisiteHandler.Instance.FadeOut();
         clipMove?.Kill();
