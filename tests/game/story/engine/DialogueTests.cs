@@ -82,6 +82,7 @@ public sealed class DialogueTests
             var rud = Assert.Single(characters.Shown).instance;
             Assert.Equal((pass, "Here I stand.", true), (pass, player.Speech!.Label.Text, player.Sees("Thought")));
             Assert.Equal(characters.GetPosition("left").X, rud.WorldPosition.X, 0.001);
+            if (pass == "again") player.Snapshot("story-thought-again");
             player.Tap("Next line");
 
             // Nobody taps: the forced line moves on by itself.
