@@ -16,7 +16,7 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
     /// <summary>The innermost line last.</summary>
     private readonly List<Delivery> pending = [];
     private int linesThisFrame;
-    private bool isDelivering, isInListener;
+    private bool isDelivering;
 
     /// <summary>How many lines have been raised since the story last came to rest.</summary>
     public int LinesWithoutRest { get; private set; }
@@ -26,13 +26,9 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
 
     public void Raise(Plot plot, Action<Plot>[] listeners)
     {
-        var delivery = new Delivery(plot, listeners, ++Raised);
+        pending.Add(new Delivery(plot, listeners, ++Raised));
         LinesWithoutRest++;
         linesThisFrame++;
-
-        // Raised from outside any listener while a long run waits for the next frame, it follows that run.
-        if (isDelivering && !isInListener) pending.Insert(0, delivery);
-        else pending.Add(delivery);
         if (!isDelivering) owner.Go(DeliverAll);
     }
 
@@ -60,7 +56,6 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
             return;
         }
         var raisedFrom = pending.Count;
-        isInListener = true;
         try { delivery.Listeners[delivery.Next++](delivery.Plot); }
         catch (Exception failure)
         {
@@ -70,8 +65,6 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
         }
         finally
         {
-            isInListener = false;
-
             // Lines raised by one listener, even one that stepped on twice or failed after it stepped, play in the order raised.
             pending.Reverse(raisedFrom, pending.Count - raisedFrom);
         }
