@@ -54,10 +54,10 @@ public class DriverTests
     [Fact]
     public void Lines_raised_by_one_reaction_go_round_in_the_order_raised()
     {
-        using var player = Player.InChapter("@hold: waitforinput\n@odd: twice\nNarrator: Two.\nNarrator: Three.\n@hold: 999");
+        using var player = Player.InChapter("@hold: waitforinput\nNarrator: One.\nNarrator: Two.\nNarrator: Three.\n@hold: 999");
         player.Driver.onPlotExecute += plot =>
         {
-            if (plot.Actor != "@odd") return;
+            if (plot.id != 1) return;
             player.Driver.NextPlot();
             player.Driver.NextPlot();
         };
@@ -83,10 +83,11 @@ public class DriverTests
     }
 
     [Theory]
-    [InlineData("@flag: a")]
-    [InlineData("@odd: steps")]
-    [InlineData("@odd: jumps")]
-    public void A_line_that_fails_once_the_story_has_moved_on_is_reported_and_the_script_plays_in_order(string failing)
+    [InlineData("@flag: a", "")]
+    [InlineData("Narrator: One.", "steps")]
+    [InlineData("Narrator: One.", "jumps")]
+    public void A_line_that_fails_once_the_story_has_moved_on_is_reported_and_the_script_plays_in_order(
+        string failing, string move)
     {
         using var player = Player.InChapter($"""
             @hold: waitforinput
@@ -99,8 +100,8 @@ public class DriverTests
         player.Driver.onPlotExecute += plot =>
         {
             if (plot.id != 1) return;
-            if (plot.Line == "steps") player.Driver.NextPlot();
-            if (plot.Line == "jumps") player.Driver.JumpToLabel("@Tag", "later");
+            if (move == "steps") player.Driver.NextPlot();
+            if (move == "jumps") player.Driver.JumpToLabel("@Tag", "later");
             throw new ScriptFault("it went wrong after all");
         };
 
