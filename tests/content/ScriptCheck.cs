@@ -78,7 +78,7 @@ public sealed class ScriptCheck(ContentFiles content)
 
     public IEnumerable<string> Faults(string book, int chapter, Plot[] script)
     {
-        foreach (var (index, plot) in script.Index()) plot.id = index;
+        script = [.. script.Select((plot, index) => plot.WithId(index))];
         var incomplete = script.Where(plot => !plot.IsComplete).Select(plot => (plot.id, "a field is missing")).ToList();
         var roads = new ScriptRoads(script);
         IEnumerable<(int Line, string Problem)> found = incomplete.Count > 0

@@ -203,7 +203,7 @@ public static class DamageTests
             {
                 var lines = WireJson.Read<Plot[]>(File.ReadAllText(scripts[dice.Next(scripts.Count)]))!;
                 // A video that the server lacks is a failed download, with its error popup.
-                foreach (var line in lines.Where(line => line.Verb != "@video" && dice.Next(6) == 0)) Damage(line, dice);
+                lines = [.. lines.Select(line => line.Verb != "@video" && dice.Next(6) == 0 ? Damage(line, dice) : line)];
                 player.OpenChapter(new GivenStory(lines), BookIds.MainStory, chapter: 2);
                 ReadAsFarAsItGoes(player, lines.Length);
             }
@@ -224,20 +224,23 @@ public static class DamageTests
             }
         }
 
-        private static void Damage(Plot line, Random dice)
+        private static Plot Damage(Plot line, Random dice)
         {
             var nonsense = dice.GetItems(Nonsense, 1)[0];
             var words = line.Line.Split(' ');
             words[dice.Next(words.Length)] = nonsense;
+            var (type, actor, text) = (line.Type, line.Actor, line.Line);
+            var expression = line.Expression;
             switch (dice.Next(8))
             {
-                case 0: line.Actor = dice.Next(2) == 0 ? null! : line.Actor + "x"; break;
-                case 1: line.Type = dice.Next(2) == 0 ? null! : nonsense; break;
-                case 2: line.Expression = nonsense; break;
-                case 3: line.Line = dice.Next(2) == 0 ? null! : nonsense; break;
-                case 4: line.Line = line.Line[..dice.Next(line.Line.Length)]; break;
-                default: line.Line = string.Join(' ', words); break;
+                case 0: actor = dice.Next(2) == 0 ? null! : line.Actor + "x"; break;
+                case 1: type = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 2: expression = nonsense; break;
+                case 3: text = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 4: text = line.Line[..dice.Next(line.Line.Length)]; break;
+                default: text = string.Join(' ', words); break;
             }
+            return new() { Type = type, Expression = expression, Actor = actor, Line = text };
         }
     }
 

@@ -42,10 +42,10 @@ public sealed partial class StoryHandler
         for (var i = 0; i < plots.Length; i++)
         {
             // A file may hold null in place of a line, which then lacks every field.
-            var plot = plots[i] ??= new Plot();
-            (plot.id, plot.Expression) = (i, plot.Expression ?? "");
+            var plot = (plots[i] ?? new Plot()).WithId(i);
             if (plot.IsComplete) RegisterAssetOf(plot);
             else ReportIncomplete(plot);
+            plots[i] = Filled(plot);
         }
         DebugWindow.Instance.Show();
     }
@@ -68,14 +68,22 @@ public sealed partial class StoryHandler
         _ => null,
     };
 
-    /// <summary>Reports the line and fills its gaps. One that does not say what it is, or whose it is, is skipped.</summary>
     private void ReportIncomplete(Plot plot)
     {
         var shown = $"{plot.Actor ?? "MISSING"}: {plot.Line ?? "MISSING"}";
         DebugWindow.Instance.Add($"Plot[{plot.id}]: Actor or Line is missing.\n<color=yellow><size=32>{shown}</size></color>");
         Log.Error($"Script fault in {bookId}, chapter {Chapter}, line {plot.id}: a field is missing ({shown})");
-        (plot.Type, plot.Actor, plot.Line) = (plot.Actor is null ? "" : plot.Type ?? "", plot.Actor ?? "", plot.Line ?? "");
     }
+
+    /// <summary>The line with its gaps filled. One that does not say whose it is is skipped.</summary>
+    private static Plot Filled(Plot plot) => plot.IsComplete && plot.Expression is not null ? plot : new()
+    {
+        id = plot.id,
+        Type = plot.Actor is null ? "" : plot.Type ?? "",
+        Expression = plot.Expression ?? "",
+        Actor = plot.Actor ?? "",
+        Line = plot.Line ?? "",
+    };
 
     /// <summary>Answers whether the chapter resumes.</summary>
     private bool ChooseFirstLine()

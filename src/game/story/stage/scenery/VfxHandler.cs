@@ -20,6 +20,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     /// <summary>Whether the instant layer holds a resumed chapter's picture, which may have been faded in at first.</summary>
     private bool isRestored;
 
+    /// <summary>Each is killed by the fade that takes over, so that it cannot undo that one when it ends.</summary>
+    private Tween? backdropFade, restoredFade;
+
     /// <summary>The pictures on the instant layer and on the fade layer.</summary>
     private string? instantName, fadeName;
 
@@ -82,6 +85,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private void ShowAtOnce(Vfx vfx, bool restored)
     {
+        restoredFade?.Kill();
         (effectBG.Picture, effectBG.Alpha, isRestored, instantName) = (vfx.asset, 1, restored, vfx.name);
         Protect(vfx);
     }
@@ -126,12 +130,16 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         onCmdFadedOut?.Invoke();
     }
 
-    private void FadeBackdrop(float alpha) => BG.FadeTo(alpha, FadeSeconds);
+    private void FadeBackdrop(float alpha, float after = 0)
+    {
+        backdropFade?.Kill();
+        backdropFade = BG.FadeTo(alpha, FadeSeconds).Delayed(after);
+    }
 
     private void FadeRestoredOut()
     {
         if (!isRestored) return;
-        effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
+        restoredFade = effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
         (isRestored, instantName) = (false, null);
     }
 
@@ -164,6 +172,6 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
             return;
         }
         image.ScaleTo(LastPanScale, seconds);
-        BG.FadeTo(0, FadeSeconds).Delayed(fadesAfter);
+        FadeBackdrop(0, after: fadesAfter);
     }
 }
