@@ -8,6 +8,7 @@ public partial class ApiHandler
 {
     private const int MaxAttempts = 3;
     private const float ShortestInterval = 0.001f;
+    private const int InsufficientStorage = 507;
 
     public string? urlDomain = Config.Instance.api.url;
 
@@ -21,6 +22,12 @@ public partial class ApiHandler
 
     /// <summary>The last call gave no record, yet the server may have carried it out.</summary>
     public bool OutcomeUnknown { get; private set; }
+
+    /// <summary>The status of the last reply of the last call; 0 when none came.</summary>
+    public int LastStatus { get; private set; }
+
+    /// <summary>The server answered that it has no room to keep what it was asked to.</summary>
+    public bool ServerLacksRoom => LastStatus == InsufficientStorage;
 
     /// <summary>Adds a header to the next attempt only.</summary>
     public ApiHandler AddHeader(string key, string value)
@@ -73,6 +80,8 @@ public partial class ApiHandler
         while (await Task.WhenAny(sending, Wait.RealSeconds(pause)) != sending) Log.Info("No yet done.");
 
         var reply = await sending;
+        LastStatus = reply.Status;
+        if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().IsShort = ServerLacksRoom;
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
             Log.Info(WithoutTokens(text));
@@ -99,6 +108,7 @@ public partial class ApiHandler
     {
         webRequestRetry = 0;
         OutcomeUnknown = false;
+        LastStatus = 0;
         if (string.IsNullOrEmpty(urlDomain))
         {
             Log.Error("Must set urlDomain before use.\nFor example: new ApiHandler { urlDomain = Config.Instance.api.url }");
@@ -148,4 +158,10 @@ public partial class ApiHandler
 
     [GeneratedRegex("""("accessToken"\s*:\s*)"(?:\\.|[^"\\])*"?""", RegexOptions.IgnoreCase)]
     private static partial Regex Token();
+}
+
+/// <summary>Whether the account server said at its last answer that its disk is full.</summary>
+public sealed class ServerRoom
+{
+    public bool IsShort { get; set; }
 }
