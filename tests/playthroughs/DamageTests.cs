@@ -158,6 +158,24 @@ public static class DamageTests
         }
 
         [Fact]
+        public void A_spend_that_the_server_has_no_room_for_gets_the_storage_popup_and_can_be_made_again()
+        {
+            using var player = Player.AtHome(tickets: 9);
+            player.Network.Answer("/tickets?action=spend", """{"error": "The disk is full."}""", status: 507);
+            player.TapBook<UIBookshelf>(ServerBookTitle);
+            player.Tap("play");
+            player.WaitFor("storage popup");
+            Assert.False(player.Sees("error popup"));
+
+            player.Tap("Notice_Retry");
+            Assert.False(player.Sees("storage popup"));
+            player.Network.Mend();
+            player.Tap("play");
+            player.WaitForScene(SceneIndex.Story);
+            Assert.Equal(6, player.Tickets);
+        }
+
+        [Fact]
         public void When_both_copies_of_the_save_are_damaged_the_player_is_told_once_and_they_are_kept()
         {
             using var player = Player.AtHome(gems: 77);

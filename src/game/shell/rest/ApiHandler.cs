@@ -81,7 +81,7 @@ public partial class ApiHandler
 
         var reply = await sending;
         LastStatus = reply.Status;
-        if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().IsShort = ServerLacksRoom;
+        if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
             Log.Info(WithoutTokens(text));
@@ -160,8 +160,17 @@ public partial class ApiHandler
     private static partial Regex Token();
 }
 
-/// <summary>Whether the account server said at its last answer that its disk is full.</summary>
+/// <summary>Whether the account server has said that its disk is full, and not since shown that it has room again.</summary>
+/// <remarks>A server that can still be read may have no room to write: a read answered in full says nothing of writes.</remarks>
 public sealed class ServerRoom
 {
-    public bool IsShort { get; set; }
+    private bool forReads = true, forWrites = true;
+
+    public bool IsShort => !forReads || !forWrites;
+
+    public void Note(string method, bool isShort)
+    {
+        if (method == "GET") forReads = !isShort;
+        else forWrites = !isShort;
+    }
 }
