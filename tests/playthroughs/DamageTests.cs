@@ -94,6 +94,7 @@ public static class DamageTests
         [InlineData("store.db", "cut short", true)]
         [InlineData("store.db", "deleted", true)]
         [InlineData("store.db-wal", "garbled", false)]
+        [InlineData("store.db-shm", "garbled", false)]
         [InlineData("store.db-journal", "garbled", false)]
         public void A_damaged_or_missing_server_store_costs_at_most_the_balances_and_is_kept(
             string file, string damage, bool costsTheAccount)
