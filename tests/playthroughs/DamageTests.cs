@@ -102,12 +102,13 @@ public static class DamageTests
             using var player = Player.AtHome(gems: 77, setup: FarOn);
             var (account, backend) = (player.AccountId, Path.Combine(player.DataFolder, "backend"));
             var path = Path.Combine(backend, file);
-            byte[] original = [];
+            byte[] left = [];
             player.RestartWithServer(meanwhile: () =>
             {
-                original = File.Exists(path) ? File.ReadAllBytes(path) : new byte[8192];
+                var original = File.Exists(path) ? File.ReadAllBytes(path) : new byte[8192];
+                left = damage == "cut short" ? original[..(original.Length / 2)] : Garbled(original);
                 if (damage == "deleted") File.Delete(path);
-                else File.WriteAllBytes(path, damage == "cut short" ? original[..(original.Length / 2)] : Garbled(original));
+                else File.WriteAllBytes(path, left);
             });
 
             if (costsTheAccount)
@@ -123,8 +124,7 @@ public static class DamageTests
             // A new account has a new player's balances, as on a new installation.
             var balances = costsTheAccount ? (30, 2, 0) : (77, 2, 0);
             player.WaitUntil(() => (player.Gems, player.Tickets, player.Coins) == balances);
-            if (costsTheAccount && damage != "deleted")
-                Assert.Equal(File.ReadAllBytes(Path.Combine(backend, "store.db.damaged")).Length, original.Length / (damage == "cut short" ? 2 : 1));
+            if (costsTheAccount && damage != "deleted") Assert.Equal(left, File.ReadAllBytes(path + ".damaged"));
 
             account = player.AccountId;
             player.RestartWithServer();
