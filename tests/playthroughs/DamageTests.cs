@@ -133,15 +133,24 @@ public static class DamageTests
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
         }
 
-        [Fact]
-        public void A_server_whose_disk_is_full_at_start_has_the_player_try_again_and_keeps_the_account()
+        [Theory]
+        [InlineData("full")]
+        [InlineData("unwritable")]
+        public void A_server_whose_disk_is_full_at_start_has_the_player_try_again_and_keeps_the_account(string disk)
         {
             using var player = Player.AtHome(gems: 77);
             var (account, store) = (player.AccountId, Path.Combine(player.DataFolder, "backend", "store.db"));
+            FileSystemInfo obstacle = null!;
             player.RestartWithServer(meanwhile: () =>
             {
+                // Permissions would not stop a test that runs as root.
+                if (disk == "unwritable")
+                {
+                    obstacle = Directory.CreateDirectory(store + "-wal");
+                    return;
+                }
                 File.Move(store, store + ".elsewhere");
-                File.CreateSymbolicLink(store, "/dev/full");
+                obstacle = File.CreateSymbolicLink(store, "/dev/full");
             });
 
             player.WaitFor("storage popup");
@@ -150,8 +159,8 @@ public static class DamageTests
             player.Wait(3);
             Assert.True(player.Sees("storage popup"));
 
-            File.Delete(store);
-            File.Move(store + ".elsewhere", store);
+            obstacle.Delete();
+            if (disk == "full") File.Move(store + ".elsewhere", store);
             player.Tap("Notice_Retry");
             player.StartToHome();
             Assert.Equal((account, 77), (player.AccountId, player.Gems));
