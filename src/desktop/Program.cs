@@ -50,6 +50,7 @@ internal static class Program
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
+            OnWarning = message => options.Log(new(LogLevel.Warning, $"Local server: {message}")),
         };
         using var services = new LocalServices(settings, backend);
         using var window = new GameWindow(commandLine.Size);

@@ -16,6 +16,18 @@ public sealed class PopupError : PersistentManager<PopupError>
     {
         Log.Info("PopupError check internet then show any error popup");
         if (!InternetManager.instance.CheckInternetConnection(restartGame: true)) return;
+        if (Run.Current.State<ServerRoom>().IsShort)
+        {
+            // Nothing is wrong that a restart would mend: once there is room, what failed can simply be done again.
+            Log.Warning("Not enough storage.");
+            var storage = AddressableAtHomeHandler.instance;
+            storage.EnableStorageSpaceInsufficientPopup(true, () =>
+            {
+                AudioManager.Click();
+                storage.EnableStorageSpaceInsufficientPopup(false, null);
+            });
+            return;
+        }
         Log.Info("PopupError has internet, show general error popup");
         EnableGeneralErrorPopup(true);
     }
@@ -31,6 +43,7 @@ public sealed class PopupError : PersistentManager<PopupError>
 
     protected override void Start() => SceneController.instance.onLoadingStuck += () =>
     {
-        if (!InternetManager.instance.isPopupShown) EnableGeneralErrorPopup(true);
+        if (!InternetManager.instance.isPopupShown && !AddressableAtHomeHandler.instance.IsStoragePopupShown)
+            EnableGeneralErrorPopup(true);
     };
 }

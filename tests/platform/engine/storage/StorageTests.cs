@@ -98,6 +98,21 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_credential_key_is_kept_aside_and_the_credentials_begin_anew()
+    {
+        new ProtectedStore(folder).Set("password", "moonflower");
+        var key = Path.Combine(folder, "credentials.key");
+        var cut = File.ReadAllBytes(key)[..7];
+        File.WriteAllBytes(key, cut);
+
+        var store = new ProtectedStore(folder);
+        Assert.Null(store.Get("password"));
+        store.Set("password", "sea holly");
+        Assert.Equal("sea holly", new ProtectedStore(folder).Get("password"));
+        Assert.Equal(cut, File.ReadAllBytes(key + ".damaged"));
+    }
+
+    [Fact]
     public void A_data_folder_takes_one_game_at_a_time()
     {
         using (new DataFolderLock(folder))
