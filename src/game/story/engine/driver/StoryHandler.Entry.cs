@@ -51,10 +51,11 @@ public sealed partial class StoryHandler
         DebugWindow.Instance.Show();
     }
 
+    /// <summary>A line of no form of its verb names nothing, so that a slip of the pen is not fetched as an asset.</summary>
     private static void RegisterAssetOf(Plot plot)
     {
         if (plot.HasType("dialog") && !plot.IsNarration) CharactersHandler.Instance.Register(plot.Actor);
-        else AssetHandlerOf(plot.Actor)?.Register(plot.LastWord);
+        else if (AssetHandlerOf(plot.Actor) is { } handler && ScriptCheck.AssetOf(plot) is { } asset) handler.Register(asset);
     }
 
     private static IAssetHandler? AssetHandlerOf(string verb) => verb.ToLowerInvariant() switch

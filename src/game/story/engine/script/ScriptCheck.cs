@@ -38,7 +38,7 @@ public sealed class ScriptCheck
     private const string NumberForm = @"[-+]?(\d+(\.\d*)?|\.\d+)", IntForm = @"[-+]?\d+";
     private const string Number = $"(?<number>{NumberForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
     private const string Strength = "(slightly|normally|strongly)", Place = "(left|right|top|down)", Level = "(less|more)";
-    private const string Offer = @"(?i:creates) \S+ \S+ \d+ \d+ [^&]*&.*";
+    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Int} [^&]*&.*";
     private const string Shown = "(?!(?i:creates)( |$)).*";
     private const string Sound = @"(?i:plays) (.* )?(?<asset>\S+)|(?i:stops)( .*)?|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?";
     private const string Scenery = @"(?i:fades) (?i:in) (.* )?(?<asset>\S+)|(?i:fades) (?i:out)( .*)?";
@@ -135,6 +135,13 @@ public sealed class ScriptCheck
         speakers = [.. script.Where(IsSpeech).Select(plot => plot.Actor)];
         roads = new(script);
     }
+
+    /// <summary>The asset that a line of a downloading verb names; null for another line, or one of no form of its verb.</summary>
+    public static string? AssetOf(Plot plot) => plot.IsComplete && Grammar.ContainsKey(plot.Verb)
+        && Forms[plot.Verb].Match(plot.Line) is { Success: true } fits
+        && new[] { "asset", "pan", "video" }.Select(kind => fits.Groups[kind]).FirstOrDefault(word => word.Success) is { } word
+            ? word.Value
+            : null;
 
     /// <summary>Whether a handler takes lines of the verb: those of the grammar, and every verb of the prologue's.</summary>
     public static bool IsOwned(string verb) => Grammar.ContainsKey(verb) || verb.Contains("prologue");
