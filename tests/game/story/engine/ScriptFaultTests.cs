@@ -52,6 +52,34 @@ public sealed class ScriptFaultTests
         { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
     };
 
+    [Fact]
+    public void A_server_script_is_checked_by_the_rules_of_the_content_check_before_it_plays()
+    {
+        const string book = "66a1f0c0a1b2c3d4e5f60001";
+        var script = Script.Parse("""
+            Rud: Hello.
+            @teleport: somewhere
+            @bg: fades in moon
+            @story: jumps to nowhere
+            @Noor: enters
+            Rud(hungry): Still here.
+            @phone call: rings Rud
+            Narrator: The end.
+            @story: ends
+            """);
+        var expected = new ScriptCheck(script, new ContentSupplies(new(ContentFiles.Locate()))).LineFaults()
+            .Select(fault => $"Script fault in {book}, chapter 1, line {fault.Line}: {fault.Problem}").ToList();
+        using var player = Player.AtHome(tickets: 3);
+        player.Network.Answer($"{book}/chapters/1/script", WireJson.Write(script));
+        player.TapBook<UIBookshelf>("Five Spoons");
+        player.PlayChapter();
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], expected.Select(fault => int.Parse(fault.Split("line ")[1].Split(':')[0])));
+        Assert.Equal(expected, player.ScriptFaults);
+        player.ReadToEnd();
+        Assert.Equal(expected, player.ScriptFaults);
+    }
+
     [Theory]
     [MemberData(nameof(BadLines))]
     public void A_bad_line_is_reported_once_before_the_chapter_plays_and_the_story_steps_over_it(string line, string fault)
