@@ -138,7 +138,6 @@ public sealed partial class StoryHandler
     {
         Log.Error($"The chapter is given up: {why}");
         MainGameFlow.instance.StopStoryLoadingJobID();
-        SceneController.instance.UpdateJobProgress(MainGameFlow.instance.StoryHandlerJobID, 1);
         SceneController.instance.UpdateJobProgress(videoJob, 1);
         PopupError.instance.ShowChapterUnavailablePopup();
         var reading = SystemController.instance;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Orvane.Reading;
@@ -193,7 +194,7 @@ public sealed class ScriptCheck
         {
             var numbers = shape.Groups["number"].Captures.Where(word => !NumberWord.IsMatch(word.Value))
                 .Select(word => $"\"{word.Value}\" is not a number")
-                .Concat(shape.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, out _))
+                .Concat(shape.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
                     .Select(word => $"\"{word.Value}\" is not a whole number"))
                 .ToList();
             if (numbers.Count > 0) return [new(plot.id, string.Join(", ", numbers))];

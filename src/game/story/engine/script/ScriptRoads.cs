@@ -8,10 +8,11 @@ public sealed class ScriptRoads(IReadOnlyList<Plot> script)
     private readonly List<LineFault> missingLabels = [];
     private readonly HashSet<int> labelsAimedAt = [];
     private Dictionary<int, int[]>? ways;
+    private List<Plot>? offers;
 
     /// <summary>Whether the line marks where a chooser's option goes on, whatever its type.</summary>
-    public bool IsLabel(Plot plot) => script.Any(offer => IsOffer(offer)
-        && plot.HasActor(offer.Actor) && offer.Word(1).Equals(plot.Line, StringComparison.OrdinalIgnoreCase));
+    public bool IsLabel(Plot plot) => (offers ??= [.. script.Where(IsOffer)]).Exists(offer =>
+        plot.HasActor(offer.Actor) && offer.Word(1).Equals(plot.Line, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The names of the options offered just before a chooser's show line.</summary>
     public static IReadOnlyList<string> OptionsAt(IReadOnlyList<Plot> script, Plot showLine) =>
