@@ -56,6 +56,18 @@ public sealed class ChapterStartTests
     }
 
     [Fact]
+    public void A_script_that_is_lost_on_the_way_into_the_story_leads_back_to_the_book_at_once()
+    {
+        using var player = Player.WhoHasRead(chapters: 1);
+        player.OpenChapter(new GivenStory(null!), BookIds.MainStory, 2, untilPlaying: false);
+
+        player.WaitFor(NotReady, seconds: 3);
+        player.Tap("Common_OK");
+        player.WaitForScene(SceneIndex.Home);
+        player.WaitUntil(() => player.Details?.m_bookId == BookIds.MainStory, seconds: 5);
+    }
+
+    [Fact]
     public void An_asset_that_cannot_be_downloaded_leads_back_to_the_book_at_once_and_the_chapter_resumes_for_free()
     {
         using var player = Player.AtHome(tickets: 3);
