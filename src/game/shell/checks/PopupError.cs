@@ -3,7 +3,7 @@ namespace Orvane;
 /// <summary>The general error popup. Once it is up, the only way on is a restart.</summary>
 public sealed class PopupError : PersistentManager<PopupError>
 {
-    private Node generalErrorPopupContainer = null!;
+    private Node generalErrorPopupContainer = null!, chapterUnavailablePopup = null!;
 
     public bool isPopupShown => generalErrorPopupContainer.Active;
 
@@ -32,14 +32,32 @@ public sealed class PopupError : PersistentManager<PopupError>
         EnableGeneralErrorPopup(true);
     }
 
+    /// <summary>The reaction to a chapter whose script or assets cannot be had. The player may go on as she was.</summary>
+    public void ShowChapterUnavailablePopup()
+    {
+        if (!InternetManager.instance.CheckInternetConnection(restartGame: false) || isPopupShown) return;
+        chapterUnavailablePopup.Active = true;
+    }
+
     public void OnClick_RestartGame()
     {
         AudioManager.Click();
         RestartGame();
     }
 
-    protected override Node Build() => generalErrorPopupContainer =
-        new SystemNotice("GeneralError", "warning", "Notice_Restart", OnClick_RestartGame).Named("error popup");
+    protected override Node Build() => new()
+    {
+        (generalErrorPopupContainer =
+            new SystemNotice("GeneralError", "warning", "Notice_Restart", OnClick_RestartGame).Named("error popup")),
+        (chapterUnavailablePopup =
+            new SystemNotice("ChapterUnavailable", "warning", "Common_OK", CloseChapterUnavailable).Named("chapter popup")),
+    };
+
+    private void CloseChapterUnavailable()
+    {
+        AudioManager.Click();
+        chapterUnavailablePopup.Active = false;
+    }
 
     protected override void Start() => SceneController.instance.onLoadingStuck += () =>
     {

@@ -36,7 +36,7 @@ public class DriverTests
 
         Assert.Equal(16, player.Driver.plotIndex);
         Assert.Equal((1, 0), (Prefs.GetInt("Offline1_Flag_brave heart"), Prefs.GetInt("Offline1_Flag_kind", -1)));
-        Assert.Empty(player.ScriptFaults);
+        Assert.Contains("line 16: unknown sub-command \"jumps To wrong\"", Assert.Single(player.ScriptFaults));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class DriverTests
         var window = new UIDebugWindow();
         player.Do(() => player.Run.Scenes.Active.Holding(window).Find<UIDebugWindow>()!.Set(DebugWindow.Instance.Faults));
         window.onClicked += window.Hide;
-        player.WaitFor("there is no @Tag label \"nowhere\"");
+        player.WaitFor("missing label \"nowhere\"");
         player.Tap("Common_OK");
         Assert.False(window.IsVisible);
     }

@@ -91,8 +91,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         return () => isCurrent && dispatcher.Raised == raised;
     }
 
+    /// <summary>Logs and collects a fault, unless one was reported for that line already.</summary>
     public void ReportFault(Plot? plot, string problem)
     {
+        if (!reportedLines.Add(plot?.id ?? plotIndex)) return;
         var message = $"Script fault in {bookId}, chapter {Chapter}, line {plot?.id ?? plotIndex}: {problem}";
         Log.Error(message);
         DebugWindow.Instance.Add(message);
@@ -125,7 +127,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     {
         var last = Plots.Count - 1;
         var target = (int)Math.Clamp((long)plotIndex + plots, 0, last);
-        if ((plots <= 0 || plotIndex != last) && ScriptRules.FirstPlayable(Plots, target) is { } playable)
+        if ((plots <= 0 || plotIndex != last) && ScriptRules.FirstPlayable(Plots, target, IsPassedOver) is { } playable)
         {
             plotIndex = playable;
             return true;

@@ -32,7 +32,7 @@ public sealed class ChoiceHandler : LineHandler<ChoiceHandler>
     private void Offer(Plot plot)
     {
         if (plot.Words.Length < 2) throw new ScriptFault("the option has no name");
-        var choice = new Choice { name = plot.Word(1), cost = plot.IntOrNull(2) ?? 0, label = plot.WordsFrom(3), plot = plot };
+        var choice = new Choice { name = plot.Word(1), cost = plot.Int(2), label = plot.WordsFrom(3), plot = plot };
         onChoiceCreated?.Invoke(choice);
         StepOn();
     }

@@ -63,9 +63,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
             case ("hides", _): Hide(); break;
             case ("fades", "in"): Perform(plot, () => FadeIn(plot.LastWord)); break;
             case ("fades", "out"): Perform(plot, FadeOut); break;
-            case ("fades", _): StoryHandler.Instance.ReportFault(plot, "a picture fades in or out"); break;
+            case ("fades", _): StoryHandler.Instance.SkipFaulty(plot, "a picture fades in or out"); break;
             case ("plays", _): Perform(plot, () => Play(plot)); break;
-            default: StepOn(); break;
+            default: StoryHandler.Instance.SkipFaulty(plot, $"unknown sub-command \"{plot.Line}\""); break;
         }
     }
 
@@ -148,11 +148,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         if (await Get(plot.LastWord) is { } vfx)
         {
             var shot = Array.FindIndex(Pans, pan => pan.Name == plot.Word(1));
-            if (shot < 0)
-            {
-                StoryHandler.Instance.ReportFault(plot, $"there is no pan \"{plot.Word(1)}\"");
-                return;
-            }
+            if (shot < 0) throw new ScriptFault($"there is no pan \"{plot.Word(1)}\"");
             StartPan(shot, vfx.asset);
         }
         StepOn();
