@@ -111,5 +111,5 @@ public sealed partial class FirebaseManager : PersistentManager<FirebaseManager>
 
     private static void OnTokenReceived(string token) => Log.Info("Received a registration token");
 
-    private static void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + message.From);
+    private static void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + Log.Excerpt(message.From));
 }

@@ -75,7 +75,7 @@ public partial class ApiHandler
         var reply = await sending;
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
-            Log.Info(WithoutTokens(text));
+            Log.Info(Log.Excerpt(WithoutTokens(text)));
             return text;
         }
         OutcomeUnknown |= reply is not ({ Outcome: HttpOutcome.NotSent } or { Status: >= 400 and < 500 });
@@ -111,7 +111,7 @@ public partial class ApiHandler
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
             Log.Info($"Sending a {method} request to {url}");
-            if (body is { Length: > 0 }) Log.Info("Body:\n" + WithoutTokens(body));
+            if (body is { Length: > 0 }) Log.Info("Body:\n" + Log.Excerpt(WithoutTokens(body)));
             if (await MakeRequest(request) is { } text) return text;
         }
         return null;

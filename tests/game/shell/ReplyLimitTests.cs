@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace Orvane.Tests;
+
+public class ReplyLimitTests
+{
+    /// <summary>Past the settings' 4 MB for a document or a list.</summary>
+    private static readonly string Huge = new('W', 5 << 20);
+
+    /// <summary>Within the bound, yet far longer than any label shows.</summary>
+    private static readonly string Long = string.Concat(Enumerable.Repeat("Tales from the valley ", 2000));
+
+    [Fact]
+    public void A_library_list_too_large_is_a_failed_attempt_and_a_long_shelf_name_is_cut_before_it_is_laid_out()
+    {
+        using var player = Player.Returning();
+        var huge = true;
+        player.Network.Alter("/librarys", list =>
+        {
+            list![0]!["name"] = huge ? Huge : Long;
+            return list;
+        });
+        player.StartToHome();
+        player.WaitUntil(() => player.Network.Count("/librarys") >= 3);
+        player.Tap("Library");
+        player.WaitUntil(() => player.Network.Count("/librarys") >= 6);
+        player.Wait(1);
+        Assert.Equal(6, player.Network.Count("/librarys"));
+        Assert.Empty(player.Visible<UIBookLibrary>());
+
+        huge = false;
+        player.Tap("home tab");
+        player.Tap("Library");
+        player.WaitUntil(() => player.Visible<UIBookLibrary>().Count > 0);
+        var caption = player.Visible<Label>().Single(label => label.Text.StartsWith("Tales from the valley Tales"));
+        Assert.Equal(Label.LongestText + 1, caption.Text.Length);
+        player.Snapshot("library-long-shelf-name");
+
+        var replies = player.Log.Where(entry => entry.Message.Contains("WWWW") || entry.Message.Contains("valley Tales"));
+        Assert.All(replies, entry => Assert.DoesNotContain('\n', entry.Message.TrimStart("Body:\n".ToCharArray())));
+        Assert.All(replies, entry => Assert.InRange(entry.Message.Length, 1, Log.ExcerptLength + 40));
+    }
+
+    [Fact]
+    public void A_chat_reply_too_large_is_a_broken_transfer_and_a_long_one_makes_one_clipped_bubble()
+    {
+        using var player = Player.InChat();
+        player.NextReply(Huge);
+        player.Say("hello");
+        player.WaitForAnswer();
+        Assert.Equal("104 Sorry, the server has a problem. Please wait!", player.Bubbles[^1]);
+
+        player.NextReply(Long);
+        player.Say("tell me more");
+        player.WaitForAnswer();
+        Assert.Equal(Label.LongestText + 1, player.Bubbles[^1].Length);
+        Assert.True(Prefs.GetString(ChatKeys.Record).Length < Long.Length);
+        Assert.All(player.Log.Where(entry => entry.Message.Contains("valley Tales")),
+            entry => Assert.InRange(entry.Message.Length, 1, Log.ExcerptLength + 40));
+    }
+
+    [Fact]
+    public void The_configuration_and_the_database_take_a_reply_too_large_as_a_failed_read()
+    {
+        using var player = Player.AtHome();
+        player.Network.Answer("/config", $$"""{"EventPack_Name":"{{Huge}}"}""");
+        player.Network.Answer("/database/", $"\"{Huge}\"");
+        player.Await(() => Outside.RemoteConfig.Fetch(TimeSpan.Zero));
+        Assert.Equal(FetchStatus.Failure, Outside.RemoteConfig.LastFetchStatus);
+        Assert.Throws<ServiceException>(() => player.Await(() => Outside.Database.Read("API_URL/nuvo_api_Rurez")));
+    }
+}
