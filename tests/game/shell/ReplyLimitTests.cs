@@ -14,30 +14,31 @@ public class ReplyLimitTests
     private const int Shown = 10_000, Logged = 1000;
 
     [Fact]
-    public void A_library_list_too_large_is_a_failed_attempt_and_a_long_shelf_name_is_cut_before_it_is_laid_out()
+    public void A_long_shelf_name_is_cut_before_it_is_laid_out_and_a_library_list_too_large_is_a_failed_attempt()
     {
         using var player = Player.Returning();
-        var huge = true;
+        var name = Long;
         player.Network.Alter("/librarys", list =>
         {
-            list![0]!["name"] = huge ? Huge : Long;
+            list![0]!["name"] = name;
             return list;
         });
         player.StartToHome();
-        player.WaitUntil(() => player.Network.Count("/librarys") >= 3);
-        player.Tap("Library");
-        player.WaitUntil(() => player.Network.Count("/librarys") >= 6);
-        player.Wait(1);
-        Assert.Equal(6, player.Network.Count("/librarys"));
-        Assert.Empty(player.Visible<UIBookLibrary>());
-
-        huge = false;
-        player.Tap("home tab");
         player.Tap("Library");
         player.WaitUntil(() => player.Visible<UIBookLibrary>().Count > 0);
         var caption = player.Visible<Label>().Single(label => label.Text.StartsWith("Tales from the valley Tales"));
         Assert.InRange(caption.Text.Length, 1000, Shown);
         player.Snapshot("library-long-shelf-name");
+
+        name = Huge;
+        player.Restart();
+        player.StartToHome();
+        var before = player.Network.Count("/librarys");
+        player.Tap("Library");
+        player.WaitUntil(() => player.Network.Count("/librarys") >= before + 3);
+        player.Wait(1);
+        Assert.Equal(before + 3, player.Network.Count("/librarys"));
+        Assert.Empty(player.Visible<UIBookLibrary>());
 
         var replies = player.Log.Where(entry => entry.Message.Contains("WWWW") || entry.Message.Contains("valley Tales"));
         Assert.All(replies, entry => Assert.DoesNotContain('\n', entry.Message.TrimStart("Body:\n".ToCharArray())));
