@@ -26,10 +26,12 @@ internal static class Program
     private static void Play(CommandLine commandLine)
     {
         NativeHeap.KeepSmall();
+        WindowHost? host = null;
+        using var watchdog = new QuitWatchdog(() => host?.Current?.Preferences);
         using var quit = new CancellationTokenSource();
-        using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit);
-        using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit);
-        using var onHangUp = QuitOn(PosixSignal.SIGHUP, quit);
+        using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit, watchdog);
+        using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit, watchdog);
+        using var onHangUp = QuitOn(PosixSignal.SIGHUP, quit, watchdog);
 
         var options = new RunOptions
         {
@@ -55,7 +57,7 @@ internal static class Program
         using var window = new GameWindow(commandLine.Size);
         var device = new DesktopDevice(services.Settings, window.NativeHandle);
 
-        new WindowHost(window, options, run =>
+        host = new WindowHost(window, options, watchdog.Arm, run =>
         {
             services.ProvideTo(run, device);
             Game.Start(run);
@@ -63,7 +65,8 @@ internal static class Program
             {
                 if (await icon is { } picture) window.SetIcon(picture);
             });
-        }).Play(quit.Token);
+        });
+        host.Play(quit.Token);
     }
 
     private static string ReadConfig(string path)
@@ -78,11 +81,12 @@ internal static class Program
         }
     }
 
-    private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit) =>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit, QuitWatchdog watchdog) =>
         PosixSignalRegistration.Create(signal, context =>
         {
-            // A second signal is let through, for a game that does not answer the first.
+            // A second signal is let through, for whoever will not wait for the watchdog.
             context.Cancel = !quit.IsCancellationRequested;
+            watchdog.Arm();
             quit.Cancel();
         });
 
