@@ -64,6 +64,17 @@ public class ReplyLimitTests
     }
 
     [Fact]
+    public void A_download_larger_than_the_settings_allow_fails_and_is_not_kept()
+    {
+        using var player = Player.LoggedIn(setup: new() { Settings = """{"http":{"largestDownloadBytes":3000000}}""" });
+        var url = $"{player.Backend.Url}/assets/test.txt";
+        player.Network.Answer("/assets/test.txt", new string('W', 3_000_001));
+        Assert.Equal("", player.Await(() => FileSystem.Instance.LoadText(url, "books/test.txt")));
+        Assert.False(File.Exists(Path.Combine(player.DataFolder, "books", "test.txt")));
+        Assert.Contains(player.Errors, error => error.Contains("too large"));
+    }
+
+    [Fact]
     public void The_configuration_and_the_database_take_a_reply_too_large_as_a_failed_read()
     {
         using var player = Player.AtHome();
