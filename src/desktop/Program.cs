@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvane.Services;
 
@@ -9,6 +10,9 @@ internal static class Program
 
     private static int Main(string[] arguments)
     {
+        // Logs read alike on every machine, even where a number is put together by hand. Texts for the player name the
+        // culture of the player's language themselves.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
             var commandLine = CommandLine.Parse(arguments);

@@ -48,7 +48,7 @@ public static class Log
         var length = Math.Min(text.Length, ExcerptLength);
         if (length < text.Length && char.IsHighSurrogate(text[length - 1])) length--;
         var line = new StringBuilder(length + 32);
-        foreach (var c in text.AsSpan(0, length)) line.Append(char.IsControl(c) ? ' ' : c);
+        foreach (var c in text.AsSpan(0, length)) line.Append(char.IsControl(c) || c is '\u2028' or '\u2029' ? ' ' : c);
         if (length < text.Length) line.Append(CultureInfo.InvariantCulture, $"… ({text.Length} characters)");
         return line.ToString();
     }
