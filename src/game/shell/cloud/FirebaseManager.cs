@@ -66,7 +66,7 @@ public sealed partial class FirebaseManager : PersistentManager<FirebaseManager>
             Log.Info($"Error occurred while listening: {update.Error}");
             return;
         }
-        Log.Info("Updated keys: " + string.Join(", ", update.UpdatedKeys));
+        Log.Info("Updated keys: " + Log.Excerpt(string.Join(", ", update.UpdatedKeys)));
         await Activate();
     }
 
