@@ -53,7 +53,7 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
 /// </summary>
 public sealed class Http(HttpSettings settings) : IHttp, IDisposable
 {
-    public const string TooLarge = "The reply is too large.";
+    private const string TooLarge = "The reply is too large.";
 
     private readonly HttpClient loopback = Client(useProxy: false);
     private readonly HttpClient remote = Client(useProxy: true);
