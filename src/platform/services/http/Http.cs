@@ -81,7 +81,8 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             var length = response.Content.Headers.ContentLength;
             var largest = Math.Min(call.MaxBytes ?? long.MaxValue,
                 call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes);
-            if (length > largest) return new(HttpOutcome.Lost, TooLarge, status, [], length);
+            // A HEAD announces the length of what a GET would send, and sends nothing.
+            if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
             using var body = new MemoryStream();
             var chunk = new byte[32 << 10];
