@@ -20,9 +20,6 @@ public sealed record HttpCall(string Method, string Url, string? JsonBody = null
 
     /// <summary>Whether it fetches a file, which may take longer in all, and be larger, than a call of an API.</summary>
     public bool IsDownload { get; init; }
-
-    /// <summary>The most that is read of the reply, when that is less than the setting.</summary>
-    public long? MaxBytes { get; init; }
 }
 
 public enum HttpOutcome
@@ -79,8 +76,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
-            var largest = Math.Min(call.MaxBytes ?? long.MaxValue,
-                call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes);
+            var largest = call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes;
             // A HEAD announces the length of what a GET would send, and sends nothing.
             if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
