@@ -41,7 +41,8 @@ public class ReplyLimitTests
         Assert.Empty(player.Visible<UIBookLibrary>());
 
         var replies = player.Log.Where(entry => entry.Message.Contains("WWWW") || entry.Message.Contains("valley Tales"));
-        Assert.All(replies, entry => Assert.DoesNotContain('\n', entry.Message.TrimStart("Body:\n".ToCharArray())));
+        Assert.NotEmpty(replies);
+        Assert.All(replies, entry => Assert.DoesNotContain('\n', entry.Message));
         Assert.All(replies, entry => Assert.InRange(entry.Message.Length, 1, Logged));
     }
 
