@@ -86,7 +86,7 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
         {
             // Shown even before his first answer, which a failed greeting leaves still to come.
             AddPlayerBubble(message);
-            Log.Info("Player send: " + message);
+            Log.Info("Player send: " + Log.Excerpt(message));
         }
     }
 

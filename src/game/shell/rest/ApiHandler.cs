@@ -87,7 +87,7 @@ public partial class ApiHandler
         if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
-            Log.Info(WithoutTokens(text));
+            Log.Info(Log.Excerpt(WithoutTokens(text)));
             return text;
         }
         Refused = reply is { Outcome: HttpOutcome.Answered, Status: >= 400 and < 500 and not (408 or 429) };
@@ -125,7 +125,7 @@ public partial class ApiHandler
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
             Log.Info($"Sending a {method} request to {url}");
-            if (body is { Length: > 0 }) Log.Info("Body:\n" + WithoutTokens(body));
+            if (body is { Length: > 0 }) Log.Info("Body:\n" + Log.Excerpt(WithoutTokens(body)));
             if (await MakeRequest(request) is { } text) return text;
         }
         return null;

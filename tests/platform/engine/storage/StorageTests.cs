@@ -78,6 +78,34 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_stuck_game_is_saved_from_another_thread_as_its_last_whole_frame_left_it()
+    {
+        var preferences = new Preferences(folder);
+        preferences.SetInt("gems", 4);
+        preferences.SetString("paid for", "choice 3");
+        preferences.Tick(0);
+        // The frame that the main thread is stuck in has spent the gems, and not yet recorded what they bought.
+        preferences.SetInt("gems", 1);
+
+        SaveFromAnotherThread();
+        var saved = new Preferences(folder);
+        Assert.Equal((4, "choice 3"), (saved.GetInt("gems"), saved.GetString("paid for")));
+
+        preferences.Flush();
+        Assert.Equal(1, new Preferences(folder).GetInt("gems"));
+        // An older frame never replaces what is on disk.
+        SaveFromAnotherThread();
+        Assert.Equal(1, new Preferences(folder).GetInt("gems"));
+
+        void SaveFromAnotherThread()
+        {
+            var watchdog = new Thread(() => preferences.SaveLastFrame(TimeSpan.FromSeconds(1)));
+            watchdog.Start();
+            watchdog.Join();
+        }
+    }
+
+    [Fact]
     public void Credentials_are_sealed_private_and_tamper_proof()
     {
         var store = new ProtectedStore(folder);
