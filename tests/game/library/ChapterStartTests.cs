@@ -30,6 +30,19 @@ public sealed class ChapterStartTests
         Assert.Equal(begun ? 3 : 0, player.Tickets);
     }
 
+    [Fact]
+    public void A_server_script_longer_than_a_document_may_be_takes_nothing()
+    {
+        using var player = Player.AtHome(tickets: 3, setup: new() { Settings = """{ "http": { "largestReplyBytes": 100000 } }""" });
+        const string Line = """{"Type": "dialog", "Expression": "happy", "Actor": "Rud", "Line": "Morning, Maps!"}""";
+        player.Network.Answer($"{Book}/chapters/1/script", $"[{string.Join(',', Enumerable.Repeat(Line, 2000))}]");
+        player.TapBook<UIBookshelf>(Title);
+        player.Tap("play");
+
+        player.WaitFor(NotReady, seconds: 3);
+        Assert.Equal((3, SceneIndex.Home), (player.Tickets, player.Run.Scenes.ActiveIndex));
+    }
+
     [Theory]
     [InlineData(BookIds.Event)]
     [InlineData(BookIds.MainStory)]

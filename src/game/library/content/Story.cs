@@ -27,7 +27,10 @@ public class Story : NamedDocument
         // A cached copy may have been damaged since it was downloaded, so the server gets a turn after it.
         for (var tries = FileSystem.IsCached(path) ? 2 : 1; tries > 0; tries--)
         {
-            if (await FileSystem.Instance.LoadText(url, path) is { Length: > 0 } text && Parse(text) is { } lines) return lines;
+            // A script is a document, however it travels: one of many megabytes would only hold the window up.
+            if (await FileSystem.Instance.LoadText(url, path) is { Length: > 0 } text
+                && text.Length <= Outside.Settings.Section<HttpSettings>("http").LargestReplyBytes
+                && await Io.Compute(() => Parse(text)) is { } lines) return lines;
             // A network's sign-in page, say. Kept, it would spoil the chapter until tomorrow.
             FileSystem.Forget(path);
         }
