@@ -14,11 +14,14 @@ public sealed class InputMethodTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    [Fact]
-    public async Task A_line_composed_in_the_chat_is_shown_as_it_is_composed_and_sent_whole()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_line_composed_in_the_chat_is_shown_as_it_is_composed_and_sent_whole(int density)
     {
-        var places = Rehearse();
-        using var display = new VirtualDisplay(withOpenGl: false);
+        var places = Rehearse(density);
+        var width = VirtualDisplay.Width * density;
+        using var display = new VirtualDisplay(withOpenGl: false, density: density);
         display.StartInputMethod("hangul", ("org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul"));
         var game = display.Start(VirtualDisplay.Game, "--data", data, "--size", VirtualDisplay.Size, "--dev");
         var log = game.StandardError.ReadToEndAsync();
@@ -37,9 +40,9 @@ public sealed class InputMethodTests : IDisposable
         {
             // The caret blinks, so its column is left out; the mark under the word being composed is what tells the two apart.
             var now = display.Picture();
-            return Unlike(now, places.Composing, places.Letters) < Unlike(now, places.Committed, places.Letters) / 2;
+            return Unlike(now, places.Composing, width, places.Letters) < Unlike(now, places.Committed, width, places.Letters) / 2;
         });
-        display.Snapshot("input-method-composing");
+        display.Snapshot($"chat-composing-{density}x");
 
         // Enter only finishes the word; a space and another word, and the send button takes the word still being composed.
         Keys("Return", "space", "g", "k", "s", "r", "m", "f");
@@ -62,7 +65,8 @@ public sealed class InputMethodTests : IDisposable
         void Keys(params string[] keys) =>
             Array.ForEach(keys, key => display.Output("xdotool", "key", "--delay", "60", key));
 
-        bool Shows(Rect area, byte[] expected, double tolerance) => MeanDifference(display.Picture(), expected, area) < tolerance;
+        bool Shows(Rect area, byte[] expected, double tolerance) =>
+            MeanDifference(display.Picture(), expected, width, area) < tolerance;
 
         void Until(string what, Func<bool> condition)
         {
@@ -77,10 +81,10 @@ public sealed class InputMethodTests : IDisposable
     }
 
     /// <summary>Where to click, and what the message field shows while 녕 is composed after 안.</summary>
-    private Rehearsal Rehearse()
+    private Rehearsal Rehearse(int density)
     {
         using var player = Player.InChat(coins: 10, setup: new() { DataFolder = data });
-        player.Resize(VirtualDisplay.Width, VirtualDisplay.Height);
+        player.Resize(VirtualDisplay.Width * density, VirtualDisplay.Height * density);
         player.Restart();
         var start = Tap("start");
         player.WaitForScene(SceneIndex.Home);
@@ -131,11 +135,11 @@ public sealed class InputMethodTests : IDisposable
     }
 
     /// <summary>The share of the area's pixels that differ clearly, as where a letter is drawn and is not.</summary>
-    private static double Unlike(byte[] a, byte[] b, Rect area) => Enumerable.Range(0, a.Length)
-        .Where(index => area.Contains(new(index % VirtualDisplay.Width, index / VirtualDisplay.Width)))
+    private static double Unlike(byte[] a, byte[] b, int width, Rect area) => Enumerable.Range(0, a.Length)
+        .Where(index => area.Contains(new(index % width, index / width)))
         .Average(index => Math.Abs(a[index] - b[index]) > 64 ? 1.0 : 0);
 
-    private static double MeanDifference(byte[] a, byte[] b, Rect area) => Enumerable.Range(0, a.Length)
-        .Where(index => area.Contains(new(index % VirtualDisplay.Width, index / VirtualDisplay.Width)))
+    private static double MeanDifference(byte[] a, byte[] b, int width, Rect area) => Enumerable.Range(0, a.Length)
+        .Where(index => area.Contains(new(index % width, index / width)))
         .Average(index => Math.Abs(a[index] - b[index]));
 }

@@ -99,6 +99,21 @@ public sealed class TextFieldTests : IDisposable
         Assert.Equal(["안녕"], submitted);
     }
 
+    /// <summary>A word being composed is shown where it will go: in a right-to-left line, to the left of what came before.</summary>
+    [Theory]
+    [InlineData("moon ", "ri", false)]
+    [InlineData("قمر ", "كا", true)]
+    public void A_composition_is_shown_in_its_place_and_kept_in_order(string typed, string composing, bool rightToLeft)
+    {
+        Input.EnterText(typed);
+        var before = CaretX;
+        Input.Compose(composing);
+        Assert.Equal(typed + composing, box.Shown);
+        Assert.Equal(rightToLeft, CaretX < before);
+        Input.EnterText(composing);
+        Assert.Equal(typed + composing, box.Text);
+    }
+
     [Theory]
     [InlineData("full moon", Key.Left, "moon")]
     [InlineData("قمر كامل", Key.Right, "كامل")]
