@@ -7,7 +7,13 @@ GAME_PACKAGES=(
   # SDL loads these when it opens the window.
   libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6 libgl1 libgl1-mesa-dri libpulse0
 )
-TEST_PACKAGES=(xvfb xdotool)
+TEST_PACKAGES=(
+  xvfb xdotool
+  # A Korean input method on a session bus of its own, and the settings it reads at start.
+  ibus ibus-hangul dbus-daemon libdbus-1-3 libglib2.0-bin dconf-gsettings-backend dconf-service
+  # xrdb, to tell the programs on the virtual display that it is dense.
+  x11-xserver-utils
+)
 
 is_installed() {
   grep -qx installed <<<"$(dpkg-query --show --showformat='${db:Status-Status}\n' "$1" 2>/dev/null)"
@@ -46,7 +52,7 @@ prepare_system() {
   local packages=("${GAME_PACKAGES[@]}") programs=(ffmpeg ffprobe)
   if [[ $1 == tests ]]; then
     packages+=("${TEST_PACKAGES[@]}")
-    programs+=(Xvfb xdotool)
+    programs+=(Xvfb xdotool ibus-daemon dbus-daemon gsettings xrdb)
   fi
 
   if ! command -v dotnet >/dev/null; then

@@ -10,7 +10,7 @@ public sealed record CommandLine
 
           --data DIR     where saves are kept (default: your application-data folder)
           --config FILE  a JSON file that overrides any of the shipped settings
-          --size WxH     the size of the window, for example 540x960
+          --size WxH     the size of the window in points, for example 540x960
           --dev          turn on the developer tools and the full log
           --help         show this text
         """;

@@ -16,7 +16,11 @@ public sealed partial class FirstChapterTests : IDisposable
     private readonly ConcurrentQueue<string> log = [];
 
     private sealed record Rehearsal(
-        Vector2 English, Vector2 Confirm, Vector2 Agree, Dictionary<int, Vector2> WayOn, int NameLine, Vector2 NameField);
+        Vector2 English, Vector2 Confirm, Vector2 Agree, Dictionary<int, Vector2> WayOn, int NameLine, Vector2 NameField,
+        Sample Title, int SpeechLine, Sample Speech);
+
+    /// <summary>Where some text is, in pixels, and how sharp its edges are in the headless host's picture.</summary>
+    private sealed record Sample(Rect Area, double Sharpness);
 
     /// <summary>The script line that was played last; -1 before the first.</summary>
     private int Line => log.Select(entry => PlayedLine().Match(entry)).LastOrDefault(match => match.Success) is { } played
@@ -25,18 +29,30 @@ public sealed partial class FirstChapterTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    [Fact]
-    public void Mouse_and_keyboard_lead_into_the_first_chapter_and_a_kill_there_loses_nothing()
+    /// <summary>
+    /// On a dense display the window has as many more pixels, and the game draws at that density: its text is as sharp as the
+    /// headless host draws it there, not a smaller picture scaled up, and clicks land where the controls are drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Mouse_and_keyboard_lead_into_the_first_chapter_and_a_kill_there_loses_nothing(int density)
     {
-        var places = Rehearse();
-        using var display = new VirtualDisplay(withOpenGl: true);
+        var places = Rehearse(density);
+        using var display = new VirtualDisplay(withOpenGl: true, density: density);
         var game = display.Start(VirtualDisplay.Game, "--data", data, "--size", VirtualDisplay.Size, "--dev");
         game.ErrorDataReceived += (_, entry) => log.Enqueue(entry.Data ?? "");
         game.BeginErrorReadLine();
 
+        Until(() => IsAsSharp(places.Title), () => { });
+        var window = display.Text("xdotool", "search", "--name", "^Velmora$", "getwindowgeometry", "--shell");
+        Assert.Contains($"WIDTH={VirtualDisplay.Width * density}\nHEIGHT={VirtualDisplay.Height * density}", window);
+
         // The click on English also starts the game from the title.
         Until(() => Logged("Loading start new job"), () => Click(places.English, places.Confirm));
         Until(() => Logged("Admob start initializing"), () => Click(places.Agree));
+        Until(() => Line == places.SpeechLine, () => Click(places.WayOn.TryGetValue(Line, out var point) ? [point] : []));
+        Until(() => IsAsSharp(places.Speech), () => { });
         Until(() => Line == places.NameLine, () => Click(places.WayOn.TryGetValue(Line, out var point) ? [point] : []));
         Until(() => Line > places.NameLine, () =>
         {
@@ -56,6 +72,10 @@ public sealed partial class FirstChapterTests : IDisposable
 
         void Click(params Vector2[] points) => Array.ForEach(points, point => display.Click((int)point.X, (int)point.Y));
 
+        // A tenth of blur would be a picture drawn at a lower density and scaled up.
+        bool IsAsSharp(Sample sample) => Sharpness(display.Picture(), VirtualDisplay.Width * density, sample.Area)
+            > 0.9 * sample.Sharpness;
+
         void Until(Func<bool> condition, Action attempt)
         {
             for (var watch = Stopwatch.StartNew(); !condition(); Thread.Sleep(250))
@@ -68,10 +88,12 @@ public sealed partial class FirstChapterTests : IDisposable
 
     private bool Logged(string part) => log.Any(entry => entry.Contains(part));
 
-    private static Rehearsal Rehearse()
+    private static Rehearsal Rehearse(int density)
     {
         using var player = Player.AtTitle(new() { AskConsent = true });
-        player.Resize(VirtualDisplay.Width, VirtualDisplay.Height);
+        player.Resize(VirtualDisplay.Width * density, VirtualDisplay.Height * density);
+        player.Wait(1);
+        var title = Sampled(player.Visible<Label>().Single(label => label.PlainText == "Tap to start"));
         Vector2 LastTap() => player.Run.Screen.ToPixel(player.Run.Input.PointerPosition);
         Vector2 Tap(string control)
         {
@@ -85,15 +107,39 @@ public sealed partial class FirstChapterTests : IDisposable
         var (english, confirm, agree) = (Tap("English"), Tap("Confirm"), Tap("Consent_Agree"));
         player.WaitForScene(SceneIndex.Story);
         Dictionary<int, Vector2> wayOn = [];
+        (int Line, Sample Text)? speech = null;
         player.WaitUntil(() =>
         {
             player.Wait(1);
             if (player.Sees("name field")) return true;
             var line = player.Driver.plotIndex;
+            if (speech is null && player.Speech is { Mark.Active: true, Label: var label }) speech = (line, Sampled(label));
             if (player.TryReadOn()) wayOn[line] = LastTap();
             return false;
         });
-        return new(english, confirm, agree, wayOn, player.Driver.plotIndex, Tap("name field"));
+        var (speechLine, speechSample) = speech!.Value;
+        return new(english, confirm, agree, wayOn, player.Driver.plotIndex, Tap("name field"), title, speechLine, speechSample);
+
+        Sample Sampled(Label label)
+        {
+            var area = label.CanvasRect.Transform(Matrix3x2.CreateScale(player.Run.Screen.Scale));
+            using var picture = player.Host.Snapshot();
+            byte[] green = [.. picture.Bytes.ToArray().Where((_, index) => index % 4 == 1)];
+            return new(area, Sharpness(green, picture.Width, area));
+        }
+    }
+
+    /// <summary>How steep the steepest edges in the area are: a high percentile of the step from one pixel to the next.</summary>
+    private static double Sharpness(byte[] green, int width, Rect area)
+    {
+        List<int> steps = [];
+        for (var y = (int)area.Y; y < (int)area.Bottom; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.Right - 1; x++)
+                steps.Add(Math.Abs(green[y * width + x + 1] - green[y * width + x]));
+        }
+        steps.Sort();
+        return steps[(int)(steps.Count * 0.99)];
     }
 
     [GeneratedRegex(@"\[Plot (\d+)\]")]

@@ -22,11 +22,12 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly IPresenter presenter;
     private SDL_Rect? textInputArea;
 
+    /// <param name="size">In points, which a dense display has more pixels to.</param>
     /// <exception cref="StartupException">There is no display, or it refuses a window.</exception>
     public GameWindow((int Width, int Height)? size)
     {
         StartVideo();
-        var (width, height) = size ?? SizeForDisplay();
+        var (width, height) = size ?? (9 * 60, 16 * 60);
 
         GlPresenter.RequestFormat();
         window = MayHaveGraphicsCard() ? SDL_CreateWindow(Title, width, height, Style | SDL_WindowFlags.SDL_WINDOW_OPENGL) : null;
@@ -43,7 +44,7 @@ internal sealed unsafe class GameWindow : IDisposable
             if (window is null) throw new StartupException($"The window could not be opened: {SDL_GetError()}");
             presenter = new CpuPresenter(window);
         }
-        SDL_SetWindowMinimumSize(window, CommandLine.ShortestSide, CommandLine.ShortestSide);
+        FitToDisplay(size is null, width, height);
         SDL_ShowWindow(window);
     }
 
@@ -146,14 +147,29 @@ internal sealed unsafe class GameWindow : IDisposable
     private static bool IsWaylandSession() => Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } socket
         && File.Exists(Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", socket));
 
-    private static (int, int) SizeForDisplay()
+    /// <summary>
+    /// Where the system counts a window in points, as on Wayland and macOS, a dense display's pixels come by themselves. Where
+    /// it counts in pixels, as on X11 and Windows, the window is made larger by the display's scale.
+    /// </summary>
+    private void FitToDisplay(bool isFree, int width, int height)
     {
-        var display = SDL_GetPrimaryDisplay();
-        var height = PreferredHeight * Math.Max(SDL_GetDisplayContentScale(display), 1);
-        SDL_Rect usable;
-        if (SDL_GetDisplayUsableBounds(display, &usable)) height = Math.Min(height, usable.h * TallestShareOfDisplay);
-
-        var unit = (int)height / 16;
-        return (unit * 9, unit * 16);
+        var unitsPerPoint = Math.Max(SDL_GetWindowDisplayScale(window) / SDL_GetWindowPixelDensity(window), 1);
+        if (isFree)
+        {
+            var display = SDL_GetDisplayForWindow(window);
+            var units = PreferredHeight * unitsPerPoint;
+            SDL_Rect usable;
+            if (SDL_GetDisplayUsableBounds(display, &usable)) units = Math.Min(units, usable.h * TallestShareOfDisplay);
+            var unit = (int)units / 16;
+            (width, height) = (unit * 9, unit * 16);
+        }
+        else
+        {
+            (width, height) = ((int)Math.Round(width * unitsPerPoint), (int)Math.Round(height * unitsPerPoint));
+        }
+        SDL_SetWindowSize(window, width, height);
+        SDL_SetWindowPosition(window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
+        var shortest = (int)Math.Round(CommandLine.ShortestSide * unitsPerPoint);
+        SDL_SetWindowMinimumSize(window, shortest, shortest);
     }
 }

@@ -35,6 +35,22 @@ public class AccountScreenTests
         Assert.Equal(("Mia Rose", 4, ""), (PlayerName.Stored, player.Gems, player.Visible<TextField>().Single().Text));
     }
 
+    /// <summary>A tap on the button takes the word still being composed, and the name it makes follows the same rules.</summary>
+    [Theory]
+    [InlineData("Mi", "a", "Mia", 4)]
+    [InlineData("", "민지", "Ada", 9)]
+    [InlineData("Mi", "나", "Ada", 9)]
+    public void A_composed_name_is_judged_as_a_typed_one(string typed, string composing, string stored, int gems)
+    {
+        using var player = InSettings(gems: 9, prefs => prefs.SetString("Offline1/PlayerName", "Ada"));
+        player.Type("player name", typed);
+        player.Run.Input.Compose(composing);
+        player.Tap("Account_Rename");
+        player.Wait(0.3);
+        Assert.Equal((stored, gems), (PlayerName.Stored, player.Gems));
+        Assert.Equal(stored == "Ada", player.Sees("Gameplay_EnterName_Incorrect"));
+    }
+
     [Fact]
     public void Copying_the_id_again_does_not_prolong_its_toast()
     {

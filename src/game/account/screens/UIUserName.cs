@@ -66,8 +66,9 @@ public sealed class UIUserName : Component
 
     protected override void Update()
     {
-        var canChange =
-            !till.IsBusy && m_inputField.Text != m_userNamePalceholder.Text && !string.IsNullOrWhiteSpace(m_inputField.Text);
+        // What is still being composed counts: a tap on the button finishes it.
+        var name = m_inputField.Shown;
+        var canChange = !till.IsBusy && name != m_userNamePalceholder.Text && !string.IsNullOrWhiteSpace(name);
         if (changeNameBtn.Interactable != canChange) changeNameBtn.Interactable = canChange;
     }
 

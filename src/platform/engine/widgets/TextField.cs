@@ -5,6 +5,12 @@ public class TextField : Node, ITextTarget
 {
     private const float CaretWidth = 3, BlinkSeconds = 0.53f, DoubleTapSeconds = 0.35f, DoubleTapReach = 12;
 
+    /// <summary>
+    /// How soon after a composition ends an Enter still belongs to it. Some input methods commit the word and then pass on the
+    /// Enter that finished it; others pass it on first, while the word is still being composed.
+    /// </summary>
+    private const double ComposingEnterSeconds = 0.15;
+
     private readonly TextEditor editor = new();
     private readonly TextStyle style;
 
@@ -14,8 +20,8 @@ public class TextField : Node, ITextTarget
     private EditedLine line;
     private (float X, float Width)[] marked = [];
     private float caretX, scroll;
-    private bool caretIsLit;
-    private double lastTouched;
+    private bool caretIsLit, compositionHadEnter;
+    private double lastTouched, compositionEnded = double.NegativeInfinity;
     private (Vector2 Point, double Time) lastPress = (default, double.NegativeInfinity);
 
     public TextField(TextStyle style)
@@ -51,6 +57,9 @@ public class TextField : Node, ITextTarget
             Refresh();
         }
     }
+
+    /// <summary>What the field shows: the text, with what the input method is still composing at the caret.</summary>
+    public string Shown => line.Text;
 
     public bool IsFocused => Run.Input.Focus == this;
 
@@ -130,19 +139,25 @@ public class TextField : Node, ITextTarget
 
     void ITextTarget.OnText(string text) => Edit(() =>
     {
-        composition = "";
+        EndComposition();
         editor.Insert(text);
     });
 
     void ITextTarget.OnComposition(string text) => Edit(() =>
     {
+        if (text == "") EndComposition();
         composition = text;
         if (text != "") editor.Insert("");
     });
 
     void ITextTarget.OnKey(Key key, KeyModifiers modifiers)
     {
-        if (composition != "") return;
+        if (composition != "")
+        {
+            compositionHadEnter |= key == Key.Enter;
+            return;
+        }
+        if (key == Key.Enter && Run.Clock.RealTime - compositionEnded < ComposingEnterSeconds) return;
         if (key == Key.Enter) Submitted?.Invoke(Text);
         else if (key == Key.Escape) Run.Input.Focus = null;
         else Edit(() => Apply(key, modifiers.HasFlag(KeyModifiers.Control), modifiers.HasFlag(KeyModifiers.Shift)));
@@ -184,6 +199,12 @@ public class TextField : Node, ITextTarget
                 editor.Insert(pasted);
                 break;
         }
+    }
+
+    private void EndComposition()
+    {
+        if (composition != "" && !compositionHadEnter) compositionEnded = Run.Clock.RealTime;
+        (composition, compositionHadEnter) = ("", false);
     }
 
     private void Edit(Action change)

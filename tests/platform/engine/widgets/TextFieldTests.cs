@@ -84,6 +84,48 @@ public sealed class TextFieldTests : IDisposable
         Assert.Equal(("月달", false), (box.Text, box.IsFocused));
     }
 
+    /// <summary>
+    /// Some input methods finish the word and then pass the Enter on, so that it comes just after the text it committed.
+    /// </summary>
+    [Theory]
+    [InlineData("commit, end, enter")]
+    [InlineData("end, commit, enter")]
+    [InlineData("commit, enter")]
+    public void An_enter_that_finishes_a_composition_does_not_submit(string order)
+    {
+        var submitted = new List<string>();
+        box.Submitted += submitted.Add;
+        Input.EnterText("안");
+        Input.Compose("녀");
+        Input.Compose("녕");
+        foreach (var step in order.Split(", "))
+        {
+            if (step == "commit") Input.EnterText("녕");
+            else if (step == "end") Input.Compose("");
+            else Input.PressKey(Key.Enter);
+        }
+        Assert.Equal(("안녕", 0), (box.Text, submitted.Count));
+
+        bare.Wait(0.5);
+        Input.PressKey(Key.Enter);
+        Assert.Equal(["안녕"], submitted);
+    }
+
+    /// <summary>A word being composed is shown where it will go: in a right-to-left line, to the left of what came before.</summary>
+    [Theory]
+    [InlineData("moon ", "ri", false)]
+    [InlineData("قمر ", "كا", true)]
+    public void A_composition_is_shown_in_its_place_and_kept_in_order(string typed, string composing, bool rightToLeft)
+    {
+        Input.EnterText(typed);
+        var before = CaretX;
+        Input.Compose(composing);
+        Assert.Equal(typed + composing, box.Shown);
+        Assert.Equal(rightToLeft, CaretX < before);
+        Input.EnterText(composing);
+        Assert.Equal(typed + composing, box.Text);
+    }
+
     [Theory]
     [InlineData("full moon", Key.Left, "moon")]
     [InlineData("قمر كامل", Key.Right, "كامل")]
