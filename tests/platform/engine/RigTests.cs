@@ -38,4 +38,61 @@ public class RigTests
         skeleton.SetAnimation(1, "wave");
         Assert.Equal((Color.Black, new Color(0, 0, 1)), (game.PixelAt(70, 50), game.PixelAt(50, 90)));
     }
+
+    [Fact]
+    public void A_figure_looks_the_same_whether_each_frame_draws_it_or_copies_the_layer_of_its_pose()
+    {
+        var rig = RigData.Parse(
+            "Rud", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json")),
+            File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.svg")));
+        using var everyFrame = new EmptyRun();
+        using var posesOnly = new EmptyRun();
+        var figures = new[] { everyFrame, posesOnly }.Select(game =>
+        {
+            var figure = game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3));
+            figure.Skeleton!.SetAnimation(0, "idle");
+            return figure;
+        }).ToArray();
+
+        // The first game is drawn at every step, as while a line types, and the second only now and then. A change to the
+        // skeleton is posed at once, in the layer of the first and straight onto the canvas of the second.
+        for (var step = 1; step <= 40; step++)
+        {
+            var isCompared = step % 9 == 0;
+            if (isCompared) Array.ForEach(figures, figure => figure.Skeleton!.SetAttachment("mouth", "mouth_natural"));
+            everyFrame.Host.Step();
+            posesOnly.Host.Step();
+            using var typing = everyFrame.Host.Snapshot();
+            if (!isCompared) continue;
+            using var still = posesOnly.Host.Snapshot();
+            AssertAlike(still, typing);
+        }
+        figures[0].Skeleton!.SetAnimation(1, "happy");
+        figures[1].Skeleton!.SetAnimation(1, "happy");
+        everyFrame.Host.Step();
+        posesOnly.Host.Step();
+        using var changed = everyFrame.Host.Snapshot();
+        using var expected = posesOnly.Host.Snapshot();
+        AssertAlike(expected, changed);
+    }
+
+    /// <summary>
+    /// The same to within rounding: a layer rounds the partly covered edges of the parts once more before they meet the
+    /// background.
+    /// </summary>
+    private static void AssertAlike(Bitmap expected, Bitmap actual)
+    {
+        ReadOnlySpan<byte> a = expected.Bytes, b = actual.Bytes;
+        var (inked, off, worst) = (0, 0, 0);
+        for (var i = 0; i < a.Length; i++)
+        {
+            var difference = Math.Abs(a[i] - b[i]);
+            worst = Math.Max(worst, difference);
+            if (difference > 1) off++;
+            if (i % 4 == 3 && a[i] > 0) inked++;
+        }
+        Assert.True(inked > a.Length / 40, "The figure is missing.");
+        Assert.InRange(worst, 0, 4);
+        Assert.InRange(off, 0, a.Length / 1000);
+    }
 }

@@ -152,6 +152,43 @@ public sealed class Painter : IDisposable
         roundRect.Dispose();
     }
 
+    /// <summary>Whether what is drawn goes onto pixels in memory, which can take a layer drawn ahead.</summary>
+    internal bool IsOnCpu => isOnCpu;
+
+    /// <summary>Where canvas units land in pixels, as of now.</summary>
+    internal SKMatrix PixelMatrix => canvas.TotalMatrix;
+
+    /// <summary>The pixels that can still be drawn on.</summary>
+    internal SKRectI PixelClip => canvas.DeviceClipBounds;
+
+    /// <summary>
+    /// Draws what <paramref name="draw"/> draws as it would be drawn here, into <paramref name="layer"/>, whose top left
+    /// pixel lies at <paramref name="origin"/>.
+    /// </summary>
+    internal void DrawInto(SKSurface layer, SKPointI origin, Action<Painter> draw)
+    {
+        var (target, matrix, alpha, zoom) = (canvas, canvas.TotalMatrix, Alpha, Zoom);
+        canvas = layer.Canvas;
+        canvas.Clear();
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
+        Alpha = 1;
+        try { draw(this); }
+        finally
+        {
+            canvas.ResetMatrix();
+            (canvas, Alpha, Zoom) = (target, alpha, zoom);
+        }
+    }
+
+    /// <summary>Copies a layer drawn by <see cref="DrawInto"/> to its pixels, faded by <see cref="Alpha"/> and tinted.</summary>
+    internal void DrawLayer(SKImage layer, SKPointI origin, Color tint)
+    {
+        var depth = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(layer, origin.X, origin.Y, default(SKSamplingOptions), UseForImage(tint));
+        canvas.RestoreToCount(depth);
+    }
+
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
         (canvas, pixelScale, isOnCpu, IsRehearsing, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 1, 1);
 

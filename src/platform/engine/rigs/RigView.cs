@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Orvane.Engine;
 
 /// <summary>Plays and draws a skeleton, its sheet fitted into the node's rectangle. A negative x scale flips it.</summary>
@@ -6,8 +8,20 @@ public class RigView : Node
     // Breathing and blinking read as smooth at this rate, and a waiting scene then costs a third as much.
     private const float PoseInterval = 1 / 20f - 0.004f;
 
+    /// <summary>How far, in canvas units, a posed part may reach outside the node.</summary>
+    private const float Reach = 60;
+
     private Picture?[] shown = [];
-    private float unposed;
+    private float unposed, undrawn;
+
+    // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
+    // once a pose into a layer of its own, and that layer is copied into the frames between.
+    private SKSurface? layer;
+    private SKImage? layerImage;
+    private SKPointI layerOrigin;
+    private SKMatrix layerMatrix, lastMatrix;
+    private int layerChanges = -1;
+    private bool isWhole;
 
     public RigView(RigData? data = null) => Data = data;
 
@@ -19,6 +33,7 @@ public class RigView : Node
         {
             Skeleton = value is null ? null : new(value);
             shown = new Picture?[value?.Slots.Length ?? 0];
+            DropLayer();
             Redraw();
         }
     }
@@ -33,19 +48,68 @@ public class RigView : Node
 
     protected override void Update()
     {
+        undrawn += DeltaTime;
         if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) Redraw();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DropLayer();
     }
 
     protected override void Draw(Painter painter)
     {
         if (Skeleton is not { Data: var data } skeleton || Size.X <= 0) return;
-        skeleton.Advance(unposed);
-        unposed = 0;
         var toNode = SheetMatrix(data);
         var scale = toNode.M11;
-        TakeReadyParts(painter, skeleton.Pose, scale);
+        var matrix = painter.PixelMatrix;
+        var isFrequent = undrawn < PoseInterval && matrix == lastMatrix && painter is { IsOnCpu: true, IsRehearsing: false };
+        (undrawn, lastMatrix) = (0, matrix);
+        if (isFrequent && isWhole && unposed < PoseInterval && layerImage is not null && layerMatrix == matrix
+            && layerChanges == skeleton.Changes)
+        {
+            // The parts are asked for all the same, so that their rasters are kept.
+            foreach (var part in shown)
+            {
+                if (part is not null) painter.Prepare(part, scale);
+            }
+            painter.DrawLayer(layerImage, layerOrigin, Tint);
+            return;
+        }
 
-        var state = painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(60), Tint) : painter.Save();
+        skeleton.Advance(unposed);
+        unposed = 0;
+        isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+        if (!isFrequent)
+        {
+            DropLayer();
+            var state =
+                painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
+            DrawParts(painter, skeleton, data, toNode, scale);
+            painter.Restore(state);
+            return;
+        }
+
+        var area = SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
+        if (area.IsEmpty) return;
+        if (layer is null || layerImage is null || layerImage.Width != area.Width || layerImage.Height != area.Height)
+        {
+            DropLayer();
+            layer = SKSurface.Create(new SKImageInfo(area.Width, area.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        }
+        else
+        {
+            layerImage.Dispose();
+        }
+        (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
+        painter.DrawInto(layer!, layerOrigin, inside => DrawParts(inside, skeleton, data, toNode, scale));
+        layerImage = layer!.Snapshot();
+        painter.DrawLayer(layerImage, layerOrigin, Tint);
+    }
+
+    private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
+    {
         for (var i = 0; i < shown.Length; i++)
         {
             var (_, matrix, alpha) = skeleton.Pose[i];
@@ -55,13 +119,20 @@ public class RigView : Node
             painter.Draw(part, new(Vector2.Zero, data.Size * scale), Color.White.WithAlpha(alpha));
             painter.Restore(before);
         }
-        painter.Restore(state);
+    }
+
+    private void DropLayer()
+    {
+        layerImage?.Dispose();
+        layer?.Dispose();
+        (layerImage, layer) = (null, null);
     }
 
     /// <summary>
-    /// A change shows only once all of its parts are rastered; until then the figure keeps its last whole look.
+    /// A change shows only once all of its parts are rastered; until then the figure keeps its last whole look. Answers
+    /// whether it shows the pose.
     /// </summary>
-    private void TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
+    private bool TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
     {
         var ready = true;
         var isAwaited = Array.TrueForAll(shown, static part => part is null) && painter.IsVisible(Bounds);
@@ -70,6 +141,7 @@ public class RigView : Node
             if (part is not null) ready &= isAwaited ? painter.Require(part, scale) : painter.Prepare(part, scale);
         }
         for (var i = 0; ready && i < pose.Length; i++) shown[i] = pose[i].Part;
+        return ready;
     }
 
     private Matrix3x2 SheetMatrix(RigData data)
