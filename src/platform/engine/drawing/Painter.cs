@@ -9,6 +9,8 @@ public sealed class Painter : IDisposable
 {
     public readonly record struct State(int Depth, float Alpha, float Zoom);
 
+    internal readonly record struct LayerState(SKCanvas Canvas, float Alpha, float Zoom);
+
     private const int CacheLimit = 512;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
@@ -162,25 +164,27 @@ public sealed class Painter : IDisposable
     internal SKRectI PixelClip => canvas.DeviceClipBounds;
 
     /// <summary>
-    /// Draws what <paramref name="draw"/> draws as it would be drawn here, into <paramref name="layer"/>, whose top left
-    /// pixel lies at <paramref name="origin"/>.
+    /// Turns what is drawn next, as it would be drawn here, into <paramref name="layer"/>, whose top left pixel lies at
+    /// <paramref name="origin"/>, until <see cref="EndLayer"/>.
     /// </summary>
-    internal void DrawInto(SKSurface layer, SKPointI origin, Action<Painter> draw)
+    internal LayerState BeginLayer(SKSurface layer, SKPointI origin)
     {
-        var (target, matrix, alpha, zoom) = (canvas, canvas.TotalMatrix, Alpha, Zoom);
+        var state = new LayerState(canvas, Alpha, Zoom);
+        var matrix = canvas.TotalMatrix;
         canvas = layer.Canvas;
         canvas.Clear();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
         Alpha = 1;
-        try { draw(this); }
-        finally
-        {
-            canvas.ResetMatrix();
-            (canvas, Alpha, Zoom) = (target, alpha, zoom);
-        }
+        return state;
     }
 
-    /// <summary>Copies a layer drawn by <see cref="DrawInto"/> to its pixels, faded by <see cref="Alpha"/> and tinted.</summary>
+    internal void EndLayer(LayerState state)
+    {
+        canvas.ResetMatrix();
+        (canvas, Alpha, Zoom) = (state.Canvas, state.Alpha, state.Zoom);
+    }
+
+    /// <summary>Copies a layer drawn after <see cref="BeginLayer"/> to its pixels, faded by <see cref="Alpha"/> and tinted.</summary>
     internal void DrawLayer(SKImage layer, SKPointI origin, Color tint)
     {
         var depth = canvas.Save();

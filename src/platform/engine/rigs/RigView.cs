@@ -103,7 +103,9 @@ public class RigView : Node
             layerImage.Dispose();
         }
         (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
-        painter.DrawInto(layer!, layerOrigin, inside => DrawParts(inside, skeleton, data, toNode, scale));
+        var drawn = painter.BeginLayer(layer!, layerOrigin);
+        try { DrawParts(painter, skeleton, data, toNode, scale); }
+        finally { painter.EndLayer(drawn); }
         layerImage = layer!.Snapshot();
         painter.DrawLayer(layerImage, layerOrigin, Tint);
     }
