@@ -164,14 +164,14 @@ public sealed class Painter : IDisposable
     internal SKRectI PixelClip => canvas.DeviceClipBounds;
 
     /// <summary>
-    /// Turns what is drawn next, as it would be drawn here, into <paramref name="layer"/>, whose top left pixel lies at
+    /// Turns what is drawn next, as it would be drawn here, onto <paramref name="layer"/>, whose top left pixel lies at
     /// <paramref name="origin"/>, until <see cref="EndLayer"/>.
     /// </summary>
-    internal LayerState BeginLayer(SKSurface layer, SKPointI origin)
+    internal LayerState BeginLayer(SKCanvas layer, SKPointI origin)
     {
         var state = new LayerState(canvas, Alpha, Zoom);
         var matrix = canvas.TotalMatrix;
-        canvas = layer.Canvas;
+        canvas = layer;
         canvas.Clear();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
         Alpha = 1;

@@ -15,13 +15,17 @@ public class RigView : Node
     private float unposed, undrawn;
 
     // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
-    // once a pose into a layer of its own, and that layer is copied into the frames between.
-    private SKSurface? layer;
+    // into a layer of its own, which the frames between copy. Each timed pose after the first is recorded on the main thread
+    // and drawn into the other layer off it, to be shown from the next frame on, a frame late; a change to the skeleton is
+    // drawn at once.
+    private SKSurface? layer, nextLayer;
     private SKImage? layerImage;
-    private SKPointI layerOrigin;
+    private SKPointI layerOrigin, nextOrigin;
     private SKMatrix layerMatrix, lastMatrix;
     private int layerChanges = -1;
     private bool isWhole;
+    private Task? drawingNext;
+    private SKPictureRecorder? recorder;
 
     public RigView(RigData? data = null) => Data = data;
 
@@ -49,7 +53,7 @@ public class RigView : Node
     protected override void Update()
     {
         undrawn += DeltaTime;
-        if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) Redraw();
+        if (Skeleton is not null && ((unposed += DeltaTime) >= PoseInterval || drawingNext is { IsCompleted: true })) Redraw();
     }
 
     protected override void OnDisable()
@@ -66,24 +70,15 @@ public class RigView : Node
         var matrix = painter.PixelMatrix;
         var isFrequent = undrawn < PoseInterval && matrix == lastMatrix && painter is { IsOnCpu: true, IsRehearsing: false };
         (undrawn, lastMatrix) = (0, matrix);
-        if (isFrequent && isWhole && unposed < PoseInterval && layerImage is not null && layerMatrix == matrix
-            && layerChanges == skeleton.Changes)
-        {
-            // The parts are asked for all the same, so that their rasters are kept.
-            foreach (var part in shown)
-            {
-                if (part is not null) painter.Prepare(part, scale);
-            }
-            painter.DrawLayer(layerImage, layerOrigin, Tint);
-            return;
-        }
-
-        skeleton.Advance(unposed);
-        unposed = 0;
-        isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
         if (!isFrequent)
         {
-            DropLayer();
+            // The layers are kept for the next line, as making them anew each time would leave the native heap in pieces.
+            FinishNextLayer();
+            layerImage?.Dispose();
+            layerImage = null;
+            skeleton.Advance(unposed);
+            unposed = 0;
+            isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
             var state =
                 painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
             DrawParts(painter, skeleton, data, toNode, scale);
@@ -91,23 +86,87 @@ public class RigView : Node
             return;
         }
 
+        TakeNextLayer();
+        var isKept = layerImage is not null && layerMatrix == matrix && layerChanges == skeleton.Changes && isWhole;
+        if (isKept && (unposed < PoseInterval || drawingNext is not null))
+        {
+            // The parts are asked for all the same, so that their rasters are kept.
+            foreach (var part in shown)
+            {
+                if (part is not null) painter.Prepare(part, scale);
+            }
+            painter.DrawLayer(layerImage!, layerOrigin, Tint);
+            return;
+        }
+
+        skeleton.Advance(unposed);
+        unposed = 0;
+        isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
         var area = SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
         if (area.IsEmpty) return;
-        if (layer is null || layerImage is null || layerImage.Width != area.Width || layerImage.Height != area.Height)
+        if (isKept && isWhole && !Run.Options.WaitForPictures)
         {
-            DropLayer();
-            layer = SKSurface.Create(new SKImageInfo(area.Width, area.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+            DrawNextLayer(painter, skeleton, data, toNode, scale, area);
         }
         else
         {
-            layerImage.Dispose();
+            FinishNextLayer();
+            layer = Fit(layer, area.Size);
+            layerImage?.Dispose();
+            (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
+            var drawn = painter.BeginLayer(layer.Canvas, layerOrigin);
+            try { DrawParts(painter, skeleton, data, toNode, scale); }
+            finally { painter.EndLayer(drawn); }
+            layerImage = layer.Snapshot();
         }
-        (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
-        var drawn = painter.BeginLayer(layer!, layerOrigin);
+        painter.DrawLayer(layerImage!, layerOrigin, Tint);
+    }
+
+    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
+    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    {
+        recorder ??= new SKPictureRecorder();
+        var drawn = painter.BeginLayer(recorder.BeginRecording(SKRect.Create(area.Width, area.Height)), area.Location);
         try { DrawParts(painter, skeleton, data, toNode, scale); }
         finally { painter.EndLayer(drawn); }
+
+        // The recording holds the rasters it draws, so that none is freed under it.
+        var recording = recorder.EndRecording();
+        var target = nextLayer = Fit(nextLayer, area.Size);
+        nextOrigin = area.Location;
+        drawingNext = Task.Run(() =>
+        {
+            using (recording)
+            {
+                target.Canvas.Clear();
+                target.Canvas.DrawPicture(recording);
+                target.Canvas.Flush();
+            }
+        });
+    }
+
+    private void TakeNextLayer()
+    {
+        if (drawingNext is not { IsCompleted: true } drawing) return;
+        drawingNext = null;
+        if (!drawing.IsCompletedSuccessfully) return;
+        layerImage?.Dispose();
+        (layer, nextLayer, layerOrigin) = (nextLayer, layer, nextOrigin);
         layerImage = layer!.Snapshot();
-        painter.DrawLayer(layerImage, layerOrigin, Tint);
+    }
+
+    private void FinishNextLayer()
+    {
+        if (drawingNext is null) return;
+        ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
+        drawingNext = null;
+    }
+
+    private static SKSurface Fit(SKSurface? surface, SKSizeI size)
+    {
+        if (surface is not null && surface.Canvas.DeviceClipBounds.Size == size) return surface;
+        surface?.Dispose();
+        return SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
     }
 
     private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
@@ -125,9 +184,12 @@ public class RigView : Node
 
     private void DropLayer()
     {
+        FinishNextLayer();
         layerImage?.Dispose();
         layer?.Dispose();
-        (layerImage, layer) = (null, null);
+        nextLayer?.Dispose();
+        recorder?.Dispose();
+        (layerImage, layer, nextLayer, recorder) = (null, null, null, null);
     }
 
     /// <summary>
