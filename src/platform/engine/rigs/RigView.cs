@@ -53,7 +53,9 @@ public class RigView : Node
     protected override void Update()
     {
         undrawn += DeltaTime;
-        if (Skeleton is not null && ((unposed += DeltaTime) >= PoseInterval || drawingNext is { IsCompleted: true })) Redraw();
+        // A pose drawn off the main thread waits for the next frame: were it to ask for one, a still figure would keep the
+        // window drawing twice a pose.
+        if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) Redraw();
     }
 
     protected override void OnDisable()
