@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvane.Services;
+using Orvane.Theme;
 
 namespace Orvane.Desktop;
 
@@ -51,15 +52,28 @@ internal static class Program
         var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
         using var folderLock = new DataFolderLock(options.DataFolder);
 
-        // These get going while the window opens. The first picture is the slowest by far, so the icon warms up for the rest.
+        // These get going while the window opens. The first picture is the slowest by far, so the icon warms up for the rest;
+        // so is the first text.
         var icon = Task.Run(() => new ContentFiles(options.ContentFolder).Picture("window_icon")?.Render(IconPixels));
+        _ = Task.Run(() => Label.WarmUp(Styles.Body));
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
             OnWarning = message => options.Log(new(LogLevel.Warning, $"Local server: {message}")),
         };
-        using var services = new LocalServices(settings, backend);
-        using var window = new GameWindow(commandLine.Size);
+
+        // The backend starts while the window opens.
+        var starting = Task.Run(() => new LocalServices(settings, backend));
+        GameWindow opened;
+        try { opened = new GameWindow(commandLine.Size); }
+        catch
+        {
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            if (starting.IsCompletedSuccessfully) starting.Result.Dispose();
+            throw;
+        }
+        using var services = starting.GetAwaiter().GetResult();
+        using var window = opened;
         var device = new DesktopDevice(services.Settings, window.NativeHandle);
 
         host = new WindowHost(window, options, watchdog.Arm, run =>

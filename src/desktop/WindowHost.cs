@@ -52,6 +52,7 @@ internal class WindowHost(GameWindow window, RunOptions options, Action quitting
         Log.Info(window.UsesOpenGl ? "Drawing with OpenGL." : "Drawing on the CPU.");
         run.Resize(window.PixelSize.Width, window.PixelSize.Height);
         Start(run);
+        run.Dispatch(run.PrepareShown);
         lastTick = Now;
         PlayFrame(run, audio: null);
 

@@ -6,8 +6,9 @@ using static SDL.SDL3;
 namespace Orvane.Desktop;
 
 /// <summary>
-/// Draws in memory and copies the result to the window, for systems without a graphics card. While frames follow each other
-/// closely, each is recorded and then drawn in horizontal bands, on several cores at once.
+/// Draws on the CPU, for systems without a graphics card: straight into the window's own pixels where their format allows,
+/// and otherwise in memory, copied to the window. While frames follow each other closely, each is recorded and then drawn in
+/// horizontal bands, on several cores at once.
 /// </summary>
 internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
 {
@@ -18,6 +19,8 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
 
     private readonly SKPictureRecorder recorder = new();
     private SDL_Surface* pixels;
+    private bool ownsPixels;
+    private nint pixelsDrawnOn;
     private SKSurface? whole;
     private SKSurface[] bands = [];
     private long lastBegan;
@@ -25,7 +28,8 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
 
     public SKCanvas Begin(SKSizeI size)
     {
-        if (whole is null || pixels->w != size.Width || pixels->h != size.Height) Resize(size);
+        var target = SDL_GetWindowSurface(window);
+        if (!IsDrawnOn(target, size)) Resize(size, target);
         isRecording = Stopwatch.GetElapsedTime(lastBegan) < CloseFrames;
         lastBegan = Stopwatch.GetTimestamp();
         return isRecording ? recorder.BeginRecording(SKRect.Create(size.Width, size.Height)) : whole!.Canvas;
@@ -35,7 +39,9 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
     {
         if (isRecording) DrawInBands();
         var target = SDL_GetWindowSurface(window);
-        if (target is not null && SDL_BlitSurface(pixels, null, target, null)) SDL_UpdateWindowSurface(window);
+        // A window's surface that has been replaced since Begin is gone, and the next frame draws on its successor.
+        if (ownsPixels ? target is not null && SDL_BlitSurface(pixels, null, target, null) : target == pixels)
+            SDL_UpdateWindowSurface(window);
     }
 
     public void Dispose()
@@ -50,10 +56,25 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
         Parallel.ForEach(bands, Cores, band => band.Canvas.DrawPicture(frame));
     }
 
-    private void Resize(SKSizeI size)
+    /// <summary>Whether the surfaces draw on these pixels, or on pixels of their own where these cannot be drawn on.</summary>
+    private bool IsDrawnOn(SDL_Surface* target, SKSizeI size)
+    {
+        if (whole is null || pixels->w != size.Width || pixels->h != size.Height) return false;
+        return ownsPixels ? !CanDrawOn(target, size) : target == pixels && target->pixels == pixelsDrawnOn;
+    }
+
+    // Copying a whole frame across costs as much as drawing a still part of it, so the window's own pixels are drawn on.
+    private static bool CanDrawOn(SDL_Surface* target, SKSizeI size) =>
+        target is not null && target->w == size.Width && target->h == size.Height && target->pixels != 0
+        && target->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888
+        && !SDL_MUSTLOCK(target);
+
+    private void Resize(SKSizeI size, SDL_Surface* target)
     {
         DropSurfaces();
-        pixels = SDL_CreateSurface(size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888);
+        ownsPixels = !CanDrawOn(target, size);
+        pixels = ownsPixels ? SDL_CreateSurface(size.Width, size.Height, SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888) : target;
+        pixelsDrawnOn = pixels->pixels;
         whole = Over(size);
         bands = new SKSurface[Bands];
         for (var i = 0; i < Bands; i++)
@@ -70,6 +91,7 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
     {
         whole?.Dispose();
         foreach (var band in bands) band.Dispose();
-        SDL_DestroySurface(pixels);
+        if (ownsPixels) SDL_DestroySurface(pixels);
+        pixels = null;
     }
 }

@@ -38,4 +38,120 @@ public class RigTests
         skeleton.SetAnimation(1, "wave");
         Assert.Equal((Color.Black, new Color(0, 0, 1)), (game.PixelAt(70, 50), game.PixelAt(50, 90)));
     }
+
+    [Fact]
+    public void A_figure_looks_the_same_whether_each_frame_draws_it_or_copies_the_layer_of_its_pose()
+    {
+        var rig = Rud();
+        using var everyFrame = new EmptyRun();
+        using var posesOnly = new EmptyRun();
+        var figures = new[] { everyFrame, posesOnly }.Select(game =>
+        {
+            var figure = game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3));
+            figure.Skeleton!.SetAnimation(0, "idle");
+            return figure;
+        }).ToArray();
+
+        // The first game is drawn at every step, as while a line types, and the second only now and then. A change to the
+        // skeleton is posed at once, in the layer of the first and straight onto the canvas of the second.
+        for (var step = 1; step <= 40; step++)
+        {
+            var isCompared = step % 9 == 0;
+            if (isCompared) Array.ForEach(figures, figure => figure.Skeleton!.SetAttachment("mouth", "mouth_natural"));
+            everyFrame.Host.Step();
+            posesOnly.Host.Step();
+            using var typing = everyFrame.Host.Snapshot();
+            if (!isCompared) continue;
+            using var still = posesOnly.Host.Snapshot();
+            AssertAlike(still, typing);
+        }
+        figures[0].Skeleton!.SetAnimation(1, "happy");
+        figures[1].Skeleton!.SetAnimation(1, "happy");
+        everyFrame.Host.Step();
+        posesOnly.Host.Step();
+        using var changed = everyFrame.Host.Snapshot();
+        using var expected = posesOnly.Host.Snapshot();
+        AssertAlike(expected, changed);
+    }
+
+    [Fact]
+    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
+        try
+        {
+            // Frames are drawn as in the window, without waiting for pictures; the second run's figure is drawn straight
+            // onto the canvas in every frame, as a surface that cannot take a layer does. Its time adds up in other steps,
+            // so that a few pixels differ by more than rounding.
+            var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
+            using var layered = new Run(options);
+            using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
+            foreach (var run in new[] { layered, direct })
+            {
+                var figure = new RigView(Rud()).Sized(900, 1500).At(Anchor.Bottom, 0, 40);
+                run.Resize(540, 960);
+                run.Dispatch(() =>
+                {
+                    run.Scenes.Register("stage", () => [figure]);
+                    run.Scenes.Load(0);
+                    figure.Skeleton!.SetAnimation(0, "idle");
+                });
+            }
+
+            List<byte[]> earlier = [];
+            for (var frame = 0; frame < 90; frame++)
+            {
+                var shown = Frame(layered, onCpu: true);
+                earlier.Insert(0, Frame(direct, onCpu: false));
+                if (earlier.Count > 4) earlier.RemoveAt(4);
+                if (frame >= 30) Assert.Contains(earlier, picture => IsAlike(picture, shown));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        static byte[] Frame(Run run, bool onCpu)
+        {
+            run.Tick(HeadlessHost.FrameTime);
+            using var pixels = new SkiaSharp.SKBitmap(540, 960);
+            using var canvas = new SkiaSharp.SKCanvas(pixels);
+            run.Draw(canvas, onCpu);
+            if (run.AwaitMissedPictures(TimeSpan.FromSeconds(10))) run.Draw(canvas, onCpu);
+            return pixels.Bytes;
+        }
+    }
+
+    private static RigData Rud() => RigData.Parse(
+        "Rud", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json")),
+        File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.svg")));
+
+    /// <summary>
+    /// The same to within rounding: a layer rounds the partly covered edges of the parts once more before they meet the
+    /// background.
+    /// </summary>
+    private static void AssertAlike(Bitmap expected, Bitmap actual) => AssertAlike(expected.Bytes, actual.Bytes, worstAllowed: 4);
+
+    private static void AssertAlike(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int worstAllowed)
+    {
+        var (inked, off, worst) = (0, 0, 0);
+        for (var i = 0; i < a.Length; i++)
+        {
+            var difference = Math.Abs(a[i] - b[i]);
+            worst = Math.Max(worst, difference);
+            if (difference > 1) off++;
+            if (i % 4 == 3 && a[i] > 0) inked++;
+        }
+        Assert.True(inked > a.Length / 40, "The figure is missing.");
+        Assert.InRange(worst, 0, worstAllowed);
+        Assert.InRange(off, 0, a.Length / 1000);
+    }
+
+    private static bool IsAlike(byte[] expected, byte[] actual)
+    {
+        try { AssertAlike(expected, actual, worstAllowed: 32); }
+        catch (Xunit.Sdk.XunitException) { return false; }
+        return true;
+    }
 }

@@ -9,6 +9,8 @@ public sealed class Painter : IDisposable
 {
     public readonly record struct State(int Depth, float Alpha, float Zoom);
 
+    internal readonly record struct LayerState(SKCanvas Canvas, float Alpha, float Zoom);
+
     private const int CacheLimit = 512;
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
@@ -150,6 +152,45 @@ public sealed class Painter : IDisposable
         paint.Dispose();
         imagePaint.Dispose();
         roundRect.Dispose();
+    }
+
+    /// <summary>Whether what is drawn goes onto pixels in memory, which can take a layer drawn ahead.</summary>
+    internal bool IsOnCpu => isOnCpu;
+
+    /// <summary>Where canvas units land in pixels, as of now.</summary>
+    internal SKMatrix PixelMatrix => canvas.TotalMatrix;
+
+    /// <summary>The pixels that can still be drawn on.</summary>
+    internal SKRectI PixelClip => canvas.DeviceClipBounds;
+
+    /// <summary>
+    /// Turns what is drawn next, as it would be drawn here, onto <paramref name="layer"/>, whose top left pixel lies at
+    /// <paramref name="origin"/>, until <see cref="EndLayer"/>.
+    /// </summary>
+    internal LayerState BeginLayer(SKCanvas layer, SKPointI origin)
+    {
+        var state = new LayerState(canvas, Alpha, Zoom);
+        var matrix = canvas.TotalMatrix;
+        canvas = layer;
+        canvas.Clear();
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
+        Alpha = 1;
+        return state;
+    }
+
+    internal void EndLayer(LayerState state)
+    {
+        canvas.ResetMatrix();
+        (canvas, Alpha, Zoom) = (state.Canvas, state.Alpha, state.Zoom);
+    }
+
+    /// <summary>Copies a layer drawn after <see cref="BeginLayer"/> to its pixels, faded by <see cref="Alpha"/> and tinted.</summary>
+    internal void DrawLayer(SKImage layer, SKPointI origin, Color tint)
+    {
+        var depth = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(layer, origin.X, origin.Y, default(SKSamplingOptions), UseForImage(tint));
+        canvas.RestoreToCount(depth);
     }
 
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>

@@ -64,6 +64,9 @@ internal sealed class RasterCache(Run run) : IDisposable
         return arrived.Count > 0;
     }
 
+    /// <summary>Forgets what a frame that was never shown went without.</summary>
+    public void ForgetMisses() => missed.Clear();
+
     public void EndFrame()
     {
         if (bytes > ByteLimit) Evict();

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Orvane.Engine;
 
 /// <summary>Plays and draws a skeleton, its sheet fitted into the node's rectangle. A negative x scale flips it.</summary>
@@ -6,8 +8,24 @@ public class RigView : Node
     // Breathing and blinking read as smooth at this rate, and a waiting scene then costs a third as much.
     private const float PoseInterval = 1 / 20f - 0.004f;
 
+    /// <summary>How far, in canvas units, a posed part may reach outside the node.</summary>
+    private const float Reach = 60;
+
     private Picture?[] shown = [];
-    private float unposed;
+    private float unposed, undrawn;
+
+    // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
+    // into a layer of its own, which the frames between copy. Each timed pose after the first is recorded on the main thread
+    // and drawn into the other layer off it, to be shown from the next frame on, a frame late; a change to the skeleton is
+    // drawn at once.
+    private SKSurface? layer, nextLayer;
+    private SKImage? layerImage;
+    private SKPointI layerOrigin, nextOrigin;
+    private SKMatrix layerMatrix, lastMatrix;
+    private int layerChanges = -1;
+    private bool isWhole;
+    private Task? drawingNext;
+    private SKPictureRecorder? recorder;
 
     public RigView(RigData? data = null) => Data = data;
 
@@ -19,6 +37,7 @@ public class RigView : Node
         {
             Skeleton = value is null ? null : new(value);
             shown = new Picture?[value?.Slots.Length ?? 0];
+            DropLayer();
             Redraw();
         }
     }
@@ -33,19 +52,127 @@ public class RigView : Node
 
     protected override void Update()
     {
+        undrawn += DeltaTime;
+        // A pose drawn off the main thread waits for the next frame: were it to ask for one, a still figure would keep the
+        // window drawing twice a pose.
         if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) Redraw();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DropLayer();
     }
 
     protected override void Draw(Painter painter)
     {
         if (Skeleton is not { Data: var data } skeleton || Size.X <= 0) return;
-        skeleton.Advance(unposed);
-        unposed = 0;
         var toNode = SheetMatrix(data);
         var scale = toNode.M11;
-        TakeReadyParts(painter, skeleton.Pose, scale);
+        var matrix = painter.PixelMatrix;
+        var isFrequent = undrawn < PoseInterval && matrix == lastMatrix && painter is { IsOnCpu: true, IsRehearsing: false };
+        (undrawn, lastMatrix) = (0, matrix);
+        if (!isFrequent)
+        {
+            // The layers are kept for the next line, as making them anew each time would leave the native heap in pieces.
+            FinishNextLayer();
+            layerImage?.Dispose();
+            layerImage = null;
+            skeleton.Advance(unposed);
+            unposed = 0;
+            isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+            var state =
+                painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
+            DrawParts(painter, skeleton, data, toNode, scale);
+            painter.Restore(state);
+            return;
+        }
 
-        var state = painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(60), Tint) : painter.Save();
+        TakeNextLayer();
+        var isKept = layerImage is not null && layerMatrix == matrix && layerChanges == skeleton.Changes && isWhole;
+        if (isKept && (unposed < PoseInterval || drawingNext is not null))
+        {
+            // The parts are asked for all the same, so that their rasters are kept.
+            foreach (var part in shown)
+            {
+                if (part is not null) painter.Prepare(part, scale);
+            }
+            painter.DrawLayer(layerImage!, layerOrigin, Tint);
+            return;
+        }
+
+        skeleton.Advance(unposed);
+        unposed = 0;
+        isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+        var area = SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
+        if (area.IsEmpty) return;
+        if (isKept && isWhole && !Run.Options.WaitForPictures)
+        {
+            DrawNextLayer(painter, skeleton, data, toNode, scale, area);
+        }
+        else
+        {
+            FinishNextLayer();
+            layer = Fit(layer, area.Size);
+            layerImage?.Dispose();
+            (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
+            var drawn = painter.BeginLayer(layer.Canvas, layerOrigin);
+            try { DrawParts(painter, skeleton, data, toNode, scale); }
+            finally { painter.EndLayer(drawn); }
+            layerImage = layer.Snapshot();
+        }
+        painter.DrawLayer(layerImage!, layerOrigin, Tint);
+    }
+
+    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
+    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    {
+        recorder ??= new SKPictureRecorder();
+        var drawn = painter.BeginLayer(recorder.BeginRecording(SKRect.Create(area.Width, area.Height)), area.Location);
+        try { DrawParts(painter, skeleton, data, toNode, scale); }
+        finally { painter.EndLayer(drawn); }
+
+        // The recording holds the rasters it draws, so that none is freed under it.
+        var recording = recorder.EndRecording();
+        var target = nextLayer = Fit(nextLayer, area.Size);
+        nextOrigin = area.Location;
+        drawingNext = Task.Run(() =>
+        {
+            using (recording)
+            {
+                target.Canvas.Clear();
+                target.Canvas.DrawPicture(recording);
+                target.Canvas.Flush();
+            }
+        });
+    }
+
+    private void TakeNextLayer()
+    {
+        if (drawingNext is not { IsCompleted: true } drawing) return;
+        drawingNext = null;
+        if (!drawing.IsCompletedSuccessfully) return;
+        layerImage?.Dispose();
+        (layer, nextLayer, layerOrigin) = (nextLayer, layer, nextOrigin);
+        layerImage = layer!.Snapshot();
+    }
+
+    private void FinishNextLayer()
+    {
+        if (drawingNext is null) return;
+        ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
+        drawingNext = null;
+    }
+
+    private static SKSurface Fit(SKSurface? surface, SKSizeI size)
+    {
+        if (surface is not null && surface.Canvas.DeviceClipBounds.Size == size) return surface;
+        surface?.Dispose();
+        return SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+    }
+
+    private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
+    {
         for (var i = 0; i < shown.Length; i++)
         {
             var (_, matrix, alpha) = skeleton.Pose[i];
@@ -55,13 +182,23 @@ public class RigView : Node
             painter.Draw(part, new(Vector2.Zero, data.Size * scale), Color.White.WithAlpha(alpha));
             painter.Restore(before);
         }
-        painter.Restore(state);
+    }
+
+    private void DropLayer()
+    {
+        FinishNextLayer();
+        layerImage?.Dispose();
+        layer?.Dispose();
+        nextLayer?.Dispose();
+        recorder?.Dispose();
+        (layerImage, layer, nextLayer, recorder) = (null, null, null, null);
     }
 
     /// <summary>
-    /// A change shows only once all of its parts are rastered; until then the figure keeps its last whole look.
+    /// A change shows only once all of its parts are rastered; until then the figure keeps its last whole look. Answers
+    /// whether it shows the pose.
     /// </summary>
-    private void TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
+    private bool TakeReadyParts(Painter painter, PosedPart[] pose, float scale)
     {
         var ready = true;
         var isAwaited = Array.TrueForAll(shown, static part => part is null) && painter.IsVisible(Bounds);
@@ -70,6 +207,7 @@ public class RigView : Node
             if (part is not null) ready &= isAwaited ? painter.Require(part, scale) : painter.Prepare(part, scale);
         }
         for (var i = 0; ready && i < pose.Length; i++) shown[i] = pose[i].Part;
+        return ready;
     }
 
     private Matrix3x2 SheetMatrix(RigData data)

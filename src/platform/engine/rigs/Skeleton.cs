@@ -44,11 +44,16 @@ public sealed class Skeleton
     /// <summary>What to draw, back to front, as of the last <see cref="Advance"/>.</summary>
     internal PosedPart[] Pose { get; }
 
+    /// <summary>Counts the changes of skin, attachments and animations, which the next pose must show.</summary>
+    internal int Changes { get; private set; }
+
     /// <summary>Answers false, and changes nothing, when the rig has no such skin. Slots keep their attachments' names.</summary>
     public bool SetSkin(string name)
     {
-        if (Data.HasSkin(name)) Skin = name;
-        return Data.HasSkin(name);
+        if (!Data.HasSkin(name)) return false;
+        Skin = name;
+        Changes++;
+        return true;
     }
 
     /// <summary>Null empties the slot. Answers false, and changes nothing, when the slot or the attachment is missing.</summary>
@@ -56,6 +61,7 @@ public sealed class Skeleton
     {
         if (!Data.HasSlot(slot) || (attachment is not null && Data.FindAttachment(Skin, slot, attachment) is null)) return false;
         attachments[Data.SlotIndex(slot)] = attachment;
+        Changes++;
         return true;
     }
 
@@ -64,6 +70,7 @@ public sealed class Skeleton
     public void SetSlotsToSetupPose()
     {
         for (var i = 0; i < attachments.Length; i++) attachments[i] = Data.Slots[i].Attachment;
+        Changes++;
     }
 
     /// <summary>Answers false, and changes nothing, when the rig has no such animation.</summary>
@@ -73,6 +80,7 @@ public sealed class Skeleton
         if (loop && tracks[track] is { Loop: true } playing && playing.Animation == animation) return true;
         tracks[track]?.Previous = null;
         tracks[track] = new(animation, loop) { Previous = tracks[track] };
+        Changes++;
         return true;
     }
 

@@ -129,6 +129,26 @@ public sealed partial class Run
         painter.Restore(state);
     }
 
+    /// <summary>
+    /// Lays out what is shown and asks for the rasters of its pictures, drawing nothing, so that they are made while the
+    /// rest of the frame is worked out. A host calls it before the first frame, which otherwise waits for all of them.
+    /// </summary>
+    public void PrepareShown()
+    {
+        if (Options.WaitForPictures) return;
+        MakeCurrent();
+        LayOut();
+        var (width, height) = ((int)MathF.Ceiling(Screen.Viewport.Right), (int)MathF.Ceiling(Screen.Viewport.Bottom));
+        using var canvas = new SKNoDrawCanvas(width, height);
+        painter.Begin(canvas, Screen.Scale, onCpu: true);
+        var state = painter.Save();
+        painter.Clip(Screen.Viewport);
+        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        foreach (var layer in Layers()) layer.DrawAsLayer(painter);
+        painter.Restore(state);
+        rasters.ForgetMisses();
+    }
+
     /// <summary>The topmost node that catches the pointer at a canvas point.</summary>
     public Node? HitTest(Vector2 point)
     {

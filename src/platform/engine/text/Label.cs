@@ -74,6 +74,12 @@ public class Label(TextStyle style, string text = "") : Node
         return string.Concat(text.AsSpan(0, length), "…");
     }
 
+    /// <summary>
+    /// Shapes a word in the style once, so that the shaper's tables and the style's font are read before the first text is
+    /// laid out, which otherwise takes tens of milliseconds from the first frame. Safe on any thread.
+    /// </summary>
+    public static void WarmUp(TextStyle style) => _ = new Paragraph([new TextSpan("Velmora")], style, float.PositiveInfinity);
+
     protected override Vector2 MeasureContent(float width) =>
         Fit(new(width, (Height ?? MaxSize.Y) - Padding.Size.Y)).Paragraph.Size;
 
