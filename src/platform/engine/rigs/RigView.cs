@@ -88,6 +88,9 @@ public class RigView : Node
             return;
         }
 
+        // A pose that is due waits for the one before it, however busy the machine, so that the figure is never more than a
+        // pose behind.
+        if (unposed >= PoseInterval && drawingNext is not null) ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
         TakeNextLayer();
         var isKept = layerImage is not null && layerMatrix == matrix && layerChanges == skeleton.Changes && isWhole;
         if (isKept && (unposed < PoseInterval || drawingNext is not null))
