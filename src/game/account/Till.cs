@@ -24,30 +24,44 @@ public enum Payment
 /// </remarks>
 public sealed class Till
 {
+    /// <summary>This till's last grant, while it is left in doubt: a retry of it is the same grant.</summary>
+    private (Currency Currency, int Amount, string Id)? unsettled;
+
     public bool IsBusy { get; private set; }
 
     public Task<Payment> Spend(Currency currency, int price, Action? give = null, bool countSpend = true) =>
         !IsBusy && AccountHandler.Instance.Read(currency) < price
             ? Task.FromResult(Payment.NotEnough)
-            : Change(currency, -price, give, countSpend);
+            : Change(currency, -price, give, countSpend, claim: null);
 
-    public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null) =>
-        Change(currency, amount, markClaimed, countSpend: false);
+    /// <summary>
+    /// Grants the amount once. Where the route marks the grant as paid, the marks belong in <paramref name="claim"/>, so that
+    /// they are written also when only a later start learns that the server made it.
+    /// </summary>
+    public Task<Payment> Grant(Currency currency, int amount, Claim? claim = null) =>
+        Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim());
 
-    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend) => IsBusy
+    /// <param name="followUp">Runs once the grant is known to be made in this run; what must outlive a kill is a claim's mark.</param>
+    public Task<Payment> Grant(Currency currency, int amount, Action followUp) =>
+        Change(currency, amount, followUp, countSpend: false, new Claim());
+
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim) => IsBusy
         ? Task.FromResult(Payment.Busy)
-        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend));
+        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, claim));
 
-    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend)
+    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim)
     {
         IsBusy = true;
-        if (amount < 0) OpenPayment.Note(currency, -amount);
-        var changed = await AccountHandler.Instance.Modify(currency, amount, countSpend);
+        var handler = AccountHandler.Instance;
+        if (claim is not null) claim.Id ??= unsettled is var (was, wasAmount, id) && was == currency && wasAmount == amount ? id : null;
+        var changed = await handler.Modify(currency, amount, countSpend, claim,
+            amount < 0 ? balanceAfter => OpenPayment.Note(currency, -amount, balanceAfter) : null);
         IsBusy = false;
+        unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
         if (!changed)
         {
             // Only a spend that may have been taken is owed back at the next start.
-            if (amount < 0 && !AccountHandler.Instance.IsInDoubt(currency)) OpenPayment.StrikeOut(currency);
+            if (amount < 0 && !handler.IsInDoubt(currency)) OpenPayment.StrikeOut(currency);
             PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }

@@ -21,6 +21,8 @@ public sealed class DailyReward
 
     public static bool IsAvailable()
     {
+        // Both halves granted, though the day was not stored: a claim whose last reply came only at the next start.
+        if (!Halves.Any(half => IsDue(half.Currency))) return false;
         if (!Prefs.HasKey(ClaimedKey)) return true;
         var recordDate = Prefs.GetInt(ClaimedKey);
         Log.Info($"recordDate: {recordDate}");
@@ -41,8 +43,11 @@ public sealed class DailyReward
 
         var due = Halves.Where(half => IsDue(half.Currency)).ToList();
         foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
-        foreach (var half in due)
-            await till.Grant(half.Currency, half.Amount * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+        foreach (var (currency, amount, _) in due)
+        {
+            var claim = new Claim($"{HalfKey(currency)}_{day}", isDue: () => IsDue(currency)).Set(HalfKey(currency), day);
+            await till.Grant(currency, amount * factor, claim);
+        }
         if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
     }

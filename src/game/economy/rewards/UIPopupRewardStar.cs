@@ -18,7 +18,7 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
         AudioManager.Click();
         getStarBtn.Interactable = false;
         var key = GotKey;
-        if (await till.Grant(Currency.Coins, Coins, () => Prefs.SetInt(key, 1)) != Payment.Done)
+        if (await till.Grant(Currency.Coins, Coins, new Claim(key, isDue: () => !Prefs.HasKey(key)).Set(key, 1)) != Payment.Done)
         {
             getStarBtn.Interactable = true;
             return;

@@ -21,7 +21,7 @@ internal sealed class RegisterReward(
         AudioManager.Click();
         if (IsClaimed || till.IsBusy) return;
         currency.ShowGain(particles);
-        await till.Grant(currency, amount, () => Prefs.SetInt(claimedKey, 1));
+        await till.Grant(currency, amount, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
         Refresh();
     });
 
