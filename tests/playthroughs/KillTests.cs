@@ -5,6 +5,7 @@ namespace Orvane.Tests;
 public sealed class KillTests : IDisposable
 {
     private const int Funds = 100, LastChapter = 24;
+    private const string StarKey = "StarRewardGot_Chapter6";
 
     private readonly string root = Directory.CreateTempSubdirectory("velmora-").FullName;
 
@@ -36,6 +37,38 @@ public sealed class KillTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The process that is killed while it claims every grant on offer, each announced just before its tap. The server takes a
+    /// while over each change, before and after it makes it, so that many a kill falls while one is in flight.
+    /// </summary>
+    internal static void GrantUntilKilled(string dataFolder)
+    {
+        PlayerSetup setup = new()
+        {
+            DataFolder = dataFolder,
+            Server = server => server.Network.Slow("POST /api/users/", TimeSpan.FromSeconds(0.2)),
+        };
+        using var player = Directory.Exists(dataFolder)
+            ? Player.AtTitle(setup)
+            : Player.Returning(setup: setup with
+            {
+                Saved = saved =>
+                {
+                    saved.DeleteKey(DailyReward.ClaimedKey);
+                    saved.SetInt(LoginStrategy.KEY_REGISTERED, 1);
+                },
+            });
+        player.StartToHome();
+        foreach (var (name, isPaid, claim) in Grants)
+        {
+            if (isPaid()) continue;
+            Console.WriteLine($"granting {name}");
+            claim(player);
+            player.WaitUntil(isPaid);
+        }
+        Console.WriteLine("all granted");
+    }
+
     [Fact]
     public async Task Killed_at_any_moment_the_game_comes_back_with_its_account_purchases_and_chapters()
     {
@@ -43,7 +76,7 @@ public sealed class KillTests : IDisposable
         var (folder, told) = (Path.Combine(root, "first"), new List<string>());
         for (var kill = 0; kill < (LongRun.IsOn ? 50 : 4); kill++)
         {
-            told.AddRange(await PlayAndKill(folder, afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
+            told.AddRange(await PlayAndKill([folder], afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
             IEnumerable<string> Told(string what) =>
                 told.Where(line => line.StartsWith(what)).Select(line => line.Split(' ', 2)[1]);
 
@@ -84,22 +117,103 @@ public sealed class KillTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Killed_while_it_claims_its_rewards_the_game_pays_each_of_them_once()
+    {
+        var dice = new Random(2);
+        var folder = Path.Combine(root, "grants");
+        for (var kill = 0; kill < (LongRun.IsOn ? 40 : 4); kill++)
+        {
+            var told = await PlayAndKill(
+                ["grants", folder], afterLines: dice.Next(1, 3), TimeSpan.FromSeconds(dice.NextDouble() * 0.6),
+                counts: line => line.StartsWith("granting"));
+
+            using var player = Player.AtTitle(new() { DataFolder = folder });
+            player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+            player.AssertBalancesAreTheServers();
+            AssertEachGrantPaidOnce(player);
+            if (told.Contains("all granted")) folder = Path.Combine(root, $"grants after {kill}");
+        }
+    }
+
+    /// <summary>What is marked as paid is on the server once, and nothing else is; the exchange turns 40 coins into a gem.</summary>
+    private static void AssertEachGrantPaidOnce(Player player)
+    {
+        int Paid(bool isMarked, int amount) => isMarked ? amount : 0;
+        int Advert(Currency currency) =>
+            Paid(Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"), AdOffer.Of(currency).Amount);
+        bool Registered(string reward) => Prefs.GetInt($"ISREGISTER_REWARD_{reward}") > 0;
+
+        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems) + Paid(Registered("GEM"), 20)
+            + Advert(Currency.Gems);
+        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered("TICKET"), 2)
+            + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
+        var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1);
+        var owed = Prefs.Keys.Where(key => key.StartsWith("ExchangeOwedGems")).Sum(key => Prefs.GetInt(key));
+
+        Assert.Equal(tickets, player.Tickets);
+        Assert.Equal(0, (coins - player.Coins) % CoinExchange.CoinsPerGem);
+        Assert.Equal(gems + (coins - player.Coins) / CoinExchange.CoinsPerGem - owed, player.Gems);
+    }
+
+    private static readonly (string Name, Func<bool> IsPaid, Action<Player> Claim)[] Grants =
+    [
+        ("daily reward", () => !DailyReward.IsAvailable(), player =>
+        {
+            if (!player.Sees("claim daily reward"))
+            {
+                player.Tap("rewards tab");
+                player.Tap("claim Daily");
+            }
+            player.Tap("claim daily reward");
+        }),
+        ("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
+        ("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
+        ("register gems", () => Prefs.GetInt("ISREGISTER_REWARD_GEM") > 0, On("shop tab", "gem page", "claim register reward")),
+        ("register tickets", () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") > 0,
+            On("shop tab", "ticket page", "claim register reward")),
+        .. Enum.GetValues<Currency>().Select(currency => ($"{currency} advert",
+            (Func<bool>)(() => Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime")),
+            (Action<Player>)(player =>
+            {
+                On("shop tab", $"{currency.Picture()} page", $"watch for {currency.Picture()}s")(player);
+                player.WatchAdvert();
+            }))),
+        ("coin exchange", () => AccountHandler.Instance.ReadCoins() < CoinExchange.CoinsPerGem,
+            On("shop tab", "coin page", "open exchange", "Exchange_All")),
+        ("chapter star", () => Prefs.HasKey(StarKey), player =>
+        {
+            player.OpenChapter("@story: ends", chapter: 6);
+            player.Tap("End chapter");
+            player.Tap("Star_Get");
+        }),
+    ];
+
+    private static Action<Player> On(params string[] controls) => player =>
+    {
+        foreach (var control in controls) player.Tap(control);
+    };
+
     private static int ChaptersPaidFor() =>
         Enumerable.Range(2, LastChapter).Count(chapter => Prefs.HasKey(ChapterRules.SeenKey(BookIds.MainStory, chapter)));
 
     /// <summary>Counting lines first makes a slow machine get as far as a fast one.</summary>
-    private static async Task<List<string>> PlayAndKill(string folder, int afterLines, TimeSpan andThen)
+    /// <param name="counts">Which lines count; all of them by default.</param>
+    private static async Task<List<string>> PlayAndKill(
+        string[] arguments, int afterLines, TimeSpan andThen, Func<string, bool>? counts = null)
     {
-        using var game = Process.Start(new ProcessStartInfo("dotnet", [typeof(KillTests).Assembly.Location, folder])
+        using var game = Process.Start(new ProcessStartInfo("dotnet", [typeof(KillTests).Assembly.Location, .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
         var errors = game.StandardError.ReadToEndAsync();
         List<string> told = [];
-        while (told.Count < afterLines && await game.StandardOutput.ReadLineAsync() is { } line) told.Add(line);
+        while (told.Count(counts ?? (_ => true)) < afterLines && await game.StandardOutput.ReadLineAsync() is { } line)
+            told.Add(line);
         await Task.Delay(andThen);
-        game.Kill(entireProcessTree: true);
+        // It may have run out of things to do.
+        if (!game.HasExited) game.Kill(entireProcessTree: true);
         await game.WaitForExitAsync();
 
         Assert.Equal("", await errors);
