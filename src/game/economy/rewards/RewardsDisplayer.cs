@@ -75,7 +75,13 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
     private void Claim(Func<bool> isGot, Currency currency, int amount, int particles, string? claimedKey = null) => Go(async () =>
     {
         AudioManager.Click();
-        if (isGot() || till.IsBusy) return;
+        if (till.IsBusy) return;
+        // A grant whose outcome was settled meanwhile may have left the row out of date.
+        if (isGot())
+        {
+            RefreshUI();
+            return;
+        }
         currency.ShowGain(particles);
         var claim = new Claim(claimedKey, isDue: () => !isGot());
         await till.Grant(currency, amount, claimedKey is null ? claim : claim.Set(claimedKey, 1));

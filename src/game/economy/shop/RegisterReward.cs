@@ -19,7 +19,13 @@ internal sealed class RegisterReward(
     public void Claim() => Go(async () =>
     {
         AudioManager.Click();
-        if (IsClaimed || till.IsBusy) return;
+        if (till.IsBusy) return;
+        // A grant whose outcome was settled meanwhile may have left the buttons out of date.
+        if (IsClaimed)
+        {
+            Refresh();
+            return;
+        }
         currency.ShowGain(particles);
         await till.Grant(currency, amount, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
         Refresh();
