@@ -19,8 +19,8 @@ public enum Payment
 /// change, and a second tap meanwhile does nothing.
 /// </summary>
 /// <remarks>
-/// The follow-up action runs even if the screen has closed by then, so it should write the save; the screen updates itself after
-/// its own await.
+/// What a spend gives runs even if the screen has closed by then, so it should write the save; what marks a grant as paid goes in
+/// its <see cref="Claim"/>. The screen updates itself after its own await.
 /// </remarks>
 public sealed class Till
 {
@@ -40,10 +40,6 @@ public sealed class Till
     /// </summary>
     public Task<Payment> Grant(Currency currency, int amount, Claim? claim = null) =>
         Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim());
-
-    /// <param name="followUp">Runs once the grant is known to be made in this run; what must outlive a kill is a claim's mark.</param>
-    public Task<Payment> Grant(Currency currency, int amount, Action followUp) =>
-        Change(currency, amount, followUp, countSpend: false, new Claim());
 
     private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim) => IsBusy
         ? Task.FromResult(Payment.Busy)
