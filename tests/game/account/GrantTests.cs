@@ -106,6 +106,27 @@ public sealed record GrantRoute(
             },
             player => player.Tap("Common_Claim"), InScene(SceneIndex.Chat, "Common_Claim"),
             (30, 2, 1), () => true),
+        ["chat welcome coins"] = new("coins?action=add",
+            () => Player.AtHome(setup: new()
+            {
+                Saved = saved =>
+                {
+                    saved.SetInt(ChatKeys.Available, 1);
+                    saved.SetString("PlayerName", "Mia");
+                },
+            }),
+            player =>
+            {
+                player.Tap("chat with Rud");
+                player.Tap("Common_Claim");
+            },
+            player =>
+            {
+                if (player.IsIn(SceneIndex.Home) && !player.Sees("chat first-play popup")) player.Tap("chat with Rud");
+                player.TryTap("Common_Claim");
+                player.WaitForScene(SceneIndex.Chat);
+            },
+            (30, 2, 20), () => Prefs.HasKey(ChatKeys.NotFirstPlay)),
     };
 
     public static TheoryData<string> Names => [.. All.Keys];
