@@ -56,15 +56,23 @@ public sealed class KillTests : IDisposable
                 {
                     saved.DeleteKey(DailyReward.ClaimedKey);
                     saved.SetInt(LoginStrategy.KEY_REGISTERED, 1);
+                    foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.TutorialShown, "FirstShowRateUs"])
+                        saved.SetInt(flag, 1);
+                    saved.SetString("PlayerName", "Mia");
+                    saved.SetString(ChatKeys.Language, "English");
                 },
             });
         player.StartToHome();
-        foreach (var (name, isPaid, claim) in Grants)
+        foreach (var grant in Grants)
         {
-            if (isPaid()) continue;
-            Console.WriteLine($"granting {name}");
-            claim(player);
-            player.WaitUntil(isPaid);
+            // What nothing marks as paid is tried once only: the game does not offer it again either.
+            var tried = Path.Combine(dataFolder, $"tried {grant.Name}");
+            if (grant.IsMarked?.Invoke() ?? File.Exists(tried)) continue;
+            if (grant.IsMarked is null) File.WriteAllText(tried, "");
+            Console.WriteLine($"granting {grant.Name}");
+            grant.Claim(player);
+            player.WaitUntil(() => grant.IsMarked?.Invoke() ?? grant.IsOver!(player));
+            Console.WriteLine($"granted {grant.Name}");
         }
         Console.WriteLine("all granted");
     }
@@ -121,23 +129,27 @@ public sealed class KillTests : IDisposable
     public async Task Killed_while_it_claims_its_rewards_the_game_pays_each_of_them_once()
     {
         var dice = new Random(2);
-        var folder = Path.Combine(root, "grants");
+        var (folder, granted) = (Path.Combine(root, "grants"), new HashSet<string>());
         for (var kill = 0; kill < (LongRun.IsOn ? 40 : 4); kill++)
         {
             var told = await PlayAndKill(
                 ["grants", folder], afterLines: dice.Next(1, 3), TimeSpan.FromSeconds(dice.NextDouble() * 0.6),
                 counts: line => line.StartsWith("granting"));
+            granted.UnionWith(told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..]));
 
             using var player = Player.AtTitle(new() { DataFolder = folder });
             player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
             player.AssertBalancesAreTheServers();
-            AssertEachGrantPaidOnce(player);
-            if (told.Contains("all granted")) folder = Path.Combine(root, $"grants after {kill}");
+            AssertEachGrantPaidOnce(player, folder, granted);
+            if (told.Contains("all granted")) (folder, granted) = (Path.Combine(root, $"grants after {kill}"), []);
         }
     }
 
-    /// <summary>What is marked as paid is on the server once, and nothing else is; the exchange turns 40 coins into a gem.</summary>
-    private static void AssertEachGrantPaidOnce(Player player)
+    /// <summary>
+    /// What is marked as paid is on the server once, and nothing else is; of the grants that nothing marks, those that were cut
+    /// short may have been paid once. The exchange turns 40 coins into a gem.
+    /// </summary>
+    private static void AssertEachGrantPaidOnce(Player player, string folder, HashSet<string> granted)
     {
         int Paid(bool isMarked, int amount) => isMarked ? amount : 0;
         int Advert(Currency currency) =>
@@ -148,17 +160,35 @@ public sealed class KillTests : IDisposable
             + Advert(Currency.Gems);
         var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered("TICKET"), 2)
             + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
-        var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1);
+        var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1)
+            + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
         var owed = Prefs.Keys.Where(key => key.StartsWith("ExchangeOwedGems")).Sum(key => Prefs.GetInt(key));
-
         Assert.Equal(tickets, player.Tickets);
-        Assert.Equal(0, (coins - player.Coins) % CoinExchange.CoinsPerGem);
-        Assert.Equal(gems + (coins - player.Coins) / CoinExchange.CoinsPerGem - owed, player.Gems);
+
+        var unmarked = Grants.Where(grant => grant.IsMarked is null && File.Exists(Path.Combine(folder, $"tried {grant.Name}")));
+        var (sure, cutShort) = (unmarked.Where(grant => granted.Contains(grant.Name)).ToList(),
+            unmarked.Where(grant => !granted.Contains(grant.Name)).ToList());
+        bool Explains(IEnumerable<KillGrant> paid)
+        {
+            var spent = coins + paid.Sum(grant => grant.Coins) - player.Coins;
+            return spent >= 0 && spent % CoinExchange.CoinsPerGem == 0
+                && gems + paid.Sum(grant => grant.Gems) + spent / CoinExchange.CoinsPerGem - owed == player.Gems;
+        }
+        Assert.True(
+            Enumerable.Range(0, 1 << cutShort.Count)
+                .Any(subset => Explains([.. sure, .. cutShort.Where((_, i) => (subset >> i & 1) == 1)])),
+            $"No grant paid at most once explains {player.Balances}; cut short: {string.Join(", ", cutShort.Select(g => g.Name))}");
     }
 
-    private static readonly (string Name, Func<bool> IsPaid, Action<Player> Claim)[] Grants =
+    /// <param name="IsMarked">Whether the game holds it as paid; none where nothing does.</param>
+    /// <param name="IsOver">Where nothing marks it: whether the game shows it as paid.</param>
+    /// <param name="Gems">Where nothing marks it: what it gives.</param>
+    private sealed record KillGrant(
+        string Name, Func<bool>? IsMarked, Action<Player> Claim, Func<Player, bool>? IsOver = null, int Gems = 0, int Coins = 0);
+
+    private static readonly KillGrant[] Grants =
     [
-        ("daily reward", () => !DailyReward.IsAvailable(), player =>
+        new("daily reward", () => !DailyReward.IsAvailable(), player =>
         {
             if (!player.Sees("claim daily reward"))
             {
@@ -167,25 +197,47 @@ public sealed class KillTests : IDisposable
             }
             player.Tap("claim daily reward");
         }),
-        ("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
-        ("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
-        ("register gems", () => Prefs.GetInt("ISREGISTER_REWARD_GEM") > 0, On("shop tab", "gem page", "claim register reward")),
-        ("register tickets", () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") > 0,
+        // It covers the hub until it has been claimed.
+        new("chat welcome coins", () => Prefs.HasKey(ChatKeys.NotFirstPlay), On("chat with Rud", "Common_Claim")),
+        new("chat level-up", null, player =>
+        {
+            // The welcome's claim leads into the chat.
+            player.WaitUntil(() => !player.Sees("chat first-play popup"));
+            player.Step(2);
+            player.WaitUntil(() => !SceneController.instance.isLoading);
+            if (!player.IsIn(SceneIndex.Chat)) player.OpenChat("Rud");
+            On("gift shop", "watch for Yacht")(player);
+            player.WatchAdvert();
+            On("gift Yacht", "Chat_Gift_Send")(player);
+            player.WaitFor("level-up panel");
+            player.Tap("Common_Claim");
+        }, IsOver: player => !player.Sees("level-up panel"), Coins: 1),
+        new("chapter bonus", null, player =>
+        {
+            player.OpenChapter("@story: ends");
+            On("bonus", "watch for bonus")(player);
+            player.WatchAdvert();
+            player.WaitForScene(SceneIndex.Home);
+            player.GoToHomePage();
+        }, IsOver: player => player.IsIn(SceneIndex.Home), Gems: 8),
+        new("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
+        new("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
+        new("register gems", () => Prefs.GetInt("ISREGISTER_REWARD_GEM") > 0, On("shop tab", "gem page", "claim register reward")),
+        new("register tickets", () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") > 0,
             On("shop tab", "ticket page", "claim register reward")),
-        .. Enum.GetValues<Currency>().Select(currency => ($"{currency} advert",
-            (Func<bool>)(() => Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime")),
-            (Action<Player>)(player =>
+        .. Enum.GetValues<Currency>().Select(currency => new KillGrant($"{currency} advert",
+            () => Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"),
+            player =>
             {
                 On("shop tab", $"{currency.Picture()} page", $"watch for {currency.Picture()}s")(player);
                 player.WatchAdvert();
-            }))),
-        ("coin exchange", () => AccountHandler.Instance.ReadCoins() < CoinExchange.CoinsPerGem,
+            })),
+        new("coin exchange", () => AccountHandler.Instance.ReadCoins() < CoinExchange.CoinsPerGem,
             On("shop tab", "coin page", "open exchange", "Exchange_All")),
-        ("chapter star", () => Prefs.HasKey(StarKey), player =>
+        new("chapter star", () => Prefs.HasKey(StarKey), player =>
         {
             player.OpenChapter("@story: ends", chapter: 6);
-            player.Tap("End chapter");
-            player.Tap("Star_Get");
+            On("End chapter", "Star_Get")(player);
         }),
     ];
 
