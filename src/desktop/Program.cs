@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvane.Services;
 
@@ -9,6 +10,9 @@ internal static class Program
 
     private static int Main(string[] arguments)
     {
+        // Logs read alike on every machine, even where a number is put together by hand. Texts for the player name the
+        // culture of the player's language themselves.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
             var commandLine = CommandLine.Parse(arguments);
@@ -26,10 +30,12 @@ internal static class Program
     private static void Play(CommandLine commandLine)
     {
         NativeHeap.KeepSmall();
+        WindowHost? host = null;
+        using var watchdog = new QuitWatchdog(() => host?.Current?.Preferences);
         using var quit = new CancellationTokenSource();
-        using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit);
-        using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit);
-        using var onHangUp = QuitOn(PosixSignal.SIGHUP, quit);
+        using var onTerminate = QuitOn(PosixSignal.SIGTERM, quit, watchdog);
+        using var onInterrupt = QuitOn(PosixSignal.SIGINT, quit, watchdog);
+        using var onHangUp = QuitOn(PosixSignal.SIGHUP, quit, watchdog);
 
         var options = new RunOptions
         {
@@ -50,12 +56,13 @@ internal static class Program
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
+            OnWarning = message => options.Log(new(LogLevel.Warning, $"Local server: {message}")),
         };
         using var services = new LocalServices(settings, backend);
         using var window = new GameWindow(commandLine.Size);
         var device = new DesktopDevice(services.Settings, window.NativeHandle);
 
-        new WindowHost(window, options, run =>
+        host = new WindowHost(window, options, watchdog.Arm, run =>
         {
             services.ProvideTo(run, device);
             Game.Start(run);
@@ -63,7 +70,8 @@ internal static class Program
             {
                 if (await icon is { } picture) window.SetIcon(picture);
             });
-        }).Play(quit.Token);
+        });
+        host.Play(quit.Token);
     }
 
     private static string ReadConfig(string path)
@@ -78,11 +86,12 @@ internal static class Program
         }
     }
 
-    private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit) =>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal, CancellationTokenSource quit, QuitWatchdog watchdog) =>
         PosixSignalRegistration.Create(signal, context =>
         {
-            // A second signal is let through, for a game that does not answer the first.
+            // A second signal is let through, for whoever will not wait for the watchdog.
             context.Cancel = !quit.IsCancellationRequested;
+            watchdog.Arm();
             quit.Cancel();
         });
 

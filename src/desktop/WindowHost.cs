@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Orvane.Desktop;
 
 /// <summary>Plays the game in the window, run after run, and sleeps whenever it can.</summary>
+/// <param name="quitting">Called on the main thread once the player or the system has asked to quit.</param>
 /// <param name="start">Sets a new run going; called again after every restart.</param>
-internal class WindowHost(GameWindow window, RunOptions options, Action<Run> start)
+internal class WindowHost(GameWindow window, RunOptions options, Action quitting, Action<Run> start)
 {
     // Seconds between frames. The first is a little short of a display's, so that any vertical sync sets the pace.
     private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 5.0;
@@ -25,6 +26,9 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
 
     private double Now => watch.Elapsed.TotalSeconds;
 
+    /// <summary>The run under way. Read on any thread.</summary>
+    public Run? Current { get => Volatile.Read(ref field); private set => Volatile.Write(ref field, value); }
+
     /// <summary>Returns when the game quits, the window is closed or <paramref name="quit"/> is cancelled.</summary>
     public void Play(CancellationToken quit)
     {
@@ -32,8 +36,13 @@ internal class WindowHost(GameWindow window, RunOptions options, Action<Run> sta
         RunEnding ending;
         do
         {
-            using var run = new Run(options with { Wake = events.Wake, Clipboard = new SystemClipboard() });
-            ending = Play(run, quit);
+            using (var run = Current = new Run(options with { Wake = events.Wake, Clipboard = new SystemClipboard() }))
+            {
+                ending = Play(run, quit);
+                // What comes after, from the screens' last saves to the server's stop, can block too.
+                if (ending != RunEnding.Restart || quit.IsCancellationRequested) quitting();
+            }
+            Current = null;
         }
         while (ending == RunEnding.Restart && !quit.IsCancellationRequested);
     }

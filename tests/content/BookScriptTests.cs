@@ -24,7 +24,7 @@ public class BookScriptTests
     [Fact]
     public void Our_books_are_sound_and_use_every_verb_and_marker()
     {
-        var check = new ScriptCheck(content);
+        var supplies = new ContentSupplies(content);
         var books = content.PathOf("books");
         List<string> faults = [];
         HashSet<string?> verbs = [];
@@ -34,8 +34,8 @@ public class BookScriptTests
         {
             if (!int.TryParse(Path.GetFileNameWithoutExtension(file), out var chapter)) continue;
             var script = WireJson.Read<Plot[]>(File.ReadAllText(file))!;
-            faults.AddRange(check.Faults(Path.GetRelativePath(books, Path.GetDirectoryName(file)!), chapter, script));
-            verbs.UnionWith(script.Select(check.VerbOf));
+            faults.AddRange(supplies.Faults(Path.GetRelativePath(books, Path.GetDirectoryName(file)!), chapter, script));
+            verbs.UnionWith(script.Select(new ScriptCheck(script, supplies).VerbOf));
             var spoken = script.Where(plot => !plot.IsCommand && !plot.IsSkipped).Select(plot => plot.Line);
             markers.UnionWith(Markers.Where(marker => spoken.Any(marker.Value.IsMatch)).Select(marker => marker.Key));
         }
@@ -98,7 +98,7 @@ public class BookScriptTests
     [InlineData("@story: jumps if a on\n@story: ends\n@tag: on\nRud: And then?", "line 3: never arrives at the end", "")]
     public void The_check_names_each_kind_of_fault(string script, string fault, string close = "\n@story: ends")
     {
-        var faults = new ScriptCheck(content).Faults("Fixture", 4, Script.Parse(script + close));
+        var faults = new ContentSupplies(content).Faults("Fixture", 4, Script.Parse(script + close));
 
         Assert.Equal(["Fixture, chapter 4, " + fault], faults);
     }

@@ -52,6 +52,22 @@ public sealed class ExecutableTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_signal_ends_the_game_within_seconds_while_its_main_thread_is_stuck()
+    {
+        // Saves that block whoever reads them, like a data folder on a network share that stopped answering.
+        using (var makeFifo = Process.Start("mkfifo", [Path.Combine(data, "preferences.json")])) makeFifo.WaitForExit();
+        using var display = new VirtualDisplay(withOpenGl: false, withSound: false);
+        var game = display.Start(VirtualDisplay.Game, "--data", data, "--size", VirtualDisplay.Size);
+        var log = game.StandardError.ReadToEndAsync();
+        for (var opening = Stopwatch.StartNew(); display.Output("xdotool", "search", "--name", "^Velmora$").Length == 0;)
+            Assert.True(opening.Elapsed < Patience && !game.HasExited, "The window never opened.");
+
+        VirtualDisplay.Terminate(game);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "The game ignored the signal.");
+        Assert.Contains("did not finish quitting in time", await log);
+    }
+
     [Theory]
     [InlineData("", "no display")]
     [InlineData("WAYLAND_DISPLAY=gone", "no display")]

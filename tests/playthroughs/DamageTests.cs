@@ -14,6 +14,10 @@ public static class DamageTests
         "12/31/9999 23:59:59", """{"characterDataList":[null,{"chatRecordList":[null]}],"itemBox":null}""",
     ];
 
+    /// <summary>She has finished five chapters of the main story.</summary>
+    private static readonly PlayerSetup FarOn =
+        new() { Saved = saved => saved.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), 5) };
+
     public class Files
     {
         [Theory]
@@ -85,27 +89,107 @@ public static class DamageTests
             Assert.Equal(1, player.Network.Count("GET /storage/Video"));
         }
 
-        [Fact]
-        public void A_damaged_server_store_ends_in_the_error_popup_and_leaves_the_save_alone()
+        [Theory]
+        [InlineData("store.db", "garbled", true)]
+        [InlineData("store.db", "cut short", true)]
+        [InlineData("store.db", "deleted", true)]
+        [InlineData("store.db-wal", "garbled", false)]
+        [InlineData("store.db-shm", "garbled", false)]
+        [InlineData("store.db-journal", "garbled", false)]
+        public void A_damaged_or_missing_server_store_costs_at_most_the_balances_and_is_kept(
+            string file, string damage, bool costsTheAccount)
         {
-            var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
-            string account;
-            using (var before = Player.AtHome(setup: new() { DataFolder = folder })) account = before.AccountId;
-            File.WriteAllText(Path.Combine(folder, "backend", "store.db"), new string('x', 5000));
-
-            using (var player = Player.AtTitle(new() { DataFolder = folder }))
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var (account, backend) = (player.AccountId, Path.Combine(player.DataFolder, "backend"));
+            var path = Path.Combine(backend, file);
+            byte[] left = [];
+            player.RestartWithServer(meanwhile: () =>
             {
-                player.WaitFor("error popup");
-                Assert.Equal(account, player.AccountId);
-                player.Server.Errors.Clear();
+                var original = File.Exists(path) ? File.ReadAllBytes(path) : new byte[8192];
+                left = damage == "cut short" ? original[..(original.Length / 2)] : Garbled(original);
+                if (damage == "deleted") File.Delete(path);
+                else File.WriteAllBytes(path, left);
+            });
+
+            if (costsTheAccount)
+            {
+                player.WaitFor("AccountLost_Desc");
+                player.Snapshot("notice-account-lost");
+                player.Tap("Common_OK");
             }
-            Directory.Delete(folder, recursive: true);
+            player.StartToHome();
+            Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+            Assert.Equal(costsTheAccount, player.AccountId != account);
+            Assert.Equal(costsTheAccount, player.Logged($"replaces {account}"));
+            // A new account has a new player's balances, as on a new installation.
+            var balances = costsTheAccount ? (30, 2, 0) : (77, 2, 0);
+            player.WaitUntil(() => (player.Gems, player.Tickets, player.Coins) == balances);
+            if (costsTheAccount && damage != "deleted") Assert.Equal(left, File.ReadAllBytes(path + ".damaged"));
+
+            account = player.AccountId;
+            player.RestartWithServer();
+            player.StartToHome();
+            Assert.False(player.Sees("AccountLost_Desc"));
+            Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
+        }
+
+        [Theory]
+        [InlineData("full")]
+        [InlineData("unwritable")]
+        public void A_server_whose_disk_is_full_at_start_has_the_player_try_again_and_keeps_the_account(string disk)
+        {
+            using var player = Player.AtHome(gems: 77);
+            var (account, store) = (player.AccountId, Path.Combine(player.DataFolder, "backend", "store.db"));
+            FileSystemInfo obstacle = null!;
+            player.RestartWithServer(meanwhile: () =>
+            {
+                // Permissions would not stop a test that runs as root.
+                if (disk == "unwritable")
+                {
+                    obstacle = Directory.CreateDirectory(store + "-wal");
+                    return;
+                }
+                File.Move(store, store + ".elsewhere");
+                obstacle = File.CreateSymbolicLink(store, "/dev/full");
+            });
+
+            player.WaitFor("storage popup");
+            player.Snapshot("notice-server-full");
+            player.Tap("Notice_Retry");
+            player.Wait(3);
+            Assert.True(player.Sees("storage popup"));
+
+            obstacle.Delete();
+            if (disk == "full") File.Move(store + ".elsewhere", store);
+            player.Tap("Notice_Retry");
+            player.StartToHome();
+            Assert.Equal((account, 77), (player.AccountId, player.Gems));
+            Assert.False(player.Sees("GeneralError_Desc"));
+        }
+
+        [Fact]
+        public void A_spend_that_the_server_has_no_room_for_gets_the_storage_popup_and_can_be_made_again()
+        {
+            using var player = Player.AtHome(tickets: 9);
+            player.Network.Answer("/tickets?action=spend", """{"error": "The disk is full."}""", status: 507);
+            player.TapBook<UIBookshelf>(ServerBookTitle);
+            player.Tap("play");
+            player.WaitFor("storage popup");
+            Assert.False(player.Sees("error popup"));
+
+            player.Tap("Notice_Retry");
+            Assert.False(player.Sees("storage popup"));
+            player.Network.Mend();
+            player.Tap("play");
+            player.WaitForScene(SceneIndex.Story);
+            Assert.Equal(6, player.Tickets);
         }
 
         [Fact]
         public void When_both_copies_of_the_save_are_damaged_the_player_is_told_once_and_they_are_kept()
         {
-            using var player = Player.AtHome();
+            using var player = Player.AtHome(gems: 77);
+            var account = player.AccountId;
             player.Restart(meanwhile: () =>
             {
                 foreach (var path in Directory.GetFiles(player.DataFolder, "preferences*")) File.WriteAllText(path, "{\"ints\":");
@@ -116,9 +200,36 @@ public static class DamageTests
             Assert.Equal(2, Directory.GetFiles(player.DataFolder, "*.damaged").Length);
             player.Tap("Common_OK");
             player.TapThrough(["start", "Confirm", "Consent_Agree"], until: () => player.IsIn(SceneIndex.Story));
+            // The account was kept beside the login as well, and its balances with it.
+            Assert.Equal((account, 77), (player.AccountId, player.Gems));
             player.Restart();
             player.Wait(1);
             Assert.False(player.Sees("SaveLost_Desc"));
+        }
+
+        [Fact]
+        public void A_saved_value_of_the_wrong_kind_is_dropped_alone()
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var account = player.AccountId;
+            player.Restart(meanwhile: () =>
+            {
+                foreach (var path in Directory.GetFiles(player.DataFolder, "preferences*.json"))
+                {
+                    var saved = JsonNode.Parse(File.ReadAllText(path))!;
+                    saved["ints"]!["recordedFirstPlayyAnalytics"] = "once";
+                    saved["floats"]!["odd"] = 1.5;
+                    saved["strings"]![LoginStrategy.KEY_ID] = 12345;
+                    File.WriteAllText(path, saved.ToJsonString());
+                }
+            });
+
+            player.StartToHome();
+            Assert.False(player.Sees("SaveLost_Desc"));
+            Assert.Equal((account, 77), (player.AccountId, player.Gems));
+            Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+            Assert.True(player.Logged("The saved value of recordedFirstPlayyAnalytics is not one of the ints"));
+            Assert.False(Prefs.HasKey("odd"));
         }
 
         [Theory]
@@ -166,6 +277,47 @@ public static class DamageTests
         }
     }
 
+    public class Accounts
+    {
+        [Theory]
+        [InlineData("at the next start")]
+        [InlineData("while she plays")]
+        public void An_account_that_the_server_no_longer_knows_gives_way_to_a_new_guest_who_keeps_her_progress(string when)
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            player.SetBalances(tickets: 9);
+            var lost = player.AccountId;
+            int RecordFetches() => player.Network.Requests.Count(line => line == $"GET /api/users/{lost}");
+            var fetched = RecordFetches();
+            player.Network.Answer($"/api/users/{lost}", """{"error": "No such account."}""", status: 404);
+            if (when == "while she plays")
+            {
+                player.TapBook<UIBookshelf>(ServerBookTitle);
+                player.Tap("play");
+                player.Tap("Notice_Restart");
+            }
+            else
+            {
+                player.Restart();
+            }
+
+            player.WaitFor("AccountLost_Desc");
+            player.Tap("Common_OK");
+            player.StartToHome();
+            Assert.True(player.Logged($"replaces {lost}"));
+            // One fetch, with the client's three attempts; a definite answer is not asked for again.
+            Assert.Equal(fetched + 3, RecordFetches());
+            Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+            player.WaitUntil(() => (player.Gems, player.Tickets, player.Coins) == (30, 2, 0));
+
+            var account = player.AccountId;
+            player.Restart();
+            player.StartToHome();
+            Assert.False(player.Sees("AccountLost_Desc"));
+            Assert.Equal((account, 30), (player.AccountId, player.Gems));
+        }
+    }
+
     public class SavedValues
     {
         [Theory]
@@ -203,7 +355,7 @@ public static class DamageTests
             {
                 var lines = WireJson.Read<Plot[]>(File.ReadAllText(scripts[dice.Next(scripts.Count)]))!;
                 // A video that the server lacks is a failed download, with its error popup.
-                foreach (var line in lines.Where(line => line.Verb != "@video" && dice.Next(6) == 0)) Damage(line, dice);
+                lines = [.. lines.Select(line => line.Verb != "@video" && dice.Next(6) == 0 ? Damage(line, dice) : line)];
                 player.OpenChapter(new GivenStory(lines), BookIds.MainStory, chapter: 2);
                 ReadAsFarAsItGoes(player, lines.Length);
             }
@@ -224,20 +376,23 @@ public static class DamageTests
             }
         }
 
-        private static void Damage(Plot line, Random dice)
+        private static Plot Damage(Plot line, Random dice)
         {
             var nonsense = dice.GetItems(Nonsense, 1)[0];
             var words = line.Line.Split(' ');
             words[dice.Next(words.Length)] = nonsense;
+            var (type, actor, text) = (line.Type, line.Actor, line.Line);
+            var expression = line.Expression;
             switch (dice.Next(8))
             {
-                case 0: line.Actor = dice.Next(2) == 0 ? null! : line.Actor + "x"; break;
-                case 1: line.Type = dice.Next(2) == 0 ? null! : nonsense; break;
-                case 2: line.Expression = nonsense; break;
-                case 3: line.Line = dice.Next(2) == 0 ? null! : nonsense; break;
-                case 4: line.Line = line.Line[..dice.Next(line.Line.Length)]; break;
-                default: line.Line = string.Join(' ', words); break;
+                case 0: actor = dice.Next(2) == 0 ? null! : line.Actor + "x"; break;
+                case 1: type = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 2: expression = nonsense; break;
+                case 3: text = dice.Next(2) == 0 ? null! : nonsense; break;
+                case 4: text = line.Line[..dice.Next(line.Line.Length)]; break;
+                default: text = string.Join(' ', words); break;
             }
+            return new() { Type = type, Expression = expression, Actor = actor, Line = text };
         }
     }
 
@@ -321,6 +476,13 @@ public static class DamageTests
                 _ => node?.DeepClone(),
             },
         };
+    }
+
+    private static byte[] Garbled(byte[] bytes)
+    {
+        var garbled = bytes.ToArray();
+        new Random(1).NextBytes(garbled.AsSpan(0, Math.Min(garbled.Length, 4096)));
+        return garbled;
     }
 
     /// <summary>She has read the first chapter, and has paid for and left one of a server book.</summary>

@@ -74,6 +74,8 @@ public sealed class KillTests : IDisposable
             player.WaitUntil(() => grant.IsMarked?.Invoke() ?? grant.IsOver!(player));
             Console.WriteLine($"granted {grant.Name}");
         }
+        // A chapter's prize that a kill left owed comes at the next arrival home.
+        player.WaitUntil(() => Enum.GetValues<Currency>().All(currency => OwedPrizes.Owed(currency) == 0));
         Console.WriteLine("all granted");
     }
 
@@ -156,12 +158,13 @@ public sealed class KillTests : IDisposable
             Paid(Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"), AdOffer.Of(currency).Amount);
         bool Registered(string reward) => Prefs.GetInt($"ISREGISTER_REWARD_{reward}") > 0;
 
+        // A chapter's prize counts as earned, and what is still owed of it is not on the server.
         var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems) + Paid(Registered("GEM"), 20)
-            + Advert(Currency.Gems);
+            + Advert(Currency.Gems) - OwedPrizes.Owed(Currency.Gems);
         var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered("TICKET"), 2)
             + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
         var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1)
-            + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
+            - OwedPrizes.Owed(Currency.Coins) + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
         var owed = Prefs.Keys.Where(key => key.StartsWith("ExchangeOwedGems")).Sum(key => Prefs.GetInt(key));
         Assert.Equal(tickets, player.Tickets);
 
@@ -234,8 +237,10 @@ public sealed class KillTests : IDisposable
             })),
         new("coin exchange", () => AccountHandler.Instance.ReadCoins() < CoinExchange.CoinsPerGem,
             On("shop tab", "coin page", "open exchange", "Exchange_All")),
-        new("chapter star", () => Prefs.HasKey(StarKey), player =>
+        // Once its popup has opened, the coin is owed, and comes at an arrival home if not from the popup.
+        new("chapter star", () => Prefs.HasKey(StarKey) && OwedPrizes.Owed(Currency.Coins) == 0, player =>
         {
+            if (Prefs.HasKey(StarKey)) return;
             player.OpenChapter("@story: ends", chapter: 6);
             On("End chapter", "Star_Get")(player);
         }),

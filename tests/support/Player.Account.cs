@@ -5,7 +5,7 @@ namespace Orvane.Tests;
 // The player's side of the server: the account as the backend holds it, and the handles on the outside world.
 public sealed partial class Player
 {
-    public TestServer Server { get; }
+    public TestServer Server { get; private set; }
 
     public LocalBackend Backend => Server.Backend;
 

@@ -22,7 +22,8 @@ public sealed partial class Player
     public void OpenChapter(string? script, string book = BookIds.MainStory, int chapter = 2, int chapters = 28) =>
         OpenChapter(script is null ? new Story() : new GivenStory(Script.Parse(script)), book, chapter, chapters);
 
-    public void OpenChapter(Story story, string book, int chapter, int chapters = 28)
+    /// <param name="untilPlaying">Whether to wait for the first line; a chapter that cannot be played never gets there.</param>
+    public void OpenChapter(Story story, string book, int chapter, int chapters = 28, bool untilPlaying = true)
     {
         Do(() =>
         {
@@ -36,7 +37,20 @@ public sealed partial class Player
             SceneController.instance.UpdateJobProgress(flow.StoryListJobID, 1);
             Driver.StartStory(book, story);
         });
-        WaitUntil(() => Driver.IsPlaying);
+        if (untilPlaying) WaitUntil(() => Driver.IsPlaying);
+    }
+
+    /// <summary>Leaves every popup of a chapter's end by its way on, until the hub.</summary>
+    public void GoHomeThrough()
+    {
+        string[] ways = ["Common_Continue", "UnlockSideStory_MainStory", "RateUs_Exit"];
+        WaitUntil(() =>
+        {
+            if (Run.Scenes.ActiveIndex == SceneIndex.Home) return true;
+            if (ways.FirstOrDefault(CanTap) is { } way) Tap(way);
+            return false;
+        });
+        WaitForScene(SceneIndex.Home);
     }
 
     /// <summary>Waits until the script stands on a line that contains <paramref name="text"/>.</summary>

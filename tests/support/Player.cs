@@ -15,6 +15,7 @@ public sealed partial class Player : IDisposable
     private readonly ConcurrentQueue<LogEntry> log = [];
     private readonly ConcurrentQueue<Exception> faults = [];
     private readonly bool keepsDataFolder;
+    private readonly Func<TestServer> newServer;
 
     private Player(PlayerSetup setup, Action<TestServer, Run>? install = null)
     {
@@ -31,7 +32,8 @@ public sealed partial class Player : IDisposable
             FfmpegFolder = setup.WithoutFfmpeg ? Path.Combine(DataFolder, "no ffmpeg here") : null,
         };
         var calendar = new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
-        Server = new(DataFolder, calendar, setup.Settings, options.ContentFolder);
+        newServer = () => new(DataFolder, calendar, setup.Settings, options.ContentFolder);
+        Server = newServer();
         setup.Server?.Invoke(Server);
         var isFirstRun = true;
         Host = new(options, calendar, run =>
@@ -108,6 +110,20 @@ public sealed partial class Player : IDisposable
     public void Restart(Action? meanwhile = null)
     {
         Host.Restart(meanwhile);
+        Step();
+    }
+
+    /// <summary>Quits, stops the server as well, and starts both again on the same data folder.</summary>
+    /// <param name="meanwhile">What happens while neither is running.</param>
+    public void RestartWithServer(Action? meanwhile = null)
+    {
+        Host.Restart(() =>
+        {
+            Server.Dispose();
+            Assert.Empty(Server.Errors);
+            meanwhile?.Invoke();
+            Server = newServer();
+        });
         Step();
     }
 

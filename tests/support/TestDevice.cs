@@ -16,7 +16,14 @@ public sealed class TestDevice : IDevice
 
     public bool ScreenshotsBlocked { get; private set; }
 
-    public void Launch(Uri address) => OpenedLinks.Add(address.AbsoluteUri);
+    /// <summary>While false, the system takes no link, as when nothing on it can open one.</summary>
+    public bool OpensLinks { get; set; } = true;
+
+    public bool Launch(Uri address)
+    {
+        if (OpensLinks) OpenedLinks.Add(address.AbsoluteUri);
+        return OpensLinks;
+    }
 
     public void BlockScreenshots(bool blocked) => ScreenshotsBlocked = blocked;
 

@@ -24,6 +24,7 @@ public sealed class TestServer : IDisposable
             ChatPause = TimeSpan.Zero,
             Middleware = Network.Handle,
             OnError = Errors.Enqueue,
+            OnWarning = Warnings.Enqueue,
         });
     }
 
@@ -37,6 +38,9 @@ public sealed class TestServer : IDisposable
 
     /// <summary>The exceptions that escaped the backend's services.</summary>
     public ConcurrentQueue<Exception> Errors { get; } = [];
+
+    /// <summary>What the backend put right by itself.</summary>
+    public ConcurrentQueue<string> Warnings { get; } = [];
 
     public void ProvideTo(Run run) => services.ProvideTo(run, Device);
 

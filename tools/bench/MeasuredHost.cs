@@ -7,7 +7,7 @@ namespace Orvane.Bench;
 internal readonly record struct Frame(double Milliseconds, long Bytes, bool WasDrawn, bool WasLoading);
 
 /// <summary>The game's own host, with a stopwatch around every frame.</summary>
-internal sealed class MeasuredHost(GameWindow window, RunOptions options, Action<Run> start) : WindowHost(window, options, start)
+internal sealed class MeasuredHost(GameWindow window, RunOptions options, Action<Run> start) : WindowHost(window, options, quitting: () => { }, start)
 {
     public List<Frame> Frames { get; } = new(20_000);
 

@@ -15,9 +15,11 @@ internal sealed partial class DesktopDevice(Settings settings, Func<string, nint
 
     public string AppVersion { get; } = typeof(DesktopDevice).Assembly.GetName().Version!.ToString(3);
 
-    public void Launch(Uri address)
+    public bool Launch(Uri address)
     {
-        if (!SDL_OpenURL(address.AbsoluteUri)) Log.Warning($"The link could not be opened: {SDL_GetError()}");
+        if (SDL_OpenURL(address.AbsoluteUri)) return true;
+        Log.Warning($"The link could not be opened: {SDL_GetError()}");
+        return false;
     }
 
     /// <summary>Windows and macOS let a window opt out of captures; X11 and Wayland have no such thing.</summary>

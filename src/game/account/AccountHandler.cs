@@ -17,6 +17,9 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
 
     public User? user { get; private set; }
 
+    /// <summary>What the server said when the last login or fetch of the record failed.</summary>
+    public LoginFailure LastFailure { get; private set; }
+
     /// <summary>True from the first successful login on, also after a log-out.</summary>
     public bool IsLoggedIn { get; private set; }
 
@@ -36,11 +39,15 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
         if (user is null)
         {
             Log.Error("Login User False !!!");
+            LastFailure = Failure(m_loginStrategy?.LastStatus ?? 0);
             m_loginStrategy = null;
             return false;
         }
 
+        LastFailure = LoginFailure.None;
         Prefs.SetString(LoginStrategy.KEY_ID, user._id);
+        // Beside the token as well, so that a save that cannot be read does not cost the account.
+        Secrets.Set(LoginStrategy.KEY_ID, user._id);
         Secrets.Set(LoginStrategy.KEY_TOKEN, user.accessToken ?? "");
         IsLoggedIn = true;
         Outside.Attribution.SetCustomerUserId(user._id);
@@ -49,11 +56,15 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
         return true;
     });
 
-    /// <summary>Logs a returning player in. If the record cannot be had, the error popup shows.</summary>
+    /// <summary>
+    /// Logs a returning player in. If the record cannot be had, the error popup shows; but not when the server said that it
+    /// does not know the account or has no room, which <see cref="LastFailure"/> then tells.
+    /// </summary>
     public Task<bool> ExpressLogin(string id, string token) => Own(async () =>
     {
         for (var fetches = 1; user is null && !await FetchUser(id); fetches++)
         {
+            if (LastFailure is LoginFailure.UnknownAccount or LoginFailure.NoRoom) return false;
             if (fetches == ExpressLoginFetches)
             {
                 PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
@@ -72,22 +83,46 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
     public Task<bool> FetchUser(string id) => Own(async () =>
     {
         User? record = null;
-        try { record = await new ApiHandler().GetOneById<User>("users", id); }
+        var api = new ApiHandler();
+        try { record = await api.GetOneById<User>("users", id); }
         catch (JsonException e) { Log.Error($"The account cannot be read: {e.Message}"); }
 
         user = LoginStrategy.AccountOrNull(record);
+        LastFailure = user is null ? Failure(api.LastStatus) : LoginFailure.None;
         if (user is null) Log.Warning("get user failed");
         return user is not null;
     });
+
+    private static LoginFailure Failure(int status) => status switch
+    {
+        404 => LoginFailure.UnknownAccount,
+        507 => LoginFailure.NoRoom,
+        _ => LoginFailure.Other,
+    };
 
     public bool Logout()
     {
         if (m_loginStrategy is not { IsInitialized: true } strategy) return false;
 
         Prefs.DeleteKey(LoginStrategy.KEY_ID);
+        Secrets.Delete(LoginStrategy.KEY_ID);
         Secrets.Delete(LoginStrategy.KEY_TOKEN);
         m_loginStrategy = null;
         user = null;
         return strategy.Logout();
     }
+}
+
+public enum LoginFailure
+{
+    None,
+
+    /// <summary>No answer, or one that says nothing of the account.</summary>
+    Other,
+
+    /// <summary>The server answered that it has no such account.</summary>
+    UnknownAccount,
+
+    /// <summary>The server answered that its disk is full.</summary>
+    NoRoom,
 }

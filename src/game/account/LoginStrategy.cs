@@ -16,6 +16,9 @@ public abstract class LoginStrategy
 
     public virtual bool IsInitialized => true;
 
+    /// <summary>The status of the server's last answer to a login; 0 when none came.</summary>
+    public int LastStatus { get; private set; }
+
     public static LoginStrategy? For(string platform) => platform.ToLowerInvariant() switch
     {
         "guest" => new GuestLogin(),
@@ -32,6 +35,7 @@ public abstract class LoginStrategy
 
     public async Task<User?> Login(string? id)
     {
+        LastStatus = 0;
         if (!IsInitialized) await Initialize();
         return await PerformLogin(id);
     }
@@ -45,7 +49,10 @@ public abstract class LoginStrategy
     protected async Task<User?> ServerLogin(string? id, ProviderLogin? login = null, string action = "action=login")
     {
         var body = new User { platform = Platform, pId = login?.UserId, accessToken = login?.Token };
-        return AccountOrNull(await new ApiHandler().Put<User>("users", body, id, action));
+        var api = new ApiHandler();
+        var user = AccountOrNull(await api.Put<User>("users", body, id, action));
+        LastStatus = api.LastStatus;
+        return user;
     }
 
     protected async Task<User?> Register(string? id, ProviderLogin login, string action = "action=login")

@@ -72,6 +72,8 @@ internal abstract class Purse(Currency currency)
         if (!api.OutcomeUnknown)
         {
             GrantNote.Close(currency, user._id, made: false);
+            // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
+            if (api.Refused) await Refresh(user);
             return false;
         }
 

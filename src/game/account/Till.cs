@@ -4,7 +4,7 @@ public enum Payment
 {
     Done,
 
-    /// <summary>The held balance is below the price; nothing was sent.</summary>
+    /// <summary>The held balance is below the price, or the server said so; nothing was taken.</summary>
     NotEnough,
 
     /// <summary>This till is still working on an earlier tap.</summary>
@@ -38,14 +38,17 @@ public sealed class Till
     /// Grants the amount once. Where the route marks the grant as paid, the marks belong in <paramref name="claim"/>, so that
     /// they are written also when only a later start learns that the server made it.
     /// </summary>
-    public Task<Payment> Grant(Currency currency, int amount, Claim? claim = null) =>
-        Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim());
+    /// <param name="reportsFailure">False where the caller goes on without the grant, and keeps it owed itself.</param>
+    public Task<Payment> Grant(Currency currency, int amount, Claim? claim = null, bool reportsFailure = true) =>
+        Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim(), reportsFailure);
 
-    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim) => IsBusy
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim,
+        bool reportsFailure = true) => IsBusy
         ? Task.FromResult(Payment.Busy)
-        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, claim));
+        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, claim, reportsFailure));
 
-    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim)
+    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim,
+        bool reportsFailure)
     {
         IsBusy = true;
         var handler = AccountHandler.Instance;
@@ -56,9 +59,12 @@ public sealed class Till
         unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
         if (!changed)
         {
+            var isSettled = !handler.IsInDoubt(currency);
             // Only a spend that may have been taken is owed back at the next start.
-            if (amount < 0 && !handler.IsInDoubt(currency)) OpenPayment.StrikeOut(currency);
-            PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+            if (amount < 0 && isSettled) OpenPayment.StrikeOut(currency);
+            // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.
+            if (amount < 0 && isSettled && handler.user is not null && handler.Read(currency) < -amount) return Payment.NotEnough;
+            if (reportsFailure) PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }
         if (amount < 0) OpenPayment.StrikeOut(currency);

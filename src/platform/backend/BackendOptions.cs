@@ -15,6 +15,9 @@ public sealed record BackendOptions
     /// <summary>Told of a failure to start, and of every exception that escapes a service.</summary>
     public Action<Exception> OnError { get; init; } = _ => { };
 
+    /// <summary>Told of what the backend put right by itself, such as a damaged store that it set aside.</summary>
+    public Action<string> OnWarning { get; init; } = _ => { };
+
     /// <summary>Sees every request before the services do.</summary>
     public Func<HttpContext, RequestDelegate, Task>? Middleware { get; init; }
 }

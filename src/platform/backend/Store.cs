@@ -2,53 +2,84 @@ using Microsoft.Data.Sqlite;
 
 namespace Orvane.Backend;
 
-/// <summary>The backend's SQLite file, opened on first use. Statements name their arguments $1, $2 and so on.</summary>
-public sealed class Store(string folder) : IDisposable
+/// <summary>
+/// The backend's SQLite file, opened and checked on first use. Statements name their arguments $1, $2 and so on.
+/// </summary>
+/// <remarks>
+/// A damaged file is set aside, beside itself, and the store starts afresh: accounts it held are then unknown, which a client
+/// can recover from, while a store that fails at every start cannot be. A full or unwritable disk is answered with 507.
+/// </remarks>
+public sealed class Store(string folder, Action<string>? warn = null) : IDisposable
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const string FileName = "store.db";
+
+    // The file and what SQLite keeps beside it; a damaged file's journal belongs to it and goes with it.
+    private static readonly string[] Siblings = ["", "-wal", "-shm", "-journal"];
 
     private readonly Lock gate = new();
-    private readonly List<string> pendingTables = [];
+    private readonly List<string> tables = [];
     private SqliteConnection? connection;
+    private int tablesMade;
+    private int depth;
     private bool disposed;
+
+    private string FilePath => Path.Combine(folder, FileName);
 
     /// <summary>Has <paramref name="table"/> ("name (columns)") created before the next statement, unless it exists.</summary>
     public void Define(string table)
     {
-        lock (gate) pendingTables.Add($"CREATE TABLE IF NOT EXISTS {table};");
+        lock (gate) tables.Add($"CREATE TABLE IF NOT EXISTS {table};");
     }
 
     /// <returns>The number of rows changed.</returns>
-    public int Execute(string sql, params object?[] arguments)
+    public int Execute(string sql, params object?[] arguments) => Guarded(() =>
     {
-        lock (gate)
-        {
-            using var command = Command(sql, arguments);
-            return command.ExecuteNonQuery();
-        }
-    }
+        using var command = Command(sql, arguments);
+        return command.ExecuteNonQuery();
+    });
 
-    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params object?[] arguments)
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params object?[] arguments) => Guarded(() =>
     {
-        lock (gate)
-        {
-            using var command = Command(sql, arguments);
-            using var reader = command.ExecuteReader();
-            var rows = new List<T>();
-            while (reader.Read()) rows.Add(read(reader));
-            return rows;
-        }
-    }
+        using var command = Command(sql, arguments);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read()) rows.Add(read(reader));
+        return rows;
+    });
 
     /// <summary>Runs <paramref name="work"/> alone and keeps all of its changes, or none if it throws.</summary>
-    public T Transaction<T>(Func<T> work)
+    public T Transaction<T>(Func<T> work) => Guarded(() =>
+    {
+        using var transaction = Open().BeginTransaction();
+        var result = work();
+        transaction.Commit();
+        return result;
+    });
+
+    /// <summary>Runs a statement, or a transaction with those inside it, and turns what the disk did into an answer.</summary>
+    private T Guarded<T>(Func<T> work)
     {
         lock (gate)
         {
-            using var transaction = Open().BeginTransaction();
-            var result = work();
-            transaction.Commit();
-            return result;
+            if (depth > 0) return work();
+            depth++;
+            try { return work(); }
+            catch (SqliteException fault) when (IsDamage(fault))
+            {
+                SetAside(fault);
+                // The client tries again, and then finds the fresh store.
+                throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The store was damaged and has been started afresh.");
+            }
+            catch (Exception fault) when (IsDiskFault(fault))
+            {
+                Close();
+                throw NoRoom(fault);
+            }
+            finally
+            {
+                depth--;
+            }
         }
     }
 
@@ -63,30 +94,72 @@ public sealed class Store(string folder) : IDisposable
     private SqliteConnection Open()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        connection ??= Connect();
-        if (pendingTables.Count > 0)
+        if (connection is null)
         {
-            Run(connection, $"BEGIN; {string.Concat(pendingTables)} COMMIT;");
-            pendingTables.Clear();
+            try { connection = Connect(); }
+            catch (SqliteException fault) when (IsDamage(fault))
+            {
+                SetAside(fault);
+                connection = Connect();
+            }
+        }
+        if (tablesMade < tables.Count)
+        {
+            Run(connection, $"BEGIN; {string.Concat(tables[tablesMade..])} COMMIT;");
+            tablesMade = tables.Count;
         }
         return connection;
     }
 
     private SqliteConnection Connect()
     {
-        var path = Path.Combine(folder, "store.db");
         Directory.CreateDirectory(folder);
         if (!OperatingSystem.IsWindows())
         {
             // SQLite gives its journal the mode of the database file.
             File.SetUnixFileMode(folder, OwnerOnly | UnixFileMode.UserExecute);
-            File.Open(path, FileMode.OpenOrCreate).Dispose();
-            File.SetUnixFileMode(path, OwnerOnly);
+            new FileStream(FilePath, new FileStreamOptions { Mode = FileMode.OpenOrCreate, UnixCreateMode = OwnerOnly }).Dispose();
         }
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        opened.Open();
-        Run(opened, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        try
+        {
+            opened.Open();
+            Run(opened, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
+            using var check = opened.CreateCommand();
+            check.CommandText = "PRAGMA quick_check(1);";
+            if (check.ExecuteScalar() is not "ok" and var verdict)
+                throw new SqliteException($"The store fails its check: {verdict}", SqliteCorrupt);
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+        tablesMade = 0;
         return opened;
+    }
+
+    private void Close()
+    {
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private void SetAside(Exception reason)
+    {
+        Close();
+        warn?.Invoke($"{FilePath} is damaged and is set aside; the store starts afresh: {reason.Message}");
+        // Numbered as the game numbers its own damaged files, and named so that SQLite still finds each copy's journal.
+        var aside = FilePath + ".damaged";
+        for (var n = 2; Siblings.Any(sibling => File.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
+        foreach (var sibling in Siblings.Where(sibling => File.Exists(FilePath + sibling)))
+        {
+            try { File.Move(FilePath + sibling, aside + sibling); }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+            {
+                throw NoRoom(fault);
+            }
+        }
     }
 
     private static void Run(SqliteConnection connection, string sql)
@@ -96,12 +169,24 @@ public sealed class Store(string folder) : IDisposable
         command.ExecuteNonQuery();
     }
 
+    private const int SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
+
+    private static bool IsDamage(SqliteException fault) => fault.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private static bool IsDiskFault(Exception fault) =>
+        fault is IOException or UnauthorizedAccessException
+        || fault is SqliteException { SqliteErrorCode: SqliteFull or SqliteIoError or SqliteCantOpen or SqliteReadOnly };
+
+    private static Refusal NoRoom(Exception fault) =>
+        new(StatusCodes.Status507InsufficientStorage, $"The server cannot write its store: {fault.Message}");
+
     public void Dispose()
     {
         lock (gate)
         {
             disposed = true;
-            connection?.Dispose();
+            Close();
         }
     }
 }

@@ -94,7 +94,14 @@ public sealed record TimeSettings(string Server);
 /// <param name="TimeoutSeconds">How long a server may stay silent.</param>
 /// <param name="DeadlineSeconds">How long a request may take in all.</param>
 /// <param name="DownloadDeadlineSeconds">The same for a download of a file.</param>
-public sealed record HttpSettings(double TimeoutSeconds, double DeadlineSeconds, double DownloadDeadlineSeconds);
+/// <param name="LargestReplyBytes">The most that is read of a reply to a call of an API: a document, a list, a value.</param>
+/// <param name="LargestDownloadBytes">The same for a download of a file.</param>
+public sealed record HttpSettings(
+    double TimeoutSeconds,
+    double DeadlineSeconds,
+    double DownloadDeadlineSeconds,
+    long LargestReplyBytes,
+    long LargestDownloadBytes);
 
 public sealed record SignInSettings(string Url, string AppId, string WebClientId);
 

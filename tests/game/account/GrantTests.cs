@@ -9,9 +9,10 @@ namespace Orvane.Tests;
 /// <param name="ClaimAgain">What a player does to have it once more, from wherever the game left them; nothing where it is gone.</param>
 /// <param name="After">The balances once it has been paid.</param>
 /// <param name="IsMarked">Whether the game holds it as paid.</param>
+/// <param name="LedOn">For a prize that leads on without the error popup, and stays owed: what shows that it has led on.</param>
 public sealed record GrantRoute(
     string Request, Func<Player> Reach, Action<Player> Claim, Action<Player> ClaimAgain, (int Gems, int Tickets, int Coins) After,
-    Func<bool> IsMarked)
+    Func<bool> IsMarked, Func<Player, bool>? LedOn = null)
 {
     private const string Ending = "@story: ends";
 
@@ -57,8 +58,10 @@ public sealed record GrantRoute(
                 player.Tap("End chapter");
                 return player;
             },
-            player => player.Tap("Star_Get"), InScene(SceneIndex.Story, "Star_Get"),
-            (30, 2, 1), () => Prefs.HasKey("StarRewardGot_Chapter6")),
+            // What the server was not known to have is given at the next arrival home.
+            player => player.Tap("Star_Get"), player => player.GoHomeThrough(),
+            (30, 2, 1), () => Prefs.HasKey("StarRewardGot_Chapter6") && OwedPrizes.Owed(Currency.Coins) == 0,
+            player => player.Sees(nameof(UIPopupRateUs))),
         ["chapter bonus"] = new("gems?action=add",
             () =>
             {
@@ -67,12 +70,8 @@ public sealed record GrantRoute(
                 player.Tap("bonus");
                 return player;
             },
-            WatchFor("watch for bonus"),
-            player =>
-            {
-                if (player.IsIn(SceneIndex.Story) && player.CanTap("watch for bonus")) WatchFor("watch for bonus")(player);
-            },
-            (38, 2, 0), () => true),
+            WatchFor("watch for bonus"), player => player.GoHomeThrough(),
+            (38, 2, 0), () => OwedPrizes.Owed(Currency.Gems) == 0, player => player.IsIn(SceneIndex.Home)),
         ["rewards page coins"] = ClaimRow("Coins", (30, 2, 50), () => Prefs.HasKey("VIPStarClaimed")),
         ["rewards page tickets"] = ClaimRow("Tickets", (30, 9_000_002, 0), () => true),
         ["register reward"] = new("tickets?action=add",
@@ -169,7 +168,8 @@ public class GrantTests
     {
         var (grant, player) = Lose(route);
         using var _ = player;
-        player.PassErrorPopup();
+        if (grant.LedOn is null) player.PassErrorPopup();
+        else player.Network.Mend();
         grant.ClaimAgain(player);
         player.Wait(4);
         AssertPaidOnce(player, grant);
@@ -194,6 +194,8 @@ public class GrantTests
     [InlineData("coin exchange")]
     [InlineData("rewards page coins")]
     [InlineData("register reward")]
+    [InlineData("chapter star")]
+    [InlineData("chapter bonus")]
     public void A_grant_lost_on_its_way_is_offered_again_after_a_restart_and_paid_once(string route)
     {
         var grant = GrantRoute.All[route];
@@ -201,7 +203,7 @@ public class GrantTests
         player.Network.Break(grant.Request, Fault.Dropped);
         player.Network.Break("GET /api/users");
         grant.Claim(player);
-        player.WaitFor("error popup");
+        WaitForFailure(player, grant);
         player.Network.Mend();
         player.Restart();
         player.StartToHome();
@@ -219,8 +221,20 @@ public class GrantTests
         player.Network.Break(grant.Request, Fault.Dropped, times: 1, afterApplying: true);
         player.Network.Break("GET /api/users");
         grant.Claim(player);
-        player.WaitFor("error popup");
+        WaitForFailure(player, grant);
         return (grant, player);
+    }
+
+    private static void WaitForFailure(Player player, GrantRoute grant)
+    {
+        if (grant.LedOn is null)
+        {
+            player.WaitFor("error popup");
+            return;
+        }
+        player.WaitUntil(() => grant.LedOn(player));
+        Assert.False(PopupError.instance.isPopupShown);
+        Assert.False(grant.IsMarked());
     }
 
     private static void AssertPaidOnce(Player player, GrantRoute grant)

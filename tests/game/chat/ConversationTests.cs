@@ -27,6 +27,30 @@ public class ConversationTests
         Assert.Equal(1, player.Network.Count(Player.ChatRequests));
     }
 
+    [Theory]
+    [InlineData(null, 4)]
+    [InlineData(Player.ChatRequests, 5)]
+    [InlineData("coins?action=spend", 5)]
+    public void The_coin_flies_off_only_once_the_server_has_taken_it(string? broken, int coinsLeft)
+    {
+        using var player = Player.InChat(coins: 5);
+        if (broken is not null) player.Network.Break(broken, Fault.Rejected);
+        if (broken != Player.ChatRequests) player.NextReply("Hi.");
+        var flownAt = new List<int>();
+
+        player.Say("hello");
+        player.WaitUntil(() =>
+        {
+            if (player.Visible<MinusStar>().Any()) flownAt.Add(AccountHandler.Instance.ReadCoins());
+            return player.TypingIndicators == 0 && player.Bubbles[^1] != "hello";
+        });
+        player.Wait(1.5);
+
+        Assert.Equal(coinsLeft, player.Coins);
+        Assert.Equal(broken is null, flownAt.Count > 0);
+        Assert.All(flownAt, coins => Assert.Equal(4, coins));
+    }
+
     [Fact]
     public void A_line_sent_during_a_reveal_keeps_the_order_and_one_indicator_even_if_its_charge_fails()
     {

@@ -57,6 +57,49 @@ public class RewardTests
         Assert.True(DailyReward.IsAvailable());
     }
 
+    [Theory]
+    [InlineData("Coins", "coins?action=add")]
+    [InlineData("Gems", "gems?action=add")]
+    [InlineData("Stickers", null)]
+    public void A_claim_that_did_not_go_through_flies_nothing_marks_nothing_and_can_be_pressed_again(string topic, string? grant)
+    {
+        using var player = Shopping.OnRewardsPage();
+        if (grant is null) player.Device.OpensLinks = false;
+        else player.Network.Break(grant, Fault.Rejected);
+        var flown = false;
+
+        player.Tap($"claim {topic}");
+        player.WaitUntil(() =>
+        {
+            flown |= Enum.GetValues<Currency>().Any(currency => currency.Particles!.ParticleCount > 0);
+            return grant is null ? player.Sees("Rewards_LinkFailed") : PopupError.instance.isPopupShown;
+        });
+        if (grant is null) player.Snapshot("economy-rewards-link-failed");
+        else player.PassErrorPopup();
+        player.Wait(1);
+
+        Assert.False(flown);
+        Assert.False(player.Sees($"got {topic}"));
+        Assert.True(player.CanTap($"claim {topic}"));
+        Assert.Equal((30, 2, 0), player.Balances);
+        player.Device.OpensLinks = true;
+        player.Tap($"claim {topic}");
+        player.WaitFor($"got {topic}");
+    }
+
+    [Fact]
+    public void The_hubs_sticker_button_says_when_their_page_cannot_open()
+    {
+        using var player = Shopping.AtHub();
+        player.Device.OpensLinks = false;
+        player.Tap("stickers");
+        player.WaitFor("Rewards_LinkFailed");
+        player.Snapshot("home-link-failed");
+        player.Device.OpensLinks = true;
+        player.Tap("stickers");
+        Assert.Equal([OtherApps.Read().StickerPage], player.Device.OpenedLinks);
+    }
+
     [Fact]
     public void Each_claim_row_gives_once()
     {
@@ -101,10 +144,6 @@ public class RewardTests
         player.Snapshot("economy-chapter-end", settle: 4);
         player.Tap("bonus");
         player.Snapshot("economy-bonus");
-        player.Network.Break("gems?action=add", Fault.Rejected);
-        player.Tap("watch for bonus");
-        player.WatchAdvert();
-        player.PassErrorPopup();
 
         player.SeesGainsArrive(() =>
         {
@@ -121,14 +160,73 @@ public class RewardTests
         using var player = Player.InChapter("@story: ends", chapter: 6);
         player.Tap("End chapter");
         player.Snapshot("economy-star");
-        player.Network.Break("coins?action=add", Fault.Rejected);
-        player.Tap("Star_Get");
-        player.PassErrorPopup();
-        Assert.False(Prefs.HasKey("StarRewardGot_Chapter6"));
-
         player.Tap("Star_Get");
         player.WaitFor(nameof(UIPopupRateUs));
         Assert.Equal((1, true, true), (player.Coins, Prefs.HasKey("StarRewardGot_Chapter6"), Prefs.HasKey("FirstShowRateUs")));
+    }
+
+    [Theory]
+    [InlineData("star")]
+    [InlineData("bonus")]
+    public void A_chapter_prize_the_server_turned_down_leads_home_all_the_same_and_comes_at_a_later_arrival(string prize)
+    {
+        using var player = Player.InChapter("@story: ends", chapter: 6);
+        var (grant, currency, before, after) =
+            prize == "star" ? ("coins?action=add", Currency.Coins, 0, 1) : ("gems?action=add", Currency.Gems, 30, 38);
+        int Balance() => currency == Currency.Coins ? player.Coins : player.Gems;
+        player.Network.Break(grant, Fault.Rejected);
+        if (prize == "star")
+        {
+            player.Tap("End chapter");
+            player.Tap("Star_Get");
+        }
+        else
+        {
+            player.Tap("bonus");
+            player.Tap("watch for bonus");
+            player.WatchAdvert();
+        }
+
+        player.GoHomeThrough();
+        Assert.False(PopupError.instance.isPopupShown);
+        Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
+        player.Wait(1);
+        Assert.Equal(before, Balance());
+
+        player.Network.Mend();
+        player.Restart();
+        player.StartToHome();
+        player.WaitUntil(() => Balance() == after);
+        Assert.Equal($"{after}", player.CounterText($"{currency.Picture()} counter"));
+        player.Restart();
+        player.StartToHome();
+        player.Wait(2);
+        Assert.Equal(after, Balance());
+
+        // The star of a chapter is given once, owed or not.
+        if (prize != "star") return;
+        player.OpenChapter("@story: ends", chapter: 6);
+        player.Tap("End chapter");
+        player.Wait(0.5);
+        Assert.False(player.Sees("Star_Title"));
+    }
+
+    [Fact]
+    public void A_chapter_and_its_star_are_kept_as_soon_as_its_end_is_confirmed()
+    {
+        using var player = Player.InChapter("@story: ends", chapter: 6);
+        player.Tap("End chapter");
+        player.WaitFor("Star_Title");
+        Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
+
+        player.Restart();
+        player.StartToHome();
+        Assert.Equal(7, Prefs.GetInt("Offline1_ChapterIndex"));
+        player.WaitUntil(() => player.Coins == 1);
+        player.Restart();
+        player.StartToHome();
+        player.Wait(2);
+        Assert.Equal(1, player.Coins);
     }
 
     [Fact]

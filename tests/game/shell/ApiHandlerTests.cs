@@ -62,4 +62,28 @@ public class ApiHandlerTests
         Assert.Null(player.Await(() => api.Post<Gem>("gems", new Gem())));
         Assert.Equal((3, false), (api.webRequestRetry, api.OutcomeUnknown));
     }
+
+    [Theory]
+    [InlineData("POST", 409, 1, true)]
+    [InlineData("PUT", 400, 1, true)]
+    [InlineData("POST", 429, 3, false)]
+    [InlineData("POST", 500, 1, false)]
+    [InlineData("PUT", 500, 3, false)]
+    [InlineData("GET", 404, 3, true)]
+    public void A_change_that_is_turned_down_is_sent_once_and_a_lost_one_as_before(
+        string method, int status, int sent, bool refused)
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Answer("/api/refusing", """{"error":"No."}""", status);
+        var api = new ApiHandler();
+
+        player.Await(async () => method switch
+        {
+            "POST" => await api.Post<Gem>("refusing", new Gem()),
+            "PUT" => await api.Put<Gem>("refusing", new Gem(), id: null),
+            _ => await api.GetOne<Gem>("refusing"),
+        });
+
+        Assert.Equal((sent, refused), (player.Network.Count("/api/refusing"), api.Refused));
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Orvane.Tests;
 
 public class DeveloperToolTests
@@ -120,6 +123,40 @@ public class DeveloperToolTests
         player.Run.Input.MovePointer(Vector2.One);
         player.Wait(2.1);
         Assert.False(list.CanScroll);
+    }
+
+    [Fact]
+    public void Logs_and_panels_write_numbers_and_dates_alike_on_a_machine_with_decimal_commas()
+    {
+        var machine = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            using var player = InMenu();
+            player.Tap("Network time");
+            player.WaitFor("Network Time(UTC): ");
+            Assert.Matches(@"^Network Time\(UTC\): \d\d/\d\d/\d{4} ", player.VisibleTexts.Single(text => text.Contains("UTC")));
+
+            player.Host.HoldsForIo = false;
+            var release = player.Network.Hold("/bundles/");
+            player.Do(() => AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell"], SceneController.instance.StartNewLoadingJob(), null));
+            player.WaitFor("show jobs");
+            player.Tap("show jobs");
+            player.Tap("log jobs");
+            var panel = player.VisibleTexts.ToList();
+            release();
+            player.Host.HoldsForIo = true;
+            player.WaitUntil(() => !SceneController.instance.isLoading);
+
+            var figures = player.Log.Select(entry => entry.Message)
+                .Concat(panel).Where(text => text.Contains("MB") || text.Contains('%')).ToList();
+            Assert.Contains(figures, text => Regex.IsMatch(text, @"\d\.\d+MB"));
+            Assert.DoesNotContain(figures, text => Regex.IsMatch(text, @"\d,\d"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = machine;
+        }
     }
 
     private static Player InMenu(int gems = 30)

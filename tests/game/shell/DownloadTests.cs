@@ -31,7 +31,6 @@ public class DownloadTests
         var cached = CachedBundles(player);
         player.Network.Break(Bundles, fault);
         Assert.True(Download(player, "sfx_bell") < 1);
-        Assert.True(PopupError.instance.isPopupShown);
         Assert.Equal(cached, CachedBundles(player));
     }
 

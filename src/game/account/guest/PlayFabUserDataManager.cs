@@ -67,7 +67,7 @@ public sealed partial class PlayFabUserDataManager : PersistentManager<PlayFabUs
         return await Attempt(error => Log.Warning($"Error {doing} currency: {error}"), async () =>
         {
             var reply = await (subtracts ? Backend.SubtractCurrency(code, -amount) : Backend.AddCurrency(code, amount));
-            Log.Info("Successfully updated currency! " + reply.ToJson());
+            Log.Info("Successfully updated currency! " + Log.Excerpt(reply.ToJson()));
             Announce(code, reply.Balance, isFetch: false);
             if (!subtracts) _ = Go(FetchVirtualCurrencies);
         });

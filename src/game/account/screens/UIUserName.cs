@@ -22,7 +22,7 @@ public sealed class UIUserName : Component
 
     public void Init()
     {
-        Log.Info("User name: " + PlayerName.Stored);
+        Log.Info("User name: " + Log.Excerpt(PlayerName.Stored));
         m_userNamePalceholder.Text = m_inputField.Text = PlayerName.Stored;
         ShowOnly(null);
     }

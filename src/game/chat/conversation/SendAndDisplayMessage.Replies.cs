@@ -85,8 +85,14 @@ public sealed partial class SendAndDisplayMessage
     {
         (waitFullChat, burst) = (true, []);
         if (Data.ReadFirstChat(character)) Data.FirstChat(character);
-        else if (useToken > 0) Go(() => Data.UseToken(useToken));
+        else if (useToken > 0) Go(() => Charge(useToken));
         Go(() => Reveal(character, burst));
+    }
+
+    /// <summary>The coins fly off only once the server has taken them.</summary>
+    private static async Task Charge(int coins)
+    {
+        if (await Data.UseToken(coins)) DialogPanel.instance.ShowMinusStar(coins);
     }
 
     private async Task Reveal(string character, List<ChatObject> pieces)

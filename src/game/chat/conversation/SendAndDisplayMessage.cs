@@ -86,7 +86,7 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
         {
             // Shown even before his first answer, which a failed greeting leaves still to come.
             AddPlayerBubble(message);
-            Log.Info("Player send: " + message);
+            Log.Info("Player send: " + Log.Excerpt(message));
         }
     }
 
@@ -119,10 +119,9 @@ public sealed partial class SendAndDisplayMessage : Registered<SendAndDisplayMes
 
     private void SendLine(string text)
     {
-        var (linesBefore, isFree) = (Data.ReadChatTime(aINameTemp), Data.ReadFirstChat(aINameTemp));
+        var linesBefore = Data.ReadChatTime(aINameTemp);
         ChatBehaviour.instance.SubmitChat(text, LinePrice);
         AddText(text, null, addLovePoint: false, 0, true);
-        if (!isFree) DialogPanel.instance.ShowMinusStar(LinePrice);
         // A line that does not count must not bring a second picture for the same count.
         if (Data.ReadChatTime(aINameTemp) != linesBefore) CheckSendPicture();
     }

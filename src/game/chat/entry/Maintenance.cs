@@ -22,7 +22,7 @@ public static class Maintenance
     {
         var json = Outside.RemoteConfig.GetString(DescriptionKey);
         if (TextsIn(json)?.ElementAtOrDefault(MultiLanguageManager.instance.langIndex) is { } text) return text;
-        Log.Warning($"{DescriptionKey} string wrong format for converting to json:\n{json}");
+        Log.Warning($"{DescriptionKey} string wrong format for converting to json:\n{Log.Excerpt(json)}");
         return Tr("AIChat_UnavailablePopup_Desc");
     }
 

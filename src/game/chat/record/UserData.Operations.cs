@@ -144,7 +144,7 @@ public sealed partial class UserData
     /// <summary>
     /// Spends account coins without asking what came of it. Whatever is bought goes through a <see cref="Till"/> instead.
     /// </summary>
-    public Task UseToken(int amount) => AccountHandler.Instance.ModifyCoins(-amount, true);
+    public Task<bool> UseToken(int amount) => AccountHandler.Instance.ModifyCoins(-amount, true);
 
     /// <summary>Adds account coins. A second call while the first is under way adds nothing.</summary>
     public Task<Payment> AddToken(int amount) => till.Grant(Currency.Coins, amount);

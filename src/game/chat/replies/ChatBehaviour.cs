@@ -35,7 +35,7 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
 
     private async Task Request(string character, string body, int useToken)
     {
-        Log.Info("Player send whole Json: " + body);
+        Log.Info("Player send whole Json: " + Log.Excerpt(body));
         var deadline = Time.Time + requestTimeout;
         var endpoint = TextGenerationController.instance.EndpointOf(character);
         var reply = Outside.TextGenerator.Ask(endpoint, body, (abort = new()).Token);
@@ -58,15 +58,16 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
 
     private static void Answer(string character, string body, int useToken)
     {
-        Log.Info("Response: " + body);
+        Log.Info("Response: " + Log.Excerpt(body));
         if (TextOf(body) is not { } text)
         {
             Log.Error("Failed to parse API response.");
             SendAndDisplayMessage.instance.Fail(character, ChatError.UnreadableReply);
             return;
         }
-        Log.Info("Response Text: " + text);
-        TextGenerationController.instance.ResponderText(text, useToken, character);
+        Log.Info("Response Text: " + Log.Excerpt(text));
+        // Cut before it is cleaned and split, or a long enough reply would be thousands of bubbles.
+        TextGenerationController.instance.ResponderText(Label.Clip(text), useToken, character);
     }
 
     private static void Refuse(string character, HttpReply reply)

@@ -87,13 +87,13 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
             return;
         }
         if (pieces.Count == 0) Messages.CanaelAILoadingBubble();
-        if (Cleaner.IsFitToLog(cleaned)) Log.Info("***Saved AI Output: " + cleaned);
+        if (Cleaner.IsFitToLog(cleaned)) Log.Info("***Saved AI Output: " + Log.Excerpt(cleaned));
     }
 
     /// <summary>Marks the newest line as unanswered, which offers to send it again.</summary>
     public void ChatBlankReloadButton() => DialogPageManager.instance.NewestLine?.MarkTimedOut();
 
-    private static void LogPiece(int index, string piece) => Log.Info($"***Split Text No.{index + 1}: {piece}");
+    private static void LogPiece(int index, string piece) => Log.Info($"***Split Text No.{index + 1}: {Log.Excerpt(piece)}");
 
     private static void Deliver(string piece, string character, int useToken, bool isLast)
     {

@@ -44,10 +44,9 @@ public sealed class AdOffer(Currency currency, int callbackID)
     {
         // With a slow server another screen's advert can end while this offer is still paying; it has been earned all the same.
         while (till.IsBusy) await Wait.NextFrame();
-        currency.ShowGain(Amount);
         // Each advert earns its own grant, even one watched while the last was in doubt.
         var claim = CoolDown.Mark(new Claim(Claim.Unique(ClickEvent)), Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes")));
-        await till.Grant(currency, Amount, claim);
+        await till.Grant(currency, Amount, particles: Amount, claim);
         CoolDown.Read();
     }
 

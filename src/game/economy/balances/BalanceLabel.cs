@@ -61,6 +61,8 @@ public sealed class BalanceLabel(Currency currency, bool followsAccount = true)
     private async Task Animate()
     {
         AnimationStarted?.Invoke();
+        // A grant's particles set off once the server has answered, a moment after the balance arrives.
+        await Wait.EndOfFrame();
         if (currency.Particles is { IsPlaying: true } particles)
         {
             // An effect that has yet to emit its first particle also reads as arrived.

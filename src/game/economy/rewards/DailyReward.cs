@@ -42,11 +42,10 @@ public sealed class DailyReward
         var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
 
         var due = Halves.Where(half => IsDue(half.Currency)).ToList();
-        foreach (var half in due) half.Currency.ShowGain(half.Particles * factor);
-        foreach (var (currency, amount, _) in due)
+        foreach (var (currency, amount, particles) in due)
         {
             var claim = new Claim($"{HalfKey(currency)}_{day}", isDue: () => IsDue(currency)).Set(HalfKey(currency), day);
-            await till.Grant(currency, amount * factor, claim);
+            await till.Grant(currency, amount * factor, particles * factor, claim);
         }
         if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;

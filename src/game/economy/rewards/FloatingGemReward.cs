@@ -75,9 +75,8 @@ public sealed class FloatingGemReward : Component
     {
         AudioManager.Click();
         if (till.IsBusy) return;
-        Currency.Gems.ShowGain(ClaimedGems);
         var claim = coolDown.Mark(new Claim(isDue: () => !WaitsForCoolDown()), CoolDownMinutes);
-        if (await till.Grant(Currency.Gems, ClaimedGems, claim) != Payment.Done) return;
+        if (await till.Grant(Currency.Gems, ClaimedGems, ClaimedGems, claim) != Payment.Done) return;
         coolDown.Read();
         RefreshUI();
     });

@@ -4,6 +4,7 @@ public sealed partial class RewardsDisplayer
 {
     private const float PictureWidth = 180;
 
+    private readonly Toast linkFailed = LinkFailed();
     private TreasurePage rewardsDisplayPanel = null!;
     private RewardRow[] rows = [];
 
@@ -27,9 +28,17 @@ public sealed partial class RewardsDisplayer
                 ? ClaimRow("RemoveAds", Emblem("shield"), () => Prefs.HasKey(AdMobManager.RemoveAdsKey), OnClick_RemoveAds)
                 : null,
         }.Named("rewards page").Hidden();
+        rewardsDisplayPanel.Insert(1, PlaceNotice(linkFailed, IsOverScene));
         rows = [.. rewardsDisplayPanel.OfType<RewardRow>()];
         return rewardsDisplayPanel;
     }
+
+    /// <summary>Says that a page outside the game could not be opened.</summary>
+    public static Toast LinkFailed() => new Toast("warning", "Rewards_LinkFailed", seconds: 3).Named("link failed");
+
+    /// <summary>Over the page's list, and clear of the hub's bar beneath it.</summary>
+    public static Toast PlaceNotice(Toast notice, bool overScene) =>
+        notice.Inset(bottom: 36 + (overScene ? 0 : Metrics.BottomBar));
 
     private static Treasure Emblem(string icon) =>
         new(new Box(Looks.GoldRimmed) { new Icon(icon, 64) }.Sized(116), Palette.Lilac, PictureWidth);

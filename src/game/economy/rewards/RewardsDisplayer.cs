@@ -31,10 +31,21 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
 
     public static void OnClick_PlayAD(int callbackID, AdOfferButton button) => button.Watch(callbackID);
 
-    public static void OnClick_Stickers()
+    public void OnClick_Stickers() => OpenStickerPage(linkFailed);
+
+    /// <summary>
+    /// The stickers count as seen only once their page has opened; otherwise <paramref name="failure"/> tells the player, who
+    /// may press again.
+    /// </summary>
+    public static void OpenStickerPage(Toast failure)
     {
-        Links.Open(OtherApps.Read().StickerPage);
-        ClaimFlag(StickersKey);
+        if (Links.Open(OtherApps.Read().StickerPage))
+        {
+            ClaimFlag(StickersKey);
+            return;
+        }
+        AudioManager.Click();
+        failure.Show();
     }
 
     public static void OnClick_AutoPlay() => ClaimFlag(AutoPlayDialog.UnlockedKey);
@@ -82,9 +93,8 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
             RefreshUI();
             return;
         }
-        currency.ShowGain(particles);
         var claim = new Claim(claimedKey, isDue: () => !isGot());
-        await till.Grant(currency, amount, claimedKey is null ? claim : claim.Set(claimedKey, 1));
+        await till.Grant(currency, amount, particles, claimedKey is null ? claim : claim.Set(claimedKey, 1));
         RefreshUI();
     });
 }

@@ -62,8 +62,7 @@ public sealed class UIPopupAdReward : Registered<UIPopupAdReward>
     {
         AudioManager.Click();
         collectBtn.Interactable = false;
-        Currency.Tickets.ShowGain(CollectedTickets);
-        if (await till.Grant(Currency.Tickets, CollectedTickets) != Payment.Done)
+        if (await till.Grant(Currency.Tickets, CollectedTickets, particles: CollectedTickets) != Payment.Done)
         {
             collectBtn.Interactable = true;
             return;

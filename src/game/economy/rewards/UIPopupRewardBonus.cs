@@ -26,14 +26,10 @@ public sealed class UIPopupRewardBonus : Registered<UIPopupRewardBonus>
     public void AdCallBack() => Go(async () =>
     {
         dialog.Active = false;
-        Currency.Gems.ShowGain(Particles);
-        gemEffect.Play();
+        // The advert has earned the gems; the chapter goes on whatever the server answers about them.
+        OwedPrizes.Owe(Currency.Gems, Gems);
         await Wait.Seconds(1);
-        if (await till.Grant(Currency.Gems, Gems) != Payment.Done)
-        {
-            dialog.Active = true;
-            return;
-        }
+        if (await OwedPrizes.Give(till, Currency.Gems, Gems, Particles)) gemEffect.Play();
         if (LeadsHome) await Wait.Seconds(1);
         LeadOn();
         Active = false;

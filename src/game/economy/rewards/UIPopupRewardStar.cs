@@ -1,6 +1,9 @@
 namespace Orvane.Economy;
 
-/// <summary>Gives the coin for a chapter of the main story, and then leads on. It is shown by being made active.</summary>
+/// <summary>
+/// Gives the coin for a chapter of the main story, and then leads on whatever the server answered. It is shown by being made
+/// active.
+/// </summary>
 public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
 {
     private const int Coins = 1;
@@ -10,19 +13,22 @@ public sealed class UIPopupRewardStar : Registered<UIPopupRewardStar>
 
     public UIPopupRewardStar() => Active = false;
 
-    /// <summary>Stored once the coin of the chapter being read has been granted.</summary>
+    /// <summary>Stored once the coin of the chapter being read has been earned; it is owed until the server has it.</summary>
     public static string GotKey => "StarRewardGot_Chapter" + SystemController.instance.chapterID;
+
+    /// <summary>Shows the popup. The coin is the player's from now on, whatever happens before it is granted.</summary>
+    public void Offer()
+    {
+        Prefs.SetInt(GotKey, 1);
+        OwedPrizes.Owe(Currency.Coins, Coins);
+        Active = true;
+    }
 
     public void OnClickGetStar() => Go(async () =>
     {
         AudioManager.Click();
         getStarBtn.Interactable = false;
-        var key = GotKey;
-        if (await till.Grant(Currency.Coins, Coins, new Claim(key, isDue: () => !Prefs.HasKey(key)).Set(key, 1)) != Payment.Done)
-        {
-            getStarBtn.Interactable = true;
-            return;
-        }
+        await OwedPrizes.Give(till, Currency.Coins, Coins, particles: 0);
         await Wait.Seconds(0.5);
         if (ChapterRewards.IsPastFirstMainChapter && !ChapterRewards.WasAskedToRate) ChapterRewards.AskToRate();
         else ChapterEndChain.Continue(withAdvert: true);

@@ -26,8 +26,7 @@ internal sealed class RegisterReward(
             Refresh();
             return;
         }
-        currency.ShowGain(particles);
-        await till.Grant(currency, amount, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
+        await till.Grant(currency, amount, particles, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
         Refresh();
     });
 

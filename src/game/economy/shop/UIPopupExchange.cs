@@ -68,9 +68,11 @@ public sealed class UIPopupExchange : Popup
             ShowTooFewCoins();
             return false;
         }
-        Currency.Gems.ShowGain(Particles);
         var done = await CoinExchange.Current.Exchange(gems);
         UpdateCoinValue();
+        if (done) Currency.Gems.ShowGain(Particles);
+        // The server may have turned the spend down with fewer coins than were held.
+        else if (gems > exchangeAllNum) ShowTooFewCoins();
         return done;
     }
 

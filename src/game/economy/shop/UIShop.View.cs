@@ -7,6 +7,7 @@ public sealed partial class UIShop
     private Chip[] tabs = [];
     private Node[] pages = [];
     private ScrollingBanner[] banners = [];
+    private readonly Toast linkFailed = RewardsDisplayer.LinkFailed();
     private OfferTile[] offerTiles = [];
     private RegisterReward gemReward = null!, ticketReward = null!;
 
@@ -38,6 +39,7 @@ public sealed partial class UIShop
             }),
             banners[1],
         };
+        page.Insert(1, RewardsDisplayer.PlaceNotice(linkFailed, IsOverScene));
         contentScrollRect = page.Scroll;
         return new() { (container = page.Named("shop").Hidden()), (_fb_gg_LoginPage = new UIRegisterRewardLogin(this).Hidden()) };
     }
@@ -80,9 +82,9 @@ public sealed partial class UIShop
         IsOverScene ? null : Banner("Ticket", "banner_shop_ticket", OnClick_TicketAdvert),
     }.Named("main banner");
 
-    private static ScrollingBanner SecondBanner() => new(TreasurePage.ColumnWidth, height: 330)
+    private ScrollingBanner SecondBanner() => new(TreasurePage.ColumnWidth, height: 330)
     {
-        Banner("Stickers", "banner_shop_stickers", RewardsDisplayer.OnClick_Stickers),
+        Banner("Stickers", "banner_shop_stickers", () => RewardsDisplayer.OpenStickerPage(linkFailed)),
     };
 
     private static Button Banner(string topic, string picture, Action onClick) => new TapArea(onClick)

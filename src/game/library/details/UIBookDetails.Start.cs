@@ -76,12 +76,18 @@ public partial class UIBookDetails
         return true;
     }
 
-    /// <summary>No ticket is taken for a chapter that the server cannot deliver.</summary>
+    /// <summary>No ticket is taken for a chapter that the server cannot deliver, nor for one whose script cannot be read.</summary>
     private async Task<bool> HasStory()
     {
         await initialised;
-        if (uIStoryList is not null && await uIStoryList.FindStory() is not null) return true;
-        PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+        if (uIStoryList is null || await uIStoryList.FindStory() is not { } story)
+        {
+            PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
+            return false;
+        }
+        await story.LoadPlots(m_bookId, m_chapterIndex, _isOnline: !BookIds.IsBuiltIn(m_bookId));
+        if (story.plots is not null) return true;
+        PopupError.instance.ShowChapterUnavailablePopup();
         return false;
     }
 
@@ -89,7 +95,9 @@ public partial class UIBookDetails
     {
         Report(0.25f);
         Log.Info("Use Ticket To Play Story");
-        if (await till.Spend(Currency.Tickets, requiredTicketAmount, RecordPaidStart) != Payment.Done) return false;
+        var payment = await till.Spend(Currency.Tickets, requiredTicketAmount, RecordPaidStart);
+        if (payment == Payment.NotEnough) notEnoughTicket.Nudge();
+        if (payment != Payment.Done) return false;
         Report(0.75f);
         return isContinueStory = true;
     }

@@ -1,6 +1,9 @@
 namespace Orvane.Books;
 
-/// <summary>The way home from a chapter's last popup: a new picture, then the side stories, then the hub.</summary>
+/// <summary>
+/// The way home from a chapter's last popup: a new picture, then the side stories, then the hub. Several popups lead back into
+/// it, so each of its own is shown at most once at a chapter's end.
+/// </summary>
 public static class ChapterEndChain
 {
     public const string RateUsShownKey = "FirstShowRateUs";
@@ -21,15 +24,18 @@ public static class ChapterEndChain
 
     private static bool ShowGallery()
     {
-        if (UIPopupUnlockGallery.Existing is not { } popup || !popup.CheckIsUnlockedGallery()) return false;
+        if (UIPopupUnlockGallery.Existing is not { WasShown: false } popup || !popup.CheckIsUnlockedGallery()) return false;
         popup.EnableContainer(true);
         return true;
     }
 
     private static bool ShowSideStories()
     {
-        if (UIPopupUnlockSideStory.Existing is not { } popup || !UIPopupUnlockSideStory.CheckIsUnlockingSideStories())
+        if (UIPopupUnlockSideStory.Existing is not { WasShown: false } popup
+            || !UIPopupUnlockSideStory.CheckIsUnlockingSideStories())
+        {
             return false;
+        }
         popup.EnableContainer(true);
         Prefs.SetInt(UIPopupUnlockSideStory.ShownKey, 1);
         return true;

@@ -19,6 +19,9 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
         set => field = string.IsNullOrEmpty(value) ? null : Cast.StoredWord(value);
     }
 
+    /// <summary>Whether it has been shown at this chapter's end. The gallery marks the picture seen only at home.</summary>
+    public bool WasShown { get; private set; }
+
     public void UnlockingEnding(string _endingName) => unlockingEndingItemPlotName = _endingName;
 
     /// <summary>Whether there is something to announce. If so, it is chosen and the gallery is told to star it.</summary>
@@ -52,6 +55,7 @@ public sealed class UIPopupUnlockGallery : Registered<UIPopupUnlockGallery>
         }
 
         ScreenshotBlocker.BlockScreenshots();
+        WasShown = true;
         if (unlockingEndingItemPlotName is { } word) ShowEnding(Ending.All.FirstOrDefault(ending => ending.PlotName == word));
         else if (unlockingPicture is not null) ShowPicture(unlockingPicture);
     }

@@ -13,7 +13,14 @@ public sealed class UIPopupUnlockSideStory : Registered<UIPopupUnlockSideStory>
         !Prefs.HasKey(ShownKey) && Story.bookID == BookIds.MainStory
         && Story.GetChapterID() >= AffectionDisplayer.sideStoriesUnlockAfterChapter;
 
-    public void EnableContainer(bool _state) => container.Active = _state;
+    /// <summary>Whether it has been shown at this chapter's end.</summary>
+    public bool WasShown { get; private set; }
+
+    public void EnableContainer(bool _state)
+    {
+        container.Active = _state;
+        WasShown |= _state;
+    }
 
     public void OnClick_MainStory()
     {

@@ -61,6 +61,7 @@ public sealed partial class UIMainScreen
         else if (Reading.ShowBackHomeStagePageStoryMap) BackHomeStageStoryMap();
         else ShowHomeUI();
         EnableStar(true);
+        Go(OwedPrizes.Current.GiveOwed);
     }
 
     private void StepHomePopups()

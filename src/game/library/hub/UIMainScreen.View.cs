@@ -8,8 +8,14 @@ public sealed partial class UIMainScreen
     private CurrencyCounter m_gemBtn = null!, m_ticketBtn = null!, m_coinBtn = null!;
     private Node m_currencyBar = null!, downBarObj = null!;
     private HubTabButton[] tabs = [];
+    private Toast linkFailed = null!;
 
-    protected override Node Build() => new Node { TopBar(), BottomBar() }.Layer(Layers.Bars);
+    protected override Node Build() => new Node
+    {
+        TopBar(),
+        BottomBar(),
+        (linkFailed = RewardsDisplayer.PlaceNotice(RewardsDisplayer.LinkFailed(), overScene: false)),
+    }.Layer(Layers.Bars);
 
     private Node TopBar() => new Node
     {

@@ -127,7 +127,11 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
 
     public void OnClick_ShowFAQPopup() => AudioManager.ClickThen(() => UIFAQPopup.instance.EnableFAQPageCanvas(true));
 
-    public void OnClick_StickerButton() => AudioManager.ClickThen(() => Links.Open(OtherApps.Read().StickerPage));
+    public void OnClick_StickerButton()
+    {
+        AudioManager.Click();
+        if (!Links.Open(OtherApps.Read().StickerPage)) linkFailed.Show();
+    }
 
     public void OnClick_CoinExchangeUI()
     {

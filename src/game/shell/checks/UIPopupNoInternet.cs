@@ -1,6 +1,9 @@
 namespace Orvane;
 
-/// <summary>The home scene's own no-internet popup, which reloads that scene once the network is back.</summary>
+/// <summary>
+/// The home scene's own no-internet popup, which reloads that scene once the network is back. Nothing asks it to check: every
+/// request is gated by <see cref="InternetManager"/>, which has a popup of its own.
+/// </summary>
 public sealed class UIPopupNoInternet : Registered<UIPopupNoInternet>
 {
     private Node m_canvas = null!;

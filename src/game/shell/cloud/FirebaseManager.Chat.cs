@@ -28,7 +28,7 @@ public sealed partial class FirebaseManager
         try
         {
             var url = await Outside.Database.Read($"API_URL/{characterKey}");
-            if (url is not null) Log.Info($"{characterKey} API_URL: {url}");
+            if (url is not null) Log.Info($"{characterKey} API_URL: {Log.Excerpt(url)}");
             return url;
         }
         catch (ServiceException)

@@ -66,7 +66,7 @@ public sealed partial class FirebaseManager : PersistentManager<FirebaseManager>
             Log.Info($"Error occurred while listening: {update.Error}");
             return;
         }
-        Log.Info("Updated keys: " + string.Join(", ", update.UpdatedKeys));
+        Log.Info("Updated keys: " + Log.Excerpt(string.Join(", ", update.UpdatedKeys)));
         await Activate();
     }
 
@@ -111,5 +111,5 @@ public sealed partial class FirebaseManager : PersistentManager<FirebaseManager>
 
     private static void OnTokenReceived(string token) => Log.Info("Received a registration token");
 
-    private static void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + message.From);
+    private static void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + Log.Excerpt(message.From));
 }

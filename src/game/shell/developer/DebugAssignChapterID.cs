@@ -9,7 +9,7 @@ public sealed class DebugAssignChapterID : Component
     {
         if (int.TryParse(text, CultureInfo.InvariantCulture, out var chapter))
             SystemController.instance.DebugAssignChapterID(chapter);
-        else Log.Error($"The chapter \"{text}\" is not in the format of a whole number.");
+        else Log.Error($"The chapter \"{Log.Excerpt(text)}\" is not in the format of a whole number.");
     }
 
     protected override Node Build()

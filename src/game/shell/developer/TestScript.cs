@@ -1,3 +1,4 @@
+using static System.FormattableString;
 using static Orvane.ToolButton;
 
 namespace Orvane;
@@ -13,8 +14,9 @@ public sealed class TestScript : Component
         var server = NtpClient.DefaultServer;
         using var client = new NtpClient(server);
         var time = await Io.Compute(client.GetNetworkTime);
-        NetworkTimeText.Text = string.Join(
-            Environment.NewLine, $"Network Time(UTC): {time}", $"Network Time: {time.ToLocalTime()}", $"Server: {server}");
+        // A developer's panel, read alike on every machine.
+        NetworkTimeText.Text = string.Join(Environment.NewLine,
+            Invariant($"Network Time(UTC): {time}"), Invariant($"Network Time: {time.ToLocalTime()}"), $"Server: {server}");
     }
 
     protected override Node Build() => new Row(gap: 20) { Tool("Network time", Ask), NetworkTimeText.Growing() };

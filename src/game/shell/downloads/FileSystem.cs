@@ -40,7 +40,7 @@ public sealed class FileSystem : Singleton<FileSystem>
     }
 
     /// <summary>Downloads the keys' bundles, driving the job up to <paramref name="maximumLoadingJobProgress"/>.</summary>
-    /// <returns>False when it failed: the error popup is up and the job stays open.</returns>
+    /// <returns>False when it failed: the job stays open, and the caller tells the player.</returns>
     public async Task<bool> DownloadAssets(IReadOnlyList<string> keys, int loadingJobID, float maximumLoadingJobProgress)
     {
         Log.Info($"Start Addressable download job: {loadingJobID}");
@@ -83,7 +83,6 @@ public sealed class FileSystem : Singleton<FileSystem>
     private static bool Fail(string message)
     {
         Log.Error(message);
-        PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
         return false;
     }
 

@@ -24,7 +24,7 @@ public sealed class DebugStatus : Component
         while (true)
         {
             fps_text.Text = "FPS: " + (1 / Run.Clock.RealDeltaTime).ToString("0.00", CultureInfo.InvariantCulture);
-            ram_text.Text = $"Memory: {GC.GetTotalMemory(forceFullCollection: false) / BytesPerMegabyte}MB";
+            ram_text.Text = FormattableString.Invariant($"Memory: {GC.GetTotalMemory(forceFullCollection: false) / BytesPerMegabyte}MB");
             await Wait.Seconds(RefreshSeconds);
         }
     });

@@ -13,7 +13,10 @@ public sealed class LanguageController : PersistentManager<LanguageController>
     protected override string? DuplicateMessage => null;
 }
 
-/// <summary>A list of languages in which one row is marked. It does not change the game's language.</summary>
+/// <summary>
+/// A list of languages in which one row is marked. It does not change the game's language, so no screen offers it: the
+/// settings and the first start open the language panel instead.
+/// </summary>
 public sealed class LanguagePage : Component
 {
     private readonly Column languageTrans = new(gap: 20);

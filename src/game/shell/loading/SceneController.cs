@@ -107,15 +107,15 @@ public sealed partial class SceneController : PersistentManager<SceneController>
     public string JobDetails()
     {
         var details = new StringBuilder();
-        if (jobs.Count > 0) details.Append($"Loading jobs ({progressPercentageText.Text}):");
+        if (jobs.Count > 0) details.Append(CultureInfo.InvariantCulture, $"Loading jobs ({progressPercentageText.Text}):");
         foreach (var (id, progress) in jobs.OrderBy(job => job.Key))
         {
-            details.Append($"\n{id}: {(downloadJobsSize.ContainsKey(id) ? "[Download]" : "")}{progress * 100}%");
+            details.Append(CultureInfo.InvariantCulture, $"\n{id}: {(downloadJobsSize.ContainsKey(id) ? "[Download]" : "")}{progress * 100}%");
         }
         if (downloadJobsSize.Count > 0) details.Append("\nDownload Size:");
         foreach (var (id, size) in downloadJobsSize)
         {
-            details.Append($"\n{id}: {(ReadJobProgress(id) == 1 ? "[Done]" : "")}{size * ReadJobProgress(id)}MB / {size}MB");
+            details.Append(CultureInfo.InvariantCulture, $"\n{id}: {(ReadJobProgress(id) == 1 ? "[Done]" : "")}{size * ReadJobProgress(id)}MB / {size}MB");
         }
         return details.ToString();
     }

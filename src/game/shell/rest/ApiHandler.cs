@@ -8,6 +8,7 @@ public partial class ApiHandler
 {
     private const int MaxAttempts = 3;
     private const float ShortestInterval = 0.001f;
+    private const int InsufficientStorage = 507;
 
     public string? urlDomain = Config.Instance.api.url;
 
@@ -21,6 +22,15 @@ public partial class ApiHandler
 
     /// <summary>The last call gave no record, yet the server may have carried it out.</summary>
     public bool OutcomeUnknown { get; private set; }
+
+    /// <summary>The server plainly turned the last call down, so sending it again would be turned down too.</summary>
+    public bool Refused { get; private set; }
+
+    /// <summary>The status of the last reply of the last call; 0 when none came.</summary>
+    public int LastStatus { get; private set; }
+
+    /// <summary>The server answered that it has no room to keep what it was asked to.</summary>
+    public bool ServerLacksRoom => LastStatus == InsufficientStorage;
 
     /// <summary>Adds a header to the next attempt only.</summary>
     public ApiHandler AddHeader(string key, string value)
@@ -73,11 +83,14 @@ public partial class ApiHandler
         while (await Task.WhenAny(sending, Wait.RealSeconds(pause)) != sending) Log.Info("No yet done.");
 
         var reply = await sending;
+        LastStatus = reply.Status;
+        if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
-            Log.Info(WithoutTokens(text));
+            Log.Info(Log.Excerpt(WithoutTokens(text)));
             return text;
         }
+        Refused = reply is { Outcome: HttpOutcome.Answered, Status: >= 400 and < 500 and not (408 or 429) };
         OutcomeUnknown |= reply is not ({ Outcome: HttpOutcome.NotSent } or { Status: >= 400 and < 500 });
         Log.Error(reply.Error ?? "Returned data is empty.");
         Log.Info("ApiHandler retry time +1 in MakeRequest");
@@ -98,7 +111,7 @@ public partial class ApiHandler
     private async Task<string?> Call(string method, string endPoint, string?[]? param, string? body)
     {
         webRequestRetry = 0;
-        OutcomeUnknown = false;
+        (OutcomeUnknown, Refused, LastStatus) = (false, false, 0);
         if (string.IsNullOrEmpty(urlDomain))
         {
             Log.Error("Must set urlDomain before use.\nFor example: new ApiHandler { urlDomain = Config.Instance.api.url }");
@@ -106,12 +119,13 @@ public partial class ApiHandler
         }
 
         var url = $"{urlDomain}/{endPoint}{Query(param)}";
-        while (webRequestRetry < MaxAttempts && !(OutcomeUnknown && method == "POST"))
+        // A change that was turned down would be turned down again; a read costs nothing to repeat.
+        while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
         {
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
             Log.Info($"Sending a {method} request to {url}");
-            if (body is { Length: > 0 }) Log.Info("Body:\n" + WithoutTokens(body));
+            if (body is { Length: > 0 }) Log.Info("Body:\n" + Log.Excerpt(WithoutTokens(body)));
             if (await MakeRequest(request) is { } text) return text;
         }
         return null;
@@ -148,4 +162,19 @@ public partial class ApiHandler
 
     [GeneratedRegex("""("accessToken"\s*:\s*)"(?:\\.|[^"\\])*"?""", RegexOptions.IgnoreCase)]
     private static partial Regex Token();
+}
+
+/// <summary>Whether the account server has said that its disk is full, and not since shown that it has room again.</summary>
+/// <remarks>A server that can still be read may have no room to write: a read answered in full says nothing of writes.</remarks>
+public sealed class ServerRoom
+{
+    private bool forReads = true, forWrites = true;
+
+    public bool IsShort => !forReads || !forWrites;
+
+    public void Note(string method, bool isShort)
+    {
+        if (method == "GET") forReads = !isShort;
+        else forWrites = !isShort;
+    }
 }

@@ -24,10 +24,36 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
         Prefs.SetInt(FirstPressKey, 1);
     }
 
-    /// <summary>Until the first play has begun, every start is a new guest's.</summary>
-    public static Task Login() => Prefs.HasKey(FirstPlayManager.FirstPlayKey) && AccountHandler.StoredID != ""
-        ? AccountHandler.Instance.ExpressLogin(AccountHandler.StoredID, AccountHandler.StoredToken)
-        : AccountHandler.Instance.Login("guest", id: null);
+    /// <summary>
+    /// Until the first play has begun, every start is a new guest's. A returning player whose account the server does not know
+    /// goes on as a new guest, keeping her progress; while the server has no room, the storage popup offers to try again.
+    /// </summary>
+    public static async Task Login()
+    {
+        var account = AccountHandler.Instance;
+        AccountKeeping.TakeUpKeptAccount();
+        while (true)
+        {
+            var isReturning = Prefs.HasKey(FirstPlayManager.FirstPlayKey) && AccountHandler.StoredID != "";
+            var loggedIn = isReturning
+                ? await account.ExpressLogin(AccountHandler.StoredID, AccountHandler.StoredToken)
+                : await account.Login("guest", id: null);
+            if (loggedIn) return;
+
+            switch (account.LastFailure)
+            {
+                case LoginFailure.UnknownAccount when isReturning:
+                    if (await AccountKeeping.ReplaceLostAccount() || account.LastFailure != LoginFailure.NoRoom) return;
+                    await AccountKeeping.WaitForRoom();
+                    break;
+                case LoginFailure.NoRoom:
+                    await AccountKeeping.WaitForRoom();
+                    break;
+                default:
+                    return;
+            }
+        }
+    }
 
     protected override void OnCreated()
     {

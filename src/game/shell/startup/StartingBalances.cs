@@ -18,6 +18,13 @@ internal static class StartingBalances
 
     public static bool WasBegun => Prefs.HasKey(StepKey(Currency.Gems));
 
+    /// <summary>Has a new account that takes an old one's place set up at the next arrival home, as a new player's is.</summary>
+    public static void Renew()
+    {
+        Prefs.DeleteKey(DoneKey);
+        Prefs.SetInt(StepKey(Currency.Gems), Handler.Read(Currency.Gems));
+    }
+
     /// <returns>False when a change failed, and the error popup is up.</returns>
     public static async Task<bool> SetUp()
     {

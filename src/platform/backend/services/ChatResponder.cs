@@ -35,7 +35,8 @@ public sealed class ChatResponder : IService
     {
         this.pause = pause;
         script = new(() => new(Path.Combine(contentFolder, "server", "chat")));
-        token = new(() => ReadToken(store));
+        // A store that cannot be written now may be later.
+        token = new(() => ReadToken(store), LazyThreadSafetyMode.PublicationOnly);
     }
 
     /// <summary>What a request must carry. It is made once for each installation.</summary>

@@ -12,24 +12,39 @@ internal sealed class PreferenceFile(string folder)
 
     public bool Exists => copies.Any(File.Exists);
 
-    /// <summary>Reads the first sound copy; null if there is none.</summary>
-    /// <param name="needsRepair">Whether that was the backup.</param>
+    /// <summary>
+    /// Reads the first copy that is whole JSON; null if there is none. A value of the wrong kind in it is dropped alone, and taken
+    /// from the other copy if that holds it sound; the copy is then kept aside, as a damaged one is.
+    /// </summary>
+    /// <param name="needsRepair">Whether the copies on disk should be written again.</param>
     public Dictionary<string, object>? Load(out bool needsRepair)
     {
+        Dictionary<string, object>? values = null;
+        HashSet<string> dropped = [];
+        needsRepair = false;
         foreach (var path in copies.Where(File.Exists))
         {
             try
             {
-                needsRepair = path != copies[0];
-                return Parse(File.ReadAllBytes(path));
+                var (sound, bad) = Parse(File.ReadAllBytes(path));
+                if (values is null)
+                {
+                    (values, dropped) = (sound, bad);
+                    needsRepair = path != copies[0] || bad.Count > 0;
+                    if (bad.Count > 0) AtomicFile.SetAside(path, new FormatException($"It held {bad.Count} unreadable values."));
+                }
+                else
+                {
+                    foreach (var key in dropped.Where(sound.ContainsKey)) values[key] = sound[key];
+                }
+                if (dropped.All(values.ContainsKey)) break;
             }
             catch (Exception fault) when (AtomicFile.IsDiskFault(fault) || IsDamage(fault))
             {
                 AtomicFile.SetAside(path, fault);
             }
         }
-        needsRepair = false;
-        return null;
+        return values;
     }
 
     public void Save(KeyValuePair<string, object>[] values)
@@ -57,19 +72,43 @@ internal sealed class PreferenceFile(string folder)
         foreach (var path in copies) AtomicFile.Write(path, buffer.WrittenSpan);
     }
 
-    private static Dictionary<string, object> Parse(byte[] bytes)
+    /// <summary>
+    /// A file that is not whole JSON is damaged. Within a sound one, a value of the wrong kind is dropped alone, so that one odd
+    /// value does not cost the rest.
+    /// </summary>
+    /// <returns>The values that could be read, and the keys of those that could not.</returns>
+    private static (Dictionary<string, object> Values, HashSet<string> Dropped) Parse(byte[] bytes)
     {
         using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The file holds no sections.");
         var values = new Dictionary<string, object>();
+        var dropped = new HashSet<string>();
+        var sections = 0;
         ReadSection("ints", value => value.GetInt32());
         ReadSection("floats", value => float.Parse(value.GetString() ?? "", CultureInfo.InvariantCulture));
-        ReadSection("strings", value => value.GetString() ?? "");
-        return values;
+        ReadSection("strings", value => value.GetString() ?? throw new FormatException("It is not text."));
+        if (sections == 0) throw new JsonException("The file holds none of its sections.");
+        dropped.ExceptWith(values.Keys);
+        return (values, dropped);
 
         void ReadSection(string name, Func<JsonElement, object> read)
         {
-            foreach (var entry in document.RootElement.GetProperty(name).EnumerateObject())
-                values[entry.Name] = read(entry.Value);
+            if (!document.RootElement.TryGetProperty(name, out var section)) return;
+            if (section.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"The saved {name} are not a section of their own, and are dropped");
+                return;
+            }
+            sections++;
+            foreach (var entry in section.EnumerateObject())
+            {
+                try { values[entry.Name] = read(entry.Value); }
+                catch (Exception fault) when (IsDamage(fault))
+                {
+                    Log.Warning($"The saved value of {entry.Name} is not one of the {name}, and is dropped");
+                    dropped.Add(entry.Name);
+                }
+            }
         }
     }
 

@@ -2,10 +2,13 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// The player's saved ints, floats and strings. A key holds one value; read as another type it gives the default. Changes
-/// reach the disk within a second, off the main thread. Main thread only.
+/// reach the disk within a second, off the main thread. Main thread only, but for <see cref="SaveLastFrame"/>.
 /// </summary>
 public sealed class Preferences : IDisposable
 {
+    /// <summary>The values as they stood at the end of a frame, numbered so that an older copy never replaces a newer one.</summary>
+    private sealed record Snapshot(long Version, KeyValuePair<string, object>[] Values);
+
     /// <summary>Changes that follow each other within this time share one write.</summary>
     private const double GatherSeconds = 0.4;
 
@@ -13,6 +16,12 @@ public sealed class Preferences : IDisposable
 
     private readonly PreferenceFile file;
     private readonly Dictionary<string, object> values;
+
+    /// <summary>Held while the file is written, by whichever thread writes it.</summary>
+    private readonly Lock saving = new();
+
+    private Snapshot? lastFrame;
+    private long version, savedVersion;
     private Task<Exception?>? writing;
     private bool unsaved;
     private double? saveAt;
@@ -47,17 +56,21 @@ public sealed class Preferences : IDisposable
 
     public void SetString(string key, string? value) => Set(key, value ?? "");
 
-    public void DeleteKey(string key) => unsaved |= values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Changed();
+    }
 
     public void DeleteAll()
     {
-        unsaved |= values.Count > 0;
+        if (values.Count > 0) Changed();
         values.Clear();
     }
 
-    /// <summary>Starts a write when one is due. Called every frame.</summary>
+    /// <summary>Starts a write when one is due. Called every frame, when no change is half made.</summary>
     public void Tick(double realTime)
     {
+        if (lastFrame?.Version != version) Volatile.Write(ref lastFrame, new Snapshot(version, [.. values]));
         if (writing is { IsCompleted: false }) return;
         FinishWriting();
         if (!unsaved) return;
@@ -75,13 +88,36 @@ public sealed class Preferences : IDisposable
 
     public void Dispose() => Flush();
 
+    /// <summary>
+    /// For a process that must end while its main thread is stuck: writes the values as the last whole frame left them, never
+    /// the ones that the main thread may be changing. Safe on any thread; gives up when another write holds the file too long.
+    /// </summary>
+    public void SaveLastFrame(TimeSpan patience)
+    {
+        if (Volatile.Read(ref lastFrame) is not { } snapshot || !saving.TryEnter(patience)) return;
+        try
+        {
+            if (snapshot.Version > savedVersion) Write(snapshot);
+        }
+        finally
+        {
+            saving.Exit();
+        }
+    }
+
     private T Get<T>(string key, T defaultValue) => values.GetValueOrDefault(key) is T value ? value : defaultValue;
 
     private void Set<T>(string key, T value) where T : IEquatable<T>
     {
         if (values.GetValueOrDefault(key) is T old && old.Equals(value)) return;
         values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         unsaved = true;
+        version++;
     }
 
     private void StartWriting()
@@ -97,18 +133,26 @@ public sealed class Preferences : IDisposable
         writing = null;
     }
 
-    private KeyValuePair<string, object>[] TakeSnapshot()
+    private Snapshot TakeSnapshot()
     {
         unsaved = false;
         saveAt = null;
-        return [.. values];
+        return lastFrame is { } frame && frame.Version == version ? frame : new(version, [.. values]);
     }
 
-    private Exception? TrySave(KeyValuePair<string, object>[] snapshot)
+    private Exception? TrySave(Snapshot snapshot)
     {
+        lock (saving) return Write(snapshot);
+    }
+
+    /// <summary>Only while holding <see cref="saving"/>.</summary>
+    private Exception? Write(Snapshot snapshot)
+    {
+        if (snapshot.Version < savedVersion) return null;
         try
         {
-            file.Save(snapshot);
+            file.Save(snapshot.Values);
+            savedVersion = snapshot.Version;
             return null;
         }
         catch (Exception fault) when (AtomicFile.IsDiskFault(fault))

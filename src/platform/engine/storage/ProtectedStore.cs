@@ -73,7 +73,11 @@ public sealed class ProtectedStore(string folder)
 
     private byte[] ReadOrMakeKey()
     {
-        if (File.Exists(keyPath) && File.ReadAllBytes(keyPath) is { Length: KeySize } stored) return stored;
+        if (File.Exists(keyPath))
+        {
+            if (File.ReadAllBytes(keyPath) is { Length: KeySize } stored) return stored;
+            AtomicFile.SetAside(keyPath, new CryptographicException("The key is not of its size."));
+        }
         var key = RandomNumberGenerator.GetBytes(KeySize);
         AtomicFile.Write(keyPath, key);
         return key;

@@ -5,6 +5,12 @@ namespace Orvane.Engine;
 /// </summary>
 public class Label(TextStyle style, string text = "") : Node
 {
+    /// <summary>
+    /// The most characters a label lays out: more than fill the canvas at the smallest type. A text from outside may be of
+    /// any length, and shaping costs in proportion.
+    /// </summary>
+    public const int LongestText = 4000;
+
     private const float ShrinkStep = 0.06f, Slack = 0.75f;
 
     private sealed record Fitted(Paragraph Paragraph, Vector2 Room, float Scale, bool Overflows)
@@ -16,7 +22,8 @@ public class Label(TextStyle style, string text = "") : Node
     private Fitted? latest, earlier;
     private Fitted? shown;
 
-    public string Text { get; set => SetText(ref field, value ?? ""); } = text;
+    /// <summary>Past <see cref="LongestText"/>, it is cut off with an ellipsis.</summary>
+    public string Text { get; set => SetText(ref field, Clip(value ?? "")); } = Clip(text);
 
     public TextStyle Style { get; set => SetText(ref field, value); } = style;
 
@@ -58,6 +65,14 @@ public class Label(TextStyle style, string text = "") : Node
     public bool HasMissingGlyph => shown?.Paragraph.HasMissingGlyph ?? false;
 
     public override string ToString() => Name ?? $"\"{PlainText}\"";
+
+    /// <summary>The text as a label would lay it out, no longer than <see cref="LongestText"/>.</summary>
+    public static string Clip(string text)
+    {
+        if (text.Length <= LongestText) return text;
+        var length = char.IsHighSurrogate(text[LongestText - 1]) ? LongestText - 1 : LongestText;
+        return string.Concat(text.AsSpan(0, length), "…");
+    }
 
     protected override Vector2 MeasureContent(float width) =>
         Fit(new(width, (Height ?? MaxSize.Y) - Padding.Size.Y)).Paragraph.Size;

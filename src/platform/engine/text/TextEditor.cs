@@ -27,7 +27,12 @@ internal sealed class TextEditor
 
     public string Selection => Text[SelectionStart..SelectionEnd];
 
-    public void Reset(string text) => (Text, Caret, Anchor) = (text, text.Length, text.Length);
+    /// <summary>Cut to the most that a label lays out, for a text from outside may be of any length.</summary>
+    public void Reset(string text)
+    {
+        text = text[..BoundaryAtOrBefore(text, Label.LongestText)];
+        (Text, Caret, Anchor) = (text, text.Length, text.Length);
+    }
 
     public void SelectAll() => (Anchor, Caret) = (0, Text.Length);
 
@@ -62,7 +67,8 @@ internal sealed class TextEditor
     {
         var (head, tail) = (Text[..SelectionStart], Text[SelectionEnd..]);
         var line = OnOneLine(typed);
-        if (Limit > 0) line = line[..BoundaryAtOrBefore(line, Limit - head.Length - tail.Length)];
+        var longest = Limit > 0 ? Math.Min(Limit, Label.LongestText) : Label.LongestText;
+        line = line[..BoundaryAtOrBefore(line, longest - head.Length - tail.Length)];
         Text = head + line + tail;
         Caret = Anchor = head.Length + line.Length;
     }

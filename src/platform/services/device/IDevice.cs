@@ -12,7 +12,8 @@ public interface IDevice
     float KeyboardHeight => 0;
 
     /// <summary>Hands an address to the system unchecked. The game goes through <see cref="Links"/>.</summary>
-    void Launch(Uri address);
+    /// <returns>Whether the system took it.</returns>
+    bool Launch(Uri address);
 
     void BlockScreenshots(bool blocked);
 

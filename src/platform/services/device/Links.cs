@@ -10,12 +10,13 @@ public static class Links
     /// <summary>Opens the store's page of another app.</summary>
     public static void OpenStorePage(string applicationId) => Open($"{Store.Url}?id={Uri.EscapeDataString(applicationId)}");
 
-    public static void Open(string url)
+    /// <returns>Whether the system took the link.</returns>
+    public static bool Open(string url)
     {
         if (url == StorePage) url = Store.Url;
         if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" or "mailto")
-            Outside.Device.Launch(address);
-        else
-            Log.Warning($"This link is not opened: {url}");
+            return Outside.Device.Launch(address);
+        Log.Warning($"This link is not opened: {url}");
+        return false;
     }
 }

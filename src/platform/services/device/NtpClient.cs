@@ -9,6 +9,9 @@ public sealed class NtpClient(string server) : IDisposable
 {
     private const int UsualPort = 123;
     private const int PacketSize = 48;
+
+    /// <summary>With the optional key number and digest. Anything longer is no answer to this client.</summary>
+    private const int LongestPacket = PacketSize + 4 + 16;
     private const int TransmitTimestamp = 40;
     private const byte Version3Client = 0x1B;
     private static readonly DateTime Epoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -31,7 +34,12 @@ public sealed class NtpClient(string server) : IDisposable
             packet[0] = Version3Client;
             socket.Connect(address.Host, address.Port > 0 ? address.Port : UsualPort);
             socket.Send(packet);
-            if (socket.Receive(packet) < PacketSize) throw new FormatException("The answer is too short.");
+            // One byte more than the longest answer, so that a longer datagram is seen, and not silently cut to size.
+            var answer = new byte[LongestPacket + 1];
+            var length = socket.Receive(answer);
+            if (length < PacketSize) throw new FormatException("The answer is too short.");
+            if (length > LongestPacket) throw new FormatException("The answer is too long.");
+            packet = answer;
 
             ulong seconds = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp));
             ulong fraction = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp + 4));

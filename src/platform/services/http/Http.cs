@@ -18,7 +18,7 @@ public sealed record HttpCall(string Method, string Url, string? JsonBody = null
     /// <summary>How long the server may stay silent, when that differs from the setting.</summary>
     public TimeSpan? Timeout { get; init; }
 
-    /// <summary>Whether it fetches a file, which may take longer in all than a call of an API.</summary>
+    /// <summary>Whether it fetches a file, which may take longer in all, and be larger, than a call of an API.</summary>
     public bool IsDownload { get; init; }
 }
 
@@ -46,11 +46,11 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
 
 /// <summary>
 /// Gives up on a server that stays silent for the settings' time-out, or that is still sending when the deadline comes, as one
-/// that sends a byte now and then would be.
+/// that sends a byte now and then would be. A reply larger than the settings allow is given up on too, unread.
 /// </summary>
 public sealed class Http(HttpSettings settings) : IHttp, IDisposable
 {
-    private const int LargestReply = 512 << 20;
+    private const string TooLarge = "The reply is too large.";
 
     private readonly HttpClient loopback = Client(useProxy: false);
     private readonly HttpClient remote = Client(useProxy: true);
@@ -76,13 +76,16 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
+            var largest = call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes;
+            // A HEAD announces the length of what a GET would send, and sends nothing.
+            if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
             using var body = new MemoryStream();
             var chunk = new byte[32 << 10];
             while (await stream.ReadAsync(chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
             {
+                if (body.Length + count > largest) return new(HttpOutcome.Lost, TooLarge, status, [], length);
                 body.Write(chunk, 0, count);
-                if (body.Length > LargestReply) throw new IOException("The reply is too large.");
                 if (length > 0) call.Progress?.Fraction = (float)body.Length / length.Value;
                 silence.CancelAfter(patience);
             }

@@ -49,6 +49,30 @@ public class ChapterEndTests
         Assert.Equal(details, reading.ShowBackHomeBookDetails);
     }
 
+    [Theory]
+    [InlineData("RateUs_Exit")]
+    [InlineData("RateUs_Comment")]
+    public void Each_popup_on_the_way_home_shows_once_however_the_rating_request_is_left(string leave)
+    {
+        using var player = Player.WhoHasRead(chapters: 3, saved: prefs =>
+        {
+            // Rated in an earlier version, so the chapter's own popup does not ask, but declining the side stories does.
+            prefs.DeleteKey(ChapterEndChain.RateUsShownKey);
+            prefs.SetInt(UISettingPage.RatedKey, 1);
+            prefs.SetInt(AdMobManager.RemoveAdsKey, 1);
+        });
+        player.FinishChapter(4, lines: "@velmoracharacterstoryend: jun");
+        player.WaitFor("new picture popup");
+        player.Tap("Common_Continue");
+        player.Tap("UnlockSideStory_MainStory");
+        player.WaitFor(nameof(UIPopupRateUs));
+
+        player.Tap(leave);
+
+        player.WaitUntil(() => player.Sees("new picture popup") || player.Run.Scenes.ActiveIndex == SceneIndex.Home);
+        Assert.Equal(SceneIndex.Home, player.Run.Scenes.ActiveIndex);
+    }
+
     [Fact]
     public void The_star_is_offered_once_for_each_chapter_after_the_fifth()
     {

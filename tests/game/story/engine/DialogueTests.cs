@@ -62,6 +62,36 @@ public sealed class DialogueTests
     }
 
     [Fact]
+    public void A_line_played_again_after_a_jump_back_keeps_its_markers()
+    {
+        using var player = Player.InChapter("""
+            @clearflag: looped
+            @Tag: again
+            Rud(happy): *R*$"Here I stand."
+            Narrator: [1]Moving on.
+            @story: jumps if looped end
+            @flag: looped
+            @story: jumps to again
+            @Tag: end
+            Narrator: Done.
+            """);
+        var characters = CharactersHandler.Instance;
+        foreach (var pass in (string[])["first", "again"])
+        {
+            player.WaitForSpeech("Here I stand.");
+            var rud = Assert.Single(characters.Shown).instance;
+            Assert.Equal((pass, "Here I stand.", true), (pass, player.Speech!.Label.Text, player.Sees("Thought")));
+            Assert.Equal(characters.GetPosition("left").X, rud.WorldPosition.X, 0.001);
+            if (pass == "again") player.Snapshot("story-thought-again");
+            player.Tap("Next line");
+
+            // Nobody taps: the forced line moves on by itself.
+            player.WaitForSpeech("Moving on.");
+        }
+        player.WaitForSpeech("Done.");
+    }
+
+    [Fact]
     public void Typing_pauses_under_an_overlay_and_a_tap_anywhere_completes_it_before_one_steps_on()
     {
         using var player = Player.InChapter($"Narrator: First\nNarrator: {LongLine}\nNarrator: <b></b>");

@@ -36,7 +36,7 @@ public class DriverTests
 
         Assert.Equal(16, player.Driver.plotIndex);
         Assert.Equal((1, 0), (Prefs.GetInt("Offline1_Flag_brave heart"), Prefs.GetInt("Offline1_Flag_kind", -1)));
-        Assert.Empty(player.ScriptFaults);
+        Assert.Contains("line 16: unknown sub-command \"jumps To wrong\"", Assert.Single(player.ScriptFaults));
     }
 
     [Fact]
@@ -52,6 +52,26 @@ public class DriverTests
     }
 
     [Fact]
+    public void Lines_raised_by_one_reaction_go_round_in_the_order_raised()
+    {
+        using var player = Player.InChapter("@hold: waitforinput\nNarrator: One.\nNarrator: Two.\nNarrator: Three.\n@hold: 999");
+        player.Driver.onPlotExecute += plot =>
+        {
+            if (plot.id != 1) return;
+            player.Driver.NextPlot();
+            player.Driver.NextPlot();
+        };
+        List<int> heard = [];
+        player.Driver.onPlotExecute += plot => heard.Add(plot.id);
+
+        player.Tap("Next");
+
+        Assert.Equal([2, 3, 1], heard);
+        player.WaitForSpeech("Three.");
+        Assert.Equal(3, player.Driver.plotIndex);
+    }
+
+    [Fact]
     public void A_listener_that_fails_keeps_the_line_from_those_after_it()
     {
         using var player = Player.InChapter("@hold: waitforinput\n@tag: a\nNarrator: Never reached.");
@@ -60,6 +80,37 @@ public class DriverTests
         Assert.Throws<InvalidOperationException>(() => player.Tap("Next"));
 
         Assert.Equal(1, player.Driver.plotIndex);
+    }
+
+    [Theory]
+    [InlineData("@flag: a", "")]
+    [InlineData("Narrator: One.", "steps")]
+    [InlineData("Narrator: One.", "jumps")]
+    public void A_line_that_fails_once_the_story_has_moved_on_is_reported_and_the_script_plays_in_order(
+        string failing, string move)
+    {
+        using var player = Player.InChapter($"""
+            @hold: waitforinput
+            {failing}
+            @Tag: later
+            Narrator: Two.
+            Narrator: Three.
+            Narrator: Four.
+            """);
+        player.Driver.onPlotExecute += plot =>
+        {
+            if (plot.id != 1) return;
+            if (move == "steps") player.Driver.NextPlot();
+            if (move == "jumps") player.Driver.JumpToLabel("@Tag", "later");
+            throw new ScriptFault("it went wrong after all");
+        };
+
+        player.Tap("Next");
+        player.ReadLine("Two.");
+        player.ReadLine("Three.");
+        player.WaitForSpeech("Four.");
+
+        Assert.Contains("line 1: it went wrong after all", Assert.Single(player.ScriptFaults));
     }
 
     [Fact]
@@ -103,7 +154,7 @@ public class DriverTests
             Narrator: This one will be lost altogether.
             Narrator: Made it.
             """);
-        lines[6].Actor = null!;
+        lines[6] = new() { Type = lines[6].Type, Expression = lines[6].Expression, Line = lines[6].Line };
         lines[7] = null!;
         using var player = Player.AtHome();
 
@@ -118,7 +169,7 @@ public class DriverTests
         var window = new UIDebugWindow();
         player.Do(() => player.Run.Scenes.Active.Holding(window).Find<UIDebugWindow>()!.Set(DebugWindow.Instance.Faults));
         window.onClicked += window.Hide;
-        player.WaitFor("there is no @Tag label \"nowhere\"");
+        player.WaitFor("missing label \"nowhere\"");
         player.Tap("Common_OK");
         Assert.False(window.IsVisible);
     }

@@ -6,23 +6,28 @@ public sealed class SceneryTests
 
     private static Scenery Background => BackgroundHandler.Instance.backgroundImage;
 
+    /// <summary>The script on stage, whose slot line takes the line to play.</summary>
+    private Plot[] script = [];
+
     /// <summary>Plays one more line, and answers how long it took until the story stepped on.</summary>
-    private static double Play(Player player, string line)
+    private double Play(Player player, string line)
     {
-        var (lines, start) = (Script.Parse(line), player.Run.Clock.Time);
+        var (written, start) = (Script.Parse(line)[0], player.Run.Clock.Time);
         var hold = player.Driver.FindPlot("@hold", "999")!;
         var slot = player.Driver.FindPlot("@tag", "slot")!;
-        (slot.Actor, slot.Line) = (lines[0].Actor, lines[0].Line);
+        script[slot.id] = written.WithId(slot.id);
         player.Do(() => player.Driver.JumpTo(slot.id - 1));
         player.WaitUntil(() => player.Driver.plotIndex == hold.id, what: line);
-        (slot.Actor, slot.Line) = ("@tag", "slot");
+        script[slot.id] = slot;
         return player.Run.Clock.Time - start;
     }
 
     /// <summary>A chapter that stands still after its opening, and also has the assets that later lines name.</summary>
-    private static Player OnStage(string opening, string later = "")
+    private Player OnStage(string opening, string later = "")
     {
-        var player = Player.InChapter($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        script = Script.Parse($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        var player = Player.AtHome(gems: 30);
+        player.OpenChapter(new GivenStory(script), BookIds.MainStory, chapter: 2);
         player.WaitForLine("999");
         return player;
     }
@@ -161,6 +166,20 @@ public sealed class SceneryTests
         Assert.Equal((1.2f, "999"), (Camera.CameraPosition.X, player.Driver.currentPlot!.Line));
     }
 
+    [Theory]
+    [InlineData("@camera: shakes\n@camera: pans to right", 1.2f)]
+    [InlineData("@camera: shakes slightly\n@camera: zooms less to left", -0.5f)]
+    [InlineData("@camera: zooms more to right\n@bg: fades out", 0)]
+    public void A_camera_move_that_has_ended_or_given_way_does_not_act_later(string moves, float x)
+    {
+        using var player = Player.InChapter($"@bg: fades in village\n{moves}\nNarrator: Look.\nNarrator: Still.\n@hold: 999");
+        player.WaitForSpeech("Look.");
+        player.Wait(2);
+        player.Tap("Next line");
+        player.WaitForSpeech("Still.");
+        Assert.Equal(x, Camera.CameraPosition.X, 0.001);
+    }
+
     [Fact]
     public void A_dialogue_tap_cancels_a_zoom_reset_so_that_the_story_steps_on_once()
     {
@@ -257,6 +276,16 @@ public sealed class SceneryTests
         player.Do(VfxHandler.Instance.ButtonNext);
         player.WaitForLine("997");
         Assert.Null(VfxHandler.Instance.FadeLayer.Picture);
+    }
+
+    [Fact]
+    public void A_picture_faded_in_after_the_chase_keeps_its_dark_backdrop()
+    {
+        using var player = Player.InChapter("@bg: fades in village\n@vfx: plays jun1_4\n@vfx: fades in fx_dark\n@hold: 999");
+        player.WaitForLine("999");
+        player.Wait(6);
+        var backdrop = VfxHandler.Instance.SelfAndDescendants().OfType<Box>().First();
+        Assert.Equal((0.8f, 1), (backdrop.Alpha, VfxHandler.Instance.FadeLayer.Alpha));
     }
 
     [Fact]

@@ -78,6 +78,34 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_stuck_game_is_saved_from_another_thread_as_its_last_whole_frame_left_it()
+    {
+        var preferences = new Preferences(folder);
+        preferences.SetInt("gems", 4);
+        preferences.SetString("paid for", "choice 3");
+        preferences.Tick(0);
+        // The frame that the main thread is stuck in has spent the gems, and not yet recorded what they bought.
+        preferences.SetInt("gems", 1);
+
+        SaveFromAnotherThread();
+        var saved = new Preferences(folder);
+        Assert.Equal((4, "choice 3"), (saved.GetInt("gems"), saved.GetString("paid for")));
+
+        preferences.Flush();
+        Assert.Equal(1, new Preferences(folder).GetInt("gems"));
+        // An older frame never replaces what is on disk.
+        SaveFromAnotherThread();
+        Assert.Equal(1, new Preferences(folder).GetInt("gems"));
+
+        void SaveFromAnotherThread()
+        {
+            var watchdog = new Thread(() => preferences.SaveLastFrame(TimeSpan.FromSeconds(1)));
+            watchdog.Start();
+            watchdog.Join();
+        }
+    }
+
+    [Fact]
     public void Credentials_are_sealed_private_and_tamper_proof()
     {
         var store = new ProtectedStore(folder);
@@ -95,6 +123,21 @@ public sealed class StorageTests : IDisposable
 
         File.AppendAllText(Path.Combine(folder, "credentials.bin"), "!");
         Assert.Null(new ProtectedStore(folder).Get("password"));
+    }
+
+    [Fact]
+    public void A_damaged_credential_key_is_kept_aside_and_the_credentials_begin_anew()
+    {
+        new ProtectedStore(folder).Set("password", "moonflower");
+        var key = Path.Combine(folder, "credentials.key");
+        var cut = File.ReadAllBytes(key)[..7];
+        File.WriteAllBytes(key, cut);
+
+        var store = new ProtectedStore(folder);
+        Assert.Null(store.Get("password"));
+        store.Set("password", "sea holly");
+        Assert.Equal("sea holly", new ProtectedStore(folder).Get("password"));
+        Assert.Equal(cut, File.ReadAllBytes(key + ".damaged"));
     }
 
     [Fact]

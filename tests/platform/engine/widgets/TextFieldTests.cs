@@ -41,6 +41,18 @@ public sealed class TextFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_text_of_any_length_is_cut_to_what_a_label_lays_out_whether_set_or_entered()
+    {
+        var huge = string.Concat(Enumerable.Repeat("moon 🌙 ", 1 << 17));
+        box.Text = huge;
+        Assert.InRange(box.Text.Length, Label.LongestText - 2, Label.LongestText);
+        box.Text = "";
+        Input.EnterText(huge);
+        Assert.InRange(box.Text.Length, Label.LongestText - 2, Label.LongestText);
+        Assert.True(char.IsLowSurrogate(box.Text[^1]) || !char.IsSurrogate(box.Text[^1]));
+    }
+
+    [Fact]
     public void The_limit_cuts_what_is_entered_and_never_a_character_in_two()
     {
         var changes = new List<string>();

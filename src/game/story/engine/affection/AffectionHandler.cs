@@ -113,6 +113,9 @@ public sealed partial class AffectionHandler : LineHandler<AffectionHandler>
             case "@affectiontips" when plot.SubCommand == "off":
                 affectionTipsIcon.Active = affectionTipsMsg.Active = paid = false;
                 break;
+            case "@affectiontips":
+                StoryHandler.Instance.SkipFaulty(plot, "a hint is only switched \"on\" or \"off\"");
+                return;
             case "@affectionforcetips":
                 UIChoice.ForceDisplayIndex(plot.Int(0));
                 EnableForceTips(true);

@@ -67,6 +67,8 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
         if (!await option.Offer.Take())
         {
             list.Interactable = true;
+            // The server may have turned the spend down with a lower balance than the one held.
+            if (!option.Offer.IsAffordable) option.Refuse();
             return;
         }
 

@@ -23,11 +23,12 @@ public sealed class DialogHandler : LineHandler<DialogHandler>
 
         // These two are commands whatever their type, and their own handlers step on.
         if (plot.HasActor(MessengerHandler.Verb) || plot.HasActor(PhoneCallHandler.Verb)) return;
+        var isStillOn = StoryHandler.Instance.StillOn(plot);
         try { Route(plot); }
         catch (Exception e)
         {
             Log.Error($"Skip plot [{plot.id}]. Caused by: {e.Message}");
-            StepOn();
+            if (isStillOn()) StepOn();
         }
     }
 

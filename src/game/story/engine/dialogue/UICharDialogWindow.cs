@@ -7,10 +7,11 @@ public sealed partial class UICharDialogWindow() : UIDialogWindowBase<UICharDial
 
     public override void OnDialogExecute(Plot plot) => Go(async () =>
     {
-        if (showCharacter) await BringOnStage(plot);
-        (plot.Line, var isThought) = DialogMarkup.TakeThought(plot.Line);
+        // During a call nobody comes on stage, and the entry markers stay in the text.
+        var text = showCharacter ? await BringOnStage(plot) : plot.Line;
+        (text, var isThought) = DialogMarkup.TakeThought(text);
         ShowSpeaker(plot.Actor, isThought);
-        base.OnDialogExecute(plot);
+        Present(plot, text);
     });
 
     protected override void Awake()
@@ -21,12 +22,14 @@ public sealed partial class UICharDialogWindow() : UIDialogWindowBase<UICharDial
 
     protected override void HideNameTag() => bg_nowTag.Active = false;
 
-    private static Task BringOnStage(Plot plot)
+    /// <summary>Answers the text without the entry marker that it took.</summary>
+    private static async Task<string> BringOnStage(Plot plot)
     {
-        (plot.Line, var move) = DialogMarkup.TakeEntry(plot.Line);
-        return move is null && plot.Line.Contains(DialogMarkup.NarratedChoice)
+        var (text, move) = DialogMarkup.TakeEntry(plot.Line);
+        await (move is null && text.Contains(DialogMarkup.NarratedChoice)
             ? CharactersHandler.Instance.ShowCharacter(plot.Actor, "natural", "nonPlayerEnters")
-            : CharactersHandler.Instance.ShowCharacter(plot.Actor, plot.Expression, move ?? "enters");
+            : CharactersHandler.Instance.ShowCharacter(plot.Actor, plot.Expression, move ?? "enters"));
+        return text;
     }
 
     private void OnPlotExecute(Plot plot)

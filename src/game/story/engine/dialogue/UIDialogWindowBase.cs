@@ -48,13 +48,7 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
 
     public SpeechFrame Speech { get; }
 
-    public virtual void OnDialogExecute(Plot plot)
-    {
-        (plot.Line, var seconds) = DialogMarkup.TakeForcedWait(plot.Line);
-        if (seconds is not null) Log.Info($"Dialog Force Auto-play wait for {seconds} seconds");
-        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, seconds ?? 1);
-        Go(() => ShowDialog(plot));
-    }
+    public virtual void OnDialogExecute(Plot plot) => Present(plot, plot.Line);
 
     public void OnClick()
     {
@@ -119,13 +113,25 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
         m_shakeTweener = Speech.Box.Shake(seconds, intensity switch { "slightly" => 10, "strongly" => 100, _ => 50 });
     }
 
+    /// <summary>
+    /// Shows <paramref name="text"/>, the line's text less the markers that a derived window has taken out. Markers are taken
+    /// out of the text only, never out of the record, so that a line played again after a jump back plays as written.
+    /// </summary>
+    protected void Present(Plot plot, string text)
+    {
+        (text, var seconds) = DialogMarkup.TakeForcedWait(text);
+        if (seconds is not null) Log.Info($"Dialog Force Auto-play wait for {seconds} seconds");
+        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, seconds ?? 1);
+        Go(() => ShowDialog(plot, text));
+    }
+
     /// <summary>Types the text out, at a reading pace while auto-play is on.</summary>
     protected void AsyncWriting(string text) =>
         Speech.Label.Write(text, AutoPlayDialog.instance.autoPlayEnabled ? AutoPlayTypingStep : TypingStep);
 
-    private async Task ShowDialog(Plot plot)
+    private async Task ShowDialog(Plot plot, string written)
     {
-        var text = await TakeChoiceMarker(plot, DialogMarkup.WithoutArea(plot.Line));
+        var text = await TakeChoiceMarker(plot, DialogMarkup.WithoutArea(written));
 
         // One speaker's lines follow each other in a window that stays put.
         if (!IsShown && lastShownFrame != Time.Frame) Speech.Appear();

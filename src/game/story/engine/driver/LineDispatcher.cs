@@ -5,21 +5,28 @@ namespace Orvane.Reading;
 /// one, as if the calls were nested. The nesting is kept in a list, so no script can overflow the call stack, and a long run of
 /// lines is spread over several frames.
 /// </summary>
-/// <param name="onFailure">Told of a listener that threw. The listeners after it do not get that line.</param>
-internal sealed class LineDispatcher(Node owner, Action<Plot, Exception> onFailure)
+/// <param name="onFailure">
+/// Told of a listener that threw, and whether a line was raised since the failed one. The listeners after it do not get that
+/// line.
+/// </param>
+internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> onFailure)
 {
     private const int LinesPerFrame = 200;
 
-    private readonly Stack<(Plot Plot, Action<Plot>[] Listeners, int Next)> pending = [];
+    /// <summary>The innermost line last.</summary>
+    private readonly List<Delivery> pending = [];
     private int linesThisFrame;
     private bool isDelivering;
 
     /// <summary>How many lines have been raised since the story last came to rest.</summary>
     public int LinesWithoutRest { get; private set; }
 
+    /// <summary>How many lines have been raised in all: a late fault tells by it whether the story has left its line.</summary>
+    public int Raised { get; private set; }
+
     public void Raise(Plot plot, Action<Plot>[] listeners)
     {
-        pending.Push((plot, listeners, 0));
+        pending.Add(new Delivery(plot, listeners, ++Raised));
         LinesWithoutRest++;
         linesThisFrame++;
         if (!isDelivering) owner.Go(DeliverAll);
@@ -42,14 +49,36 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception> onFailu
 
     private void DeliverOne()
     {
-        var (plot, listeners, next) = pending.Pop();
-        if (next == listeners.Length) return;
-        pending.Push((plot, listeners, next + 1));
-        try { listeners[next](plot); }
+        var delivery = pending[^1];
+        if (delivery.Next == delivery.Listeners.Length)
+        {
+            pending.RemoveAt(pending.Count - 1);
+            return;
+        }
+        var raisedFrom = pending.Count;
+        try { delivery.Listeners[delivery.Next++](delivery.Plot); }
         catch (Exception failure)
         {
-            if (pending.Peek().Plot == plot) pending.Pop();
-            onFailure(plot, failure);
+            pending.Remove(delivery);
+            raisedFrom--;
+            onFailure(delivery.Plot, failure, Raised != delivery.Number);
         }
+        finally
+        {
+            // Lines raised by one listener, even one that stepped on twice or failed after it stepped, play in the order raised.
+            pending.Reverse(raisedFrom, pending.Count - raisedFrom);
+        }
+    }
+
+    private sealed class Delivery(Plot plot, Action<Plot>[] listeners, int number)
+    {
+        public Plot Plot => plot;
+
+        public Action<Plot>[] Listeners => listeners;
+
+        /// <summary>The place of the line among all lines raised.</summary>
+        public int Number => number;
+
+        public int Next { get; set; }
     }
 }

@@ -6,6 +6,7 @@ public sealed partial class StoryHandler
     public const int requireDownloadAssetsHandlerCount = MainGameFlow.StoryDownloadJobCount;
 
     private bool hasChosenLine, hasDownloaded, isReady;
+    private int videoJob = SceneController.NoJob;
 
     /// <summary>In the order of their loading jobs.</summary>
     private static IAssetHandler[] DownloadingHandlers =>
@@ -22,14 +23,14 @@ public sealed partial class StoryHandler
         Log.Info("Check _chapterId : " + Chapter);
         Log.Info("Check BookPlot ID : " + ProgressKeys.ResumeLine(bookId, Chapter));
         await story.LoadPlots(bookId, Chapter, _isOnline: !BookIds.IsBuiltIn(bookId));
-
-        // Without a script the download jobs stay open, and the loading screen's watchdog tells the player.
-        if (story.plots is not null)
+        if (story.plots is null)
         {
-            RegisterPlots();
-            if (ChooseFirstLine()) await RestoreScene();
-            else SceneState.ForgetPicture();
+            GiveUp($"the script of {bookId}, chapter {Chapter}, cannot be loaded");
+            return;
         }
+        RegisterPlots();
+        if (ChooseFirstLine()) await RestoreScene();
+        else SceneState.ForgetPicture();
         isReady = true;
         SceneController.instance.UpdateJobProgress(job, 1);
     });
@@ -42,18 +43,19 @@ public sealed partial class StoryHandler
         for (var i = 0; i < plots.Length; i++)
         {
             // A file may hold null in place of a line, which then lacks every field.
-            var plot = plots[i] ??= new Plot();
-            (plot.id, plot.Expression) = (i, plot.Expression ?? "");
+            var plot = (plots[i] ?? new Plot()).WithId(i);
             if (plot.IsComplete) RegisterAssetOf(plot);
             else ReportIncomplete(plot);
+            plots[i] = Filled(plot);
         }
         DebugWindow.Instance.Show();
     }
 
+    /// <summary>A line of no form of its verb names nothing, so that a slip of the pen is not fetched as an asset.</summary>
     private static void RegisterAssetOf(Plot plot)
     {
         if (plot.HasType("dialog") && !plot.IsNarration) CharactersHandler.Instance.Register(plot.Actor);
-        else AssetHandlerOf(plot.Actor)?.Register(plot.LastWord);
+        else if (AssetHandlerOf(plot.Actor) is { } handler && ScriptCheck.AssetOf(plot) is { } asset) handler.Register(asset);
     }
 
     private static IAssetHandler? AssetHandlerOf(string verb) => verb.ToLowerInvariant() switch
@@ -68,14 +70,23 @@ public sealed partial class StoryHandler
         _ => null,
     };
 
-    /// <summary>Reports the line and fills its gaps. One that does not say what it is, or whose it is, is skipped.</summary>
     private void ReportIncomplete(Plot plot)
     {
         var shown = $"{plot.Actor ?? "MISSING"}: {plot.Line ?? "MISSING"}";
+        reportedLines.Add(plot.id);
         DebugWindow.Instance.Add($"Plot[{plot.id}]: Actor or Line is missing.\n<color=yellow><size=32>{shown}</size></color>");
         Log.Error($"Script fault in {bookId}, chapter {Chapter}, line {plot.id}: a field is missing ({shown})");
-        (plot.Type, plot.Actor, plot.Line) = (plot.Actor is null ? "" : plot.Type ?? "", plot.Actor ?? "", plot.Line ?? "");
     }
+
+    /// <summary>The line with its gaps filled. One that does not say whose it is is skipped.</summary>
+    private static Plot Filled(Plot plot) => plot.IsComplete && plot.Expression is not null ? plot : new()
+    {
+        id = plot.id,
+        Type = plot.Actor is null ? "" : plot.Type ?? "",
+        Expression = plot.Expression ?? "",
+        Actor = plot.Actor ?? "",
+        Line = plot.Line ?? "",
+    };
 
     /// <summary>Answers whether the chapter resumes.</summary>
     private bool ChooseFirstLine()
@@ -92,13 +103,22 @@ public sealed partial class StoryHandler
     private async Task DownloadAssets()
     {
         AddressDeleteManager.instance.AddNewAddressBookStore();
-        var videoJob = SceneController.instance.StartNewLoadingJob();
+        videoJob = SceneController.instance.StartNewLoadingJob();
         foreach (var (position, handler) in DownloadingHandlers.Index())
         {
-            await handler.DownloadAssets(MainGameFlow.instance.StoryDownloadAssetsJobID[position], 1);
+            if (!await handler.DownloadAssets(MainGameFlow.instance.StoryDownloadAssetsJobID[position], 1))
+            {
+                GiveUp("an asset of the chapter cannot be downloaded");
+                return;
+            }
         }
         await BackgroundHandler.Instance.PrepareOpening();
-        await VideoHandler.Instance.DownloadAssets(videoJob, 1);
+        if (!await VideoHandler.Instance.DownloadAssets(videoJob, 1))
+        {
+            GiveUp("a video of the chapter cannot be downloaded");
+            return;
+        }
+        await CheckScript();
         hasDownloaded = true;
         AddressDeleteManager.instance.SaveAddressRecordData();
         AddressDeleteManager.instance.ClearOldAddressRecordData();
@@ -111,6 +131,26 @@ public sealed partial class StoryHandler
         Log.Info(" End of Loading !!! ");
         IsPlaying = true;
         if (Plots.Count == 0) ReportFault(null, "the script is empty");
-        else if (MoveBy(plots)) Play(Plots[plotIndex = ScriptRules.EntryLine(Plots, plotIndex)]);
+        else if (MoveBy(plots))
+        {
+            plotIndex = ScriptRules.EntryLine(Plots, plotIndex);
+            if (!IsPassedOver(plotIndex) || MoveBy(1)) Play(Plots[plotIndex]);
+        }
+    }
+
+    /// <summary>
+    /// Leaves a chapter that cannot be played for the book details, and says so at once rather than behind a loading screen
+    /// that would stand still. A chapter that was paid for resumes for free.
+    /// </summary>
+    private void GiveUp(string why)
+    {
+        Log.Error($"The chapter is given up: {why}");
+        MainGameFlow.instance.StopStoryLoadingJobID();
+        SceneController.instance.UpdateJobProgress(videoJob, 1);
+        PopupError.instance.ShowChapterUnavailablePopup();
+        var reading = SystemController.instance;
+        reading.ShowBackHomeBookDetails = reading.bookID != BookIds.Event;
+        reading.ShowBackHomeStagePageStoryMap = reading.bookID == BookIds.Event;
+        SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
     }
 }

@@ -19,6 +19,9 @@ public sealed partial class StoryHandler
             case ("@story", "ends"):
                 EndChapter();
                 break;
+            case ("@story", _):
+                SkipFaulty(plot, $"unknown sub-command \"{plot.Line}\"");
+                break;
         }
     }
 
@@ -27,6 +30,7 @@ public sealed partial class StoryHandler
         if (plot.Word(1) == "to") JumpToLabel("@Tag", plot.Word(2));
         else if (plot.Word(1) == "if" && FlagHandler.Instance.GetFlag(plot.Word(2))) JumpToLabel("@Tag", plot.Word(3));
         else if (plot.Word(1) == "if") NextPlot(1);
+        else SkipFaulty(plot, $"unknown sub-command \"{plot.Line}\"");
     }
 
     private async Task AskName()

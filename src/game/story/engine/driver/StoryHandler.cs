@@ -73,24 +73,39 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 
     public void JumpStory(int plot) => plotIndex = plot;
 
-    /// <summary>Awaits a line's work. A <see cref="ScriptFault"/> in it is reported, and the story steps on.</summary>
+    /// <summary>
+    /// Awaits a line's work. A <see cref="ScriptFault"/> in it is reported, and the story steps on unless it has already left
+    /// the line.
+    /// </summary>
     public async Task Perform(Plot plot, Func<Task> work)
     {
+        var isStillOn = StillOn(plot);
         try { await work(); }
-        catch (ScriptFault fault) { SkipFaulty(plot, fault.Message); }
+        catch (ScriptFault fault) { ReportFault(plot, fault.Message, stepOn: isStillOn()); }
     }
 
+    /// <summary>Tells, later, whether the story still stands on <paramref name="plot"/>: no line has been played since.</summary>
+    public Func<bool> StillOn(Plot plot)
+    {
+        var (raised, isCurrent) = (dispatcher.Raised, ReferenceEquals(currentPlot, plot));
+        return () => isCurrent && dispatcher.Raised == raised;
+    }
+
+    /// <summary>Logs and collects a fault, unless one was reported for that line already.</summary>
     public void ReportFault(Plot? plot, string problem)
     {
+        if (!reportedLines.Add(plot?.id ?? plotIndex)) return;
         var message = $"Script fault in {bookId}, chapter {Chapter}, line {plot?.id ?? plotIndex}: {problem}";
         Log.Error(message);
         DebugWindow.Instance.Add(message);
     }
 
-    public void SkipFaulty(Plot? plot, string problem)
+    public void SkipFaulty(Plot? plot, string problem) => ReportFault(plot, problem, stepOn: true);
+
+    private void ReportFault(Plot? plot, string problem, bool stepOn)
     {
         ReportFault(plot, problem);
-        NextPlot(1);
+        if (stepOn) NextPlot(1);
     }
 
     public void SaveRecordPlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex);
@@ -112,7 +127,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     {
         var last = Plots.Count - 1;
         var target = (int)Math.Clamp((long)plotIndex + plots, 0, last);
-        if ((plots <= 0 || plotIndex != last) && ScriptRules.FirstPlayable(Plots, target) is { } playable)
+        if ((plots <= 0 || plotIndex != last) && ScriptRules.FirstPlayable(Plots, target, IsPassedOver) is { } playable)
         {
             plotIndex = playable;
             return true;
@@ -128,9 +143,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         dispatcher.Raise(plot, [.. Delegate.EnumerateInvocationList(onPlotExecute), OnPlotExecute]);
     }
 
-    private void OnLineFailed(Plot plot, Exception failure)
+    /// <summary>A line that fails after the story has left it must not step on again, or a line would be passed over.</summary>
+    private void OnLineFailed(Plot plot, Exception failure, bool hasMovedOn)
     {
-        if (failure is ScriptFault) SkipFaulty(plot, failure.Message);
+        if (failure is ScriptFault) ReportFault(plot, failure.Message, stepOn: !hasMovedOn);
         else Log.Unhandled(failure);
     }
 

@@ -38,6 +38,7 @@ public sealed partial class UIPopupEndChapter : Component
     {
         AudioManager.Click();
         Active = false;
+        Reading.SaveGameRecord();
         StoryAnalytics.ChapterFinished();
         if (Prefs.GetInt(FirstPlayManager.FirstChapterKey, 1) == 0) UIMainScreen.Existing?.firstTimeToHome = true;
     }
@@ -45,7 +46,7 @@ public sealed partial class UIPopupEndChapter : Component
     private static bool OfferStar()
     {
         if (!IsMainStory || Reading.chapterID < FirstStarChapter || Prefs.HasKey(UIPopupRewardStar.GotKey)) return false;
-        UIPopupRewardStar.instance.Active = true;
+        UIPopupRewardStar.instance.Offer();
         return true;
     }
 

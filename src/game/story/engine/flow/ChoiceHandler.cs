@@ -4,14 +4,14 @@ namespace Orvane.Reading;
 public sealed class Choice
 {
     /// <summary>Also the name of the label that taking it jumps to.</summary>
-    public string name { get; set; } = "";
+    public string name { get; init; } = "";
 
     /// <summary>In gems.</summary>
-    public int cost { get; set; }
+    public int cost { get; init; }
 
-    public string label { get; set; } = "";
+    public string label { get; init; } = "";
 
-    public Plot plot { get; set; } = null!;
+    public Plot plot { get; init; } = null!;
 }
 
 /// <summary>Turns "@choice" lines into offers, for whichever window shows them.</summary>
@@ -32,7 +32,7 @@ public sealed class ChoiceHandler : LineHandler<ChoiceHandler>
     private void Offer(Plot plot)
     {
         if (plot.Words.Length < 2) throw new ScriptFault("the option has no name");
-        var choice = new Choice { name = plot.Word(1), cost = plot.IntOrNull(2) ?? 0, label = plot.WordsFrom(3), plot = plot };
+        var choice = new Choice { name = plot.Word(1), cost = plot.Int(2), label = plot.WordsFrom(3), plot = plot };
         onChoiceCreated?.Invoke(choice);
         StepOn();
     }

@@ -26,6 +26,9 @@ public sealed class PhoneCallHandler : LineHandler<PhoneCallHandler>
                 m_phoneCall.Active = false;
                 StepOn();
                 break;
+            default:
+                StoryHandler.Instance.SkipFaulty(plot, $"a call only \"dials\", comes \"from\" or \"ends\", not \"{plot.Word(0)}\"");
+                break;
         }
     }
 

@@ -103,6 +103,7 @@ public sealed partial class UIMessenger : SceneSingleton<UIMessenger>
         m_choicesView.Interactable = false;
         var isTaken = await offer.Take();
         m_choicesView.Interactable = true;
+        if (!isTaken && !offer.IsAffordable) GameAndEndHandler.instance.ShowNotEnoughGemsUI();
         if (!isTaken) return;
 
         m_choicesView.Active = false;

@@ -62,6 +62,17 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
     /// <summary>Records the chapter as finished, and goes home.</summary>
     public void SaveGameRecordAndLoadScene()
     {
+        SaveGameRecord();
+        SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
+    }
+
+    /// <summary>
+    /// Records the chapter as finished, once for each reading. It is done as the chapter's end is confirmed, so that nothing
+    /// on the way home can lose it.
+    /// </summary>
+    public void SaveGameRecord()
+    {
+        if (_doneStory) return;
         _doneStory = true;
         ForgetPlace(chapterID, "ClearRecordPlotID");
         var next = Math.Min(chapterID + 1, maxhapterID);
@@ -70,7 +81,6 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
         Prefs.SetInt(StageRules.FinishedKey(StageId.Of(bookID, chapterID)), 1);
         RaiseMaximumFinished(bookID, chapterID);
         Prefs.Flush();
-        SceneController.instance.LoadScene(SceneIndex.Home, SceneController.OwnJob);
     }
 
     /// <summary>Restarts the current chapter.</summary>

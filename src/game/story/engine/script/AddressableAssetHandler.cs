@@ -16,7 +16,8 @@ public interface IAssetHandler
 {
     void Register(string? assetName);
 
-    Task DownloadAssets(int loadingJobID, float maximumLoadingJobProgress);
+    /// <returns>False when a download failed; its job is left open.</returns>
+    Task<bool> DownloadAssets(int loadingJobID, float maximumLoadingJobProgress);
 }
 
 /// <summary>A line handler that keeps the assets a script names: registered before play, loaded when first asked for.</summary>
@@ -42,7 +43,7 @@ public abstract class AddressableAssetHandler<THandler, TRecord, TAsset> : LineH
         if (assetName is not (null or "" or "hides" or "out")) AddRecord(assetName, assetName, assetName);
     }
 
-    public virtual Task DownloadAssets(int loadingJobID, float maximumLoadingJobProgress) =>
+    public virtual Task<bool> DownloadAssets(int loadingJobID, float maximumLoadingJobProgress) =>
         FileSystem.Instance.DownloadAssets(m_keys, loadingJobID, maximumLoadingJobProgress);
 
     public Task<long> GetDownloadSize() => Outside.Assets.GetDownloadSize(m_keys);

@@ -3,23 +3,26 @@ using System.Text.Json.Serialization;
 
 namespace Orvane.Reading;
 
-/// <summary>One line of a chapter script, and the one place where a line is split and read.</summary>
+/// <summary>
+/// One line of a chapter script, and the one place where a line is split and read. Handlers and windows share the records and
+/// a line may be played more than once, so a record never changes once read.
+/// </summary>
 public sealed class Plot
 {
     /// <summary>The line's index in its script, whatever the file says.</summary>
     [JsonIgnore]
-    public int id { get; set; }
+    public int id { get; init; }
 
     /// <summary>"command", empty for a line that stepping skips, and anything else for dialogue.</summary>
-    public string Type { get; set; } = null!;
+    public string Type { get; init; } = null!;
 
-    public string Expression { get; set; } = "";
+    public string Expression { get; init; } = "";
 
     /// <summary>A command's verb, or the speaker.</summary>
-    public string Actor { get; set; } = null!;
+    public string Actor { get; init; } = null!;
 
     /// <summary>A command's arguments, or the text with its markup.</summary>
-    public string Line { get; set; } = null!;
+    public string Line { get; init; } = null!;
 
     /// <summary>False when the file left a field out. The driver reports and fills such a line before play.</summary>
     public bool IsComplete => Type is not null && Actor is not null && Line is not null;
@@ -64,6 +67,9 @@ public sealed class Plot
         decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
             ? (float)value
             : throw new ScriptFault($"\"{text}\" is not a number");
+
+    /// <summary>The same line at another place in its script.</summary>
+    public Plot WithId(int index) => new() { id = index, Type = Type, Expression = Expression, Actor = Actor, Line = Line };
 
     public override string ToString() => $"{Actor}: {Line}";
 }

@@ -16,9 +16,10 @@ public static class ScriptRules
         .FirstOrDefault(plot => plot.HasActor(actor) && string.Equals(plot.Line, line, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The first line from <paramref name="index"/> on that is not skipped, or null.</summary>
-    public static int? FirstPlayable(IReadOnlyList<Plot> plots, int index)
+    /// <param name="isPassedOver">Also skips the lines that this answers for.</param>
+    public static int? FirstPlayable(IReadOnlyList<Plot> plots, int index, Func<int, bool>? isPassedOver = null)
     {
-        while (index < plots.Count && plots[index].IsSkipped) index++;
+        while (index < plots.Count && (plots[index].IsSkipped || isPassedOver?.Invoke(index) == true)) index++;
         return index < plots.Count ? index : null;
     }
 

@@ -140,8 +140,7 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
                 await MoveCharacter(character, plot.Word(0));
                 break;
             case not ("shakes" or "changes"):
-                StoryHandler.Instance.ReportFault(plot, $"a character cannot \"{plot.Word(0)}\"");
-                return;
+                throw new ScriptFault($"a character cannot \"{plot.Word(0)}\"");
         }
         StepOn();
     }

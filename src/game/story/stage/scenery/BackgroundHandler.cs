@@ -45,7 +45,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
         {
             case ("fades", "in"): Perform(plot, () => FadeIn(plot)); break;
             case ("fades", "out"): Perform(plot, FadeBackgroundOut); break;
-            default: StoryHandler.Instance.ReportFault(plot, "a background only fades in or out"); break;
+            default: StoryHandler.Instance.SkipFaulty(plot, "a background only fades in or out"); break;
         }
     }
 

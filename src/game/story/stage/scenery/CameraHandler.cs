@@ -10,7 +10,8 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     private const float ShakeSeconds = 0.5f, RestAfterShake = 0.25f, LegSeconds = 0.8f, PanSeconds = 1.5f, ZoomSeconds = 1.5f;
     private const int Left = 0, Middle = 1, Right = 2;
 
-    private Tween? m_panTweener, m_shakeTweener, clipMove;
+    // Each is cleared once it has ended or given way: a move kept after that would act on the camera at the next tap.
+    private Tween? m_panTweener, m_shakeTweener, m_zoomTweener, m_zoomMoveTweener, clipFade, clipMove;
     private Routine? zoomReset;
 
     private static World Camera => StoryStage.instance.World;
@@ -20,10 +21,10 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     /// <summary>A tap on a dialogue window cuts the latest move short.</summary>
     public void OnClickDialog()
     {
-        if (m_shakeTweener is not null)
+        if (m_shakeTweener is { IsActive: true })
         {
-            m_shakeTweener.Kill();
-            (m_shakeTweener, Camera.CameraPosition) = (null, m_camPos[Middle]);
+            StopMoving();
+            Camera.CameraPosition = m_camPos[Middle];
         }
         else if (m_panTweener is { IsActive: true })
         {
@@ -37,14 +38,21 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
         }
     }
 
-    public void OnCmdFadedOut() => Camera.CameraPosition = m_camPos[Middle];
+    public void OnCmdFadedOut()
+    {
+        StopMoving();
+        Camera.CameraPosition = m_camPos[Middle];
+    }
 
     public async Task Shake(string intensity, float seconds)
     {
         if (intensity switch { "slightly" => 0.1f, "normally" => 0.5f, "strongly" => 1, _ => 0 } is > 0 and var strength)
         {
-            m_shakeTweener = Tween.Shake(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, seconds, strength);
-            await m_shakeTweener;
+            StopMoving();
+            var shake = m_shakeTweener =
+                Tween.Shake(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, seconds, strength);
+            await shake;
+            if (m_shakeTweener == shake) m_shakeTweener = null;
         }
         await Wait.Seconds(RestAfterShake);
     }
@@ -59,7 +67,7 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
             "down" => new(0, -1),
             _ => new(-0.5f, -0.5f),
         };
-        ZoomTo(level switch { "less" => 4, "more" => 3, _ => World.RestSize }, target);
+        Go(() => ZoomTo(level switch { "less" => 4, "more" => 3, _ => World.RestSize }, target));
         return Wait.Seconds(seconds);
     }
 
@@ -126,7 +134,13 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
 
     private async Task Pan(float secondsEach, params int[] points)
     {
-        foreach (var point in points) await (m_panTweener = MoveCameraTo(m_camPos[point], secondsEach));
+        foreach (var point in points)
+        {
+            StopMoving();
+            var leg = m_panTweener = MoveCameraTo(m_camPos[point], secondsEach);
+            await leg;
+            if (m_panTweener == leg) m_panTweener = null;
+        }
     }
 
     private async Task PlayClip(string name)
@@ -146,22 +160,40 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         var layer = BackgroundHandler.Instance.ClipLayer;
         (layer.Picture, layer.Alpha) = (picture, 0);
-        layer.FadeTo(1, clip.fadeIn);
+        clipFade?.Kill();
+        clipFade = layer.FadeTo(1, clip.fadeIn);
         clipMove?.Kill();
         clipMove = Tween.Over(layer, clip.seconds, t => layer.Focus = Vector2.Lerp(clip.from, clip.to, t)).Eased(Ease.InOutSine);
     }
 
     private async Task EndClip()
     {
+        clipFade?.Kill();
         await BackgroundHandler.Instance.FadeOut();
         await RequisiteHandler.Instance.FadeOut();
         clipMove?.Kill();
     }
 
-    private Tween ZoomTo(float size, Vector2 position)
+    private async Task ZoomTo(float size, Vector2 position)
     {
-        Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds);
-        return MoveCameraTo(position, ZoomSeconds);
+        m_zoomTweener?.Kill();
+        StopMoving();
+        var sizing = m_zoomTweener =
+            Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds);
+        var moving = m_zoomMoveTweener = MoveCameraTo(position, ZoomSeconds);
+        await moving;
+        await sizing;
+        if (m_zoomTweener == sizing) m_zoomTweener = null;
+        if (m_zoomMoveTweener == moving) m_zoomMoveTweener = null;
+    }
+
+    /// <summary>A move of the camera's place takes over from the one under way, which would pull it back.</summary>
+    private void StopMoving()
+    {
+        m_shakeTweener?.Kill();
+        m_panTweener?.Kill();
+        m_zoomMoveTweener?.Kill();
+        (m_shakeTweener, m_panTweener, m_zoomMoveTweener) = (null, null, null);
     }
 
     private Tween MoveCameraTo(Vector2 position, float seconds) =>

@@ -47,10 +47,7 @@ public sealed class RequisiteHandler : AddressableAssetHandler<RequisiteHandler,
         {
             case ("fades", "in"): Perform(plot, () => FadeIn(plot.LastWord)); break;
             case ("fades", "out"): Perform(plot, PutAway); break;
-            case ("fades", "") when plot.Words.Length == 1:
-                StoryHandler.Instance.ReportFault(plot, "a prop fades in or out");
-                break;
-            case var _ when !IsShown: StepOn(); break;
+            default: StoryHandler.Instance.SkipFaulty(plot, "a prop fades in or out"); break;
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     /// <summary>Whether the instant layer holds a resumed chapter's picture, which may have been faded in at first.</summary>
     private bool isRestored;
 
+    /// <summary>Each is killed by the fade that takes over, so that it cannot undo that one when it ends.</summary>
+    private Tween? backdropFade, restoredFade;
+
     /// <summary>The pictures on the instant layer and on the fade layer.</summary>
     private string? instantName, fadeName;
 
@@ -60,9 +63,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
             case ("hides", _): Hide(); break;
             case ("fades", "in"): Perform(plot, () => FadeIn(plot.LastWord)); break;
             case ("fades", "out"): Perform(plot, FadeOut); break;
-            case ("fades", _): StoryHandler.Instance.ReportFault(plot, "a picture fades in or out"); break;
+            case ("fades", _): StoryHandler.Instance.SkipFaulty(plot, "a picture fades in or out"); break;
             case ("plays", _): Perform(plot, () => Play(plot)); break;
-            default: StepOn(); break;
+            default: StoryHandler.Instance.SkipFaulty(plot, $"unknown sub-command \"{plot.Line}\""); break;
         }
     }
 
@@ -82,6 +85,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private void ShowAtOnce(Vfx vfx, bool restored)
     {
+        restoredFade?.Kill();
         (effectBG.Picture, effectBG.Alpha, isRestored, instantName) = (vfx.asset, 1, restored, vfx.name);
         Protect(vfx);
     }
@@ -126,12 +130,16 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         onCmdFadedOut?.Invoke();
     }
 
-    private void FadeBackdrop(float alpha) => BG.FadeTo(alpha, FadeSeconds);
+    private void FadeBackdrop(float alpha, float after = 0)
+    {
+        backdropFade?.Kill();
+        backdropFade = BG.FadeTo(alpha, FadeSeconds).Delayed(after);
+    }
 
     private void FadeRestoredOut()
     {
         if (!isRestored) return;
-        effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
+        restoredFade = effectBG.FadeTo(0, FadeSeconds).OnComplete(() => effectBG.Picture = null);
         (isRestored, instantName) = (false, null);
     }
 
@@ -140,11 +148,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         if (await Get(plot.LastWord) is { } vfx)
         {
             var shot = Array.FindIndex(Pans, pan => pan.Name == plot.Word(1));
-            if (shot < 0)
-            {
-                StoryHandler.Instance.ReportFault(plot, $"there is no pan \"{plot.Word(1)}\"");
-                return;
-            }
+            if (shot < 0) throw new ScriptFault($"there is no pan \"{plot.Word(1)}\"");
             StartPan(shot, vfx.asset);
         }
         StepOn();
@@ -164,6 +168,6 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
             return;
         }
         image.ScaleTo(LastPanScale, seconds);
-        BG.FadeTo(0, FadeSeconds).Delayed(fadesAfter);
+        FadeBackdrop(0, after: fadesAfter);
     }
 }

@@ -28,17 +28,19 @@ public sealed class VideoHandler : AddressableAssetHandler<VideoHandler, Video, 
     }
 
     /// <summary>A failed download has put up its popup, and leaves the job open.</summary>
-    public override async Task DownloadAssets(int loadingJobID, float maximumLoadingJobProgress)
+    public override async Task<bool> DownloadAssets(int loadingJobID, float maximumLoadingJobProgress)
     {
         foreach (var name in m_keys)
         {
-            if (!await FirebaseManager.instance.LoadVideo(name, loadingJobID, maximumLoadingJobProgress / m_keys.Count)) return;
+            if (!await FirebaseManager.instance.LoadVideo(name, loadingJobID, maximumLoadingJobProgress / m_keys.Count))
+                return false;
         }
 
         // With no videos, or shares that do not quite add up, the job is still short of its end.
         var jobs = SceneController.instance;
-        if (jobs.ReadJobProgress(loadingJobID) >= maximumLoadingJobProgress) return;
-        jobs.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress);
+        if (jobs.ReadJobProgress(loadingJobID) < maximumLoadingJobProgress)
+            jobs.UpdateJobProgress(loadingJobID, maximumLoadingJobProgress);
+        return true;
     }
 
     public Task PreloadFirstVideo() => m_keys is [var first, ..] ? PreloadVideo(first) : Task.CompletedTask;

@@ -1,0 +1,59 @@
+namespace Orvane.Economy;
+
+/// <summary>
+/// The prizes of chapters' ends. One is written down as owed as soon as it is earned, and the way home goes on whatever the
+/// server answers, so a prize that the server could not be given is given the next time the player comes home. A grant of one
+/// is a <see cref="Claim"/> whose mark takes it off the record, so it is never given twice, nor dropped while its fate is open.
+/// </summary>
+public sealed class OwedPrizes
+{
+    private const int MostParticles = 10;
+
+    private readonly Till till = new();
+    private bool isGiving;
+
+    public static OwedPrizes Current => Run.Current.State<OwedPrizes>();
+
+    /// <summary>The debt is to the account that earned it, whoever logs in afterwards.</summary>
+    public static int Owed(Currency currency) => Math.Max(Prefs.GetInt(Key(currency)), 0);
+
+    public static void Owe(Currency currency, int amount)
+    {
+        Write(currency, Owed(currency) + amount);
+        Prefs.Flush();
+    }
+
+    /// <summary>Gives <paramref name="amount"/> of what is owed, with particles once the server has it.</summary>
+    /// <returns>Whether it was given now. If not, it is still owed, unless the server is found later to have made it.</returns>
+    public static async Task<bool> Give(Till till, Currency currency, int amount, int particles)
+    {
+        amount = Math.Min(amount, Owed(currency));
+        if (amount <= 0 || till.IsBusy) return false;
+        // It comes off the owed record with the grant's note, so that the two settle together, also across a kill.
+        var claim = new Claim(isDue: () => Owed(currency) >= amount).Add(Key(currency), -amount);
+        return await till.Grant(currency, amount, particles, claim, reportsFailure: false) == Payment.Done;
+    }
+
+    /// <summary>Gives whatever is owed. A failure leaves it owed for the next time.</summary>
+    public Task GiveOwed() => AccountHandler.Instance.Own(async () =>
+    {
+        if (isGiving) return false;
+        isGiving = true;
+        await Wait.Until(() => AccountHandler.Instance.IsLoggedIn);
+        foreach (var currency in Enum.GetValues<Currency>())
+        {
+            var amount = Owed(currency);
+            await Give(till, currency, amount, Math.Min(amount, MostParticles));
+        }
+        isGiving = false;
+        return true;
+    });
+
+    private static string Key(Currency currency) => $"ChapterPrizeOwed_{currency}_{AccountHandler.StoredID}";
+
+    private static void Write(Currency currency, int amount)
+    {
+        if (amount > 0) Prefs.SetInt(Key(currency), amount);
+        else Prefs.DeleteKey(Key(currency));
+    }
+}

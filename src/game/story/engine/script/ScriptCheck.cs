@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Orvane.Reading;
+
+/// <summary>What a script's lines may name, as far as the content can tell.</summary>
+public interface IScriptSupplies
+{
+    /// <summary>A background, prop, portrait, picture or sound that the handlers download.</summary>
+    bool HasAsset(string key);
+
+    /// <summary>A picture of the game's own, such as a tip's icon.</summary>
+    bool HasPicture(string key);
+
+    bool HasVideo(string name);
+
+    bool HasParticles(string name);
+
+    /// <summary>The rig of a speaker, or null when he has none of his own.</summary>
+    RigData? Rig(string name);
+}
+
+/// <param name="Stands">
+/// Whether no handler takes the line, so that the story would stand on it. Every other faulty line is played, and its handler
+/// makes do or steps over it.
+/// </param>
+public readonly record struct LineFault(int Line, string Problem, bool Stands = false);
+
+/// <summary>
+/// Reads a chapter's script without playing it, and names every line that would let a player down. The game checks every
+/// script with it as it is loaded, and the content tests every book.
+/// </summary>
+public sealed class ScriptCheck
+{
+    /// <summary>Stands for "@" and the name of anyone who speaks in the script.</summary>
+    public const string FigureVerb = "@<figure>";
+
+    // A form admits what its handler plays, and no more: a sub-command in (?i:...) is lower-cased by its handler.
+    private const string NumberForm = @"[-+]?(\d+(\.\d*)?|\.\d+)", IntForm = @"[-+]?\d+";
+    private const string Number = $"(?<number>{NumberForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
+    private const string Strength = "(slightly|normally|strongly)", Place = "(left|right|top|down)", Level = "(less|more)";
+    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Int} [^&]*&.*";
+    private const string Shown = "(?!(?i:creates)( |$)).*";
+    private const string Sound = @"(?i:plays) (.* )?(?<asset>\S+)|(?i:stops)( .*)?|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?";
+    private const string Scenery = @"(?i:fades) (?i:in) (.* )?(?<asset>\S+)|(?i:fades) (?i:out)( .*)?";
+
+    /// <summary>Every verb, and the forms of its line. Named groups mark the words that must exist in the content.</summary>
+    public static IReadOnlyDictionary<string, string> Grammar { get; } = new Dictionary<string, string>
+    {
+        ["@tag"] = Any,
+        ["@story"] = $@"(?i:jumps) to \S*{Rest}|(?i:jumps) if \S* \S*{Rest}|(?i:ends|asks){Rest}",
+        ["@flag"] = Any,
+        ["@clearflag"] = Any,
+        ["@hold"] = $@"\s*{Number}\s*|(?i:waitforinput){Rest}",
+        ["@stylejumper"] = Any,
+        ["@choice"] = $@"(?i:creates) \S+ {Int}{Rest}|{Shown}",
+        ["@choiceforce"] = Any,
+        ["@affection"] = $@"(?<lead>\S+) {Int}{Rest}",
+        ["@affectionhold"] = $@"(?<lead>\S+) {Int}{Rest}",
+        ["@affectiontips"] = $"(?i:on) {Int}{Rest}|(?i:off){Rest}",
+        ["@affectionforcetips"] = $"{Int}{Rest}",
+        ["@affectionaizen"] = Any,
+        ["@affectionjun"] = Any,
+        ["@affectionronin"] = Any,
+        ["@velmoracharacterstoryend"] = "(?<ending>.*)",
+        ["@endingspopup"] = Any,
+        ["@icon"] = "(?<asset>[^ A-Z]+)",
+        ["@tips"] = $"(?<tip>{Int}){Rest}",
+        ["@tipstarnend"] = Any,
+        ["@tipstarnendstopgrey"] = Any,
+        ["@dialog box"] =
+            $@"shakes( {Strength})?|shakes \S+ {Number} \S+|shakes {Strength} \S+ {Number} \S+|sets \S+ (top|middle|bottom){Rest}",
+        ["@messenger"] = $"(?i:texts) .+|(?i:ends){Rest}",
+        ["@phone call"] = $@"(?i:dials) \S+|(?i:dials) \S+ {Number}{Rest}|(?i:from) \S+{Rest}|(?i:ends){Rest}",
+        ["@comicbox"] = $@"((?i:none)|(?<figure>\S+)){Rest}",
+        ["@headphonebox"] = $@"(?<figure>\S+){Rest}",
+        ["@prologue"] = Any,
+        ["@prologuechoice"] = Any,
+        ["@prologueclose"] = Any,
+        ["@prologuebasestyle"] = @"(?<prologue>\d+)",
+        ["@prologuechoicestyle"] = @"(?<prologue_choice>\d+)",
+        [FigureVerb] = $"(enters|leaves|superLeaves|shakes|changes){Rest}",
+        ["@skincolor"] = $"{Offer}|{Shown}",
+        ["@hair"] = $"{Offer}|{Shown}",
+        ["@clothes"] = $"{Offer}|{Shown}",
+        ["@hairassign"] = $@"\S+{Rest}",
+        ["@skinassign"] = $@"\S+{Rest}",
+        ["@clothesassign"] = $@"\S+{Rest}",
+        ["@clothesassignwing"] = $@"\S+{Rest}",
+        ["@clotheschangenow"] = @"(?<figure>.+) \S+|(?<figure>\S+)",
+        ["@userplayerskin"] = $@"(?<figure>\S+){Rest}",
+        ["@bg"] = Scenery,
+        ["@bgm"] = Sound,
+        ["@sfx"] = Sound,
+        ["@camera"] = string.Join('|',
+            $"shakes( {Strength})?", $@"shakes \S+ {Number} \S+", $@"shakes {Strength} \S+ {Number} \S+",
+            @"pans \S+", $@"pans \S+ (?i:left|middle|right){Rest}", $@"pans \S+ (?i:cg) \S+{Rest}",
+            @"zooms \S+", $@"zooms \S+ {Place}", $@"zooms {Level} \S+ {Place}",
+            $@"zooms \S+ {Number} \S+ \S+ {Place}", $@"zooms {Level} \S+ {Number} \S+ \S+ {Place}"),
+        ["@req"] = @"(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?",
+        ["@vfx"] = $@"(?i:shows) (.* )?(?<asset>\S+)|(?i:hides){Rest}|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out{Rest}"
+            + $"|(?i:plays) (?<pan>jun1_[1-4])",
+        ["@video"] = $@"(?i:plays) (.* )?(?<video>\S+)|(?i:stops){Rest}",
+        ["@particlevfx"] = $@"(?i:plays|stops) (?<particles>\S+){Rest}",
+    };
+
+    /// <summary>Verbs whose line is theirs whatever its type, and the types that they do not take.</summary>
+    private static readonly Dictionary<string, string?> AnyType = new()
+    {
+        ["@messenger"] = null,
+        ["@phone call"] = null,
+        ["@dialog box"] = "dialog",
+    };
+
+    private static readonly string[] Choosers = ["@choice", "@clothes", "@hair", "@skincolor"];
+
+    private static readonly Regex NumberWord = new($"^{NumberForm}$");
+
+    private static readonly Dictionary<string, Regex> Forms = Grammar.ToDictionary(verb => verb.Key, verb => Form(verb.Value));
+
+    /// <summary>The forms with any word where a number belongs, to tell a bad number from a line of another shape.</summary>
+    private static readonly Dictionary<string, Regex> Shapes = Grammar.ToDictionary(
+        verb => verb.Key, verb => Form(verb.Value.Replace(NumberForm, @"\S+").Replace(IntForm, @"\S+")));
+
+    private static Regex Form(string pattern) => new($"^({pattern})$", RegexOptions.CultureInvariant);
+
+    private readonly IReadOnlyList<Plot> script;
+    private readonly IScriptSupplies supplies;
+    private readonly HashSet<string> speakers;
+    private readonly ScriptRoads roads;
+
+    public ScriptCheck(IReadOnlyList<Plot> script, IScriptSupplies supplies)
+    {
+        (this.script, this.supplies) = ([.. script.Select((plot, index) => plot.WithId(index))], supplies);
+        speakers = [.. this.script.Where(IsSpeech).Select(plot => plot.Actor)];
+        roads = new(this.script);
+    }
+
+    /// <summary>The asset that a line of a downloading verb names; null for another line, or one of no form of its verb.</summary>
+    public static string? AssetOf(Plot plot) => plot.IsComplete && Grammar.ContainsKey(plot.Verb)
+        && Forms[plot.Verb].Match(plot.Line) is { Success: true } fits
+        && new[] { "asset", "pan", "video" }.Select(kind => fits.Groups[kind]).FirstOrDefault(word => word.Success) is { } word
+            ? word.Value
+            : null;
+
+    /// <summary>Whether a handler takes lines of the verb: those of the grammar, and every verb of the prologue's.</summary>
+    public static bool IsOwned(string verb) => Grammar.ContainsKey(verb) || verb.Contains("prologue");
+
+    /// <summary>The line's key in <see cref="Grammar"/>, or null for a line that is no command.</summary>
+    public string? VerbOf(Plot plot)
+    {
+        if (!plot.IsComplete || plot.IsSkipped) return null;
+        var actor = plot.Actor.ToLowerInvariant();
+        if (AnyType.TryGetValue(actor, out var refused)) return refused is not null && plot.HasType(refused) ? null : actor;
+        if (!plot.IsCommand) return null;
+        if (IsOwned(actor)) return Grammar.ContainsKey(actor) ? actor : null;
+        return actor.StartsWith('@') ? FigureVerb : null;
+    }
+
+    /// <summary>What would go wrong in play: a line that cannot be played, or names what is not there.</summary>
+    public IEnumerable<LineFault> LineFaults() => script
+        .Where(plot => plot.IsComplete && !plot.IsSkipped && !roads.IsLabel(plot))
+        .SelectMany(Problems)
+        .Concat(roads.MissingLabels())
+        .Concat(EmptyChoices())
+        .OrderBy(fault => fault.Line);
+
+    /// <summary>Also what an author should know: lines that cannot be reached, and ways that never end.</summary>
+    public IEnumerable<LineFault> Faults() => LineFaults().Concat(roads.Faults()).OrderBy(fault => fault.Line);
+
+    private static bool IsSpeech(Plot plot) => plot.IsComplete && plot.HasType("dialog") && !plot.IsNarration;
+
+    private IEnumerable<LineFault> Problems(Plot plot)
+    {
+        if (plot.IsCommand && IsOwned(plot.Verb) && !Grammar.ContainsKey(plot.Verb))
+            return [new(plot.id, $"unknown verb \"{plot.Actor}\"")];
+        if (VerbOf(plot) is not { } verb) return SpeechProblems(plot).Select(problem => new LineFault(plot.id, problem));
+        var (name, fits) = (plot.Actor[1..], Forms[verb].Match(plot.Line));
+        if (verb == FigureVerb)
+        {
+            // The stage knows only those who speak in the script, so no handler takes a line for anyone else.
+            var speaks = speakers.Contains(name);
+            if (!speaks && !fits.Success && supplies.Rig(name) is null) return [new(plot.id, $"unknown verb \"{plot.Actor}\"", true)];
+            if (!speaks && fits.Success) return [new(plot.id, $"\"{name}\" has not spoken, and cannot \"{plot.Line}\"", true)];
+            if (!fits.Success) return [new(plot.id, $"unknown sub-command \"{plot.Line}\"", Stands: !speaks)];
+        }
+        if (fits.Success)
+        {
+            return fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
+                .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\""));
+        }
+        if (Shapes[verb].Match(plot.Line) is { Success: true } shape)
+        {
+            var numbers = shape.Groups["number"].Captures.Where(word => !NumberWord.IsMatch(word.Value))
+                .Select(word => $"\"{word.Value}\" is not a number")
+                .Concat(shape.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+                    .Select(word => $"\"{word.Value}\" is not a whole number"))
+                .ToList();
+            if (numbers.Count > 0) return [new(plot.id, string.Join(", ", numbers))];
+        }
+        return [new(plot.id, $"unknown sub-command \"{plot.Line}\"")];
+    }
+
+    private IEnumerable<string> SpeechProblems(Plot plot)
+    {
+        if (!IsSpeech(plot)) return [];
+        if (supplies.Rig(plot.Actor) is not { } rig) return [$"missing speaker \"{plot.Actor}\""];
+        return plot.Expression.Length == 0 || rig.HasAnimation(plot.Expression.ToLowerInvariant())
+            ? []
+            : [$"missing expression \"{plot.Expression}\""];
+    }
+
+    private bool Exists(string kind, string name) => kind switch
+    {
+        "asset" or "pan" => supplies.HasAsset(name),
+        "tip" or "prologue" or "prologue_choice" => supplies.HasPicture($"{kind}_{name}"),
+        "figure" => speakers.Contains(name),
+        "video" => supplies.HasVideo(name),
+        "particles" => supplies.HasParticles(name.ToLowerInvariant()),
+        "lead" => Cast.Find(name) is not null,
+        "ending" => VelmoraStoryEndHandler.IsEnding(name),
+        _ => true,
+    };
+
+    /// <summary>A chooser shown with no options before it would wait for a pick that cannot be made.</summary>
+    private IEnumerable<LineFault> EmptyChoices() => script
+        .Where(plot => plot.IsComplete && Choosers.Contains(plot.Verb) && plot.SubCommand != "creates" && !roads.IsLabel(plot))
+        .Where(show => ScriptRoads.OptionsAt(script, show).Count == 0)
+        .Select(show => new LineFault(show.id, "nothing is offered to choose from", Stands: true));
+}

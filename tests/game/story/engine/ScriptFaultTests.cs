@@ -1,0 +1,95 @@
+namespace Orvane.Tests;
+
+public sealed class ScriptFaultTests
+{
+    /// <summary>Lines that a script may get wrong, by verb, sub-command and argument, with the fault each is reported as.</summary>
+    public static TheoryData<string, string> BadLines => new()
+    {
+        { "@teleport: somewhere", "unknown verb \"@teleport\"" },
+        { "@Noor: enters", "\"Noor\" has not spoken" },
+        { "@Rud: dances", "unknown sub-command \"dances\"" },
+        { "@story: leaps to end", "unknown sub-command" },
+        { "@story: jumps over end", "unknown sub-command" },
+        { "@story: jumps to nowhere", "missing label \"nowhere\"" },
+        { "@stylejumper: cape", "missing label \"cape-1\"" },
+        { "@hold: soon", "\"soon\" is not a number" },
+        { "@hold", "unknown sub-command \"\"" },
+        { "@choice: creates", "unknown sub-command" },
+        { "@choice: creates a lot Lots", "\"lot\" is not a whole number" },
+        { "@choice: shows", "nothing is offered" },
+        { "@clothes: shows", "nothing is offered" },
+        { "@hair: creates cut Hair x 0 Short&Bold", "\"x\" is not a whole number" },
+        { "@affection: Rud plenty", "\"plenty\" is not a whole number" },
+        { "@affection: Rud", "unknown sub-command" },
+        { "@affection: Noor 5", "missing lead \"Noor\"" },
+        { "@affectiontips: maybe 5 Ask", "unknown sub-command" },
+        { "@affectionforcetips: first", "\"first\" is not a whole number" },
+        { "@velmoracharacterstoryend: happy", "missing ending \"happy\"" },
+        { "@tips: first Hello", "\"first\" is not a whole number" },
+        { "@icon: Portrait", "unknown sub-command" },
+        { "@dialog box: sets to sideways", "unknown sub-command" },
+        { "@messenger: calls Rud", "unknown sub-command" },
+        { "@phone call: rings Rud", "unknown sub-command" },
+        { "@phone call: dials Rud soon", "\"soon\" is not a number" },
+        { "@comicbox", "unknown sub-command \"\"" },
+        { "@prologuebasestyle: first", "unknown sub-command" },
+        { "@prologueoops", "unknown verb \"@prologueoops\"" },
+        { "@userplayerskin: Noor", "missing figure \"Noor\"" },
+        { "@clotheschangenow: Noor 2", "missing figure \"Noor\"" },
+        { "@bg: slides in lake", "unknown sub-command" },
+        { "@bg: fades in moon", "missing asset \"moon\"" },
+        { "@bgm: plays nocturne", "missing asset \"nocturne\"" },
+        { "@req: fades", "unknown sub-command" },
+        { "@vfx: fades sideways", "unknown sub-command" },
+        { "@vfx: shows moon", "missing asset \"moon\"" },
+        { "@vfx: plays jun1_9", "unknown sub-command" },
+        { "@camera: shakes wildly", "unknown sub-command" },
+        { "@camera: shakes for long seconds", "\"long\" is not a number" },
+        { "@camera: zooms more to middle", "unknown sub-command" },
+        { "@camera: pans to cg", "unknown sub-command" },
+        { "@video: rewinds", "unknown sub-command" },
+        { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
+        { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
+    };
+
+    [Fact]
+    public void A_server_script_is_checked_by_the_rules_of_the_content_check_before_it_plays()
+    {
+        const string book = "66a1f0c0a1b2c3d4e5f60001";
+        var script = Script.Parse("""
+            Rud: Hello.
+            @teleport: somewhere
+            @bg: fades in moon
+            @story: jumps to nowhere
+            @Noor: enters
+            Rud(hungry): Still here.
+            @phone call: rings Rud
+            Narrator: The end.
+            @story: ends
+            """);
+        var expected = new ScriptCheck(script, new ContentSupplies(new(ContentFiles.Locate()))).LineFaults()
+            .Select(fault => $"Script fault in {book}, chapter 1, line {fault.Line}: {fault.Problem}").ToList();
+        using var player = Player.AtHome(tickets: 3);
+        player.Network.Answer($"{book}/chapters/1/script", WireJson.Write(script));
+        player.TapBook<UIBookshelf>("Five Spoons");
+        player.PlayChapter();
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], expected.Select(fault => int.Parse(fault.Split("line ")[1].Split(':')[0])));
+        Assert.Equal(expected, player.ScriptFaults);
+        player.ReadToEnd();
+        Assert.Equal(expected, player.ScriptFaults);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_line_is_reported_once_before_the_chapter_plays_and_the_story_steps_over_it(string line, string fault)
+    {
+        using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
+        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+
+        Assert.Single(player.ScriptFaults);
+    }
+}
