@@ -21,6 +21,12 @@ public sealed class Claim(string? id = null, Func<bool>? isDue = null)
     /// <summary>An id for a grant that can be had again and again, such as one for each advert watched.</summary>
     public static string Unique(string what) => $"{what}:{Time.Now.Ticks:x}:{Dice.NextInt64():x}";
 
+    /// <summary>
+    /// A grant that pays off <paramref name="amount"/> of a debt saved under <paramref name="key"/>: due while that much is
+    /// owed, and taken off it once made, so that what is owed and what was paid settle together.
+    /// </summary>
+    public static Claim PayingOff(string key, int amount) => new Claim(isDue: () => Prefs.GetInt(key) >= amount).Add(key, -amount);
+
     internal bool IsDue() => isDue?.Invoke() ?? true;
 
     public Claim Set(string key, int value) => With(new(key, Number: value));

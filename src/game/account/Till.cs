@@ -38,9 +38,15 @@ public sealed class Till
     /// Grants the amount once. Where the route marks the grant as paid, the marks belong in <paramref name="claim"/>, so that
     /// they are written also when only a later start learns that the server made it.
     /// </summary>
+    /// <param name="particles">Sent to the counter once the server has the grant: nothing flies for one that failed.</param>
     /// <param name="reportsFailure">False where the caller goes on without the grant, and keeps it owed itself.</param>
-    public Task<Payment> Grant(Currency currency, int amount, Claim? claim = null, bool reportsFailure = true) =>
-        Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim(), reportsFailure);
+    public async Task<Payment> Grant(
+        Currency currency, int amount, int particles = 0, Claim? claim = null, bool reportsFailure = true)
+    {
+        var payment = await Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim(), reportsFailure);
+        if (payment == Payment.Done && particles > 0) currency.ShowGain(particles);
+        return payment;
+    }
 
     private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim,
         bool reportsFailure = true) => IsBusy

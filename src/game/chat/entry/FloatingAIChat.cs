@@ -77,7 +77,7 @@ public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
         AudioManager.Click();
         EnableFirstPlayButtons(false);
         if (!InternetManager.instance.CheckInternetConnection(restartGame: false)
-            || await till.Grant(Currency.Coins, FirstPlayCoins, FirstPlayClaim) != Payment.Done)
+            || await till.Grant(Currency.Coins, FirstPlayCoins, claim: FirstPlayClaim) != Payment.Done)
         {
             EnableFirstPlayButtons(true);
             return;

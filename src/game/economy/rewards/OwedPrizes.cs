@@ -30,8 +30,8 @@ public sealed class OwedPrizes
         amount = Math.Min(amount, Owed(currency));
         if (amount <= 0 || till.IsBusy) return false;
         // It comes off the owed record with the grant's note, so that the two settle together, also across a kill.
-        var claim = new Claim(isDue: () => Owed(currency) >= amount).Add(Key(currency), -amount);
-        return await till.Grant(currency, amount, particles, claim, reportsFailure: false) == Payment.Done;
+        return await till.Grant(currency, amount, particles, Claim.PayingOff(Key(currency), amount), reportsFailure: false)
+            == Payment.Done;
     }
 
     /// <summary>Gives whatever is owed. A failure leaves it owed for the next time.</summary>

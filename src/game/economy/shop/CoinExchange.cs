@@ -24,7 +24,7 @@ public sealed class CoinExchange
 
     public Task<bool> Exchange(int gems) => Alone(async () =>
         await till.Spend(Currency.Coins, gems * CoinsPerGem, () => Owed += gems) == Payment.Done
-        && await PayOwed(async (owed, claim) => await till.Grant(Currency.Gems, owed, claim) == Payment.Done));
+        && await PayOwed(async (owed, claim) => await till.Grant(Currency.Gems, owed, claim: claim) == Payment.Done));
 
     /// <summary>Makes up for an exchange that was cut short. If that fails too, it quietly waits for the next chance.</summary>
     public Task GrantOwedGems() =>
@@ -38,7 +38,7 @@ public sealed class CoinExchange
     {
         for (int owed; (owed = Owed) > 0;)
         {
-            if (!await grant(owed, new Claim(isDue: () => Owed >= owed).Add(OwedKey, -owed))) return false;
+            if (!await grant(owed, Claim.PayingOff(OwedKey, owed))) return false;
         }
         return true;
     }
