@@ -189,14 +189,21 @@ public class GrantTests
         AssertPaidOnce(player, grant);
     }
 
+    public static TheoryData<string, bool> OfferedAgain()
+    {
+        var cases = new TheoryData<string, bool>();
+        string[] routes = ["daily reward", "coin exchange", "rewards page coins", "register reward", "chapter star", "chapter bonus"];
+        foreach (var route in routes)
+        {
+            cases.Add(route, false);
+            cases.Add(route, true);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData("daily reward")]
-    [InlineData("coin exchange")]
-    [InlineData("rewards page coins")]
-    [InlineData("register reward")]
-    [InlineData("chapter star")]
-    [InlineData("chapter bonus")]
-    public void A_grant_lost_on_its_way_is_offered_again_after_a_restart_and_paid_once(string route)
+    [MemberData(nameof(OfferedAgain))]
+    public void A_grant_lost_on_its_way_is_offered_again_and_paid_once(string route, bool restart)
     {
         var grant = GrantRoute.All[route];
         using var player = grant.Reach();
@@ -204,9 +211,13 @@ public class GrantTests
         player.Network.Break("GET /api/users");
         grant.Claim(player);
         WaitForFailure(player, grant);
+        if (grant.LedOn is null && !restart) player.PassErrorPopup();
         player.Network.Mend();
-        player.Restart();
-        player.StartToHome();
+        if (restart)
+        {
+            player.Restart();
+            player.StartToHome();
+        }
         grant.ClaimAgain(player);
         player.Wait(4);
         Assert.Equal(grant.After, player.Balances);

@@ -34,20 +34,31 @@ public sealed class OwedPrizes
             == Payment.Done;
     }
 
-    /// <summary>Gives whatever is owed. A failure leaves it owed for the next time.</summary>
+    /// <summary>
+    /// Gives whatever is owed. A failure leaves it owed for the next time; but while an earlier grant of the currency is in doubt,
+    /// it waits for that to be settled and tries once more, since a prize found not made need not wait for another arrival.
+    /// </summary>
     public Task GiveOwed() => AccountHandler.Instance.Own(async () =>
     {
         if (isGiving) return false;
         isGiving = true;
-        await Wait.Until(() => AccountHandler.Instance.IsLoggedIn);
+        var account = AccountHandler.Instance;
+        await Wait.Until(() => account.IsLoggedIn);
         foreach (var currency in Enum.GetValues<Currency>())
         {
-            var amount = Owed(currency);
-            await Give(till, currency, amount, Math.Min(amount, MostParticles));
+            if (await GiveAll(currency) || Owed(currency) == 0 || !account.IsInDoubt(currency)) continue;
+            await Wait.Until(() => !account.IsInDoubt(currency));
+            await GiveAll(currency);
         }
         isGiving = false;
         return true;
     });
+
+    private Task<bool> GiveAll(Currency currency)
+    {
+        var amount = Owed(currency);
+        return Give(till, currency, amount, Math.Min(amount, MostParticles));
+    }
 
     private static string Key(Currency currency) => $"ChapterPrizeOwed_{currency}_{AccountHandler.StoredID}";
 
