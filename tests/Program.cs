@@ -1,2 +1,3 @@
-// The test runner never comes here: the kill test starts this assembly as a process of its own.
-Orvane.Tests.KillTests.ReadUntilKilled(dataFolder: args.Single());
+// The test runner never comes here: the kill tests start this assembly as a process of their own.
+if (args is ["grants", var folder]) Orvane.Tests.KillTests.GrantUntilKilled(folder);
+else Orvane.Tests.KillTests.ReadUntilKilled(dataFolder: args.Single());

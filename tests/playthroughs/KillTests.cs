@@ -5,6 +5,7 @@ namespace Orvane.Tests;
 public sealed class KillTests : IDisposable
 {
     private const int Funds = 100, LastChapter = 24;
+    private const string StarKey = "StarRewardGot_Chapter6";
 
     private readonly string root = Directory.CreateTempSubdirectory("velmora-").FullName;
 
@@ -36,6 +37,48 @@ public sealed class KillTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The process that is killed while it claims every grant on offer, each announced just before its tap. The server takes a
+    /// while over each change, before and after it makes it, so that many a kill falls while one is in flight.
+    /// </summary>
+    internal static void GrantUntilKilled(string dataFolder)
+    {
+        PlayerSetup setup = new()
+        {
+            DataFolder = dataFolder,
+            Server = server => server.Network.Slow("POST /api/users/", TimeSpan.FromSeconds(0.2)),
+        };
+        using var player = Directory.Exists(dataFolder)
+            ? Player.AtTitle(setup)
+            : Player.Returning(setup: setup with
+            {
+                Saved = saved =>
+                {
+                    saved.DeleteKey(DailyReward.ClaimedKey);
+                    saved.SetInt(LoginStrategy.KEY_REGISTERED, 1);
+                    foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.TutorialShown, "FirstShowRateUs"])
+                        saved.SetInt(flag, 1);
+                    saved.SetString("PlayerName", "Mia");
+                    saved.SetString(ChatKeys.Language, "English");
+                },
+            });
+        player.StartToHome();
+        foreach (var grant in Grants)
+        {
+            // What nothing marks as paid is tried once only: the game does not offer it again either.
+            var tried = Path.Combine(dataFolder, $"tried {grant.Name}");
+            if (grant.IsMarked?.Invoke() ?? File.Exists(tried)) continue;
+            if (grant.IsMarked is null) File.WriteAllText(tried, "");
+            Console.WriteLine($"granting {grant.Name}");
+            grant.Claim(player);
+            player.WaitUntil(() => grant.IsMarked?.Invoke() ?? grant.IsOver!(player));
+            Console.WriteLine($"granted {grant.Name}");
+        }
+        // A chapter's prize that a kill left owed comes at the next arrival home.
+        player.WaitUntil(() => Enum.GetValues<Currency>().All(currency => OwedPrizes.Owed(currency) == 0));
+        Console.WriteLine("all granted");
+    }
+
     [Fact]
     public async Task Killed_at_any_moment_the_game_comes_back_with_its_account_purchases_and_chapters()
     {
@@ -43,7 +86,7 @@ public sealed class KillTests : IDisposable
         var (folder, told) = (Path.Combine(root, "first"), new List<string>());
         for (var kill = 0; kill < (LongRun.IsOn ? 50 : 4); kill++)
         {
-            told.AddRange(await PlayAndKill(folder, afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
+            told.AddRange(await PlayAndKill([folder], afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
             IEnumerable<string> Told(string what) =>
                 told.Where(line => line.StartsWith(what)).Select(line => line.Split(' ', 2)[1]);
 
@@ -84,22 +127,150 @@ public sealed class KillTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Killed_while_it_claims_its_rewards_the_game_pays_each_of_them_once()
+    {
+        var dice = new Random(2);
+        var (folder, granted) = (Path.Combine(root, "grants"), new HashSet<string>());
+        for (var kill = 0; kill < (LongRun.IsOn ? 40 : 4); kill++)
+        {
+            var told = await PlayAndKill(
+                ["grants", folder], afterLines: dice.Next(1, 3), TimeSpan.FromSeconds(dice.NextDouble() * 0.6),
+                counts: line => line.StartsWith("granting"));
+            granted.UnionWith(told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..]));
+
+            using var player = Player.AtTitle(new() { DataFolder = folder });
+            player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+            player.AssertBalancesAreTheServers();
+            AssertEachGrantPaidOnce(player, folder, granted);
+            if (told.Contains("all granted")) (folder, granted) = (Path.Combine(root, $"grants after {kill}"), []);
+        }
+    }
+
+    /// <summary>
+    /// What is marked as paid is on the server once, and nothing else is; of the grants that nothing marks, those that were cut
+    /// short may have been paid once. The exchange turns 40 coins into a gem.
+    /// </summary>
+    private static void AssertEachGrantPaidOnce(Player player, string folder, HashSet<string> granted)
+    {
+        int Paid(bool isMarked, int amount) => isMarked ? amount : 0;
+        int Advert(Currency currency) =>
+            Paid(Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"), AdOffer.Of(currency).Amount);
+        bool Registered(string reward) => Prefs.GetInt($"ISREGISTER_REWARD_{reward}") > 0;
+
+        // A chapter's prize counts as earned, and what is still owed of it is not on the server.
+        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems) + Paid(Registered("GEM"), 20)
+            + Advert(Currency.Gems) - OwedPrizes.Owed(Currency.Gems);
+        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered("TICKET"), 2)
+            + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
+        var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1)
+            - OwedPrizes.Owed(Currency.Coins) + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
+        var owed = Prefs.Keys.Where(key => key.StartsWith("ExchangeOwedGems")).Sum(key => Prefs.GetInt(key));
+        Assert.Equal(tickets, player.Tickets);
+
+        var unmarked = Grants.Where(grant => grant.IsMarked is null && File.Exists(Path.Combine(folder, $"tried {grant.Name}")));
+        var (sure, cutShort) = (unmarked.Where(grant => granted.Contains(grant.Name)).ToList(),
+            unmarked.Where(grant => !granted.Contains(grant.Name)).ToList());
+        bool Explains(IEnumerable<KillGrant> paid)
+        {
+            var spent = coins + paid.Sum(grant => grant.Coins) - player.Coins;
+            return spent >= 0 && spent % CoinExchange.CoinsPerGem == 0
+                && gems + paid.Sum(grant => grant.Gems) + spent / CoinExchange.CoinsPerGem - owed == player.Gems;
+        }
+        Assert.True(
+            Enumerable.Range(0, 1 << cutShort.Count)
+                .Any(subset => Explains([.. sure, .. cutShort.Where((_, i) => (subset >> i & 1) == 1)])),
+            $"No grant paid at most once explains {player.Balances}; cut short: {string.Join(", ", cutShort.Select(g => g.Name))}");
+    }
+
+    /// <param name="IsMarked">Whether the game holds it as paid; none where nothing does.</param>
+    /// <param name="IsOver">Where nothing marks it: whether the game shows it as paid.</param>
+    /// <param name="Gems">Where nothing marks it: what it gives.</param>
+    private sealed record KillGrant(
+        string Name, Func<bool>? IsMarked, Action<Player> Claim, Func<Player, bool>? IsOver = null, int Gems = 0, int Coins = 0);
+
+    private static readonly KillGrant[] Grants =
+    [
+        new("daily reward", () => !DailyReward.IsAvailable(), player =>
+        {
+            if (!player.Sees("claim daily reward"))
+            {
+                player.Tap("rewards tab");
+                player.Tap("claim Daily");
+            }
+            player.Tap("claim daily reward");
+        }),
+        // It covers the hub until it has been claimed.
+        new("chat welcome coins", () => Prefs.HasKey(ChatKeys.NotFirstPlay), On("chat with Rud", "Common_Claim")),
+        new("chat level-up", null, player =>
+        {
+            // The welcome's claim leads into the chat.
+            player.WaitUntil(() => !player.Sees("chat first-play popup"));
+            player.Step(2);
+            player.WaitUntil(() => !SceneController.instance.isLoading);
+            if (!player.IsIn(SceneIndex.Chat)) player.OpenChat("Rud");
+            On("gift shop", "watch for Yacht")(player);
+            player.WatchAdvert();
+            On("gift Yacht", "Chat_Gift_Send")(player);
+            player.WaitFor("level-up panel");
+            player.Tap("Common_Claim");
+        }, IsOver: player => !player.Sees("level-up panel"), Coins: 1),
+        new("chapter bonus", null, player =>
+        {
+            player.OpenChapter("@story: ends");
+            On("bonus", "watch for bonus")(player);
+            player.WatchAdvert();
+            player.WaitForScene(SceneIndex.Home);
+            player.GoToHomePage();
+        }, IsOver: player => player.IsIn(SceneIndex.Home), Gems: 8),
+        new("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
+        new("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
+        new("register gems", () => Prefs.GetInt("ISREGISTER_REWARD_GEM") > 0, On("shop tab", "gem page", "claim register reward")),
+        new("register tickets", () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") > 0,
+            On("shop tab", "ticket page", "claim register reward")),
+        .. Enum.GetValues<Currency>().Select(currency => new KillGrant($"{currency} advert",
+            () => Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"),
+            player =>
+            {
+                On("shop tab", $"{currency.Picture()} page", $"watch for {currency.Picture()}s")(player);
+                player.WatchAdvert();
+            })),
+        new("coin exchange", () => AccountHandler.Instance.ReadCoins() < CoinExchange.CoinsPerGem,
+            On("shop tab", "coin page", "open exchange", "Exchange_All")),
+        // Once its popup has opened, the coin is owed, and comes at an arrival home if not from the popup.
+        new("chapter star", () => Prefs.HasKey(StarKey) && OwedPrizes.Owed(Currency.Coins) == 0, player =>
+        {
+            if (Prefs.HasKey(StarKey)) return;
+            player.OpenChapter("@story: ends", chapter: 6);
+            On("End chapter", "Star_Get")(player);
+        }),
+    ];
+
+    private static Action<Player> On(params string[] controls) => player =>
+    {
+        foreach (var control in controls) player.Tap(control);
+    };
+
     private static int ChaptersPaidFor() =>
         Enumerable.Range(2, LastChapter).Count(chapter => Prefs.HasKey(ChapterRules.SeenKey(BookIds.MainStory, chapter)));
 
     /// <summary>Counting lines first makes a slow machine get as far as a fast one.</summary>
-    private static async Task<List<string>> PlayAndKill(string folder, int afterLines, TimeSpan andThen)
+    /// <param name="counts">Which lines count; all of them by default.</param>
+    private static async Task<List<string>> PlayAndKill(
+        string[] arguments, int afterLines, TimeSpan andThen, Func<string, bool>? counts = null)
     {
-        using var game = Process.Start(new ProcessStartInfo("dotnet", [typeof(KillTests).Assembly.Location, folder])
+        using var game = Process.Start(new ProcessStartInfo("dotnet", [typeof(KillTests).Assembly.Location, .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
         var errors = game.StandardError.ReadToEndAsync();
         List<string> told = [];
-        while (told.Count < afterLines && await game.StandardOutput.ReadLineAsync() is { } line) told.Add(line);
+        while (told.Count(counts ?? (_ => true)) < afterLines && await game.StandardOutput.ReadLineAsync() is { } line)
+            told.Add(line);
         await Task.Delay(andThen);
-        game.Kill(entireProcessTree: true);
+        // It may have run out of things to do.
+        if (!game.HasExited) game.Kill(entireProcessTree: true);
         await game.WaitForExitAsync();
 
         Assert.Equal("", await errors);

@@ -91,6 +91,16 @@ public sealed class Network(TestDevice device)
         return () => released.TrySetResult();
     }
 
+    /// <summary>Keeps each request waiting a while before the backend carries it out, and its reply as long again after.</summary>
+    public void Slow(string pattern, TimeSpan pause) =>
+        rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
+        {
+            await Task.Delay(pause, context.RequestAborted);
+            var reply = await RunUnheard(context, backend);
+            await Task.Delay(pause, context.RequestAborted);
+            await context.Response.Body.WriteAsync(reply);
+        }));
+
     /// <summary>Lets every request through again.</summary>
     public void Mend() => rules.Clear();
 

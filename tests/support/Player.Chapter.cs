@@ -40,6 +40,19 @@ public sealed partial class Player
         if (untilPlaying) WaitUntil(() => Driver.IsPlaying);
     }
 
+    /// <summary>Leaves every popup of a chapter's end by its way on, until the hub.</summary>
+    public void GoHomeThrough()
+    {
+        string[] ways = ["Common_Continue", "UnlockSideStory_MainStory", "RateUs_Exit"];
+        WaitUntil(() =>
+        {
+            if (Run.Scenes.ActiveIndex == SceneIndex.Home) return true;
+            if (ways.FirstOrDefault(CanTap) is { } way) Tap(way);
+            return false;
+        });
+        WaitForScene(SceneIndex.Home);
+    }
+
     /// <summary>Waits until the script stands on a line that contains <paramref name="text"/>.</summary>
     public void WaitForLine(string text) =>
         WaitUntil(() => Driver.currentPlot?.ToString().Contains(text) == true, what: $"the line \"{text}\"");

@@ -46,8 +46,24 @@ public sealed partial class AccountHandler
     /// <summary>The held balance; 0 while no record is held.</summary>
     public int Read(Currency currency) => user?.Balance(currency) ?? 0;
 
-    /// <summary>Whether a change of the currency may have been applied that the held balance does not show.</summary>
-    public bool IsInDoubt(Currency currency) => purses[currency].IsInDoubt;
+    /// <summary>
+    /// Whether a change of the currency may have been applied that the held balance does not show. The next change reads the
+    /// balance first, and is not sent if that fails.
+    /// </summary>
+    public bool IsInDoubt(Currency currency) => purses[currency].IsUnsettled(user);
+
+    /// <summary>
+    /// For just after the login: reads the balances that a grant left open, by a kill or a lost reply, so that its route is marked
+    /// as paid, or offered again, before the player comes to it.
+    /// </summary>
+    public Task SettleOpenGrants() => Own(async () =>
+    {
+        foreach (var currency in Enum.GetValues<Currency>().Where(IsInDoubt))
+        {
+            if (!await Fetch(currency) && IsInDoubt(currency)) SettleDoubt(currency);
+        }
+        return true;
+    });
 
     /// <returns>False when the balance could not be read, or is being read already.</returns>
     public Task<bool> Fetch(Currency currency) => Own(async () =>
@@ -79,13 +95,22 @@ public sealed partial class AccountHandler
     /// Adds a positive amount, or spends a negative one, on the server. On false the caller shows the error popup.
     /// </summary>
     /// <param name="countSpend">Whether a spend counts towards the player's spent total.</param>
-    public Task<bool> Modify(Currency currency, int amount, bool countSpend) => Own(() => purses[currency].InTurn(async () =>
+    public Task<bool> Modify(Currency currency, int amount, bool countSpend) => Modify(currency, amount, countSpend, claim: null);
+
+    /// <param name="claim">
+    /// For a grant that a route marks as paid, or must not pay twice: see <see cref="Claim"/>. True then also means that it had
+    /// been paid already, and nothing was sent.
+    /// </param>
+    /// <param name="noting">Given the balance that the change will leave, just before it goes out.</param>
+    public Task<bool> Modify(Currency currency, int amount, bool countSpend, Claim? claim, Action<int>? noting = null) =>
+        Own(() => purses[currency].InTurn(async () =>
     {
         var purse = purses[currency];
         if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
 
+        if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
         var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
-        if (!await purse.Change(record, amount))
+        if (!await purse.Change(record, amount, claim, noting))
         {
             Log.Warning($"Modify {currency} Failed.");
             // Finding out what became of the change may have shown the held balance to be out of date.
@@ -101,10 +126,10 @@ public sealed partial class AccountHandler
     /// <summary>Not every failed change ends in a restart, and the player must not be left with a wrong balance.</summary>
     private void SettleDoubt(Currency currency) => Go(async () =>
     {
-        while (purses[currency].IsInDoubt)
+        while (IsInDoubt(currency))
         {
             await Wait.RealSeconds(DoubtPause);
-            if (purses[currency].IsInDoubt && user is not null && Outside.Device.IsOnline) await Fetch(currency);
+            if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
         }
     });
 

@@ -8,10 +8,11 @@ internal static class OpenPayment
 {
     private static AccountHandler Handler => AccountHandler.Instance;
 
-    public static void Note(Currency currency, int price)
+    /// <param name="balanceAfter">Reckoned from the held balance when the spend goes out, which is then the server's.</param>
+    public static void Note(Currency currency, int price, int balanceAfter)
     {
         Prefs.SetInt(PriceKey(currency), price);
-        Prefs.SetInt(BalanceAfterKey(currency), Handler.Read(currency) - price);
+        Prefs.SetInt(BalanceAfterKey(currency), balanceAfter);
         Prefs.Flush();
     }
 

@@ -8,6 +8,8 @@ namespace Orvane.Account;
 /// </summary>
 internal abstract class Purse(Currency currency)
 {
+    /// <summary>The ids of the grants that were made, for a retry of one that was in doubt.</summary>
+    private readonly HashSet<string> paid = [];
     private Task turn = Task.CompletedTask;
 
     public string Word { get; } = currency.ToString().ToLowerInvariant();
@@ -27,7 +29,10 @@ internal abstract class Purse(Currency currency)
         finally { done.SetResult(); }
     }
 
-    /// <summary>Reads the balance into <paramref name="user"/>.</summary>
+    /// <summary>Whether a change may have been applied that the held balance does not show, or a grant's note is open.</summary>
+    public bool IsUnsettled(User? user) => IsInDoubt || GrantNote.IsOpen(currency, user?._id);
+
+    /// <summary>Reads the balance into <paramref name="user"/>, and settles the note of a grant by it.</summary>
     public async Task<bool> Refresh(User user)
     {
         try
@@ -35,6 +40,7 @@ internal abstract class Purse(Currency currency)
             if (await GetBalance(new ApiHandler(), Path(user)) is not { } balance) return false;
             user.Balance(currency) = balance;
             IsInDoubt = false;
+            if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add(made);
             return true;
         }
         catch (JsonException e)
@@ -44,21 +50,32 @@ internal abstract class Purse(Currency currency)
         }
     }
 
-    /// <returns>Whether the server is known to have applied the change.</returns>
-    public async Task<bool> Change(User user, int amount)
+    /// <param name="claim">For a grant, what it is: it is noted before it goes out, and not sent when it has been paid.</param>
+    /// <param name="noting">Given the balance that the change will leave, just before it goes out.</param>
+    /// <returns>Whether the server is known to have applied the change, or the claimed grant before.</returns>
+    public async Task<bool> Change(User user, int amount, Claim? claim = null, Action<int>? noting = null)
     {
-        if (amount == int.MinValue || (IsInDoubt && !await Refresh(user))) return false;
+        // Until the last change's outcome is known, the held balance cannot tell what becomes of this one.
+        if (amount == int.MinValue || (IsUnsettled(user) && !await Refresh(user))) return false;
+        if (claim is not null && (paid.Contains(claim.Id!) || !claim.IsDue())) return true;
 
         var expected = (long)user.Balance(currency) + amount;
+        if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
+        else noting?.Invoke((int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
         if (await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend") is { } balance)
         {
             user.Balance(currency) = balance;
+            if (GrantNote.Close(currency, user._id, made: true) is { } made) paid.Add(made);
             return true;
         }
-        // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
-        if (api.Refused) await Refresh(user);
-        if (!api.OutcomeUnknown) return false;
+        if (!api.OutcomeUnknown)
+        {
+            GrantNote.Close(currency, user._id, made: false);
+            // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
+            if (api.Refused) await Refresh(user);
+            return false;
+        }
 
         var applied = await Refresh(user) && user.Balance(currency) == expected;
         IsInDoubt = !applied;

@@ -19,41 +19,57 @@ public enum Payment
 /// change, and a second tap meanwhile does nothing.
 /// </summary>
 /// <remarks>
-/// The follow-up action runs even if the screen has closed by then, so it should write the save; the screen updates itself after
-/// its own await.
+/// What a spend gives runs even if the screen has closed by then, so it should write the save; what marks a grant as paid goes in
+/// its <see cref="Claim"/>. The screen updates itself after its own await.
 /// </remarks>
 public sealed class Till
 {
+    /// <summary>This till's last grant, while it is left in doubt: a retry of it is the same grant.</summary>
+    private (Currency Currency, int Amount, string Id)? unsettled;
+
     public bool IsBusy { get; private set; }
 
     public Task<Payment> Spend(Currency currency, int price, Action? give = null, bool countSpend = true) =>
         !IsBusy && AccountHandler.Instance.Read(currency) < price
             ? Task.FromResult(Payment.NotEnough)
-            : Change(currency, -price, give, countSpend);
+            : Change(currency, -price, give, countSpend, claim: null);
 
+    /// <summary>
+    /// Grants the amount once. Where the route marks the grant as paid, the marks belong in <paramref name="claim"/>, so that
+    /// they are written also when only a later start learns that the server made it.
+    /// </summary>
+    /// <param name="particles">Sent to the counter once the server has the grant: nothing flies for one that failed.</param>
     /// <param name="reportsFailure">False where the caller goes on without the grant, and keeps it owed itself.</param>
-    public Task<Payment> Grant(Currency currency, int amount, Action? markClaimed = null, bool reportsFailure = true) =>
-        Change(currency, amount, markClaimed, countSpend: false, reportsFailure);
+    public async Task<Payment> Grant(
+        Currency currency, int amount, int particles = 0, Claim? claim = null, bool reportsFailure = true)
+    {
+        var payment = await Change(currency, amount, followUp: null, countSpend: false, claim ?? new Claim(), reportsFailure);
+        if (payment == Payment.Done && particles > 0) currency.ShowGain(particles);
+        return payment;
+    }
 
-    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, bool reportsFailure = true) =>
-        IsBusy
-            ? Task.FromResult(Payment.Busy)
-            : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, reportsFailure));
+    private Task<Payment> Change(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim,
+        bool reportsFailure = true) => IsBusy
+        ? Task.FromResult(Payment.Busy)
+        : AccountHandler.Instance.Own(() => Settle(currency, amount, followUp, countSpend, claim, reportsFailure));
 
-    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, bool reportsFailure)
+    private async Task<Payment> Settle(Currency currency, int amount, Action? followUp, bool countSpend, Claim? claim,
+        bool reportsFailure)
     {
         IsBusy = true;
-        if (amount < 0) OpenPayment.Note(currency, -amount);
-        var changed = await AccountHandler.Instance.Modify(currency, amount, countSpend);
+        var handler = AccountHandler.Instance;
+        if (claim is not null) claim.Id ??= unsettled is var (was, wasAmount, id) && was == currency && wasAmount == amount ? id : null;
+        var changed = await handler.Modify(currency, amount, countSpend, claim,
+            amount < 0 ? balanceAfter => OpenPayment.Note(currency, -amount, balanceAfter) : null);
         IsBusy = false;
+        unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
         if (!changed)
         {
-            var account = AccountHandler.Instance;
-            var isSettled = !account.IsInDoubt(currency);
+            var isSettled = !handler.IsInDoubt(currency);
             // Only a spend that may have been taken is owed back at the next start.
             if (amount < 0 && isSettled) OpenPayment.StrikeOut(currency);
             // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.
-            if (amount < 0 && isSettled && account.user is not null && account.Read(currency) < -amount) return Payment.NotEnough;
+            if (amount < 0 && isSettled && handler.user is not null && handler.Read(currency) < -amount) return Payment.NotEnough;
             if (reportsFailure) PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }

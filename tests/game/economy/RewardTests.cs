@@ -187,7 +187,7 @@ public class RewardTests
             player.WatchAdvert();
         }
 
-        GoHomeThrough(player);
+        player.GoHomeThrough();
         Assert.False(PopupError.instance.isPopupShown);
         Assert.Equal((7, 6), (Prefs.GetInt("Offline1_ChapterIndex"), Prefs.GetInt("Offline1_MaximumFinishedChapter")));
         player.Wait(1);
@@ -227,19 +227,6 @@ public class RewardTests
         player.StartToHome();
         player.Wait(2);
         Assert.Equal(1, player.Coins);
-    }
-
-    /// <summary>Leaves every popup of a chapter's end by its way on, until the hub.</summary>
-    private static void GoHomeThrough(Player player)
-    {
-        string[] ways = ["Common_Continue", "UnlockSideStory_MainStory", "RateUs_Exit"];
-        player.WaitUntil(() =>
-        {
-            if (player.Run.Scenes.ActiveIndex == SceneIndex.Home) return true;
-            if (ways.FirstOrDefault(player.CanTap) is { } way) player.Tap(way);
-            return false;
-        });
-        player.WaitForScene(SceneIndex.Home);
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
 
     private static bool IsFirstPlay => !Prefs.HasKey(ChatKeys.NotFirstPlay);
 
+    private static Claim FirstPlayClaim =>
+        new Claim(ChatKeys.NotFirstPlay, isDue: () => IsFirstPlay).Set(ChatKeys.NotFirstPlay, 1);
+
     public void RefreshDisplay()
     {
         ShowUnlocked(IsUnlocked);
@@ -74,7 +77,7 @@ public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
         AudioManager.Click();
         EnableFirstPlayButtons(false);
         if (!InternetManager.instance.CheckInternetConnection(restartGame: false)
-            || await till.Grant(Currency.Coins, FirstPlayCoins, () => Prefs.SetInt(ChatKeys.NotFirstPlay, 1)) != Payment.Done)
+            || await till.Grant(Currency.Coins, FirstPlayCoins, claim: FirstPlayClaim) != Payment.Done)
         {
             EnableFirstPlayButtons(true);
             return;

@@ -44,8 +44,10 @@ public sealed class AdOffer(Currency currency, int callbackID)
     {
         // With a slow server another screen's advert can end while this offer is still paying; it has been earned all the same.
         while (till.IsBusy) await Wait.NextFrame();
-        await till.Grant(
-            currency, Amount, particles: Amount, () => CoolDown.Start(Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"))));
+        // Each advert earns its own grant, even one watched while the last was in doubt.
+        var claim = CoolDown.Mark(new Claim(Claim.Unique(ClickEvent)), Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes")));
+        await till.Grant(currency, Amount, particles: Amount, claim);
+        CoolDown.Read();
     }
 
     private string RemoteKey(string term) => $"RewardedAdInShop_{currency.DisplayWord()}s_{term}";

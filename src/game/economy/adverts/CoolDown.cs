@@ -30,8 +30,16 @@ public sealed class CoolDown(string key, string word)
 
     public void Start(long minutes)
     {
-        var longest = (long)(DateTime.MaxValue - Time.Now).TotalMinutes;
-        Prefs.SetString(key, Time.Now.AddMinutes(Math.Clamp(minutes, 0, longest)).ToString(Format, CultureInfo.InvariantCulture));
+        Prefs.SetString(key, EndAfter(minutes));
         Read();
+    }
+
+    /// <summary>Has a grant start the wait from now once it is paid. <see cref="Read"/> takes it up.</summary>
+    public Claim Mark(Claim claim, long minutes) => claim.Set(key, EndAfter(minutes));
+
+    private static string EndAfter(long minutes)
+    {
+        var longest = (long)(DateTime.MaxValue - Time.Now).TotalMinutes;
+        return Time.Now.AddMinutes(Math.Clamp(minutes, 0, longest)).ToString(Format, CultureInfo.InvariantCulture);
     }
 }

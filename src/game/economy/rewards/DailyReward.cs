@@ -21,6 +21,8 @@ public sealed class DailyReward
 
     public static bool IsAvailable()
     {
+        // Both halves granted, though the day was not stored: a claim whose last reply came only at the next start.
+        if (!Halves.Any(half => IsDue(half.Currency))) return false;
         if (!Prefs.HasKey(ClaimedKey)) return true;
         var recordDate = Prefs.GetInt(ClaimedKey);
         Log.Info($"recordDate: {recordDate}");
@@ -40,10 +42,10 @@ public sealed class DailyReward
         var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
 
         var due = Halves.Where(half => IsDue(half.Currency)).ToList();
-        foreach (var half in due)
+        foreach (var (currency, amount, particles) in due)
         {
-            await till.Grant(
-                half.Currency, half.Amount * factor, half.Particles * factor, () => Prefs.SetInt(HalfKey(half.Currency), day));
+            var claim = new Claim($"{HalfKey(currency)}_{day}", isDue: () => IsDue(currency)).Set(HalfKey(currency), day);
+            await till.Grant(currency, amount * factor, particles * factor, claim);
         }
         if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;

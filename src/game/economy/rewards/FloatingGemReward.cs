@@ -75,9 +75,17 @@ public sealed class FloatingGemReward : Component
     {
         AudioManager.Click();
         if (till.IsBusy) return;
-        if (await till.Grant(Currency.Gems, ClaimedGems, ClaimedGems, () => coolDown.Start(CoolDownMinutes)) == Payment.Done)
-            RefreshUI();
+        var claim = coolDown.Mark(new Claim(isDue: () => !WaitsForCoolDown()), CoolDownMinutes);
+        if (await till.Grant(Currency.Gems, ClaimedGems, ClaimedGems, claim) != Payment.Done) return;
+        coolDown.Read();
+        RefreshUI();
     });
+
+    private bool WaitsForCoolDown()
+    {
+        coolDown.Read();
+        return coolDown.IsRunning;
+    }
 
     public void ButtonClosePanel()
     {

@@ -68,8 +68,7 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
 
     public void OnClick_UnlimitedTicket() => ClaimUnlimited(Currency.Tickets);
 
-    public void OnClick_VIPStar() =>
-        Claim(Prefs.HasKey(VIPStarKey), Currency.Coins, VIPStars, VIPStarParticles, () => Prefs.SetInt(VIPStarKey, 1));
+    public void OnClick_VIPStar() => Claim(() => Prefs.HasKey(VIPStarKey), Currency.Coins, VIPStars, VIPStarParticles, VIPStarKey);
 
     private static bool IsUnlimited(Currency currency) => AccountHandler.Instance.Read(currency) > UnlimitedAbove;
 
@@ -80,13 +79,22 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
         RefreshUI();
     }
 
-    private void ClaimUnlimited(Currency currency) => Claim(IsUnlimited(currency), currency, UnlimitedAmount, UnlimitedParticles);
+    private void ClaimUnlimited(Currency currency) =>
+        Claim(() => IsUnlimited(currency), currency, UnlimitedAmount, UnlimitedParticles);
 
-    private void Claim(bool isGot, Currency currency, int amount, int particles, Action? markClaimed = null) => Go(async () =>
+    /// <param name="claimedKey">The flag that marks a claim that can be had only once.</param>
+    private void Claim(Func<bool> isGot, Currency currency, int amount, int particles, string? claimedKey = null) => Go(async () =>
     {
         AudioManager.Click();
-        if (isGot || till.IsBusy) return;
-        await till.Grant(currency, amount, particles, markClaimed);
+        if (till.IsBusy) return;
+        // A grant whose outcome was settled meanwhile may have left the row out of date.
+        if (isGot())
+        {
+            RefreshUI();
+            return;
+        }
+        var claim = new Claim(claimedKey, isDue: () => !isGot());
+        await till.Grant(currency, amount, particles, claimedKey is null ? claim : claim.Set(claimedKey, 1));
         RefreshUI();
     });
 }

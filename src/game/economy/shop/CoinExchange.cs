@@ -24,16 +24,24 @@ public sealed class CoinExchange
 
     public Task<bool> Exchange(int gems) => Alone(async () =>
         await till.Spend(Currency.Coins, gems * CoinsPerGem, () => Owed += gems) == Payment.Done
-        && await till.Grant(Currency.Gems, Owed, () => Owed = 0) == Payment.Done);
+        && await PayOwed(async (owed, claim) => await till.Grant(Currency.Gems, owed, claim: claim) == Payment.Done));
 
     /// <summary>Makes up for an exchange that was cut short. If that fails too, it quietly waits for the next chance.</summary>
-    public Task GrantOwedGems() => Alone(async () =>
+    public Task GrantOwedGems() =>
+        Alone(() => PayOwed((owed, claim) => AccountHandler.Instance.Modify(Currency.Gems, owed, true, claim)));
+
+    /// <summary>
+    /// Each grant pays off what it was for, also when only a later reading of the balance shows that it was made. Until an open
+    /// grant is settled what is owed is not known, so what is owed is asked again before a grant goes out.
+    /// </summary>
+    private static async Task<bool> PayOwed(Func<int, Claim, Task<bool>> grant)
     {
-        if (Owed <= 0 || !await AccountHandler.Instance.ModifyGems(Owed, true)) return false;
-        Owed = 0;
-        Prefs.Flush();
+        for (int owed; (owed = Owed) > 0;)
+        {
+            if (!await grant(owed, Claim.PayingOff(OwedKey, owed))) return false;
+        }
         return true;
-    });
+    }
 
     private Task<bool> Alone(Func<Task<bool>> dealing) => AccountHandler.Instance.Own(async () =>
     {

@@ -19,8 +19,14 @@ internal sealed class RegisterReward(
     public void Claim() => Go(async () =>
     {
         AudioManager.Click();
-        if (IsClaimed || till.IsBusy) return;
-        await till.Grant(currency, amount, particles, () => Prefs.SetInt(claimedKey, 1));
+        if (till.IsBusy) return;
+        // A grant whose outcome was settled meanwhile may have left the buttons out of date.
+        if (IsClaimed)
+        {
+            Refresh();
+            return;
+        }
+        await till.Grant(currency, amount, particles, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
         Refresh();
     });
 

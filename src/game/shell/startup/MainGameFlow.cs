@@ -91,7 +91,9 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
     {
         while (!InternetManager.instance.internetConnected) await Wait.Seconds(0.5);
         await Login();
-        if (AccountHandler.Instance.IsLoggedIn) await OpenPayment.RefundAll();
+        if (!AccountHandler.Instance.IsLoggedIn) return;
+        await AccountHandler.Instance.SettleOpenGrants();
+        await OpenPayment.RefundAll();
     }
 
     private async Task PressToStart()
