@@ -89,6 +89,21 @@ public class CloudTests
         Assert.True(player.Logged("database null"));
     }
 
+    [Theory]
+    [InlineData("""{"url":"https://chat.example/rud"}""")]
+    [InlineData("12")]
+    [InlineData("\"the usual place\"")]
+    public void A_chat_endpoint_that_is_no_web_address_leaves_the_one_before(string node)
+    {
+        using var player = Player.InChat();
+        var generator = TextGenerationController.instance;
+        var ruds = generator.character_apiURL;
+        player.Network.Answer("/database", node);
+        player.Await(() => FirebaseManager.instance.ChangeCharacter(Cast.Rud.ChatKey));
+        Assert.Equal((ruds, false), (generator.character_apiURL, SendAndDisplayMessage.instance.waitAILoading));
+        Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no web address"));
+    }
+
     [Fact]
     public void Social_events_are_cleaned_and_engagement_is_reported_once()
     {
