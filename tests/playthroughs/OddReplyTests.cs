@@ -80,6 +80,11 @@ public class OddReplyTests
             "/chapters/1/script", lines => new JsonArray([7, .. Items(lines).Select(line => $"{line["Type"]}" == "dialog" ? Set(line, "Line", 5) : line)])),
         ["user record with numbers as text"] = new(
             "/api/users/", user => user is JsonObject ? Set(Set(user, "gems", $"{user["gems"]}"), "coins", 0.0) : user),
+        ["user record without platform or token"] = new("/api/users/", user =>
+        {
+            if (user is JsonObject record) (record["platform"], record["accessToken"]) = (null, null);
+            return user;
+        }),
         ["balance as text"] = new("/tickets", balance => Set(balance, "amount", $"{balance["amount"]}")),
         ["balance with a fraction"] = new("/gems", balance => Set(balance, "amount", 30.5)),
         ["balance too large"] = new("/coins", balance => Set(balance, "amount", 1e308)),
