@@ -16,6 +16,9 @@ public class OddReplyTests
 
         /// <summary>The book gets no card.</summary>
         Absent,
+
+        /// <summary>The book opens, and says that its chapter cannot be had.</summary>
+        Refused,
     }
 
     private sealed record Case(string Pattern, Func<JsonNode, JsonNode?>? Alter = null, Func<string, string>? Rewrite = null)
@@ -75,6 +78,15 @@ public class OddReplyTests
             ChapterList(EachItem(chapter => Set(Set(chapter, "index", $"{chapter["index"]}"), "cost", 3.0)))),
         ["chapter list with a stray item"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([7, null, .. Items(chapters)]))),
         ["chapter list an object"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonObject())) { Outcome = Outcome.Closed },
+        ["book with no chapter ids"] = new($"books/{Spoons}?", book => Set(book, "chapters", new JsonArray())),
+        ["chapter list empty"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonArray())) { Outcome = Outcome.Closed },
+        ["story list empty"] = new("/stories", _ => new JsonArray()) { Outcome = Outcome.Refused },
+        ["story without an address"] = new("/stories", EachItem(story => Set(story, "url", null))) { Outcome = Outcome.Refused },
+        ["script empty"] = new("/chapters/1/script", _ => new JsonArray()) { Outcome = Outcome.Refused },
+        ["script of empty lines"] = new("/chapters/1/script", _ => new JsonArray(new JsonObject(), new JsonObject()))
+        {
+            Outcome = Outcome.Refused,
+        },
         ["story id a number"] = new("/stories", EachItem(story => Set(story, "_id", 12))),
         ["script with a number for a line"] = new(
             "/chapters/1/script", lines => new JsonArray([7, .. Items(lines).Select(line => $"{line["Type"]}" == "dialog" ? Set(line, "Line", 5) : line)])),
@@ -85,6 +97,8 @@ public class OddReplyTests
             if (user is JsonObject record) (record["platform"], record["accessToken"]) = (null, null);
             return user;
         }),
+        ["balances negative and at the limit"] = new(
+            "/api/users/", user => user is JsonObject ? Set(Set(user, "gems", -5), "coins", int.MaxValue) : user),
         ["balance as text"] = new("/tickets", balance => Set(balance, "amount", $"{balance["amount"]}")),
         ["balance with a fraction"] = new("/gems", balance => Set(balance, "amount", 30.5)),
         ["balance too large"] = new("/coins", balance => Set(balance, "amount", 1e308)),
@@ -127,6 +141,15 @@ public class OddReplyTests
                 player.TapBook<UIBookLibrary>(odd.Title);
                 player.Wait(3);
                 Assert.Null(player.Details);
+                break;
+            case Outcome.Refused:
+                player.TapBook<UIBookLibrary>(odd.Title);
+                player.Tap("play");
+                // A story list that cannot be used is a failed request, which has the error popup.
+                player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || PopupError.instance.isPopupShown, seconds: 5);
+                player.Snapshot(file + "-refused");
+                Assert.True(player.TryTap("Common_OK") || PopupError.instance.isPopupShown);
+                Assert.Equal(6, player.Tickets);
                 break;
             default:
                 player.TapBook<UIBookLibrary>(odd.Title);
