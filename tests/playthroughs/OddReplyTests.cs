@@ -77,6 +77,14 @@ public class OddReplyTests
             $"{Spoons}/chapters",
             ChapterList(EachItem(chapter => Set(Set(chapter, "index", $"{chapter["index"]}"), "cost", 3.0)))),
         ["chapter list with a stray item"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([7, null, .. Items(chapters)]))),
+        ["chapter list in reverse"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([.. Items(chapters).AsEnumerable().Reverse()])))
+        {
+            AtDetails = player =>
+            {
+                player.WaitFor("Nothing Ever Happens on a Tuesday");
+                Assert.False(player.Sees("The Corner Table"));
+            },
+        },
         ["chapter list an object"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonObject())) { Outcome = Outcome.Closed },
         ["book with no chapter ids"] = new($"books/{Spoons}?", book => Set(book, "chapters", new JsonArray())),
         ["chapter list empty"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonArray())) { Outcome = Outcome.Closed },
