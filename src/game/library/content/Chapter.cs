@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Orvane.Books;
 
 public sealed class Chapter : Document
@@ -15,11 +17,17 @@ public sealed class Chapter : Document
 
     /// <returns>Null when the request failed. A reply that is no chapter faults the task.</returns>
     public static Task<Chapter?> Fetch(string bookId, int number) =>
-        new ApiHandler().GetOne<Chapter>($"books/{bookId}/chapters/{number}");
+        Named(new ApiHandler().GetOne<Chapter>($"books/{bookId}/chapters/{number}"), $"Chapter {number} of the book {bookId}");
 
     /// <returns>Null when the request failed. A reply that is no list faults the task.</returns>
     public static Task<List<Chapter>?> FetchAll(string? bookId, params string[]? parameters) =>
-        new ApiHandler().GetList<Chapter>($"books/{bookId}/chapters", parameters);
+        Named(new ApiHandler().GetList<Chapter>($"books/{bookId}/chapters", parameters), $"The chapters of the book {bookId}");
+
+    private static async Task<T?> Named<T>(Task<T?> request, string what) where T : class
+    {
+        try { return await request; }
+        catch (JsonException e) { throw new JsonException($"{what} cannot be read: {e.Message}", e); }
+    }
 
     public override void Dispose()
     {
