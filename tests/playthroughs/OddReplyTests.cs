@@ -47,6 +47,9 @@ public class OddReplyTests
             Title = "Five \ufffdSpoons",
         },
         ["title with a NUL"] = new($"books/{Spoons}?", Rewrite: text => text.Replace(Title, @"Five\u0000 Spoons")),
+        ["cover addresses that lead nowhere"] = new(
+            $"books/{Spoons}?",
+            book => Set(Set(Set(Set(book, "coverUrl", 12), "lcoverUrl", "\u0000"), "scoverUrl", "asset:nothing"), "bcoverUrl", "ftp://x/y")),
         ["book with unknown fields"] = new($"books/{Spoons}?", book => Set(book, "extra", new JsonObject { ["x"] = new JsonArray(1) })),
         ["book with authors an object"] = new($"books/{Spoons}?", book => Set(book, "authors", new JsonObject()))
         {
