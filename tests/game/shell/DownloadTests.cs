@@ -81,6 +81,23 @@ public class DownloadTests
         Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("broken")));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-100)]
+    public void Bundles_of_no_size_or_less_are_downloaded_to_the_end(long size)
+    {
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                foreach (var (_, file) in catalogue!["files"]!.AsObject()) file!["size"] = size;
+                return catalogue;
+            }),
+        });
+        Assert.Equal(1, Download(player, "sfx_bell", "sfx_door"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+    }
+
     [Fact]
     public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
     {
