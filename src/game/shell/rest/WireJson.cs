@@ -55,35 +55,7 @@ public static class WireJson
         private static string Unescaped(ref Utf8JsonReader reader)
         {
             try { return reader.GetString()!; }
-            catch (InvalidOperationException) { }
-
-            var escaped = Raw(ref reader);
-            var text = new StringBuilder(escaped.Length);
-            for (var i = 0; i < escaped.Length; i++)
-            {
-                var c = escaped[i];
-                if (c == '\\')
-                {
-                    c = escaped[++i] switch
-                    {
-                        'b' => '\b',
-                        'f' => '\f',
-                        'n' => '\n',
-                        'r' => '\r',
-                        't' => '\t',
-                        'u' => (char)ushort.Parse(escaped.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier),
-                        var other => other,
-                    };
-                    if (escaped[i] == 'u') i += 4;
-                }
-                text.Append(c);
-            }
-            for (var i = 0; i < text.Length; i++)
-            {
-                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-                else if (char.IsSurrogate(text[i])) text[i] = '\uFFFD';
-            }
-            return text.ToString();
+            catch (InvalidOperationException) { return JsonText.Unescaped(Raw(ref reader)); }
         }
 
         /// <summary>Line breaks and tabs stay; a NUL or a bell has no business in a text that is shown.</summary>
