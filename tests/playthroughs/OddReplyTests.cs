@@ -80,6 +80,12 @@ public class OddReplyTests
             $"{Spoons}/chapters",
             ChapterList(EachItem(chapter => Set(Set(chapter, "index", $"{chapter["index"]}"), "cost", 3.0)))),
         ["chapter list with a stray item"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([7, null, .. Items(chapters)]))),
+        ["fields the game does not read, of another kind"] = new(
+            $"{Spoons}/chapters", ChapterList(EachItem(chapter => Set(Set(Set(chapter, "cost", "free"), "costType", "tickets"), "coverUrl", new JsonArray()))))
+        {
+            AtDetails = player => player.WaitFor("Nothing Ever Happens on a Tuesday"),
+        },
+        ["shelves showing \"yes\""] = new("/bookshelves", EachItem(shelf => Set(shelf, "isShowing", "yes"))),
         ["chapter list in reverse"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([.. Items(chapters).AsEnumerable().Reverse()])))
         {
             AtDetails = player =>

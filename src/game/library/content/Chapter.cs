@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Books;
 
@@ -10,9 +11,10 @@ public sealed class Chapter : Document
     public string? bookId;
     public string? title;
     public string? desc;
-    public string? coverUrl;
-    public CostType? costType;
-    public int cost;
+    // The price of a chapter is the game's own, and its picture is not shown.
+    [JsonConverter(typeof(WireJson.Unread<string>))] public string? coverUrl;
+    [JsonConverter(typeof(WireJson.Unread<CostType>))] public CostType? costType;
+    [JsonConverter(typeof(WireJson.Unread<int>))] public int cost;
     public Story[]? story;
 
     /// <returns>Null when the request failed. A reply that is no chapter faults the task.</returns>

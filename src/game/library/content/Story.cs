@@ -1,11 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Books;
 
 /// <summary>A chapter's script.</summary>
 public class Story : NamedDocument
 {
-    public string? status;
+    /// <summary>Not read by the game, so a value of another kind costs the story nothing.</summary>
+    [JsonConverter(typeof(WireJson.Unread<string>))] public string? status;
     public string? url;
     public Plot[]? plots;
 

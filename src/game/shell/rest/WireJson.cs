@@ -27,6 +27,22 @@ public static class WireJson
 
     public static string Write(object value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>For a field that the game does not read: one that cannot be read keeps its default and costs nothing more.</summary>
+    public sealed class Unread<T> : JsonConverter<T>
+    {
+        public override bool HandleNull => true;
+
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            using var value = JsonDocument.ParseValue(ref reader);
+            try { return value.RootElement.Deserialize<T>(options); }
+            catch (JsonException) { return default; }
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, value, options);
+    }
+
     private static string Shown(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.StartObject => "an object",
