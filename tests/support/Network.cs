@@ -77,6 +77,14 @@ public sealed class Network(TestDevice device)
             await context.Response.Body.WriteAsync(reply);
         }));
 
+    /// <summary>Changes the text of the backend's replies on their way, for what a JSON tree cannot hold.</summary>
+    public void Rewrite(string pattern, Func<string, string> change) =>
+        rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
+        {
+            var reply = change(Encoding.UTF8.GetString(await RunUnheard(context, backend)));
+            await context.Response.WriteAsync(reply);
+        }));
+
     /// <summary>
     /// Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.
     /// </summary>

@@ -10,6 +10,7 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
 {
     private const int ExpressLoginFetches = 3;
     private const double ExpressLoginPause = 2;
+    private const string GuestPlatform = "guest";
 
     private LoginStrategy? m_loginStrategy;
 
@@ -72,10 +73,12 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
             }
             await Wait.RealSeconds(ExpressLoginPause);
         }
-        if (token != user!.accessToken && !await Login(user.platform ?? "", id)) return false;
+        // A record that names no provider is logged in again the way it was last, else as the guest that most players are.
+        var platform = string.IsNullOrEmpty(user!.platform) ? m_loginStrategy?.Platform ?? GuestPlatform : user.platform;
+        if (token != user.accessToken && !await Login(platform, id)) return false;
 
         IsLoggedIn = true;
-        m_loginStrategy ??= LoginStrategy.For(user.platform ?? "");
+        m_loginStrategy ??= LoginStrategy.For(platform);
         if (m_loginStrategy is FbLogin) await m_loginStrategy.Initialize();
         return true;
     });

@@ -89,6 +89,36 @@ public class CloudTests
         Assert.True(player.Logged("database null"));
     }
 
+    [Theory]
+    [InlineData("""{"url":"https://chat.example/rud"}""")]
+    [InlineData("12")]
+    [InlineData("\"the usual place\"")]
+    [InlineData("\"\\ud800\"")]
+    public void A_chat_endpoint_that_is_no_web_address_leaves_the_one_before(string node)
+    {
+        using var player = Player.InChat();
+        var generator = TextGenerationController.instance;
+        var ruds = generator.character_apiURL;
+        player.Network.Answer("/database", node);
+        player.Await(() => FirebaseManager.instance.ChangeCharacter(Cast.Rud.ChatKey));
+        Assert.Equal((ruds, false), (generator.character_apiURL, SendAndDisplayMessage.instance.waitAILoading));
+        Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no web address"));
+    }
+
+    [Fact]
+    public void A_remote_value_with_half_a_surrogate_pair_is_read_with_a_replacement_character()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Answer("/config", """{"EventPack_Name":"Lanterns \ud800","RewardedAdInShop_Diamonds_Amount":"5"}""");
+        player.Await(async () =>
+        {
+            await Outside.RemoteConfig.Fetch(TimeSpan.Zero);
+            await Outside.RemoteConfig.Activate();
+        });
+        Assert.Equal("Lanterns \ufffd", Outside.RemoteConfig.GetString("EventPack_Name"));
+        Assert.Equal(5, Outside.RemoteConfig.GetLong("RewardedAdInShop_Diamonds_Amount"));
+    }
+
     [Fact]
     public void Social_events_are_cleaned_and_engagement_is_reported_once()
     {

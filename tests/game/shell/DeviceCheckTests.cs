@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+
 namespace Orvane.Tests;
 
 public class DeviceCheckTests
@@ -57,6 +61,34 @@ public class DeviceCheckTests
         player.Step();
         Assert.Equal(stopped, player.Sees("clock popup"));
         if (stopped) player.Snapshot("shell-wrong-clock");
+    }
+
+    /// <summary>A time server that has no time to give says so in its answer, which must then not stop the game.</summary>
+    [Theory]
+    [InlineData(0x1C, 2, 0u)] // no time at all: 1900
+    [InlineData(0xDC, 2, 3_000_000_000u)] // its own clock not yet set
+    [InlineData(0x1C, 0, 3_000_000_000u)] // a refusal: "kiss of death"
+    [InlineData(0x1B, 2, 3_000_000_000u)] // a client's packet sent back
+    public void A_time_server_with_no_time_to_give_is_not_believed(byte modes, byte stratum, uint seconds)
+    {
+        using var server = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        _ = Task.Run(async () =>
+        {
+            var packet = new byte[48];
+            (packet[0], packet[1]) = (modes, stratum);
+            BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(40), seconds);
+            while (true)
+            {
+                var query = await server.ReceiveAsync();
+                await server.SendAsync(packet, query.RemoteEndPoint);
+            }
+        });
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Settings = $$$"""{"time":{"server":"{{{server.Client.LocalEndPoint}}}"}}""",
+        });
+        player.WaitUntil(() => player.Logged("The device's time is not checked."));
+        Assert.False(player.Sees("clock popup"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Orvane.Tests;
 
 public class DownloadTests
@@ -59,6 +61,41 @@ public class DownloadTests
         Assert.True(Download(player, "a") < 1);
         Assert.True(player.Logged("FileSystem GetDownloadSizeAsync Error\n"));
         Assert.Equal(0, player.Network.Count("escaped"));
+    }
+
+    [Fact]
+    public void A_catalogue_entry_that_cannot_be_read_is_left_out_and_the_rest_still_downloads()
+    {
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                catalogue!["entries"]!["broken"] = JsonNode.Parse("""{"of":"lake","crop":[1,2]}""");
+                catalogue["entries"]!["numbered"] = JsonNode.Parse("""{"file":7,"size":"large"}""");
+                return catalogue;
+            }),
+        });
+        Assert.Equal(1, Download(player, "sfx_bell"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+        Assert.Single(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("\"broken\""));
+        Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("broken")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-100)]
+    public void Bundles_of_no_size_or_less_are_downloaded_to_the_end(long size)
+    {
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                foreach (var (_, file) in catalogue!["files"]!.AsObject()) file!["size"] = size;
+                return catalogue;
+            }),
+        });
+        Assert.Equal(1, Download(player, "sfx_bell", "sfx_door"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
     }
 
     [Fact]

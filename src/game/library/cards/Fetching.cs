@@ -28,9 +28,9 @@ internal static class Fetching
         }
     }
 
-    /// <summary>Asks for all the books at once. Those that arrive keep the order of their ids.</summary>
+    /// <summary>Asks for all the books at once. Those that arrive keep the order of their ids; a repeated id gets one card.</summary>
     public static async Task<List<Book>> Books(IEnumerable<string>? ids) =>
-        [.. (await Task.WhenAll((ids ?? []).Select(id => OrNull(Book.Fetch(id))))).OfType<Book>()];
+        [.. (await Task.WhenAll((ids ?? []).Distinct().Select(id => OrNull(Book.Fetch(id))))).OfType<Book>()];
 }
 
 /// <summary>The chapter lists that one screen has fetched, by book.</summary>

@@ -36,7 +36,9 @@ public sealed class Book : Document
     /// </returns>
     public static async Task<Book?> Fetch(string id)
     {
-        var book = await new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status");
+        Book? book;
+        try { book = await new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status"); }
+        catch (JsonException e) { throw new JsonException($"The book {id} cannot be read: {e.Message}", e); }
         return book is { _id: null } ? throw new JsonException($"The reply for the book {id} has no id.") : book;
     }
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Orvane.Books;
 
 /// <summary>A document that is little more than its name.</summary>
@@ -32,7 +34,8 @@ public abstract class BookRowDocument : NamedDocument
 {
     public int index;
     public string[]? books;
-    public bool isShowing;
+    /// <summary>Not read by the game, so a value of another kind costs the row nothing.</summary>
+    [JsonConverter(typeof(WireJson.Unread<bool>))] public bool isShowing;
 
     public override void Dispose()
     {

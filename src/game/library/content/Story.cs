@@ -1,11 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Books;
 
 /// <summary>A chapter's script.</summary>
 public class Story : NamedDocument
 {
-    public string? status;
+    /// <summary>Not read by the game, so a value of another kind costs the story nothing.</summary>
+    [JsonConverter(typeof(WireJson.Unread<string>))] public string? status;
     public string? url;
     public Plot[]? plots;
 
@@ -61,9 +63,16 @@ public class Story : NamedDocument
         return $"books/{bookId}/{(translated.Contains(chapter) ? language : Languages.English)}/{chapter}.json";
     }
 
+    /// <returns>Null unless some line can be played: a chapter of nothing would take the ticket and show an empty stage.</returns>
     private static Plot[]? Parse(string text)
     {
-        try { return WireJson.Read<Plot[]>(text); }
+        try
+        {
+            var lines = WireJson.Read<Plot[]>(text);
+            if (lines?.Any(line => line.IsComplete) is true) return lines;
+            Log.Error("The script holds no line that can be played.");
+            return null;
+        }
         catch (JsonException e)
         {
             Log.Error(e.Message);

@@ -173,10 +173,14 @@ public partial class UIBookDetails : Popup
         ShowChapterNumber(ChapterRules.NumberShown(m_chapterIndex, ended));
         ShowFavourite();
         if (BookIds.IsBuiltIn(bookId) && UIOfflineBookshelf.instance.GetOfflineBook(bookId) is { } book) ShowBuiltInChapter(book);
-        if (list?.documents?.ElementAtOrDefault(m_chapterIndex - 1) is { } chapter) ShowChapterTexts(chapter.title, chapter.desc);
+        if (ChapterOf(list?.documents) is { } chapter) ShowChapterTexts(chapter.title, chapter.desc);
         if (list is not null) await Fetching.OrNull(Chapter.Fetch(bookId, m_chapterIndex));
         MakeStoryList();
     }
+
+    /// <summary>The current chapter by its number, where the list gives numbers, so that a list out of order shows the right one.</summary>
+    private Chapter? ChapterOf(List<Chapter>? chapters) =>
+        chapters?.Find(chapter => chapter.index == m_chapterIndex) ?? chapters?.ElementAtOrDefault(m_chapterIndex - 1);
 
     private int CurrentChapter(bool mainStoryEnded)
     {

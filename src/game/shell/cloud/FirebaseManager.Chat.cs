@@ -28,7 +28,14 @@ public sealed partial class FirebaseManager
         try
         {
             var url = await Outside.Database.Read($"API_URL/{characterKey}");
-            if (url is not null) Log.Info($"{characterKey} API_URL: {Log.Excerpt(url)}");
+            if (url is null) return null;
+            // A node that holds something else, an object or a number say, would leave the character unable to answer.
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            {
+                Log.Warning($"{characterKey} API_URL is no web address; the one before is kept.");
+                return null;
+            }
+            Log.Info($"{characterKey} API_URL: {Log.Excerpt(url)}");
             return url;
         }
         catch (ServiceException)

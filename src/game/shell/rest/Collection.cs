@@ -25,8 +25,21 @@ public abstract class Collection<T>(string? apiUrl) : IDisposable where T : Docu
             if (!populates[i].StartsWith(Populate.Prefix, StringComparison.Ordinal))
                 populates[i] = Populate.Prefix + populates[i];
         }
-        try { documents = await SendFetchRequest(populates); }
+        try { documents = WithoutRepeats(await SendFetchRequest(populates)); }
         finally { isFetching = false; }
+    }
+
+    /// <summary>A document listed twice would be shown twice, and would push those after it out of their places.</summary>
+    private static List<T>? WithoutRepeats(List<T>? listed)
+    {
+        var seen = new HashSet<string>();
+        listed?.RemoveAll(document =>
+        {
+            if (string.IsNullOrEmpty(document._id) || seen.Add(document._id)) return false;
+            Log.Warning($"{typeof(T).Name} \"{document._id}\" is listed more than once; the first is kept.");
+            return true;
+        });
+        return listed;
     }
 
     protected abstract Task<List<T>?> SendFetchRequest(string[]? populates);

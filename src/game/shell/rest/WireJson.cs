@@ -1,42 +1,181 @@
-using System.Collections;
+using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
 
 namespace Orvane;
 
-/// <summary>JSON as the server speaks it: public fields under their own names, read without regard to case.</summary>
+/// <summary>
+/// JSON as the server speaks it: public fields under their own names, read without regard to case. Another server may be
+/// careless, so a reply is read as far as it can be: a number stands for its text and a whole number written as text or with
+/// a point for the number, broken escapes and control characters are mended, and a record that cannot be read is left out
+/// of its list with a warning, rather than losing the list.
+/// </summary>
 public static class WireJson
 {
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveNullsOutOfLists } },
+        Converters = { new Text(), new WholeNumber(), new Truth(), new ListsFactory() },
     };
 
-    /// <summary>Nulls in a list are left out, so that no reader of a list has to expect them.</summary>
-    public static T? Read<T>(string json) => (T?)WithoutNulls(JsonSerializer.Deserialize<T>(json, Options));
+    /// <summary>Nulls and unreadable records in a list are left out, so that no reader of a list has to expect them.</summary>
+    /// <exception cref="JsonException">The text is not JSON, or not a <typeparamref name="T"/> even so.</exception>
+    public static T? Read<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 
     public static string Write(object value) => JsonSerializer.Serialize(value, Options);
 
-    private static void LeaveNullsOutOfLists(JsonTypeInfo type)
+    /// <summary>For a field that the game does not read: one that cannot be read keeps its default and costs nothing more.</summary>
+    public sealed class Unread<T> : JsonConverter<T>
     {
-        foreach (var field in type.Kind == JsonTypeInfoKind.Object ? type.Properties : [])
+        public override bool HandleNull => true;
+
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (field.Set is { } set) field.Set = (owner, value) => set(owner, WithoutNulls(value));
+            using var value = JsonDocument.ParseValue(ref reader);
+            try { return value.RootElement.Deserialize<T>(options); }
+            catch (JsonException) { return default; }
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, value, options);
+    }
+
+    private static string Shown(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.Null => "null",
+        _ => $"\"{Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan)}\"",
+    };
+
+    private sealed class Text : JsonConverter<string>
+    {
+        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType switch
+            {
+                JsonTokenType.String => WithoutControls(Unescaped(ref reader)),
+                JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False => Raw(ref reader),
+                _ => throw new JsonException($"Expected a text, not {Shown(ref reader)}."),
+            };
+
+        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value);
+
+        private static string Raw(ref Utf8JsonReader reader) =>
+            Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+
+        /// <summary>A half of a surrogate pair alone, which the reader refuses, becomes the replacement character.</summary>
+        private static string Unescaped(ref Utf8JsonReader reader)
+        {
+            try { return reader.GetString()!; }
+            catch (InvalidOperationException) { return JsonText.Unescaped(Raw(ref reader)); }
+        }
+
+        /// <summary>Line breaks and tabs stay; a NUL or a bell has no business in a text that is shown.</summary>
+        private static string WithoutControls(string text) =>
+            text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0
+                ? text
+                : string.Concat(text.Where(c => c is '\n' or '\r' or '\t' or > '\u001f'));
+    }
+
+    private sealed class WholeNumber : JsonConverter<int>
+    {
+        public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Number)
+            {
+                if (reader.TryGetInt32(out var whole)) return whole;
+                if (reader.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue)
+                    return (int)number;
+            }
+            else if (reader.TokenType == JsonTokenType.String &&
+                     int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+            {
+                return whole;
+            }
+            throw new JsonException($"Expected a whole number, not {Shown(ref reader)}.");
+        }
+
+        public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(value);
+    }
+
+    private sealed class Truth : JsonConverter<bool>
+    {
+        public override bool Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType switch
+            {
+                JsonTokenType.True => true,
+                JsonTokenType.False => false,
+                JsonTokenType.String when bool.TryParse(reader.GetString(), out var value) => value,
+                _ => throw new JsonException($"Expected true or false, not {Shown(ref reader)}."),
+            };
+
+        public override void Write(Utf8JsonWriter writer, bool value, JsonSerializerOptions options) =>
+            writer.WriteBooleanValue(value);
+    }
+
+    private sealed class ListsFactory : JsonConverterFactory
+    {
+        public override bool CanConvert(Type typeToConvert) =>
+            typeToConvert.IsSZArray && typeToConvert != typeof(byte[]) ||
+            typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(List<>);
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
+        {
+            var item = typeToConvert.IsArray ? typeToConvert.GetElementType()! : typeToConvert.GetGenericArguments()[0];
+            var converter = (typeToConvert.IsArray ? typeof(ArrayOf<>) : typeof(Lists<>)).MakeGenericType(item);
+            return (JsonConverter)Activator.CreateInstance(converter)!;
         }
     }
 
-    private static object? WithoutNulls(object? value)
+    private class Lists<T> : JsonConverter<List<T>>
     {
-        if (value is object?[] array)
+        public override List<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            var items = Array.FindAll(array, item => item is not null);
-            var kept = Array.CreateInstanceFromArrayType(array.GetType(), items.Length);
-            items.CopyTo(kept, 0);
-            return kept;
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"Expected a list, not {Shown(ref reader)}.");
+
+            var items = new List<T>();
+            for (var index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
+            {
+                using var element = JsonDocument.ParseValue(ref reader);
+                try
+                {
+                    if (element.RootElement.Deserialize<T>(options) is { } item) items.Add(item);
+                }
+                catch (JsonException e)
+                {
+                    Log.Warning($"{typeof(T).Name} {Name(element.RootElement, index)} is left out: {e.Message}");
+                }
+            }
+            return items;
         }
-        while (value is IList list && list.Contains(null)) list.Remove(null);
-        return value;
+
+        public override void Write(Utf8JsonWriter writer, List<T> value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (var item in value) JsonSerializer.Serialize(writer, item, options);
+            writer.WriteEndArray();
+        }
+
+        private static string Name(JsonElement element, int index) =>
+            element.ValueKind == JsonValueKind.Object && element.TryGetProperty("_id", out var id) &&
+            id.ValueKind is JsonValueKind.String or JsonValueKind.Number
+                ? $"\"{id}\""
+                : $"#{index + 1}";
+    }
+
+    private sealed class ArrayOf<T> : JsonConverter<T[]>
+    {
+        private readonly Lists<T> list = new();
+
+        public override T[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            [.. list.Read(ref reader, typeToConvert, options)];
+
+        public override void Write(Utf8JsonWriter writer, T[] value, JsonSerializerOptions options) =>
+            list.Write(writer, [.. value], options);
     }
 }

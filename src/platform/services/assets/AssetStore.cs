@@ -1,8 +1,10 @@
+using System.Text.Json;
+
 namespace Orvane.Services;
 
 public sealed class AssetStore(Http http, string url, string folder, IDevice device) : IAssetStore
 {
-    private sealed record Manifest(Dictionary<string, CatalogueEntry>? Entries, Dictionary<string, Bundle?>? Files);
+    private sealed record Manifest(Dictionary<string, JsonElement>? Entries, Dictionary<string, Bundle?>? Files);
 
     private sealed record Stock(AssetLoader Loader, Dictionary<string, Bundle> Files)
     {
@@ -84,9 +86,28 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
             throw new ServiceException("The asset catalogue is not sound.");
 
         var files = listed.ToDictionary(file => file.Key, file => file.Value!);
+        var catalogue = new Catalogue(Readable(entries));
         byte[] Read(string path) => files.TryGetValue(path, out var bundle)
             ? cache.Read(bundle, ended).GetAwaiter().GetResult()
             : throw new InvalidDataException($"The server has no file {path}.");
-        return new(new AssetLoader(new Catalogue(entries), Read), files);
+        return new(new AssetLoader(catalogue, Read), files);
+    }
+
+    /// <summary>An entry that cannot be read costs its own asset, not every other one.</summary>
+    private static Dictionary<string, CatalogueEntry> Readable(Dictionary<string, JsonElement> entries)
+    {
+        Dictionary<string, CatalogueEntry> readable = [];
+        foreach (var (key, entry) in entries)
+        {
+            try
+            {
+                if (entry.Deserialize<CatalogueEntry>(ContentJson.Options) is { } read) readable[key] = read;
+            }
+            catch (JsonException e)
+            {
+                Log.Warning($"The asset catalogue's entry \"{key}\" is left out: {e.Message}");
+            }
+        }
+        return readable;
     }
 }

@@ -14,6 +14,6 @@ public sealed class DatabaseClient(IHttp http, string url) : IRealtimeDatabase
     public async Task<string?> Read(string path)
     {
         var value = await http.GetJson<JsonElement>($"{url}/{HttpExtensions.EscapePath(path)}");
-        return value.ValueKind == JsonValueKind.Null ? null : value.ToString();
+        return value.ValueKind == JsonValueKind.Null ? null : JsonText.Of(value);
     }
 }

@@ -107,7 +107,7 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         try
         {
             var values = await http.GetJson<Dictionary<string, JsonElement>>(url);
-            fetched = values.ToDictionary(pair => pair.Key, pair => pair.Value.ToString());
+            fetched = values.ToDictionary(pair => pair.Key, pair => JsonText.Of(pair.Value));
             FetchTime = Run.Current.Clock.UtcNow;
             LastFetchStatus = FetchStatus.Success;
             return null;

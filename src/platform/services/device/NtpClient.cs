@@ -14,6 +14,7 @@ public sealed class NtpClient(string server) : IDisposable
     private const int LongestPacket = PacketSize + 4 + 16;
     private const int TransmitTimestamp = 40;
     private const byte Version3Client = 0x1B;
+    private const int Unsynchronised = 3, ServerMode = 4, BroadcastMode = 5, KissOfDeath = 0;
     private static readonly DateTime Epoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private readonly Socket socket =
@@ -40,6 +41,7 @@ public sealed class NtpClient(string server) : IDisposable
             if (length < PacketSize) throw new FormatException("The answer is too short.");
             if (length > LongestPacket) throw new FormatException("The answer is too long.");
             packet = answer;
+            if (!TellsTheTime(packet)) throw new FormatException("The server has no time to give.");
 
             ulong seconds = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp));
             ulong fraction = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp + 4));
@@ -54,6 +56,16 @@ public sealed class NtpClient(string server) : IDisposable
         {
             socket.Close();
         }
+    }
+
+    /// <summary>
+    /// A server whose own clock is not set, or that turns the client away, still answers, with a time that is no time.
+    /// </summary>
+    private static bool TellsTheTime(byte[] packet)
+    {
+        var (leap, mode, stratum) = (packet[0] >> 6, packet[0] & 7, packet[1]);
+        return leap != Unsynchronised && mode is ServerMode or BroadcastMode && stratum != KissOfDeath
+            && BinaryPrimitives.ReadUInt64BigEndian(packet.AsSpan(TransmitTimestamp)) != 0;
     }
 
     public static uint SwapEndianness(ulong value) => BinaryPrimitives.ReverseEndianness((uint)value);

@@ -1,0 +1,208 @@
+using System.Text.Json.Nodes;
+
+namespace Orvane.Tests;
+
+/// <summary>A server written by someone else answers in ways that are well-formed but odd.</summary>
+public class OddReplyTests
+{
+    private const string Spoons = "66a1f0c0a1b2c3d4e5f60001", Title = "Five Spoons";
+
+    private enum Outcome
+    {
+        Plays,
+
+        /// <summary>The book's card shows, but it opens nothing.</summary>
+        Closed,
+
+        /// <summary>The book gets no card.</summary>
+        Absent,
+
+        /// <summary>The book opens, and says that its chapter cannot be had.</summary>
+        Refused,
+    }
+
+    private sealed record Case(string Pattern, Func<JsonNode, JsonNode?>? Alter = null, Func<string, string>? Rewrite = null)
+    {
+        /// <summary>What the book is called once the reply is read.</summary>
+        public string Title { get; init; } = OddReplyTests.Title;
+
+        public Outcome Outcome { get; init; }
+
+        public Action<Preferences>? Saved { get; init; }
+
+        public Action<Player>? AtLibrary { get; init; }
+
+        public Action<Player>? AtDetails { get; init; }
+    }
+
+    private static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["title a number"] = new($"books/{Spoons}?", book => Set(book, "title", 12)) { Title = "12" },
+        ["title with marks and emoji"] = new($"books/{Spoons}?", book => Set(book, "title", "\u202bFive\u0301 Spoons \ud83e\udd44"))
+        {
+            Title = "\u202bFive\u0301 Spoons \ud83e\udd44",
+        },
+        ["title with a lone surrogate"] = new($"books/{Spoons}?", Rewrite: text => text.Replace(Title, @"Five \ud800Spoons"))
+        {
+            Title = "Five \ufffdSpoons",
+        },
+        ["title with a NUL"] = new($"books/{Spoons}?", Rewrite: text => text.Replace(Title, @"Five\u0000 Spoons")),
+        ["cover addresses that lead nowhere"] = new(
+            $"books/{Spoons}?",
+            book => Set(Set(Set(Set(book, "coverUrl", 12), "lcoverUrl", "\u0000"), "scoverUrl", "asset:nothing"), "bcoverUrl", "ftp://x/y")),
+        ["book with unknown fields"] = new($"books/{Spoons}?", book => Set(book, "extra", new JsonObject { ["x"] = new JsonArray(1) })),
+        ["book with authors an object"] = new($"books/{Spoons}?", book => Set(book, "authors", new JsonObject()))
+        {
+            Outcome = Outcome.Absent,
+        },
+        ["shelf indexes as text, and a broken shelf"] = new("/bookshelves", EachItem(shelf => Set(shelf, "index", "0"), Broken)),
+        ["library rows with a broken one and a repeated one"] = new(
+            "/librarys", rows => new JsonArray([Broken(rows[0]!), .. Items(rows), Items(rows)[^1]]))
+        {
+            AtLibrary = player =>
+            {
+                Assert.Equal(3, Component.FindAll<UILibrary>().Single().m_uiDocuments.Count);
+                Assert.Single(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("bad01"));
+            },
+        },
+        ["shelf with a book listed twice"] = new("/bookshelves", EachItem(shelf => Set(shelf, "books", new JsonArray(Spoons, Spoons))))
+        {
+            AtLibrary = player => Assert.All(Component.FindAll<UIBookshelf>(), shelf => Assert.True(shelf.m_uiDocuments.Count <= 1)),
+        },
+        ["chapter list with a repeated chapter"] = new(
+            $"{Spoons}/chapters", ChapterList(chapters => new JsonArray([Items(chapters)[0], .. Items(chapters)])))
+        {
+            Saved = prefs => prefs.SetInt(ProgressKeys.ChapterIndex(Spoons), 2),
+            AtDetails = player => player.WaitFor("The Corner Table"),
+        },
+        ["banner books with a number"] = new("/banners", EachItem(banner => Set(banner, "books", new JsonArray([.. Items(banner["books"]!), 7])))),
+        ["chapter indexes as text and floats"] = new(
+            $"{Spoons}/chapters",
+            ChapterList(EachItem(chapter => Set(Set(chapter, "index", $"{chapter["index"]}"), "cost", 3.0)))),
+        ["chapter list with a stray item"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([7, null, .. Items(chapters)]))),
+        ["fields the game does not read, of another kind"] = new(
+            $"{Spoons}/chapters", ChapterList(EachItem(chapter => Set(Set(Set(chapter, "cost", "free"), "costType", "tickets"), "coverUrl", new JsonArray()))))
+        {
+            AtDetails = player => player.WaitFor("Nothing Ever Happens on a Tuesday"),
+        },
+        ["shelves showing \"yes\""] = new("/bookshelves", EachItem(shelf => Set(shelf, "isShowing", "yes"))),
+        ["chapter list in reverse"] = new($"{Spoons}/chapters", ChapterList(chapters => new JsonArray([.. Items(chapters).AsEnumerable().Reverse()])))
+        {
+            AtDetails = player =>
+            {
+                player.WaitFor("Nothing Ever Happens on a Tuesday");
+                Assert.False(player.Sees("The Corner Table"));
+            },
+        },
+        ["chapter list an object"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonObject())) { Outcome = Outcome.Closed },
+        ["book with no chapter ids"] = new($"books/{Spoons}?", book => Set(book, "chapters", new JsonArray())),
+        ["chapter list empty"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonArray())) { Outcome = Outcome.Closed },
+        ["story list empty"] = new("/stories", _ => new JsonArray()) { Outcome = Outcome.Refused },
+        ["story without an address"] = new("/stories", EachItem(story => Set(story, "url", null))) { Outcome = Outcome.Refused },
+        ["script empty"] = new("/chapters/1/script", _ => new JsonArray()) { Outcome = Outcome.Refused },
+        ["script of empty lines"] = new("/chapters/1/script", _ => new JsonArray(new JsonObject(), new JsonObject()))
+        {
+            Outcome = Outcome.Refused,
+        },
+        ["story id a number"] = new("/stories", EachItem(story => Set(story, "_id", 12))),
+        ["script with a number for a line"] = new(
+            "/chapters/1/script", lines => new JsonArray([7, .. Items(lines).Select(line => $"{line["Type"]}" == "dialog" ? Set(line, "Line", 5) : line)])),
+        ["user record with numbers as text"] = new(
+            "/api/users/", user => user is JsonObject ? Set(Set(user, "gems", $"{user["gems"]}"), "coins", 0.0) : user),
+        ["user record without platform or token"] = new("/api/users/", user =>
+        {
+            if (user is JsonObject record) (record["platform"], record["accessToken"]) = (null, null);
+            return user;
+        }),
+        ["balances negative and at the limit"] = new(
+            "/api/users/", user => user is JsonObject ? Set(Set(user, "gems", -5), "coins", int.MaxValue) : user),
+        ["balance as text"] = new("/tickets", balance => Set(balance, "amount", $"{balance["amount"]}")),
+        ["balance with a fraction"] = new("/gems", balance => Set(balance, "amount", 30.5)),
+        ["balance too large"] = new("/coins", balance => Set(balance, "amount", 1e308)),
+        ["spend answered with nonsense"] = new("/tickets?action=spend", balance => Set(balance, "amount", "3 tickets")),
+    };
+
+    public static TheoryData<string> Names => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void An_odd_reply_is_used_where_it_can_be_and_refused_where_not_through_hub_library_details_chapter_and_shop(
+        string name)
+    {
+        var odd = Cases[name];
+        using var player = Player.Returning(tickets: 6, setup: new()
+        {
+            Saved = odd.Saved,
+            Server = server =>
+            {
+                if (odd.Alter is { } alter) server.Network.Alter(odd.Pattern, reply => reply is null ? null : alter(reply));
+                if (odd.Rewrite is { } rewrite) server.Network.Rewrite(odd.Pattern, rewrite);
+            },
+        });
+        player.StartToHome();
+        player.WaitUntil(() => player.Visible<UIBookshelf>().Any(shelf => shelf.m_uiDocuments.Count > 0));
+        player.Tap("Library");
+        player.WaitUntil(() => player.Visible<UIBookLibrary>().Count > 0);
+        player.Wait(2);
+        var file = "odd-" + name.Replace(' ', '-').Replace(",", "");
+        player.Snapshot(file + "-library");
+        odd.AtLibrary?.Invoke(player);
+
+        switch (odd.Outcome)
+        {
+            case Outcome.Absent:
+                Assert.False(player.Sees(Title));
+                Assert.Contains(player.Log, entry => entry.Message.Contains($"The book {Spoons} cannot be read"));
+                break;
+            case Outcome.Closed:
+                player.TapBook<UIBookLibrary>(odd.Title);
+                player.Wait(3);
+                Assert.Null(player.Details);
+                break;
+            case Outcome.Refused:
+                player.TapBook<UIBookLibrary>(odd.Title);
+                player.Tap("play");
+                // A story list that cannot be used is a failed request, which has the error popup.
+                player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || PopupError.instance.isPopupShown, seconds: 5);
+                player.Snapshot(file + "-refused");
+                Assert.True(player.TryTap("Common_OK") || PopupError.instance.isPopupShown);
+                Assert.Equal(6, player.Tickets);
+                break;
+            default:
+                player.TapBook<UIBookLibrary>(odd.Title);
+                player.WaitUntil(() => player.Details is not null);
+                odd.AtDetails?.Invoke(player);
+                player.PlayChapter();
+                player.TapThrough(["Story_BackToHome", "settings"], until: () => player.IsIn(SceneIndex.Home));
+                break;
+        }
+
+        player.Wait(1);
+        player.Do(() => UIMainScreen.instance.ShowShopUI(1));
+        player.Wait(1);
+        player.Snapshot(file + "-shop");
+        var account = AccountHandler.Instance;
+        Assert.Equal((player.Gems, player.Tickets, player.Coins), (account.ReadGems(), account.ReadTickets(), account.ReadCoins()));
+        Assert.All(player.Visible<BalanceLabel>(), label =>
+            Assert.Contains(label.Text, new[] { player.Gems, player.Tickets, player.Coins }.Select(amount => $"{amount}")));
+        Assert.All(player.Log.Where(entry => entry.Level == LogLevel.Warning), entry => Assert.DoesNotContain('\n', entry.Message));
+    }
+
+    private static JsonNode Set(JsonNode node, string field, JsonNode? value)
+    {
+        node[field] = value;
+        return node;
+    }
+
+    /// <summary>Changes a book's list of chapters, and not the chapter or the stories that share its address.</summary>
+    private static Func<JsonNode, JsonNode?> ChapterList(Func<JsonNode, JsonNode?> change) =>
+        reply => reply is JsonArray list && list.All(item => item?["index"] is not null) ? change(reply) : reply;
+
+    /// <summary>A copy of the record with a list where there can be none.</summary>
+    private static JsonNode Broken(JsonNode record) => Set(Set(record.DeepClone(), "_id", "66d0a00000000000000bad01"), "books", new JsonObject());
+
+    private static List<JsonNode> Items(JsonNode list) => [.. ((JsonArray)list).Select(item => item!.DeepClone())];
+
+    private static Func<JsonNode, JsonNode?> EachItem(Func<JsonNode, JsonNode> change, Func<JsonNode, JsonNode>? added = null) =>
+        list => new JsonArray([.. Items(list).Select(change), .. added is null ? [] : new[] { added(list[0]!) }]);
+}
