@@ -20,7 +20,12 @@ public class NtpClientTests
             var asked = await server.ReceiveAsync();
             var answer = new byte[length];
             // 2026-01-01 00:00:00 UTC, in seconds since 1900, where a whole answer gives the time it was sent.
-            if (length >= 48) BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(40), 3_976_214_400);
+            if (length >= 48)
+            {
+                // A server's answer, in step with its clock, from the first stratum.
+                (answer[0], answer[1]) = (0x24, 1);
+                BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(40), 3_976_214_400);
+            }
             await server.SendAsync(answer, asked.RemoteEndPoint);
         });
         using var client = new NtpClient($"127.0.0.1:{((IPEndPoint)server.Client.LocalEndPoint!).Port}");

@@ -84,10 +84,7 @@ public sealed partial class Run
         LayOut();
         NeedsRedraw = false;
         canvas.Clear(Backdrop.ToSkia());
-        painter.Begin(canvas, Screen.Scale, onCpu);
-        var state = painter.Save();
-        painter.Clip(Screen.Viewport);
-        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        var state = BeginOnScreen(canvas, onCpu);
         foreach (var layer in Layers()) layer.DrawAsLayer(painter);
         painter.Restore(state);
         rasters.EndFrame();
@@ -121,10 +118,7 @@ public sealed partial class Run
         node.Arrange(room);
         var (width, height) = ((int)MathF.Ceiling(Screen.Viewport.Right), (int)MathF.Ceiling(Screen.Viewport.Bottom));
         using var canvas = new SKNoDrawCanvas(width, height);
-        painter.Begin(canvas, Screen.Scale, onCpu: true, rehearsing: true);
-        var state = painter.Save();
-        painter.Clip(Screen.Viewport);
-        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        var state = BeginOnScreen(canvas, onCpu: true, rehearsing: true);
         node.DrawAsLayer(painter);
         painter.Restore(state);
     }
@@ -140,13 +134,20 @@ public sealed partial class Run
         LayOut();
         var (width, height) = ((int)MathF.Ceiling(Screen.Viewport.Right), (int)MathF.Ceiling(Screen.Viewport.Bottom));
         using var canvas = new SKNoDrawCanvas(width, height);
-        painter.Begin(canvas, Screen.Scale, onCpu: true);
-        var state = painter.Save();
-        painter.Clip(Screen.Viewport);
-        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        var state = BeginOnScreen(canvas, onCpu: true);
         foreach (var layer in Layers()) layer.DrawAsLayer(painter);
         painter.Restore(state);
         rasters.ForgetMisses();
+    }
+
+    /// <summary>Starts drawing on a canvas of the window's pixels, in the canvas's coordinates, clipped to the viewport.</summary>
+    private Painter.State BeginOnScreen(SKCanvas canvas, bool onCpu, bool rehearsing = false)
+    {
+        painter.Begin(canvas, Screen.Scale, onCpu, rehearsing);
+        var state = painter.Save();
+        painter.Clip(Screen.Viewport);
+        painter.Transform(Matrix3x2.CreateScale(Screen.Scale) * Matrix3x2.CreateTranslation(Screen.Viewport.Position));
+        return state;
     }
 
     /// <summary>The topmost node that catches the pointer at a canvas point.</summary>
