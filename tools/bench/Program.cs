@@ -4,7 +4,7 @@ using Orvane.Bench;
 var (executable, work) = (args[0], args[1]);
 var density = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_BENCH_DENSITY"), out var given) ? given : 1;
 using var display = new Display();
-Report.Line("launch to the title picture", Report.Median(Enumerable.Range(0, 5).Select(Launch)), "s", target: 0.8);
+Report.Line("launch to the title picture", Report.Median(Enumerable.Range(0, 5).Select(Launch)), "s", target: 0.35);
 new Session(display, Path.Combine(work, "session"), readsTheBook: !args.Contains("quick")).Play();
 
 double Launch(int attempt)

@@ -4,7 +4,7 @@ internal static class Report
 {
     public static void Line(string what, double value, string unit, double target) =>
         Console.WriteLine(
-            $"{what,-58}{value,8:0.##} {unit,-6} target {target,4} {(value <= target ? "" : "  missed")}".TrimEnd());
+            $"{what,-76}{value,8:0.##} {unit,-6} target {target,4} {(value <= target ? "" : "  missed")}".TrimEnd());
 
     public static double Median(IEnumerable<double> values) => Percentile(values, 50);
 

@@ -59,14 +59,14 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
         await MeasureTheHub();
         await MeasureAChapter();
         Report.Line(
-            "longest frame outside a loading screen", host.Frames.Where(f => !f.WasLoading).Max(f => f.Milliseconds), "ms", 50);
+            "longest frame outside a loading screen", host.Frames.Where(f => !f.WasLoading).Max(f => f.Milliseconds), "ms", 33);
 
         window.IsVisible = false;
         Report.Line("CPU with the window hidden", await ProcessorShare(), "%", 1);
         window.IsVisible = true;
 
-        if (readsTheBook) Report.Line($"memory growth over {Chapters} chapters, after the first", await ReadTheBook(), "%", 10);
-        Report.Line("peak memory, with the backend", Process.GetCurrentProcess().PeakWorkingSet64 >> 20, "MB", 280);
+        if (readsTheBook) Report.Line($"memory growth over {Chapters} chapters, after the first", await ReadTheBook(), "%", 5);
+        Report.Line("peak memory, with the backend", Process.GetCurrentProcess().PeakWorkingSet64 >> 20, "MB", 200);
     }
 
     private async Task MeasureTheHub()
@@ -88,13 +88,13 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
     {
         await OpenChapter(2);
         var reading = await Record(() => Read(seconds: 30));
-        Report.Line("frame in a chapter, 99th percentile", Slowest(reading), "ms", 8);
+        Report.Line("frame in a chapter with an animated character and typing, 99th percentile", Slowest(reading), "ms", 6);
 
         while (!CharactersHandler.Instance.IsAnyoneShown || !UICharDialogWindow.Instance.IsShown) await Read(seconds: 1);
         await Wait.RealSeconds(6);
         var share = 0.0;
         var waiting = await Record(async () => share = await ProcessorShare());
-        Report.Line("CPU with a character breathing", share, "%", 25);
+        Report.Line("CPU with a character breathing", share, "%", 12);
         Report.Line(
             "allocation per frame on a waiting line, median", Report.Median(waiting.Select(f => (double)f.Bytes)), "bytes", 0);
     }
