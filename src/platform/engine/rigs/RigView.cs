@@ -70,7 +70,10 @@ public class RigView : Node
         var toNode = SheetMatrix(data);
         var scale = toNode.M11;
         var matrix = painter.PixelMatrix;
-        var isFrequent = undrawn < PoseInterval && matrix == lastMatrix && painter is { IsOnCpu: true, IsRehearsing: false };
+        // Drawn again in the same frame, once missed pictures have come, it is drawn directly: a layer made then would only
+        // lengthen the frame that waited.
+        var isFrequent = undrawn is > 0 and < PoseInterval && matrix == lastMatrix
+            && painter is { IsOnCpu: true, IsRehearsing: false };
         (undrawn, lastMatrix) = (0, matrix);
         if (!isFrequent)
         {
