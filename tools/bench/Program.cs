@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using Orvane.Bench;
 
+if (args is ["--median", .. var runs])
+{
+    Report.Medians(runs);
+    return;
+}
+
 var (executable, work) = (args[0], args[1]);
 var density = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_BENCH_DENSITY"), out var given) ? given : 1;
 using var display = new Display();
