@@ -30,6 +30,17 @@ internal static class Program
 
     private static void Play(CommandLine commandLine)
     {
+        // These get going first, while the rest starts and the window opens. The title's data files are read once, so that
+        // their readers are made before the main thread needs them. The first picture is the slowest by far, so the icon
+        // warms up for the rest; so is the first text.
+        var contentFolder = ContentFiles.Locate();
+        var icon = Task.Run(() =>
+        {
+            var content = new ContentFiles(contentFolder);
+            Game.WarmUp(content);
+            return content.Picture("window_icon")?.Render(IconPixels);
+        });
+        _ = Task.Run(() => Label.WarmUp(Styles.Body));
         NativeHeap.KeepSmall();
         WindowHost? host = null;
         using var watchdog = new QuitWatchdog(() => host?.Current?.Preferences);
@@ -41,7 +52,7 @@ internal static class Program
         var options = new RunOptions
         {
             DataFolder = commandLine.DataFolder,
-            ContentFolder = ContentFiles.Locate(),
+            ContentFolder = contentFolder,
             Developer = commandLine.Developer,
             Log = entry =>
             {
@@ -52,10 +63,6 @@ internal static class Program
         var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
         using var folderLock = new DataFolderLock(options.DataFolder);
 
-        // These get going while the window opens. The first picture is the slowest by far, so the icon warms up for the rest;
-        // so is the first text.
-        var icon = Task.Run(() => new ContentFiles(options.ContentFolder).Picture("window_icon")?.Render(IconPixels));
-        _ = Task.Run(() => Label.WarmUp(Styles.Body));
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),

@@ -8,10 +8,12 @@ public sealed class HouseAdvertScreen : Component, IAdvertScreen
 {
     public const int Seconds = 5;
 
-    private readonly HouseAdvert[] adverts = Content.Data<HouseAdvert[]>("data/house-adverts.json");
+    private readonly HouseAdvert[] adverts = Read(Content);
     private int shownCount;
 
     public bool HasAdverts => adverts.Length > 0;
+
+    public static HouseAdvert[] Read(ContentFiles content) => content.Data<HouseAdvert[]>("data/house-adverts.json");
 
     public async Task<bool> Play(bool rewarded, bool canCloseEarly)
     {

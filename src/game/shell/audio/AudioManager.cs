@@ -19,9 +19,13 @@ public sealed class AudioManager : PersistentManager<AudioManager>
         public Tween? Fade { get; set; }
     }
 
-    private readonly Table table = Content.Data<Table>("data/sounds.json");
+    private const string TablePath = "data/sounds.json";
+
+    private readonly Table table = Content.Data<Table>(TablePath);
     private readonly List<Entry> entries = [];
     private AudioSource playOneShotAS = null!;
+
+    internal static void WarmUp(ContentFiles content) => content.Data<Table>(TablePath);
 
     public static bool isBGMOn => Prefs.GetInt(MusicKey, 1) == 1;
 

@@ -5,9 +5,12 @@ public sealed class MiscAssetsBundleManager : PersistentManager<MiscAssetsBundle
 {
     private const string miscDataAddressableKey = "MiscData";
 
-    public MiscData miscData { get; private set; } = Content.Data<MiscData>("data/misc.json");
+    public MiscData miscData { get; private set; } = Read(Content);
 
     public float downloadProgress { get; private set; }
+
+    /// <summary>The built-in copy.</summary>
+    public static MiscData Read(ContentFiles content) => content.Data<MiscData>("data/misc.json");
 
     public bool isDataReady { get; private set; }
 

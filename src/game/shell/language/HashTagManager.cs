@@ -5,8 +5,12 @@ public sealed class HashTagManager : PersistentManager<HashTagManager>
 {
     private sealed record hashTagStruct(string id, string[] hashTag);
 
+    private const string TablePath = "data/hashtags.json";
+
     private readonly Dictionary<string, string[]> hashTagsDict =
-        Content.Data<hashTagStruct[]>("data/hashtags.json").ToDictionary(entry => entry.id, entry => entry.hashTag);
+        Content.Data<hashTagStruct[]>(TablePath).ToDictionary(entry => entry.id, entry => entry.hashTag);
+
+    internal static void WarmUp(ContentFiles content) => content.Data<hashTagStruct[]>(TablePath);
 
     public string GetHashTag(string id)
     {
