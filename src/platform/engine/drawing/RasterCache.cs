@@ -6,6 +6,9 @@ namespace Orvane.Engine;
 /// <param name="Area">What the image covers, in the picture's units.</param>
 internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
 {
+    /// <summary>The size in pixels of the whole picture at this scale, of which the image is a part.</summary>
+    public SKSizeI Whole { get; init; }
+
     public long Bytes => Image is null ? 0 : 4L * Image.Width * Image.Height;
 
     public long LastUsed { get; set; }
@@ -148,7 +151,7 @@ internal sealed class RasterCache(Run run) : IDisposable
             if (area.IsEmpty) return new(null, default, scale);
             var unit = picture.Size / new Vector2(bitmap.Width, bitmap.Height);
             var covered = new Rect(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit);
-            return new(bitmap.ToImage(area), covered, scale);
+            return new(bitmap.ToImage(area), covered, scale) { Whole = new(bitmap.Width, bitmap.Height) };
         }
         catch (Exception e)
         {

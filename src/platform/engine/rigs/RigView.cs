@@ -12,6 +12,7 @@ public class RigView : Node
     private const float Reach = 60;
 
     private Picture?[] shown = [];
+    private PartGroup[] groups = [];
     private float unposed, undrawn;
 
     // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
@@ -38,11 +39,19 @@ public class RigView : Node
             Skeleton = value is null ? null : new(value);
             shown = new Picture?[value?.Slots.Length ?? 0];
             DropLayer();
+            foreach (var group in groups) group.Dispose();
+            groups = value is null ? [] : PartGroup.Of(value);
             Redraw();
         }
     }
 
     public Skeleton? Skeleton { get; private set; }
+
+    /// <summary>
+    /// Whether the parts that share a bone, one after another, are drawn as one raster laid from theirs, rather than one by
+    /// one. It shows the same picture for less.
+    /// </summary>
+    internal bool ComposesParts { get; set; } = true;
 
     /// <summary>Multiplies the whole figure, alpha included.</summary>
     public Color Tint { get; set => SetLook(ref field, value); } = Color.White;
@@ -179,13 +188,18 @@ public class RigView : Node
 
     private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
     {
-        for (var i = 0; i < shown.Length; i++)
+        var (pose, area) = (skeleton.Pose, new Rect(Vector2.Zero, data.Size * scale));
+        foreach (var group in groups)
         {
-            var (_, matrix, alpha) = skeleton.Pose[i];
-            if (shown[i] is not { } part || alpha <= 0) continue;
             var before = painter.Save();
-            painter.Transform(Matrix3x2.CreateScale(1 / scale) * matrix * toNode);
-            painter.Draw(part, new(Vector2.Zero, data.Size * scale), Color.White.WithAlpha(alpha));
+            painter.Transform(Matrix3x2.CreateScale(1 / scale) * pose[group.First].Matrix * toNode);
+            if (!ComposesParts || !group.TryDraw(painter, shown, pose, data.Size, area))
+            {
+                for (var i = group.First; i < group.First + group.Count; i++)
+                {
+                    if (shown[i] is { } part && pose[i].Alpha > 0) painter.Draw(part, area, Color.White.WithAlpha(pose[i].Alpha));
+                }
+            }
             painter.Restore(before);
         }
     }
@@ -198,6 +212,7 @@ public class RigView : Node
         nextLayer?.Dispose();
         recorder?.Dispose();
         (layerImage, layer, nextLayer, recorder) = (null, null, null, null);
+        foreach (var group in groups) group.Forget();
     }
 
     /// <summary>
