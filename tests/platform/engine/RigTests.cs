@@ -102,6 +102,36 @@ public class RigTests
     }
 
     [Fact]
+    public void A_part_drawn_span_by_span_is_the_part_drawn_whole()
+    {
+        using var game = new EmptyRun();
+        using var painter = new Painter(new RasterCache(game.Run));
+        var skeleton = new Skeleton(Rud());
+        skeleton.Advance(0);
+        // A slanted bow, a face, and a hand, turned and moved by fractions of a pixel as a bone moves them.
+        foreach (var slot in new[] { "back", "face", "hand_l" })
+        {
+            var part = skeleton.Pose[skeleton.Data.SlotIndex(slot)].Part!;
+            var raster = RasterCache.Make(part, 0.55f);
+            Assert.True(raster.Spans!.Length > 1);
+            using var whole = Drawn(raster with { Spans = null });
+            using var spans = Drawn(raster);
+            AssertAlike(whole.Bytes, spans.Bytes, worstAllowed: 1);
+
+            SkiaSharp.SKBitmap Drawn(Raster raster)
+            {
+                var pixels = new SkiaSharp.SKBitmap(540, 960);
+                using var canvas = new SkiaSharp.SKCanvas(pixels);
+                canvas.Clear(SkiaSharp.SKColors.Teal);
+                painter.Begin(canvas, 1, onCpu: true);
+                painter.Transform(Matrix3x2.CreateRotation(0.13f) * Matrix3x2.CreateTranslation(90.3f, -20.7f));
+                painter.Draw(raster, part.Size, new Rect(Vector2.Zero, part.Size * 0.5f), Color.White.WithAlpha(0.8f));
+                return pixels;
+            }
+        }
+    }
+
+    [Fact]
     public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole()
     {
         var folder = Directory.CreateTempSubdirectory("velmora-").FullName;

@@ -113,7 +113,7 @@ public sealed class Painter : IDisposable
 
         // A rig's parts move by fractions of a pixel, and would jitter on whole ones.
         if (isOnCpu && !picture.IsSparse && Stamps.TryCopy(canvas, image, ToSkia(target), with)) return;
-        canvas.DrawImage(image, ToSkia(target), Smooth, with);
+        DrawImage(raster, image, ToSkia(target), with);
     }
 
     /// <summary>Draws a picture with its borders at their own size and only its middle stretched.</summary>
@@ -207,7 +207,7 @@ public sealed class Painter : IDisposable
     /// </summary>
     internal void Draw(Raster raster, Vector2 size, Rect area, Color tint)
     {
-        if (raster.Image is { } image) canvas.DrawImage(image, ToSkia(Target(raster, area, size)), Smooth, UseForImage(tint));
+        if (raster.Image is { } image) DrawImage(raster, image, ToSkia(Target(raster, area, size)), UseForImage(tint));
     }
 
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
@@ -223,6 +223,21 @@ public sealed class Painter : IDisposable
     internal static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
     private static Rect FromSkia(SKRect rect) => new(rect.Left, rect.Top, rect.Width, rect.Height);
+
+    /// <summary>Draws an image over <paramref name="target"/>, or of it only the spans given, each where it lies in it.</summary>
+    private void DrawImage(Raster raster, SKImage image, SKRect target, SKPaint with)
+    {
+        if (raster.Spans is null)
+        {
+            canvas.DrawImage(image, target, Smooth, with);
+            return;
+        }
+        // One path, so that where two spans meet every pixel is drawn once; the image is sampled as it is when drawn whole.
+        var (shader, spans) = raster.Shade(target, Smooth);
+        with.Shader = shader;
+        canvas.DrawPath(spans, with);
+        with.Shader = null;
+    }
 
     private static Rect Target(Raster raster, Rect area, Vector2 size)
     {

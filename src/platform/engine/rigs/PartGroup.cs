@@ -76,7 +76,7 @@ internal sealed class PartGroup(int first, int count) : IDisposable
     /// <summary>Lets the composed raster go, to be laid again when next drawn.</summary>
     public void Forget()
     {
-        composed?.Image?.Dispose();
+        composed?.Dispose();
         composed = null;
         Array.Clear(laid);
         Array.Clear(rasters);
@@ -97,7 +97,7 @@ internal sealed class PartGroup(int first, int count) : IDisposable
             }
         }
 
-        composed?.Image?.Dispose();
+        composed?.Dispose();
         using var surface = SKSurface.Create(
             new SKImageInfo(all.Width, all.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
         surface.Canvas.Clear();
@@ -110,7 +110,8 @@ internal sealed class PartGroup(int first, int count) : IDisposable
                 image, Pixel(raster.Area.X, sheet.X) - all.Left, Pixel(raster.Area.Y, sheet.Y) - all.Top, default, paint);
         }
         var covered = new Rect(new Vector2(all.Left, all.Top) * sheet, new Vector2(all.Width, all.Height) * sheet);
-        composed = new(surface.Snapshot(), covered, sample.Scale) { Whole = sample.Whole };
+        var laidOut = surface.Snapshot();
+        composed = new(laidOut, covered, sample.Scale) { Whole = sample.Whole, Spans = Bitmap.PaintedSpans(laidOut) };
     }
 
     private static int Pixel(float units, float unit) => (int)MathF.Round(units / unit);
