@@ -11,6 +11,8 @@ public class RigView : Node
     /// <summary>How far, in canvas units, a posed part may reach outside the node.</summary>
     private const float Reach = 60;
 
+    private static readonly int Bands = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private Picture?[] shown = [];
     private PartGroup[] groups = [];
     private float unposed, undrawn;
@@ -131,24 +133,42 @@ public class RigView : Node
             layer = Fit(layer, area.Size);
             layerImage?.Dispose();
             (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
-            var drawn = painter.BeginLayer(layer.Canvas, layerOrigin);
-            try { DrawParts(painter, skeleton, data, toNode, scale); }
-            finally { painter.EndLayer(drawn); }
+            // The frame waits for this pose, so it is drawn in bands, on several cores at once.
+            using (var recording = Record(painter, skeleton, data, toNode, scale, area)) DrawInBands(layer, recording);
             layerImage = layer.Snapshot();
         }
         painter.DrawLayer(layerImage!, layerOrigin, Tint);
     }
 
-    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
-    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    private static void DrawInBands(SKSurface target, SKPicture recording)
+    {
+        // Clearing it on this thread first parts its pixels from any image still made of them.
+        target.Canvas.Clear();
+        using var pixels = target.PeekPixels();
+        var (width, height) = (pixels.Width, pixels.Height);
+        Parallel.For(0, Bands, band =>
+        {
+            using var surface = SKSurface.Create(pixels);
+            surface.Canvas.ClipRect(new(0, height * band / Bands, width, height * (band + 1) / Bands));
+            surface.Canvas.DrawPicture(recording);
+        });
+    }
+
+    /// <summary>Records the pose as it would be drawn into a layer over <paramref name="area"/>.</summary>
+    private SKPicture Record(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
     {
         recorder ??= new SKPictureRecorder();
         var drawn = painter.BeginLayer(recorder.BeginRecording(SKRect.Create(area.Width, area.Height)), area.Location);
         try { DrawParts(painter, skeleton, data, toNode, scale); }
         finally { painter.EndLayer(drawn); }
-
         // The recording holds the rasters it draws, so that none is freed under it.
-        var recording = recorder.EndRecording();
+        return recorder.EndRecording();
+    }
+
+    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
+    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    {
+        var recording = Record(painter, skeleton, data, toNode, scale, area);
         var target = nextLayer = Fit(nextLayer, area.Size);
         nextOrigin = area.Location;
         drawingNext = Task.Run(() =>
