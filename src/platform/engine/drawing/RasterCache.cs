@@ -17,6 +17,11 @@ internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
     public long LastUsed { get; set; }
 
     private (SKRect Target, SKShader Shader, SKPath Path)? shading;
+    private bool ownsImage = true;
+
+    /// <summary>The same image, drawn only over <paramref name="spans"/>. It does not own the image.</summary>
+    public Raster WithSpans(SKRectI[] spans) =>
+        new(Image, Area, Scale) { Whole = Whole, Spans = spans, ownsImage = false };
 
     /// <summary>The image as a shader that lays it over <paramref name="target"/>, and the spans there as one path.</summary>
     public (SKShader Shader, SKPath Spans) Shade(SKRect target, SKSamplingOptions sampling)
@@ -39,7 +44,7 @@ internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
 
     public void Dispose()
     {
-        Image?.Dispose();
+        if (ownsImage) Image?.Dispose();
         DisposeShading();
     }
 

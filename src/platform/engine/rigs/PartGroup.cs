@@ -15,7 +15,9 @@ internal sealed class PartGroup(int first, int count) : IDisposable
     private readonly Raster?[] rasters = new Raster?[count];
     private readonly float[] alphas = new float[count];
     private readonly SKPaint paint = new();
-    private Raster? composed;
+    private readonly List<Raster> cutBy = [];
+    private Raster? composed, cutFrom, cut;
+    private bool isCutDue;
 
     public int First => first;
 
@@ -36,13 +38,19 @@ internal sealed class PartGroup(int first, int count) : IDisposable
     }
 
     /// <summary>
-    /// Draws the group's parts as one raster, under the painter's present matrix, over <paramref name="area"/> of a sheet of
-    /// <paramref name="size"/>. Answers false, having drawn nothing, where they are better drawn one by one: fewer than two
-    /// to draw, or one whose raster is missing or of another scale.
+    /// The one raster the group is drawn as, under the painter's present matrix, over <paramref name="area"/> of a sheet of
+    /// <paramref name="size"/>, and its alpha: its part's, or its parts' laid into one. Null where the parts are drawn one by
+    /// one: none to draw, or, of several, fewer than two, or one whose raster is missing or of another scale.
     /// </summary>
-    public bool TryDraw(Painter painter, Picture?[] shown, PosedPart[] pose, Vector2 size, Rect area)
+    public (Raster Raster, float Alpha)? Take(
+        Painter painter, Picture?[] shown, PosedPart[] pose, Vector2 size, Rect area, bool composes)
     {
-        if (count < 2) return false;
+        if (count == 1)
+        {
+            if (shown[first] is not { } part || pose[first].Alpha <= 0) return null;
+            return painter.RasterFor(part, area) is { Image: not null } one ? (one, pose[first].Alpha) : null;
+        }
+        if (!composes) return null;
         var (images, isSame) = (0, composed is not null);
         Raster? sample = null;
         for (var j = 0; j < count; j++)
@@ -51,20 +59,44 @@ internal sealed class PartGroup(int first, int count) : IDisposable
             Raster? raster = null;
             if (part is not null && alpha > 0)
             {
-                if ((raster = painter.RasterFor(part, area)) is null) return false;
+                if ((raster = painter.RasterFor(part, area)) is null) return null;
                 if (raster.Image is not null)
                 {
-                    if (sample is not null && (raster.Scale != sample.Scale || raster.Whole != sample.Whole)) return false;
+                    if (sample is not null && (raster.Scale != sample.Scale || raster.Whole != sample.Whole)) return null;
                     (sample, images) = (raster, images + 1);
                 }
             }
             isSame &= ReferenceEquals(raster, laid[j]) && (raster is null || alpha == laidAlphas[j]);
             (rasters[j], alphas[j]) = (raster, alpha);
         }
-        if (images < 2) return false;
+        if (images < 2) return null;
         if (!isSame) Lay(size, sample!);
-        painter.Draw(composed!, size, area, Color.White);
-        return true;
+        return (composed!, 1);
+    }
+
+    /// <summary>
+    /// The raster the group is drawn as, with its spans cut where later rasters on its bone, drawn whole and opaque, hide it
+    /// from every sample. They are cut the second time the same rasters are drawn together, so that a figure's first frame,
+    /// which waits for its parts, does not wait for this as well.
+    /// </summary>
+    public Raster Unhidden(Raster raster, List<Raster> covers, Vector2 size)
+    {
+        var isSame = ReferenceEquals(raster, cutFrom) && covers.Count == cutBy.Count;
+        for (var i = 0; isSame && i < covers.Count; i++) isSame = ReferenceEquals(covers[i], cutBy[i]);
+        if (!isSame)
+        {
+            cut?.Dispose();
+            (cutFrom, cut, isCutDue) = (raster, null, covers.Count > 0);
+            cutBy.Clear();
+            cutBy.AddRange(covers);
+            return raster;
+        }
+        if (isCutDue)
+        {
+            isCutDue = false;
+            if (Hidden.Cut(raster, covers, size) is { } spans) cut = raster.WithSpans(spans);
+        }
+        return cut ?? raster;
     }
 
     public void Dispose()
@@ -77,7 +109,9 @@ internal sealed class PartGroup(int first, int count) : IDisposable
     public void Forget()
     {
         composed?.Dispose();
-        composed = null;
+        cut?.Dispose();
+        (composed, cutFrom, cut) = (null, null, null);
+        cutBy.Clear();
         Array.Clear(laid);
         Array.Clear(rasters);
     }
@@ -115,4 +149,11 @@ internal sealed class PartGroup(int first, int count) : IDisposable
     }
 
     private static int Pixel(float units, float unit) => (int)MathF.Round(units / unit);
+
+    /// <summary>Where a raster's image lies on the pixels of the whole sheet.</summary>
+    internal static SKPointI Origin(Raster raster, Vector2 size)
+    {
+        var sheet = size / new Vector2(raster.Whole.Width, raster.Whole.Height);
+        return new(Pixel(raster.Area.X, sheet.X), Pixel(raster.Area.Y, sheet.Y));
+    }
 }

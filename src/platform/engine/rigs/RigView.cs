@@ -15,6 +15,8 @@ public class RigView : Node
 
     private Picture?[] shown = [];
     private PartGroup[] groups = [];
+    private (Raster, float)?[] taken = [];
+    private readonly List<Raster> covers = [];
     private float unposed, undrawn;
 
     // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
@@ -209,11 +211,34 @@ public class RigView : Node
     private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
     {
         var (pose, area) = (skeleton.Pose, new Rect(Vector2.Zero, data.Size * scale));
-        foreach (var group in groups)
+        if (taken.Length != groups.Length) taken = new (Raster, float)?[groups.Length];
+        for (var g = 0; g < groups.Length; g++)
         {
             var before = painter.Save();
+            painter.Transform(Matrix3x2.CreateScale(1 / scale) * pose[groups[g].First].Matrix * toNode);
+            taken[g] = groups[g].Take(painter, shown, pose, data.Size, area, ComposesParts);
+            painter.Restore(before);
+        }
+
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var (group, bone) = (groups[g], data.SlotBones[groups[g].First]);
+            var before = painter.Save();
             painter.Transform(Matrix3x2.CreateScale(1 / scale) * pose[group.First].Matrix * toNode);
-            if (!ComposesParts || !group.TryDraw(painter, shown, pose, data.Size, area))
+            if (taken[g] is var (raster, alpha))
+            {
+                // What is drawn later on the same bone, whole and opaque, hides it wherever it is opaque itself.
+                covers.Clear();
+                for (var h = g + 1; painter.Alpha >= 1 && h < groups.Length; h++)
+                {
+                    if (data.SlotBones[groups[h].First] == bone && taken[h] is (var cover, >= 1)
+                        && cover.Scale == raster.Scale && cover.Whole == raster.Whole)
+                        covers.Add(cover);
+                }
+                var unhidden = ComposesParts ? group.Unhidden(raster, covers, data.Size) : raster;
+                painter.Draw(unhidden, data.Size, area, Color.White.WithAlpha(alpha));
+            }
+            else
             {
                 for (var i = group.First; i < group.First + group.Count; i++)
                 {
