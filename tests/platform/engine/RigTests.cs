@@ -75,6 +75,63 @@ public class RigTests
     }
 
     [Fact]
+    public void Parts_laid_into_one_raster_per_bone_look_as_when_drawn_one_by_one()
+    {
+        var rig = Rud();
+        using var laid = new EmptyRun();
+        using var direct = new EmptyRun();
+        var figures = new[] { laid, direct }.Select(game =>
+            game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3))).ToArray();
+        figures[1].ComposesParts = false;
+
+        // Through a blink, whose eyes fade, a change of the mouth and of the whole expression, and a fade of the figure.
+        for (var step = 1; step <= 290; step++)
+        {
+            if (step == 100) Array.ForEach(figures, figure => figure.Skeleton!.SetAttachment("mouth", "mouth_happy"));
+            if (step == 150) Array.ForEach(figures, figure => figure.Skeleton!.SetAnimation(1, "sad"));
+            if (step == 270) Array.ForEach(figures, figure => figure.Tint = Color.White.WithAlpha(0.5f));
+            laid.Host.Step();
+            direct.Host.Step();
+            if (step % 5 != 0 && step is not (>= 214 and <= 232)) continue;
+            using var expected = direct.Host.Snapshot();
+            using var actual = laid.Host.Snapshot();
+            // Where a part's soft edge lies over another part, the two are blended before they are sampled rather than after:
+            // a few hundred edge pixels of the hair differ by a few levels, none by more than a tenth.
+            AssertAlike(expected.Bytes, actual.Bytes, worstAllowed: 24);
+        }
+    }
+
+    [Fact]
+    public void A_part_drawn_span_by_span_is_the_part_drawn_whole()
+    {
+        using var game = new EmptyRun();
+        using var painter = new Painter(new RasterCache(game.Run));
+        var skeleton = new Skeleton(Rud());
+        skeleton.Advance(0);
+        // A slanted bow, a face, and a hand, turned and moved by fractions of a pixel as a bone moves them.
+        foreach (var slot in new[] { "back", "face", "hand_l" })
+        {
+            var part = skeleton.Pose[skeleton.Data.SlotIndex(slot)].Part!;
+            var raster = RasterCache.Make(part, 0.55f);
+            Assert.True(raster.Spans!.Length > 1);
+            using var whole = Drawn(raster with { Spans = null });
+            using var spans = Drawn(raster);
+            AssertAlike(whole.Bytes, spans.Bytes, worstAllowed: 1);
+
+            SkiaSharp.SKBitmap Drawn(Raster raster)
+            {
+                var pixels = new SkiaSharp.SKBitmap(540, 960);
+                using var canvas = new SkiaSharp.SKCanvas(pixels);
+                canvas.Clear(SkiaSharp.SKColors.Teal);
+                painter.Begin(canvas, 1, onCpu: true);
+                painter.Transform(Matrix3x2.CreateRotation(0.13f) * Matrix3x2.CreateTranslation(90.3f, -20.7f));
+                painter.Draw(raster, part.Size, new Rect(Vector2.Zero, part.Size * 0.5f), Color.White.WithAlpha(0.8f));
+                return pixels;
+            }
+        }
+    }
+
+    [Fact]
     public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole()
     {
         var folder = Directory.CreateTempSubdirectory("velmora-").FullName;

@@ -64,6 +64,55 @@ public sealed class Bitmap : IDisposable
         return SKImage.FromBitmap(copy);
     }
 
+    /// <summary>
+    /// Rectangles that, between them, hold every pixel of <paramref name="image"/> that a bilinear sample of a painted pixel
+    /// reaches: bands of rows, each as wide as what is painted in it and the rows beside it, with a pixel more on either side.
+    /// Filled as one path with the image as its shader, they show what the image drawn whole shows, without sampling the clear
+    /// pixels around a slanted or hollow shape.
+    /// </summary>
+    internal static SKRectI[] PaintedSpans(SKImage image)
+    {
+        const int BandHeight = 4;
+        // Below this many pixels more, two bands are one rectangle, with fewer edges for the path to follow.
+        const int Joined = 96;
+        using var pixmap = image.PeekPixels();
+        if (pixmap is null) return [SKRectI.Create(image.Width, image.Height)];
+        var pixels = MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan());
+        var (width, height, stride) = (image.Width, image.Height, pixmap.RowBytes / 4);
+        var (firsts, lasts) = (new int[height], new int[height]);
+        for (var y = 0; y < height; y++)
+        {
+            var row = pixels.Slice(y * stride, width);
+            (firsts[y], lasts[y]) = (row.IndexOfAnyExcept(0u), row.LastIndexOfAnyExcept(0u));
+        }
+
+        List<SKRectI> spans = [];
+        for (var top = 0; top < height; top += BandHeight)
+        {
+            var (left, right, bottom) = (width, -1, Math.Min(height, top + BandHeight));
+            for (var y = Math.Max(0, top - 1); y < Math.Min(height, bottom + 1); y++)
+            {
+                if (firsts[y] < 0) continue;
+                (left, right) = (Math.Min(left, firsts[y]), Math.Max(right, lasts[y]));
+            }
+            if (right < 0) continue;
+            // A row more below, as the spans are drawn as one path: where they overlap they are drawn once, and no rounding of
+            // where they meet can leave a gap.
+            var span = new SKRectI(Math.Max(0, left - 1), top, Math.Min(width, right + 2), Math.Min(height, bottom + 1));
+            if (spans.Count > 0 && spans[^1] is var last && last.Bottom >= top)
+            {
+                var both = SKRectI.Union(last, span);
+                if ((long)both.Width * both.Height - (long)last.Width * last.Height - (long)span.Width * span.Height < Joined)
+                {
+                    spans[^1] = both;
+                    continue;
+                }
+            }
+            spans.Add(span);
+        }
+        return [.. spans];
+    }
+
     /// <summary>The rectangle around everything that is painted, with a clear pixel of margin; empty if nothing is.</summary>
     internal SKRectI PaintedArea()
     {

@@ -107,19 +107,13 @@ public sealed class Painter : IDisposable
     /// <summary>Draws a picture stretched over <paramref name="area"/>; nothing, while its first raster is being made.</summary>
     public void Draw(Picture picture, Rect area, Color tint)
     {
-        // Pictures just out of sight are asked for too, so that they are ready when they scroll in.
-        if (area.Width <= 0 || area.Height <= 0 || !IsVisible(area.Inflate(400))) return;
-        var scale = area.Size / picture.Size;
-        var raster = IsVisible(area)
-            ? NeededRaster(picture, Math.Max(scale.X, scale.Y))
-            : RasterOf(picture, Math.Max(scale.X, scale.Y));
-        if (raster?.Image is not { } image) return;
-        var target = new Rect(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
+        if (RasterFor(picture, area) is not { Image: { } image } raster) return;
+        var target = Target(raster, area, picture.Size);
         var with = UseForImage(tint);
 
         // A rig's parts move by fractions of a pixel, and would jitter on whole ones.
         if (isOnCpu && !picture.IsSparse && Stamps.TryCopy(canvas, image, ToSkia(target), with)) return;
-        canvas.DrawImage(image, ToSkia(target), Smooth, with);
+        DrawImage(raster, image, ToSkia(target), with);
     }
 
     /// <summary>Draws a picture with its borders at their own size and only its middle stretched.</summary>
@@ -193,6 +187,29 @@ public sealed class Painter : IDisposable
         canvas.RestoreToCount(depth);
     }
 
+    /// <summary>
+    /// The raster that <see cref="Draw(Picture, Rect, Color)"/> would show the picture with over <paramref name="area"/>, asked
+    /// for as it would ask; null where it would draw nothing.
+    /// </summary>
+    internal Raster? RasterFor(Picture picture, Rect area)
+    {
+        // Pictures just out of sight are asked for too, so that they are ready when they scroll in.
+        if (area.Width <= 0 || area.Height <= 0 || !IsVisible(area.Inflate(400))) return null;
+        var scale = area.Size / picture.Size;
+        return IsVisible(area)
+            ? NeededRaster(picture, Math.Max(scale.X, scale.Y))
+            : RasterOf(picture, Math.Max(scale.X, scale.Y));
+    }
+
+    /// <summary>
+    /// Draws a raster of a picture of <paramref name="size"/>, or of pictures of that size on one pixel grid, as
+    /// <see cref="Draw(Picture, Rect, Color)"/> draws a sparse picture's.
+    /// </summary>
+    internal void Draw(Raster raster, Vector2 size, Rect area, Color tint)
+    {
+        if (raster.Image is { } image) DrawImage(raster, image, ToSkia(Target(raster, area, size)), UseForImage(tint));
+    }
+
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
         (canvas, pixelScale, isOnCpu, IsRehearsing, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 1, 1);
 
@@ -206,6 +223,27 @@ public sealed class Painter : IDisposable
     internal static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
 
     private static Rect FromSkia(SKRect rect) => new(rect.Left, rect.Top, rect.Width, rect.Height);
+
+    /// <summary>Draws an image over <paramref name="target"/>, or of it only the spans given, each where it lies in it.</summary>
+    private void DrawImage(Raster raster, SKImage image, SKRect target, SKPaint with)
+    {
+        if (raster.Spans is null)
+        {
+            canvas.DrawImage(image, target, Smooth, with);
+            return;
+        }
+        // One path, so that where two spans meet every pixel is drawn once; the image is sampled as it is when drawn whole.
+        var (shader, spans) = raster.Shade(target, Smooth);
+        with.Shader = shader;
+        canvas.DrawPath(spans, with);
+        with.Shader = null;
+    }
+
+    private static Rect Target(Raster raster, Rect area, Vector2 size)
+    {
+        var scale = area.Size / size;
+        return new(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
+    }
 
     private static float Limit(float radius, Rect area) =>
         Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));

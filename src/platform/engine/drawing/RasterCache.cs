@@ -6,9 +6,54 @@ namespace Orvane.Engine;
 /// <param name="Area">What the image covers, in the picture's units.</param>
 internal sealed record Raster(SKImage? Image, Rect Area, float Scale)
 {
+    /// <summary>The size in pixels of the whole picture at this scale, of which the image is a part.</summary>
+    public SKSizeI Whole { get; init; }
+
+    /// <summary>The parts of the image worth drawing, as <see cref="Bitmap.PaintedSpans"/>; null for all of it.</summary>
+    public SKRectI[]? Spans { get; init; }
+
     public long Bytes => Image is null ? 0 : 4L * Image.Width * Image.Height;
 
     public long LastUsed { get; set; }
+
+    private (SKRect Target, SKShader Shader, SKPath Path)? shading;
+    private bool ownsImage = true;
+
+    /// <summary>The same image, drawn only over <paramref name="spans"/>. It does not own the image.</summary>
+    public Raster WithSpans(SKRectI[] spans) =>
+        new(Image, Area, Scale) { Whole = Whole, Spans = spans, ownsImage = false };
+
+    /// <summary>The image as a shader that lays it over <paramref name="target"/>, and the spans there as one path.</summary>
+    public (SKShader Shader, SKPath Spans) Shade(SKRect target, SKSamplingOptions sampling)
+    {
+        if (shading is { } known && known.Target == target) return (known.Shader, known.Path);
+        DisposeShading();
+        var (x, y) = (target.Width / Image!.Width, target.Height / Image.Height);
+        var shader = Image.ToShader(
+            SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, SKMatrix.CreateScaleTranslation(x, y, target.Left, target.Top));
+        using var builder = new SKPathBuilder();
+        foreach (var span in Spans!)
+        {
+            builder.AddRect(new(
+                target.Left + span.Left * x, target.Top + span.Top * y, target.Left + span.Right * x, target.Top + span.Bottom * y));
+        }
+        var path = builder.Detach();
+        shading = (target, shader, path);
+        return (shader, path);
+    }
+
+    public void Dispose()
+    {
+        if (ownsImage) Image?.Dispose();
+        DisposeShading();
+    }
+
+    private void DisposeShading()
+    {
+        shading?.Shader.Dispose();
+        shading?.Path.Dispose();
+        shading = null;
+    }
 }
 
 /// <summary>
@@ -75,7 +120,7 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     public void Dispose()
     {
-        foreach (var raster in rasters.Values.SelectMany(list => list)) raster.Image?.Dispose();
+        foreach (var raster in rasters.Values.SelectMany(list => list)) raster.Dispose();
         rasters.Clear();
     }
 
@@ -133,13 +178,13 @@ internal sealed class RasterCache(Run run) : IDisposable
         {
             if (bytes <= ByteLimit * 3 / 4) return;
             bytes -= raster.Bytes;
-            raster.Image?.Dispose();
+            raster.Dispose();
             rasters[picture].Remove(raster);
             if (rasters[picture].Count == 0) rasters.Remove(picture);
         }
     }
 
-    private static Raster Make(Picture picture, float scale)
+    internal static Raster Make(Picture picture, float scale)
     {
         try
         {
@@ -148,7 +193,12 @@ internal sealed class RasterCache(Run run) : IDisposable
             if (area.IsEmpty) return new(null, default, scale);
             var unit = picture.Size / new Vector2(bitmap.Width, bitmap.Height);
             var covered = new Rect(new Vector2(area.Left, area.Top) * unit, new Vector2(area.Width, area.Height) * unit);
-            return new(bitmap.ToImage(area), covered, scale);
+            var image = bitmap.ToImage(area);
+            return new(image, covered, scale)
+            {
+                Whole = new(bitmap.Width, bitmap.Height),
+                Spans = picture.IsSparse ? Bitmap.PaintedSpans(image) : null,
+            };
         }
         catch (Exception e)
         {

@@ -11,7 +11,12 @@ public class RigView : Node
     /// <summary>How far, in canvas units, a posed part may reach outside the node.</summary>
     private const float Reach = 60;
 
+    private static readonly int Bands = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private Picture?[] shown = [];
+    private PartGroup[] groups = [];
+    private (Raster, float)?[] taken = [];
+    private readonly List<Raster> covers = [];
     private float unposed, undrawn;
 
     // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
@@ -38,11 +43,19 @@ public class RigView : Node
             Skeleton = value is null ? null : new(value);
             shown = new Picture?[value?.Slots.Length ?? 0];
             DropLayer();
+            foreach (var group in groups) group.Dispose();
+            groups = value is null ? [] : PartGroup.Of(value);
             Redraw();
         }
     }
 
     public Skeleton? Skeleton { get; private set; }
+
+    /// <summary>
+    /// Whether the parts that share a bone, one after another, are drawn as one raster laid from theirs, rather than one by
+    /// one. It shows the same picture for less.
+    /// </summary>
+    internal bool ComposesParts { get; set; } = true;
 
     /// <summary>Multiplies the whole figure, alpha included.</summary>
     public Color Tint { get; set => SetLook(ref field, value); } = Color.White;
@@ -122,24 +135,42 @@ public class RigView : Node
             layer = Fit(layer, area.Size);
             layerImage?.Dispose();
             (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
-            var drawn = painter.BeginLayer(layer.Canvas, layerOrigin);
-            try { DrawParts(painter, skeleton, data, toNode, scale); }
-            finally { painter.EndLayer(drawn); }
+            // The frame waits for this pose, so it is drawn in bands, on several cores at once.
+            using (var recording = Record(painter, skeleton, data, toNode, scale, area)) DrawInBands(layer, recording);
             layerImage = layer.Snapshot();
         }
         painter.DrawLayer(layerImage!, layerOrigin, Tint);
     }
 
-    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
-    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    private static void DrawInBands(SKSurface target, SKPicture recording)
+    {
+        // Clearing it on this thread first parts its pixels from any image still made of them.
+        target.Canvas.Clear();
+        using var pixels = target.PeekPixels();
+        var (width, height) = (pixels.Width, pixels.Height);
+        Parallel.For(0, Bands, band =>
+        {
+            using var surface = SKSurface.Create(pixels);
+            surface.Canvas.ClipRect(new(0, height * band / Bands, width, height * (band + 1) / Bands));
+            surface.Canvas.DrawPicture(recording);
+        });
+    }
+
+    /// <summary>Records the pose as it would be drawn into a layer over <paramref name="area"/>.</summary>
+    private SKPicture Record(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
     {
         recorder ??= new SKPictureRecorder();
         var drawn = painter.BeginLayer(recorder.BeginRecording(SKRect.Create(area.Width, area.Height)), area.Location);
         try { DrawParts(painter, skeleton, data, toNode, scale); }
         finally { painter.EndLayer(drawn); }
-
         // The recording holds the rasters it draws, so that none is freed under it.
-        var recording = recorder.EndRecording();
+        return recorder.EndRecording();
+    }
+
+    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
+    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    {
+        var recording = Record(painter, skeleton, data, toNode, scale, area);
         var target = nextLayer = Fit(nextLayer, area.Size);
         nextOrigin = area.Location;
         drawingNext = Task.Run(() =>
@@ -179,13 +210,41 @@ public class RigView : Node
 
     private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
     {
-        for (var i = 0; i < shown.Length; i++)
+        var (pose, area) = (skeleton.Pose, new Rect(Vector2.Zero, data.Size * scale));
+        if (taken.Length != groups.Length) taken = new (Raster, float)?[groups.Length];
+        for (var g = 0; g < groups.Length; g++)
         {
-            var (_, matrix, alpha) = skeleton.Pose[i];
-            if (shown[i] is not { } part || alpha <= 0) continue;
             var before = painter.Save();
-            painter.Transform(Matrix3x2.CreateScale(1 / scale) * matrix * toNode);
-            painter.Draw(part, new(Vector2.Zero, data.Size * scale), Color.White.WithAlpha(alpha));
+            painter.Transform(Matrix3x2.CreateScale(1 / scale) * pose[groups[g].First].Matrix * toNode);
+            taken[g] = groups[g].Take(painter, shown, pose, data.Size, area, ComposesParts);
+            painter.Restore(before);
+        }
+
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var (group, bone) = (groups[g], data.SlotBones[groups[g].First]);
+            var before = painter.Save();
+            painter.Transform(Matrix3x2.CreateScale(1 / scale) * pose[group.First].Matrix * toNode);
+            if (taken[g] is var (raster, alpha))
+            {
+                // What is drawn later on the same bone, whole and opaque, hides it wherever it is opaque itself.
+                covers.Clear();
+                for (var h = g + 1; painter.Alpha >= 1 && h < groups.Length; h++)
+                {
+                    if (data.SlotBones[groups[h].First] == bone && taken[h] is (var cover, >= 1)
+                        && cover.Scale == raster.Scale && cover.Whole == raster.Whole)
+                        covers.Add(cover);
+                }
+                var unhidden = ComposesParts ? group.Unhidden(raster, covers, data.Size) : raster;
+                painter.Draw(unhidden, data.Size, area, Color.White.WithAlpha(alpha));
+            }
+            else
+            {
+                for (var i = group.First; i < group.First + group.Count; i++)
+                {
+                    if (shown[i] is { } part && pose[i].Alpha > 0) painter.Draw(part, area, Color.White.WithAlpha(pose[i].Alpha));
+                }
+            }
             painter.Restore(before);
         }
     }
@@ -198,6 +257,7 @@ public class RigView : Node
         nextLayer?.Dispose();
         recorder?.Dispose();
         (layerImage, layer, nextLayer, recorder) = (null, null, null, null);
+        foreach (var group in groups) group.Forget();
     }
 
     /// <summary>
