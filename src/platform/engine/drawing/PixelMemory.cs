@@ -5,13 +5,16 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// Pixels of a size worth mapping on their own, straight from the system. A raster lives for as long as the cache keeps it, so
-/// in the C library's heap it would leave a hole when it goes, which that heap keeps; mapped, its pages go back the moment the
-/// last image of it is disposed. Where the system's calls are not known, Skia allocates as usual.
+/// in the C library's heap a large one would leave a hole when it goes, which that heap keeps; mapped, its pages go back the
+/// moment the last image of it is disposed. Where the system's calls are not known, Skia allocates as usual.
 /// </summary>
 internal static partial class PixelMemory
 {
-    /// <summary>Below this the heap serves better: a mapping costs a call to the system and rounds up to whole pages.</summary>
-    private const long SmallestMapped = 256 << 10;
+    /// <summary>
+    /// Below this the heap serves better: a mapping costs calls to the system, and its pages are new, so each costs a fault when
+    /// first drawn on, where the heap's are used again. A figure's parts, made while the window waits for them, stay below.
+    /// </summary>
+    private const long SmallestMapped = 1 << 20;
 
     private const int ReadWrite = 3, PrivateAnonymous = 0x22;
 
@@ -31,21 +34,6 @@ internal static partial class PixelMemory
         }
         if (!bitmap.TryAllocPixels(info)) throw new OutOfMemoryException($"No room for {info.Width}x{info.Height} pixels.");
         return bitmap;
-    }
-
-    /// <summary>A surface of this size; its pixels are not cleared.</summary>
-    public static SKSurface Surface(SKImageInfo info)
-    {
-        if (Map(info.BytesSize64) is { } pixels)
-        {
-            if (SKSurface.Create(info, pixels, info.RowBytes, (address, context) => Unmap(address, context), (long)info.BytesSize64)
-                is { } surface)
-            {
-                return surface;
-            }
-            munmap(pixels, (nuint)info.BytesSize64);
-        }
-        return SKSurface.Create(info) ?? throw new OutOfMemoryException($"No room for {info.Width}x{info.Height} pixels.");
     }
 
     private static nint? Map(long bytes)

@@ -174,7 +174,7 @@ public class RigView : Node
     {
         if (surface is not null && surface.Canvas.DeviceClipBounds.Size == size) return surface;
         surface?.Dispose();
-        return PixelMemory.Surface(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        return SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
     }
 
     private void DrawParts(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale)
