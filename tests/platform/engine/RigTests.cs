@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvane.Tests;
 
 public class RigTests
@@ -23,6 +25,26 @@ public class RigTests
           <g id="hand"><rect x="60" y="45" width="20" height="10" fill="url(#skin)"/></g>
         </svg>
         """u8.ToArray());
+
+    [Fact]
+    public void A_kept_pose_keeps_its_rig_so_that_loading_the_rig_again_reads_no_second_copy()
+    {
+        var assets = new ContentFiles(ContentFiles.Locate()).Assets;
+        var (pose, rig) = PoseOf(assets, "Player");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.True(rig.TryGetTarget(out var kept));
+        Assert.Same(kept, assets.Load<RigData>("Player"));
+        GC.KeepAlive(pose);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Picture, WeakReference<RigData>) PoseOf(AssetLoader assets, string name)
+    {
+        var rig = assets.Load<RigData>(name)!;
+        return (rig.Pose(), new(rig));
+    }
 
     [Fact]
     public void Skins_attachments_palettes_and_bones_decide_what_is_drawn_where()

@@ -31,7 +31,7 @@ public sealed class Bitmap : IDisposable
 
     internal static Bitmap Draw(int width, int height, Action<SKCanvas> draw)
     {
-        var pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = PixelMemory.Bitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(pixels);
         canvas.Clear();
         draw(canvas);
@@ -41,7 +41,7 @@ public sealed class Bitmap : IDisposable
     /// <summary>Plays a recording in horizontal bands, on several cores at once.</summary>
     internal static Bitmap Draw(int width, int height, SKPicture recording, int bands)
     {
-        var pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = PixelMemory.Bitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         Parallel.For(0, bands, band =>
         {
             using var canvas = new SKCanvas(pixels);
@@ -58,7 +58,7 @@ public sealed class Bitmap : IDisposable
         using var all = Skia.PeekPixels();
         using var part = all.ExtractSubset(area)!;
         var alpha = part.ComputeIsOpaque() ? SKAlphaType.Opaque : SKAlphaType.Premul;
-        using var copy = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKImageInfo.PlatformColorType, alpha));
+        using var copy = PixelMemory.Bitmap(new SKImageInfo(area.Width, area.Height, SKImageInfo.PlatformColorType, alpha));
         part.ReadPixels(copy.Info, copy.GetPixels(), copy.RowBytes);
         copy.SetImmutable();
         return SKImage.FromBitmap(copy);

@@ -100,7 +100,7 @@ public sealed class RigData
             skeleton.SetAttachment(slot, attachment);
         if (animation is not null) skeleton.SetAnimation(1, animation);
         skeleton.Advance(0);
-        return new PosedPicture(Name, Size, [.. skeleton.Pose]);
+        return new PosedPicture(this, [.. skeleton.Pose]);
     }
 
     internal int SlotIndex(string name) => slotIndex.GetValueOrDefault(name, -1);
@@ -131,8 +131,14 @@ public sealed class RigData
     private string? Look(string skin, string slot, string attachment) =>
         file.Skins.GetValueOrDefault(skin)?.GetValueOrDefault(slot)?.GetValueOrDefault(attachment);
 
-    private sealed class PosedPicture(string name, Vector2 size, PosedPart[] parts) : Picture(name, size)
+    /// <remarks>
+    /// It holds its rig, so that a loader that keeps rigs only while they are in use finds this one again for as long as the
+    /// picture is kept, rather than read another copy of the rig's sheet for each picture posed from it.
+    /// </remarks>
+    private sealed class PosedPicture(RigData rig, PosedPart[] parts) : Picture(rig.Name, rig.Size)
     {
+        public RigData Rig { get; } = rig;
+
         internal override void Paint(SKCanvas canvas)
         {
             foreach (var (part, matrix, alpha) in parts)

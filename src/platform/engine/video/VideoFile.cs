@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Orvane.Engine;
@@ -13,6 +12,7 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
 
     private const double FallbackFrameRate = 30;
     private const double HighestFrameRate = 60;
+    private const int ChunkBytes = 64 << 10, StatedSamplesAtMost = 1 << 28;
 
     /// <exception cref="VideoException">The file or ffmpeg is missing, or the file is no video.</exception>
     public static async Task<VideoFile> Probe(string path, string? ffmpegFolder, CancellationToken cancel)
@@ -44,8 +44,20 @@ internal sealed record VideoFile(string Path, int Width, int Height, double Fram
         if (!HasSound) return null;
         string[] options = ["-map", "0:a:0", "-ac", "2", "-ar", $"{AudioMixer.SampleRate}", "-f", "s16le"];
         using var decoder = Ffmpeg.Decode(FfmpegFolder, Path, options, cancel);
-        var bytes = await decoder.ReadToEnd().ConfigureAwait(false);
-        return AudioClip.FromPcm(System.IO.Path.GetFileName(Path), MemoryMarshal.Cast<byte, short>(bytes).ToArray());
+
+        // Straight into samples as long as the file says it is: grown and copied out, they would take three times as much.
+        var stated = Seconds is > 0 and var seconds ? Math.Min(seconds * AudioMixer.SampleRate * 2, StatedSamplesAtMost) : 0;
+        var (samples, chunk, filled) = (new short[(int)stated], new byte[ChunkBytes], 0);
+        while (await decoder.Output.ReadAsync(chunk).ConfigureAwait(false) is > 0 and var count)
+        {
+            if (filled + count > 2 * samples.Length)
+                Array.Resize(ref samples, Math.Max(samples.Length * 3 / 2, (filled + count + 1) / 2));
+            Buffer.BlockCopy(chunk, 0, samples, filled, count);
+            filled += count;
+        }
+        await decoder.Finish().ConfigureAwait(false);
+        if (samples.Length != filled / 2) Array.Resize(ref samples, filled / 2);
+        return AudioClip.FromPcm(System.IO.Path.GetFileName(Path), samples);
     }
 
     private static string Text(JsonElement entry, string name) =>

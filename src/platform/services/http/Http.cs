@@ -80,7 +80,9 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             // A HEAD announces the length of what a GET would send, and sends nothing.
             if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
-            using var body = new MemoryStream();
+            // Sized to what was announced, the body is read into one array and handed on as it is, rather than grown by copies.
+            var announced = length is > 0 and var given && given <= Math.Min(largest, Array.MaxLength) ? (int)given : 0;
+            using var body = new MemoryStream(announced);
             var chunk = new byte[32 << 10];
             while (await stream.ReadAsync(chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
             {
@@ -90,7 +92,8 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
                 silence.CancelAfter(patience);
             }
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-            return new(HttpOutcome.Answered, error, status, body.ToArray(), length);
+            var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+            return new(HttpOutcome.Answered, error, status, bytes, length);
         }
         catch (HttpRequestException e) when (e.HttpRequestError
             is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError)
