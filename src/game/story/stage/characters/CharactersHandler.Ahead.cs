@@ -10,24 +10,28 @@ public sealed partial class CharactersHandler
     /// <summary>How long the loading screen may stay up for the looks that the chapter opens with.</summary>
     private const double OpeningPatience = 0.5;
 
-    /// <summary>The looks readied, each with the line that brings it, so that each is rastered once for its line.</summary>
-    private readonly HashSet<(int Line, Look Look)> readied = [];
+    /// <summary>The looks readied, so that each is rastered once for the line that brings it.</summary>
+    private readonly HashSet<Look> readied = [];
 
     private Figure? standIn;
     private bool isLookingAhead, isLookAheadStale;
 
-    /// <summary>What a figure will wear on stage, and the expression it will take there.</summary>
-    private readonly record struct Look(Character Character, int Outfit, int? Hair, int SkinColor, bool HasEars, string Expression);
+    /// <summary>What a figure will wear on stage at a line, and the expression it will take there.</summary>
+    /// <remarks>A class, as are the lines ahead: the framework's collections of reference types need no compiling at first use.</remarks>
+    private sealed record Look(int Line, Character Character, int Outfit, int? Hair, int SkinColor, bool HasEars, string Expression);
+
+    private sealed record Coming(int Line, Character Character, string Expression);
 
     /// <summary>
     /// Rasters the looks that the chapter opens with while the loading screen is up, if that takes no longer than a moment.
     /// </summary>
     public async Task PrepareOpening()
     {
+        await LookAhead();
         List<Look> looks = [];
-        foreach (var (line, character, expression) in Coming())
+        foreach (var coming in LinesAhead())
         {
-            if (await Get(character.name) is { asset: not null }) looks.Add(LookOf(character, expression));
+            if (coming.Character.asset is not null) looks.Add(LookOf(coming));
         }
         await Wait.Until(() => looks.TrueForAll(Ready), OpeningPatience);
     }
@@ -46,12 +50,12 @@ public sealed partial class CharactersHandler
             do
             {
                 isLookAheadStale = false;
-                foreach (var (line, character, expression) in Coming().ToList())
+                foreach (var coming in LinesAhead().ToList())
                 {
                     // The rig is read now, rather than when the line comes.
-                    if (await Get(character.name) is not { asset: not null }) continue;
-                    var look = LookOf(character, expression);
-                    if (readied.Add((line, look))) Ready(look);
+                    if (coming.Character.asset is null && await Get(coming.Character.name) is not { asset: not null }) continue;
+                    var look = LookOf(coming);
+                    if (readied.Add(look)) Ready(look);
                 }
             }
             while (isLookAheadStale);
@@ -60,7 +64,7 @@ public sealed partial class CharactersHandler
     }
 
     /// <summary>The lines ahead that bring a figure on stage or change its expression, as the windows and commands read them.</summary>
-    private IEnumerable<(int Line, Character Character, string Expression)> Coming()
+    private IEnumerable<Coming> LinesAhead()
     {
         var isStaged = DialogHandler.Instance.dialogType == DialogType.NORMAL;
         foreach (var plot in StoryHandler.Instance.Ahead(LinesLookedAhead))
@@ -75,22 +79,23 @@ public sealed partial class CharactersHandler
                 _ => (null, ""),
             };
             if (name is not null && m_loadedAssets.Find(record => record.name == name) is { } character)
-                yield return (plot.id, character, expression.ToLowerInvariant());
+                yield return new(plot.id, character, expression.ToLowerInvariant());
         }
     }
 
     /// <summary>
     /// The figure as it stands, or as it will be made; one who is not on stage puts on his stored outfit as he comes on.
     /// </summary>
-    private static Look LookOf(Character character, string expression)
+    private static Look LookOf(Coming coming)
     {
+        var character = coming.Character;
         var figure = character.Made;
         var (outfit, hair, skin, ears) = figure is null
             ? (Figure.FirstOutfit, null, 0, false)
             : (figure.Outfit, figure.Hair, figure.SkinColor, figure.HasEars);
         if (!character.IsShown && !character.IsPlayer)
             (outfit, ears) = (Prefs.GetInt(StyleKeys.Outfit(character.name), outfit), ClosetKeys.WearsEars(character.name));
-        return new(character, outfit, hair, skin, ears, expression);
+        return new(coming.Line, character, outfit, hair, skin, ears, coming.Expression);
     }
 
     /// <summary>Dresses a hidden stand-in in the look and rehearses it, and answers whether all its parts are rastered.</summary>
