@@ -60,6 +60,34 @@ public sealed class BackgroundRasterTests : IDisposable
             .With(view => view.Skeleton!.SetAnimation(1, "happy"));
     }
 
+    [Fact]
+    public void A_particle_system_keeps_its_raster_while_it_waits_so_that_its_first_burst_waits_for_nothing()
+    {
+        using var run = new Run(new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate() });
+        using var pixels = new SKBitmap(108, 192);
+        using var canvas = new SKCanvas(pixels);
+        var sparkles = new ParticleSystem(new() { Picture = "particle_star", Burst = 5, Size = new(400), Life = new(9) })
+            .Sized(1080, 1920);
+        run.Resize(pixels.Width, pixels.Height);
+        run.Dispatch(() => run.Root.Add(sparkles));
+
+        // Drawn with nothing flying, it asks for its raster, whose arrival asks for a frame.
+        run.Draw(canvas, onCpu: true);
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                run.RunPosted();
+                return run.NeedsRedraw;
+            },
+            TimeSpan.FromMinutes(1)));
+        run.Dispatch(sparkles.Play);
+        run.Tick(HeadlessHost.FrameTime);
+        run.Draw(canvas, onCpu: true);
+
+        Assert.False(run.AwaitMissedPictures(TimeSpan.FromMinutes(1)));
+        Assert.Contains(pixels.Pixels, pixel => pixel.Alpha == 255 && pixel != SKColors.Black);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static Image Blurred(Picture picture, float blur) => new Image(picture) { Blur = blur }.Sized(540);
