@@ -21,8 +21,10 @@ internal sealed class MeasuredHost(GameWindow window, RunOptions options, Action
 
     public List<Frame> Frames { get; } = new(20_000);
 
-    /// <summary>What was shown during the long frames, by their index in <see cref="Frames"/>.</summary>
+    /// <summary>What was shown during the long frames, by their index in <see cref="Frames"/>, when asked for.</summary>
     public Dictionary<int, string> Shown { get; } = [];
+
+    public bool DescribesLongFrames { get; set; }
 
     /// <summary>What the session is doing, as named in the description of the longest frames.</summary>
     public string Phase
@@ -51,7 +53,7 @@ internal sealed class MeasuredHost(GameWindow window, RunOptions options, Action
             time.TotalMilliseconds, bytes, drawn, wasLoading, began, Phase, run.Scenes.ActiveIndex,
             (GC.CollectionCount(0) - young, GC.CollectionCount(2) - full),
             (parts.Tick * 1000, parts.Draw * 1000, parts.Wait * 1000, parts.Redrawn)));
-        if (time.TotalMilliseconds >= LongFrame) Shown[Frames.Count - 1] = Layers(run);
+        if (DescribesLongFrames && time.TotalMilliseconds >= LongFrame) Shown[Frames.Count - 1] = Layers(run);
         return drawn;
     }
 

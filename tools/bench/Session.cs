@@ -38,6 +38,7 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
                 run.Quit();
             });
         });
+        host.DescribesLongFrames = longestShown > 0;
         host.Play(CancellationToken.None);
     }
 
