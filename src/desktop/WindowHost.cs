@@ -26,6 +26,9 @@ internal class WindowHost(GameWindow window, RunOptions options, Action quitting
 
     private double Now => watch.Elapsed.TotalSeconds;
 
+    /// <summary>How the last frame played went: its tick, its drawing, and its wait for missed pictures, in seconds.</summary>
+    protected (double Tick, double Draw, double Wait, bool Redrawn) LastFrame { get; private set; }
+
     /// <summary>The run under way. Read on any thread.</summary>
     public Run? Current { get => Volatile.Read(ref field); private set => Volatile.Write(ref field, value); }
 
@@ -102,9 +105,11 @@ internal class WindowHost(GameWindow window, RunOptions options, Action quitting
         else audio.IsPlaying = isVisible;
 
         var scene = run.Scenes.Active;
+        var began = Now;
         run.Tick(seconds);
         if (run.Scenes.Active != scene) NativeHeap.Release();
         window.SetTextInput(run.Input.Focus is { } focus ? ToPixels(focus.CaretRect, run.Screen) : null);
+        LastFrame = (Now - began, 0, 0, false);
         if (!run.NeedsRedraw || !isVisible) return false;
 
         DrawWhole(run, window.BeginFrame());
@@ -115,13 +120,16 @@ internal class WindowHost(GameWindow window, RunOptions options, Action quitting
 
     private void DrawWhole(Run run, SKCanvas canvas)
     {
+        var drawBegan = Now;
         Draw(run, canvas);
         var pauseBegan = Now;
         var isWorthRedrawing = run.AwaitMissedPictures(PicturePatience);
+        var pause = Now - pauseBegan;
 
         // The pause is not played, or a fade would be half over before its picture is seen.
-        lastTick += Now - pauseBegan;
+        lastTick += pause;
         if (isWorthRedrawing) Draw(run, canvas);
+        LastFrame = LastFrame with { Draw = Now - drawBegan - pause, Wait = pause, Redrawn = isWorthRedrawing };
     }
 
     private void Draw(Run run, SKCanvas canvas)

@@ -11,7 +11,9 @@ var (executable, work) = (args[0], args[1]);
 var density = int.TryParse(Environment.GetEnvironmentVariable("VELMORA_BENCH_DENSITY"), out var given) ? given : 1;
 using var display = new Display();
 Report.Line("launch to the title picture", Report.Median(Enumerable.Range(0, 5).Select(Launch)), "s", target: 0.35);
-new Session(display, Path.Combine(work, "session"), readsTheBook: !args.Contains("quick")).Play();
+// "frames" describes the longest frames after the figures.
+new Session(display, Path.Combine(work, "session"), readsTheBook: !args.Contains("quick"), longestShown: args.Contains("frames") ? 8 : 0)
+    .Play();
 
 double Launch(int attempt)
 {

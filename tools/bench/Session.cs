@@ -6,12 +6,14 @@ namespace Orvane.Bench;
 /// <summary>
 /// One sitting in the real window, with the backend: the hub, the gallery, a chapter, and then the whole main story.
 /// </summary>
-internal sealed class Session(Display display, string dataFolder, bool readsTheBook)
+/// <param name="longestShown">How many of the longest frames outside a loading screen to describe after the figures.</param>
+internal sealed class Session(Display display, string dataFolder, bool readsTheBook, int longestShown = 0)
 {
     private const int Chapters = 28, FastForward = 12;
 
     private GameWindow window = null!;
     private MeasuredHost host = null!;
+    private List<(Frame Frame, int Index)> longest = [];
 
     public void Play()
     {
@@ -36,6 +38,7 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
                 run.Quit();
             });
         });
+        host.DescribesLongFrames = longestShown > 0;
         host.Play(CancellationToken.None);
     }
 
@@ -52,14 +55,21 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
     {
         await Wait.RealSeconds(2);
         host.Frames.Clear();
+        host.Shown.Clear();
+        var began = Stopwatch.GetTimestamp();
+        host.Phase = "start";
         Hands.Tap("start");
         await Loaded(SceneIndex.Home);
+        host.Phase = "hub";
         await Wait.RealSeconds(1);
         Hands.Tap("close promotion");
+        host.Phase = "promotion closed";
         await MeasureTheHub();
         await MeasureAChapter();
-        Report.Line(
-            "longest frame outside a loading screen", host.Frames.Where(f => !f.WasLoading).Max(f => f.Milliseconds), "ms", 33);
+        var outside = host.Frames.Select((frame, index) => (frame, index)).Where(f => !f.frame.WasLoading).ToList();
+        Report.Line("longest frame outside a loading screen", outside.Max(f => f.frame.Milliseconds), "ms", 33);
+        longest = [.. outside.OrderByDescending(f => f.frame.Milliseconds).Take(longestShown)];
+        host.Phase = "hidden";
 
         window.IsVisible = false;
         Report.Line("CPU with the window hidden", await ProcessorShare(), "%", 1);
@@ -67,30 +77,66 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
 
         if (readsTheBook) Report.Line($"memory growth over {Chapters} chapters, after the first", await ReadTheBook(), "%", 5);
         Report.Line("peak memory, with the backend", Process.GetCurrentProcess().PeakWorkingSet64 >> 20, "MB", 200);
+        DescribeLongest(began);
+    }
+
+    /// <summary>
+    /// The longest frames outside a loading screen, each with when it began (seconds after "start", and on the monotonic
+    /// clock, as a profiler stamps its samples), the session's phase, the scene, the layers shown, and where the time went.
+    /// </summary>
+    private void DescribeLongest(long began)
+    {
+        if (longest.Count == 0) return;
+        double Seconds(long timestamp) => Stopwatch.GetElapsedTime(began, timestamp).TotalSeconds;
+        Console.WriteLine();
+        Console.WriteLine("phases: " + string.Join(", ", host.Phases.Select(phase => $"{phase.Phase} {Seconds(phase.Began):0.0}")));
+        var loading = host.Frames.Select((frame, index) => (frame, index))
+            .Where(f => f.index > 0 && f.frame.WasLoading != host.Frames[f.index - 1].WasLoading)
+            .Select(f => $"{(f.frame.WasLoading ? "up" : "down")} {Seconds(f.frame.Began):0.000}");
+        Console.WriteLine("loading screen: " + string.Join(", ", loading));
+        Console.WriteLine("longest frames outside a loading screen:");
+        foreach (var (frame, index) in longest)
+        {
+            var (at, monotonic) = (Seconds(frame.Began), (double)frame.Began / Stopwatch.Frequency);
+            var parts = frame.Parts;
+            var collections = frame.Collections.Any == 0 ? "" : $", {frame.Collections.Any} GC ({frame.Collections.Full} full)";
+            Console.WriteLine(
+                $"  {frame.Milliseconds,6:0.0} ms at {at,6:0.000} s (clock {monotonic:0.000}) frame {index}, {frame.Phase}, scene {frame.Scene}: " +
+                $"tick {parts.Tick:0.0}, draw {parts.Draw:0.0}{(parts.Redrawn ? " twice" : "")}, wait {parts.Wait:0.0}{collections}; " +
+                $"allocated {frame.Bytes >> 10} KB; shown: {host.Shown.GetValueOrDefault(index, "?")}");
+        }
     }
 
     private async Task MeasureTheHub()
     {
+        host.Phase = "gallery tab";
         await OpenTab("gallery");
+        host.Phase = "gallery scrolling";
         var list =
             Run.Current.Root.SelfAndDescendants().OfType<ScrollView>().Last(view => view is { IsActiveInTree: true, Range: > 0 });
         var scrolling = await Record(async () =>
             await Tween.Over(list, 1.5f, t => list.Offset = t * list.Range).Eased(Ease.InOutSine).Looped(4));
         Report.Line("frame while scrolling the gallery, 99th percentile", Slowest(scrolling), "ms", 8);
 
+        host.Phase = "still";
         await Wait.RealSeconds(3);
         Report.Line("CPU on a still screen", await ProcessorShare(), "%", 3);
+        host.Phase = "clicks";
         var tab = Run.Current.Screen.ToPixel(Hands.Find("gallery tab")!.CanvasRect.Center);
         Report.Line("click to first changed pixel", await Io.Compute(() => ClickLatency(tab)), "ms", 17);
     }
 
     private async Task MeasureAChapter()
     {
+        host.Phase = "chapter 2 opening";
         await OpenChapter(2);
+        host.Phase = "chapter 2 reading";
         var reading = await Record(() => Read(seconds: 30));
         Report.Line("frame in a chapter with an animated character and typing, 99th percentile", Slowest(reading), "ms", 6);
 
+        host.Phase = "chapter 2 reading on";
         while (!CharactersHandler.Instance.IsAnyoneShown || !UICharDialogWindow.Instance.IsShown) await Read(seconds: 1);
+        host.Phase = "breathing";
         await Wait.RealSeconds(6);
         var share = 0.0;
         var waiting = await Record(async () => share = await ProcessorShare());

@@ -55,6 +55,68 @@ public sealed class BackgroundRasterTests : IDisposable
         Assert.Equal([Color.Rgb(0xff0000), Color.Rgb(0x0000ff)], [rendered[270, 10], rendered[270, 1070]]);
     }
 
+    /// <summary>
+    /// A figure waits for all its parts before it shows, and the frame that first shows it waits for them. A hidden stand-in of
+    /// the same look, rehearsed beforehand, has them made, so that the figure's first frame goes without nothing.
+    /// </summary>
+    [Fact]
+    public void A_stand_in_rehearsed_in_a_figures_look_readies_all_that_the_figures_first_frame_draws()
+    {
+        using var run = new Run(new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate() });
+        using var pixels = new SKBitmap(540, 960);
+        using var canvas = new SKCanvas(pixels);
+        var rig = RigTests.Rud();
+        var (figure, standIn) = (Figure(), Figure());
+        run.Resize(pixels.Width, pixels.Height);
+        run.Dispatch(() => run.Root.Add([figure, standIn]));
+
+        Assert.False(run.Rehearse(standIn));
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                run.RunPosted();
+                return run.Rehearse(standIn);
+            },
+            TimeSpan.FromMinutes(1)));
+        figure.Active = true;
+        run.Tick(HeadlessHost.FrameTime);
+        run.Draw(canvas, onCpu: true);
+
+        Assert.False(run.AwaitMissedPictures(TimeSpan.FromMinutes(1)));
+        Assert.Contains(pixels.Pixels, pixel => pixel.Alpha == 255 && pixel != SKColors.Black);
+
+        RigView Figure() => new RigView(rig).Sized(900, 1500).At(Anchor.Bottom).Hidden()
+            .With(view => view.Skeleton!.SetAnimation(1, "happy"));
+    }
+
+    [Fact]
+    public void A_particle_system_keeps_its_raster_while_it_waits_so_that_its_first_burst_waits_for_nothing()
+    {
+        using var run = new Run(new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate() });
+        using var pixels = new SKBitmap(108, 192);
+        using var canvas = new SKCanvas(pixels);
+        var sparkles = new ParticleSystem(new() { Picture = "particle_star", Burst = 5, Size = new(400), Life = new(9) })
+            .Sized(1080, 1920);
+        run.Resize(pixels.Width, pixels.Height);
+        run.Dispatch(() => run.Root.Add(sparkles));
+
+        // Drawn with nothing flying, it asks for its raster, whose arrival asks for a frame.
+        run.Draw(canvas, onCpu: true);
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                run.RunPosted();
+                return run.NeedsRedraw;
+            },
+            TimeSpan.FromMinutes(1)));
+        run.Dispatch(sparkles.Play);
+        run.Tick(HeadlessHost.FrameTime);
+        run.Draw(canvas, onCpu: true);
+
+        Assert.False(run.AwaitMissedPictures(TimeSpan.FromMinutes(1)));
+        Assert.Contains(pixels.Pixels, pixel => pixel.Alpha == 255 && pixel != SKColors.Black);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static Image Blurred(Picture picture, float blur) => new Image(picture) { Blur = blur }.Sized(540);

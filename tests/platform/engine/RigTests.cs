@@ -202,7 +202,7 @@ public class RigTests
         }
     }
 
-    private static RigData Rud() => RigData.Parse(
+    internal static RigData Rud() => RigData.Parse(
         "Rud", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json")),
         File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.svg")));
 

@@ -94,6 +94,17 @@ public sealed partial class SceneController : PersistentManager<SceneController>
 
     public void EnableLoadingScreen(bool state) => loadingScreen.Active = state;
 
+    /// <summary>
+    /// Lays the hidden loading screen out with the tip that it shows next, and has its pictures rastered, so that the frame
+    /// that puts it up does neither. Nothing is shown.
+    /// </summary>
+    public void Rehearse()
+    {
+        if (isLoading) return;
+        tipsText.Show($"Loading_Tip{tipsIndex}").RefreshText();
+        Run.Rehearse(loadingScreen);
+    }
+
     public void OnClick_DebugEnableJobsProgressPanel()
     {
         debugJobsDetailsPanelText.Text = JobDetails();

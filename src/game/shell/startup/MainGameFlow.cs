@@ -71,9 +71,17 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
         InternetManager.instance.CheckInternetConnection(restartGame: true);
         Go(LoginFlow);
         Jobs.PlayCompanyGameLogo();
+        Go(RehearseLoading);
         if (Prefs.GetInt(FirstPressKey) == 0) FacebookAnalyticsManager.instance.GameLogoLogin();
         MiscAssetsBundleManager.instance.StartDownload();
         BookCoverManager.instance.StartDownload();
+    }
+
+    /// <summary>Readies the loading screen that the start brings up, once the title has been shown a moment.</summary>
+    private static async Task RehearseLoading()
+    {
+        await Wait.Seconds(1);
+        Jobs.Rehearse();
     }
 
     private async Task StartTextEffect()
@@ -103,6 +111,9 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
 
         var (loginJob, miscJob, coverJob, cloudJob) = (NewJob(), NewJob(), NewJob(), NewJob());
         StartHomeJobs();
+
+        // The loading screen goes up in this frame; what the jobs set going starts behind it.
+        await Wait.NextFrame();
         AdMobManager.instance.InitializeConsent();
 
         var (misc, covers, cloud) = (MiscAssetsBundleManager.instance, BookCoverManager.instance, FirebaseManager.instance);

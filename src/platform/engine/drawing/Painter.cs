@@ -38,6 +38,9 @@ public sealed class Painter : IDisposable
     /// <summary>Whether what is drawn is a hidden node, drawn nowhere, to have its pictures rastered ahead.</summary>
     internal bool IsRehearsing { get; private set; }
 
+    /// <summary>How many pictures a rehearsal has gone without so far.</summary>
+    internal int RehearsalMisses { get; private set; }
+
     public State Save() => new(canvas.Save(), Alpha, Zoom);
 
     /// <summary>
@@ -211,7 +214,7 @@ public sealed class Painter : IDisposable
     }
 
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
-        (canvas, pixelScale, isOnCpu, IsRehearsing, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 1, 1);
+        (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 0, 1, 1);
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 
@@ -256,7 +259,8 @@ public sealed class Painter : IDisposable
     {
         var raster = RasterOf(picture, scale);
         // A rehearsal only asks for pictures: no frame is short of them yet.
-        if (raster is null && !IsRehearsing) rasters.Miss(picture);
+        if (raster is null && IsRehearsing) RehearsalMisses++;
+        else if (raster is null) rasters.Miss(picture);
         return raster;
     }
 

@@ -103,6 +103,7 @@ public class ParticleSystem(ParticleSettings settings) : Node
 
     protected override void OnEnable()
     {
+        picture ??= Run.Content.Picture(settings.Picture);
         if (PlayOnEnable) Play();
     }
 
@@ -139,6 +140,9 @@ public class ParticleSystem(ParticleSettings settings) : Node
         // All are drawn at one size and scaled, so that they share one raster.
         var side = Math.Max(1, settings.Size.Y * Math.Max(1, settings.Growth));
         var area = Rect.Around(Vector2.Zero, new(side, side / picture.AspectRatio));
+
+        // The raster is kept while nothing flies, so that the frame of a tap's burst need not wait for it.
+        if (particles.Count == 0) painter.Prepare(picture, area.Width / picture.Size.X);
         foreach (var particle in particles)
         {
             var t = particle.Age / particle.Life;

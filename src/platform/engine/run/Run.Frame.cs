@@ -106,11 +106,12 @@ public sealed partial class Run
 
     /// <summary>
     /// Lays out a hidden node as if it were shown, and asks for the rasters of the pictures that it would draw there, so
-    /// that they are ready when it is first shown. Nothing reaches the screen.
+    /// that they are ready when it is first shown. Nothing reaches the screen. Answers whether they all are ready now; where
+    /// frames wait for their pictures anyway, or the node is shown, there is nothing to ready.
     /// </summary>
-    public void Rehearse(Node node)
+    public bool Rehearse(Node node)
     {
-        if (Options.WaitForPictures || node.IsActiveInTree) return;
+        if (Options.WaitForPictures || node.IsActiveInTree) return true;
         LayOut();
         var room = node.Parent is { } parent
             ? new Rect(Vector2.Zero, parent.Size).Deflate(parent.Padding)
@@ -121,6 +122,7 @@ public sealed partial class Run
         var state = BeginOnScreen(canvas, onCpu: true, rehearsing: true);
         node.DrawAsLayer(painter);
         painter.Restore(state);
+        return painter.RehearsalMisses == 0;
     }
 
     /// <summary>

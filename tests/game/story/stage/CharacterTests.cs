@@ -90,6 +90,42 @@ public sealed class CharacterTests
         Assert.Equal("PlaceholderCharacter", FigureOf(player, "Stranger").Data!.Name);
     }
 
+    /// <summary>
+    /// A hidden stand-in is dressed for each coming entrance, so that its parts are rastered while the lines before it are read:
+    /// it has to be dressed as the figure will come on, or the frame of the entrance would wait all the same.
+    /// </summary>
+    [Fact]
+    public void A_figure_that_the_next_lines_bring_on_is_readied_in_the_look_it_comes_on_in()
+    {
+        var setup = new PlayerSetup
+        {
+            Saved = prefs =>
+            {
+                prefs.SetInt("Offline1/2/Rud_Clothes", 2);
+                prefs.SetInt("RudaccessoriesEars", 1);
+            },
+        };
+        using var player = Player.InChapter(
+            "Narrator: One.\nNarrator: Two.\nRud(Smirk): Three.\n@hold: 999", setup: setup);
+        player.WaitForLine("One.");
+        var standIn = Assert.IsType<Figure>(Characters.Find<Figure>(), exactMatch: true);
+        Assert.Equal(("stand-in", false), (standIn.Name, standIn.Active));
+        var readied = Look(standIn);
+
+        player.ReadOn(until: () => player.Driver.currentPlot?.Line == "Three.");
+        var rud = Assert.Single(Characters.Shown).instance;
+        Assert.Equal((2, true, "smirk"), (rud.Outfit, rud.HasEars, rud.Expression));
+        Assert.Equal(Look(rud), readied);
+        Assert.Equal((rud.Width, rud.Height), (standIn.Width, standIn.Height));
+
+        static string[] Look(Figure figure) =>
+        [
+            figure.Skeleton!.Skin ?? "", figure.Expression ?? "",
+            .. ((string[])["back", "hair_back", "TarnTail", "clothes", "arm_r", "arm_l", "over", "hand_r", "hand_l", "face",
+                "mood", "eyes", "mouth", "eyes_shut", "hair", "brows", "TarnEar"]).Select(slot => figure.Skeleton.GetAttachment(slot) ?? "-"),
+        ];
+    }
+
     [Fact]
     public void Outfit_hair_and_skin_survive_each_other_and_can_be_lent()
     {

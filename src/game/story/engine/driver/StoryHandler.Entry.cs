@@ -112,7 +112,9 @@ public sealed partial class StoryHandler
                 return;
             }
         }
+        var figures = CharactersHandler.Instance.PrepareOpening();
         await BackgroundHandler.Instance.PrepareOpening();
+        await figures;
         if (!await VideoHandler.Instance.DownloadAssets(videoJob, 1))
         {
             GiveUp("a video of the chapter cannot be downloaded");

@@ -20,6 +20,9 @@ public sealed class Character : AddressableAsset<CharacterSpineData>
 
     public bool IsShown => figure is { Active: true };
 
+    /// <summary>The figure, if it has been made.</summary>
+    internal Figure? Made => figure;
+
     /// <summary>The slide of the latest move that had one.</summary>
     internal Tween? Slide { get; set; }
 

@@ -120,6 +120,7 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
 
     protected override void OnPlotExecute(Plot plot)
     {
+        Go(LookAhead);
         if (plot is { IsCommand: true, Actor: [_, .. var name] } && m_keys.Contains(name))
         {
             Perform(plot, () => Direct(name, plot));
