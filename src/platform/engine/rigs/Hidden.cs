@@ -12,6 +12,8 @@ internal static class Hidden
     /// <summary>Narrower stretches are left in, as a cut adds edges to the spans' path.</summary>
     private const int ShortestCut = 8;
 
+    private const uint OpaqueFrom = 0xff000000;
+
     /// <summary>
     /// The spans of <paramref name="part"/> without the stretches that <paramref name="covers"/> hide from every sample that
     /// reads them; null where they hide none. A sample reads the pixels on either side of it, so a pixel counts as hidden
@@ -21,85 +23,103 @@ internal static class Hidden
     {
         if (part is not { Image: { } image, Spans: { } spans }) return null;
         var (width, height, at) = (image.Width, image.Height, PartGroup.Origin(part, size));
-        var opaque = new bool[width * height];
-        foreach (var cover in covers)
+        var pixmaps = covers.Select(cover => (Pixels: cover.Image?.PeekPixels(), From: PartGroup.Origin(cover, size))).ToList();
+        try
         {
-            using var pixmap = cover.Image?.PeekPixels();
-            if (pixmap is null) continue;
-            var pixels = MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan());
-            var (stride, from) = (pixmap.RowBytes / 4, PartGroup.Origin(cover, size));
-            for (var y = Math.Max(0, from.Y - at.Y); y < Math.Min(height, from.Y - at.Y + pixmap.Height); y++)
+            // Each row's opaque stretches, in the part's columns, read once for the bands beside it as well.
+            var rows = new List<(int Start, int End)>?[height];
+            List<(int Start, int End)> Row(int y) => rows[y] ??= OpaqueIn(pixmaps, y + at.Y, at.X, width);
+
+            List<SKRectI> kept = [];
+            var isCut = false;
+            List<(int Start, int End)> deep = [], next = [];
+            foreach (var span in spans)
             {
-                var row = pixels.Slice((y + at.Y - from.Y) * stride);
-                for (var x = Math.Max(0, from.X - at.X); x < Math.Min(width, from.X - at.X + pixmap.Width); x++)
+                // A sample reads the pixels around it: a column of a band is hidden where the rows from the one above the
+                // band to the one below it are opaque there and in the columns on either side.
+                deep.Clear();
+                if (span.Top >= 1 && span.Bottom < height)
                 {
-                    if (row[x + at.X - from.X] >> 24 == 255) opaque[y * width + x] = true;
+                    deep.Add((span.Left - 1, span.Right + 1));
+                    for (var y = span.Top - 1; deep.Count > 0 && y <= span.Bottom; y++)
+                    {
+                        Intersect(deep, Row(y), next);
+                        (deep, next) = (next, deep);
+                    }
                 }
+                var (start, end) = (0, 0);
+                foreach (var (from, to) in deep)
+                {
+                    var (left, right) = (from + 1, to - 1);
+                    if (right - left > end - start) (start, end) = (left, right);
+                }
+                if (end - start < ShortestCut)
+                {
+                    kept.Add(span);
+                    continue;
+                }
+                isCut = true;
+                if (start > span.Left) kept.Add(span with { Right = start });
+                if (end < span.Right) kept.Add(span with { Left = end });
             }
+            return isCut ? [.. kept] : null;
         }
-
-        var deep = Erode(opaque, width, height);
-        List<SKRectI> kept = [];
-        var isCut = false;
-        var columns = new bool[width];
-        foreach (var span in spans)
+        finally
         {
-            for (var x = span.Left; x < span.Right; x++)
-            {
-                var isDeep = true;
-                for (var y = span.Top; isDeep && y < span.Bottom; y++) isDeep = deep[y * width + x];
-                columns[x] = isDeep;
-            }
-            var (start, length) = Longest(columns, span.Left, span.Right);
-            if (length < ShortestCut)
-            {
-                kept.Add(span);
-                continue;
-            }
-            isCut = true;
-            if (start > span.Left) kept.Add(span with { Right = start });
-            if (start + length < span.Right) kept.Add(span with { Left = start + length });
+            foreach (var (pixels, _) in pixmaps) pixels?.Dispose();
         }
-        return isCut ? [.. kept] : null;
     }
 
-    /// <summary>Whether each pixel and the eight around it are opaque; those beyond the edge are not.</summary>
-    private static bool[] Erode(bool[] opaque, int width, int height)
+    /// <summary>
+    /// The stretches of row <paramref name="y"/> of the sheet's pixels, from its column <paramref name="left"/> and
+    /// <paramref name="width"/> wide, that any cover holds opaque, in columns from there, in order.
+    /// </summary>
+    private static List<(int Start, int End)> OpaqueIn(List<(SKPixmap? Pixels, SKPointI From)> covers, int y, int left, int width)
     {
-        var across = new bool[opaque.Length];
-        for (var y = 0; y < height; y++)
+        List<(int Start, int End)> runs = [];
+        foreach (var (pixmap, from) in covers)
         {
-            for (var x = 1; x < width - 1; x++)
+            if (pixmap is null || y < from.Y || y >= from.Y + pixmap.Height) continue;
+            var (first, last) = (Math.Max(left, from.X), Math.Min(left + width, from.X + pixmap.Width));
+            if (first >= last) continue;
+            var row = MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan())
+                .Slice((y - from.Y) * (pixmap.RowBytes / 4) + first - from.X, last - first);
+            // Alpha is the top byte in either order of the colours.
+            for (var x = 0; x < row.Length;)
             {
-                var i = y * width + x;
-                across[i] = opaque[i - 1] && opaque[i] && opaque[i + 1];
+                var opaque = row[x..].IndexOfAnyInRange(OpaqueFrom, uint.MaxValue);
+                if (opaque < 0) break;
+                x += opaque;
+                var clear = row[x..].IndexOfAnyExceptInRange(OpaqueFrom, uint.MaxValue);
+                var end = clear < 0 ? row.Length : x + clear;
+                runs.Add((first - left + x, first - left + end));
+                x = end;
             }
         }
-        var deep = new bool[opaque.Length];
-        for (var y = 1; y < height - 1; y++)
+        if (runs.Count < 2) return runs;
+
+        // Stretches of several covers that meet are one.
+        runs.Sort();
+        var joined = 0;
+        for (var i = 1; i < runs.Count; i++)
         {
-            for (var x = 0; x < width; x++)
-            {
-                var i = y * width + x;
-                deep[i] = across[i - width] && across[i] && across[i + width];
-            }
+            if (runs[i].Start <= runs[joined].End) runs[joined] = (runs[joined].Start, Math.Max(runs[joined].End, runs[i].End));
+            else runs[++joined] = runs[i];
         }
-        return deep;
+        runs.RemoveRange(joined + 1, runs.Count - joined - 1);
+        return runs;
     }
 
-    private static (int Start, int Length) Longest(bool[] marks, int from, int to)
+    /// <summary>Where the stretches of <paramref name="a"/> and <paramref name="b"/>, each in order, overlap.</summary>
+    private static void Intersect(List<(int Start, int End)> a, List<(int Start, int End)> b, List<(int Start, int End)> both)
     {
-        var (start, length, runStart) = (from, 0, -1);
-        for (var x = from; x <= to; x++)
+        both.Clear();
+        for (int i = 0, j = 0; i < a.Count && j < b.Count;)
         {
-            if (x < to && marks[x])
-            {
-                if (runStart < 0) runStart = x;
-                continue;
-            }
-            if (runStart >= 0 && x - runStart > length) (start, length) = (runStart, x - runStart);
-            runStart = -1;
+            var (start, end) = (Math.Max(a[i].Start, b[j].Start), Math.Min(a[i].End, b[j].End));
+            if (start < end) both.Add((start, end));
+            if (a[i].End < b[j].End) i++;
+            else j++;
         }
-        return (start, length);
     }
 }
