@@ -96,6 +96,41 @@ public class RigTests
         AssertAlike(expected, changed);
     }
 
+    /// <summary>
+    /// While only a figure breathes, what lies under it and over it is kept from the last whole frame. The first game is drawn
+    /// so; the second draws the whole frame every time. A change to a window over the figure, or to its text, shows at once.
+    /// </summary>
+    [Fact]
+    public void A_figure_breathing_between_kept_layers_looks_as_when_the_whole_frame_is_drawn()
+    {
+        var rig = Rud();
+        using var kept = new EmptyRun();
+        using var whole = new EmptyRun();
+        var windows = new[] { kept, whole }.Select(game =>
+        {
+            game.Add(new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920));
+            var figure = game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3));
+            figure.Skeleton!.SetAnimation(0, "idle");
+            var window = game.Add(new Box(new BoxStyle(Color.Rgb(0xfff4e8), 32) { Shadow = new(Color.Black.WithAlpha(0.5f), 12, 6) })
+                .Sized(1000, 320).At(Anchor.Bottom, 0, 60));
+            window.Add(new Label(EmptyRun.Type with { Color = Color.Rgb(0x402020) }, "The lanterns are lit."));
+            return window;
+        }).ToArray();
+
+        for (var step = 1; step <= 60; step++)
+        {
+            if (step == 40) Array.ForEach(windows, window => window.Style = window.Style with { Fill = Color.Rgb(0xe8f4ff) });
+            if (step == 50)
+                Array.ForEach(windows, window => window.Children.OfType<Label>().Single().Text = "The boats are out.");
+            whole.Run.RequestRedraw();
+            kept.Host.Step();
+            whole.Host.Step();
+            using var expected = whole.Host.Snapshot();
+            using var actual = kept.Host.Snapshot();
+            AssertAlike(expected, actual);
+        }
+    }
+
     [Fact]
     public void Parts_laid_into_one_raster_per_bone_look_as_when_drawn_one_by_one()
     {

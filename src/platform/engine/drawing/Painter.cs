@@ -7,7 +7,8 @@ namespace Orvane.Engine;
 /// </summary>
 public sealed class Painter : IDisposable
 {
-    public readonly record struct State(int Depth, float Alpha, float Zoom);
+    /// <param name="Groups">How many groups were open, each fading as one piece.</param>
+    public readonly record struct State(int Depth, float Alpha, float Zoom, int Groups);
 
     internal readonly record struct LayerState(SKCanvas Canvas, float Alpha, float Zoom);
 
@@ -26,6 +27,7 @@ public sealed class Painter : IDisposable
     private bool isOnCpu;
     private SKCanvas canvas = null!;
     private float pixelScale = 1;
+    private int groups;
 
     internal Painter(RasterCache rasters) => this.rasters = rasters;
 
@@ -41,14 +43,23 @@ public sealed class Painter : IDisposable
     /// <summary>How many pictures a rehearsal has gone without so far.</summary>
     internal int RehearsalMisses { get; private set; }
 
-    public State Save() => new(canvas.Save(), Alpha, Zoom);
+    /// <summary>Which part of the frame is drawn, where what lies under and over the figures is kept apart; null for all.</summary>
+    internal KeptLayers.Pass? Pass { get; set; }
+
+    /// <summary>Whether what is drawn now fades, with more, as one piece.</summary>
+    internal bool IsInGroup => groups > 0;
+
+    /// <summary>When set, gathers the rasters drawn.</summary>
+    internal HashSet<Raster>? Drawn { get; set; }
+
+    public State Save() => new(canvas.Save(), Alpha, Zoom, groups);
 
     /// <summary>
     /// As <see cref="Save"/>, but what follows fades as one piece, so that its parts do not show through each other.
     /// </summary>
     public State SaveGroup(Rect area, Color tint)
     {
-        var state = new State(canvas.SaveLayer(ToSkia(area), UseForImage(tint)), Alpha, Zoom);
+        var state = new State(canvas.SaveLayer(ToSkia(area), UseForImage(tint)), Alpha, Zoom, groups++);
         Alpha = 1;
         return state;
     }
@@ -56,7 +67,7 @@ public sealed class Painter : IDisposable
     public void Restore(State state)
     {
         canvas.RestoreToCount(state.Depth);
-        (Alpha, Zoom) = (state.Alpha, state.Zoom);
+        (Alpha, Zoom, groups) = (state.Alpha, state.Zoom, state.Groups);
     }
 
     public void Transform(Matrix3x2 m)
@@ -214,7 +225,8 @@ public sealed class Painter : IDisposable
     }
 
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
-        (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom) = (target, scale, onCpu, rehearsing, 0, 1, 1);
+        (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom, groups) =
+            (target, scale, onCpu, rehearsing, 0, 1, 1, 0);
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 
@@ -252,8 +264,12 @@ public sealed class Painter : IDisposable
         Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));
 
     // Zoom counts in steps, so that a tween of the scale does not raster anew in every frame.
-    private Raster? RasterOf(Picture picture, float scale) =>
-        rasters.Get(picture, scale * pixelScale * Zoom switch { < 1.2f => 1, < 1.8f => 1.5f, _ => 2 });
+    private Raster? RasterOf(Picture picture, float scale)
+    {
+        var raster = rasters.Get(picture, scale * pixelScale * Zoom switch { < 1.2f => 1, < 1.8f => 1.5f, _ => 2 });
+        if (raster is not null) Drawn?.Add(raster);
+        return raster;
+    }
 
     private Raster? NeededRaster(Picture picture, float scale)
     {

@@ -112,6 +112,12 @@ internal sealed class RasterCache(Run run) : IDisposable
     /// <summary>Forgets what a frame that was never shown went without.</summary>
     public void ForgetMisses() => missed.Clear();
 
+    /// <summary>Counts these rasters as drawn in this frame.</summary>
+    public void Touch(HashSet<Raster> drawn)
+    {
+        foreach (var raster in drawn) raster.LastUsed = frame;
+    }
+
     public void EndFrame()
     {
         if (bytes > ByteLimit) Evict();

@@ -68,8 +68,10 @@ public class RigView : Node
         undrawn += DeltaTime;
         // A pose drawn off the main thread waits for the next frame: were it to ask for one, a still figure would keep the
         // window drawing twice a pose.
-        if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) Redraw();
+        if (Skeleton is not null && (unposed += DeltaTime) >= PoseInterval) RedrawLive();
     }
+
+    internal override bool IsDrawnLive => Skeleton is not null;
 
     protected override void OnDisable()
     {

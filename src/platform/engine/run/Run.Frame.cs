@@ -14,7 +14,11 @@ public sealed partial class Run
     private readonly List<Node> layers = [];
     private readonly RasterCache rasters;
     private readonly Painter painter;
+    private readonly KeptLayers kept = new();
     private bool layersAreStale = true, isLayingOut;
+
+    // Whether anything has changed since the last frame drawn but the poses of nodes drawn live.
+    private bool isSceneryChanged = true;
 
     public bool NeedsRedraw { get; private set; } = true;
 
@@ -83,6 +87,17 @@ public sealed partial class Run
         MakeCurrent();
         LayOut();
         NeedsRedraw = false;
+        var isOnlyPosed = !isSceneryChanged;
+        isSceneryChanged = false;
+        if (!onCpu || !isOnlyPosed)
+        {
+            kept.Forget();
+        }
+        else if (kept.Draw(canvas, this, painter))
+        {
+            rasters.EndFrame();
+            return;
+        }
         canvas.Clear(Backdrop.ToSkia());
         var state = BeginOnScreen(canvas, onCpu);
         foreach (var layer in Layers()) layer.DrawAsLayer(painter);
@@ -95,7 +110,12 @@ public sealed partial class Run
     /// </summary>
     public bool AwaitMissedPictures(TimeSpan patience) => rasters.AwaitMissed(patience);
 
-    public void RequestRedraw() => NeedsRedraw = true;
+    public void RequestRedraw() => NeedsRedraw = isSceneryChanged = true;
+
+    internal void TouchRasters(HashSet<Raster> drawn) => rasters.Touch(drawn);
+
+    /// <summary>Asks for a frame in which only the nodes drawn live have moved on.</summary>
+    internal void RequestLiveRedraw() => NeedsRedraw = true;
 
     /// <summary>
     /// Asks for a picture's raster at the size that it is going to have on the canvas, and answers whether it is there. Where
@@ -143,7 +163,7 @@ public sealed partial class Run
     }
 
     /// <summary>Starts drawing on a canvas of the window's pixels, in the canvas's coordinates, clipped to the viewport.</summary>
-    private Painter.State BeginOnScreen(SKCanvas canvas, bool onCpu, bool rehearsing = false)
+    internal Painter.State BeginOnScreen(SKCanvas canvas, bool onCpu, bool rehearsing = false)
     {
         painter.Begin(canvas, Screen.Scale, onCpu, rehearsing);
         var state = painter.Save();
@@ -184,11 +204,11 @@ public sealed partial class Run
         if (node is Component component) Components.Remove(component);
     }
 
-    internal void InvalidateLayers() => layersAreStale = NeedsRedraw = true;
+    internal void InvalidateLayers() => layersAreStale = NeedsRedraw = isSceneryChanged = true;
 
     internal void OnEnabledChanged(Node node)
     {
-        NeedsRedraw = true;
+        NeedsRedraw = isSceneryChanged = true;
         layersAreStale |= node.SortingOrder is not null;
         if (node.IsActiveInTree)
         {
@@ -207,7 +227,7 @@ public sealed partial class Run
     private static bool OverridesUpdate(Type type) =>
         type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Node);
 
-    private List<Node> Layers()
+    internal List<Node> Layers()
     {
         if (!layersAreStale) return layers;
         layersAreStale = false;

@@ -57,7 +57,16 @@ public sealed partial class Run : IDisposable
     public Node Root { get; } = new();
 
     /// <summary>The colour behind everything, and of the bars around a letter-boxed canvas.</summary>
-    public Color Backdrop { get; set; } = Color.Black;
+    public Color Backdrop
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            RequestRedraw();
+        }
+    } = Color.Black;
 
     /// <summary>What the game has asked its host to do once this frame is over.</summary>
     public RunEnding Ending { get; private set; }
@@ -106,6 +115,7 @@ public sealed partial class Run : IDisposable
         });
         Scheduler.Dispose();
         Preferences.Dispose();
+        kept.Dispose();
         painter.Dispose();
         rasters.Dispose();
     }

@@ -67,6 +67,18 @@ public partial class Node
         if (IsActiveInTree) run!.RequestRedraw();
     }
 
+    /// <summary>
+    /// Whether the node, with its subtree, is drawn afresh in every frame while all else stands, as a figure that keeps
+    /// moving: what lies under and over it is then kept as it was drawn.
+    /// </summary>
+    internal virtual bool IsDrawnLive => false;
+
+    /// <summary>As <see cref="Redraw"/>, for a node drawn live whose own drawing alone has moved on.</summary>
+    private protected void RedrawLive()
+    {
+        if (IsActiveInTree) run!.RequestLiveRedraw();
+    }
+
     protected void SetLook<T>(ref T storage, T value)
     {
         if (EqualityComparer<T>.Default.Equals(storage, value)) return;
@@ -74,6 +86,7 @@ public partial class Node
         Redraw();
     }
 
+    /// <summary>Draws the node and its subtree where they lie in the tree, under all that their ancestors apply.</summary>
     internal void DrawAsLayer(Painter painter)
     {
         var state = painter.Save();
@@ -99,9 +112,11 @@ public partial class Node
     private void DrawTree(Painter painter)
     {
         if (painter.Alpha * Alpha < 0.002f) return;
+        var pass = painter.Pass;
+        if (pass is not null && !pass.Enters(this, painter)) return;
         var state = painter.Save();
         ApplyTransform(painter);
-        Draw(painter);
+        if (pass?.Draws() ?? true) Draw(painter);
         var unclipped = ClipRadius is null ? default : painter.Save();
         if (ClipRadius is { } radius) painter.Clip(Bounds, radius);
         foreach (var child in children)
@@ -111,7 +126,7 @@ public partial class Node
             if (isShown && child.SortingOrder is null) child.DrawTree(painter);
         }
         if (ClipRadius is not null) painter.Restore(unclipped);
-        DrawOver(painter);
+        if (pass?.Draws() ?? true) DrawOver(painter);
         painter.Restore(state);
     }
 }
