@@ -75,24 +75,28 @@ public class RigTests
         }).ToArray();
 
         // The first game is drawn at every step, as while a line types, and the second only now and then. A change to the
-        // skeleton is posed at once, in the layer of the first and straight onto the canvas of the second.
+        // skeleton is posed straight onto the canvas of the second, and in the layer of the first, which shows it, as it was
+        // posed, from the frame after.
+        Bitmap? posed = null;
         for (var step = 1; step <= 40; step++)
         {
-            var isCompared = step % 9 == 0;
-            if (isCompared) Array.ForEach(figures, figure => figure.Skeleton!.SetAttachment("mouth", "mouth_natural"));
+            var isChanged = step % 9 == 0;
+            if (isChanged) Array.ForEach(figures, figure => figure.Skeleton!.SetAttachment("mouth", "mouth_natural"));
             everyFrame.Host.Step();
             posesOnly.Host.Step();
             using var typing = everyFrame.Host.Snapshot();
-            if (!isCompared) continue;
-            using var still = posesOnly.Host.Snapshot();
-            AssertAlike(still, typing);
+            if (posed is not null) AssertAlike(posed, typing);
+            posed?.Dispose();
+            posed = isChanged ? posesOnly.Host.Snapshot() : null;
         }
         figures[0].Skeleton!.SetAnimation(1, "happy");
         figures[1].Skeleton!.SetAnimation(1, "happy");
         everyFrame.Host.Step();
         posesOnly.Host.Step();
-        using var changed = everyFrame.Host.Snapshot();
+        everyFrame.Host.Snapshot().Dispose();
         using var expected = posesOnly.Host.Snapshot();
+        everyFrame.Host.Step();
+        using var changed = everyFrame.Host.Snapshot();
         AssertAlike(expected, changed);
     }
 

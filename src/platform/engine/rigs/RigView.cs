@@ -20,14 +20,14 @@ public class RigView : Node
     private float unposed, undrawn;
 
     // While the window is drawn more often than the figure is posed, as when a line types beside it, the figure is drawn
-    // into a layer of its own, which the frames between copy. Each timed pose after the first is recorded on the main thread
-    // and drawn into the other layer off it, to be shown from the next frame on, a frame late; a change to the skeleton is
-    // drawn at once.
+    // into a layer of its own, which the frames between copy. Each pose after the first, timed or brought by a change to the
+    // skeleton, is recorded on the main thread and drawn into the other layer off it, to be shown from the next frame on, a
+    // frame late.
     private SKSurface? layer, nextLayer;
     private SKImage? layerImage;
     private SKPointI layerOrigin, nextOrigin;
     private SKMatrix layerMatrix, lastMatrix;
-    private int layerChanges = -1;
+    private int layerChanges = -1, nextChanges;
     private bool isWhole;
     private Task? drawingNext;
     private SKPictureRecorder? recorder;
@@ -110,7 +110,8 @@ public class RigView : Node
         // pose behind.
         if (unposed >= PoseInterval && drawingNext is not null) ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
         TakeNextLayer();
-        var isKept = layerImage is not null && layerMatrix == matrix && layerChanges == skeleton.Changes && isWhole;
+        var isLaid = layerImage is not null && layerMatrix == matrix;
+        var isKept = isLaid && layerChanges == skeleton.Changes && isWhole;
         if (isKept && (unposed < PoseInterval || drawingNext is not null))
         {
             // The parts are asked for all the same, so that their rasters are kept.
@@ -122,12 +123,19 @@ public class RigView : Node
             return;
         }
 
+        // A change to the skeleton, as a new expression, waits for the pose drawn meanwhile, and shows a frame later, as a
+        // timed pose does.
+        if (drawingNext is not null)
+        {
+            ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
+            TakeNextLayer();
+        }
         skeleton.Advance(unposed);
         unposed = 0;
         isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
         var area = SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
         if (area.IsEmpty) return;
-        if (isKept && isWhole && !Run.Options.WaitForPictures)
+        if (isLaid && area.Size == layer!.Canvas.DeviceClipBounds.Size && !Run.Options.WaitForPictures)
         {
             DrawNextLayer(painter, skeleton, data, toNode, scale, area);
         }
@@ -174,7 +182,7 @@ public class RigView : Node
     {
         var recording = Record(painter, skeleton, data, toNode, scale, area);
         var target = nextLayer = Fit(nextLayer, area.Size);
-        nextOrigin = area.Location;
+        (nextOrigin, nextChanges) = (area.Location, skeleton.Changes);
         drawingNext = Task.Run(() =>
         {
             using (recording)
@@ -192,7 +200,7 @@ public class RigView : Node
         drawingNext = null;
         if (!drawing.IsCompletedSuccessfully) return;
         layerImage?.Dispose();
-        (layer, nextLayer, layerOrigin) = (nextLayer, layer, nextOrigin);
+        (layer, nextLayer, layerOrigin, layerChanges) = (nextLayer, layer, nextOrigin, nextChanges);
         layerImage = layer!.Snapshot();
     }
 
