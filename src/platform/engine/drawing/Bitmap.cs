@@ -65,6 +65,50 @@ public sealed class Bitmap : IDisposable
     }
 
     /// <summary>
+    /// Rectangles of <paramref name="image"/> that are wholly opaque: in each band of rows, the longest stretch opaque in all of
+    /// them, where it is wide enough to be worth leaving out of what is drawn under it.
+    /// </summary>
+    internal static SKRectI[] OpaqueBands(SKImage image)
+    {
+        const int BandHeight = 8, Narrowest = 64;
+        using var pixmap = image.PeekPixels();
+        if (pixmap is null) return [];
+        var pixels = MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan());
+        var (width, height, stride) = (image.Width, image.Height, pixmap.RowBytes / 4);
+        List<SKRectI> bands = [];
+        for (var top = 0; top + BandHeight <= height; top += BandHeight)
+        {
+            // The longest opaque stretch of the band's first row, narrowed to what the other rows hold opaque as well.
+            var (left, right) = LongestOpaque(pixels.Slice(top * stride, width));
+            for (var y = top + 1; y < top + BandHeight && right - left >= Narrowest; y++)
+            {
+                var row = pixels.Slice(y * stride + left, right - left);
+                var clear = row.IndexOfAnyExceptInRange(0xff000000u, uint.MaxValue);
+                if (clear >= 0) (left, right) = clear >= row.Length / 2 ? (left, left + clear) : (left + clear + 1, right);
+                if (clear >= 0) y = top;
+            }
+            if (right - left >= Narrowest) bands.Add(new(left, top, right, top + BandHeight));
+        }
+        return [.. bands];
+    }
+
+    private static (int Left, int Right) LongestOpaque(ReadOnlySpan<uint> row)
+    {
+        var (best, bestEnd) = (0, 0);
+        for (var x = 0; x < row.Length;)
+        {
+            var opaque = row[x..].IndexOfAnyInRange(0xff000000u, uint.MaxValue);
+            if (opaque < 0) break;
+            x += opaque;
+            var clear = row[x..].IndexOfAnyExceptInRange(0xff000000u, uint.MaxValue);
+            var end = clear < 0 ? row.Length : x + clear;
+            if (end - x > bestEnd - best) (best, bestEnd) = (x, end);
+            x = end;
+        }
+        return (best, bestEnd);
+    }
+
+    /// <summary>
     /// Rectangles that, between them, hold every pixel of <paramref name="image"/> that a bilinear sample of a painted pixel
     /// reaches: bands of rows, each as wide as what is painted in it and the rows beside it, with a pixel more on either side.
     /// Filled as one path with the image as its shader, they show what the image drawn whole shows, without sampling the clear

@@ -19,7 +19,7 @@ internal sealed class KeptLayers : IDisposable
     private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private SKSurface? under, over;
     private SKImage? underImage, overImage;
-    private SKRectI[] overSpans = [];
+    private SKRectI[] overSpans = [], overOpaque = [];
     private bool isRefused;
 
     /// <summary>
@@ -46,9 +46,13 @@ internal sealed class KeptLayers : IDisposable
         }
 
         canvas.DrawImage(underImage!, 0, 0, default(SKSamplingOptions), copy);
+        // Where the layer over them is opaque, as under a window, the live nodes would only be painted over.
+        var depth = canvas.Save();
+        foreach (var opaque in overOpaque) canvas.ClipRect(opaque, SKClipOperation.Difference);
         var state = run.BeginOnScreen(canvas, onCpu: true);
         foreach (var node in live) node.DrawAsLayer(painter);
         painter.Restore(state);
+        canvas.RestoreToCount(depth);
         foreach (var span in overSpans) canvas.DrawImage(overImage!, span, span, default(SKSamplingOptions));
         return true;
     }
@@ -97,6 +101,7 @@ internal sealed class KeptLayers : IDisposable
         underImage = under.Snapshot();
         overImage = over.Snapshot();
         overSpans = Bitmap.PaintedSpans(overImage);
+        overOpaque = Bitmap.OpaqueBands(overImage);
         return true;
     }
 
