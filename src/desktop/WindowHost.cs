@@ -112,7 +112,7 @@ internal class WindowHost(GameWindow window, RunOptions options, Action quitting
         LastFrame = (Now - began, 0, 0, false);
         if (!run.NeedsRedraw || !isVisible) return false;
 
-        DrawWhole(run, window.BeginFrame());
+        DrawWhole(run, window.BeginFrame(isChanged: !run.HasOnlyLiveChanges));
         window.Present();
         lastChange = Now;
         return true;

@@ -15,6 +15,10 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
     private const int Bands = 8;
 
     private static readonly TimeSpan CloseFrames = TimeSpan.FromMilliseconds(40);
+
+    // A frame of a line typing that comes late, after one that took long, is drawn in bands all the same; a breathing
+    // figure's poses, which come 20 times a second with nothing else changed, are drawn on one core, which costs less.
+    private static readonly TimeSpan BusyFrames = TimeSpan.FromMilliseconds(100);
     private static readonly ParallelOptions Cores = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
 
     private readonly SKPictureRecorder recorder = new();
@@ -26,11 +30,12 @@ internal sealed unsafe class CpuPresenter(SDL_Window* window) : IPresenter
     private long lastBegan;
     private bool isRecording;
 
-    public SKCanvas Begin(SKSizeI size)
+    public SKCanvas Begin(SKSizeI size, bool isChanged)
     {
         var target = SDL_GetWindowSurface(window);
         if (!IsDrawnOn(target, size)) Resize(size, target);
-        isRecording = Stopwatch.GetElapsedTime(lastBegan) < CloseFrames;
+        var sinceLast = Stopwatch.GetElapsedTime(lastBegan);
+        isRecording = sinceLast < CloseFrames || (isChanged && sinceLast < BusyFrames);
         lastBegan = Stopwatch.GetTimestamp();
         return isRecording ? recorder.BeginRecording(SKRect.Create(size.Width, size.Height)) : whole!.Canvas;
     }

@@ -72,7 +72,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The system's own handle of the window, by the name of its SDL property.</summary>
     public nint NativeHandle(string property) => SDL_GetPointerProperty(SDL_GetWindowProperties(window), property, 0);
 
-    public SKCanvas BeginFrame() => presenter.Begin(PixelSize);
+    /// <inheritdoc cref="IPresenter.Begin"/>
+    public SKCanvas BeginFrame(bool isChanged) => presenter.Begin(PixelSize, isChanged);
 
     public void Present() => presenter.Present();
 

@@ -52,7 +52,7 @@ internal sealed unsafe class GlPresenter : IPresenter
         return null;
     }
 
-    public SKCanvas Begin(SKSizeI size)
+    public SKCanvas Begin(SKSizeI size, bool isChanged)
     {
         if (surface is null || target?.Size != size)
         {

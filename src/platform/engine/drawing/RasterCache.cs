@@ -180,14 +180,19 @@ internal sealed class RasterCache(Run run) : IDisposable
     {
         var idle = rasters.SelectMany(pair => pair.Value.Select(raster => (pair.Key, raster)))
             .Where(entry => entry.raster.LastUsed < frame);
+        List<Raster> evicted = [];
         foreach (var (picture, raster) in idle.OrderBy(entry => entry.raster.LastUsed).ToList())
         {
-            if (bytes <= ByteLimit * 3 / 4) return;
+            if (bytes <= ByteLimit * 3 / 4) break;
             bytes -= raster.Bytes;
-            raster.Dispose();
+            evicted.Add(raster);
             rasters[picture].Remove(raster);
             if (rasters[picture].Count == 0) rasters.Remove(picture);
         }
+
+        // Giving pixels back to the system holds every core for a moment, so it is done off the main thread. Nothing draws
+        // an evicted raster again, and a recording still to be played holds its own reference to the pixels.
+        if (evicted.Count > 0) Task.Run(() => evicted.ForEach(raster => raster.Dispose()));
     }
 
     internal static Raster Make(Picture picture, float scale)

@@ -22,6 +22,9 @@ public sealed partial class Run
 
     public bool NeedsRedraw { get; private set; } = true;
 
+    /// <summary>Whether nothing has changed since the last frame drawn but the poses of nodes drawn live.</summary>
+    public bool HasOnlyLiveChanges => !isSceneryChanged;
+
     /// <summary>Whether real I/O has been started whose result has not yet reached the main thread.</summary>
     public bool HasIoInFlight => Scheduler.HasIoInFlight;
 
