@@ -69,7 +69,7 @@ public class RigTests
         using var posesOnly = new EmptyRun();
         var figures = new[] { everyFrame, posesOnly }.Select(game =>
         {
-            var figure = game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3));
+            var figure = game.Add(Tilted(rig));
             figure.Skeleton!.SetAnimation(0, "idle");
             return figure;
         }).ToArray();
@@ -113,7 +113,7 @@ public class RigTests
         var windows = new[] { kept, whole }.Select(game =>
         {
             game.Add(new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920));
-            var figure = game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3));
+            var figure = game.Add(Tilted(rig));
             figure.Skeleton!.SetAnimation(0, "idle");
             var window = game.Add(new Box(new BoxStyle(Color.Rgb(0xfff4e8), 32) { Shadow = new(Color.Black.WithAlpha(0.5f), 12, 6) })
                 .Sized(1000, 320).At(Anchor.Bottom, 0, 60));
@@ -142,7 +142,7 @@ public class RigTests
         using var laid = new EmptyRun();
         using var direct = new EmptyRun();
         var figures = new[] { laid, direct }.Select(game =>
-            game.Add(new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3))).ToArray();
+            game.Add(Tilted(rig))).ToArray();
         figures[1].ComposesParts = false;
 
         // Through a blink, whose eyes fade, a change of the mouth and of the whole expression, and a fade of the figure.
@@ -240,6 +240,10 @@ public class RigTests
             return pixels.Bytes;
         }
     }
+
+    /// <summary>A figure at a slant, so that every part is sampled between pixels.</summary>
+    private static RigView Tilted(RigData rig) =>
+        new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3);
 
     internal static RigData Rud() => RigData.Parse(
         "Rud", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json")),
