@@ -141,8 +141,7 @@ public class RigTests
         var rig = Rud();
         using var laid = new EmptyRun();
         using var direct = new EmptyRun();
-        var figures = new[] { laid, direct }.Select(game =>
-            game.Add(Tilted(rig))).ToArray();
+        var figures = new[] { laid, direct }.Select(game => game.Add(Tilted(rig))).ToArray();
         figures[1].ComposesParts = false;
 
         // Through a blink, whose eyes fade, a change of the mouth and of the whole expression, and a fade of the figure.
