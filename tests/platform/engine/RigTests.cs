@@ -191,8 +191,14 @@ public class RigTests
         }
     }
 
-    [Fact]
-    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole()
+    /// <summary>
+    /// Frames come every frame time, as while a line types, or in bursts: a few at the figure's own pace, as while it only
+    /// breathes, and then, as a new line begins, one where more has changed, and a few close behind it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole(bool inBursts)
     {
         var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
         try
@@ -218,8 +224,12 @@ public class RigTests
             List<byte[]> earlier = [];
             for (var frame = 0; frame < 90; frame++)
             {
-                var shown = Frame(layered, onCpu: true);
-                earlier.Insert(0, Frame(direct, onCpu: false));
+                var (seconds, isNewLine) = inBursts
+                    ? (frame % 8 < 4 ? 0.05 : HeadlessHost.FrameTime, frame % 8 == 3)
+                    : (HeadlessHost.FrameTime, false);
+                if (isNewLine) Array.ForEach([layered, direct], run => run.RequestRedraw());
+                var shown = Frame(layered, onCpu: true, seconds);
+                earlier.Insert(0, Frame(direct, onCpu: false, seconds));
                 if (earlier.Count > 4) earlier.RemoveAt(4);
                 if (frame >= 30) Assert.Contains(earlier, picture => IsAlike(picture, shown));
             }
@@ -229,9 +239,9 @@ public class RigTests
             Directory.Delete(folder, recursive: true);
         }
 
-        static byte[] Frame(Run run, bool onCpu)
+        static byte[] Frame(Run run, bool onCpu, double seconds)
         {
-            run.Tick(HeadlessHost.FrameTime);
+            run.Tick(seconds);
             using var pixels = new SkiaSharp.SKBitmap(540, 960);
             using var canvas = new SkiaSharp.SKCanvas(pixels);
             run.Draw(canvas, onCpu);

@@ -43,6 +43,12 @@ public sealed class Painter : IDisposable
     /// <summary>How many pictures a rehearsal has gone without so far.</summary>
     internal int RehearsalMisses { get; private set; }
 
+    /// <summary>
+    /// Whether the frame drawn has more in it that changed than the poses of nodes drawn live, as when a line begins to type:
+    /// frames close behind it are then likely.
+    /// </summary>
+    internal bool HasSceneryChanged { get; set; }
+
     /// <summary>Which part of the frame is drawn, where what lies under and over the figures is kept apart; null for all.</summary>
     internal KeptLayers.Pass? Pass { get; set; }
 
@@ -172,7 +178,7 @@ public sealed class Painter : IDisposable
     internal SKRectI PixelClip => canvas.DeviceClipBounds;
 
     /// <summary>
-    /// Turns what is drawn next, as it would be drawn here, onto <paramref name="layer"/>, whose top left pixel lies at
+    /// Turns what is drawn next, as it would be drawn here, onto <paramref name="layer"/>, a clear one, whose top left pixel lies at
     /// <paramref name="origin"/>, until <see cref="EndLayer"/>.
     /// </summary>
     internal LayerState BeginLayer(SKCanvas layer, SKPointI origin)
@@ -180,7 +186,6 @@ public sealed class Painter : IDisposable
         var state = new LayerState(canvas, Alpha, Zoom);
         var matrix = canvas.TotalMatrix;
         canvas = layer;
-        canvas.Clear();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
         Alpha = 1;
         return state;
@@ -198,6 +203,16 @@ public sealed class Painter : IDisposable
         var depth = canvas.Save();
         canvas.ResetMatrix();
         canvas.DrawImage(layer, origin.X, origin.Y, default(SKSamplingOptions), UseForImage(tint));
+        canvas.RestoreToCount(depth);
+    }
+
+    /// <summary>As <see cref="DrawLayer(SKImage, SKPointI, Color)"/>, from the layer's recording rather than its pixels.</summary>
+    internal void DrawLayer(SKPicture layer, SKPointI origin, Color tint)
+    {
+        var depth = canvas.Save();
+        canvas.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
+        var with = UseForImage(tint);
+        canvas.DrawPicture(layer, with.ColorFilter is null && with.Color.Alpha == 255 ? null : with);
         canvas.RestoreToCount(depth);
     }
 
@@ -225,8 +240,8 @@ public sealed class Painter : IDisposable
     }
 
     internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
-        (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom, groups) =
-            (target, scale, onCpu, rehearsing, 0, 1, 1, 0);
+        (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom, groups, HasSceneryChanged) =
+            (target, scale, onCpu, rehearsing, 0, 1, 1, 0, false);
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 

@@ -99,6 +99,9 @@ public class RigView : Node
             skeleton.Advance(unposed);
             unposed = 0;
             isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+            if (painter is { IsOnCpu: true, IsRehearsing: false, HasSceneryChanged: true } && !Run.Options.WaitForPictures
+                && LayAhead(painter, skeleton, data, toNode, scale, matrix))
+                return;
             var state =
                 painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
             DrawParts(painter, skeleton, data, toNode, scale);
@@ -133,7 +136,7 @@ public class RigView : Node
         skeleton.Advance(unposed);
         unposed = 0;
         isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
-        var area = SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
+        var area = LayerArea(painter, matrix);
         if (area.IsEmpty) return;
         if (isLaid && area.Size == layer!.Canvas.DeviceClipBounds.Size && !Run.Options.WaitForPictures)
         {
@@ -177,12 +180,34 @@ public class RigView : Node
         return recorder.EndRecording();
     }
 
-    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
-    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area)
+    private SKRectI LayerArea(Painter painter, SKMatrix matrix) =>
+        SKRectI.Intersect(SKRectI.Ceiling(matrix.MapRect(Painter.ToSkia(Bounds.Inflate(Reach)))), painter.PixelClip);
+
+    /// <summary>
+    /// Plays the pose's recording into a frame in which more than the figure has changed, and draws it into a layer off the
+    /// main thread meanwhile, for the frames that are likely to follow close behind: they copy it, rather than make it while
+    /// they wait. Answers whether the figure is drawn.
+    /// </summary>
+    private bool LayAhead(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKMatrix matrix)
     {
+        var area = LayerArea(painter, matrix);
+        if (area.IsEmpty) return false;
         var recording = Record(painter, skeleton, data, toNode, scale, area);
+        painter.DrawLayer(recording, area.Location, Tint);
+        layerMatrix = matrix;
+        DrawNextLayer(recording, area, skeleton.Changes);
+        return true;
+    }
+
+    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
+    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area) =>
+        DrawNextLayer(Record(painter, skeleton, data, toNode, scale, area), area, skeleton.Changes);
+
+    /// <summary>Draws a pose's recording into the other layer off the main thread, and disposes of it there.</summary>
+    private void DrawNextLayer(SKPicture recording, SKRectI area, int changes)
+    {
         var target = nextLayer = Fit(nextLayer, area.Size);
-        (nextOrigin, nextChanges) = (area.Location, skeleton.Changes);
+        (nextOrigin, nextChanges) = (area.Location, changes);
         drawingNext = Task.Run(() =>
         {
             using (recording)

@@ -103,6 +103,7 @@ public sealed partial class Run
         }
         canvas.Clear(Backdrop.ToSkia());
         var state = BeginOnScreen(canvas, onCpu);
+        painter.HasSceneryChanged = !isOnlyPosed;
         foreach (var layer in Layers()) layer.DrawAsLayer(painter);
         painter.Restore(state);
         rasters.EndFrame();
