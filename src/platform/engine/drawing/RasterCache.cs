@@ -68,6 +68,7 @@ internal sealed class RasterCache(Run run) : IDisposable
     private readonly Dictionary<Picture, List<Raster>> rasters = [];
     private readonly Dictionary<Picture, Task<Raster>> underWay = [];
     private readonly HashSet<Picture> missed = [], overdue = [];
+    private readonly List<(Picture Picture, Raster Raster)> idle = [];
 
     // A few at a time: each takes memory while it is made, and the main thread needs a core of its own.
     private readonly TaskFactory workers =
@@ -178,21 +179,31 @@ internal sealed class RasterCache(Run run) : IDisposable
 
     private void Evict()
     {
-        var idle = rasters.SelectMany(pair => pair.Value.Select(raster => (pair.Key, raster)))
-            .Where(entry => entry.raster.LastUsed < frame);
-        List<Raster> evicted = [];
-        foreach (var (picture, raster) in idle.OrderBy(entry => entry.raster.LastUsed).ToList())
+        // Run at the end of a frame, so without queries: each would allocate, and the first would be compiled then.
+        idle.Clear();
+        foreach (var (picture, known) in rasters)
+        {
+            foreach (var raster in known)
+            {
+                if (raster.LastUsed < frame) idle.Add((picture, raster));
+            }
+        }
+        idle.Sort(static (a, b) => a.Raster.LastUsed.CompareTo(b.Raster.LastUsed));
+        List<Raster>? evicted = null;
+        foreach (var (picture, raster) in idle)
         {
             if (bytes <= ByteLimit * 3 / 4) break;
             bytes -= raster.Bytes;
-            evicted.Add(raster);
-            rasters[picture].Remove(raster);
-            if (rasters[picture].Count == 0) rasters.Remove(picture);
+            (evicted ??= []).Add(raster);
+            var known = rasters[picture];
+            known.Remove(raster);
+            if (known.Count == 0) rasters.Remove(picture);
         }
+        idle.Clear();
 
         // Giving pixels back to the system holds every core for a moment, so it is done off the main thread. Nothing draws
         // an evicted raster again, and a recording still to be played holds its own reference to the pixels.
-        if (evicted.Count > 0) Task.Run(() => evicted.ForEach(raster => raster.Dispose()));
+        if (evicted is not null) Task.Run(() => evicted.ForEach(raster => raster.Dispose()));
     }
 
     internal static Raster Make(Picture picture, float scale)
