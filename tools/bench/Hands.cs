@@ -14,12 +14,28 @@ internal static class Hands
 
     public static bool Tap(string name) => Tap(Shown().Where(node => IsCalled(node, name)));
 
-    /// <summary>Taps whatever the story is waiting for, if anything.</summary>
+    /// <summary>
+    /// Taps whatever the story is waiting for, if anything. It looks through the tree once, as cheaply as it can: it runs inside
+    /// the frames that are measured, where a player's tap costs no search.
+    /// </summary>
     public static void ReadOn()
     {
-        var shown = Shown().ToList();
+        var shown = Shown();
+        Dictionary<string, List<Node>> called = [];
+        foreach (var node in shown)
+        {
+            if (node.Name is { } name) Note(name);
+            if (node is LanguageDisplay { queryKey: { } key }) Note(key);
+
+            void Note(string name)
+            {
+                if (!WaysOn.Contains(name)) return;
+                if (!called.TryGetValue(name, out var nodes)) called[name] = nodes = [];
+                nodes.Add(node);
+            }
+        }
         var options = shown.OfType<UIChoice>().Select(option => option.buyBtn).Concat<Node>(shown.OfType<UIMessengerChoice>());
-        Tap(options.Concat(WaysOn.SelectMany(name => shown.Where(node => IsCalled(node, name)))));
+        Tap(options.Concat(WaysOn.SelectMany(name => called.GetValueOrDefault(name) ?? [])));
     }
 
     private static bool Tap(IEnumerable<Node> candidates)
@@ -37,7 +53,19 @@ internal static class Hands
         return false;
     }
 
-    private static IEnumerable<Node> Shown() => Run.Current.Root.SelfAndDescendants().Where(node => node.IsActiveInTree);
+    /// <summary>The nodes active in the tree, in its order. Under a node that is not, none is.</summary>
+    private static List<Node> Shown()
+    {
+        List<Node> shown = [];
+        var pending = new Stack<Node>([Run.Current.Root]);
+        while (pending.TryPop(out var node))
+        {
+            if (!node.IsActiveInTree) continue;
+            shown.Add(node);
+            for (var i = node.Children.Count - 1; i >= 0; i--) pending.Push(node.Children[i]);
+        }
+        return shown;
+    }
 
     private static bool IsCalled(Node node, string name) => node.Name == name || (node as LanguageDisplay)?.queryKey == name;
 }
