@@ -193,7 +193,8 @@ public class RigTests
 
     /// <summary>
     /// Frames come every frame time, as while a line types, or in bursts: a few at the figure's own pace, as while it only
-    /// breathes, and then, as a new line begins, one where more has changed, and a few close behind it.
+    /// breathes, and then, as a new line begins, one where more has changed, and a few close behind it, in which the figure
+    /// steps aside and comes to rest, as a speaker does.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -209,9 +210,11 @@ public class RigTests
             var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
             using var layered = new Run(options);
             using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
+            List<RigView> figures = [];
             foreach (var run in new[] { layered, direct })
             {
                 var figure = new RigView(Rud()).Sized(900, 1500).At(Anchor.Bottom, 0, 40);
+                figures.Add(figure);
                 run.Resize(540, 960);
                 run.Dispatch(() =>
                 {
@@ -228,6 +231,7 @@ public class RigTests
                     ? (frame % 8 < 4 ? 0.05 : HeadlessHost.FrameTime, frame % 8 == 3)
                     : (HeadlessHost.FrameTime, false);
                 if (isNewLine) Array.ForEach([layered, direct], run => run.RequestRedraw());
+                if (inBursts && frame % 8 is 4 or 5) figures.ForEach(figure => figure.Position += new Vector2(3, 0));
                 var shown = Frame(layered, onCpu: true, seconds);
                 earlier.Insert(0, Frame(direct, onCpu: false, seconds));
                 if (earlier.Count > 4) earlier.RemoveAt(4);

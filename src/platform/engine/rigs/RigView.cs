@@ -87,8 +87,8 @@ public class RigView : Node
         var matrix = painter.PixelMatrix;
         // Drawn again in the same frame, once missed pictures have come, it is drawn directly: a layer made then would only
         // lengthen the frame that waited.
-        var isStill = matrix == lastMatrix;
-        var isFrequent = undrawn is > 0 and < PoseInterval && isStill && painter is { IsOnCpu: true, IsRehearsing: false };
+        var isFrequent = undrawn is > 0 and < PoseInterval && matrix == lastMatrix
+            && painter is { IsOnCpu: true, IsRehearsing: false };
         (undrawn, lastMatrix) = (0, matrix);
         if (!isFrequent)
         {
@@ -99,9 +99,10 @@ public class RigView : Node
             skeleton.Advance(unposed);
             unposed = 0;
             isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
-            // A figure on the move would need a layer at every step.
-            if (isStill && painter is { IsOnCpu: true, IsRehearsing: false, HasSceneryChanged: true }
-                && !Run.Options.WaitForPictures && LayAhead(painter, skeleton, data, toNode, scale, matrix))
+            // Also where the figure has just moved, as a speaker steps into place with the line: one that moves on leaves the
+            // layer unused, and is drawn as before.
+            if (painter is { IsOnCpu: true, IsRehearsing: false, HasSceneryChanged: true } && !Run.Options.WaitForPictures
+                && LayAhead(painter, skeleton, data, toNode, scale, matrix))
                 return;
             var state =
                 painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
