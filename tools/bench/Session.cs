@@ -151,6 +151,7 @@ internal sealed class Session(Display display, string dataFolder, bool readsTheB
         List<double> memory = [];
         for (var chapter = 1; chapter <= Chapters; chapter++)
         {
+            host.Phase = $"book, chapter {chapter}";
             await OpenChapter(chapter);
             var giveUpAt = Time.RealTime + 120;
             for (; StoryHandler.Instance.currentPlot is not { Verb: "@story", SubCommand: "ends" }; await Wait.Seconds(0.5))
