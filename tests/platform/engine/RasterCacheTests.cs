@@ -11,7 +11,8 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void Past_its_limit_the_cache_forgets_the_rasters_drawn_longest_ago_and_never_one_in_use()
     {
-        using var run = new Run(new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), WaitForPictures = true });
+        var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), WaitForPictures = true };
+        using var run = new Run(options);
         run.Resize(540, 960);
         using var cache = new RasterCache(run);
         var square = """<svg viewBox="0 0 100 100"><rect width="100" height="100" fill="#ff0000"/></svg>"""u8.ToArray();
