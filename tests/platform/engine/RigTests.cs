@@ -67,12 +67,7 @@ public class RigTests
         var rig = Rud();
         using var everyFrame = new EmptyRun();
         using var posesOnly = new EmptyRun();
-        var figures = new[] { everyFrame, posesOnly }.Select(game =>
-        {
-            var figure = game.Add(Tilted(rig));
-            figure.Skeleton!.SetAnimation(0, "idle");
-            return figure;
-        }).ToArray();
+        var figures = new[] { everyFrame, posesOnly }.Select(game => Idling(game, rig)).ToArray();
 
         // The first game is drawn at every step, as while a line types, and the second only now and then. A change to the
         // skeleton is posed straight onto the canvas of the second, and in the layer of the first, which shows it, as it was
@@ -113,8 +108,7 @@ public class RigTests
         var windows = new[] { kept, whole }.Select(game =>
         {
             game.Add(new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920));
-            var figure = game.Add(Tilted(rig));
-            figure.Skeleton!.SetAnimation(0, "idle");
+            Idling(game, rig);
             var window = game.Add(new Box(new BoxStyle(Color.Rgb(0xfff4e8), 32) { Shadow = new(Color.Black.WithAlpha(0.5f), 12, 6) })
                 .Sized(1000, 320).At(Anchor.Bottom, 0, 60));
             window.Add(new Label(EmptyRun.Type with { Color = Color.Rgb(0x402020) }, "The lanterns are lit."));
@@ -252,6 +246,14 @@ public class RigTests
             if (run.AwaitMissedPictures(TimeSpan.FromSeconds(10))) run.Draw(canvas, onCpu);
             return pixels.Bytes;
         }
+    }
+
+    /// <summary>A slanted figure in its idle loop, added to the game.</summary>
+    private static RigView Idling(EmptyRun game, RigData rig)
+    {
+        var figure = game.Add(Tilted(rig));
+        figure.Skeleton!.SetAnimation(0, "idle");
+        return figure;
     }
 
     /// <summary>A figure at a slant, so that every part is sampled between pixels.</summary>
