@@ -110,7 +110,8 @@ public sealed class Bitmap : IDisposable
 
     /// <summary>
     /// Rectangles that, between them, hold every pixel of <paramref name="image"/> that a bilinear sample of a painted pixel
-    /// reaches: bands of rows, each as wide as what is painted in it and the rows beside it, with a pixel more on either side.
+    /// reaches: bands of rows, each as wide as what is painted in it and the rows beside it, with a pixel more on either side,
+    /// and parted in two where a wide clear stretch runs through all those rows.
     /// Filled as one path with the image as its shader, they show what the image drawn whole shows, without sampling the clear
     /// pixels around a slanted or hollow shape.
     /// </summary>
@@ -119,42 +120,74 @@ public sealed class Bitmap : IDisposable
         const int BandHeight = 4;
         // Below this many pixels more, two bands are one rectangle, with fewer edges for the path to follow.
         const int Joined = 96;
+        // A clear stretch this wide parts a band in two, as between an arm and the body.
+        const int Gap = 16;
         using var pixmap = image.PeekPixels();
         if (pixmap is null) return [SKRectI.Create(image.Width, image.Height)];
         var pixels = MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan());
         var (width, height, stride) = (image.Width, image.Height, pixmap.RowBytes / 4);
-        var (firsts, lasts) = (new int[height], new int[height]);
-        for (var y = 0; y < height; y++)
-        {
-            var row = pixels.Slice(y * stride, width);
-            (firsts[y], lasts[y]) = (row.IndexOfAnyExcept(0u), row.LastIndexOfAnyExcept(0u));
-        }
-
-        List<SKRectI> spans = [];
+        var painted = new int[width + 1];
+        List<SKRectI> spans = [], band = [];
+        var lastBand = 0;
         for (var top = 0; top < height; top += BandHeight)
         {
-            var (left, right, bottom) = (width, -1, Math.Min(height, top + BandHeight));
+            var bottom = Math.Min(height, top + BandHeight);
+            Array.Clear(painted);
             for (var y = Math.Max(0, top - 1); y < Math.Min(height, bottom + 1); y++)
             {
-                if (firsts[y] < 0) continue;
-                (left, right) = (Math.Min(left, firsts[y]), Math.Max(right, lasts[y]));
+                var row = pixels.Slice(y * stride, width);
+                for (var x = 0; x < width;)
+                {
+                    var start = row[x..].IndexOfAnyExcept(0u);
+                    if (start < 0) break;
+                    x += start;
+                    var clear = row[x..].IndexOf(0u);
+                    var end = clear < 0 ? width : x + clear;
+                    painted[x]++;
+                    painted[end]--;
+                    x = end;
+                }
             }
-            if (right < 0) continue;
+
+            // Painted columns, end exclusive, with narrow clear stretches between them left in.
+            band.Clear();
+            var (depth, left, right) = (0, -1, -1);
+            for (var x = 0; x <= width; x++)
+            {
+                var was = depth;
+                depth += painted[x];
+                if (was <= 0 && depth > 0)
+                {
+                    if (left >= 0 && x - right >= Gap)
+                    {
+                        band.Add(Span(left, right, top, bottom));
+                        left = -1;
+                    }
+                    if (left < 0) left = x;
+                }
+                else if (was > 0 && depth <= 0) right = x;
+            }
+            if (left >= 0) band.Add(Span(left, right, top, bottom));
+            if (band.Count == 0) continue;
+
             // A row more below, as the spans are drawn as one path: where they overlap they are drawn once, and no rounding of
             // where they meet can leave a gap.
-            var span = new SKRectI(Math.Max(0, left - 1), top, Math.Min(width, right + 2), Math.Min(height, bottom + 1));
-            if (spans.Count > 0 && spans[^1] is var last && last.Bottom >= top)
+            if (band.Count == 1 && lastBand == 1 && spans[^1] is var last && last.Bottom >= top)
             {
-                var both = SKRectI.Union(last, span);
-                if ((long)both.Width * both.Height - (long)last.Width * last.Height - (long)span.Width * span.Height < Joined)
+                var both = SKRectI.Union(last, band[0]);
+                if ((long)both.Width * both.Height - (long)last.Width * last.Height - (long)band[0].Width * band[0].Height < Joined)
                 {
                     spans[^1] = both;
                     continue;
                 }
             }
-            spans.Add(span);
+            spans.AddRange(band);
+            lastBand = band.Count;
         }
         return [.. spans];
+
+        SKRectI Span(int left, int end, int top, int bottom) =>
+            new(Math.Max(0, left - 1), top, Math.Min(width, end + 1), Math.Min(height, bottom + 1));
     }
 
     /// <summary>The rectangle around everything that is painted, with a clear pixel of margin; empty if nothing is.</summary>

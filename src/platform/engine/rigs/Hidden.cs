@@ -12,6 +12,11 @@ internal static class Hidden
     /// <summary>Narrower stretches are left in, as a cut adds edges to the spans' path.</summary>
     private const int ShortestCut = 8;
 
+    private const int BandHeight = 4;
+
+    /// <summary>How far a sample reads beside the pixel it is of.</summary>
+    private const int Reach = 1;
+
     private const uint OpaqueFrom = 0xff000000;
 
     /// <summary>
@@ -33,36 +38,50 @@ internal static class Hidden
             List<SKRectI> kept = [];
             var isCut = false;
             List<(int Start, int End)> deep = [], next = [];
-            foreach (var span in spans)
+            foreach (var whole in spans)
             {
-                // A sample reads the pixels around it: a column of a band is hidden where the rows from the one above the
-                // band to the one below it are opaque there and in the columns on either side.
-                deep.Clear();
-                if (span.Top >= 1 && span.Bottom < height)
+                // A tall span is cut band by band, as what covers it seldom covers all of its rows. The bands overlap by a row,
+                // as the spans do, so that no rounding of where they meet can leave a gap between them.
+                for (var top = whole.Top; top == whole.Top || top < whole.Bottom - 1; top += BandHeight)
                 {
-                    deep.Add((span.Left - 1, span.Right + 1));
-                    for (var y = span.Top - 1; deep.Count > 0 && y <= span.Bottom; y++)
+                    var span = whole with { Top = top, Bottom = Math.Min(whole.Bottom, top + BandHeight + 1) };
+                    deep.Clear();
+                    if (span.Top >= Reach && span.Bottom + Reach <= height)
                     {
-                        Intersect(deep, Row(y), next);
-                        (deep, next) = (next, deep);
+                        // A sample reads the pixels around it: a column of a band is hidden where the rows from the one above
+                        // the band to the one below it are opaque there and in the columns on either side.
+                        deep.Add((span.Left - Reach, span.Right + Reach));
+                        for (var y = span.Top - Reach; deep.Count > 0 && y < span.Bottom + Reach; y++)
+                        {
+                            Intersect(deep, Row(y), next);
+                            (deep, next) = (next, deep);
+                        }
                     }
+                    var left = span.Left;
+                    foreach (var (from, to) in deep)
+                    {
+                        var (start, end) = (from + Reach, to - Reach);
+                        if (end - start < ShortestCut) continue;
+                        isCut = true;
+                        if (start > left) Keep(span with { Left = left, Right = start });
+                        left = end;
+                    }
+                    if (left < span.Right) Keep(span with { Left = left });
                 }
-                var (start, end) = (0, 0);
-                foreach (var (from, to) in deep)
-                {
-                    var (left, right) = (from + 1, to - 1);
-                    if (right - left > end - start) (start, end) = (left, right);
-                }
-                if (end - start < ShortestCut)
-                {
-                    kept.Add(span);
-                    continue;
-                }
-                isCut = true;
-                if (start > span.Left) kept.Add(span with { Right = start });
-                if (end < span.Right) kept.Add(span with { Left = end });
             }
             return isCut ? [.. kept] : null;
+
+            // A piece that goes on from one above it, as wide, is one with it.
+            void Keep(SKRectI piece)
+            {
+                for (var i = kept.Count - 1; i >= 0 && kept[i].Bottom >= piece.Top; i--)
+                {
+                    if (kept[i].Left != piece.Left || kept[i].Right != piece.Right || kept[i].Top > piece.Top) continue;
+                    kept[i] = kept[i] with { Bottom = Math.Max(kept[i].Bottom, piece.Bottom) };
+                    return;
+                }
+                kept.Add(piece);
+            }
         }
         finally
         {
