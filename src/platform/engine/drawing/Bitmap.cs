@@ -32,9 +32,13 @@ public sealed class Bitmap : IDisposable
     internal static Bitmap Draw(int width, int height, Action<SKCanvas> draw)
     {
         var pixels = PixelMemory.Bitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(pixels);
-        canvas.Clear();
-        draw(canvas);
+        // On a surface, as the window's pixels are, rather than a canvas of the bitmap's own, which draws the same but is not
+        // known to draw at once.
+        using (var surface = SKSurface.Create(pixels.Info, pixels.GetPixels(), pixels.RowBytes))
+        {
+            surface.Canvas.Clear();
+            draw(surface.Canvas);
+        }
         return new(pixels);
     }
 

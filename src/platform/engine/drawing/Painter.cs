@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Orvane.Engine;
@@ -16,6 +17,9 @@ public sealed class Painter : IDisposable
 
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
+    // Asked once of each canvas, as the answer is made of objects that would otherwise be made in every frame.
+    private static readonly ConditionalWeakTable<SKCanvas, StrongBox<bool>> Immediacy = [];
+
     private readonly SKPaint paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKPaint imagePaint = new();
     private readonly SKRoundRect roundRect = new();
@@ -24,7 +28,8 @@ public sealed class Painter : IDisposable
     private readonly Dictionary<uint, SKColorFilter> tints = [];
     private readonly RasterCache rasters;
     private readonly Stamps stamps = new();
-    private bool isOnCpu;
+    private readonly Resampler resampler = new();
+    private bool isOnCpu, isImmediate;
     private SKCanvas canvas = null!;
     private float pixelScale = 1;
     private int groups;
@@ -163,6 +168,7 @@ public sealed class Painter : IDisposable
         Empty(blurs);
         Empty(tints);
         stamps.Dispose();
+        resampler.Dispose();
         paint.Dispose();
         imagePaint.Dispose();
         roundRect.Dispose();
@@ -186,6 +192,7 @@ public sealed class Painter : IDisposable
         var state = new LayerState(canvas, Alpha, Zoom);
         var matrix = canvas.TotalMatrix;
         canvas = layer;
+        isImmediate = DrawsAtOnce(layer);
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y).PreConcat(matrix));
         Alpha = 1;
         return state;
@@ -195,6 +202,7 @@ public sealed class Painter : IDisposable
     {
         canvas.ResetMatrix();
         (canvas, Alpha, Zoom) = (state.Canvas, state.Alpha, state.Zoom);
+        isImmediate = DrawsAtOnce(canvas);
     }
 
     /// <summary>Copies a layer drawn after <see cref="BeginLayer"/> to its pixels, faded by <see cref="Alpha"/> and tinted.</summary>
@@ -239,9 +247,12 @@ public sealed class Painter : IDisposable
         if (raster.Image is { } image) DrawImage(raster, image, ToSkia(Target(raster, area, size)), UseForImage(tint));
     }
 
-    internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false) =>
+    internal void Begin(SKCanvas target, float scale, bool onCpu, bool rehearsing = false)
+    {
         (canvas, pixelScale, isOnCpu, IsRehearsing, RehearsalMisses, Alpha, Zoom, groups, HasSceneryChanged) =
             (target, scale, onCpu, rehearsing, 0, 1, 1, 0, false);
+        isImmediate = DrawsAtOnce(target);
+    }
 
     internal void Draw(SKImage image, Rect area, Color tint) => canvas.DrawImage(image, ToSkia(area), Smooth, UseForImage(tint));
 
@@ -257,6 +268,8 @@ public sealed class Painter : IDisposable
     /// <summary>Draws an image over <paramref name="target"/>, or of it only the spans given, each where it lies in it.</summary>
     private void DrawImage(Raster raster, SKImage image, SKRect target, SKPaint with)
     {
+        // The spans only spare the sampling of pixels that show nothing, which is cheap there.
+        if (isImmediate && !IsRehearsing && resampler.TryDraw(canvas, image, target, with)) return;
         if (raster.Spans is null)
         {
             canvas.DrawImage(image, target, Smooth, with);
@@ -274,6 +287,16 @@ public sealed class Painter : IDisposable
         var scale = area.Size / size;
         return new(area.Position + raster.Area.Position * scale, raster.Area.Size * scale);
     }
+
+    /// <summary>
+    /// Whether the canvas draws onto pixels in memory as it is told, rather than recording what it is told for later, drawing
+    /// nowhere or on a graphics card.
+    /// </summary>
+    private static bool DrawsAtOnce(SKCanvas canvas) => Immediacy.GetValue(canvas, static canvas =>
+    {
+        using var pixels = canvas.Surface?.PeekPixels();
+        return new(pixels is not null);
+    }).Value;
 
     private static float Limit(float radius, Rect area) =>
         Math.Clamp(radius, 0, Math.Max(0, Math.Min(area.Width, area.Height) / 2));
