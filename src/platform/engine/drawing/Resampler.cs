@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using SkiaSharp;
 
 namespace Orvane.Engine;
@@ -19,6 +20,9 @@ internal sealed unsafe class Resampler : IDisposable
 {
     /// <summary>Below this much turn or slant, in the matrix's terms, the image is only scaled, which Skia samples fast.</summary>
     private const float Straight = 1e-5f;
+
+    /// <summary>Pixels sampled at once where the processor gathers.</summary>
+    private const int Lanes = 8;
 
     // Where each image's pixels are, asked once of it, as the answer is an object that would otherwise be made in every pose.
     private static readonly ConditionalWeakTable<SKImage, StrongBox<(nint Pixels, int RowBytes)>> Sources = [];
@@ -101,13 +105,56 @@ internal sealed unsafe class Resampler : IDisposable
             for (var x = 0; x < start; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
             for (var x = end; x < area.Width; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
             var (sampleX, sampleY) = (x0 + start * stepX, y0 + start * stepY);
-            for (var x = start; x < end; x++, sampleX += stepX, sampleY += stepY)
+            var next = start;
+            if (Avx2.IsSupported && end - start >= Lanes)
+            {
+                Gathered(image, row + start, end - start, (int)sampleX, (int)sampleY, (int)stepX, (int)stepY);
+                next += (end - start) / Lanes * Lanes;
+                (sampleX, sampleY) = (sampleX + (next - start) * stepX, sampleY + (next - start) * stepY);
+            }
+            for (; next < end; next++, sampleX += stepX, sampleY += stepY)
             {
                 var at = image.Pixels + (int)(sampleY >> 16) * image.Stride + (int)(sampleX >> 16);
                 var (upper, lower) = (*(ulong*)at, *(ulong*)(at + image.Stride));
-                row[x] = (upper | lower) == 0 ? 0 : Blend(upper, lower, Weight(sampleX), Weight(sampleY));
+                row[next] = (upper | lower) == 0 ? 0 : Blend(upper, lower, Weight(sampleX), Weight(sampleY));
             }
         }
+    }
+
+    /// <summary>
+    /// Samples the whole multiples of <see cref="Lanes"/> of <paramref name="count"/> pixels of a row, all of whose samples lie
+    /// wholly inside the image, that many at a time: the four pixels of each are gathered, and each two of their colours are
+    /// weighed together in a lane, as in <see cref="Blend"/>.
+    /// </summary>
+    private static void Gathered(Source image, uint* row, int count, int x0, int y0, int stepX, int stepY)
+    {
+        var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        var (atX, atY) = (Vector256.Create(x0) + lane * stepX, Vector256.Create(y0) + lane * stepY);
+        var (byX, byY) = (Vector256.Create(stepX * Lanes), Vector256.Create(stepY * Lanes));
+        var (stride, whole, fraction) = (Vector256.Create(image.Stride), Vector256.Create(256), Vector256.Create(0xff));
+        var pixels = (int*)image.Pixels;
+        for (var x = 0; x + Lanes <= count; x += Lanes, atX += byX, atY += byY)
+        {
+            var at = Vector256.ShiftRightArithmetic(atY, 16) * stride + Vector256.ShiftRightArithmetic(atX, 16);
+            var (right, down) = ((atX >> 8) & fraction, (atY >> 8) & fraction);
+            var (left, up) = (whole - right, whole - down);
+            var leftColumn = Weighed(
+                Avx2.GatherVector256(pixels, at, 4), up, Avx2.GatherVector256(pixels + image.Stride, at, 4), down);
+            var rightColumn = Weighed(
+                Avx2.GatherVector256(pixels + 1, at, 4), up, Avx2.GatherVector256(pixels + image.Stride + 1, at, 4), down);
+            Weighed(leftColumn, left, rightColumn, right).Store((int*)row + x);
+        }
+    }
+
+    /// <summary>
+    /// Two colours in each lane weighed together in 256ths, rounded: two of their four channels at a time, each in sixteen bits.
+    /// </summary>
+    private static Vector256<int> Weighed(Vector256<int> a, Vector256<int> byA, Vector256<int> b, Vector256<int> byB)
+    {
+        var (pair, half) = (Vector256.Create(0x00ff00ff), Vector256.Create(0x00800080));
+        var evenChannels = ((((a & pair) * byA) + ((b & pair) * byB) + half) >>> 8) & pair;
+        var oddChannels = ((((a >>> 8) & pair) * byA) + (((b >>> 8) & pair) * byB) + half) & ~pair;
+        return evenChannels | oddChannels;
     }
 
     /// <summary>
