@@ -13,9 +13,14 @@ public sealed class ResamplerTests
     [InlineData("turned, shrunk and flipped", 12, -0.5f, 0.5f, 0, 150.6f, 20.2f)]
     [InlineData("slanted", 0, 1, 1, 0.2f, 10.5f, 10.5f)]
     [InlineData("half off the canvas", 30, 1, 1, 0, -90.4f, 120.9f)]
+    [InlineData("hollow, drawn only over its painted spans", 0.7f, 1, 1, 0, 40.3f, 30.7f)]
+    [InlineData("hollow, steeply turned, drawn only over its painted spans", 37, 0.8f, 1.1f, 0, 90.1f, 10.6f)]
     public void A_turned_image_looks_as_Skia_draws_it(string how, float degrees, float scaleX, float scaleY, float slant, float x, float y)
     {
-        using var image = Sheet();
+        var isHollow = how.StartsWith("hollow", StringComparison.Ordinal);
+        using var image = isHollow ? Hollow() : Sheet();
+        // Skia drawing the whole image shows what it shows filling the spans, as nothing is painted outside them.
+        var spans = isHollow ? Bitmap.PaintedSpans(image) : null;
         var matrix = SKMatrix.CreateTranslation(x, y)
             .PreConcat(SKMatrix.CreateRotationDegrees(degrees, Side / 2f, Side / 2f))
             .PreConcat(SKMatrix.CreateSkew(slant, 0))
@@ -26,7 +31,7 @@ public sealed class ResamplerTests
         using var expected = Drawn(canvas => canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear), paint), matrix);
         using var resampler = new Resampler();
         var isDrawn = false;
-        using var actual = Drawn(canvas => isDrawn = resampler.TryDraw(canvas, image, target, paint), matrix);
+        using var actual = Drawn(canvas => isDrawn = resampler.TryDraw(canvas, image, target, paint, spans), matrix);
 
         Assert.True(isDrawn, how);
         var (worst, off) = (0, 0);
@@ -67,6 +72,18 @@ public sealed class ResamplerTests
         using var stripes = new SKPaint { Color = new SKColor(20, 10, 60, 160), StrokeWidth = 3 };
         surface.Canvas.ClipRect(SKRect.Create(2, 2, Side - 4, Side - 4));
         for (var x = 10; x < Side; x += 17) surface.Canvas.DrawLine(x, 0, x + 40, Side, stripes);
+        return surface.Snapshot();
+    }
+
+    /// <summary>A ring and a dot beside it, with clear pixels between them, inside the ring and all round.</summary>
+    private static SKImage Hollow()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Side, Side, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        surface.Canvas.Clear();
+        using var ring = new SKPaint { Color = SKColors.Coral, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14 };
+        surface.Canvas.DrawCircle(70, 100, 50, ring);
+        using var dot = new SKPaint { Color = SKColors.SeaGreen, IsAntialias = true };
+        surface.Canvas.DrawCircle(170, 40, 12, dot);
         return surface.Snapshot();
     }
 

@@ -268,8 +268,7 @@ public sealed class Painter : IDisposable
     /// <summary>Draws an image over <paramref name="target"/>, or of it only the spans given, each where it lies in it.</summary>
     private void DrawImage(Raster raster, SKImage image, SKRect target, SKPaint with)
     {
-        // The spans only spare the sampling of pixels that show nothing, which is cheap there.
-        if (isImmediate && !IsRehearsing && resampler.TryDraw(canvas, image, target, with)) return;
+        if (isImmediate && !IsRehearsing && resampler.TryDraw(canvas, image, target, with, raster.Spans)) return;
         if (raster.Spans is null)
         {
             canvas.DrawImage(image, target, Smooth, with);

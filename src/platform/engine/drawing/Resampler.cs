@@ -30,11 +30,18 @@ internal sealed unsafe class Resampler : IDisposable
     private nint pixels;
     private SKImage? sampled;
 
+    // Each set of spans as the stretch of columns that they hold in each row of the image, from the first to past the last.
+    private static readonly ConditionalWeakTable<SKRectI[], (int First, int End)[]> Rows = [];
+
     /// <summary>
     /// Draws <paramref name="image"/> over <paramref name="target"/> as <c>DrawImage</c> would with bilinear sampling, where the
     /// canvas turns it; answers false, having drawn nothing, where it does not, or where the image's pixels are not at hand.
     /// </summary>
-    public bool TryDraw(SKCanvas canvas, SKImage image, SKRect target, SKPaint with)
+    /// <param name="spans">
+    /// Where in the image anything is drawn, as <see cref="Bitmap.PaintedSpans"/>, or null for all of it: the pixels whose
+    /// centres fall outside them are left clear, as Skia leaves them where it fills the spans.
+    /// </param>
+    public bool TryDraw(SKCanvas canvas, SKImage image, SKRect target, SKPaint with, SKRectI[]? spans = null)
     {
         var matrix = canvas.TotalMatrix.PreConcat(
             SKMatrix.CreateScaleTranslation(target.Width / image.Width, target.Height / image.Height, target.Left, target.Top));
@@ -56,7 +63,8 @@ internal sealed unsafe class Resampler : IDisposable
         if (!area.IntersectsWith(clip)) return true;
         area.Intersect(clip);
         var into = Fit(area.Size, image.ColorType);
-        Sample(new((uint*)from, image.Width, image.Height, rowBytes / 4), (uint*)pixels, into.Width, area, inverse);
+        var rows = spans is null ? null : Rows.GetValue(spans, spans => Extents(spans, image.Height));
+        Sample(new((uint*)from, image.Width, image.Height, rowBytes / 4), rows, (uint*)pixels, into.Width, area, inverse);
         var depth = canvas.Save();
         canvas.ResetMatrix();
         canvas.DrawImage(into, SKRect.Create(area.Width, area.Height), area, default(SKSamplingOptions), with);
@@ -88,9 +96,22 @@ internal sealed unsafe class Resampler : IDisposable
         return sampled = SKImage.FromPixels(info, pixels, info.RowBytes);
     }
 
+    private static (int First, int End)[] Extents(SKRectI[] spans, int height)
+    {
+        var rows = new (int First, int End)[height];
+        Array.Fill(rows, (int.MaxValue, int.MinValue));
+        foreach (var span in spans)
+        {
+            for (var y = Math.Max(0, span.Top); y < Math.Min(height, span.Bottom); y++)
+                rows[y] = (Math.Min(rows[y].First, span.Left), Math.Max(rows[y].End, span.Right));
+        }
+        return rows;
+    }
+
     /// <summary>Samples the source for each pixel of <paramref name="area"/>, the inverse matrix taking pixels to it.</summary>
+    /// <param name="rows">Where in each row of the image anything is drawn; null for all of it.</param>
     /// <param name="stride">Pixels from one row sampled into to the next.</param>
-    private static void Sample(Source image, uint* into, int stride, SKRectI area, SKMatrix inverse)
+    private static void Sample(Source image, (int First, int End)[]? rows, uint* into, int stride, SKRectI area, SKMatrix inverse)
     {
         var (stepX, stepY) = ((long)(inverse.ScaleX * 65536), (long)(inverse.SkewY * 65536));
         for (var y = 0; y < area.Height; y++)
@@ -101,9 +122,13 @@ internal sealed unsafe class Resampler : IDisposable
             var x0 = (long)Math.Floor((inverse.ScaleX * atX + inverse.SkewX * atY + inverse.TransX - 0.5f) * 65536);
             var y0 = (long)Math.Floor((inverse.SkewY * atX + inverse.ScaleY * atY + inverse.TransY - 0.5f) * 65536);
             var row = into + y * stride;
+            var (drawnFrom, drawnTo) = rows is null ? (0, area.Width) : Drawn(rows, x0, y0, stepX, stepY, area.Width);
+            new Span<uint>(row, drawnFrom).Clear();
+            new Span<uint>(row + drawnTo, area.Width - drawnTo).Clear();
             var (start, end) = Inner(x0, y0, stepX, stepY, image, area.Width);
-            for (var x = 0; x < start; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
-            for (var x = end; x < area.Width; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
+            (start, end) = (Math.Clamp(start, drawnFrom, drawnTo), Math.Clamp(end, drawnFrom, drawnTo));
+            for (var x = drawnFrom; x < start; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
+            for (var x = end; x < drawnTo; x++) row[x] = image.AtEdge(x0 + x * stepX, y0 + x * stepY);
             var (sampleX, sampleY) = (x0 + start * stepX, y0 + start * stepY);
             var next = start;
             if (Avx2.IsSupported && end - start >= Lanes)
@@ -155,6 +180,27 @@ internal sealed unsafe class Resampler : IDisposable
         var evenChannels = ((((a & pair) * byA) + ((b & pair) * byB) + half) >>> 8) & pair;
         var oddChannels = ((((a >>> 8) & pair) * byA) + (((b >>> 8) & pair) * byB) + half) & ~pair;
         return evenChannels | oddChannels;
+    }
+
+    /// <summary>
+    /// The pixels of a row, from <paramref name="x0"/>, <paramref name="y0"/> on by the steps given, whose centres may fall in
+    /// the spans: within the stretch of columns that the spans hold in any of the image's rows that the row passes over, and a
+    /// pixel or two more on either side. The rest is clear.
+    /// </summary>
+    private static (int From, int To) Drawn((int First, int End)[] rows, long x0, long y0, long stepX, long stepY, int count)
+    {
+        const long Half = 1 << 15;
+        var last = y0 + (count - 1) * stepY;
+        var (top, bottom) = ((int)((Math.Min(y0, last) + Half) >> 16), (int)((Math.Max(y0, last) + Half) >> 16));
+        var (first, end) = (int.MaxValue, int.MinValue);
+        for (var y = Math.Max(0, top); y <= Math.Min(rows.Length - 1, bottom); y++)
+            (first, end) = (Math.Min(first, rows[y].First), Math.Max(end, rows[y].End));
+        if (first >= end) return (0, 0);
+        // Where the centres' columns, at x0 + x * stepX plus a half, lie from first to end, widened by two pixels either side
+        // for the pixel that the narrowing takes off for rounding.
+        var (from, to) = (0, count);
+        Narrow(x0 - (((long)(first - 2) << 16) - Half), stepX, (long)(end - first + 4) << 16, ref from, ref to);
+        return from < to ? (from, to) : (0, 0);
     }
 
     /// <summary>
