@@ -46,6 +46,28 @@ public sealed class ResamplerTests
         Assert.InRange(off, 0, a.Length / 500);
     }
 
+    /// <summary>As a breathing figure's parts are drawn in every pose, once the pixels sampled into are large enough.</summary>
+    [Fact]
+    public void Drawing_the_same_image_again_allocates_nothing()
+    {
+        using var image = Hollow();
+        var spans = Bitmap.PaintedSpans(image);
+        using var resampler = new Resampler();
+        using var paint = new SKPaint();
+        long allocated = -1;
+        using var drawn = Drawn(canvas =>
+        {
+            for (var pose = 0; pose < 3; pose++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                canvas.RotateDegrees(0.3f);
+                Assert.True(resampler.TryDraw(canvas, image, SKRect.Create(Side, Side), paint, spans));
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }, SKMatrix.CreateTranslation(50, 50));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void An_image_only_scaled_and_moved_is_left_to_Skia()
     {

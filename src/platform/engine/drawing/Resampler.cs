@@ -63,7 +63,7 @@ internal sealed unsafe class Resampler : IDisposable
         if (!area.IntersectsWith(clip)) return true;
         area.Intersect(clip);
         var into = Fit(area.Size, image.ColorType);
-        var rows = spans is null ? null : Rows.GetValue(spans, spans => Extents(spans, image.Height));
+        var rows = spans is null ? null : Rows.GetValue(spans, static spans => Extents(spans));
         Sample(new((uint*)from, image.Width, image.Height, rowBytes / 4), rows, (uint*)pixels, into.Width, area, inverse);
         var depth = canvas.Save();
         canvas.ResetMatrix();
@@ -96,8 +96,10 @@ internal sealed unsafe class Resampler : IDisposable
         return sampled = SKImage.FromPixels(info, pixels, info.RowBytes);
     }
 
-    private static (int First, int End)[] Extents(SKRectI[] spans, int height)
+    /// <summary>For each row of an image down to its spans' last, the columns from the first that they hold to past the last.</summary>
+    private static (int First, int End)[] Extents(SKRectI[] spans)
     {
+        var height = spans.Length == 0 ? 0 : spans.Max(span => span.Bottom);
         var rows = new (int First, int End)[height];
         Array.Fill(rows, (int.MaxValue, int.MinValue));
         foreach (var span in spans)
