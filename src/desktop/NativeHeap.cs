@@ -10,12 +10,13 @@ internal static partial class NativeHeap
 
     /// <summary>
     /// Has the C library give large blocks back when they are freed. Left alone, it keeps what each thread's largest picture
-    /// took.
+    /// took; and where only blocks of megabytes are mapped, the holes that figures' parts leave in the heap as their rasters
+    /// come and go over a long read grow to a third of it and more.
     /// </summary>
     public static void KeepSmall()
     {
         if (!IsGlibc) return;
-        mallopt(MapThreshold, 4 << 20);
+        mallopt(MapThreshold, 256 << 10);
         mallopt(MostArenas, 2);
     }
 

@@ -12,9 +12,10 @@ internal static partial class PixelMemory
 {
     /// <summary>
     /// Below this the heap serves better: a mapping costs calls to the system, and its pages are new, so each costs a fault when
-    /// first drawn on, where the heap's are used again. A figure's parts, made while the window waits for them, stay below.
+    /// first drawn on, where the heap's are used again. Most of a figure's parts lie above: rastered off the main thread, they
+    /// pay their faults there, and, mapped, leave no holes in the heap as the chapters' figures come and go.
     /// </summary>
-    private const long SmallestMapped = 1 << 20;
+    private const long SmallestMapped = 256 << 10;
 
     private const int ReadWrite = 3, PrivateAnonymous = 0x22;
 
