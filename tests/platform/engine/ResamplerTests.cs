@@ -83,7 +83,7 @@ public sealed class ResamplerTests
     /// A disc with a soft edge and bands of colour, with clear pixels all round, as a raster of a part has: at the edge of the
     /// image, Skia's rule for a pixel whose centre lies exactly on it differs by the angle.
     /// </summary>
-    private static SKImage Sheet()
+    internal static SKImage Sheet()
     {
         using var surface = SKSurface.Create(new SKImageInfo(Side, Side, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
         surface.Canvas.Clear();

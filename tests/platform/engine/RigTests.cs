@@ -236,16 +236,71 @@ public class RigTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
 
-        static byte[] Frame(Run run, bool onCpu, double seconds)
+    /// <summary>
+    /// A figure shaded as it steps in is copied from its layer with the shade multiplied in; drawn straight onto a canvas that
+    /// cannot take a layer, its parts are shaded as one group. The two look the same, through every step of the shade and
+    /// a change of expression between them.
+    /// </summary>
+    [Fact]
+    public void A_shaded_figure_copied_from_its_layer_looks_as_when_its_parts_are_shaded_together()
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
+        try
         {
-            run.Tick(seconds);
-            using var pixels = new SkiaSharp.SKBitmap(540, 960);
-            using var canvas = new SkiaSharp.SKCanvas(pixels);
-            run.Draw(canvas, onCpu);
-            if (run.AwaitMissedPictures(TimeSpan.FromSeconds(10))) run.Draw(canvas, onCpu);
-            return pixels.Bytes;
+            var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
+            using var layered = new Run(options);
+            using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
+            List<RigView> figures = [];
+            foreach (var run in new[] { layered, direct })
+            {
+                var backdrop = new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920);
+                var figure = Tilted(Rud());
+                figures.Add(figure);
+                run.Resize(540, 960);
+                run.Dispatch(() =>
+                {
+                    run.Scenes.Register("stage", () => [backdrop, figure]);
+                    run.Scenes.Load(0);
+                });
+            }
+
+            var shadowed = new Color(0.75f, 0.75f, 0.75f, 0.9f);
+            for (var frame = 0; frame < 40; frame++)
+            {
+                if (frame % 3 == 0) figures.ForEach(figure => figure.Tint = Color.Lerp(shadowed, Color.White, Math.Min(1, frame / 30f)));
+                if (frame == 20) figures.ForEach(figure => figure.Skeleton!.SetAttachment("mouth", "mouth_happy"));
+                var shown = Frame(layered, onCpu: true, HeadlessHost.FrameTime);
+                var expected = Frame(direct, onCpu: false, HeadlessHost.FrameTime);
+                // A change shows a frame or two late in the layer, as a timed pose does. The layer rounds the parts' edges
+                // once more, and the shade once more, so that many bytes differ by a level or two, and a few by more; a shade
+                // left out, or its opacity applied twice, would put the whole figure off by several.
+                if (frame is 20 or 21) continue;
+                var (worst, total) = (0, 0L);
+                for (var i = 0; i < shown.Length; i++)
+                {
+                    var difference = Math.Abs(shown[i] - expected[i]);
+                    (worst, total) = (Math.Max(worst, difference), total + difference);
+                }
+                Assert.InRange(worst, 0, 16);
+                Assert.InRange((double)total / shown.Length, 0, 0.25);
+            }
         }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static byte[] Frame(Run run, bool onCpu, double seconds)
+    {
+        run.Tick(seconds);
+        using var pixels = new SkiaSharp.SKBitmap(540, 960);
+        using var canvas = new SkiaSharp.SKCanvas(pixels);
+        run.Draw(canvas, onCpu);
+        if (run.AwaitMissedPictures(TimeSpan.FromSeconds(10))) run.Draw(canvas, onCpu);
+        return pixels.Bytes;
     }
 
     /// <summary>A slanted figure in its idle loop, added to the game.</summary>

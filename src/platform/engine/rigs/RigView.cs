@@ -31,6 +31,7 @@ public class RigView : Node
     private bool isWhole;
     private Task? drawingNext;
     private SKPictureRecorder? recorder;
+    private TintedLayer? tinted;
 
     public RigView(RigData? data = null) => Data = data;
 
@@ -124,7 +125,7 @@ public class RigView : Node
             {
                 if (part is not null) painter.Prepare(part, scale);
             }
-            painter.DrawLayer(layerImage!, layerOrigin, Tint);
+            ShowLayer(painter);
             return;
         }
 
@@ -154,6 +155,19 @@ public class RigView : Node
             using (var recording = Record(painter, skeleton, data, toNode, scale, area)) DrawInBands(layer, recording);
             layerImage = layer.Snapshot();
         }
+        ShowLayer(painter);
+    }
+
+    /// <summary>Copies the layer into the frame, tinted; a tint that shades the figure is multiplied into a copy of it here.</summary>
+    private void ShowLayer(Painter painter)
+    {
+        if (painter.IsOnCpu && TintedLayer.Shades(Tint) && (tinted ??= new()).Of(layerImage!, Tint) is { } shaded)
+        {
+            painter.DrawLayer(shaded, layerOrigin, Color.White.WithAlpha(Tint.A));
+            return;
+        }
+        tinted?.Dispose();
+        tinted = null;
         painter.DrawLayer(layerImage!, layerOrigin, Tint);
     }
 
@@ -293,7 +307,8 @@ public class RigView : Node
         layer?.Dispose();
         nextLayer?.Dispose();
         recorder?.Dispose();
-        (layerImage, layer, nextLayer, recorder) = (null, null, null, null);
+        tinted?.Dispose();
+        (layerImage, layer, nextLayer, recorder, tinted) = (null, null, null, null, null);
         foreach (var group in groups) group.Forget();
     }
 
