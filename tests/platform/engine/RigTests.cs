@@ -193,31 +193,14 @@ public class RigTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole(bool inBursts)
-    {
-        var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
-        try
+    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole(bool inBursts) => OnTwoStages(
+        () => new RigView(Rud()).Sized(900, 1500).At(Anchor.Bottom, 0, 40),
+        (layered, direct, figures) =>
         {
             // Frames are drawn as in the window, without waiting for pictures; the second run's figure is drawn straight
             // onto the canvas in every frame, as a surface that cannot take a layer does. Its time adds up in other steps,
             // so that a few pixels differ by more than rounding.
-            var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
-            using var layered = new Run(options);
-            using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
-            List<RigView> figures = [];
-            foreach (var run in new[] { layered, direct })
-            {
-                var figure = new RigView(Rud()).Sized(900, 1500).At(Anchor.Bottom, 0, 40);
-                figures.Add(figure);
-                run.Resize(540, 960);
-                run.Dispatch(() =>
-                {
-                    run.Scenes.Register("stage", () => [figure]);
-                    run.Scenes.Load(0);
-                    figure.Skeleton!.SetAnimation(0, "idle");
-                });
-            }
-
+            figures.ForEach(figure => figure.Skeleton!.SetAnimation(0, "idle"));
             List<byte[]> earlier = [];
             for (var frame = 0; frame < 90; frame++)
             {
@@ -231,12 +214,7 @@ public class RigTests
                 if (earlier.Count > 4) earlier.RemoveAt(4);
                 if (frame >= 30) Assert.Contains(earlier, picture => IsAlike(picture, shown));
             }
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        });
 
     /// <summary>
     /// A figure shaded as it steps in is copied from its layer with the shade multiplied in; drawn straight onto a canvas that
@@ -244,28 +222,10 @@ public class RigTests
     /// a change of expression between them.
     /// </summary>
     [Fact]
-    public void A_shaded_figure_copied_from_its_layer_looks_as_when_its_parts_are_shaded_together()
-    {
-        var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
-        try
+    public void A_shaded_figure_copied_from_its_layer_looks_as_when_its_parts_are_shaded_together() => OnTwoStages(
+        () => Tilted(Rud()),
+        (layered, direct, figures) =>
         {
-            var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
-            using var layered = new Run(options);
-            using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
-            List<RigView> figures = [];
-            foreach (var run in new[] { layered, direct })
-            {
-                var backdrop = new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920);
-                var figure = Tilted(Rud());
-                figures.Add(figure);
-                run.Resize(540, 960);
-                run.Dispatch(() =>
-                {
-                    run.Scenes.Register("stage", () => [backdrop, figure]);
-                    run.Scenes.Load(0);
-                });
-            }
-
             var shadowed = new Color(0.75f, 0.75f, 0.75f, 0.9f);
             for (var frame = 0; frame < 40; frame++)
             {
@@ -286,6 +246,37 @@ public class RigTests
                 Assert.InRange(worst, 0, 16);
                 Assert.InRange((double)total / shown.Length, 0, 0.25);
             }
+        },
+        backdrop: true);
+
+    /// <summary>
+    /// Two runs of the window's size, each with a figure on its stage, to be drawn as in the window and straight onto a
+    /// canvas; <paramref name="play"/> gets the two runs and their figures.
+    /// </summary>
+    private static void OnTwoStages(Func<RigView> figure, Action<Run, Run, List<RigView>> play, bool backdrop = false)
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-").FullName;
+        try
+        {
+            var options = new RunOptions { DataFolder = folder, ContentFolder = ContentFiles.Locate(), Random = new(1) };
+            using var layered = new Run(options);
+            using var direct = new Run(options with { DataFolder = Path.Combine(folder, "direct") });
+            List<RigView> figures = [];
+            foreach (var run in new[] { layered, direct })
+            {
+                var shown = figure();
+                figures.Add(shown);
+                Node[] stage = backdrop
+                    ? [new Box(Brush.Vertical(Color.Rgb(0x203040), Color.Rgb(0x806040))).Sized(1080, 1920), shown]
+                    : [shown];
+                run.Resize(540, 960);
+                run.Dispatch(() =>
+                {
+                    run.Scenes.Register("stage", () => [.. stage]);
+                    run.Scenes.Load(0);
+                });
+            }
+            play(layered, direct, figures);
         }
         finally
         {
