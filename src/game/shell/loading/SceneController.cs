@@ -151,6 +151,9 @@ public sealed partial class SceneController : PersistentManager<SceneController>
             return jobs.Count == 0;
         });
         tips.Stop();
+        // What the load made and keeps is moved out of the young generations while the screen is still up: left there, the
+        // first collections of the new screen would copy it from one to the next, each in a frame the player sees.
+        GC.Collect();
         downloadJobsSize.Clear();
         EnableLoadingScreen(false);
         (jobID, isLoading) = (0, false);
