@@ -6,6 +6,8 @@ public sealed partial class AffectionBarDisplayer
 
     private readonly AffectionBar affectionSlider = new(44) { Rotation = -90 };
     private readonly Avatar chibiIcon = new(Content.Picture(Cast.Virad.HeadPicture), 124);
+    private readonly Picture[] heads = [.. Cast.Leads.Select(lead => Content.Picture(lead.HeadPicture)).OfType<Picture>()];
+    private readonly Image heart = new Image("heart").Sized(58);
     private readonly Label gainText = new Label(Styles.Amount.Centered.In(Palette.PaleGold)).Lines(1);
     private Node container = null!, closeForceAffectionPage = null!, forceTipsP1 = null!, forceTipsP2 = null!;
     private Button enterPage2Button = null!, closeForceAffectionButton = null!;
@@ -23,7 +25,7 @@ public sealed partial class AffectionBarDisplayer
         new Box(Looks.GoldRimmed)
         {
             affectionSlider.Wide(BarLength).Float().At(Anchor.Center, 0, -28),
-            new Image("heart").Sized(58).At(Anchor.Bottom, 0, -14),
+            heart.At(Anchor.Bottom, 0, -14),
         }.Sized(84, BarLength + 96),
         new Box(Looks.Price) { gainText }.Sized(112, 58),
     }.Wide(124);

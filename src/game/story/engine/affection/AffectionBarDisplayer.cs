@@ -18,6 +18,16 @@ public sealed partial class AffectionBarDisplayer : Registered<AffectionBarDispl
         Go(() => PlayBar(AffectionBar.Share(_from), AffectionBar.Share(_to), _forceHold));
     }
 
+    /// <summary>
+    /// The bar comes up in the frame in which a lead's affection grows, which would otherwise wait for its pictures to be
+    /// rastered. They are small, so those of every lead are kept at hand.
+    /// </summary>
+    protected override void Update()
+    {
+        foreach (var head in heads) chibiIcon.Image.Prepare(head);
+        if (heart.Picture is { } picture) heart.Prepare(picture);
+    }
+
     public void EnableForceTutorialPage(bool stat)
     {
         closeForceAffectionPage.Active = stat;
