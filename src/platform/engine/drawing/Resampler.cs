@@ -113,6 +113,12 @@ internal sealed unsafe class Resampler : IDisposable
     /// <summary>Samples the source for each pixel of <paramref name="area"/>, the inverse matrix taking pixels to it.</summary>
     /// <param name="rows">Where in each row of the image anything is drawn; null for all of it.</param>
     /// <param name="stride">Pixels from one row sampled into to the next.</param>
+    /// <remarks>
+    /// This and <see cref="Gathered"/> are compiled at their best from the first call: the code compiled ahead of time knows
+    /// nothing of the processor's vectors, and with the first, quick compilation of their loops a breathing figure's first
+    /// poses took up to 18 ms.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Sample(Source image, (int First, int End)[]? rows, uint* into, int stride, SKRectI area, SKMatrix inverse)
     {
         var (stepX, stepY) = ((long)(inverse.ScaleX * 65536), (long)(inverse.SkewY * 65536));
@@ -153,6 +159,7 @@ internal sealed unsafe class Resampler : IDisposable
     /// wholly inside the image, that many at a time: the four pixels of each are gathered, and each two of their colours are
     /// weighed together in a lane, as in <see cref="Blend"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Gathered(Source image, uint* row, int count, int x0, int y0, int stepX, int stepY)
     {
         var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
