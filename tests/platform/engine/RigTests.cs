@@ -193,7 +193,7 @@ public class RigTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_pose_drawn_off_the_main_thread_shows_a_frame_or_two_late_and_whole(bool inBursts) => OnTwoStages(
+    public void A_pose_drawn_off_the_main_thread_shows_at_most_a_pose_late_and_whole(bool inBursts) => OnTwoStages(
         () => new RigView(Rud()).Sized(900, 1500).At(Anchor.Bottom, 0, 40),
         (layered, direct, figures) =>
         {
@@ -211,7 +211,9 @@ public class RigTests
                 if (inBursts && frame % 8 is 4 or 5) figures.ForEach(figure => figure.Position += new Vector2(3, 0));
                 var shown = Frame(layered, onCpu: true, seconds);
                 earlier.Insert(0, Frame(direct, onCpu: false, seconds));
-                if (earlier.Count > 4) earlier.RemoveAt(4);
+                // A pose is drawn off the main thread while the frames go on; on a busy machine it may come only as the
+                // next pose is due, which waits for it, so that the frame shows one up to a pose and two frames old.
+                if (earlier.Count > 6) earlier.RemoveAt(6);
                 if (frame >= 30) Assert.Contains(earlier, picture => IsAlike(picture, shown));
             }
         });
@@ -223,7 +225,7 @@ public class RigTests
     /// </summary>
     [Fact]
     public void A_shaded_figure_copied_from_its_layer_looks_as_when_its_parts_are_shaded_together() => OnTwoStages(
-        () => Tilted(Rud()),
+        () => Tilted(Rud(breathes: false)),
         (layered, direct, figures) =>
         {
             var shadowed = new Color(0.75f, 0.75f, 0.75f, 0.9f);
@@ -233,9 +235,12 @@ public class RigTests
                 if (frame == 20) figures.ForEach(figure => figure.Skeleton!.SetAttachment("mouth", "mouth_happy"));
                 var shown = Frame(layered, onCpu: true, HeadlessHost.FrameTime);
                 var expected = Frame(direct, onCpu: false, HeadlessHost.FrameTime);
-                // A change shows a frame or two late in the layer, as a timed pose does. The layer rounds the parts' edges
-                // once more, and the shade once more, so that many bytes differ by a level or two, and a few by more; a shade
-                // left out, or its opacity applied twice, would put the whole figure off by several.
+                // The new expression's parts are rastered in the background, and come to each run in their own time.
+                if (frame == 20) Array.ForEach([layered, direct], run => run.AwaitPicturesUnderWay(TimeSpan.FromSeconds(10)));
+                // Once its parts are rastered, a change shows a frame late in the layer, however long that takes to draw. The
+                // layer rounds the parts' edges once more, and the shade once more, so that many bytes differ by a level or
+                // two, and a few by more; a shade left out, or its opacity applied twice, would put the whole figure off by
+                // several.
                 if (frame is 20 or 21) continue;
                 var (worst, total) = (0, 0L);
                 for (var i = 0; i < shown.Length; i++)
@@ -306,9 +311,18 @@ public class RigTests
     private static RigView Tilted(RigData rig) =>
         new RigView(rig).Sized(900, 1500).At(Anchor.Bottom, 0, 40).With(node => node.Rotation = 3);
 
-    internal static RigData Rud() => RigData.Parse(
-        "Rud", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json")),
-        File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.svg")));
+    /// <summary>The red wolf's rig; <paramref name="breathes"/> false leaves out the animation that it plays of itself.</summary>
+    internal static RigData Rud(bool breathes = true)
+    {
+        var file = File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.json"));
+        if (!breathes)
+        {
+            var json = System.Text.Json.Nodes.JsonNode.Parse(file)!.AsObject();
+            json.Remove("autoplay");
+            file = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+        }
+        return RigData.Parse("Rud", file, File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "rigs", "Rud.svg")));
+    }
 
     /// <summary>
     /// The same to within rounding: a layer rounds the partly covered edges of the parts once more before they meet the

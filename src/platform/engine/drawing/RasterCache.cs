@@ -110,6 +110,13 @@ internal sealed class RasterCache(Run run) : IDisposable
         return arrived.Count > 0;
     }
 
+    /// <summary>Waits for every picture under way, and keeps what came.</summary>
+    internal void AwaitUnderWay(TimeSpan patience)
+    {
+        Task.WaitAll([.. underWay.Values], patience);
+        underWay.Keys.ToList().ForEach(Collect);
+    }
+
     /// <summary>Forgets what a frame that was never shown went without.</summary>
     public void ForgetMisses() => missed.Clear();
 

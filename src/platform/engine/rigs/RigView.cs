@@ -28,7 +28,9 @@ public class RigView : Node
     private SKPointI layerOrigin, nextOrigin;
     private SKMatrix layerMatrix, lastMatrix;
     private int layerChanges = -1, nextChanges;
-    private bool isWhole;
+    // Whether a layer shows its pose whole: one recorded while some of the pose's parts were still to be rastered shows the
+    // figure's last whole look, and is not to be kept once they have come.
+    private bool layerWhole, nextWhole;
     private Task? drawingNext;
     private SKPictureRecorder? recorder;
     private TintedLayer? tinted;
@@ -99,11 +101,11 @@ public class RigView : Node
             layerImage = null;
             skeleton.Advance(unposed);
             unposed = 0;
-            isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+            var whole = TakeReadyParts(painter, skeleton.Pose, scale);
             // Also where the figure has just moved, as a speaker steps into place with the line: one that moves on leaves the
             // layer unused, and is drawn as before.
             if (painter is { IsOnCpu: true, IsRehearsing: false, HasSceneryChanged: true } && !Run.Options.WaitForPictures
-                && LayAhead(painter, skeleton, data, toNode, scale, matrix))
+                && LayAhead(painter, skeleton, data, toNode, scale, matrix, whole))
                 return;
             var state =
                 painter.Alpha < 0.995f || Tint != Color.White ? painter.SaveGroup(Bounds.Inflate(Reach), Tint) : painter.Save();
@@ -117,7 +119,7 @@ public class RigView : Node
         if (unposed >= PoseInterval && drawingNext is not null) ((IAsyncResult)drawingNext).AsyncWaitHandle.WaitOne();
         TakeNextLayer();
         var isLaid = layerImage is not null && layerMatrix == matrix;
-        var isKept = isLaid && layerChanges == skeleton.Changes && isWhole;
+        var isKept = isLaid && layerChanges == skeleton.Changes && layerWhole;
         if (isKept && (unposed < PoseInterval || drawingNext is not null))
         {
             // The parts are asked for all the same, so that their rasters are kept.
@@ -138,19 +140,19 @@ public class RigView : Node
         }
         skeleton.Advance(unposed);
         unposed = 0;
-        isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
+        var isWhole = TakeReadyParts(painter, skeleton.Pose, scale);
         var area = LayerArea(painter, matrix);
         if (area.IsEmpty) return;
         if (isLaid && area.Size == layer!.Canvas.DeviceClipBounds.Size && !Run.Options.WaitForPictures)
         {
-            DrawNextLayer(painter, skeleton, data, toNode, scale, area);
+            DrawNextLayer(Record(painter, skeleton, data, toNode, scale, area), area, skeleton.Changes, isWhole);
         }
         else
         {
             FinishNextLayer();
             layer = Fit(layer, area.Size);
             layerImage?.Dispose();
-            (layerOrigin, layerMatrix, layerChanges) = (area.Location, matrix, skeleton.Changes);
+            (layerOrigin, layerMatrix, layerChanges, layerWhole) = (area.Location, matrix, skeleton.Changes, isWhole);
             // The frame waits for this pose, so it is drawn in bands, on several cores at once.
             using (var recording = Record(painter, skeleton, data, toNode, scale, area)) DrawInBands(layer, recording);
             layerImage = layer.Snapshot();
@@ -204,26 +206,23 @@ public class RigView : Node
     /// main thread meanwhile, for the frames that are likely to follow close behind: they copy it, rather than make it while
     /// they wait. Answers whether the figure is drawn.
     /// </summary>
-    private bool LayAhead(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKMatrix matrix)
+    private bool LayAhead(
+        Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKMatrix matrix, bool isWhole)
     {
         var area = LayerArea(painter, matrix);
         if (area.IsEmpty) return false;
         var recording = Record(painter, skeleton, data, toNode, scale, area);
         painter.DrawLayer(recording, area.Location, Tint);
         layerMatrix = matrix;
-        DrawNextLayer(recording, area, skeleton.Changes);
+        DrawNextLayer(recording, area, skeleton.Changes, isWhole);
         return true;
     }
 
-    /// <summary>Records the pose, and draws it into the other layer off the main thread.</summary>
-    private void DrawNextLayer(Painter painter, Skeleton skeleton, RigData data, Matrix3x2 toNode, float scale, SKRectI area) =>
-        DrawNextLayer(Record(painter, skeleton, data, toNode, scale, area), area, skeleton.Changes);
-
     /// <summary>Draws a pose's recording into the other layer off the main thread, and disposes of it there.</summary>
-    private void DrawNextLayer(SKPicture recording, SKRectI area, int changes)
+    private void DrawNextLayer(SKPicture recording, SKRectI area, int changes, bool isWhole)
     {
         var target = nextLayer = Fit(nextLayer, area.Size);
-        (nextOrigin, nextChanges) = (area.Location, changes);
+        (nextOrigin, nextChanges, nextWhole) = (area.Location, changes, isWhole);
         drawingNext = Task.Run(() =>
         {
             using (recording)
@@ -241,7 +240,7 @@ public class RigView : Node
         drawingNext = null;
         if (!drawing.IsCompletedSuccessfully) return;
         layerImage?.Dispose();
-        (layer, nextLayer, layerOrigin, layerChanges) = (nextLayer, layer, nextOrigin, nextChanges);
+        (layer, nextLayer, layerOrigin, layerChanges, layerWhole) = (nextLayer, layer, nextOrigin, nextChanges, nextWhole);
         layerImage = layer!.Snapshot();
     }
 

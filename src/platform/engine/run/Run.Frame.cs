@@ -116,6 +116,9 @@ public sealed partial class Run
 
     public void RequestRedraw() => NeedsRedraw = isSceneryChanged = true;
 
+    /// <summary>Waits for every picture being rastered, asked for or not, so that runs compared frame by frame have the same.</summary>
+    internal void AwaitPicturesUnderWay(TimeSpan patience) => rasters.AwaitUnderWay(patience);
+
     internal void TouchRasters(HashSet<Raster> drawn) => rasters.Touch(drawn);
 
     /// <summary>Asks for a frame in which only the nodes drawn live have moved on.</summary>
