@@ -72,13 +72,18 @@ public class DownloadTests
             {
                 catalogue!["entries"]!["broken"] = JsonNode.Parse("""{"of":"lake","crop":[1,2]}""");
                 catalogue["entries"]!["numbered"] = JsonNode.Parse("""{"file":7,"size":"large"}""");
+                catalogue["entries"]!["holed"] = JsonNode.Parse("""{"layers":[null,{"picture":"sfx_bell"}]}""");
+                catalogue["entries"]!["empty"] = null;
+                catalogue["entries"]!["pointing"] = JsonNode.Parse("""{"layers":[{"picture":"holed"},{"rig":"empty"}]}""");
                 return catalogue;
             }),
         });
-        Assert.Equal(1, Download(player, "sfx_bell"));
+        Assert.Equal(1, Download(player, "sfx_bell", "pointing"));
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
         Assert.Single(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("\"broken\""));
+        Assert.Single(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("\"holed\""));
         Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("broken")));
+        Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("pointing")));
     }
 
     [Theory]

@@ -101,7 +101,9 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         {
             try
             {
-                if (entry.Deserialize<CatalogueEntry>(ContentJson.Options) is { } read) readable[key] = read;
+                var read = entry.Deserialize<CatalogueEntry>(ContentJson.Options);
+                if (read is null || read.Layers?.Contains(null) == true) throw new JsonException("It is empty, or has an empty layer.");
+                readable[key] = read;
             }
             catch (JsonException e)
             {
