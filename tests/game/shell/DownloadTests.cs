@@ -86,6 +86,20 @@ public class DownloadTests
         Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("pointing")));
     }
 
+    /// <summary>Another server's data files may hold nulls where lists and their items belong.</summary>
+    [Fact]
+    public void Downloaded_data_with_nulls_in_place_of_lists_and_items_does_without_them()
+    {
+        using var content = new EditedContent();
+        content.Set("data/book-covers.json", "bookCovers", """[null, {"imageUrl": null, "imageSprite": null}, 7]""");
+        content.Set("data/book-covers.json", "bookSmallCovers", "null");
+        content.Set("data/misc.json", "bookshelfID_Eng0", "null");
+        content.Set("data/misc.json", "bookBannerID", """[null, "66a1f0c0a1b2c3d4e5f60001"]""");
+        using var player = Player.LoggedIn(setup: new() { ContentFolder = content.Folder });
+        Assert.True(BookCoverManager.instance.isLoadDone);
+        Assert.NotNull(BookCoverManager.instance.GetCoverSprite("books/66a1f0c0a1b2c3d4e5f60001/bannercover.png"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-100)]

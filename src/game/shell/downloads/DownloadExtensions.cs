@@ -30,7 +30,9 @@ internal static class DownloadExtensions
         try
         {
             await assets.Download(key, report);
-            return await assets.Load<string>(key) is { } json ? ContentJson.Parse<T>(Encoding.UTF8.GetBytes(json), key) : null;
+            return await assets.Load<string>(key) is { } json
+                ? ContentJson.Parse<T>(Encoding.UTF8.GetBytes(json), key, ContentJson.Received)
+                : null;
         }
         catch (Exception e) when (e is ServiceException or InvalidDataException)
         {

@@ -23,17 +23,88 @@ public static class ContentJson
         },
     };
 
+    /// <summary>
+    /// As <see cref="Options"/>, for data that a server sent, which may have been written by another hand: a null where the
+    /// record has no room for one is refused, and an item of a list that is null or cannot be read is left out of it with a
+    /// warning, rather than losing the whole file; a null list is an empty one.
+    /// </summary>
+    public static JsonSerializerOptions Received { get; } = new(Options)
+    {
+        RespectNullableAnnotations = true,
+        Converters = { new ListsLeavingOut() },
+    };
+
     /// <exception cref="InvalidDataException">Names <paramref name="file"/> and the entry that is wrong.</exception>
-    public static T Parse<T>(ReadOnlySpan<byte> json, string file)
+    public static T Parse<T>(ReadOnlySpan<byte> json, string file) => Parse<T>(json, file, Options);
+
+    /// <exception cref="InvalidDataException">Names <paramref name="file"/> and the entry that is wrong.</exception>
+    public static T Parse<T>(ReadOnlySpan<byte> json, string file, JsonSerializerOptions options)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new InvalidDataException($"{file} holds nothing.");
+            return JsonSerializer.Deserialize<T>(json, options) ?? throw new InvalidDataException($"{file} holds nothing.");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{file}, at {e.Path}: {e.Message}", e);
         }
+    }
+
+    private sealed class ListsLeavingOut : JsonConverterFactory
+    {
+        public override bool CanConvert(Type type) =>
+            type.IsSZArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+        public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(
+                (type.IsArray ? typeof(ArrayLeavingOut<>) : typeof(ListLeavingOut<>)).MakeGenericType(
+                    type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0]))!;
+    }
+
+    private sealed class ListLeavingOut<T> : JsonConverter<List<T>>
+    {
+        public override bool HandleNull => true;
+
+        public override List<T> Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null) return [];
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("Expected a list.");
+            List<T> items = [];
+            for (var index = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
+            {
+                using var item = JsonDocument.ParseValue(ref reader);
+                try
+                {
+                    if (item.RootElement.Deserialize<T>(options) is { } read) items.Add(read);
+                    else Log.Warning($"Item {index} of a list of {typeof(T).Name} is null and is left out.");
+                }
+                catch (JsonException e)
+                {
+                    Log.Warning($"Item {index} of a list of {typeof(T).Name} is left out: {e.Message}");
+                }
+            }
+            return items;
+        }
+
+        public override void Write(Utf8JsonWriter writer, List<T> value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (var item in value) JsonSerializer.Serialize(writer, item, options);
+            writer.WriteEndArray();
+        }
+    }
+
+    private sealed class ArrayLeavingOut<T> : JsonConverter<T[]>
+    {
+        private readonly ListLeavingOut<T> list = new();
+
+        public override bool HandleNull => true;
+
+        public override T[] Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
+            [.. list.Read(ref reader, type, options)];
+
+        public override void Write(Utf8JsonWriter writer, T[] value, JsonSerializerOptions options) =>
+            list.Write(writer, [.. value], options);
     }
 
     private sealed class Numbers<T>(int count, Func<float[], T> read, Func<T, float[]> write) : JsonConverter<T>
