@@ -111,7 +111,7 @@ public sealed partial class AccountHandler
         Own(async () =>
     {
         var purse = purses[currency];
-        var changed = await purse.InTurn(async () =>
+        return await purse.InTurn(async () =>
         {
             if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
 
@@ -131,8 +131,6 @@ public sealed partial class AccountHandler
             Announce(currency, record.Balance(currency), isFetch: false);
             return true;
         });
-        RefundIfOwed(currency);
-        return changed;
     });
 
     private static void Give(Currency currency, Action give)
@@ -150,10 +148,12 @@ public sealed partial class AccountHandler
         Prefs.Flush();
     }
 
-    /// <summary>A read that found a spend's price taken for nothing pays it back, once the purse's turn is over.</summary>
+    /// <summary>
+    /// A read that found a spend's price taken for nothing has it paid back once the purse's turn is over. A change pays back
+    /// what is owed before it goes out, so this one only makes sure that a change comes.
+    /// </summary>
     private void RefundIfOwed(Currency currency)
     {
-        // The next change of the currency pays it back first; this one is that change, if nothing else comes sooner.
         if (purses[currency].OwesRefund) Go(() => OpenPayment.Refund(currency));
     }
 

@@ -105,7 +105,10 @@ internal abstract class Purse(Currency currency)
 
         var refund = OpenPayment.RefundClaim(currency, owed);
         refund.Id = Claim.Unique(Word);
-        return await Change(user, owed, refund);
+        // One that did not go through is tried again before the next change, and at the next start.
+        var made = await Change(user, owed, refund);
+        OwesRefund = !made;
+        return made;
     }
 
     public void ReportBalance(int balance) =>
