@@ -3,31 +3,31 @@ using System.Text.Json.Nodes;
 namespace Orvane.Tests;
 
 /// <summary>
-/// The server takes the price, and the reply and the balance read after it are lost: the player is told that it failed, and is
-/// charged for what she has, whether she taps again or goes without.
+/// A spend is lost, before the server has it or after, and so is the balance read after it: the player is told that it failed,
+/// and is charged for what she has, whether she taps again or goes without.
 /// </summary>
 public class DoubtfulSpendTests
 {
-    public static TheoryData<string, bool> Cases()
+    public static TheoryData<string, bool, bool> Cases()
     {
-        var cases = new TheoryData<string, bool>();
+        var cases = new TheoryData<string, bool, bool>();
         foreach (var screen in (string[])["choice", "tickets", "gallery", "exchange", "gift", "closet"])
         {
-            cases.Add(screen, true);
-            cases.Add(screen, false);
+            foreach (var (tappedAgain, serverTookIt) in new[] { (true, true), (false, true), (true, false), (false, false) })
+                cases.Add(screen, tappedAgain, serverTookIt);
         }
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_spend_whose_outcome_was_lost_is_charged_only_for_what_is_given(string screen, bool tappedAgain)
+    public void A_spend_whose_outcome_was_lost_is_charged_only_for_what_is_given(string screen, bool tappedAgain, bool serverTookIt)
     {
         var (player, currency, _) = RefusedSpendTests.Reach(screen);
         using var _ = player;
         var (before, (price, isGiven)) = (AccountHandler.Instance.Read(currency), Bought[screen]);
         var spend = $"{currency.ToString().ToLowerInvariant()}?action=spend";
-        player.Network.Break(spend, Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Break(spend, Fault.Dropped, times: 1, afterApplying: serverTookIt);
         player.Network.Break($"/{currency.ToString().ToLowerInvariant()}");
 
         RefusedSpendTests.Act(player, screen);
