@@ -19,8 +19,9 @@ public enum Payment
 /// change, and a second tap meanwhile does nothing.
 /// </summary>
 /// <remarks>
-/// What a spend gives runs even if the screen has closed by then, so it should write the save; what marks a grant as paid goes in
-/// its <see cref="Claim"/>. The screen updates itself after its own await.
+/// What a spend gives runs even if the screen has closed by then, and before any other change of the currency, so it should write
+/// the save and nothing more; what marks a grant as paid goes in its <see cref="Claim"/>. The screen updates itself after its own
+/// await.
 /// </remarks>
 public sealed class Till
 {
