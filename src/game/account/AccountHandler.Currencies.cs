@@ -53,8 +53,8 @@ public sealed partial class AccountHandler
     public bool IsInDoubt(Currency currency) => purses[currency].IsUnsettled(user);
 
     /// <summary>
-    /// For just after the login: reads the balances that a grant left open, by a kill or a lost reply, so that its route is marked
-    /// as paid, or offered again, before the player comes to it.
+    /// For just after the login: reads the balances that a grant or a spend left open, by a kill or a lost reply, so that a grant's
+    /// route is marked as paid, or offered again, before the player comes to it, and a price taken for nothing is paid back.
     /// </summary>
     public Task SettleOpenGrants() => Own(async () =>
     {
