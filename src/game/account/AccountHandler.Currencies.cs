@@ -53,8 +53,8 @@ public sealed partial class AccountHandler
     public bool IsInDoubt(Currency currency) => purses[currency].IsUnsettled(user);
 
     /// <summary>
-    /// For just after the login: reads the balances that a grant left open, by a kill or a lost reply, so that its route is marked
-    /// as paid, or offered again, before the player comes to it.
+    /// For just after the login: reads the balances that a grant or a spend left open, by a kill or a lost reply, so that a grant's
+    /// route is marked as paid, or offered again, before the player comes to it, and a price taken for nothing is paid back.
     /// </summary>
     public Task SettleOpenGrants() => Own(async () =>
     {
@@ -88,6 +88,7 @@ public sealed partial class AccountHandler
         finally
         {
             purse.IsFetching = false;
+            RefundIfOwed(currency);
         }
     });
 
@@ -101,27 +102,60 @@ public sealed partial class AccountHandler
     /// For a grant that a route marks as paid, or must not pay twice: see <see cref="Claim"/>. True then also means that it had
     /// been paid already, and nothing was sent.
     /// </param>
-    /// <param name="noting">Given the balance that the change will leave, just before it goes out.</param>
-    public Task<bool> Modify(Currency currency, int amount, bool countSpend, Claim? claim, Action<int>? noting = null) =>
-        Own(() => purses[currency].InTurn(async () =>
+    /// <param name="give">
+    /// For a spend that buys something: gives it as soon as the server is known to have taken the price, before any other change
+    /// of the currency, and saves it together with the strike-out of the spend's note. A spend whose outcome is left unknown is
+    /// settled by the next balance read, and a price that turns out taken is paid back.
+    /// </param>
+    public Task<bool> Modify(Currency currency, int amount, bool countSpend, Claim? claim, Action? give = null) =>
+        Own(async () =>
     {
         var purse = purses[currency];
-        if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
-
-        if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
-        var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
-        if (!await purse.Change(record, amount, claim, noting))
+        return await purse.InTurn(async () =>
         {
-            Log.Warning($"Modify {currency} Failed.");
-            // Finding out what became of the change may have shown the held balance to be out of date.
-            if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
-            if (purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
-            return false;
+            if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
+
+            if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
+            var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
+            var buys = give is not null && amount < 0 && claim is null;
+            if (!await purse.Change(record, amount, claim, notesSpend: buys))
+            {
+                Log.Warning($"Modify {currency} Failed.");
+                // Finding out what became of the change may have shown the held balance to be out of date.
+                if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
+                if (purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
+                return false;
+            }
+            if (countSpend && amount < 0) purse.CountSpent(-amount);
+            if (buys) Give(currency, give!);
+            Announce(currency, record.Balance(currency), isFetch: false);
+            return true;
+        });
+    });
+
+    private static void Give(Currency currency, Action give)
+    {
+        OpenPayment.StrikeOut(currency);
+        try
+        {
+            give();
         }
-        if (countSpend && amount < 0) purse.CountSpent(-amount);
-        Announce(currency, record.Balance(currency), isFetch: false);
-        return true;
-    }));
+        catch (Exception e)
+        {
+            Log.Unhandled(e);
+        }
+        // The server has the price for good, so what it paid for must not wait for the next save.
+        Prefs.Flush();
+    }
+
+    /// <summary>
+    /// A read that found a spend's price taken for nothing has it paid back once the purse's turn is over. A change pays back
+    /// what is owed before it goes out, so this one only makes sure that a change comes.
+    /// </summary>
+    private void RefundIfOwed(Currency currency)
+    {
+        if (purses[currency].OwesRefund) Go(() => OpenPayment.Refund(currency));
+    }
 
     /// <summary>Not every failed change ends in a restart, and the player must not be left with a wrong balance.</summary>
     private void SettleDoubt(Currency currency) => Go(async () =>

@@ -1,8 +1,8 @@
 namespace Orvane.Account;
 
 /// <summary>
-/// A note of a spend, saved before it is sent and struck out along with what it buys. One that is still there at the next start
-/// was cut off by a kill or a lost connection, and if the server did take the price, it is given back.
+/// A note of a spend, saved before it is sent and struck out along with what it buys. One that outlives its spend was cut off by
+/// a kill or a lost reply: the first balance read after it settles it, and if the server did take the price, it is owed back.
 /// </summary>
 internal static class OpenPayment
 {
@@ -16,24 +16,51 @@ internal static class OpenPayment
         Prefs.Flush();
     }
 
+    public static bool IsOpen(Currency currency) => Prefs.HasKey(PriceKey(currency));
+
     public static void StrikeOut(Currency currency)
     {
         Prefs.DeleteKey(PriceKey(currency));
         Prefs.DeleteKey(BalanceAfterKey(currency));
     }
 
-    /// <summary>For just after the login. A refund changes the balance, so a note that outlives it cannot pay twice.</summary>
+    /// <summary>
+    /// Closes the note by the first balance that the server gave after its spend; no other change of the currency goes out while
+    /// it is open, so that balance tells whether the price was taken. A price taken is added to what is owed back, and the two
+    /// reach the disk together.
+    /// </summary>
+    /// <returns>Whether the price was taken, and is now owed back.</returns>
+    public static bool Settle(Currency currency, int balance)
+    {
+        if (!IsOpen(currency)) return false;
+
+        var (price, wasTaken) = (Prefs.GetInt(PriceKey(currency)), balance == Prefs.GetInt(BalanceAfterKey(currency)));
+        var owes = wasTaken && price > 0;
+        if (owes) Prefs.SetInt(RefundKey(currency), (int)Math.Min((long)Owed(currency) + price, int.MaxValue));
+        StrikeOut(currency);
+        Prefs.Flush();
+        return owes;
+    }
+
+    /// <summary>What was taken for spends whose goods were never given, and is still to be paid back.</summary>
+    public static int Owed(Currency currency) => Prefs.GetInt(RefundKey(currency));
+
+    /// <summary>Pays back what is owed, once: the refund is a grant that takes itself off the debt.</summary>
+    public static Task<bool> Refund(Currency currency) => Owed(currency) is var owed and > 0
+        ? Handler.Modify(currency, owed, countSpend: false, RefundClaim(currency, owed))
+        : Task.FromResult(true);
+
+    public static Claim RefundClaim(Currency currency, int owed) => Claim.PayingOff(RefundKey(currency), owed);
+
+    /// <summary>For just after the login, once the open notes have been settled.</summary>
     public static async Task RefundAll()
     {
-        foreach (var currency in Enum.GetValues<Currency>().Where(currency => Prefs.HasKey(PriceKey(currency))))
-        {
-            var wasTaken = Handler.Read(currency) == Prefs.GetInt(BalanceAfterKey(currency));
-            var price = Prefs.GetInt(PriceKey(currency));
-            if (!wasTaken || price <= 0 || await Handler.Modify(currency, price, countSpend: false)) StrikeOut(currency);
-        }
+        foreach (var currency in Enum.GetValues<Currency>()) await Refund(currency);
     }
 
     private static string PriceKey(Currency currency) => $"Open{currency}Payment_{AccountHandler.StoredID}";
 
     private static string BalanceAfterKey(Currency currency) => PriceKey(currency) + "_BalanceAfter";
+
+    private static string RefundKey(Currency currency) => $"Owed{currency}Refund_{AccountHandler.StoredID}";
 }

@@ -29,11 +29,18 @@ internal abstract class Purse(Currency currency)
         finally { done.SetResult(); }
     }
 
-    /// <summary>Whether a change may have been applied that the held balance does not show, or a grant's note is open.</summary>
-    public bool IsUnsettled(User? user) => IsInDoubt || GrantNote.IsOpen(currency, user?._id);
+    /// <summary>Whether a read found the price of a spend taken that gave nothing: it is to be paid back.</summary>
+    public bool OwesRefund { get; set; }
 
-    /// <summary>Reads the balance into <paramref name="user"/>, and settles the note of a grant by it.</summary>
-    public async Task<bool> Refresh(User user)
+    /// <summary>
+    /// Whether a change may have been applied that the held balance does not show, or the note of a grant or a spend is open.
+    /// </summary>
+    public bool IsUnsettled(User? user) =>
+        IsInDoubt || GrantNote.IsOpen(currency, user?._id) || (user is not null && OpenPayment.IsOpen(currency));
+
+    /// <summary>Reads the balance into <paramref name="user"/>, and settles the notes of a grant and a spend by it.</summary>
+    /// <param name="settlesSpend">False for the read that learns what became of the spend still in hand.</param>
+    public async Task<bool> Refresh(User user, bool settlesSpend = true)
     {
         try
         {
@@ -41,6 +48,7 @@ internal abstract class Purse(Currency currency)
             user.Balance(currency) = balance;
             IsInDoubt = false;
             if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add(made);
+            if (settlesSpend && OpenPayment.Settle(currency, balance)) OwesRefund = true;
             return true;
         }
         catch (JsonException e)
@@ -51,17 +59,22 @@ internal abstract class Purse(Currency currency)
     }
 
     /// <param name="claim">For a grant, what it is: it is noted before it goes out, and not sent when it has been paid.</param>
-    /// <param name="noting">Given the balance that the change will leave, just before it goes out.</param>
+    /// <param name="notesSpend">
+    /// For a spend that buys something: it is noted before it goes out, and the caller strikes the note out as it gives what was
+    /// bought. A note left open is settled by the next balance read, which finds out whether the price is owed back.
+    /// </param>
     /// <returns>Whether the server is known to have applied the change, or the claimed grant before.</returns>
-    public async Task<bool> Change(User user, int amount, Claim? claim = null, Action<int>? noting = null)
+    public async Task<bool> Change(User user, int amount, Claim? claim = null, bool notesSpend = false)
     {
         // Until the last change's outcome is known, the held balance cannot tell what becomes of this one.
         if (amount == int.MinValue || (IsUnsettled(user) && !await Refresh(user))) return false;
+        // A price that was found taken for nothing goes back before anything else, so that the player has it to spend again.
+        if (OwesRefund && !await PayBack(user) && IsUnsettled(user)) return false;
         if (claim is not null && (paid.Contains(claim.Id!) || !claim.IsDue())) return true;
 
         var expected = (long)user.Balance(currency) + amount;
         if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
-        else noting?.Invoke((int)Math.Clamp(expected, int.MinValue, int.MaxValue));
+        else if (notesSpend && amount < 0) OpenPayment.Note(currency, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
         if (await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend") is { } balance)
         {
@@ -72,14 +85,30 @@ internal abstract class Purse(Currency currency)
         if (!api.OutcomeUnknown)
         {
             GrantNote.Close(currency, user._id, made: false);
+            // Nothing was taken, so nothing is owed back at the next start.
+            if (notesSpend) OpenPayment.StrikeOut(currency);
             // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
-            if (api.Refused) await Refresh(user);
+            if (api.Refused) await Refresh(user, settlesSpend: false);
             return false;
         }
 
-        var applied = await Refresh(user) && user.Balance(currency) == expected;
+        // The note of this spend is settled by the caller, which gives what it bought if it was taken.
+        var applied = await Refresh(user, settlesSpend: false) && user.Balance(currency) == expected;
         IsInDoubt = !applied;
         return applied;
+    }
+
+    private async Task<bool> PayBack(User user)
+    {
+        OwesRefund = false;
+        if (OpenPayment.Owed(currency) is not (> 0 and var owed)) return true;
+
+        var refund = OpenPayment.RefundClaim(currency, owed);
+        refund.Id = Claim.Unique(Word);
+        // One that did not go through is tried again before the next change, and at the next start.
+        var made = await Change(user, owed, refund);
+        OwesRefund = !made;
+        return made;
     }
 
     public void ReportBalance(int balance) =>

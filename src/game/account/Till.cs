@@ -19,8 +19,9 @@ public enum Payment
 /// change, and a second tap meanwhile does nothing.
 /// </summary>
 /// <remarks>
-/// What a spend gives runs even if the screen has closed by then, so it should write the save; what marks a grant as paid goes in
-/// its <see cref="Claim"/>. The screen updates itself after its own await.
+/// What a spend gives runs even if the screen has closed by then, and before any other change of the currency, so it should write
+/// the save and nothing more; what marks a grant as paid goes in its <see cref="Claim"/>. The screen updates itself after its own
+/// await.
 /// </remarks>
 public sealed class Till
 {
@@ -59,22 +60,18 @@ public sealed class Till
         IsBusy = true;
         var handler = AccountHandler.Instance;
         if (claim is not null) claim.Id ??= unsettled is var (was, wasAmount, id) && was == currency && wasAmount == amount ? id : null;
-        var changed = await handler.Modify(currency, amount, countSpend, claim,
-            amount < 0 ? balanceAfter => OpenPayment.Note(currency, -amount, balanceAfter) : null);
+        // What a spend buys is given inside the purse's turn, so that no later read mistakes its price for one taken for nothing.
+        var changed = await handler.Modify(currency, amount, countSpend, claim, amount < 0 ? followUp ?? (() => { }) : null);
         IsBusy = false;
         unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
         if (!changed)
         {
-            var isSettled = !handler.IsInDoubt(currency);
-            // Only a spend that may have been taken is owed back at the next start.
-            if (amount < 0 && isSettled) OpenPayment.StrikeOut(currency);
             // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.
-            if (amount < 0 && isSettled && handler.user is not null && handler.Read(currency) < -amount) return Payment.NotEnough;
+            if (amount < 0 && !handler.IsInDoubt(currency) && handler.user is not null && handler.Read(currency) < -amount)
+                return Payment.NotEnough;
             if (reportsFailure) PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return Payment.Failed;
         }
-        if (amount < 0) OpenPayment.StrikeOut(currency);
-        followUp?.Invoke();
         // The server has the change for good, so what it paid for must not wait for the next save.
         Prefs.Flush();
         return Payment.Done;

@@ -71,6 +71,13 @@ public class RefusedSpendTests
 
     private static (Player, Currency, int Left) Arrange(string screen)
     {
+        var (player, currency, left) = Reach(screen);
+        return Elsewhere(player, currency, left);
+    }
+
+    /// <summary>A player in front of the spend, and what the balance falls to when the server has too little for it.</summary>
+    internal static (Player, Currency, int TooLittle) Reach(string screen)
+    {
         switch (screen)
         {
             case "choice":
@@ -78,45 +85,45 @@ public class RefusedSpendTests
                 {
                     var player = Player.InChapter(screen == "choice" ? InWindow : InMessenger, gems: 30);
                     player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
-                    return Elsewhere(player, Currency.Gems, 3);
+                    return (player, Currency.Gems, 3);
                 }
             case "tickets":
                 {
                     var player = Player.AtHome(tickets: 1);
                     player.Tap("start book");
-                    return Elsewhere(player, Currency.Tickets, 0);
+                    return (player, Currency.Tickets, 0);
                 }
             case "gallery":
                 {
                     var player = Player.WhoHasRead(chapters: 6, gems: 20);
                     player.Tap("gallery tab");
                     player.Tap("cg_rud_rain");
-                    return Elsewhere(player, Currency.Gems, 4);
+                    return (player, Currency.Gems, 4);
                 }
             case "exchange":
                 {
                     var player = Shopping.InShop(coins: 85);
                     player.Tap("coin page");
                     player.Tap("open exchange");
-                    return Elsewhere(player, Currency.Coins, 30);
+                    return (player, Currency.Coins, 30);
                 }
             case "gift":
                 {
                     var player = Player.InChat(coins: 9);
                     player.Tap("gift shop");
-                    return Elsewhere(player, Currency.Coins, 2);
+                    return (player, Currency.Coins, 2);
                 }
             case "chat":
                 {
                     var player = Player.InChat(coins: 5);
                     player.NextReply("Hi.");
-                    return Elsewhere(player, Currency.Coins, 0);
+                    return (player, Currency.Coins, 0);
                 }
             default:
                 {
                     var player = Player.InChapter(Styles, gems: 30);
                     player.Tap("next style");
-                    return Elsewhere(player, Currency.Gems, 6);
+                    return (player, Currency.Gems, 6);
                 }
         }
     }
@@ -129,7 +136,7 @@ public class RefusedSpendTests
         return (player, currency, left);
     }
 
-    private static void Act(Player player, string screen)
+    internal static void Act(Player player, string screen)
     {
         switch (screen)
         {
