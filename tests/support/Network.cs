@@ -65,6 +65,14 @@ public sealed class Network(TestDevice device)
     public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
 
+    /// <summary>Answers in the backend's place with a redirection to <paramref name="location"/>.</summary>
+    public void Redirect(string pattern, string location, int status = 302, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, (context, _) =>
+        {
+            context.Response.Headers.Location = location;
+            return Write(context, status, "");
+        }));
+
     /// <summary>Changes the backend's replies on their way, where they are JSON.</summary>
     public void Alter(string pattern, Func<JsonNode?, JsonNode?> change) =>
         rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
