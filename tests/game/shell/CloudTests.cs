@@ -105,6 +105,23 @@ public class CloudTests
         Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no web address"));
     }
 
+    [Theory]
+    [InlineData("""{"Token":null}""", "[null]")]
+    [InlineData("""{"Token":7}""", "[]")]
+    [InlineData("""{}""", """[null,{},{"From":null,"Text":3},7,{"From":"a station","Text":"Hi"}]""", "a station")]
+    [InlineData("null", "null")]
+    public void Push_messages_of_the_wrong_shape_are_passed_over(string registration, string messages, string? readable = null)
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Answer("/messaging/register", registration, times: 1);
+        player.Network.Answer("/messaging/collect", messages);
+        player.WaitUntil(() => player.Network.Count("/messaging/collect") >= 2, seconds: 3 * MessagingClient.ListenSeconds);
+        if (readable is not null) Assert.True(player.Logged("new message from: " + readable));
+        player.Network.Mend();
+        player.Backend.Messaging.Broadcast("the valley", "Hello");
+        player.WaitUntil(() => player.Logged("new message from: the valley"), seconds: 3 * MessagingClient.ListenSeconds);
+    }
+
     [Fact]
     public void A_remote_value_with_half_a_surrogate_pair_is_read_with_a_replacement_character()
     {
