@@ -73,6 +73,14 @@ public sealed class Network(TestDevice device)
             return Write(context, status, "");
         }));
 
+    /// <summary>Answers in the backend's place that the server is busy, and when to ask again.</summary>
+    public void Busy(string pattern, TimeSpan retryAfter, int status = 429, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, (context, _) =>
+        {
+            context.Response.Headers.RetryAfter = $"{(int)retryAfter.TotalSeconds}";
+            return Write(context, status, """{"error":"Too many requests."}""");
+        }));
+
     /// <summary>Changes the backend's replies on their way, where they are JSON.</summary>
     public void Alter(string pattern, Func<JsonNode?, JsonNode?> change) =>
         rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>

@@ -42,6 +42,9 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
     public bool IsSuccess => Error is null;
 
     public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
+
+    /// <summary>How long the server asked to be left alone, when it did.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }
 
 /// <summary>
@@ -92,7 +95,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             }
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
             var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
-            return new(HttpOutcome.Answered, error, status, bytes, length);
+            return new(HttpOutcome.Answered, error, status, bytes, length) { RetryAfter = RetryAfter(response) };
         }
         catch (HttpRequestException e) when (e.HttpRequestError
             is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError)
@@ -140,6 +143,15 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         return await (url.IsLoopback ? loopback : remote)
             .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
     }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage response) => response.Headers.RetryAfter switch
+    {
+        { Delta: { } delta } => delta < TimeSpan.Zero ? TimeSpan.Zero : delta,
+        { Date: { } date } => (date - (response.Headers.Date ?? DateTimeOffset.UtcNow)) is var wait && wait > TimeSpan.Zero
+            ? wait
+            : TimeSpan.Zero,
+        _ => null,
+    };
 
     /// <returns>Where a redirection that may be followed leads; null for any other reply.</returns>
     private static Uri? Redirection(HttpCall call, Uri from, HttpResponseMessage response)
