@@ -229,6 +229,33 @@ public class CloudTests
         Assert.Equal(1, shown[8, 8].A);
     }
 
+    [Theory]
+    [InlineData("AAAAAAAAAAAAAA==", null)]
+    [InlineData(null, "AAAAAAAAAAAAAA==")]
+    public void A_key_or_iv_of_the_wrong_length_is_not_imported_and_fails_the_decryption_and_nothing_else(string? key, string? iv)
+    {
+        using var aes = Aes.Create();
+        using var player = Player.Returning(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Answer("key.txt", key ?? Convert.ToBase64String(aes.Key));
+                server.Network.Answer("iv.txt", iv ?? Convert.ToBase64String(aes.IV));
+            },
+        });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && player.Logged("import file holds 10 bytes"));
+        Assert.False(EncryptFile.instance.HasKey);
+        LoadVideo(player, Video);
+        Assert.Null(player.Await(() => Io.Compute(() =>
+        {
+            try { return EncryptFile.instance.DecryptVideo(Video); }
+            catch (CryptographicException) { return null; }
+        })));
+        var path = Path.Combine(player.DataFolder, "gem.png");
+        File.WriteAllBytes(path, new byte[64]);
+        Assert.Null(EncryptFile.instance.DecryptImage(path));
+    }
+
     /// <returns>The progress of a new job after the video was loaded with half of it as its share.</returns>
     private static float LoadVideo(Player player, string name) => player.Await(async () =>
     {
