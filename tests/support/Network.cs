@@ -188,6 +188,6 @@ public sealed class Network(TestDevice device)
     private static Task Write(HttpContext context, int status, string body)
     {
         context.Response.StatusCode = status;
-        return context.Response.WriteAsync(body);
+        return body == "" ? Task.CompletedTask : context.Response.WriteAsync(body);
     }
 }
