@@ -158,7 +158,8 @@ public class ConversationTests
         if (shown is null or "")
         {
             // A reply of nothing but blanks leaves the line unanswered, and an unreadable one says so.
-            Assert.Equal(shown is null ? "105 Sorry, the server has a problem. Please wait!" : "how are you?", player.Bubbles[^1]);
+            var unanswered = shown is null ? "105 Sorry, the server has a problem. Please wait!" : "how are you?";
+            Assert.Equal(unanswered, player.Bubbles[^1]);
             Assert.Equal(coins, player.Coins);
         }
         else

@@ -27,7 +27,8 @@ public class RedirectTests
             Assert.False(reply.IsSuccess);
         }
         player.Network.Redirect("/api/leaving", "http://0.0.0.0:9/away");
-        Assert.Equal("", player.Await(() => FileSystem.Instance.LoadText($"{player.Backend.Url}/api/leaving", "books/away.json")));
+        var leaving = $"{player.Backend.Url}/api/leaving";
+        Assert.Equal("", player.Await(() => FileSystem.Instance.LoadText(leaving, "books/away.json")));
         Assert.DoesNotContain(player.Log, entry => entry.Message.Contains("0.0.0.0"));
     }
 

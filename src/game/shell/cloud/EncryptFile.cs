@@ -108,7 +108,7 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         return new FileStream(path, options);
     }
 
-    /// <param name="lengths">The lengths in bytes that AES takes, so that one of another length is refused here, not later.</param>
+    /// <param name="lengths">The lengths in bytes that AES takes: one of another length is refused here, not later.</param>
     private static byte[]? Import(string what, string path, int[] lengths)
     {
         if (!File.Exists(path))

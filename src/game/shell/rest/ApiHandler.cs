@@ -87,7 +87,8 @@ public partial class ApiHandler
 
         var reply = await sending;
         LastStatus = reply.Status;
-        if (reply is { Status: 429 or 503, RetryAfter: { } wait }) Run.Current.State<ServerPatience>().Note(urlDomain ?? "", wait);
+        if (reply is { Status: 429 or 503, RetryAfter: { } wait })
+            Run.Current.State<ServerPatience>().Note(urlDomain ?? "", wait);
         if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {

@@ -70,7 +70,8 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
         {
             try
             {
-                if (item.ValueKind == JsonValueKind.Object && item.Deserialize<PushMessage>(JsonSerializerOptions.Web) is { } message)
+                if (item.ValueKind != JsonValueKind.Object) continue;
+                if (item.Deserialize<PushMessage>(JsonSerializerOptions.Web) is { } message)
                     messages.Add(new(message.From ?? "", message.Text ?? ""));
             }
             catch (JsonException) { }

@@ -127,8 +127,9 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
 
             response.Dispose();
             // What was meant for one server, such as a token, is not handed to another.
-            if (Uri.Compare(url, next, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0)
-                headers = null;
+            var sameServer = Uri.Compare(
+                url, next, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+            if (!sameServer) headers = null;
             url = next;
         }
     }
@@ -160,9 +161,8 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             response.Headers.Location is not { } location)
             return null;
 
-        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
-        return to.Scheme is "http" or "https" && to.IsLoopback == from.IsLoopback &&
-               !(from.Scheme == "https" && to.Scheme == "http")
+        return Uri.TryCreate(from, location, out var to) && to.Scheme is "http" or "https" &&
+               to.IsLoopback == from.IsLoopback && !(from.Scheme == "https" && to.Scheme == "http")
             ? to
             : null;
     }
