@@ -50,6 +50,10 @@ public class OddReplyTests
         ["cover addresses that lead nowhere"] = new(
             $"books/{Spoons}?",
             book => Set(Set(Set(Set(book, "coverUrl", 12), "lcoverUrl", "\u0000"), "scoverUrl", "asset:nothing"), "bcoverUrl", "ftp://x/y")),
+        ["book for another id"] = new($"books/{Spoons}?", book => Set(book, "_id", "66a1f0c0a1b2c3d4e5f6ffff"))
+        {
+            Outcome = Outcome.Absent,
+        },
         ["book with unknown fields"] = new($"books/{Spoons}?", book => Set(book, "extra", new JsonObject { ["x"] = new JsonArray(1) })),
         ["book with authors an object"] = new($"books/{Spoons}?", book => Set(book, "authors", new JsonObject()))
         {

@@ -65,6 +65,22 @@ public sealed class Network(TestDevice device)
     public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
 
+    /// <summary>Answers in the backend's place with a redirection to <paramref name="location"/>.</summary>
+    public void Redirect(string pattern, string location, int status = 302, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, (context, _) =>
+        {
+            context.Response.Headers.Location = location;
+            return Write(context, status, "");
+        }));
+
+    /// <summary>Answers in the backend's place that the server is busy, and when to ask again.</summary>
+    public void Busy(string pattern, TimeSpan retryAfter, int status = 429, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, (context, _) =>
+        {
+            context.Response.Headers.RetryAfter = $"{(int)retryAfter.TotalSeconds}";
+            return Write(context, status, """{"error":"Too many requests."}""");
+        }));
+
     /// <summary>Changes the backend's replies on their way, where they are JSON.</summary>
     public void Alter(string pattern, Func<JsonNode?, JsonNode?> change) =>
         rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
@@ -172,6 +188,6 @@ public sealed class Network(TestDevice device)
     private static Task Write(HttpContext context, int status, string body)
     {
         context.Response.StatusCode = status;
-        return context.Response.WriteAsync(body);
+        return body == "" ? Task.CompletedTask : context.Response.WriteAsync(body);
     }
 }

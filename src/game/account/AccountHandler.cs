@@ -90,6 +90,12 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
         try { record = await api.GetOneById<User>("users", id); }
         catch (JsonException e) { Log.Error($"The account cannot be read: {e.Message}"); }
 
+        // Another account's record would have the player spend and earn on that account.
+        if (record is { _id: { Length: > 0 } other } && other != id)
+        {
+            Log.Error($"The server answered for the account {other} when asked for {id}.");
+            record = null;
+        }
         user = LoginStrategy.AccountOrNull(record);
         LastFailure = user is null ? Failure(api.LastStatus) : LoginFailure.None;
         if (user is null) Log.Warning("get user failed");

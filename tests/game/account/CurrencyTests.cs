@@ -140,4 +140,36 @@ public class CurrencyTests
         Assert.Equal(Payment.Failed, player.Await(() => new Till().Spend(Currency.Gems, 10)));
         Assert.Equal((true, false, 30), (player.Sees("no-internet popup"), player.Sees("error popup"), player.Gems));
     }
+
+    [Fact]
+    public void A_balance_in_doubt_is_read_again_no_sooner_than_a_busy_server_asks()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var read = $"GET /api/users/{player.AccountId}/gems";
+        player.Network.Break(Spend, Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Busy(read, TimeSpan.FromSeconds(60));
+        Assert.False(player.Await(() => Handler.ModifyGems(-5, false)));
+        player.Wait(55);
+        Assert.Equal(1, player.Network.Count(read));
+        Assert.True(Handler.IsInDoubt(Currency.Gems));
+
+        player.Network.Mend();
+        player.WaitUntil(() => !Handler.IsInDoubt(Currency.Gems), seconds: 10);
+        Assert.Equal((25, 25), (Handler.ReadGems(), player.Gems));
+    }
+
+    [Fact]
+    public void A_change_waits_a_moment_for_a_busy_server_and_is_not_sent_while_it_asks_for_longer()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        player.Network.Busy(Spend, TimeSpan.FromSeconds(2), times: 1);
+        Assert.True(player.Await(() => Handler.ModifyGems(-5, false)));
+        Assert.Equal((2, 25), (player.Network.Count(Spend), player.Gems));
+
+        player.Network.Busy(Spend, TimeSpan.FromSeconds(120));
+        Assert.False(player.Await(() => Handler.ModifyGems(-5, false)));
+        Assert.False(player.Await(() => Handler.ModifyGems(-5, false)));
+        Assert.Equal((3, 25), (player.Network.Count(Spend), player.Gems));
+        Assert.False(Handler.IsInDoubt(Currency.Gems));
+    }
 }

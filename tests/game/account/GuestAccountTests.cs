@@ -67,6 +67,25 @@ public class GuestAccountTests
         Assert.Throws<ServiceException>(() => player.Await(() => Outside.GameBackend.GetUserData(first, ["word"])));
     }
 
+    [Fact]
+    public void A_back_end_that_never_says_an_account_is_new_is_given_a_few_fresh_ids_and_then_left_alone()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Alter("/guests/login", reply =>
+        {
+            reply?.AsObject().Remove("newlyCreated");
+            return reply;
+        });
+        player.Do(() => Guest.LoginAsNewGuest(null));
+        player.Wait(3);
+        var tries = player.Network.Count("/guests/login");
+        Assert.InRange(tries, 2, 5);
+        player.Wait(3);
+        Assert.Equal(tries, player.Network.Count("/guests/login"));
+        Assert.False(Secrets.Has("GuestLoginCustomId"));
+        Assert.Contains(player.Log, entry => entry.Level == LogLevel.Error && entry.Message.Contains("new account"));
+    }
+
     private static string LogIn(Player player)
     {
         player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);

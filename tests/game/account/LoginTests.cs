@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
 
@@ -43,6 +44,26 @@ public class LoginTests
         player.Tap("Restart");
         player.WaitUntil(() => Handler.IsLoggedIn);
         Assert.Equal(7, Handler.ReadGems());
+    }
+
+    [Fact]
+    public void A_record_of_another_account_is_not_taken_for_the_players_own()
+    {
+        using var player = Player.LoggedIn(gems: 7);
+        var (own, other) = (player.AccountId, player.Backend.Accounts.CreateGuest().Id);
+        player.Network.Alter($"GET /api/users/{own}", reply =>
+        {
+            if (reply is JsonObject { } record && record.ContainsKey("_id")) record["_id"] = other;
+            return reply;
+        });
+        player.Restart();
+        player.WaitFor("error popup");
+        Assert.Equal((false, 0), (Handler.IsLoggedIn, player.Network.Count($"/api/users/{other}")));
+
+        player.Network.Mend();
+        player.Tap("Restart");
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.Equal((own, 7), (Handler.ReadUserID(), Handler.ReadGems()));
     }
 
     [Fact]

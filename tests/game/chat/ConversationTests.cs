@@ -139,6 +139,40 @@ public class ConversationTests
         }
     }
 
+    [Theory]
+    [InlineData("""{"text":"Fine, \ud800thanks."}""", 200, "Fine, \ufffdthanks.")]
+    [InlineData("""{"text":"Fine.","text":"Well enough.","mood":{"x":[1]}}""", 200, "Well enough.")]
+    [InlineData("""{"text":12}""", 200, "12")]
+    [InlineData("""{"text":null}""", 200, null)]
+    [InlineData("""["Fine."]""", 200, null)]
+    [InlineData("null", 200, null)]
+    [InlineData("", 204, null)]
+    [InlineData("""{"text":"   "}""", 200, "")]
+    public void An_odd_reply_is_shown_where_it_holds_a_text_and_costs_nothing_where_not(string body, int status, string? shown)
+    {
+        using var player = Player.InChat();
+        var coins = player.Coins;
+        player.Network.Answer(Player.ChatRequests, body, status, times: 1);
+        player.Say("how are you?");
+        player.WaitForAnswer();
+        if (shown is null or "")
+        {
+            // A reply of nothing but blanks leaves the line unanswered, and an unreadable one says so.
+            var unanswered = shown is null ? "105 Sorry, the server has a problem. Please wait!" : "how are you?";
+            Assert.Equal(unanswered, player.Bubbles[^1]);
+            Assert.Equal(coins, player.Coins);
+        }
+        else
+        {
+            Assert.Equal(shown, player.Bubbles[^1]);
+            Assert.Equal(coins - 1, player.Coins);
+        }
+        player.NextReply("Good to see you.");
+        player.Say("hello");
+        player.WaitForAnswer();
+        Assert.Equal("Good to see you.", player.Bubbles[^1]);
+    }
+
     [Fact]
     public void After_a_failed_greeting_her_first_line_shows_and_his_first_answer_is_free()
     {

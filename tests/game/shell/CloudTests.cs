@@ -105,6 +105,23 @@ public class CloudTests
         Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no web address"));
     }
 
+    [Theory]
+    [InlineData("""{"Token":null}""", "[null]")]
+    [InlineData("""{"Token":7}""", "[]")]
+    [InlineData("""{}""", """[null,{},{"From":null,"Text":3},7,{"From":"a station","Text":"Hi"}]""", "a station")]
+    [InlineData("null", "null")]
+    public void Push_messages_of_the_wrong_shape_are_passed_over(string registration, string messages, string? readable = null)
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Answer("/messaging/register", registration, times: 1);
+        player.Network.Answer("/messaging/collect", messages);
+        player.WaitUntil(() => player.Network.Count("/messaging/collect") >= 2, seconds: 3 * MessagingClient.ListenSeconds);
+        if (readable is not null) Assert.True(player.Logged("new message from: " + readable));
+        player.Network.Mend();
+        player.Backend.Messaging.Broadcast("the valley", "Hello");
+        player.WaitUntil(() => player.Logged("new message from: the valley"), seconds: 3 * MessagingClient.ListenSeconds);
+    }
+
     [Fact]
     public void A_remote_value_with_half_a_surrogate_pair_is_read_with_a_replacement_character()
     {
@@ -210,6 +227,33 @@ public class CloudTests
         File.WriteAllBytes(path, aes.EncryptCbc(File.ReadAllBytes(path), aes.IV));
         using var shown = EncryptFile.instance.DecryptImage(path)!.Render(16);
         Assert.Equal(1, shown[8, 8].A);
+    }
+
+    [Theory]
+    [InlineData("AAAAAAAAAAAAAA==", null)]
+    [InlineData(null, "AAAAAAAAAAAAAA==")]
+    public void A_key_or_iv_of_the_wrong_length_is_not_imported_and_fails_the_decryption_and_nothing_else(string? key, string? iv)
+    {
+        using var aes = Aes.Create();
+        using var player = Player.Returning(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Answer("key.txt", key ?? Convert.ToBase64String(aes.Key));
+                server.Network.Answer("iv.txt", iv ?? Convert.ToBase64String(aes.IV));
+            },
+        });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && player.Logged("import file holds 10 bytes"));
+        Assert.False(EncryptFile.instance.HasKey);
+        LoadVideo(player, Video);
+        Assert.Null(player.Await(() => Io.Compute(() =>
+        {
+            try { return EncryptFile.instance.DecryptVideo(Video); }
+            catch (CryptographicException) { return null; }
+        })));
+        var path = Path.Combine(player.DataFolder, "gem.png");
+        File.WriteAllBytes(path, new byte[64]);
+        Assert.Null(EncryptFile.instance.DecryptImage(path));
     }
 
     /// <returns>The progress of a new job after the video was loaded with half of it as its share.</returns>

@@ -6,6 +6,7 @@ public sealed class PlayFabLogInManager : PersistentManager<PlayFabLogInManager>
     /// <summary>The custom id is all it takes to log in, so it is kept with the secrets and never logged.</summary>
     private const string CustomIdKey = "GuestLoginCustomId";
     private const string MigrateKey = "MigrateFromOldServer";
+    private const int FreshIds = 3;
 
     public void Login(string? oldServerID)
     {
@@ -34,7 +35,13 @@ public sealed class PlayFabLogInManager : PersistentManager<PlayFabLogInManager>
     });
 
     /// <param name="customId">Null for a random one.</param>
-    public void LoginAsNewGuest(string? customId) => Go(async () =>
+    public void LoginAsNewGuest(string? customId) => LoginAsNewGuest(customId, FreshIds);
+
+    /// <param name="freshIds">
+    /// How many random ids may still be tried. A random id is never taken, so a back-end that says so of each in turn would
+    /// otherwise be asked again without end.
+    /// </param>
+    private void LoginAsNewGuest(string? customId, int freshIds) => Go(async () =>
     {
         customId ??= Guid.NewGuid().ToString();
         if (await TryLogin(customId, createAccount: true) is not { } login) return;
@@ -42,7 +49,8 @@ public sealed class PlayFabLogInManager : PersistentManager<PlayFabLogInManager>
         {
             Log.Info($"The account already exists: {login.PlayerId}");
             LogoutUser();
-            LoginAsNewGuest(null);
+            if (freshIds > 0) LoginAsNewGuest(null, freshIds - 1);
+            else Log.Error("The game back-end made no new account for any of the new ids, so the guest is not logged in.");
             return;
         }
 

@@ -87,7 +87,8 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
 
     private static string? TextOf(string body)
     {
-        try { return JsonSerializer.Deserialize<APIResponse>(body)?.text; }
+        // Read as the account server's replies are, so that a stray half of a surrogate pair does not cost the whole reply.
+        try { return WireJson.Read<APIResponse>(body)?.text; }
         catch (JsonException) { return null; }
     }
 }

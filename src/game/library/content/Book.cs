@@ -39,7 +39,14 @@ public sealed class Book : Document
         Book? book;
         try { book = await new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status"); }
         catch (JsonException e) { throw new JsonException($"The book {id} cannot be read: {e.Message}", e); }
-        return book is { _id: null } ? throw new JsonException($"The reply for the book {id} has no id.") : book;
+        return book switch
+        {
+            { _id: null } => throw new JsonException($"The reply for the book {id} has no id."),
+            // Shown in that book's place, it would be listed twice, and lead where the card does not say.
+            { _id: var other } when other != id =>
+                throw new JsonException($"The book {id} cannot be read: the reply is for {other}."),
+            _ => book,
+        };
     }
 
     public async Task GetBookCover() => cover = await LoadCover(coverUrl, "bookcover", "cover", cover);

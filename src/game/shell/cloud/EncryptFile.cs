@@ -17,9 +17,9 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
     /// <summary>Whether there is a key and an IV to decrypt with.</summary>
     public bool HasKey => isKeyImported && isIVImported;
 
-    public void ImportKey(string path) => encryptKey = Import("Key", path) ?? encryptKey;
+    public void ImportKey(string path) => encryptKey = Import("Key", path, [16, 24, 32]) ?? encryptKey;
 
-    public void ImportIV(string path) => encryptIV = Import("IV", path) ?? encryptIV;
+    public void ImportIV(string path) => encryptIV = Import("IV", path, [16]) ?? encryptIV;
 
     /// <summary>Blocks for as long as the file takes; call it through <see cref="Io.Compute{T}"/>.</summary>
     /// <returns>The path of the decrypted WebM file, or null when the video was never downloaded.</returns>
@@ -108,7 +108,8 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         return new FileStream(path, options);
     }
 
-    private static byte[]? Import(string what, string path)
+    /// <param name="lengths">The lengths in bytes that AES takes: one of another length is refused here, not later.</param>
+    private static byte[]? Import(string what, string path, int[] lengths)
     {
         if (!File.Exists(path))
         {
@@ -118,6 +119,11 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         try
         {
             var bytes = Convert.FromBase64String(File.ReadAllText(path));
+            if (!lengths.Contains(bytes.Length))
+            {
+                Log.Error($"{what} import file holds {bytes.Length} bytes, not {string.Join(" or ", lengths)}!");
+                return null;
+            }
             Log.Info($"{what} imported.");
             return bytes;
         }

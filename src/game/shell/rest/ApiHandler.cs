@@ -10,6 +10,9 @@ public partial class ApiHandler
     private const float ShortestInterval = 0.001f;
     private const int InsufficientStorage = 507;
 
+    /// <summary>A call waits this long for a server that asked to be left alone; a longer wait is a failed call.</summary>
+    private const double LongestWaitForBusyServer = 3;
+
     public string? urlDomain = Config.Instance.api.url;
 
     /// <summary>The seconds between looks at a reply that is still incomplete.</summary>
@@ -84,6 +87,8 @@ public partial class ApiHandler
 
         var reply = await sending;
         LastStatus = reply.Status;
+        if (reply is { Status: 429 or 503, RetryAfter: { } wait })
+            Run.Current.State<ServerPatience>().Note(urlDomain ?? "", wait);
         if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
@@ -122,6 +127,13 @@ public partial class ApiHandler
         // A change that was turned down would be turned down again; a read costs nothing to repeat.
         while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
         {
+            var busy = Run.Current.State<ServerPatience>().Remaining(urlDomain);
+            if (busy > LongestWaitForBusyServer)
+            {
+                Log.Warning($"The server asked not to be called for {busy:0} s more, so the request is not sent.");
+                return null;
+            }
+            if (busy > 0) await Wait.RealSeconds(busy);
             if (webRequestRetry > 0) Log.Info("Retry web request");
             var request = new HttpCall(method, url, body) { Headers = TakeHeaders() };
             Log.Info($"Sending a {method} request to {url}");
@@ -177,4 +189,20 @@ public sealed class ServerRoom
         if (method == "GET") forReads = !isShort;
         else forWrites = !isShort;
     }
+}
+
+/// <summary>How long each server has asked to be left alone, by a reply of 429 or 503 with a Retry-After.</summary>
+public sealed class ServerPatience
+{
+    /// <summary>A server that asks for longer is tried again after this, lest one odd reply silence it for the run.</summary>
+    private const double LongestSeconds = 600;
+
+    private readonly Dictionary<string, double> until = [];
+
+    public void Note(string server, TimeSpan wait) =>
+        until[server] = Run.Current.Clock.RealTime + Math.Min(wait.TotalSeconds, LongestSeconds);
+
+    /// <summary>The seconds left; 0 when the server may be called.</summary>
+    public double Remaining(string server) =>
+        until.TryGetValue(server, out var end) ? Math.Max(0, end - Run.Current.Clock.RealTime) : 0;
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Orvane.Services;
 
 public sealed record PushMessage(string From, string Text);
@@ -46,7 +48,7 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
                 }
                 else
                 {
-                    foreach (var message in await http.PostJson<PushMessage[]>($"{url}/collect", registration))
+                    foreach (var message in Readable(await http.PostJson<JsonElement>($"{url}/collect", registration)))
                         onMessage(message);
                 }
             }
@@ -56,5 +58,24 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
             }
             await Wait.RealSeconds(ListenSeconds);
         }
+    }
+
+    /// <summary>The messages of a list that can be read, each with a sender and a text; the others are passed over.</summary>
+    private static List<PushMessage> Readable(JsonElement list)
+    {
+        if (list.ValueKind != JsonValueKind.Array) throw new ServiceException("The reply holds no list of messages.");
+
+        var messages = new List<PushMessage>();
+        foreach (var item in list.EnumerateArray())
+        {
+            try
+            {
+                if (item.ValueKind != JsonValueKind.Object) continue;
+                if (item.Deserialize<PushMessage>(JsonSerializerOptions.Web) is { } message)
+                    messages.Add(new(message.From ?? "", message.Text ?? ""));
+            }
+            catch (JsonException) { }
+        }
+        return messages;
     }
 }

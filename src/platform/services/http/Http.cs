@@ -42,6 +42,9 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
     public bool IsSuccess => Error is null;
 
     public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
+
+    /// <summary>How long the server asked to be left alone, when it did.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }
 
 /// <summary>
@@ -51,6 +54,7 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
 public sealed class Http(HttpSettings settings) : IHttp, IDisposable
 {
     private const string TooLarge = "The reply is too large.";
+    private const int MostRedirections = 5;
 
     private readonly HttpClient loopback = Client(useProxy: false);
     private readonly HttpClient remote = Client(useProxy: true);
@@ -71,9 +75,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         var status = 0;
         try
         {
-            using var request = Request(call, url);
-            using var response = await (url.IsLoopback ? loopback : remote)
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token).ConfigureAwait(false);
+            using var response = await Following(call, url, silence.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
             var largest = call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes;
@@ -93,7 +95,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             }
             var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
             var bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
-            return new(HttpOutcome.Answered, error, status, bytes, length);
+            return new(HttpOutcome.Answered, error, status, bytes, length) { RetryAfter = RetryAfter(response) };
         }
         catch (HttpRequestException e) when (e.HttpRequestError
             is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError)
@@ -110,17 +112,66 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         }
     }
 
-    private static HttpRequestMessage Request(HttpCall call, Uri url)
+    /// <summary>
+    /// Sends the call, and follows a redirection of a read a few times, but only where it stays on the same side of the
+    /// machine's edge (from loopback to loopback, from outside to outside) and does not fall from https to http. A change is
+    /// never sent on elsewhere: a redirected one is answered with its 3xx, which says nothing of what became of it.
+    /// </summary>
+    private async Task<HttpResponseMessage> Following(HttpCall call, Uri url, CancellationToken token)
     {
-        var request = new HttpRequestMessage(new HttpMethod(call.Method), url);
+        var headers = call.Headers;
+        for (var hops = 0; ; hops++)
+        {
+            var response = await Send(call, url, headers, token).ConfigureAwait(false);
+            if (hops == MostRedirections || Redirection(call, url, response) is not { } next) return response;
+
+            response.Dispose();
+            // What was meant for one server, such as a token, is not handed to another.
+            var sameServer = Uri.Compare(
+                url, next, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
+            if (!sameServer) headers = null;
+            url = next;
+        }
+    }
+
+    private async Task<HttpResponseMessage> Send(
+        HttpCall call, Uri url, IReadOnlyDictionary<string, string>? headers, CancellationToken token)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(call.Method), url);
         if (call.JsonBody is { } json) request.Content = new StringContent(json, new MediaTypeHeaderValue("application/json"));
-        foreach (var (name, value) in call.Headers ?? new Dictionary<string, string>())
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
             request.Headers.TryAddWithoutValidation(name, value);
-        return request;
+        return await (url.IsLoopback ? loopback : remote)
+            .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+    }
+
+    private static TimeSpan? RetryAfter(HttpResponseMessage response) => response.Headers.RetryAfter switch
+    {
+        { Delta: { } delta } => delta < TimeSpan.Zero ? TimeSpan.Zero : delta,
+        { Date: { } date } => (date - (response.Headers.Date ?? DateTimeOffset.UtcNow)) is var wait && wait > TimeSpan.Zero
+            ? wait
+            : TimeSpan.Zero,
+        _ => null,
+    };
+
+    /// <returns>Where a redirection that may be followed leads; null for any other reply.</returns>
+    private static Uri? Redirection(HttpCall call, Uri from, HttpResponseMessage response)
+    {
+        if ((int)response.StatusCode is not (301 or 302 or 303 or 307 or 308) || call.Method is not ("GET" or "HEAD") ||
+            response.Headers.Location is not { } location)
+            return null;
+
+        return Uri.TryCreate(from, location, out var to) && to.Scheme is "http" or "https" &&
+               to.IsLoopback == from.IsLoopback && !(from.Scheme == "https" && to.Scheme == "http")
+            ? to
+            : null;
     }
 
     private static HttpClient Client(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
+        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
 
     public void Dispose()
     {
