@@ -127,7 +127,7 @@ public partial class ApiHandler
         // A change that was turned down would be turned down again; a read costs nothing to repeat.
         while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
         {
-            var busy = Run.Current.State<ServerPatience>().Remaining(urlDomain);
+            var busy = Run.Current.State<ServerPatience>().Remaining(urlDomain ?? "");
             if (busy > LongestWaitForBusyServer)
             {
                 Log.Warning($"The server asked not to be called for {busy:0} s more, so the request is not sent.");
