@@ -207,6 +207,34 @@ public static class DamageTests
             Assert.False(player.Sees("SaveLost_Desc"));
         }
 
+        [Theory]
+        [InlineData("preferences.json")]
+        [InlineData("preferences.backup.json")]
+        [InlineData("credentials.bin")]
+        [InlineData("credentials.key")]
+        [InlineData("remote-config.json")]
+        public void A_folder_where_a_file_belongs_is_set_aside_and_the_file_written_anew(string name)
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var (account, path) = (player.AccountId, Path.Combine(player.DataFolder, name));
+            player.Restart(meanwhile: () =>
+            {
+                File.Delete(path);
+                File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+            });
+            player.StartToHome();
+            player.Do(() => Prefs.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), 6));
+            player.Wait(1);
+
+            player.Restart();
+            player.StartToHome();
+            Assert.False(player.Sees("SaveFailed_Desc"));
+            Assert.Equal((account, 77, 6), (player.AccountId, player.Gems, SystemController.MaximumFinished(BookIds.MainStory)));
+            Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be saved"));
+            Assert.True(File.Exists(path));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".damaged", "notes.txt")));
+        }
+
         [Fact]
         public void A_saved_value_of_the_wrong_kind_is_dropped_alone()
         {
