@@ -148,5 +148,15 @@ public sealed class StorageTests : IDisposable
             Assert.StartsWith("Another copy", Assert.Throws<IOException>(() => new DataFolderLock(folder)).Message);
         }
         new DataFolderLock(folder).Dispose();
+
+        // What stands in the lock's way is kept, and does not keep the player out.
+        var path = Path.Combine(folder, ".lock");
+        File.Delete(path);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+        using (new DataFolderLock(folder))
+        {
+            Assert.Throws<IOException>(() => new DataFolderLock(folder));
+        }
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".damaged", "notes.txt")));
     }
 }
