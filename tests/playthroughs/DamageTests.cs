@@ -71,6 +71,33 @@ public static class DamageTests
         }
 
         [Theory]
+        [InlineData("Downloading")]
+        [InlineData("Video")]
+        [InlineData("Video/mist_parts.enc")]
+        [InlineData("Temporary")]
+        public void What_stands_where_a_video_or_its_folder_belongs_is_set_aside_and_the_video_plays(string name)
+        {
+            const string script = "@video: plays mist_parts\nNarrator: The mist parts.";
+            using var player = Player.InChapter(script);
+            player.WaitForLine("The mist parts.");
+            var path = Path.Combine(player.DataFolder, name);
+            player.Restart(meanwhile: () =>
+            {
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+                File.Delete(path);
+                // A file where a folder belongs, and a folder where a file does.
+                if (name.EndsWith(".enc")) Directory.CreateDirectory(path).CreateSubdirectory("mine");
+                else File.WriteAllText(path, "mine");
+            });
+
+            player.StartToHome();
+            player.OpenChapter(script);
+            player.WaitForLine("The mist parts.");
+            Assert.NotEmpty(player.Visible<VideoPlayer>());
+            Assert.True(Path.Exists(path + ".damaged"));
+        }
+
+        [Theory]
         [InlineData("key")]
         [InlineData("ffmpeg")]
         public void Without_the_key_or_ffmpeg_a_video_is_missed_and_its_download_kept(string missing)
