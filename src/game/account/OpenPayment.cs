@@ -27,7 +27,8 @@ internal static class OpenPayment
     {
         foreach (var currency in Enum.GetValues<Currency>().Where(currency => Prefs.HasKey(PriceKey(currency))))
         {
-            var wasTaken = Handler.Read(currency) == Prefs.GetInt(BalanceAfterKey(currency));
+            // A balance that cannot be read as a number shows nothing taken: int.MinValue is no balance that a spend leaves.
+            var wasTaken = Handler.Read(currency) == Prefs.GetInt(BalanceAfterKey(currency), int.MinValue);
             var price = Prefs.GetInt(PriceKey(currency));
             if (!wasTaken || price <= 0 || await Handler.Modify(currency, price, countSpend: false)) StrikeOut(currency);
         }
