@@ -161,6 +161,28 @@ public static class DamageTests
         }
 
         [Theory]
+        [InlineData("backend/store.db")]
+        [InlineData("backend")]
+        public void A_folder_where_the_store_belongs_or_a_file_where_its_folder_does_is_set_aside(string name)
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var (account, path) = (player.AccountId, Path.Combine(player.DataFolder, name));
+            player.RestartWithServer(meanwhile: () =>
+            {
+                Directory.Delete(Path.Combine(player.DataFolder, "backend"), recursive: true);
+                if (name == "backend") File.WriteAllText(path, "mine");
+                else File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+            });
+
+            player.WaitFor("AccountLost_Desc");
+            player.Tap("Common_OK");
+            player.StartToHome();
+            Assert.NotEqual(account, player.AccountId);
+            Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+            Assert.True(Path.Exists(path + ".damaged"));
+        }
+
+        [Theory]
         [InlineData("full")]
         [InlineData("unwritable")]
         public void A_server_whose_disk_is_full_at_start_has_the_player_try_again_and_keeps_the_account(string disk)
