@@ -67,7 +67,6 @@ public class ChatRulesTests
 
     /// <summary>Rud at level 3, with a picture and two roses bought, and a value of the wrong kind in the record.</summary>
     [Theory]
-    [InlineData("characterDataList/0/characterChatTime", "\"14\"")]
     [InlineData("characterDataList/0/characterChatTime", "99999999999")]
     [InlineData("characterDataList/0/sayHi", "null")]
     [InlineData("characterDataList/0/chatRecordList/0", "null")]
@@ -75,9 +74,11 @@ public class ChatRulesTests
     [InlineData("characterDataList/1", "\"Virad\"")]
     [InlineData("itemBox/giftDataList/1", """{"itemName":"Tie","itemCount":-1e30}""")]
     [InlineData("nowCharNAme", "{}")]
-    [InlineData("mood", "\"sunny\"")]
+    // A whole number written as text, and a member that a newer version may add, are no damage.
+    [InlineData("characterDataList/0/characterChatTime", "\"14\"", false)]
+    [InlineData("mood", "\"sunny\"", false)]
     public void A_value_of_the_wrong_kind_in_the_chat_record_is_dropped_alone_and_the_record_kept_aside(
-        string where, string odd)
+        string where, string odd, bool isDamage = true)
     {
         var sound = new UserData();
         var rud = sound.InitializeAreaData(Cast.Rud.ChatKey);
@@ -98,7 +99,8 @@ public class ChatRulesTests
             (3, 100, true, 2),
             (data.ReadLoveLevel(Cast.Rud.ChatKey), data.ReadLovePoint(Cast.Rud.ChatKey),
                 data.CheckPlayerHaveThisPictrue(Cast.Rud.ChatKey, 1), data.ReadGiftCount("Roses")));
-        Assert.Equal(where == "mood" ? "" : stored, Prefs.GetString(ChatKeys.UnreadableRecord));
+        Assert.Equal(isDamage ? stored : "", Prefs.GetString(ChatKeys.UnreadableRecord));
+        Assert.Equal(odd == "\"14\"" ? 14 : 0, data.ReadChatTime(Cast.Rud.ChatKey));
         player.Tap("open profile");
         Assert.True(player.Sees("picture 1"));
     }

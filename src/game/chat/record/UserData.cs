@@ -114,8 +114,17 @@ public sealed partial class UserData
             if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : Drop();
             if (type == typeof(bool))
                 return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : Drop();
+            // A whole number written as text says plainly what it is, as in the preferences.
             if (type == typeof(int))
-                return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : Drop();
+            {
+                return value.ValueKind switch
+                {
+                    JsonValueKind.Number when value.TryGetInt32(out var number) => number,
+                    JsonValueKind.String when int.TryParse(
+                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
+                    _ => Drop(),
+                };
+            }
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 if (value.ValueKind != JsonValueKind.Array) return Drop();
