@@ -174,11 +174,18 @@ public static class DamageTests
                 else File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
             });
 
-            player.WaitFor("AccountLost_Desc");
-            player.Tap("Common_OK");
-            player.StartToHome();
-            Assert.NotEqual(account, player.AccountId);
-            Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+            // The store that took its place is damaged in turn, and is kept beside what was set aside before.
+            foreach (var round in (int[])[1, 2])
+            {
+                player.WaitFor("AccountLost_Desc");
+                player.Tap("Common_OK");
+                player.StartToHome();
+                Assert.NotEqual(account, account = player.AccountId);
+                Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+                if (round == 2) break;
+                var store = Path.Combine(player.DataFolder, "backend", "store.db");
+                player.RestartWithServer(meanwhile: () => File.WriteAllBytes(store, Garbled(File.ReadAllBytes(store))));
+            }
             Assert.True(Path.Exists(path + ".damaged"));
         }
 

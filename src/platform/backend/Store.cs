@@ -154,7 +154,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         warn?.Invoke($"{FilePath} is damaged and is set aside; the store starts afresh: {reason.Message}");
         // Numbered as the game numbers its own damaged files, and named so that SQLite still finds each copy's journal.
         var aside = FilePath + ".damaged";
-        for (var n = 2; Siblings.Any(sibling => File.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
+        for (var n = 2; Siblings.Any(sibling => Path.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
         foreach (var sibling in Siblings.Where(sibling => File.Exists(FilePath + sibling)))
         {
             try { File.Move(FilePath + sibling, aside + sibling); }
