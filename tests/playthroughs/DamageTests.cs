@@ -71,6 +71,33 @@ public static class DamageTests
         }
 
         [Theory]
+        [InlineData("Downloading")]
+        [InlineData("Video")]
+        [InlineData("Video/mist_parts.enc")]
+        [InlineData("Temporary")]
+        public void What_stands_where_a_video_or_its_folder_belongs_is_set_aside_and_the_video_plays(string name)
+        {
+            const string script = "@video: plays mist_parts\nNarrator: The mist parts.";
+            using var player = Player.InChapter(script);
+            player.WaitForLine("The mist parts.");
+            var path = Path.Combine(player.DataFolder, name);
+            player.Restart(meanwhile: () =>
+            {
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+                File.Delete(path);
+                // A file where a folder belongs, and a folder where a file does.
+                if (name.EndsWith(".enc")) Directory.CreateDirectory(path).CreateSubdirectory("mine");
+                else File.WriteAllText(path, "mine");
+            });
+
+            player.StartToHome();
+            player.OpenChapter(script);
+            player.WaitForLine("The mist parts.");
+            Assert.NotEmpty(player.Visible<VideoPlayer>());
+            Assert.True(Path.Exists(path + ".damaged"));
+        }
+
+        [Theory]
         [InlineData("key")]
         [InlineData("ffmpeg")]
         public void Without_the_key_or_ffmpeg_a_video_is_missed_and_its_download_kept(string missing)
@@ -131,6 +158,35 @@ public static class DamageTests
             player.StartToHome();
             Assert.False(player.Sees("AccountLost_Desc"));
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
+        }
+
+        [Theory]
+        [InlineData("backend/store.db")]
+        [InlineData("backend")]
+        public void A_folder_where_the_store_belongs_or_a_file_where_its_folder_does_is_set_aside(string name)
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var (account, path) = (player.AccountId, Path.Combine(player.DataFolder, name));
+            player.RestartWithServer(meanwhile: () =>
+            {
+                Directory.Delete(Path.Combine(player.DataFolder, "backend"), recursive: true);
+                if (name == "backend") File.WriteAllText(path, "mine");
+                else File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+            });
+
+            // The store that took its place is damaged in turn, and is kept beside what was set aside before.
+            foreach (var round in (int[])[1, 2])
+            {
+                player.WaitFor("AccountLost_Desc");
+                player.Tap("Common_OK");
+                player.StartToHome();
+                Assert.NotEqual(account, account = player.AccountId);
+                Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+                if (round == 2) break;
+                var store = Path.Combine(player.DataFolder, "backend", "store.db");
+                player.RestartWithServer(meanwhile: () => File.WriteAllBytes(store, Garbled(File.ReadAllBytes(store))));
+            }
+            Assert.True(Path.Exists(path + ".damaged"));
         }
 
         [Theory]
@@ -205,6 +261,34 @@ public static class DamageTests
             player.Restart();
             player.Wait(1);
             Assert.False(player.Sees("SaveLost_Desc"));
+        }
+
+        [Theory]
+        [InlineData("preferences.json")]
+        [InlineData("preferences.backup.json")]
+        [InlineData("credentials.bin")]
+        [InlineData("credentials.key")]
+        [InlineData("remote-config.json")]
+        public void A_folder_where_a_file_belongs_is_set_aside_and_the_file_written_anew(string name)
+        {
+            using var player = Player.AtHome(gems: 77, setup: FarOn);
+            var (account, path) = (player.AccountId, Path.Combine(player.DataFolder, name));
+            player.Restart(meanwhile: () =>
+            {
+                File.Delete(path);
+                File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+            });
+            player.StartToHome();
+            player.Do(() => Prefs.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), 6));
+            player.Wait(1);
+
+            player.Restart();
+            player.StartToHome();
+            Assert.False(player.Sees("SaveFailed_Desc"));
+            Assert.Equal((account, 77, 6), (player.AccountId, player.Gems, SystemController.MaximumFinished(BookIds.MainStory)));
+            Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be saved"));
+            Assert.True(File.Exists(path));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".damaged", "notes.txt")));
         }
 
         [Fact]

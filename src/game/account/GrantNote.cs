@@ -44,9 +44,18 @@ internal static class GrantNote
         return Prefs.HasKey(key) ? Close(currency, account, made: Read(Prefs.GetString(key))?.BalanceAfter == balance) : null;
     }
 
+    /// <summary>Whole, or not at all: a mark without its key could not be written.</summary>
+    private static readonly JsonSerializerOptions Strict =
+        new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+
     private static Note? Read(string text)
     {
-        try { return JsonSerializer.Deserialize<Note>(text); }
+        try
+        {
+            return JsonSerializer.Deserialize<Note>(text, Strict) is { } note && !note.Marks.Contains(null!)
+                ? note
+                : throw new JsonException("It is not a whole note.");
+        }
         catch (JsonException e)
         {
             Log.Error($"A note of a grant cannot be read: {e.Message}");

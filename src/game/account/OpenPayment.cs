@@ -34,7 +34,9 @@ internal static class OpenPayment
     {
         if (!IsOpen(currency)) return false;
 
-        var (price, wasTaken) = (Prefs.GetInt(PriceKey(currency)), balance == Prefs.GetInt(BalanceAfterKey(currency)));
+        // A balance after that cannot be read as a number shows nothing taken: int.MinValue is no balance that a spend leaves.
+        var wasTaken = balance == Prefs.GetInt(BalanceAfterKey(currency), int.MinValue);
+        var price = Prefs.GetInt(PriceKey(currency));
         var owes = wasTaken && price > 0;
         if (owes) Prefs.SetInt(RefundKey(currency), (int)Math.Min((long)Owed(currency) + price, int.MaxValue));
         StrikeOut(currency);

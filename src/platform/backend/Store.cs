@@ -113,7 +113,10 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
 
     private SqliteConnection Connect()
     {
+        // Neither could ever be opened, nor the disk be blamed, so each is kept aside as a damaged file is.
+        if (File.Exists(folder)) SetAsideInTheWay(folder, "a file where the store's folder belongs");
         Directory.CreateDirectory(folder);
+        if (Directory.Exists(FilePath)) SetAsideInTheWay(FilePath, "a folder where the store belongs");
         if (!OperatingSystem.IsWindows())
         {
             // SQLite gives its journal the mode of the database file.
@@ -151,7 +154,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         warn?.Invoke($"{FilePath} is damaged and is set aside; the store starts afresh: {reason.Message}");
         // Numbered as the game numbers its own damaged files, and named so that SQLite still finds each copy's journal.
         var aside = FilePath + ".damaged";
-        for (var n = 2; Siblings.Any(sibling => File.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
+        for (var n = 2; Siblings.Any(sibling => Path.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
         foreach (var sibling in Siblings.Where(sibling => File.Exists(FilePath + sibling)))
         {
             try { File.Move(FilePath + sibling, aside + sibling); }
@@ -160,6 +163,15 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 throw NoRoom(fault);
             }
         }
+    }
+
+    private void SetAsideInTheWay(string path, string what)
+    {
+        warn?.Invoke($"{path} is {what}, and is set aside; the store starts afresh.");
+        var aside = path + ".damaged";
+        for (var n = 2; Path.Exists(aside); n++) aside = $"{path}.damaged{n}";
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
     }
 
     private static void Run(SqliteConnection connection, string sql)

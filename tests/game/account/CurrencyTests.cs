@@ -132,6 +132,26 @@ public class CurrencyTests
         Assert.Equal(20, player.Gems);
     }
 
+    /// <summary>A note of a spend left open by a kill. Once its balance after is damaged, it shows no price taken.</summary>
+    [Theory]
+    [InlineData("0")]
+    [InlineData("oops")]
+    public void A_note_of_a_spend_refunds_its_price_only_when_its_balance_after_can_be_read(string balanceAfter)
+    {
+        using var player = Player.AtHome(gems: 0);
+        var key = $"OpenGemsPayment_{player.AccountId}";
+        player.Restart(meanwhile: () =>
+        {
+            using var saved = new Preferences(player.DataFolder);
+            saved.SetInt(key, 5);
+            if (balanceAfter == "0") saved.SetInt(key + "_BalanceAfter", 0);
+            else saved.SetString(key + "_BalanceAfter", balanceAfter);
+        });
+        player.StartToHome();
+        player.WaitUntil(() => !Prefs.HasKey(key));
+        Assert.Equal(balanceAfter == "0" ? 5 : 0, player.Gems);
+    }
+
     [Fact]
     public void Offline_a_purchase_shows_the_no_internet_popup()
     {

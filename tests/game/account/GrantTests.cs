@@ -224,6 +224,29 @@ public class GrantTests
         Assert.True(grant.IsMarked());
     }
 
+    /// <summary>A note of a gem grant left open by a kill, as the balance that it reckoned with shows it made.</summary>
+    [Theory]
+    [InlineData("""{"Id":"x","BalanceAfter":30}""")]
+    [InlineData("""{"Id":"x","BalanceAfter":30,"Marks":null}""")]
+    [InlineData("""{"Id":"x","BalanceAfter":30,"Marks":[null]}""")]
+    [InlineData("""{"Id":"x","BalanceAfter":30,"Marks":[{"Number":1}]}""")]
+    [InlineData("""{"Id":"x","BalanceAfter":"30","Marks":[]}""")]
+    [InlineData("[30]")]
+    public void A_note_of_a_grant_that_cannot_be_read_is_dropped_and_the_game_goes_on(string note)
+    {
+        using var player = Player.AtHome(gems: 30);
+        var key = $"OpenGemsGrant_{player.AccountId}";
+        player.Restart(meanwhile: () =>
+        {
+            using var saved = new Preferences(player.DataFolder);
+            saved.SetString(key, note);
+        });
+        player.StartToHome();
+        player.WaitUntil(() => !Prefs.HasKey(key));
+        Assert.Equal(30, player.Gems);
+        player.AssertBalancesAreTheServers();
+    }
+
     /// <summary>The server makes the grant, and the reply and the balance read after it are lost.</summary>
     private static (GrantRoute, Player) Lose(string route)
     {

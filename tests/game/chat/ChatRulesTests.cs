@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Orvane.Tests;
 
 public class ChatRulesTests
@@ -57,9 +59,50 @@ public class ChatRulesTests
             """;
         Assert.Equal(Stored.ReplaceLineEndings(""), record.ToJson());
         Assert.Equal(0, UserData.Parse("""{"extra":1}""")!.ReadGiftCount("Tie"));
-        Assert.All(
-            (string[])["[]", "{", """{"itemBox":null}""", """{"characterDataList":[null]}"""],
-            text => Assert.Null(UserData.Parse(text)));
+        Assert.All((string[])["[]", "{", "null", "\"{}\""], text => Assert.Null(UserData.Parse(text)));
+        var holed = UserData.Parse("""{"characterDataList":[null,{"characterName":"k"}],"itemBox":null}""", out var dropped);
+        Assert.Equal(
+            (2, "k", 0), (dropped, holed!.characterDataList.Single().characterName, holed.itemBox.giftDataList.Count));
+    }
+
+    /// <summary>Rud at level 3, with a picture and two roses bought, and a value of the wrong kind in the record.</summary>
+    [Theory]
+    [InlineData("characterDataList/0/characterChatTime", "99999999999")]
+    [InlineData("characterDataList/0/sayHi", "null")]
+    [InlineData("characterDataList/0/chatRecordList/0", "null")]
+    [InlineData("characterDataList/0/chatRecordList/0/time", "20260313181500")]
+    [InlineData("characterDataList/1", "\"Virad\"")]
+    [InlineData("itemBox/giftDataList/1", """{"itemName":"Tie","itemCount":-1e30}""")]
+    [InlineData("nowCharNAme", "{}")]
+    // A whole number written as text, and a member that a newer version may add, are no damage.
+    [InlineData("characterDataList/0/characterChatTime", "\"14\"", false)]
+    [InlineData("mood", "\"sunny\"", false)]
+    public void A_value_of_the_wrong_kind_in_the_chat_record_is_dropped_alone_and_the_record_kept_aside(
+        string where, string odd, bool isDamage = true)
+    {
+        var sound = new UserData();
+        var rud = sound.InitializeAreaData(Cast.Rud.ChatKey);
+        (rud.characterLoveLevel, rud.characterLovePoint, rud.sayHi) = (3, 100, false);
+        rud.unlockedPictureList.AddRange([new() { unlocked = true }, new() { pictureID = 1, unlocked = true }]);
+        rud.chatRecordList.Add(new() { text = "Hey.", time = "20260313181500" });
+        sound.GetGift("Roses", 2);
+        var record = JsonNode.Parse(sound.ToJson())!;
+        var path = where.Split('/');
+        var parent = path[..^1].Aggregate(record, (node, step) => int.TryParse(step, out var i) ? node[i]! : node[step]!);
+        if (parent is JsonArray list) list.Insert(int.Parse(path[^1]), JsonNode.Parse(odd));
+        else parent[path[^1]] = JsonNode.Parse(odd);
+        var stored = record.ToJsonString();
+
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, stored) });
+        var data = UserData.Current;
+        Assert.Equal(
+            (3, 100, true, 2),
+            (data.ReadLoveLevel(Cast.Rud.ChatKey), data.ReadLovePoint(Cast.Rud.ChatKey),
+                data.CheckPlayerHaveThisPictrue(Cast.Rud.ChatKey, 1), data.ReadGiftCount("Roses")));
+        Assert.Equal(isDamage ? stored : "", Prefs.GetString(ChatKeys.UnreadableRecord));
+        Assert.Equal(odd == "\"14\"" ? 14 : 0, data.ReadChatTime(Cast.Rud.ChatKey));
+        player.Tap("open profile");
+        Assert.True(player.Sees("picture 1"));
     }
 
     [Fact]
@@ -78,8 +121,16 @@ public class ChatRulesTests
     [Fact]
     public void An_unreadable_record_is_set_aside_and_levels_rise_in_one_go_and_never_fall()
     {
-        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, "{oops") });
-        Assert.Equal("{oops", Prefs.GetString(ChatKeys.UnreadableRecord));
+        using var player = Player.InChat(setup: new()
+        {
+            Saved = saved =>
+            {
+                saved.SetString(ChatKeys.UnreadableRecord, "{earlier");
+                saved.SetString(ChatKeys.Record, "{oops");
+            },
+        });
+        Assert.Equal(
+            ("{earlier", "{oops"), (Prefs.GetString(ChatKeys.UnreadableRecord), Prefs.GetString("gamedata_unreadable2")));
         var (data, rud, raised) = (UserData.Current, Cast.Rud.ChatKey, 0);
         data.LevelRaised += () => raised++;
         foreach (var (points, level) in ((int, int)[])[(14, 0), (1, 1), (404, 6), (1, 7), (10_000, 7)])

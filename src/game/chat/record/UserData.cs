@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -75,11 +76,24 @@ public sealed partial class UserData
     public static string Now => Time.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>A copy for reading, which saves nothing; null when the text is not a record.</summary>
-    public static UserData? Parse(string json)
+    public static UserData? Parse(string json) => Parse(json, out _);
+
+    /// <summary>
+    /// A copy for reading, which saves nothing; null when the text is not a JSON object. A value of the wrong kind, or an entry
+    /// of a list that is not one, is dropped alone, so that one odd value does not cost the levels, pictures and gifts beside it.
+    /// </summary>
+    /// <param name="dropped">How many values were dropped: those members keep their defaults.</param>
+    public static UserData? Parse(string json, out int dropped)
     {
+        dropped = 0;
         try
         {
-            return JsonSerializer.Deserialize<UserData>(json, Json) is { } record && !record.HasHoles() ? record : null;
+            using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var reader = new LenientReader();
+            var record = (UserData?)reader.Read(document.RootElement, typeof(UserData));
+            dropped = reader.Dropped;
+            return record;
         }
         catch (JsonException)
         {
@@ -89,6 +103,53 @@ public sealed partial class UserData
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    private bool HasHoles() => itemBox.giftDataList.Contains(null!) || characterDataList.Any(
-        entry => entry is null || entry.chatRecordList.Contains(null!) || entry.unlockedPictureList.Contains(null!));
+    /// <summary>Reads the stored form member by member, into the types of this file and their public fields.</summary>
+    private sealed class LenientReader
+    {
+        public int Dropped { get; private set; }
+
+        /// <returns>Null when the value is not of the type.</returns>
+        public object? Read(JsonElement value, Type type)
+        {
+            if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : Drop();
+            if (type == typeof(bool))
+                return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : Drop();
+            // A whole number written as text says plainly what it is, as in the preferences.
+            if (type == typeof(int))
+            {
+                return value.ValueKind switch
+                {
+                    JsonValueKind.Number when value.TryGetInt32(out var number) => number,
+                    JsonValueKind.String when int.TryParse(
+                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
+                    _ => Drop(),
+                };
+            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                if (value.ValueKind != JsonValueKind.Array) return Drop();
+                var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+                foreach (var item in value.EnumerateArray())
+                {
+                    if (Read(item, type.GenericTypeArguments[0]) is { } read) list.Add(read);
+                }
+                return list;
+            }
+            if (value.ValueKind != JsonValueKind.Object) return Drop();
+            var made = Activator.CreateInstance(type)!;
+            foreach (var member in value.EnumerateObject())
+            {
+                // A member that this version does not have is left out, as a newer version may add some.
+                if (type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
+                    && Read(member.Value, field.FieldType) is { } read) field.SetValue(made, read);
+            }
+            return made;
+        }
+
+        private object? Drop()
+        {
+            Dropped++;
+            return null;
+        }
+    }
 }

@@ -18,16 +18,30 @@ public sealed class UserDataProcessor : PersistentManager<UserDataProcessor>
     {
         var stored = Prefs.GetString(ChatKeys.Record);
         Log.Info(stored);
-        var read = stored == "" ? null : UserData.Parse(stored);
-        if (read is null && stored != "")
+        var dropped = 0;
+        var read = stored == "" ? null : UserData.Parse(stored, out dropped);
+        if (stored != "" && (read is null || dropped > 0))
         {
-            Log.Warning($"The chat record cannot be read. It is kept as \"{ChatKeys.UnreadableRecord}\", and a new one begins.");
-            Prefs.SetString(ChatKeys.UnreadableRecord, stored);
+            var aside = SetAside(stored);
+            Log.Warning(read is null
+                ? $"The chat record cannot be read. It is kept as \"{aside}\", and a new one begins."
+                : $"{dropped} values of the chat record cannot be read and are left out. It is kept whole as \"{aside}\".");
         }
         userData = read ?? new();
         userData.Changed += SaveData;
         if (read is null) userData.InitializeData();
+        // Saved repaired, so that the next start does not find the same damage.
+        else if (dropped > 0) SaveData();
         TakePlayerName();
+    }
+
+    /// <returns>The key under which the text is kept, beside any that an earlier damage set aside.</returns>
+    private static string SetAside(string stored)
+    {
+        var key = ChatKeys.UnreadableRecord;
+        for (var n = 2; Prefs.HasKey(key) && Prefs.GetString(key) != stored; n++) key = ChatKeys.UnreadableRecord + n;
+        Prefs.SetString(key, stored);
+        return key;
     }
 
     private void TakePlayerName()

@@ -36,7 +36,7 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         var target = MediaFolders.Decrypted(name);
         MediaFolders.DeleteOld(target);
         if (!HasKey) throw new CryptographicException(NoKey);
-        Directory.CreateDirectory(MediaFolders.Temporary);
+        MediaFolders.Make(MediaFolders.Temporary);
         try
         {
             using var output = CreateOwnerOnly(target);

@@ -57,7 +57,7 @@ public sealed partial class FirebaseManager
             var transfer = new Transfer();
             await transfer.Follow(Outside.Storage.Download(cloudPath, stagingPath, transfer),
                 fraction => jobs.UpdateJobProgress(loadingJobID, start + share * 0.9f * fraction));
-            Directory.CreateDirectory(Path.GetDirectoryName(localPath)!);
+            MediaFolders.Make(Path.GetDirectoryName(localPath)!);
             File.Move(stagingPath, localPath);
         }
         catch (Exception e) when (e is ServiceException || AtomicFile.IsDiskFault(e))

@@ -20,11 +20,20 @@ internal static class MediaFolders
     public static void ResetStaging()
     {
         if (Directory.Exists(Staging)) Directory.Delete(Staging, recursive: true);
-        Directory.CreateDirectory(Staging);
+        Make(Staging);
     }
 
+    /// <summary>Makes one of these folders, first setting aside a file in its place, where no video could ever get.</summary>
+    public static void Make(string folder)
+    {
+        if (File.Exists(folder)) AtomicFile.SetAside(folder, new IOException("A file stands where a folder belongs."));
+        Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>Clears the way for a new copy: the old one is deleted, and a folder in its place set aside.</summary>
     public static void DeleteOld(string path)
     {
+        if (Directory.Exists(path)) AtomicFile.SetAside(path, new IOException("A folder stands where a video belongs."));
         if (!File.Exists(path)) return;
         File.Delete(path);
         Log.Info("Delete exist file and create new file!! Path:" + path.Replace('\\', '/'));

@@ -16,18 +16,21 @@ public static class AtomicFile
             file.Write(content);
             file.Flush(flushToDisk: true);
         }
+        // Else no write would ever get through.
+        if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
         File.Move(draft, path, overwrite: true);
     }
 
-    /// <summary>Moves a damaged file out of the way, keeping it for whoever wants to look into the damage.</summary>
-    internal static void SetAside(string path, Exception reason)
+    /// <summary>Moves a damaged file, or a folder in its place, out of the way, keeping it for whoever wants to look.</summary>
+    public static void SetAside(string path, Exception reason)
     {
         Log.Warning($"{path} cannot be read and is set aside: {reason.Message}");
         try
         {
             var aside = path + ".damaged";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{path}.damaged{n}";
-            File.Move(path, aside);
+            for (var n = 2; Path.Exists(aside); n++) aside = $"{path}.damaged{n}";
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
         catch (Exception fault) when (IsDiskFault(fault))
         {

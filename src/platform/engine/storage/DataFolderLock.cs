@@ -13,7 +13,9 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (Directory.Exists(path)) AtomicFile.SetAside(path, new IOException("A folder stands where the lock belongs."));
+            // Nothing is written to it, so a lock file that has become read-only still serves.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
         }
         catch (IOException fault) when (IsSharingViolation(fault))
         {

@@ -84,7 +84,10 @@ internal sealed class PreferenceFile(string folder)
         var values = new Dictionary<string, object>();
         var dropped = new HashSet<string>();
         var sections = 0;
-        ReadSection("ints", value => value.GetInt32());
+        // A whole number written as text says plainly what it is.
+        ReadSection("ints", value => value.ValueKind == JsonValueKind.String
+            ? int.Parse(value.GetString()!, NumberStyles.Integer, CultureInfo.InvariantCulture)
+            : value.GetInt32());
         ReadSection("floats", value => float.Parse(value.GetString() ?? "", CultureInfo.InvariantCulture));
         ReadSection("strings", value => value.GetString() ?? throw new FormatException("It is not text."));
         if (sections == 0) throw new JsonException("The file holds none of its sections.");
@@ -113,5 +116,6 @@ internal sealed class PreferenceFile(string folder)
     }
 
     private static bool IsDamage(Exception exception) =>
-        exception is JsonException or InvalidOperationException or KeyNotFoundException or FormatException;
+        exception is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
+            or OverflowException;
 }

@@ -78,7 +78,16 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
     {
         if (fetched is not { } values || !ChangedKeys(values).Any()) return;
         active = values;
-        try { await Io.Start(ended => File.WriteAllTextAsync(savePath, JsonSerializer.Serialize(values), ended)); }
+        var content = JsonSerializer.SerializeToUtf8Bytes(values);
+        // Whole, so that a kill as it is written does not cost the values in force.
+        try
+        {
+            await Io.Start(_ =>
+            {
+                AtomicFile.Write(savePath, content);
+                return Task.CompletedTask;
+            });
+        }
         catch (Exception e) when (AtomicFile.IsDiskFault(e))
         {
             Log.Warning($"The remote configuration is not kept for the next start: {e.Message}");

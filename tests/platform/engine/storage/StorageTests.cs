@@ -59,6 +59,20 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_whole_number_written_as_text_is_read_as_the_number()
+    {
+        const string Saved = """
+            {"ints": {"chapter": "7", "bought": " -1", "odd": "once", "huge": "99999999999", "half": "1.5"}}
+            """;
+        foreach (var name in (string[])["preferences.json", "preferences.backup.json"])
+            File.WriteAllText(Path.Combine(folder, name), Saved);
+
+        using var loaded = new Preferences(folder);
+        Assert.Equal((7, -1), (loaded.GetInt("chapter"), loaded.GetInt("bought")));
+        Assert.Equal(["bought", "chapter"], loaded.Keys.Order());
+    }
+
+    [Fact]
     public void A_refused_write_keeps_the_old_state_and_is_retried()
     {
         var preferences = new Preferences(folder);
@@ -148,5 +162,15 @@ public sealed class StorageTests : IDisposable
             Assert.StartsWith("Another copy", Assert.Throws<IOException>(() => new DataFolderLock(folder)).Message);
         }
         new DataFolderLock(folder).Dispose();
+
+        // What stands in the lock's way is kept, and does not keep the player out.
+        var path = Path.Combine(folder, ".lock");
+        File.Delete(path);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "notes.txt"), "mine");
+        using (new DataFolderLock(folder))
+        {
+            Assert.Throws<IOException>(() => new DataFolderLock(folder));
+        }
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".damaged", "notes.txt")));
     }
 }
