@@ -16,6 +16,8 @@ public sealed class ScriptFaultTests
         { "@hold", "unknown sub-command \"\"" },
         { "@choice: creates", "unknown sub-command" },
         { "@choice: creates a lot Lots", "\"lot\" is not a whole number" },
+        { "@choice: creates a 99999999999 Lots", "\"99999999999\" is not a whole number" },
+        { "@affection: Rud -2147483649", "\"-2147483649\" is not a whole number" },
         { "@choice: shows", "nothing is offered" },
         { "@clothes: shows", "nothing is offered" },
         { "@hair: creates cut Hair x 0 Short&Bold", "\"x\" is not a whole number" },

@@ -184,6 +184,10 @@ public sealed class ScriptCheck
             if (!speaks && fits.Success) return [new(plot.id, $"\"{name}\" has not spoken, and cannot \"{plot.Line}\"", true)];
             if (!fits.Success) return [new(plot.id, $"unknown sub-command \"{plot.Line}\"", Stands: !speaks)];
         }
+        if (fits.Success && Overflowing(fits) is { Count: > 0 } overflowing)
+        {
+            return [new(plot.id, string.Join(", ", overflowing))];
+        }
         if (fits.Success)
         {
             return fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
@@ -200,6 +204,13 @@ public sealed class ScriptCheck
         }
         return [new(plot.id, $"unknown sub-command \"{plot.Line}\"")];
     }
+
+    /// <summary>Digits enough to fit the form, and too many for the number that the handler reads.</summary>
+    private static List<string> Overflowing(Match fits) =>
+    [
+        .. fits.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+            .Select(word => $"\"{word.Value}\" is not a whole number"),
+    ];
 
     private IEnumerable<string> SpeechProblems(Plot plot)
     {
