@@ -52,6 +52,8 @@ public sealed class ScriptFaultTests
         { "@video: rewinds", "unknown sub-command" },
         { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
         { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
+        { "Rud: [99999]Wait for it.", "a line holds the player 10 seconds at most, not 99999" },
+        { "Narrator: [86400]A day.", "a line holds the player 10 seconds at most, not 86400" },
     };
 
     [Fact]

@@ -214,6 +214,7 @@ public sealed class ScriptCheck
 
     private IEnumerable<string> SpeechProblems(Plot plot)
     {
+        if (!plot.IsCommand && DialogMarkup.ForcedWaitFault(plot.Line) is { } wait) return [wait];
         if (!IsSpeech(plot)) return [];
         if (supplies.Rig(plot.Actor) is not { } rig) return [$"missing speaker \"{plot.Actor}\""];
         return plot.Expression.Length == 0 || rig.HasAnimation(plot.Expression.ToLowerInvariant())
