@@ -126,12 +126,14 @@ public class DriverTests
 
     [Theory]
     [InlineData("@tag: top\n@flag: a\n@story: jumps to top", "loops without ever waiting")]
+    [InlineData("@tag: top\n@bg: fades in flat\n@camera: shakes\n@story: jumps to top", "loops without ever waiting")]
     [InlineData("@flag: a", "line 0: the script stops")]
     [InlineData("@flag: a\n#@Tag: last", "line 1: the script stops")]
     [InlineData("", "the script is empty")]
     public void A_script_that_cannot_go_on_stands_still_and_the_way_home_stays_open(string script, string fault)
     {
         using var player = Player.InChapter(script);
+        player.WaitUntil(() => player.ScriptFaults.Any());
         player.Wait(1);
         Assert.Contains(fault, Assert.Single(player.ScriptFaults));
 

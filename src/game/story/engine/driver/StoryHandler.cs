@@ -5,11 +5,17 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 {
     private const int SkippedToLine = 999;
 
-    /// <summary>A script that has gone through its own length this often without waiting is caught in a loop.</summary>
+    /// <summary>A script that has gone through its own length this often, untouched by the player, is caught in a loop.</summary>
     private const int MostLapsWithoutRest = 20;
 
     private readonly LineDispatcher dispatcher;
     private Story? m_story;
+
+    /// <summary>
+    /// Lines played since the player last touched the screen. A loop of lines that take time, as fades do, leaves the dispatcher
+    /// at rest between them, so only the player's part tells a story that reads on from one that goes round for ever.
+    /// </summary>
+    private int linesUntouched;
 
     public StoryHandler() => dispatcher = new(this, OnLineFailed);
 
@@ -36,7 +42,8 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     public void NextPlot(int plots = 1)
     {
         if (Plots.Count == 0) return;
-        if (dispatcher.LinesWithoutRest > Plots.Count * MostLapsWithoutRest)
+        if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) linesUntouched = 0;
+        if (++linesUntouched > Plots.Count * MostLapsWithoutRest)
         {
             ReportFault(currentPlot, "the script loops without ever waiting");
         }
