@@ -17,6 +17,8 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     /// </summary>
     private int linesUntouched;
 
+    private bool hasEnded;
+
     public StoryHandler() => dispatcher = new(this, OnLineFailed);
 
     /// <summary>Raised with every line played. Act on the line given: <see cref="plotIndex"/> may have moved on.</summary>
@@ -41,7 +43,7 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     /// <summary>Moves on and plays the line there. From inside a line's reaction, it plays once that has returned.</summary>
     public void NextPlot(int plots = 1)
     {
-        if (Plots.Count == 0) return;
+        if (Plots.Count == 0 || hasEnded) return;
         if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) linesUntouched = 0;
         if (++linesUntouched > Plots.Count * MostLapsWithoutRest)
         {
@@ -141,6 +143,9 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         }
         plotIndex = last;
         ReportFault(currentPlot, "the script stops without ending the chapter");
+
+        // The player has read all there is: the chapter ends as if its last line said so, rather than leave her on a still stage.
+        EndChapter();
         return false;
     }
 
