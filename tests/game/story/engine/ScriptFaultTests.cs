@@ -50,6 +50,7 @@ public sealed class ScriptFaultTests
         { "@camera: zooms more to middle", "unknown sub-command" },
         { "@camera: pans to cg", "unknown sub-command" },
         { "@video: rewinds", "unknown sub-command" },
+        { "@video: plays nonesuch", "missing video \"nonesuch\"" },
         { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
         { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
         { "Rud: [99999]Wait for it.", "a line holds the player 10 seconds at most, not 99999" },
