@@ -97,4 +97,24 @@ public sealed class ScriptFaultTests
 
         Assert.Single(player.ScriptFaults);
     }
+
+    /// <summary>No handler takes a command whose verb does not begin with "@", which would hold the story without a word.</summary>
+    [Theory]
+    [InlineData("bg")]
+    [InlineData(" @bg")]
+    [InlineData("Rud")]
+    [InlineData("")]
+    public void A_command_without_the_sign_of_a_verb_is_reported_and_stepped_over(string actor)
+    {
+        var lines = Script.Parse("Rud: Before.\nNarrator: Replaced.\nNarrator: After.\n@story: ends");
+        lines[1] = new() { Type = "command", Actor = actor, Line = "fades in flat" };
+        using var player = Player.AtHome();
+        player.OpenChapter(new GivenStory(lines), BookIds.MainStory, 2);
+        Assert.Contains($"line 1: unknown verb \"{actor}\"", Assert.Single(player.ScriptFaults));
+
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+
+        Assert.Single(player.ScriptFaults);
+    }
 }

@@ -174,7 +174,13 @@ public sealed class ScriptCheck
     {
         if (plot.IsCommand && IsOwned(plot.Verb) && !Grammar.ContainsKey(plot.Verb))
             return [new(plot.id, $"unknown verb \"{plot.Actor}\"")];
-        if (VerbOf(plot) is not { } verb) return SpeechProblems(plot).Select(problem => new LineFault(plot.id, problem));
+        if (VerbOf(plot) is not { } verb)
+        {
+            // A command is no speech, and no handler takes one whose verb does not begin with "@".
+            return plot.IsCommand
+                ? [new(plot.id, $"unknown verb \"{plot.Actor}\"", Stands: true)]
+                : SpeechProblems(plot).Select(problem => new LineFault(plot.id, problem));
+        }
         var (name, fits) = (plot.Actor[1..], Forms[verb].Match(plot.Line));
         if (verb == FigureVerb)
         {
