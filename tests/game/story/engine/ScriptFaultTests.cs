@@ -53,6 +53,7 @@ public sealed class ScriptFaultTests
         { "@video: plays nonesuch", "missing video \"nonesuch\"" },
         { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
         { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
+        { "@Rud(hungry): enters", "missing expression \"hungry\"" },
         { "Rud: [99999]Wait for it.", "a line holds the player 10 seconds at most, not 99999" },
         { "Narrator: [86400]A day.", "a line holds the player 10 seconds at most, not 86400" },
     };

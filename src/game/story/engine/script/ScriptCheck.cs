@@ -189,6 +189,7 @@ public sealed class ScriptCheck
             if (!speaks && !fits.Success && supplies.Rig(name) is null) return [new(plot.id, $"unknown verb \"{plot.Actor}\"", true)];
             if (!speaks && fits.Success) return [new(plot.id, $"\"{name}\" has not spoken, and cannot \"{plot.Line}\"", true)];
             if (!fits.Success) return [new(plot.id, $"unknown sub-command \"{plot.Line}\"", Stands: !speaks)];
+            if (ExpressionProblem(plot, name) is { } expression) return [new(plot.id, expression)];
         }
         if (fits.Success && Overflowing(fits) is { Count: > 0 } overflowing)
         {
@@ -222,11 +223,15 @@ public sealed class ScriptCheck
     {
         if (!plot.IsCommand && DialogMarkup.ForcedWaitFault(plot.Line) is { } wait) return [wait];
         if (!IsSpeech(plot)) return [];
-        if (supplies.Rig(plot.Actor) is not { } rig) return [$"missing speaker \"{plot.Actor}\""];
-        return plot.Expression.Length == 0 || rig.HasAnimation(plot.Expression.ToLowerInvariant())
-            ? []
-            : [$"missing expression \"{plot.Expression}\""];
+        if (supplies.Rig(plot.Actor) is null) return [$"missing speaker \"{plot.Actor}\""];
+        return ExpressionProblem(plot, plot.Actor) is { } expression ? [expression] : [];
     }
+
+    /// <summary>A speaker's line, or a figure's move, may name the animation that the figure plays.</summary>
+    private string? ExpressionProblem(Plot plot, string figure) =>
+        plot.Expression.Length > 0 && supplies.Rig(figure) is { } rig && !rig.HasAnimation(plot.Expression.ToLowerInvariant())
+            ? $"missing expression \"{plot.Expression}\""
+            : null;
 
     private bool Exists(string kind, string name) => kind switch
     {
