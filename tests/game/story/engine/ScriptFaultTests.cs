@@ -99,6 +99,18 @@ public sealed class ScriptFaultTests
         Assert.Single(player.ScriptFaults);
     }
 
+    /// <summary>What only the line's own handler can find wrong is reported as it plays.</summary>
+    [Theory]
+    [InlineData("@camera: pans to cg nowhere", "missing clip \"nowhere\"")]
+    public void A_line_found_wrong_as_it_plays_is_reported_once_and_stepped_over(string line, string fault)
+    {
+        using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+
+        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+    }
+
     /// <summary>No handler takes a command whose verb does not begin with "@", which would hold the story without a word.</summary>
     [Theory]
     [InlineData("bg")]
