@@ -38,6 +38,7 @@ public sealed class ScriptFaultTests
         { "@prologueoops", "unknown verb \"@prologueoops\"" },
         { "@userplayerskin: Noor", "missing figure \"Noor\"" },
         { "@clotheschangenow: Noor 2", "missing figure \"Noor\"" },
+        { "@clotheschangenow: Rud 99", "missing outfit 99 of \"Rud\"" },
         { "@bg: slides in lake", "unknown sub-command" },
         { "@bg: fades in moon", "missing asset \"moon\"" },
         { "@bgm: plays nocturne", "missing asset \"nocturne\"" },

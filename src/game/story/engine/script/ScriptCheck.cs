@@ -197,8 +197,13 @@ public sealed class ScriptCheck
         }
         if (fits.Success)
         {
-            return fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
-                .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\""));
+            List<LineFault> missing =
+            [
+                .. fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
+                    .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\"")),
+            ];
+            if (missing.Count > 0 || verb != "@clotheschangenow") return missing;
+            return OutfitProblem(plot, fits.Groups["figure"].Value) is { } outfit ? [new(plot.id, outfit)] : [];
         }
         if (Shapes[verb].Match(plot.Line) is { Success: true } shape)
         {
@@ -226,6 +231,13 @@ public sealed class ScriptCheck
         if (supplies.Rig(plot.Actor) is null) return [$"missing speaker \"{plot.Actor}\""];
         return ExpressionProblem(plot, plot.Actor) is { } expression ? [expression] : [];
     }
+
+    /// <summary>An outfit given by its number must be one that the figure's rig has; a category is looked up in the closet.</summary>
+    private string? OutfitProblem(Plot plot, string figure) =>
+        plot.IntOrNull(plot.Words.Length - 1) is { } outfit && supplies.Rig(figure) is { } rig
+            && !rig.HasSkin(RigLooks.OutfitPrefix + outfit)
+            ? $"missing outfit {outfit} of \"{figure}\""
+            : null;
 
     /// <summary>A speaker's line, or a figure's move, may name the animation that the figure plays.</summary>
     private string? ExpressionProblem(Plot plot, string figure) =>
