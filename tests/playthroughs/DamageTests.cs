@@ -438,8 +438,7 @@ public static class DamageTests
             for (var round = 0; round < 12; round++)
             {
                 var lines = WireJson.Read<Plot[]>(File.ReadAllText(scripts[dice.Next(scripts.Count)]))!;
-                // A video that the server lacks is a failed download, with its error popup.
-                lines = [.. lines.Select(line => line.Verb != "@video" && dice.Next(6) == 0 ? Damage(line, dice) : line)];
+                lines = [.. lines.Select(line => dice.Next(6) == 0 ? Damage(line, dice) : line)];
                 player.OpenChapter(new GivenStory(lines), BookIds.MainStory, chapter: 2);
                 ReadAsFarAsItGoes(player, lines.Length);
             }

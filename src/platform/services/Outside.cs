@@ -43,4 +43,9 @@ public static class Outside
 }
 
 /// <summary>A service could not do what was asked: no connection, an error status, or an answer that makes no sense.</summary>
-public sealed class ServiceException(string message, Exception? cause = null) : Exception(message, cause);
+/// <param name="status">What the server answered, when it answered with a failure; 0 when no answer came.</param>
+public sealed class ServiceException(string message, Exception? cause = null, int status = 0) : Exception(message, cause)
+{
+    /// <summary>Whether the server said that it has no such thing, which asking again would not change.</summary>
+    public bool IsNotFound => status == 404;
+}

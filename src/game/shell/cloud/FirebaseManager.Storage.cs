@@ -60,6 +60,13 @@ public sealed partial class FirebaseManager
             MediaFolders.Make(Path.GetDirectoryName(localPath)!);
             File.Move(stagingPath, localPath);
         }
+        catch (ServiceException e) when (e.IsNotFound)
+        {
+            // Asking again would be no better, so the chapter is not held back: it plays without the video, which its check names.
+            Log.Error($"The server has no video {name}.");
+            jobs.UpdateJobProgress(loadingJobID, start + share);
+            return true;
+        }
         catch (Exception e) when (e is ServiceException || AtomicFile.IsDiskFault(e))
         {
             Log.Info($"Video {name} ENC download failed with error.");

@@ -10,7 +10,8 @@ public static class HttpExtensions
     public static async Task<T> PostJson<T>(this IHttp http, string url, object body) =>
         (await http.Send(new("POST", url, JsonSerializer.Serialize(body, JsonSerializerOptions.Web)))).Json<T>();
 
-    public static HttpReply OrThrow(this HttpReply reply) => reply.Error is { } error ? throw new ServiceException(error) : reply;
+    public static HttpReply OrThrow(this HttpReply reply) =>
+        reply.Error is { } error ? throw new ServiceException(error, status: reply.Status) : reply;
 
     public static T Json<T>(this HttpReply reply)
     {

@@ -41,6 +41,19 @@ public class AffectionLineTests
         Assert.False(player.Sees("affection bar"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue)]
+    public void Points_at_the_ends_of_a_number_stay_there_however_often_they_are_added(int points, int kept)
+    {
+        using var player = Player.AtHome();
+        player.OpenChapter($"@affection: Rud {points}\n@affection: Rud {points}\nNarrator: He grins.", chapter: 3);
+        player.WaitForSpeech("He grins.");
+
+        Assert.Equal((kept, kept), (Prefs.GetInt("ch3_affection_jun"), AffectionHandler.ReadCharacterAffectionPoint("jun")));
+        Assert.Empty(player.ScriptFaults);
+    }
+
     [Fact]
     public void The_first_holding_line_keeps_the_bar_up_for_its_tutorial()
     {

@@ -106,6 +106,50 @@ public sealed class ChoiceTests
         Assert.Equal((30, false), (player.Gems, Prefs.HasKey("Offline1/Choice_nowhere")));
     }
 
+    /// <summary>A show line with nothing on offer, in the window or the messenger, waits for a pick never made.</summary>
+    [Theory]
+    [InlineData("@choice: creates rich 99999999999 Riches\n@choice: shows",
+        "line 1: \"99999999999\" is not a whole number|line 2: missing label \"rich\"")]
+    [InlineData("@messenger: texts Rud\n@choice: creates rich 2147483648 Riches\n@choice: shows\n@messenger: ends",
+        "line 2: \"2147483648\" is not a whole number|line 3: missing label \"rich\"")]
+    [InlineData("@choice: creates a 0 Stay\n@choice: creates b 0 Go\n@choice: shows\n@Choice: a\nRud: Staying.\n@Choice: b",
+        "line 6: nothing is offered")]
+    public void A_choice_with_nothing_on_offer_is_reported_and_stepped_over(string choice, string faults)
+    {
+        using var player = Player.InChapter($"Rud: Before.\n{choice}\nNarrator: After.\n@story: ends");
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true, Choose.Named("a"));
+
+        var expected = faults.Split('|');
+        Assert.Equal(expected.Length, player.ScriptFaults.Count());
+        Assert.All(expected, fault => Assert.Single(player.ScriptFaults, reported => reported.Contains(fault)));
+    }
+
+    [Fact]
+    public void A_block_written_twice_with_the_same_names_takes_each_copy_down_its_own_way()
+    {
+        const string block = """
+            @choice: creates stay 0 Stay
+            @choice: creates go 0 Go
+            @choice: shows
+            @Choice: stay
+            Narrator: Stayed {0}.
+            @story: jumps to after
+            @Choice: go
+            Narrator: Went {0}.
+            @Tag: after
+            """;
+        var script = string.Format(block, "once") + "\n" + string.Format(block, "twice") + "\nNarrator: The end.\n@story: ends";
+        Assert.Empty(new ScriptCheck(Script.Parse(script), new ContentSupplies(new(ContentFiles.Locate()))).Faults());
+        using var player = Player.InChapter(script);
+        List<string> read = [];
+        player.Driver.onPlotExecute += plot => read.AddRange(plot.IsNarration ? [plot.Line] : []);
+
+        player.ReadOn(() => read.Count > 3 || player.Driver.currentPlot is { Verb: "@story", SubCommand: "ends" }, Choose.Named("stay"));
+
+        Assert.Equal(["Stayed once.", "Stayed twice.", "The end."], read);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(540, 1200)]

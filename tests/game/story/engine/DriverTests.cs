@@ -126,18 +126,36 @@ public class DriverTests
 
     [Theory]
     [InlineData("@tag: top\n@flag: a\n@story: jumps to top", "loops without ever waiting")]
-    [InlineData("@flag: a", "line 0: the script stops")]
-    [InlineData("@flag: a\n#@Tag: last", "line 1: the script stops")]
+    [InlineData("@tag: top\n@bg: fades in flat\n@camera: shakes\n@story: jumps to top", "loops without ever waiting")]
     [InlineData("", "the script is empty")]
     public void A_script_that_cannot_go_on_stands_still_and_the_way_home_stays_open(string script, string fault)
     {
         using var player = Player.InChapter(script);
+        player.WaitUntil(() => player.ScriptFaults.Any());
         player.Wait(1);
         Assert.Contains(fault, Assert.Single(player.ScriptFaults));
 
         player.Tap("settings");
         player.Tap("Story_BackToHome");
         player.WaitForScene(SceneIndex.Home);
+    }
+
+    /// <summary>However the last line is left, the player has read all there is.</summary>
+    [Theory]
+    [InlineData("Narrator: The end, unsaid.", "line 1:")]
+    [InlineData("Narrator: Nearly.\n@flag: a", "line 2:")]
+    [InlineData("Narrator: Nearly.\n@flag: a\n#@Tag: last", "line 3:")]
+    [InlineData("Narrator: Nearly.\n@story: jumps to nowhere", "line 2:")]
+    public void A_script_that_runs_out_without_its_end_ends_the_chapter_all_the_same(string script, string place)
+    {
+        using var player = Player.InChapter("@bg: fades in village\n" + script);
+        player.ReadOn(() => player.Sees("Chapter Completed"));
+
+        Assert.Contains(place, Assert.Single(player.ScriptFaults));
+        player.Tap("Next Chapter");
+        player.GoHomeThrough();
+        Assert.Equal(2, Prefs.GetInt("Offline1_MaximumFinishedChapter"));
+        Assert.Single(player.ScriptFaults);
     }
 
     [Fact]

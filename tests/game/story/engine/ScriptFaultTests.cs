@@ -16,6 +16,8 @@ public sealed class ScriptFaultTests
         { "@hold", "unknown sub-command \"\"" },
         { "@choice: creates", "unknown sub-command" },
         { "@choice: creates a lot Lots", "\"lot\" is not a whole number" },
+        { "@choice: creates a 99999999999 Lots", "\"99999999999\" is not a whole number" },
+        { "@affection: Rud -2147483649", "\"-2147483649\" is not a whole number" },
         { "@choice: shows", "nothing is offered" },
         { "@clothes: shows", "nothing is offered" },
         { "@hair: creates cut Hair x 0 Short&Bold", "\"x\" is not a whole number" },
@@ -36,6 +38,7 @@ public sealed class ScriptFaultTests
         { "@prologueoops", "unknown verb \"@prologueoops\"" },
         { "@userplayerskin: Noor", "missing figure \"Noor\"" },
         { "@clotheschangenow: Noor 2", "missing figure \"Noor\"" },
+        { "@clotheschangenow: Rud 99", "missing outfit 99 of \"Rud\"" },
         { "@bg: slides in lake", "unknown sub-command" },
         { "@bg: fades in moon", "missing asset \"moon\"" },
         { "@bgm: plays nocturne", "missing asset \"nocturne\"" },
@@ -48,8 +51,12 @@ public sealed class ScriptFaultTests
         { "@camera: zooms more to middle", "unknown sub-command" },
         { "@camera: pans to cg", "unknown sub-command" },
         { "@video: rewinds", "unknown sub-command" },
+        { "@video: plays nonesuch", "missing video \"nonesuch\"" },
         { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
         { "Rud(hungry): Hungry.", "missing expression \"hungry\"" },
+        { "@Rud(hungry): enters", "missing expression \"hungry\"" },
+        { "Rud: [99999]Wait for it.", "a line holds the player 10 seconds at most, not 99999" },
+        { "Narrator: [86400]A day.", "a line holds the player 10 seconds at most, not 86400" },
     };
 
     [Fact]
@@ -86,6 +93,38 @@ public sealed class ScriptFaultTests
     {
         using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
         Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+
+        Assert.Single(player.ScriptFaults);
+    }
+
+    /// <summary>What only the line's own handler can find wrong is reported as it plays.</summary>
+    [Theory]
+    [InlineData("@camera: pans to cg nowhere", "missing clip \"nowhere\"")]
+    public void A_line_found_wrong_as_it_plays_is_reported_once_and_stepped_over(string line, string fault)
+    {
+        using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+
+        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+    }
+
+    /// <summary>No handler takes a command whose verb does not begin with "@", which would hold the story without a word.</summary>
+    [Theory]
+    [InlineData("bg")]
+    [InlineData(" @bg")]
+    [InlineData("Rud")]
+    [InlineData("")]
+    public void A_command_without_the_sign_of_a_verb_is_reported_and_stepped_over(string actor)
+    {
+        var lines = Script.Parse("Rud: Before.\nNarrator: Replaced.\nNarrator: After.\n@story: ends");
+        lines[1] = new() { Type = "command", Actor = actor, Line = "fades in flat" };
+        using var player = Player.AtHome();
+        player.OpenChapter(new GivenStory(lines), BookIds.MainStory, 2);
+        Assert.Contains($"line 1: unknown verb \"{actor}\"", Assert.Single(player.ScriptFaults));
 
         player.ReadLine("Before.");
         player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);

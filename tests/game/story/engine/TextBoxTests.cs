@@ -64,4 +64,21 @@ public sealed class TextBoxTests
         player.WaitForSpeech("Done");
         Assert.False(player.Sees("Lift the lantern"));
     }
+
+    /// <summary>Music may change behind a page, but a line to be read or tapped must not be left under one.</summary>
+    [Theory]
+    [InlineData("@prologue: Long ago.", "Next page")]
+    [InlineData("@prologuechoice: Begin", "Prologue choice")]
+    public void A_prologue_left_open_gives_way_to_the_next_line_that_must_be_seen(string page, string way)
+    {
+        using var player = Player.InChapter(
+            $"{page}\n@bgm: plays bgm_village\n@prologue: Still the prologue.\nNarrator: After.\n@story: ends");
+        player.Tap(way);
+        player.WaitFor("Still the prologue.");
+        player.Tap("Next page");
+
+        player.ReadLine("After.");
+        Assert.Contains("line 3: the prologue is still open", Assert.Single(player.ScriptFaults));
+        Assert.False(player.Sees("Still the prologue."));
+    }
 }

@@ -125,7 +125,8 @@ public sealed class SceneryTests
             player.Wait(1.6);
             Assert.Equal((line, x, size), (line, Camera.CameraPosition.X, Camera.OrthographicSize));
         }
-        Assert.True(player.Logged("Could not find the clip file nothing"));
+        // Every move plays on the same line, whose first fault is its only report: the missing clip comes after it.
+        Assert.Contains("\"some\" is not a number", Assert.Single(player.ScriptFaults));
     }
 
     [Theory]

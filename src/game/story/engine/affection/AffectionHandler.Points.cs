@@ -13,9 +13,10 @@ public sealed partial class AffectionHandler
 
     public static void AddAffection(int chapterIndex, string characterName, int affectionValue, bool forceHold)
     {
+        // A script's points are any whole number, and a chapter's line may be played again: the sums stop at the ends of an int.
         var (key, from) = (PointsKey(chapterIndex, characterName), PointsUpTo(chapterIndex, characterName));
-        AffectionBarDisplayer.Existing?.ShowAffectionBarDisplay(characterName, from, from + affectionValue, forceHold);
-        Prefs.SetInt(key, Prefs.GetInt(key) + affectionValue);
+        AffectionBarDisplayer.Existing?.ShowAffectionBarDisplay(characterName, from, Add(from, affectionValue), forceHold);
+        Prefs.SetInt(key, Add(Prefs.GetInt(key), affectionValue));
     }
 
     public static int ReadCharacterAffectionPoint(string characterName) => PointsUpTo(LastChapter, characterName);
@@ -28,6 +29,8 @@ public sealed partial class AffectionHandler
             foreach (var lead in Cast.Leads) Prefs.SetInt(PointsKey(chapter, lead.Name), 0);
         }
     }
+
+    private static int Add(int points, int more) => int.CreateSaturating((long)points + more);
 
     private static int PointsUpTo(int lastChapter, string characterName) => int.CreateSaturating(
         Enumerable.Range(1, Math.Max(0, lastChapter)).Sum(chapter => (long)Prefs.GetInt(PointsKey(chapter, characterName))));

@@ -8,7 +8,16 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
     private static readonly string[] prologueBaseStyleRef = ["prologue_0", "prologue_1", "prologue_2"];
     private static readonly string[] prologueChoiceStyleRef = ["prologue_choice_0", "prologue_choice_1"];
 
+    /// <summary>What may play while a page is up: it changes nothing that the page hides, and waits for no one.</summary>
+    private static readonly string[] BehindThePage =
+        ["@bg", "@bgm", "@sfx", "@vfx", "@particlevfx", "@camera", "@flag", "@clearflag", "@tag", "@story", "@stylejumper"];
+
     private enum Fade { TextPage, ChoicePage, Close }
+
+    private static bool PlaysBehindThePage(Plot plot) =>
+        BehindThePage.Contains(plot.Verb) || plot is { Verb: "@hold", SubCommand: not "waitforinput" };
+
+    private bool IsOpen => prologueAllGroup.Alpha > 0 || prologueBox.Active || prologueChoiceBox.Active;
 
     protected override void Awake()
     {
@@ -28,7 +37,11 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
 
     protected override void OnPlotExecute(Plot plot)
     {
-        if (!plot.Verb.Contains("prologue")) return;
+        if (!plot.Verb.Contains("prologue"))
+        {
+            if (IsOpen && !PlaysBehindThePage(plot)) GiveWay(plot);
+            return;
+        }
         switch (plot.Verb)
         {
             case "@prologuebasestyle": SetStyle(prologueBaseBG, prologueBaseStyleRef, plot.Line, "base"); break;
@@ -41,6 +54,13 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
                 StepOn();
                 break;
         }
+    }
+
+    /// <summary>A line that the player has to see would stand behind the pages, with nothing to tap.</summary>
+    private void GiveWay(Plot plot)
+    {
+        StoryHandler.Instance.ReportFault(plot, "the prologue is still open");
+        ResetComponent();
     }
 
     private void ShowTextPage(string text)

@@ -119,9 +119,10 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
     /// </summary>
     protected void Present(Plot plot, string text)
     {
+        if (DialogMarkup.ForcedWaitFault(text) is { } fault) StoryHandler.Instance.ReportFault(plot, fault);
         (text, var seconds) = DialogMarkup.TakeForcedWait(text);
         if (seconds is not null) Log.Info($"Dialog Force Auto-play wait for {seconds} seconds");
-        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, seconds ?? 1);
+        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, DialogMarkup.HeldFor(seconds ?? 1));
         Go(() => ShowDialog(plot, text));
     }
 

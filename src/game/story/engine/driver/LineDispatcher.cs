@@ -18,16 +18,12 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
     private int linesThisFrame;
     private bool isDelivering;
 
-    /// <summary>How many lines have been raised since the story last came to rest.</summary>
-    public int LinesWithoutRest { get; private set; }
-
     /// <summary>How many lines have been raised in all: a late fault tells by it whether the story has left its line.</summary>
     public int Raised { get; private set; }
 
     public void Raise(Plot plot, Action<Plot>[] listeners)
     {
         pending.Add(new Delivery(plot, listeners, ++Raised));
-        LinesWithoutRest++;
         linesThisFrame++;
         if (!isDelivering) owner.Go(DeliverAll);
     }
@@ -44,7 +40,7 @@ internal sealed class LineDispatcher(Node owner, Action<Plot, Exception, bool> o
             }
             DeliverOne();
         }
-        (isDelivering, LinesWithoutRest, linesThisFrame) = (false, 0, 0);
+        (isDelivering, linesThisFrame) = (false, 0);
     }
 
     private void DeliverOne()

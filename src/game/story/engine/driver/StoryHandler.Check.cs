@@ -48,8 +48,8 @@ public sealed partial class StoryHandler
 
         public bool HasPicture(string key) => Content.Assets.Catalogue.Contains(key);
 
-        // Videos are fetched from storage one by one, and a missing one is met by its download.
-        public bool HasVideo(string name) => true;
+        // Videos are fetched from storage one by one, before the check: one that the server lacks has no copy.
+        public bool HasVideo(string name) => CachePath.IsPlainName(name) && File.Exists(MediaFolders.Encrypted(name));
 
         public bool HasParticles(string name) => ParticleVfxHandler.Instance.Find(name) is not null;
 

@@ -43,6 +43,8 @@ public sealed partial class StoryHandler
 
     private void EndChapter()
     {
+        if (hasEnded) return;
+        hasEnded = true;
         BgmHandler.Instance.FadeOutBgm();
         SfxHandler.Instance.FadeOutSfx();
         AudioManager.instance.PlayHomePageBGM();

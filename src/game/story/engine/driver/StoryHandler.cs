@@ -5,11 +5,19 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 {
     private const int SkippedToLine = 999;
 
-    /// <summary>A script that has gone through its own length this often without waiting is caught in a loop.</summary>
+    /// <summary>A script that has gone through its own length this often, untouched by the player, is caught in a loop.</summary>
     private const int MostLapsWithoutRest = 20;
 
     private readonly LineDispatcher dispatcher;
     private Story? m_story;
+
+    /// <summary>
+    /// Lines played since the player last touched the screen. A loop of lines that take time, as fades do, leaves the dispatcher
+    /// at rest between them, so only the player's part tells a story that reads on from one that goes round for ever.
+    /// </summary>
+    private int linesUntouched;
+
+    private bool hasEnded;
 
     public StoryHandler() => dispatcher = new(this, OnLineFailed);
 
@@ -35,8 +43,9 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     /// <summary>Moves on and plays the line there. From inside a line's reaction, it plays once that has returned.</summary>
     public void NextPlot(int plots = 1)
     {
-        if (Plots.Count == 0) return;
-        if (dispatcher.LinesWithoutRest > Plots.Count * MostLapsWithoutRest)
+        if (Plots.Count == 0 || hasEnded) return;
+        if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) linesUntouched = 0;
+        if (++linesUntouched > Plots.Count * MostLapsWithoutRest)
         {
             ReportFault(currentPlot, "the script loops without ever waiting");
         }
@@ -62,10 +71,11 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         NextPlot(1);
     }
 
-    /// <summary>Goes on after a label. A missing one is a script fault, and the story steps on.</summary>
-    public void JumpToLabel(string actor, string name, int startFrom = 0)
+    /// <summary>Goes on after a label, as <see cref="ScriptRules.FindLabel"/> finds it from the current line.</summary>
+    /// <remarks>A missing one is a script fault, and the story steps on.</remarks>
+    public void JumpToLabel(string actor, string name)
     {
-        if (FindPlot(actor, name, startFrom) is { } label) JumpTo(label.id);
+        if (ScriptRules.FindLabel(Plots, actor, name, plotIndex) is { } label) JumpTo(label.id);
         else SkipFaulty(currentPlot, $"there is no {actor} label \"{name}\"");
     }
 
@@ -134,6 +144,9 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         }
         plotIndex = last;
         ReportFault(currentPlot, "the script stops without ending the chapter");
+
+        // The player has read all there is: the chapter ends as if its last line said so, rather than leave her on a still stage.
+        EndChapter();
         return false;
     }
 

@@ -22,10 +22,24 @@ public sealed class ChoiceHandler : LineHandler<ChoiceHandler>
     /// <summary>Raised once all options are on offer; the script then waits for the pick.</summary>
     public event Action<Plot>? onChooseChoice;
 
+    /// <summary>The options offered since the last show line.</summary>
+    private int offered;
+
     protected override void OnPlotExecute(Plot plot)
     {
         if (plot.Verb != "@choice") return;
         if (plot.SubCommand == "creates") Offer(plot);
+        else Show(plot);
+    }
+
+    /// <summary>
+    /// With nothing on offer, as when every option was written wrong or play steps onto a label, the pick could never be made.
+    /// </summary>
+    private void Show(Plot plot)
+    {
+        var options = offered;
+        offered = 0;
+        if (options == 0) StoryHandler.Instance.SkipFaulty(plot, "nothing is offered to choose from");
         else onChooseChoice?.Invoke(plot);
     }
 
@@ -34,6 +48,7 @@ public sealed class ChoiceHandler : LineHandler<ChoiceHandler>
         if (plot.Words.Length < 2) throw new ScriptFault("the option has no name");
         var choice = new Choice { name = plot.Word(1), cost = plot.Int(2), label = plot.WordsFrom(3), plot = plot };
         onChoiceCreated?.Invoke(choice);
+        offered++;
         StepOn();
     }
 }

@@ -174,7 +174,13 @@ public sealed class ScriptCheck
     {
         if (plot.IsCommand && IsOwned(plot.Verb) && !Grammar.ContainsKey(plot.Verb))
             return [new(plot.id, $"unknown verb \"{plot.Actor}\"")];
-        if (VerbOf(plot) is not { } verb) return SpeechProblems(plot).Select(problem => new LineFault(plot.id, problem));
+        if (VerbOf(plot) is not { } verb)
+        {
+            // A command is no speech, and no handler takes one whose verb does not begin with "@".
+            return plot.IsCommand
+                ? [new(plot.id, $"unknown verb \"{plot.Actor}\"", Stands: true)]
+                : SpeechProblems(plot).Select(problem => new LineFault(plot.id, problem));
+        }
         var (name, fits) = (plot.Actor[1..], Forms[verb].Match(plot.Line));
         if (verb == FigureVerb)
         {
@@ -183,11 +189,21 @@ public sealed class ScriptCheck
             if (!speaks && !fits.Success && supplies.Rig(name) is null) return [new(plot.id, $"unknown verb \"{plot.Actor}\"", true)];
             if (!speaks && fits.Success) return [new(plot.id, $"\"{name}\" has not spoken, and cannot \"{plot.Line}\"", true)];
             if (!fits.Success) return [new(plot.id, $"unknown sub-command \"{plot.Line}\"", Stands: !speaks)];
+            if (ExpressionProblem(plot, name) is { } expression) return [new(plot.id, expression)];
+        }
+        if (fits.Success && Overflowing(fits) is { Count: > 0 } overflowing)
+        {
+            return [new(plot.id, string.Join(", ", overflowing))];
         }
         if (fits.Success)
         {
-            return fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
-                .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\""));
+            List<LineFault> missing =
+            [
+                .. fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
+                    .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\"")),
+            ];
+            if (missing.Count > 0 || verb != "@clotheschangenow") return missing;
+            return OutfitProblem(plot, fits.Groups["figure"].Value) is { } outfit ? [new(plot.id, outfit)] : [];
         }
         if (Shapes[verb].Match(plot.Line) is { Success: true } shape)
         {
@@ -201,14 +217,33 @@ public sealed class ScriptCheck
         return [new(plot.id, $"unknown sub-command \"{plot.Line}\"")];
     }
 
+    /// <summary>Digits enough to fit the form, and too many for the number that the handler reads.</summary>
+    private static List<string> Overflowing(Match fits) =>
+    [
+        .. fits.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+            .Select(word => $"\"{word.Value}\" is not a whole number"),
+    ];
+
     private IEnumerable<string> SpeechProblems(Plot plot)
     {
+        if (!plot.IsCommand && DialogMarkup.ForcedWaitFault(plot.Line) is { } wait) return [wait];
         if (!IsSpeech(plot)) return [];
-        if (supplies.Rig(plot.Actor) is not { } rig) return [$"missing speaker \"{plot.Actor}\""];
-        return plot.Expression.Length == 0 || rig.HasAnimation(plot.Expression.ToLowerInvariant())
-            ? []
-            : [$"missing expression \"{plot.Expression}\""];
+        if (supplies.Rig(plot.Actor) is null) return [$"missing speaker \"{plot.Actor}\""];
+        return ExpressionProblem(plot, plot.Actor) is { } expression ? [expression] : [];
     }
+
+    /// <summary>An outfit given by its number must be one that the figure's rig has; a category is looked up in the closet.</summary>
+    private string? OutfitProblem(Plot plot, string figure) =>
+        plot.IntOrNull(plot.Words.Length - 1) is { } outfit && supplies.Rig(figure) is { } rig
+            && !rig.HasSkin(RigLooks.OutfitPrefix + outfit)
+            ? $"missing outfit {outfit} of \"{figure}\""
+            : null;
+
+    /// <summary>A speaker's line, or a figure's move, may name the animation that the figure plays.</summary>
+    private string? ExpressionProblem(Plot plot, string figure) =>
+        plot.Expression.Length > 0 && supplies.Rig(figure) is { } rig && !rig.HasAnimation(plot.Expression.ToLowerInvariant())
+            ? $"missing expression \"{plot.Expression}\""
+            : null;
 
     private bool Exists(string kind, string name) => kind switch
     {

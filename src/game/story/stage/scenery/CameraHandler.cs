@@ -146,12 +146,10 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     private async Task PlayClip(string name)
     {
         var key = $"{StoryHandler.Instance.bookId}/{name}";
-        if (await Outside.Assets.Load<string>(key) is not { } json)
-        {
-            Log.Error("Could not find the clip file " + name);
-            return;
-        }
-        var clip = ContentJson.Parse<CameraClip>(System.Text.Encoding.UTF8.GetBytes(json), key);
+        if (await Outside.Assets.Load<string>(key) is not { } json) throw new ScriptFault($"missing clip \"{name}\"");
+        CameraClip clip;
+        try { clip = ContentJson.Parse<CameraClip>(System.Text.Encoding.UTF8.GetBytes(json), key); }
+        catch (InvalidDataException e) { throw new ScriptFault($"the clip \"{name}\" cannot be read: {e.Message}"); }
         StartClip(clip, await Outside.Assets.Load<Picture>(clip.picture));
         await Wait.NextFrame();
     }
