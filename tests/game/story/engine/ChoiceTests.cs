@@ -125,31 +125,6 @@ public sealed class ChoiceTests
         Assert.All(expected, fault => Assert.Single(player.ScriptFaults, reported => reported.Contains(fault)));
     }
 
-    [Fact]
-    public void A_block_written_twice_with_the_same_names_takes_each_copy_down_its_own_way()
-    {
-        const string block = """
-            @choice: creates stay 0 Stay
-            @choice: creates go 0 Go
-            @choice: shows
-            @Choice: stay
-            Narrator: Stayed {0}.
-            @story: jumps to after
-            @Choice: go
-            Narrator: Went {0}.
-            @Tag: after
-            """;
-        var script = string.Format(block, "once") + "\n" + string.Format(block, "twice") + "\nNarrator: The end.\n@story: ends";
-        Assert.Empty(new ScriptCheck(Script.Parse(script), new ContentSupplies(new(ContentFiles.Locate()))).Faults());
-        using var player = Player.InChapter(script);
-        List<string> read = [];
-        player.Driver.onPlotExecute += plot => read.AddRange(plot.IsNarration ? [plot.Line] : []);
-
-        player.ReadOn(() => read.Count > 3 || player.Driver.currentPlot is { Verb: "@story", SubCommand: "ends" }, Choose.Named("stay"));
-
-        Assert.Equal(["Stayed once.", "Stayed twice.", "The end."], read);
-    }
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(540, 1200)]

@@ -71,11 +71,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         NextPlot(1);
     }
 
-    /// <summary>Goes on after a label, as <see cref="ScriptRules.FindLabel"/> finds it from the current line.</summary>
-    /// <remarks>A missing one is a script fault, and the story steps on.</remarks>
-    public void JumpToLabel(string actor, string name)
+    /// <summary>Goes on after a label. A missing one is a script fault, and the story steps on.</summary>
+    public void JumpToLabel(string actor, string name, int startFrom = 0)
     {
-        if (ScriptRules.FindLabel(Plots, actor, name, plotIndex) is { } label) JumpTo(label.id);
+        if (FindPlot(actor, name, startFrom) is { } label) JumpTo(label.id);
         else SkipFaulty(currentPlot, $"there is no {actor} label \"{name}\"");
     }
 

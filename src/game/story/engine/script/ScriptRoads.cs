@@ -86,7 +86,7 @@ public sealed class ScriptRoads(IReadOnlyList<Plot> script)
     /// <summary>A jump to a missing label steps on, as it does in the game.</summary>
     private int[] After(Plot jump, string actor, string name)
     {
-        if (ScriptRules.FindLabel(script, actor, name, jump.id) is { } label)
+        if (ScriptRules.Find(script, actor, name) is { } label)
         {
             labelsAimedAt.Add(label.id);
             return [label.id + 1];

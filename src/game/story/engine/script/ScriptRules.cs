@@ -15,13 +15,6 @@ public static class ScriptRules
     public static Plot? Find(IReadOnlyList<Plot> plots, string actor, string line, int startFrom = 0) => plots.Skip(startFrom)
         .FirstOrDefault(plot => plot.HasActor(actor) && string.Equals(plot.Line, line, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>
-    /// The label that a jump from <paramref name="from"/> goes to: the first of its name after that line, or else the first in
-    /// the script. So a block of lines written twice, with the same names for its options or tags, keeps each copy's own way.
-    /// </summary>
-    public static Plot? FindLabel(IReadOnlyList<Plot> plots, string actor, string name, int from) =>
-        Find(plots, actor, name, from + 1) ?? Find(plots, actor, name);
-
     /// <summary>The first line from <paramref name="index"/> on that is not skipped, or null.</summary>
     /// <param name="isPassedOver">Also skips the lines that this answers for.</param>
     public static int? FirstPlayable(IReadOnlyList<Plot> plots, int index, Func<int, bool>? isPassedOver = null)
