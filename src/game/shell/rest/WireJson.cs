@@ -18,7 +18,7 @@ public static class WireJson
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        Converters = { new Text(), new WholeNumber(), new Truth(), new ListsFactory() },
+        Converters = { new Text(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
     };
 
     /// <summary>Nulls and unreadable records in a list are left out, so that no reader of a list has to expect them.</summary>
@@ -118,64 +118,10 @@ public static class WireJson
             writer.WriteBooleanValue(value);
     }
 
-    private sealed class ListsFactory : JsonConverterFactory
-    {
-        public override bool CanConvert(Type typeToConvert) =>
-            typeToConvert.IsSZArray && typeToConvert != typeof(byte[]) ||
-            typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(List<>);
-
-        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
-        {
-            var item = typeToConvert.IsArray ? typeToConvert.GetElementType()! : typeToConvert.GetGenericArguments()[0];
-            var converter = (typeToConvert.IsArray ? typeof(ArrayOf<>) : typeof(Lists<>)).MakeGenericType(item);
-            return (JsonConverter)Activator.CreateInstance(converter)!;
-        }
-    }
-
-    private class Lists<T> : JsonConverter<List<T>>
-    {
-        public override List<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"Expected a list, not {Shown(ref reader)}.");
-
-            var items = new List<T>();
-            for (var index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
-            {
-                using var element = JsonDocument.ParseValue(ref reader);
-                try
-                {
-                    if (element.RootElement.Deserialize<T>(options) is { } item) items.Add(item);
-                }
-                catch (JsonException e)
-                {
-                    Log.Warning($"{typeof(T).Name} {Name(element.RootElement, index)} is left out: {e.Message}");
-                }
-            }
-            return items;
-        }
-
-        public override void Write(Utf8JsonWriter writer, List<T> value, JsonSerializerOptions options)
-        {
-            writer.WriteStartArray();
-            foreach (var item in value) JsonSerializer.Serialize(writer, item, options);
-            writer.WriteEndArray();
-        }
-
-        private static string Name(JsonElement element, int index) =>
-            element.ValueKind == JsonValueKind.Object && element.TryGetProperty("_id", out var id) &&
-            id.ValueKind is JsonValueKind.String or JsonValueKind.Number
-                ? $"\"{id}\""
-                : $"#{index + 1}";
-    }
-
-    private sealed class ArrayOf<T> : JsonConverter<T[]>
-    {
-        private readonly Lists<T> list = new();
-
-        public override T[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            [.. list.Read(ref reader, typeToConvert, options)];
-
-        public override void Write(Utf8JsonWriter writer, T[] value, JsonSerializerOptions options) =>
-            list.Write(writer, [.. value], options);
-    }
+    /// <summary>A record of a list by its id where it has one, else by its place.</summary>
+    private static string Named(JsonElement element, int index) =>
+        element.ValueKind == JsonValueKind.Object && element.TryGetProperty("_id", out var id) &&
+        id.ValueKind is JsonValueKind.String or JsonValueKind.Number
+            ? $"\"{id}\""
+            : $"#{index + 1}";
 }

@@ -25,13 +25,13 @@ public static class ContentJson
 
     /// <summary>
     /// As <see cref="Options"/>, for data that a server sent, which may have been written by another hand: a null where the
-    /// record has no room for one is refused, and an item of a list that is null or cannot be read is left out of it with a
-    /// warning, rather than losing the whole file; a null list is an empty one.
+    /// record has no room for one is refused, an item of a list that is null or cannot be read is left out of it rather than
+    /// losing the whole file, and a null list is an empty one.
     /// </summary>
     public static JsonSerializerOptions Received { get; } = new(Options)
     {
         RespectNullableAnnotations = true,
-        Converters = { new ListsLeavingOut() },
+        Converters = { new ListsLeavingOut(nullIsEmpty: true) },
     };
 
     /// <exception cref="InvalidDataException">Names <paramref name="file"/> and the entry that is wrong.</exception>
@@ -50,37 +50,46 @@ public static class ContentJson
         }
     }
 
-    private sealed class ListsLeavingOut : JsonConverterFactory
+    /// <summary>
+    /// Reads lists and arrays item by item, so that one item cannot cost the whole list: an item that is null is left out, and
+    /// one that cannot be read is left out with a warning that names it by <paramref name="name"/> (by default, its place).
+    /// </summary>
+    /// <param name="nullIsEmpty">Whether a list that is null is read as an empty one, rather than as null.</param>
+    public sealed class ListsLeavingOut(Func<JsonElement, int, string>? name = null, bool nullIsEmpty = false) : JsonConverterFactory
     {
         public override bool CanConvert(Type type) =>
-            type.IsSZArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+            type.IsSZArray && type != typeof(byte[]) || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
-        public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options) =>
-            (JsonConverter)Activator.CreateInstance(
-                (type.IsArray ? typeof(ArrayLeavingOut<>) : typeof(ListLeavingOut<>)).MakeGenericType(
-                    type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0]))!;
+        public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options)
+        {
+            var item = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            var converter = (type.IsArray ? typeof(ArrayLeavingOut<>) : typeof(ListLeavingOut<>)).MakeGenericType(item);
+            return (JsonConverter)Activator.CreateInstance(converter, name ?? Place, nullIsEmpty)!;
+        }
+
+        private static string Place(JsonElement item, int index) => $"#{index + 1}";
     }
 
-    private sealed class ListLeavingOut<T> : JsonConverter<List<T>>
+    private sealed class ListLeavingOut<T>(Func<JsonElement, int, string> name, bool nullIsEmpty) : JsonConverter<List<T>>
     {
-        public override bool HandleNull => true;
+        public override bool HandleNull => nullIsEmpty;
 
         public override List<T> Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options)
         {
             if (reader.TokenType == JsonTokenType.Null) return [];
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("Expected a list.");
+
             List<T> items = [];
-            for (var index = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
+            for (var index = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; index++)
             {
                 using var item = JsonDocument.ParseValue(ref reader);
                 try
                 {
                     if (item.RootElement.Deserialize<T>(options) is { } read) items.Add(read);
-                    else Log.Warning($"Item {index} of a list of {typeof(T).Name} is null and is left out.");
                 }
                 catch (JsonException e)
                 {
-                    Log.Warning($"Item {index} of a list of {typeof(T).Name} is left out: {e.Message}");
+                    Log.Warning($"{typeof(T).Name} {name(item.RootElement, index)} is left out: {e.Message}");
                 }
             }
             return items;
@@ -94,11 +103,11 @@ public static class ContentJson
         }
     }
 
-    private sealed class ArrayLeavingOut<T> : JsonConverter<T[]>
+    private sealed class ArrayLeavingOut<T>(Func<JsonElement, int, string> name, bool nullIsEmpty) : JsonConverter<T[]>
     {
-        private readonly ListLeavingOut<T> list = new();
+        private readonly ListLeavingOut<T> list = new(name, nullIsEmpty);
 
-        public override bool HandleNull => true;
+        public override bool HandleNull => nullIsEmpty;
 
         public override T[] Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options) =>
             [.. list.Read(ref reader, type, options)];
