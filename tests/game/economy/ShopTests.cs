@@ -120,7 +120,10 @@ public class ShopTests
     {
         using var player = InExchange(coins: 85, way: "exchange");
         player.Network.Break("gems?action=add", Fault.Rejected);
+        // The coins go as they should: their label does not shake as though there were too few of them.
+        var coins = player.Visible<UIPopupExchange>().Single().SelfAndDescendants().OfType<Label>().First(label => label.Text == "85");
         player.Tap("Exchange_All");
+        for (var frame = 0; frame < 30; frame++, player.Step(1)) Assert.Equal(Vector2.Zero, coins.Position);
         player.PassErrorPopup();
         Assert.Equal((30, 2, 5), player.Balances);
 

@@ -22,13 +22,20 @@ public sealed class CoinExchange
         set => Prefs.SetInt(OwedKey, value);
     }
 
-    public Task<bool> Exchange(int gems) => Alone(async () =>
-        await till.Spend(Currency.Coins, gems * CoinsPerGem, () => Owed += gems) == Payment.Done
-        && await PayOwed(async (owed, claim) => await till.Grant(Currency.Gems, owed, claim: claim) == Payment.Done));
+    /// <returns>
+    /// <see cref="Payment.NotEnough"/> only where the coins were too few; once they are taken, gems that do not come are owed,
+    /// and the exchange <see cref="Payment.Failed"/>.
+    /// </returns>
+    public Task<Payment> Exchange(int gems) => Alone(Payment.Busy, async () =>
+        await till.Spend(Currency.Coins, gems * CoinsPerGem, () => Owed += gems) is not Payment.Done and var refused
+            ? refused
+            : await PayOwed(async (owed, claim) => await till.Grant(Currency.Gems, owed, claim: claim) == Payment.Done)
+                ? Payment.Done
+                : Payment.Failed);
 
     /// <summary>Makes up for an exchange that was cut short. If that fails too, it quietly waits for the next chance.</summary>
     public Task GrantOwedGems() =>
-        Alone(() => PayOwed((owed, claim) => AccountHandler.Instance.Modify(Currency.Gems, owed, true, claim)));
+        Alone(false, () => PayOwed((owed, claim) => AccountHandler.Instance.Modify(Currency.Gems, owed, true, claim)));
 
     /// <summary>
     /// Each grant pays off what it was for, also when only a later reading of the balance shows that it was made. Until an open
@@ -43,9 +50,9 @@ public sealed class CoinExchange
         return true;
     }
 
-    private Task<bool> Alone(Func<Task<bool>> dealing) => AccountHandler.Instance.Own(async () =>
+    private Task<T> Alone<T>(T busy, Func<Task<T>> dealing) => AccountHandler.Instance.Own(async () =>
     {
-        if (IsBusy) return false;
+        if (IsBusy) return busy;
         IsBusy = true;
         var done = await dealing();
         IsBusy = false;

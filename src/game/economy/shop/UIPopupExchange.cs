@@ -68,12 +68,12 @@ public sealed class UIPopupExchange : Popup
             ShowTooFewCoins();
             return false;
         }
-        var done = await CoinExchange.Current.Exchange(gems);
+        var paid = await CoinExchange.Current.Exchange(gems);
         UpdateCoinValue();
-        if (done) Currency.Gems.ShowGain(Particles);
+        if (paid == Payment.Done) Currency.Gems.ShowGain(Particles);
         // The server may have turned the spend down with fewer coins than were held.
-        else if (gems > exchangeAllNum) ShowTooFewCoins();
-        return done;
+        else if (paid == Payment.NotEnough) ShowTooFewCoins();
+        return paid == Payment.Done;
     }
 
     private void ShowTooFewCoins() =>
