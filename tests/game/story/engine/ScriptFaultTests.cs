@@ -23,6 +23,7 @@ public sealed class ScriptFaultTests
         { "@choice: creates a 99999999999 Lots", "\"99999999999\" is not a whole number" },
         { "@affection: Rud -2147483649", "\"-2147483649\" is not a whole number" },
         { "@choice: shows", "nothing is offered" },
+        { "@clothes: creates cut Outfit 2 -4 Short&Bold", "a price of -4 gems is less than nothing" },
         { "@clothes: shows", "nothing is offered" },
         { "@hair: creates cut Hair x 0 Short&Bold", "\"x\" is not a whole number" },
         { "@affection: Rud plenty", "\"plenty\" is not a whole number" },

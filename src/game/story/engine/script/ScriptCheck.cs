@@ -40,9 +40,9 @@ public sealed class ScriptCheck
 
     // A form admits what its handler plays, and no more: a sub-command in (?i:...) is lower-cased by its handler.
     private const string NumberForm = @"[-+]?(\d+(\.\d*)?|\.\d+)", IntForm = @"[-+]?\d+";
-    private const string Number = $"(?<number>{NumberForm})", Seconds = $"(?<seconds>{NumberForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
+    private const string Number = $"(?<number>{NumberForm})", Seconds = $"(?<seconds>{NumberForm})", Price = $"(?<price>{IntForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
     private const string Strength = "(slightly|normally|strongly)", Place = "(left|right|top|down)", Level = "(less|more)";
-    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Int} [^&]*&.*";
+    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Price} [^&]*&.*";
     private const string Shown = "(?!(?i:creates)( |$)).*";
     private const string Sound = @"(?i:plays) (.* )?(?<asset>\S+)|(?i:stops)( .*)?|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?";
     private const string Scenery = @"(?i:fades) (?i:in) (.* )?(?<asset>\S+)|(?i:fades) (?i:out)( .*)?";
@@ -56,11 +56,11 @@ public sealed class ScriptCheck
         ["@clearflag"] = Any,
         ["@hold"] = $@"\s*{Seconds}\s*|(?i:waitforinput){Rest}",
         ["@stylejumper"] = Any,
-        ["@choice"] = $@"(?i:creates) \S+ {Int}{Rest}|{Shown}",
+        ["@choice"] = $@"(?i:creates) \S+ {Price}{Rest}|{Shown}",
         ["@choiceforce"] = Any,
         ["@affection"] = $@"(?<lead>\S+) {Int}{Rest}",
         ["@affectionhold"] = $@"(?<lead>\S+) {Int}{Rest}",
-        ["@affectiontips"] = $"(?i:on) {Int}{Rest}|(?i:off){Rest}",
+        ["@affectiontips"] = $"(?i:on) {Price}{Rest}|(?i:off){Rest}",
         ["@affectionforcetips"] = $"{Int}{Rest}",
         ["@affectionaizen"] = Any,
         ["@affectionjun"] = Any,
@@ -219,7 +219,7 @@ public sealed class ScriptCheck
             var numbers = shape.Groups["number"].Captures.Concat(shape.Groups["seconds"].Captures)
                 .Where(word => !NumberWord.IsMatch(word.Value))
                 .Select(word => $"\"{word.Value}\" is not a number")
-                .Concat(shape.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+                .Concat(Wholes(shape).Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
                     .Select(word => $"\"{word.Value}\" is not a whole number"))
                 .ToList();
             if (numbers.Count > 0) return [new(plot.id, string.Join(", ", numbers))];
@@ -230,10 +230,14 @@ public sealed class ScriptCheck
     /// <summary>Digits enough to fit the form, and too many for the number that the handler reads, or a hold too long.</summary>
     private static List<string> Overflowing(Match fits) =>
     [
-        .. fits.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+        .. Wholes(fits).Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
             .Select(word => $"\"{word.Value}\" is not a whole number"),
+        .. fits.Groups["price"].Captures.Where(word => int.TryParse(word.Value, CultureInfo.InvariantCulture, out var gems) && gems < 0)
+            .Select(word => $"a price of {word.Value} gems is less than nothing"),
         .. fits.Groups["seconds"].Captures.Select(word => HoldProblem(word.Value)).OfType<string>(),
     ];
+
+    private static IEnumerable<Capture> Wholes(Match match) => match.Groups["whole"].Captures.Concat(match.Groups["price"].Captures);
 
     private static string? HoldProblem(string seconds)
     {
