@@ -30,10 +30,24 @@ public sealed class Till
 
     public bool IsBusy { get; private set; }
 
-    public Task<Payment> Spend(Currency currency, int price, Action? give = null, bool countSpend = true) =>
-        !IsBusy && AccountHandler.Instance.Read(currency) < price
+    /// <param name="price">
+    /// What a book or a data file asks. Nothing, or less, as another hand may write, is given at once without the server: a
+    /// price below nothing must not turn into a grant.
+    /// </param>
+    public Task<Payment> Spend(Currency currency, int price, Action? give = null, bool countSpend = true)
+    {
+        if (price <= 0 && !IsBusy) return Task.FromResult(GiveFree(give));
+        return !IsBusy && AccountHandler.Instance.Read(currency) < price
             ? Task.FromResult(Payment.NotEnough)
             : Change(currency, -price, give, countSpend, claim: null);
+    }
+
+    private static Payment GiveFree(Action? give)
+    {
+        give?.Invoke();
+        Prefs.Flush();
+        return Payment.Done;
+    }
 
     /// <summary>
     /// Grants the amount once. Where the route marks the grant as paid, the marks belong in <paramref name="claim"/>, so that

@@ -26,6 +26,21 @@ public class RigTests
         </svg>
         """u8.ToArray());
 
+    /// <summary>A rig of another hand may hang its bones on each other in a ring, which no bone can be placed from.</summary>
+    [Fact]
+    public void A_ring_of_bones_is_a_faulty_rig()
+    {
+        static RigData Rig(string bones) => RigData.Parse("doll", System.Text.Encoding.UTF8.GetBytes($$"""
+            { "size": [100, 100], "bones": [{{bones}}], "slots": [{ "name": "hand", "bone": "arm", "attachment": "hand" }],
+              "skins": { "default": { "hand": { "hand": "hand" } } } }
+            """), """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><g id="hand"><rect width="9" height="9"/></g></svg>"""u8.ToArray());
+        Rig("""{ "name": "arm", "parent": "root", "x": 5, "y": 5 }, { "name": "root", "x": 0, "y": 0 }""");
+        var ring = Assert.Throws<InvalidDataException>(() =>
+            Rig("""{ "name": "root", "parent": "arm", "x": 0, "y": 0 }, { "name": "arm", "parent": "root", "x": 5, "y": 5 }"""));
+        Assert.Contains("hangs from itself", ring.Message);
+        Assert.Throws<InvalidDataException>(() => Rig("""{ "name": "arm", "parent": "arm", "x": 0, "y": 0 }"""));
+    }
+
     [Fact]
     public void A_kept_pose_keeps_its_rig_so_that_loading_the_rig_again_reads_no_second_copy()
     {

@@ -46,6 +46,7 @@ public sealed class RigData
         sheet = new(svg);
         slotIndex = file.Slots.Index().ToDictionary(slot => slot.Item.Name, slot => slot.Index);
         Parents = [.. file.Bones.Select(bone => bone.Parent is null ? -1 : BoneIndex(bone.Parent))];
+        Order = ParentsFirst(Parents);
         SlotBones = [.. file.Slots.Select(slot => BoneIndex(slot.Bone))];
         animations = (file.Animations ?? []).ToDictionary(pair => pair.Key, pair => new RigAnimation(pair.Key, pair.Value, this));
     }
@@ -67,6 +68,9 @@ public sealed class RigData
     internal Slot[] Slots => file.Slots;
 
     internal int[] Parents { get; }
+
+    /// <summary>The bones in an order in which each comes after its parent, whatever the order of the file.</summary>
+    internal int[] Order { get; }
 
     internal int[] SlotBones { get; }
 
@@ -101,6 +105,28 @@ public sealed class RigData
         if (animation is not null) skeleton.SetAnimation(1, animation);
         skeleton.Advance(0);
         return new PosedPicture(this, [.. skeleton.Pose]);
+    }
+
+    /// <exception cref="ArgumentException">A bone hangs from itself, through its parents.</exception>
+    private int[] ParentsFirst(int[] parents)
+    {
+        var (order, placed) = (new List<int>(parents.Length), new bool[parents.Length]);
+        for (var i = 0; i < parents.Length; i++)
+        {
+            // The bone and those above it that are not yet placed, walked up to the first that is, or to the root.
+            var chain = new Stack<int>();
+            for (var bone = i; bone >= 0 && !placed[bone]; bone = parents[bone])
+            {
+                if (chain.Count == parents.Length) throw new ArgumentException($"the bone \"{file.Bones[i].Name}\" hangs from itself");
+                chain.Push(bone);
+            }
+            foreach (var bone in chain)
+            {
+                placed[bone] = true;
+                order.Add(bone);
+            }
+        }
+        return [.. order];
     }
 
     internal int SlotIndex(string name) => slotIndex.GetValueOrDefault(name, -1);

@@ -100,7 +100,7 @@ public sealed class Skeleton
             if (track is not null) Apply(track, seconds);
         }
 
-        for (var i = 0; i < bones.Length; i++)
+        foreach (var i in Data.Order)
         {
             var (pose, pivot) = (bones[i], new Vector2(Data.Bones[i].X, Data.Bones[i].Y));
             var local = Matrix3x2.CreateScale(pose.Scale, pivot)

@@ -77,6 +77,28 @@ public class GalleryTests
         if (bought) player.WaitUntil(() => player.Analytics.Events.Contains("BuyCG_Out of the Rain"));
     }
 
+    /// <summary>A price below nothing, as data of another hand may give, is no price: the picture comes free, and no gems with it.</summary>
+    [Fact]
+    public void A_picture_priced_below_nothing_is_given_free_and_gives_no_gems()
+    {
+        using var content = new EditedContent();
+        var path = Path.Combine(content.Folder, "data", "gallery.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("""
+            "resourceName": "cg_rud_rain", "character": "Rud", "price": 20
+            """, """
+            "resourceName": "cg_rud_rain", "character": "Rud", "price": -20
+            """));
+        using var player = Player.WhoHasRead(chapters: 6, gems: 3, contentFolder: content.Folder);
+        player.Tap("gallery tab");
+        player.Tap("cg_rud_rain");
+        player.Tap("Gallery_Unlock_Now");
+        player.WaitUntil(() => !player.Sees("Gallery_Unlock_Now"));
+
+        Assert.True(Tile(player, "cg_rud_rain").IsUnlocked);
+        Assert.True(Prefs.HasKey(GalleryKeys.Bought("cg_rud_rain")));
+        Assert.Equal(3, player.Gems);
+    }
+
     [Fact]
     public void Every_leads_chat_picture_opens_at_level_four_and_a_broken_record_does_no_harm()
     {

@@ -120,6 +120,18 @@ public class AffectionLineTests
         Assert.Equal(7, player.Gems);
     }
 
+    /// <summary>A price below nothing is no price: a book that writes one gives the hint for nothing, and never gems.</summary>
+    [Fact]
+    public void A_hint_priced_below_nothing_is_reported_and_given_free_without_a_gem_gained()
+    {
+        using var player = Player.InChapter(Hint.Replace("on 5", "on -5") + Options, gems: 4);
+        Assert.Contains("line 2: a price of -5 gems is less than nothing", Assert.Single(player.ScriptFaults));
+        player.ReadTo("shows");
+        player.Tap("Hint");
+        player.WaitFor("values courtesy");
+        Assert.Equal(4, player.Gems);
+    }
+
     [Fact]
     public void The_hint_tutorial_leads_through_the_hint_to_the_choice_once()
     {

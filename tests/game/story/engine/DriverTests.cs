@@ -54,7 +54,7 @@ public class DriverTests
     [Fact]
     public void Lines_raised_by_one_reaction_go_round_in_the_order_raised()
     {
-        using var player = Player.InChapter("@hold: waitforinput\nNarrator: One.\nNarrator: Two.\nNarrator: Three.\n@hold: 999");
+        using var player = Player.InChapter("@hold: waitforinput\nNarrator: One.\nNarrator: Two.\nNarrator: Three.\n@hold: waitforinput");
         player.Driver.onPlotExecute += plot =>
         {
             if (plot.id != 1) return;

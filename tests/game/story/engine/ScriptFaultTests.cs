@@ -14,11 +14,16 @@ public sealed class ScriptFaultTests
         { "@stylejumper: cape", "missing label \"cape-1\"" },
         { "@hold: soon", "\"soon\" is not a number" },
         { "@hold", "unknown sub-command \"\"" },
+        { "@hold: 1000", "a line holds the player 10 seconds at most, not 1000" },
+        { "@hold: 79228162514264337593543950335", "a line holds the player 10 seconds at most" },
+        { "@hold: NaN", "\"NaN\" is not a number" },
+        { "@hold: Infinity", "\"Infinity\" is not a number" },
         { "@choice: creates", "unknown sub-command" },
         { "@choice: creates a lot Lots", "\"lot\" is not a whole number" },
         { "@choice: creates a 99999999999 Lots", "\"99999999999\" is not a whole number" },
         { "@affection: Rud -2147483649", "\"-2147483649\" is not a whole number" },
         { "@choice: shows", "nothing is offered" },
+        { "@clothes: creates cut Outfit 2 -4 Short&Bold", "a price of -4 gems is less than nothing" },
         { "@clothes: shows", "nothing is offered" },
         { "@hair: creates cut Hair x 0 Short&Bold", "\"x\" is not a whole number" },
         { "@affection: Rud plenty", "\"plenty\" is not a whole number" },
@@ -50,6 +55,10 @@ public sealed class ScriptFaultTests
         { "@camera: shakes for long seconds", "\"long\" is not a number" },
         { "@camera: zooms more to middle", "unknown sub-command" },
         { "@camera: pans to cg", "unknown sub-command" },
+        { "@camera: pans to cg nowhere", "missing clip \"nowhere\"" },
+        { "@camera: shakes strongly for 600 seconds", "a line holds the player 10 seconds at most, not 600" },
+        { "@camera: shakes for 3600 s", "a line holds the player 10 seconds at most, not 3600" },
+        { "@camera: zooms more in 900 seconds to right", "a line holds the player 10 seconds at most, not 900" },
         { "@video: rewinds", "unknown sub-command" },
         { "@video: plays nonesuch", "missing video \"nonesuch\"" },
         { "@particlevfx: plays fireworks", "missing particles \"fireworks\"" },
@@ -100,16 +109,24 @@ public sealed class ScriptFaultTests
         Assert.Single(player.ScriptFaults);
     }
 
-    /// <summary>What only the line's own handler can find wrong is reported as it plays.</summary>
+    /// <summary>A camera clip is a file of the book's own, so it is read with the script rather than when its line comes.</summary>
     [Theory]
-    [InlineData("@camera: pans to cg nowhere", "missing clip \"nowhere\"")]
-    public void A_line_found_wrong_as_it_plays_is_reported_once_and_stepped_over(string line, string fault)
+    [InlineData("garbled", "[{ \"picture\"", "the clip \"garbled\" cannot be read")]
+    [InlineData("unseen", "{ \"picture\": \"nowhere\", \"from\": [0, 0], \"to\": [1, 1], \"seconds\": 2, \"fadeIn\": 0.5 }",
+        "missing picture \"nowhere\" of the clip \"unseen\"")]
+    public void A_camera_clip_that_cannot_be_played_is_reported_before_the_chapter_plays(string clip, string file, string fault)
     {
-        using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
+        using var content = new EditedContent();
+        File.WriteAllText(Path.Combine(content.Folder, "data", $"camera-{clip}.json"), file);
+        content.Set("catalogue/camera.json", $"Offline1/{clip}", $$"""{ "file": "data/camera-{{clip}}.json" }""");
+        using var player = Player.InChapter(
+            $"Rud: Before.\n@camera: pans to cg {clip}\nNarrator: After.\n@story: ends", setup: new() { ContentFolder = content.Folder });
+        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+
         player.ReadLine("Before.");
         player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
 
-        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+        Assert.Single(player.ScriptFaults);
     }
 
     /// <summary>No handler takes a command whose verb does not begin with "@", which would hold the story without a word.</summary>

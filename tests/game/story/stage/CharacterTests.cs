@@ -22,7 +22,7 @@ public sealed class CharacterTests
     [Fact]
     public void Each_entering_word_ends_at_its_place_facing_its_way()
     {
-        using var player = Player.InChapter("@hold: 999\nPlayer: a\nRud: b");
+        using var player = Player.InChapter("@hold: waitforinput\nPlayer: a\nRud: b");
         (string Name, string Word, string Place, float ScaleX)[] entrances =
         [
             ("Player", "enters", "left", 1), ("Rud", "enters", "right", 1), ("Player", "entersRight", "right", -1),
@@ -47,7 +47,7 @@ public sealed class CharacterTests
     [Fact]
     public void Every_way_of_leaving_ends_off_stage_and_the_speaker_can_come_back()
     {
-        using var player = Player.InChapter("@hold: 999\nRud: a");
+        using var player = Player.InChapter("@hold: waitforinput\nRud: a");
         foreach (var word in (string[])["leaves", "leavesLeft", "leavesMid", "superLeaves"])
         {
             player.Await(() => Characters.ShowCharacter("Rud", "natural", "enters"));
@@ -77,11 +77,11 @@ public sealed class CharacterTests
             @Stranger: shakes
             @Head Alpha(smirk): enters
             @clotheschangenow: Head Alpha Festive
-            @hold: 999
+            @hold: waitforinput
             Stranger: a
             Head Alpha: b
             """, setup: new() { Saved = prefs => prefs.SetInt("ViradaccessoriesEars", 1) });
-        player.WaitForLine("999");
+        player.WaitForLine("waitforinput");
 
         var alpha = Assert.Single(Characters.Shown).instance;
         Assert.Equal(Characters.GetPosition("right").X, alpha.WorldPosition.X, 0.001);
@@ -106,7 +106,7 @@ public sealed class CharacterTests
             },
         };
         using var player = Player.InChapter(
-            "Narrator: One.\nNarrator: Two.\nRud(Smirk): Three.\n@hold: 999", setup: setup);
+            "Narrator: One.\nNarrator: Two.\nRud(Smirk): Three.\n@hold: waitforinput", setup: setup);
         player.WaitForLine("One.");
         var standIn = Assert.IsType<Figure>(Characters.Find<Figure>(), exactMatch: true);
         Assert.Equal(("stand-in", false), (standIn.Name, standIn.Active));

@@ -13,7 +13,7 @@ public sealed class SceneryTests
     private double Play(Player player, string line)
     {
         var (written, start) = (Script.Parse(line)[0], player.Run.Clock.Time);
-        var hold = player.Driver.FindPlot("@hold", "999")!;
+        var hold = player.Driver.FindPlot("@hold", "waitforinput")!;
         var slot = player.Driver.FindPlot("@tag", "slot")!;
         script[slot.id] = written.WithId(slot.id);
         player.Do(() => player.Driver.JumpTo(slot.id - 1));
@@ -25,10 +25,10 @@ public sealed class SceneryTests
     /// <summary>A chapter that stands still after its opening, and also has the assets that later lines name.</summary>
     private Player OnStage(string opening, string later = "")
     {
-        script = Script.Parse($"@tag: start\n{opening}\n@tag: slot\n@hold: 999\n{later}\n@story: ends");
+        script = Script.Parse($"@tag: start\n{opening}\n@tag: slot\n@hold: waitforinput\n{later}\n@story: ends");
         var player = Player.AtHome(gems: 30);
         player.OpenChapter(new GivenStory(script), BookIds.MainStory, chapter: 2);
-        player.WaitForLine("999");
+        player.WaitForLine("waitforinput");
         return player;
     }
 
@@ -143,7 +143,7 @@ public sealed class SceneryTests
             @Virad: enters
             @hold: 2
             @camera: zooms out
-            @hold: 999
+            @hold: waitforinput
             Virad: a
             """);
         player.Resize(width, height);
@@ -153,7 +153,7 @@ public sealed class SceneryTests
             var covered = Background.Covered.Inflate(0.5f);
             Assert.True(covered.Contains(Vector2.Zero) && covered.Contains(canvas), $"{covered} leaves an edge");
             farthest = Math.Max(farthest, Math.Abs(Background.Position.X));
-            return player.Driver.currentPlot!.Line == "999";
+            return player.Driver.currentPlot!.Line == "waitforinput";
         });
         Assert.True(farthest > 50);
         player.Snapshot($"stage-figure-{width}x{height}");
@@ -162,9 +162,9 @@ public sealed class SceneryTests
     [Fact]
     public void A_dialogue_tap_cuts_a_pan_short()
     {
-        using var player = Player.InChapter("@camera: pans to right\n@hold: 999");
+        using var player = Player.InChapter("@camera: pans to right\n@hold: waitforinput");
         player.Do(CameraHandler.Instance.OnClickDialog);
-        Assert.Equal((1.2f, "999"), (Camera.CameraPosition.X, player.Driver.currentPlot!.Line));
+        Assert.Equal((1.2f, "waitforinput"), (Camera.CameraPosition.X, player.Driver.currentPlot!.Line));
     }
 
     [Theory]
@@ -173,7 +173,7 @@ public sealed class SceneryTests
     [InlineData("@camera: zooms more to right\n@bg: fades out", 0)]
     public void A_camera_move_that_has_ended_or_given_way_does_not_act_later(string moves, float x)
     {
-        using var player = Player.InChapter($"@bg: fades in village\n{moves}\nNarrator: Look.\nNarrator: Still.\n@hold: 999");
+        using var player = Player.InChapter($"@bg: fades in village\n{moves}\nNarrator: Look.\nNarrator: Still.\n@hold: waitforinput");
         player.WaitForSpeech("Look.");
         player.Wait(2);
         player.Tap("Next line");
@@ -219,14 +219,14 @@ public sealed class SceneryTests
     public void A_prop_holds_the_story_for_exactly_one_tap()
     {
         using var player =
-            Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: 999");
+            Player.InChapter("@bg: fades in flat\n@req: fades in prop_lantern\n@hold: 2\n@req: fades out\n@hold: waitforinput");
         player.WaitFor("prop");
         player.Snapshot("stage-prop", settle: 3);
         Assert.Equal(1, player.Driver.plotIndex);
         player.Tap("prop");
         player.TapAt(new(540, 760));
         Assert.Equal(2, player.Driver.plotIndex);
-        player.WaitForLine("999");
+        player.WaitForLine("waitforinput");
         Assert.False(RequisiteHandler.Instance.IsShown);
     }
 
@@ -282,8 +282,8 @@ public sealed class SceneryTests
     [Fact]
     public void A_picture_faded_in_after_the_chase_keeps_its_dark_backdrop()
     {
-        using var player = Player.InChapter("@bg: fades in village\n@vfx: plays jun1_4\n@vfx: fades in fx_dark\n@hold: 999");
-        player.WaitForLine("999");
+        using var player = Player.InChapter("@bg: fades in village\n@vfx: plays jun1_4\n@vfx: fades in fx_dark\n@hold: waitforinput");
+        player.WaitForLine("waitforinput");
         player.Wait(6);
         var backdrop = VfxHandler.Instance.SelfAndDescendants().OfType<Box>().First();
         Assert.Equal((0.8f, 1), (backdrop.Alpha, VfxHandler.Instance.FadeLayer.Alpha));

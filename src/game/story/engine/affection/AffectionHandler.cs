@@ -138,7 +138,8 @@ public sealed partial class AffectionHandler : LineHandler<AffectionHandler>
 
     private void OfferHint(Plot plot)
     {
-        var price = plot.Int(1);
+        // A price below nothing is reported with the script, and shown as none.
+        var price = Math.Max(plot.Int(1), 0);
         (plotNumberForRecord, chIndexForRecord) = (plot.id, Chapter);
         affectionTipsCostText.Amount = cost = AffectionTipsPaid() ? 0 : price;
         affectionTipsMsgText.Text = plot.WordsFrom(2);

@@ -25,19 +25,9 @@ public static class DialogMarkup
         return (text[(close + 1)..], ReadSeconds(text[(open + 1)..close]) ?? 1);
     }
 
-    /// <summary>
-    /// The longest that a line with its own wait may hold the story. While it holds, the player can neither tap nor leave for the
-    /// settings, so a slip of the pen of a few more digits would lock her out of the game.
-    /// </summary>
-    public const float LongestForcedWait = 10;
-
-    /// <summary>The wait that a line with a bracket marker gets, at most <see cref="LongestForcedWait"/>.</summary>
-    public static float HeldFor(float seconds) => Math.Min(seconds, LongestForcedWait);
-
     /// <summary>What is wrong with the line's own wait, if anything.</summary>
-    public static string? ForcedWaitFault(string text) => TakeForcedWait(text).Seconds is > LongestForcedWait and var seconds
-        ? $"a line holds the player {LongestForcedWait} seconds at most, not {seconds.ToString(CultureInfo.InvariantCulture)}"
-        : null;
+    public static string? ForcedWaitFault(string text) =>
+        TakeForcedWait(text).Seconds is { } seconds ? ScriptRules.HoldFault(seconds) : null;
 
     /// <summary>The stage move that the first entry marker asks for, if there is one.</summary>
     public static (string Text, string? Move) TakeEntry(string text)

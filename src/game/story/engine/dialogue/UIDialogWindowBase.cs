@@ -122,7 +122,7 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
         if (DialogMarkup.ForcedWaitFault(text) is { } fault) StoryHandler.Instance.ReportFault(plot, fault);
         (text, var seconds) = DialogMarkup.TakeForcedWait(text);
         if (seconds is not null) Log.Info($"Dialog Force Auto-play wait for {seconds} seconds");
-        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, DialogMarkup.HeldFor(seconds ?? 1));
+        AutoPlayDialog.instance.SetForceAutoPlay(seconds is not null, ScriptRules.Held(seconds ?? 1));
         Go(() => ShowDialog(plot, text));
     }
 

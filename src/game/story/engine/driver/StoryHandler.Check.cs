@@ -22,6 +22,7 @@ public sealed partial class StoryHandler
     private sealed class LoadedSupplies : IScriptSupplies
     {
         private readonly Dictionary<string, RigData?> rigs = [];
+        private readonly Dictionary<string, string?> clips = [];
 
         /// <returns>Null without the asset catalogue, when nothing can be said against a line.</returns>
         public static async Task<LoadedSupplies?> Gather(IReadOnlyList<Plot> script)
@@ -41,6 +42,15 @@ public sealed partial class StoryHandler
                     ? (await CharactersHandler.Instance.GetAnyCharacter(name))?.asset?.skeletonDataAsset
                     : null;
             }
+            foreach (var clip in script.Select(ScriptCheck.ClipOf).OfType<string>().Distinct())
+            {
+                try
+                {
+                    await CameraHandler.LoadClip(Instance.bookId, clip);
+                    supplies.clips[clip] = null;
+                }
+                catch (ScriptFault fault) { supplies.clips[clip] = fault.Message; }
+            }
             return supplies;
         }
 
@@ -54,5 +64,7 @@ public sealed partial class StoryHandler
         public bool HasParticles(string name) => ParticleVfxHandler.Instance.Find(name) is not null;
 
         public RigData? Rig(string name) => rigs.GetValueOrDefault(name);
+
+        public string? ClipProblem(string name) => clips.GetValueOrDefault(name);
     }
 }

@@ -21,7 +21,7 @@ public sealed class TimingHandler : LineHandler<TimingHandler>
     {
         if (plot.Verb != "@hold") return;
         if (plot.SubCommand == "waitforinput") buttonNext.Active = true;
-        else Perform(plot, () => Hold(Plot.ParseNumber(plot.Line)));
+        else Perform(plot, () => Hold(ScriptRules.Held(Plot.ParseNumber(plot.Line))));
     }
 
     private static async Task Hold(float seconds)

@@ -18,6 +18,9 @@ public interface IScriptSupplies
 
     /// <summary>The rig of a speaker, or null when he has none of his own.</summary>
     RigData? Rig(string name);
+
+    /// <summary>What keeps the book's camera clip of this name from playing, or null when nothing does.</summary>
+    string? ClipProblem(string name);
 }
 
 /// <param name="Stands">
@@ -37,9 +40,9 @@ public sealed class ScriptCheck
 
     // A form admits what its handler plays, and no more: a sub-command in (?i:...) is lower-cased by its handler.
     private const string NumberForm = @"[-+]?(\d+(\.\d*)?|\.\d+)", IntForm = @"[-+]?\d+";
-    private const string Number = $"(?<number>{NumberForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
+    private const string Number = $"(?<number>{NumberForm})", Seconds = $"(?<seconds>{NumberForm})", Price = $"(?<price>{IntForm})", Int = $"(?<whole>{IntForm})", Rest = "( .*)?", Any = ".*";
     private const string Strength = "(slightly|normally|strongly)", Place = "(left|right|top|down)", Level = "(less|more)";
-    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Int} [^&]*&.*";
+    private const string Offer = $@"(?i:creates) \S+ \S+ {Int} {Price} [^&]*&.*";
     private const string Shown = "(?!(?i:creates)( |$)).*";
     private const string Sound = @"(?i:plays) (.* )?(?<asset>\S+)|(?i:stops)( .*)?|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?";
     private const string Scenery = @"(?i:fades) (?i:in) (.* )?(?<asset>\S+)|(?i:fades) (?i:out)( .*)?";
@@ -51,13 +54,13 @@ public sealed class ScriptCheck
         ["@story"] = $@"(?i:jumps) to \S*{Rest}|(?i:jumps) if \S* \S*{Rest}|(?i:ends|asks){Rest}",
         ["@flag"] = Any,
         ["@clearflag"] = Any,
-        ["@hold"] = $@"\s*{Number}\s*|(?i:waitforinput){Rest}",
+        ["@hold"] = $@"\s*{Seconds}\s*|(?i:waitforinput){Rest}",
         ["@stylejumper"] = Any,
-        ["@choice"] = $@"(?i:creates) \S+ {Int}{Rest}|{Shown}",
+        ["@choice"] = $@"(?i:creates) \S+ {Price}{Rest}|{Shown}",
         ["@choiceforce"] = Any,
         ["@affection"] = $@"(?<lead>\S+) {Int}{Rest}",
         ["@affectionhold"] = $@"(?<lead>\S+) {Int}{Rest}",
-        ["@affectiontips"] = $"(?i:on) {Int}{Rest}|(?i:off){Rest}",
+        ["@affectiontips"] = $"(?i:on) {Price}{Rest}|(?i:off){Rest}",
         ["@affectionforcetips"] = $"{Int}{Rest}",
         ["@affectionaizen"] = Any,
         ["@affectionjun"] = Any,
@@ -93,10 +96,10 @@ public sealed class ScriptCheck
         ["@bgm"] = Sound,
         ["@sfx"] = Sound,
         ["@camera"] = string.Join('|',
-            $"shakes( {Strength})?", $@"shakes \S+ {Number} \S+", $@"shakes {Strength} \S+ {Number} \S+",
-            @"pans \S+", $@"pans \S+ (?i:left|middle|right){Rest}", $@"pans \S+ (?i:cg) \S+{Rest}",
+            $"shakes( {Strength})?", $@"shakes \S+ {Seconds} \S+", $@"shakes {Strength} \S+ {Seconds} \S+",
+            @"pans \S+", $@"pans \S+ (?i:left|middle|right){Rest}", $@"pans \S+ (?i:cg) (ended|(?<clip>\S+)){Rest}",
             @"zooms \S+", $@"zooms \S+ {Place}", $@"zooms {Level} \S+ {Place}",
-            $@"zooms \S+ {Number} \S+ \S+ {Place}", $@"zooms {Level} \S+ {Number} \S+ \S+ {Place}"),
+            $@"zooms \S+ {Seconds} \S+ \S+ {Place}", $@"zooms {Level} \S+ {Seconds} \S+ \S+ {Place}"),
         ["@req"] = @"(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out( .*)?",
         ["@vfx"] = $@"(?i:shows) (.* )?(?<asset>\S+)|(?i:hides){Rest}|(?i:fades) in (.* )?(?<asset>\S+)|(?i:fades) out{Rest}"
             + $"|(?i:plays) (?<pan>jun1_[1-4])",
@@ -137,9 +140,14 @@ public sealed class ScriptCheck
     }
 
     /// <summary>The asset that a line of a downloading verb names; null for another line, or one of no form of its verb.</summary>
-    public static string? AssetOf(Plot plot) => plot.IsComplete && Grammar.ContainsKey(plot.Verb)
+    public static string? AssetOf(Plot plot) => WordOf(plot, "asset", "pan", "video");
+
+    /// <summary>The camera clip that a line plays; null for any other line.</summary>
+    public static string? ClipOf(Plot plot) => WordOf(plot, "clip");
+
+    private static string? WordOf(Plot plot, params string[] kinds) => plot.IsComplete && Grammar.ContainsKey(plot.Verb)
         && Forms[plot.Verb].Match(plot.Line) is { Success: true } fits
-        && new[] { "asset", "pan", "video" }.Select(kind => fits.Groups[kind]).FirstOrDefault(word => word.Success) is { } word
+        && kinds.Select(kind => fits.Groups[kind]).FirstOrDefault(word => word.Success) is { } word
             ? word.Value
             : null;
 
@@ -199,17 +207,19 @@ public sealed class ScriptCheck
         {
             List<LineFault> missing =
             [
-                .. fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter) && !Exists(word.Name, word.Value))
-                    .Select(word => new LineFault(plot.id, $"missing {word.Name} \"{word.Value}\"")),
+                .. fits.Groups.Values.Where(word => word.Success && word.Name.Any(char.IsLetter))
+                    .Select(word => Missing(word.Name, word.Value)).OfType<string>()
+                    .Select(problem => new LineFault(plot.id, problem)),
             ];
             if (missing.Count > 0 || verb != "@clotheschangenow") return missing;
             return OutfitProblem(plot, fits.Groups["figure"].Value) is { } outfit ? [new(plot.id, outfit)] : [];
         }
         if (Shapes[verb].Match(plot.Line) is { Success: true } shape)
         {
-            var numbers = shape.Groups["number"].Captures.Where(word => !NumberWord.IsMatch(word.Value))
+            var numbers = shape.Groups["number"].Captures.Concat(shape.Groups["seconds"].Captures)
+                .Where(word => !NumberWord.IsMatch(word.Value))
                 .Select(word => $"\"{word.Value}\" is not a number")
-                .Concat(shape.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+                .Concat(Wholes(shape).Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
                     .Select(word => $"\"{word.Value}\" is not a whole number"))
                 .ToList();
             if (numbers.Count > 0) return [new(plot.id, string.Join(", ", numbers))];
@@ -217,12 +227,23 @@ public sealed class ScriptCheck
         return [new(plot.id, $"unknown sub-command \"{plot.Line}\"")];
     }
 
-    /// <summary>Digits enough to fit the form, and too many for the number that the handler reads.</summary>
+    /// <summary>Digits enough to fit the form, and too many for the number that the handler reads, or a hold too long.</summary>
     private static List<string> Overflowing(Match fits) =>
     [
-        .. fits.Groups["whole"].Captures.Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
+        .. Wholes(fits).Where(word => !int.TryParse(word.Value, CultureInfo.InvariantCulture, out _))
             .Select(word => $"\"{word.Value}\" is not a whole number"),
+        .. fits.Groups["price"].Captures.Where(word => int.TryParse(word.Value, CultureInfo.InvariantCulture, out var gems) && gems < 0)
+            .Select(word => $"a price of {word.Value} gems is less than nothing"),
+        .. fits.Groups["seconds"].Captures.Select(word => HoldProblem(word.Value)).OfType<string>(),
     ];
+
+    private static IEnumerable<Capture> Wholes(Match match) => match.Groups["whole"].Captures.Concat(match.Groups["price"].Captures);
+
+    private static string? HoldProblem(string seconds)
+    {
+        try { return ScriptRules.HoldFault(Plot.ParseNumber(seconds)); }
+        catch (ScriptFault fault) { return fault.Message; }
+    }
 
     private IEnumerable<string> SpeechProblems(Plot plot)
     {
@@ -244,6 +265,12 @@ public sealed class ScriptCheck
         plot.Expression.Length > 0 && supplies.Rig(figure) is { } rig && !rig.HasAnimation(plot.Expression.ToLowerInvariant())
             ? $"missing expression \"{plot.Expression}\""
             : null;
+
+    private string? Missing(string kind, string name) => kind switch
+    {
+        "clip" => supplies.ClipProblem(name),
+        _ => Exists(kind, name) ? null : $"missing {kind} \"{name}\"",
+    };
 
     private bool Exists(string kind, string name) => kind switch
     {

@@ -6,11 +6,25 @@ public static class ScriptRules
     /// <summary>A chapter left before this line starts again from its beginning.</summary>
     public const int FirstResumableLine = 50;
 
+    /// <summary>
+    /// The longest that a line may hold the story by itself: a wait, a line's own wait or a camera move. Meanwhile the player can
+    /// neither tap on nor leave for the settings, so a slip of the pen of a few more digits would lock her out of the game.
+    /// </summary>
+    public const float LongestHold = 10;
+
     private const int OfferLength = 4;
 
     /// <summary>Lines that make no sense without what led up to them.</summary>
     private static readonly string[] WalkBackVerbs =
         ["@choice", "@choiceforce", "@story", "@hold", "@affectiontips", "@affectionforcetips"];
+
+    /// <summary>How long a line that asks to hold the story for <paramref name="seconds"/> holds it.</summary>
+    public static float Held(float seconds) => Math.Min(seconds, LongestHold);
+
+    /// <summary>What is wrong with a hold of so many seconds, if anything.</summary>
+    public static string? HoldFault(float seconds) => seconds > LongestHold
+        ? $"a line holds the player {LongestHold} seconds at most, not {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+        : null;
 
     public static Plot? Find(IReadOnlyList<Plot> plots, string actor, string line, int startFrom = 0) => plots.Skip(startFrom)
         .FirstOrDefault(plot => plot.HasActor(actor) && string.Equals(plot.Line, line, StringComparison.OrdinalIgnoreCase));

@@ -104,8 +104,8 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         [_] => Shake("normally", ShakeSeconds),
         [_, var intensity] => Shake(intensity, ShakeSeconds),
-        [_, _, var seconds, _] => Shake("normally", Plot.ParseNumber(seconds)),
-        [_, var intensity, _, var seconds, _] => Shake(intensity, Plot.ParseNumber(seconds)),
+        [_, _, var seconds, _] => Shake("normally", HeldFor(seconds)),
+        [_, var intensity, _, var seconds, _] => Shake(intensity, HeldFor(seconds)),
         _ => Task.CompletedTask,
     };
 
@@ -114,10 +114,13 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
         [_, _] => ZoomReset(),
         [_, _, var position] => Zoom(position, "less", 0),
         [_, var level, _, var position] => Zoom(position, level, 0),
-        [_, _, var seconds, _, _, var position] => Zoom(position, "less", Plot.ParseNumber(seconds)),
-        [_, var level, _, var seconds, _, _, var position] => Zoom(position, level, Plot.ParseNumber(seconds)),
+        [_, _, var seconds, _, _, var position] => Zoom(position, "less", HeldFor(seconds)),
+        [_, var level, _, var seconds, _, _, var position] => Zoom(position, level, HeldFor(seconds)),
         _ => Task.CompletedTask,
     };
+
+    /// <summary>The story waits for the move, and the player with it, so a move lasts no longer than a line may hold her.</summary>
+    private static float HeldFor(string seconds) => ScriptRules.Held(Plot.ParseNumber(seconds));
 
     private Task DoPanCommand(string[] words) => (words.ElementAtOrDefault(2)?.ToLowerInvariant(), words) switch
     {
@@ -143,14 +146,27 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
         }
     }
 
-    private async Task PlayClip(string name)
+    /// <summary>The book's clip of this name, with its picture loaded.</summary>
+    /// <exception cref="ScriptFault">The book lacks the clip or its picture, or the clip cannot be read.</exception>
+    public static async Task<(CameraClip Clip, Picture Picture)> LoadClip(string book, string name)
     {
-        var key = $"{StoryHandler.Instance.bookId}/{name}";
+        var key = $"{book}/{name}";
         if (await Outside.Assets.Load<string>(key) is not { } json) throw new ScriptFault($"missing clip \"{name}\"");
-        CameraClip clip;
+        CameraClip? clip;
         try { clip = ContentJson.Parse<CameraClip>(System.Text.Encoding.UTF8.GetBytes(json), key); }
         catch (InvalidDataException e) { throw new ScriptFault($"the clip \"{name}\" cannot be read: {e.Message}"); }
-        StartClip(clip, await Outside.Assets.Load<Picture>(clip.picture));
+        if (clip is null || clip.picture is null) throw new ScriptFault($"the clip \"{name}\" cannot be read: it names no picture");
+        if (!float.IsFinite(clip.seconds) || !float.IsFinite(clip.fadeIn))
+            throw new ScriptFault($"the clip \"{name}\" cannot be read: its times are not numbers");
+        return await Outside.Assets.Load<Picture>(clip.picture) is { } picture
+            ? (clip, picture)
+            : throw new ScriptFault($"missing picture \"{clip.picture}\" of the clip \"{name}\"");
+    }
+
+    private async Task PlayClip(string name)
+    {
+        var (clip, picture) = await LoadClip(StoryHandler.Instance.bookId, name);
+        StartClip(clip, picture);
         await Wait.NextFrame();
     }
 
