@@ -267,6 +267,7 @@ public class RewardTests
         player.Tap("lists tab");
         player.Tap("floating gem");
         Assert.Equal((true, false), (player.Sees("00:44:"), player.Sees("watch for floating gems")));
+        player.Wait(0.5);
         player.SkipAhead(TimeSpan.FromMinutes(45));
         Assert.True(player.CanTap("watch for floating gems"));
     }
