@@ -72,6 +72,15 @@ public sealed partial class Player
         ];
     }
 
+    /// <summary>Taps the control twice at one point, as a quick finger does, with these frames between the taps.</summary>
+    public void DoubleTap(string control, int framesBetween)
+    {
+        var point = ControlsInReach().First(each => Matches(each.Control, control)).Point;
+        TapAt(point);
+        Step(framesBetween);
+        TapAt(point);
+    }
+
     /// <summary>Taps a canvas point, whatever is there.</summary>
     public void TapAt(Vector2 point)
     {

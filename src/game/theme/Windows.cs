@@ -18,6 +18,7 @@ public class Dialog : Box
 {
     private readonly Column body = new(gap: 32);
     private readonly Panel panel;
+    private Tween? opening;
 
     /// <param name="titleKey">Empty when the title is written by hand.</param>
     /// <param name="onClose">Gives the dialog its round close button.</param>
@@ -40,6 +41,17 @@ public class Dialog : Box
 
     public IconButton? CloseButton { get; }
 
+    /// <summary>
+    /// Not while the panel is still coming up: it comes up where the finger is, and the second tap of a quick double tap
+    /// would land on whatever it holds there before the player has seen it. A held game, whose tweens stand, is not kept
+    /// waiting.
+    /// </summary>
+    public override bool Interactable
+    {
+        get => base.Interactable && (opening is not { IsActive: true } || Time.TimeScale == 0);
+        set => base.Interactable = value;
+    }
+
     protected override Node Host => body;
 
     /// <summary>A centred paragraph for a dialog's body.</summary>
@@ -55,12 +67,12 @@ public class Dialog : Box
         // While the game is held, as it is during a sign-in, a fade would never get past its first frame.
         if (Time.TimeScale == 0)
         {
-            (Alpha, panel.Scale) = (1, Vector2.One);
+            (Alpha, panel.Scale, opening) = (1, Vector2.One, null);
             return;
         }
 
         (Alpha, panel.Scale) = (0, new(0.9f));
-        panel.ScaleTo(1, 0.25f).Eased(Ease.OutBack);
+        opening = panel.ScaleTo(1, 0.25f).Eased(Ease.OutBack);
         Go(Dim);
     }
 

@@ -31,6 +31,8 @@ public sealed record GrantRoute(
             {
                 if (!player.Sees("claim daily reward")) OnRewardsPage(player);
                 if (!player.Sees("claim daily reward") && player.CanTap("claim Daily")) player.Tap("claim Daily");
+                // The popup takes no tap until it has come up.
+                player.Wait(0.5);
                 if (player.CanTap("claim daily reward")) player.Tap("claim daily reward");
             },
             (40, 3, 0), () => !DailyReward.IsAvailable()),

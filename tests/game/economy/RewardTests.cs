@@ -263,11 +263,12 @@ public class RewardTests
     public void The_floating_gem_counts_down_a_stored_wait()
     {
         using var player = Shopping.AtHub();
-        Prefs.SetString("FloatingGemRewardTime", "03/15/2026 12:00:00");
+        Prefs.SetString("FloatingGemRewardTime", "03/14/2026 10:45:00");
         player.Tap("lists tab");
         player.Tap("floating gem");
-        Assert.Equal((true, false), (player.Sees("25:59:"), player.Sees("watch for floating gems")));
-        player.SkipAhead(TimeSpan.FromHours(26));
+        Assert.Equal((true, false), (player.Sees("00:44:"), player.Sees("watch for floating gems")));
+        player.Wait(0.5);
+        player.SkipAhead(TimeSpan.FromMinutes(45));
         Assert.True(player.CanTap("watch for floating gems"));
     }
 

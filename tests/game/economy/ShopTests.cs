@@ -26,6 +26,28 @@ public class ShopTests
         Assert.True(player.CanTap(watch));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(30)]
+    public void A_clock_set_back_makes_a_cool_down_no_longer_than_its_length(int hoursBack)
+    {
+        using var player = Shopping.InShop();
+        player.Tap("watch for tickets");
+        player.WatchAdvert();
+        player.WaitFor("00:59:5");
+
+        player.SkipAhead(-TimeSpan.FromHours(hoursBack));
+        player.WaitFor("00:59:");
+        player.Restart();
+        player.StartToHome();
+        player.OpenChapter(Shopping.Chapter);
+        player.Tap("gem counter");
+        Assert.True(player.Sees("00:5"));
+        Assert.False(player.CanTap("watch for tickets"));
+        player.SkipAhead(TimeSpan.FromMinutes(60));
+        Assert.True(player.CanTap("watch for tickets"));
+    }
+
     [Fact]
     public void Remote_terms_apply_and_a_long_cool_down_survives_a_restart()
     {

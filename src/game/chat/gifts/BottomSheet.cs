@@ -27,6 +27,13 @@ internal sealed class BottomSheet : Node
         this.Layer(Layers.FullScreen).Hidden();
     }
 
+    /// <summary>Not while it slides: it comes up under the finger that opened it, and a second tap would buy a gift.</summary>
+    public override bool Interactable
+    {
+        get => base.Interactable && (slide is not { IsActive: true } || Time.TimeScale == 0);
+        set => base.Interactable = value;
+    }
+
     protected override Node Host => body;
 
     public void Show(bool open)

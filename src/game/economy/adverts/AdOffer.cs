@@ -21,7 +21,8 @@ public sealed class AdOffer(Currency currency, int callbackID)
 
     public int CallbackID => callbackID;
 
-    public CoolDown CoolDown { get; } = new($"{currency.DisplayWord()}AdRewardTime", currency.DisplayWord());
+    public CoolDown CoolDown => field ??= new(
+        $"{currency.DisplayWord()}AdRewardTime", currency.DisplayWord(), () => CoolDownMinutes);
 
     public bool IsEnabled => Outside.RemoteConfig.GetBool(RemoteKey("Enabled"));
 
@@ -45,10 +46,12 @@ public sealed class AdOffer(Currency currency, int callbackID)
         // With a slow server another screen's advert can end while this offer is still paying; it has been earned all the same.
         while (till.IsBusy) await Wait.NextFrame();
         // Each advert earns its own grant, even one watched while the last was in doubt.
-        var claim = CoolDown.Mark(new Claim(Claim.Unique(ClickEvent)), Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes")));
+        var claim = CoolDown.Mark(new Claim(Claim.Unique(ClickEvent)), CoolDownMinutes);
         await till.Grant(currency, Amount, particles: Amount, claim);
         CoolDown.Read();
     }
+
+    private long CoolDownMinutes => Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"));
 
     private string RemoteKey(string term) => $"RewardedAdInShop_{currency.DisplayWord()}s_{term}";
 }

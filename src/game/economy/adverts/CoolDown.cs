@@ -4,15 +4,29 @@ namespace Orvane.Economy;
 
 /// <summary>A stored local time before which something is not on offer.</summary>
 /// <param name="word">What the log calls it.</param>
-public sealed class CoolDown(string key, string word)
+/// <param name="minutes">How long a wait lasts. None is left longer than that from now, as after the clock was set back.</param>
+public sealed class CoolDown(string key, string word, Func<long> minutes)
 {
     private const string Format = "MM/dd/yyyy HH:mm:ss";
 
     private DateTime until = DateTime.MinValue;
 
-    public bool IsRunning => Time.Now <= until;
+    public bool IsRunning => Time.Now <= Until;
 
-    public string Countdown => Describe(until - Time.Now);
+    public string Countdown => Describe(Until - Time.Now);
+
+    /// <summary>
+    /// The end, brought nearer once the clock stands further before it than a whole wait, and stored so, so that it then
+    /// comes at last rather than a day or a year on.
+    /// </summary>
+    private DateTime Until
+    {
+        get
+        {
+            if (until > Time.Now && (until - Time.Now).TotalMinutes > Math.Max(0, minutes()) + 1) Start(minutes());
+            return until;
+        }
+    }
 
     /// <summary>Hours, minutes and seconds. The hours go on counting past a day.</summary>
     public static string Describe(TimeSpan left) =>

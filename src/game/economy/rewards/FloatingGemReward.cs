@@ -10,7 +10,7 @@ public sealed class FloatingGemReward : Component
     private const int NormalFace = 0, ClaimFace = 1, CoolDownFace = 2;
     private const int ClaimedGems = 2, CoolDownMinutes = 60;
 
-    private readonly CoolDown coolDown = new("FloatingGemRewardTime", Currency.Gems.DisplayWord());
+    private readonly CoolDown coolDown = new("FloatingGemRewardTime", Currency.Gems.DisplayWord(), () => CoolDownMinutes);
     private readonly Prize prize = new(Currency.Gems);
     private readonly LanguageDisplay coolDownTimer_Text = Dialog.Message();
     private readonly Till till = new();

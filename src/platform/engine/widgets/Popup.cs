@@ -20,6 +20,16 @@ public abstract class Popup : Component
     /// <summary>Whether it is still appearing.</summary>
     public bool IsShowing => IsVisible && transition is { IsActive: true };
 
+    /// <summary>
+    /// Not while it appears, nor while it goes: the second tap of a double tap that opened it would land on a control the
+    /// player has not yet seen. A game that is held, whose fade does not move, is not kept waiting.
+    /// </summary>
+    public override bool Interactable
+    {
+        get => base.Interactable && (transition is not { IsActive: true } || Run.Clock.TimeScale == 0);
+        set => base.Interactable = value;
+    }
+
     internal bool DestroyWhenHidden { get; set; }
 
     public void Show()
