@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -200,8 +201,16 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             : null;
     }
 
+    /// <remarks>
+    /// A reply may come compressed even where none was asked for, as a request that names no encoding accepts any; it is read
+    /// unpacked, and the size limits count what it unpacks to.
+    /// </remarks>
     private static HttpClient Client(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false })
+        new(new SocketsHttpHandler
+        {
+            UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
