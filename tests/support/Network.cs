@@ -101,6 +101,21 @@ public sealed class Network(TestDevice device)
             await context.Response.WriteAsync(reply);
         }));
 
+    /// <summary>Sends the backend's replies gzipped, as a server may whose client did not say what it accepts.</summary>
+    public void Gzip(string pattern) =>
+        rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
+        {
+            var status = context.Response.StatusCode;
+            var reply = await RunUnheard(context, backend);
+            using var packed = new MemoryStream();
+            using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, true))
+                gzip.Write(reply);
+            context.Response.StatusCode = status;
+            context.Response.Headers.ContentEncoding = "gzip";
+            context.Response.ContentLength = packed.Length;
+            await context.Response.Body.WriteAsync(packed.ToArray());
+        }));
+
     /// <summary>
     /// Keeps requests waiting until the returned action is called. The host must not be holding its clock for I/O.
     /// </summary>

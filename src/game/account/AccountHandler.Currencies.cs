@@ -157,12 +157,15 @@ public sealed partial class AccountHandler
         if (purses[currency].OwesRefund) Go(() => OpenPayment.Refund(currency));
     }
 
-    /// <summary>Not every failed change ends in a restart, and the player must not be left with a wrong balance.</summary>
+    /// <summary>
+    /// Not every failed change ends in a restart, and the player must not be left with a wrong balance. A server that keeps
+    /// failing is asked ever more rarely, as it is left alone for longer after each failure.
+    /// </summary>
     private void SettleDoubt(Currency currency) => Go(async () =>
     {
         while (IsInDoubt(currency))
         {
-            await Wait.RealSeconds(DoubtPause);
+            await Wait.RealSeconds(Math.Max(DoubtPause, ApiHandler.Resting($"users/{user?._id}/{purses[currency].Word}")));
             if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
         }
     });

@@ -179,6 +179,23 @@ public class CurrencyTests
     }
 
     [Fact]
+    public void A_balance_in_doubt_is_read_ever_more_rarely_from_a_failing_server_and_settled_once_it_mends()
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var read = $"GET /api/users/{player.AccountId}/gems";
+        player.Network.Break(Spend, Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Break(read, Fault.ServerError);
+        Assert.False(player.Await(() => Handler.ModifyGems(-5, false)));
+        player.Wait(120);
+        Assert.InRange(player.Network.Count(read), 3, 10);
+        Assert.True(Handler.IsInDoubt(Currency.Gems));
+
+        player.Network.Mend();
+        player.WaitUntil(() => !Handler.IsInDoubt(Currency.Gems), seconds: 65);
+        Assert.Equal((25, 25), (Handler.ReadGems(), player.Gems));
+    }
+
+    [Fact]
     public void A_change_waits_a_moment_for_a_busy_server_and_is_not_sent_while_it_asks_for_longer()
     {
         using var player = Player.LoggedIn(gems: 30);

@@ -40,7 +40,8 @@ public class DoubtfulSpendTests
             if (screen == "gallery") player.Tap("cg_rud_rain");
             RefusedSpendTests.Act(player, screen);
         }
-        // Meanwhile the game has read the balance again.
+        // Meanwhile the game has read the balance again, as soon as the server that failed is asked again.
+        player.WaitUntil(() => !AccountHandler.Instance.IsInDoubt(currency), seconds: 30);
         player.Wait(5);
 
         var after = before - (tappedAgain ? price : 0);

@@ -173,7 +173,7 @@ public class GrantTests
         if (grant.LedOn is null) player.PassErrorPopup();
         else player.Network.Mend();
         grant.ClaimAgain(player);
-        player.Wait(4);
+        WaitForSettling(player);
         AssertPaidOnce(player, grant);
     }
 
@@ -221,9 +221,16 @@ public class GrantTests
             player.StartToHome();
         }
         grant.ClaimAgain(player);
-        player.Wait(4);
+        WaitForSettling(player);
         Assert.Equal(grant.After, player.Balances);
         Assert.True(grant.IsMarked());
+    }
+
+    /// <summary>A balance in doubt is read again once the server that failed is asked again, which may take a while.</summary>
+    private static void WaitForSettling(Player player)
+    {
+        player.WaitUntil(() => !Enum.GetValues<Currency>().Any(AccountHandler.Instance.IsInDoubt), seconds: 30);
+        player.Wait(4);
     }
 
     /// <summary>A note of a gem grant left open by a kill, as the balance that it reckoned with shows it made.</summary>

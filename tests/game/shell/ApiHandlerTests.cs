@@ -12,6 +12,23 @@ public class ApiHandlerTests
     public void Query_items_are_joined(string expected, string[] items) => Assert.Equal(expected, ApiHandler.Query(items));
 
     [Fact]
+    public void Replies_gzipped_unasked_are_read_as_they_were_meant()
+    {
+        using var player = Player.LoggedIn(gems: 14);
+        player.Network.Gzip("/gems");
+        player.Network.Gzip("/assets/");
+        player.Network.Gzip("/config");
+        Assert.True(player.Await(() => AccountHandler.Instance.Fetch(Currency.Gems)));
+        Assert.True(player.Await(() => AccountHandler.Instance.ModifyGems(-4, false)));
+        Assert.Equal(10, AccountHandler.Instance.ReadGems());
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+        var url = $"{player.Backend.Url}/assets/test.txt";
+        Assert.Equal("Velmora", player.Await(() => FileSystem.Instance.LoadText(url, "books/test.txt")));
+        player.Await(() => Outside.RemoteConfig.Fetch(TimeSpan.Zero));
+        Assert.Equal(FetchStatus.Success, Outside.RemoteConfig.LastFetchStatus);
+    }
+
+    [Fact]
     public void A_read_is_tried_three_times_and_an_error_status_is_never_a_record()
     {
         using var player = Player.LoggedIn();

@@ -47,6 +47,21 @@ public class CloudTests
     }
 
     [Fact]
+    public void A_busy_or_failing_configuration_server_is_left_alone_as_it_asks_and_then_ever_longer()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Busy("GET /config", TimeSpan.FromSeconds(100));
+        player.WaitUntil(() => player.Network.Count("GET /config") == 2, seconds: 20);
+        player.Wait(95);
+        Assert.Equal(2, player.Network.Count("GET /config"));
+
+        player.Network.Mend();
+        player.Network.Break("GET /config");
+        player.Wait(600);
+        Assert.InRange(player.Network.Count("GET /config"), 6, 18);
+    }
+
+    [Fact]
     public void The_game_starts_without_the_cloud_services()
     {
         using var player = Player.AtHome(setup: new() { Settings = """{"storage":{"url":""}}""" });

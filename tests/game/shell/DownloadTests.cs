@@ -117,6 +117,32 @@ public class DownloadTests
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1 << 20)]
+    public void A_bundle_whose_listed_size_is_wrong_is_downloaded_once(long size)
+    {
+        var setup = new PlayerSetup
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                foreach (var (_, file) in catalogue!["files"]!.AsObject()) file!["size"] = size;
+                return catalogue;
+            }),
+        };
+        using var player = Player.LoggedIn(setup: setup);
+        Assert.Equal(1, Download(player, "sfx_bell"));
+        var fetched = player.Network.Count(Bundles);
+        Assert.Equal(1, Download(player, "sfx_bell"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
+
+        player.Restart();
+        player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady);
+        Assert.Equal(1, Download(player, "sfx_bell"));
+        Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
+        Assert.Equal(fetched, player.Network.Count(Bundles));
+    }
+
     [Fact]
     public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
     {

@@ -73,6 +73,9 @@ public partial class ApiHandler
         return path;
     }
 
+    /// <summary>The seconds that a call of <paramref name="endPoint"/> that nobody asked for had better wait.</summary>
+    public static double Resting(string endPoint) => Outside.Http.Resting($"{Config.Instance.api.url}/{endPoint}");
+
     protected Task<string?> Get(string endPoint, string?[]? param) => Call("GET", endPoint, param, body: null);
 
     protected async Task<T?> UpdateResources<T>(string endPoint, object body, string method, string?[]? param) where T : class =>
@@ -87,8 +90,6 @@ public partial class ApiHandler
 
         var reply = await sending;
         LastStatus = reply.Status;
-        if (reply is { Status: 429 or 503, RetryAfter: { } wait })
-            Run.Current.State<ServerPatience>().Note(urlDomain ?? "", wait);
         if (reply.Outcome == HttpOutcome.Answered) Run.Current.State<ServerRoom>().Note(request.Method, ServerLacksRoom);
         if (!isError(reply) && reply.Text is { Length: > 0 } text)
         {
@@ -127,10 +128,11 @@ public partial class ApiHandler
         // A change that was turned down would be turned down again; a read costs nothing to repeat.
         while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
         {
-            var busy = Run.Current.State<ServerPatience>().Remaining(urlDomain ?? "");
+            // A retry also waits for a server that keeps failing, and gives up when that wait grows long.
+            var busy = Outside.Http.Resting(url, afterFailures: webRequestRetry > 0);
             if (busy > LongestWaitForBusyServer)
             {
-                Log.Warning($"The server asked not to be called for {busy:0} s more, so the request is not sent.");
+                Log.Warning($"The server is left alone for {busy:0} s more, as it asked or kept failing, so the request is not sent.");
                 return null;
             }
             if (busy > 0) await Wait.RealSeconds(busy);
@@ -189,20 +191,4 @@ public sealed class ServerRoom
         if (method == "GET") forReads = !isShort;
         else forWrites = !isShort;
     }
-}
-
-/// <summary>How long each server has asked to be left alone, by a reply of 429 or 503 with a Retry-After.</summary>
-public sealed class ServerPatience
-{
-    /// <summary>A server that asks for longer is tried again after this, lest one odd reply silence it for the run.</summary>
-    private const double LongestSeconds = 600;
-
-    private readonly Dictionary<string, double> until = [];
-
-    public void Note(string server, TimeSpan wait) =>
-        until[server] = Run.Current.Clock.RealTime + Math.Min(wait.TotalSeconds, LongestSeconds);
-
-    /// <summary>The seconds left; 0 when the server may be called.</summary>
-    public double Remaining(string server) =>
-        until.TryGetValue(server, out var end) ? Math.Max(0, end - Run.Current.Clock.RealTime) : 0;
 }

@@ -13,7 +13,11 @@ internal sealed class BundleCache(Http http, string url, string folder)
 
     public static bool IsBundleName(string? name) => name is { Length: 64 } && name.All(char.IsAsciiHexDigitLower);
 
-    public bool Has(Bundle bundle) => new FileInfo(PathOf(bundle.Hash)) is { Exists: true } file && file.Length == bundle.Size;
+    /// <remarks>
+    /// A bundle takes its name only once its hash was found right, so the name alone says it is here. The size listed beside
+    /// it is the server's word, which may be wrong; a file damaged on disk since is caught by its hash as it is read.
+    /// </remarks>
+    public bool Has(Bundle bundle) => File.Exists(PathOf(bundle.Hash));
 
     /// <summary>The bundle's bytes: from the cache while they are sound there, else from the server.</summary>
     public async Task<byte[]> Read(Bundle bundle, CancellationToken ended)

@@ -38,9 +38,11 @@ public sealed class CloudStorage(IHttp http, string url) : ICloudStorage
             var address = $"{url}/{HttpExtensions.EscapePath(path)}";
             var call = new HttpCall(method, address) { Progress = progress, IsDownload = method == "GET" };
             var reply = await http.Send(call);
-            var isFinal = reply is { Outcome: HttpOutcome.Answered, Status: < 500 };
-            if (isFinal || clock.RealTime + PauseSeconds > deadline) return reply.OrThrow();
-            await Wait.RealSeconds(PauseSeconds);
+            var isFinal = reply is { Outcome: HttpOutcome.Answered, Status: < 500 and not 429 };
+            // The next try waits for as long as the server asked, or its failures advise, and not past the deadline.
+            var pause = Math.Max(PauseSeconds, http.Resting(address));
+            if (isFinal || clock.RealTime + pause > deadline) return reply.OrThrow();
+            await Wait.RealSeconds(pause);
         }
     }
 }

@@ -56,7 +56,8 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
             {
                 // Nothing depends on messages, and they wait on the server until the next round.
             }
-            await Wait.RealSeconds(ListenSeconds);
+            // A server that is busy or keeps failing is left alone for as long as that lasts.
+            await Wait.RealSeconds(Math.Max(ListenSeconds, http.Resting(url)));
         }
     }
 

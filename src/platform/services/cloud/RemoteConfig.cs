@@ -99,7 +99,8 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         var wasFailing = false;
         while (true)
         {
-            await Wait.RealSeconds(ListenSeconds);
+            // A server that is busy or keeps failing is left alone for as long as that lasts.
+            await Wait.RealSeconds(Math.Max(ListenSeconds, http.Resting(url)));
             var error = await Download();
             if (error is null && ChangedKeys(fetched!).ToList() is [_, ..] keys) listener(new(keys));
             if (error is not null && !wasFailing) listener(new([], error));

@@ -1,12 +1,24 @@
+using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Orvane.Services;
 
 public interface IHttp
 {
-    /// <summary>Sends one request, once. It never throws: a failure is in the reply.</summary>
+    /// <summary>
+    /// Sends one request, once. It never throws: a failure is in the reply. A request to a service that asked to be left alone
+    /// by a Retry-After is not sent until that is over.
+    /// </summary>
     Task<HttpReply> Send(HttpCall call);
+
+    /// <summary>
+    /// The seconds that a request to <paramref name="url"/> had better wait: for as long as its service asked, and, with
+    /// <paramref name="afterFailures"/>, for a rest that grows as it keeps failing. A retry, or a round of a loop that nobody
+    /// asked for, waits for both; 0 when it may go at once.
+    /// </summary>
+    double Resting(string url, bool afterFailures = true);
 }
 
 public sealed record HttpCall(string Method, string Url, string? JsonBody = null)
@@ -59,7 +71,13 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     private readonly HttpClient loopback = Client(useProxy: false);
     private readonly HttpClient remote = Client(useProxy: true);
 
+    /// <summary>Each run has its own, on its own clock: a restart starts with every service trusted again.</summary>
+    private readonly ConditionalWeakTable<Run, ServerPatience> patience = [];
+
     public Task<HttpReply> Send(HttpCall call) => Io.Start(ended => SendOffThread(call, ended));
+
+    public double Resting(string url, bool afterFailures = true) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) ? Patience()?.Remaining(address, afterFailures) ?? 0 : 0;
 
     /// <summary>For work that is already inside <see cref="Io"/>.</summary>
     public async Task<HttpReply> SendOffThread(HttpCall call, CancellationToken ended)
@@ -67,6 +85,22 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         if (!Uri.TryCreate(call.Url, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
             return new(HttpOutcome.NotSent, $"Not a web address: {call.Url}", 0, []);
 
+        var rest = Patience();
+        if (rest?.Remaining(url, afterFailures: false) is > 0 and var seconds)
+        {
+            var error = $"The server asked to be left alone for {Math.Ceiling(seconds):0} s more.";
+            return new(HttpOutcome.NotSent, error, 0, []) { RetryAfter = TimeSpan.FromSeconds(seconds) };
+        }
+        var reply = await Exchange(call, url, ended).ConfigureAwait(false);
+        rest?.Note(url, reply);
+        return reply;
+    }
+
+    private ServerPatience? Patience() =>
+        Run.CurrentOrNull is { } run ? patience.GetValue(run, owner => new ServerPatience(owner.Clock)) : null;
+
+    private async Task<HttpReply> Exchange(HttpCall call, Uri url, CancellationToken ended)
+    {
         var patience = call.Timeout ?? TimeSpan.FromSeconds(settings.TimeoutSeconds);
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(ended);
         deadline.CancelAfter(TimeSpan.FromSeconds(call.IsDownload ? settings.DownloadDeadlineSeconds : settings.DeadlineSeconds));
@@ -167,8 +201,16 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             : null;
     }
 
+    /// <remarks>
+    /// A reply may come compressed even where none was asked for, as a request that names no encoding accepts any; it is read
+    /// unpacked, and the size limits count what it unpacks to.
+    /// </remarks>
     private static HttpClient Client(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false })
+        new(new SocketsHttpHandler
+        {
+            UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
