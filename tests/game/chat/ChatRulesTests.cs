@@ -105,6 +105,39 @@ public class ChatRulesTests
         Assert.True(player.Sees("picture 1"));
     }
 
+    /// <summary>A newer version's members at every depth of the record, which this one must write back as it found them.</summary>
+    [Fact]
+    public void What_a_newer_version_adds_to_the_chat_record_outlives_a_save()
+    {
+        var sound = new UserData();
+        var rud = sound.InitializeAreaData(Cast.Rud.ChatKey);
+        rud.unlockedPictureList.Add(new() { unlocked = true });
+        rud.chatRecordList.Add(new() { text = "Hey.", time = "20260313181500" });
+        sound.GetGift("Roses", 2);
+        var record = JsonNode.Parse(sound.ToJson())!;
+        JsonNode[] parts =
+        [
+            record, record["characterDataList"]![0]!, record["characterDataList"]![0]!["unlockedPictureList"]![0]!,
+            record["characterDataList"]![0]!["chatRecordList"]![0]!, record["itemBox"]!, record["itemBox"]!["giftDataList"]![0]!,
+        ];
+        foreach (var (i, part) in parts.Index()) part["later"] = JsonNode.Parse($$"""{"depth":{{i}},"kept":[true]}""");
+
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, record.ToJsonString()) });
+        player.Do(() => UserData.Current.AddLovePoint(Cast.Rud.ChatKey, 1));
+        player.Do(() => UserData.Current.SaveChatRecord(Cast.Rud.ChatKey, isPlayer: true, "Again.", UserData.Now));
+
+        var saved = JsonNode.Parse(Prefs.GetString(ChatKeys.Record))!;
+        Assert.Equal(1, saved["characterDataList"]![0]!["characterLovePoint"]!.GetValue<int>());
+        JsonNode[] savedParts =
+        [
+            saved, saved["characterDataList"]![0]!, saved["characterDataList"]![0]!["unlockedPictureList"]![0]!,
+            saved["characterDataList"]![0]!["chatRecordList"]![0]!, saved["itemBox"]!, saved["itemBox"]!["giftDataList"]![0]!,
+        ];
+        Assert.All(savedParts.Index(), part => Assert.Equal(
+            $$"""{"depth":{{part.Index}},"kept":[true]}""", part.Item["later"]?.ToJsonString()));
+        Assert.Equal("", Prefs.GetString(ChatKeys.UnreadableRecord));
+    }
+
     [Fact]
     public void Only_the_latest_lines_are_kept()
     {
