@@ -73,6 +73,56 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void What_a_newer_version_adds_to_the_preferences_outlives_a_save()
+    {
+        const string Saved = """
+            {"version": 3, "ints": {"chapter": 7}, "longs": {"played": 99999999999}, "bools": {"dark": true}}
+            """;
+        foreach (var name in (string[])["preferences.json", "preferences.backup.json"])
+            File.WriteAllText(Path.Combine(folder, name), Saved);
+
+        using (var loaded = new Preferences(folder))
+        {
+            Assert.Equal(7, loaded.GetInt("chapter"));
+            loaded.SetInt("chapter", 8);
+        }
+
+        foreach (var name in (string[])["preferences.json", "preferences.backup.json"])
+        {
+            var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, name)))!;
+            Assert.Equal(
+                ("3", """{"played":99999999999}""", """{"dark":true}""", 8),
+                (written["version"]!.ToJsonString(), written["longs"]!.ToJsonString(), written["bools"]!.ToJsonString(),
+                    written["ints"]!["chapter"]!.GetValue<int>()));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged*"));
+    }
+
+    /// <summary>A section of the wrong shape, or a mark an editor may leave, in one copy or in both.</summary>
+    [Theory]
+    [InlineData("""{"ints": {"chapter": 7}, "strings": ["Mia"]}""", true, false)]
+    [InlineData("""{"ints": {"chapter": 7}, "strings": ["Mia"]}""", false, false)]
+    [InlineData("\uFEFF{\"ints\": {\"chapter\": 7}, \"strings\": {\"name\": \"Mia\"}}", false, true)]
+    public void A_section_that_cannot_be_read_costs_only_itself_and_its_copy_is_kept(string damage, bool backupSound, bool whole)
+    {
+        using (var saved = new Preferences(folder))
+        {
+            saved.SetInt("chapter", 7);
+            saved.SetString("name", "Mia");
+        }
+        var path = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, damage);
+        if (!backupSound) File.Copy(path, Path.Combine(folder, "preferences.backup.json"), overwrite: true);
+
+        using (var loaded = new Preferences(folder))
+        {
+            Assert.Equal((7, backupSound || whole ? "Mia" : ""), (loaded.GetInt("chapter"), loaded.GetString("name")));
+            loaded.SetInt("chapter", 8);
+        }
+        Assert.Equal(!whole, File.Exists(path + ".damaged"));
+    }
+
+    [Fact]
     public void A_refused_write_keeps_the_old_state_and_is_retried()
     {
         var preferences = new Preferences(folder);
