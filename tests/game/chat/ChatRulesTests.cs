@@ -105,7 +105,7 @@ public class ChatRulesTests
         Assert.True(player.Sees("picture 1"));
     }
 
-    /// <summary>A newer version's members at every depth of the record, which this one must write back as it found them.</summary>
+    /// <summary>A newer version's members at every depth of the record, which this one writes back as it found them.</summary>
     [Fact]
     public void What_a_newer_version_adds_to_the_chat_record_outlives_a_save()
     {
@@ -122,7 +122,8 @@ public class ChatRulesTests
         ];
         foreach (var (i, part) in parts.Index()) part["later"] = JsonNode.Parse($$"""{"depth":{{i}},"kept":[true]}""");
 
-        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, record.ToJsonString()) });
+        var stored = record.ToJsonString();
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, stored) });
         player.Do(() => UserData.Current.AddLovePoint(Cast.Rud.ChatKey, 1));
         player.Do(() => UserData.Current.SaveChatRecord(Cast.Rud.ChatKey, isPlayer: true, "Again.", UserData.Now));
 

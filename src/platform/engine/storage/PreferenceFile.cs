@@ -39,7 +39,8 @@ internal sealed class PreferenceFile(string folder)
                     (values, dropped, broken, laterMembers) = (read.Values, read.Dropped, read.Broken, read.Later);
                     var damage = dropped.Count + broken.Count;
                     needsRepair = path != copies[0] || damage > 0;
-                    if (damage > 0) AtomicFile.SetAside(path, new FormatException($"It held {damage} unreadable values or sections."));
+                    if (damage > 0)
+                        AtomicFile.SetAside(path, new FormatException($"It held {damage} unreadable values or sections."));
                 }
                 else
                 {
