@@ -3,7 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace Orvane.Backend;
 
 /// <summary>
-/// The backend's SQLite file, opened and checked on first use. Statements name their arguments $1, $2 and so on.
+/// The backend's SQLite file, opened and checked on first use. Statements name their arguments $1, $2 and so on, and the
+/// columns that they write, and change a row in place rather than replace it: a newer server may have added columns, and a
+/// store that it used is then still served, and keeps what they hold.
 /// </summary>
 /// <remarks>
 /// A damaged file is set aside, beside itself, and the store starts afresh: accounts it held are then unknown, which a client

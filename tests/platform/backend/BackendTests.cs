@@ -78,6 +78,66 @@ public sealed class BackendTests : IDisposable
         Assert.Equal(guest with { Platform = "google", PId = identity.UserId }, found);
     }
 
+    /// <summary>A store that a newer server has used, which added a column to every table and filled it.</summary>
+    [Fact]
+    public async Task A_store_with_a_newer_servers_columns_serves_every_request_and_keeps_them()
+    {
+        var guest = Accounts.CreateGuest();
+        async Task<JsonNode> Send(string method, string path, object body)
+        {
+            var reply = await http.SendAsync(new(new(method), Url(path)) { Content = JsonContent.Create(body) });
+            Assert.True(reply.IsSuccessStatusCode, $"{method} {path}: {(int)reply.StatusCode}");
+            return JsonNode.Parse(await reply.Content.ReadAsStringAsync())!;
+        }
+        async Task Play()
+        {
+            await Send("PUT", "api/users/?action=login", new { platform = "guest" });
+            await Send("POST", $"api/users/{guest.Id}/gems?action=add", new { amount = 5 });
+            var identity = await Send("POST", "signin/google", new { clientId = "c" });
+            await Send("PUT", $"api/users/{guest.Id}?action=loginupdate",
+                new { platform = "google", pId = (string?)identity["userId"], accessToken = (string?)identity["token"] });
+            var ticket = (string?)(await Send("POST", "guests/login", new { customId = "mine", createAccount = true }))["ticket"];
+            await Send("POST", "guests/currency/add", new { ticket, code = "DM", amount = 3 });
+            await Send("POST", "guests/data/update", new { ticket, data = new Dictionary<string, string> { ["k"] = "v" } });
+            await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt"));
+        }
+        await Play();
+        server.Dispose();
+
+        var path = Path.Combine(folder, "backend", "store.db");
+        var tables = new List<string>();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            using var list = store.CreateCommand();
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+            using (var names = list.ExecuteReader()) while (names.Read()) tables.Add(names.GetString(0));
+            foreach (var table in tables)
+            {
+                using var widen = store.CreateCommand();
+                widen.CommandText = $"ALTER TABLE {table} ADD COLUMN later TEXT NOT NULL DEFAULT ''; UPDATE {table} SET later = 'mine';";
+                widen.ExecuteNonQuery();
+            }
+        }
+
+        server = new(folder, calendar);
+        await Play();
+        server.Dispose();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            foreach (var table in tables)
+            {
+                using var count = store.CreateCommand();
+                count.CommandText = $"SELECT count(*) FROM {table} WHERE later <> 'mine'";
+                // Rows that this server added have the newer server's default; those it found keep their values.
+                Assert.True((long)count.ExecuteScalar()! <= (table == "accounts" ? 1 : 0), table);
+            }
+        }
+        server = new(folder, calendar);
+        Assert.Equal(Accounts.StartingBalance + 10, Accounts.Get(guest.Id).Gems);
+    }
+
     [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {

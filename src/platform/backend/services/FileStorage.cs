@@ -40,7 +40,8 @@ internal sealed class FileStorage : IService
 
     private byte[] Secret(string name, int length)
     {
-        store.Execute("INSERT OR IGNORE INTO video_secrets VALUES ($1, $2)", name, RandomNumberGenerator.GetBytes(length));
+        store.Execute(
+            "INSERT OR IGNORE INTO video_secrets (name, value) VALUES ($1, $2)", name, RandomNumberGenerator.GetBytes(length));
         return store.Query("SELECT value FROM video_secrets WHERE name = $1", row => (byte[])row[0], name)[0];
     }
 }
