@@ -115,7 +115,8 @@ public sealed class BackendTests : IDisposable
             foreach (var table in tables)
             {
                 using var widen = store.CreateCommand();
-                widen.CommandText = $"ALTER TABLE {table} ADD COLUMN later TEXT NOT NULL DEFAULT ''; UPDATE {table} SET later = 'mine';";
+                widen.CommandText =
+                    $"ALTER TABLE {table} ADD COLUMN later TEXT NOT NULL DEFAULT ''; UPDATE {table} SET later = 'mine';";
                 widen.ExecuteNonQuery();
             }
         }

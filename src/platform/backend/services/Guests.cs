@@ -61,7 +61,8 @@ public sealed class Guests : IService
         if (string.IsNullOrEmpty(request.CustomId)) throw Refusal.BadRequest("No custom id.");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(request.CustomId));
         var newlyCreated =
-            request.CreateAccount && store.Execute("INSERT OR IGNORE INTO guests (custom_id_hash, id) VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
+            request.CreateAccount && store.Execute(
+                "INSERT OR IGNORE INTO guests (custom_id_hash, id) VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
         var playerId =
             store.Query("SELECT id FROM guests WHERE custom_id_hash = $1", row => row.GetString(0), hash).FirstOrDefault()
             ?? throw Refusal.NotFound("guest");
