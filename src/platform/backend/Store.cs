@@ -34,6 +34,12 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         lock (gate) tables.Add($"CREATE TABLE IF NOT EXISTS {table};");
     }
 
+    /// <summary>
+    /// A whole number of the store at the nearest end of the range, as a store written by another hand may hold any: a read
+    /// that threw would lock its account out at every request.
+    /// </summary>
+    public static int Int(SqliteDataReader row, int column) => (int)Math.Clamp(row.GetInt64(column), int.MinValue, int.MaxValue);
+
     /// <returns>The number of rows changed.</returns>
     public int Execute(string sql, params object?[] arguments) => Guarded(() =>
     {

@@ -140,6 +140,46 @@ public sealed class BackendTests : IDisposable
     }
 
     [Fact]
+    public async Task Values_of_the_store_out_of_range_or_of_the_wrong_kind_are_served_as_far_as_they_can_be()
+    {
+        var id = Accounts.CreateGuest().Id;
+        await http.GetStringAsync(Url("storage/ENCKeyIV/iv.txt"));
+        var ticket = (string?)JsonNode.Parse(await (await http.PostAsJsonAsync(
+            Url("guests/login"), new { customId = "mine", createAccount = true })).Content.ReadAsStringAsync())!["ticket"];
+        server.Dispose();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(folder, "backend", "store.db")};Pooling=False"))
+        {
+            store.Open();
+            using var odd = store.CreateCommand();
+            odd.CommandText = """
+                UPDATE accounts SET gems = 99999999999, tickets = -99999999999, coins = 1e300;
+                INSERT INTO guest_balances (guest, code, balance) SELECT id, 'DM', 99999999999 FROM guests;
+                INSERT OR REPLACE INTO video_secrets (name, value) VALUES ('key', 'short'), ('iv', x'00');
+                """;
+            odd.ExecuteNonQuery();
+        }
+        server = new(folder, calendar);
+
+        var account = await Get($"api/users/{id}");
+        Assert.Equal(
+            (int.MaxValue, int.MinValue, int.MaxValue), ((int)account["gems"]!, (int)account["tickets"]!, (int)account["coins"]!));
+        Assert.Equal(int.MaxValue, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
+        var spent = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
+        Assert.Equal(int.MaxValue - 7, (int)JsonNode.Parse(await spent.Content.ReadAsStringAsync())!["amount"]!);
+        var login = await http.PostAsJsonAsync(Url("guests/login"), new { customId = "mine", createAccount = false });
+        var again = (string?)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["ticket"];
+        var inventory = await http.PostAsJsonAsync(Url("guests/inventory"), new { ticket = again });
+        Assert.Equal(int.MaxValue, (int)JsonNode.Parse(await inventory.Content.ReadAsStringAsync())!["DM"]!);
+        Assert.NotNull(ticket);
+        // A video key of the wrong kind is made anew; the copies on the player's side fail to decrypt and are fetched again.
+        var key = await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt"));
+        var iv = await http.GetStringAsync(Url("storage/ENCKeyIV/iv.txt"));
+        Assert.Equal((32, 16), (Convert.FromBase64String(key).Length, Convert.FromBase64String(iv).Length));
+        Assert.Equal(key, await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt")));
+    }
+
+    [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {
         var bare = await Get($"api/books/{BookId}");
