@@ -79,6 +79,14 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 // The client tries again, and then finds the fresh store.
                 throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The store was damaged and has been started afresh.");
             }
+            catch (SqliteException fault) when (IsHeldElsewhere(fault))
+            {
+                // Another process has the file, as a tool looking into it may: it lets go before long. The connection is
+                // opened anew, as a transaction cut off so is not always ended with it.
+                Close();
+                throw new Refusal(
+                    StatusCodes.Status503ServiceUnavailable, $"The store is in use elsewhere: {fault.Message}", BusySeconds);
+            }
             catch (Exception fault) when (IsDiskFault(fault))
             {
                 Close();
@@ -131,7 +139,10 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
             File.SetUnixFileMode(folder, OwnerOnly | UnixFileMode.UserExecute);
             new FileStream(FilePath, new FileStreamOptions { Mode = FileMode.OpenOrCreate, UnixCreateMode = OwnerOnly }).Dispose();
         }
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath, Pooling = false, DefaultTimeout = BusySeconds,
+        }.ToString());
         try
         {
             opened.Open();
@@ -190,7 +201,12 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     }
 
     private const int SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26;
+    private const int SqliteNotADatabase = 26, SqliteBusy = 5, SqliteLocked = 6;
+
+    /// <summary>How long a statement waits for a file that another process holds, before the client is asked back.</summary>
+    private const int BusySeconds = 2;
+
+    private static bool IsHeldElsewhere(SqliteException fault) => fault.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
     private static bool IsDamage(SqliteException fault) => fault.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

@@ -181,6 +181,33 @@ public sealed class BackendTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_that_another_process_holds_has_a_change_tried_again_later_and_then_made_once()
+    {
+        var id = Accounts.CreateGuest().Id;
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(folder, "backend", "store.db")};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN IMMEDIATE;";
+            hold.ExecuteNonQuery();
+        }
+
+        var held = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, held.StatusCode);
+        Assert.NotNull(held.Headers.RetryAfter);
+        Assert.Equal(Accounts.StartingBalance, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
+
+        using (var release = other.CreateCommand())
+        {
+            release.CommandText = "ROLLBACK;";
+            release.ExecuteNonQuery();
+        }
+        (await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 })).EnsureSuccessStatusCode();
+        Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
+    }
+
+    [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {
         var bare = await Get($"api/books/{BookId}");
