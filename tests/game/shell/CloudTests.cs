@@ -62,7 +62,8 @@ public class CloudTests
         {
             var path = Path.Combine(player.DataFolder, "remote-config.json");
             var kept = File.ReadAllText(path);
-            File.WriteAllText(path, damage == "a number" ? kept.Replace("{", """{"later": 5, "odd": null, """) : "\uFEFF" + kept);
+            var odd = damage == "a number" ? kept.Replace("{", """{"later": 5, "odd": null, """) : "\uFEFF" + kept;
+            File.WriteAllText(path, odd);
         });
         player.WaitUntil(() => FirebaseManager.instance.isInitialized);
         Assert.Equal(9, Outside.RemoteConfig.GetLong(amount));
