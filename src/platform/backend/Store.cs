@@ -31,7 +31,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     /// <summary>Has <paramref name="table"/> ("name (columns)") created before the next statement, unless it exists.</summary>
     public void Define(string table)
     {
-        lock (gate) tables.Add($"CREATE TABLE IF NOT EXISTS {table};");
+        lock (gate) tables.Add(table);
     }
 
     /// <summary>
@@ -119,13 +119,47 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 connection = Connect();
             }
         }
-        if (tablesMade < tables.Count)
-        {
-            Run(connection, $"BEGIN; {string.Concat(tables[tablesMade..])} COMMIT;");
-            tablesMade = tables.Count;
-        }
+        if (tablesMade < tables.Count) MakeTables(connection);
         return connection;
     }
+
+    /// <summary>
+    /// Makes the tables that are missing. A table that lacks a column of its definition, as one of another making may, could
+    /// answer no statement on it: the store is then set aside, as a damaged one is.
+    /// </summary>
+    private void MakeTables(SqliteConnection opened, bool afresh = false)
+    {
+        var made = tables[tablesMade..];
+        Run(opened, $"BEGIN; {string.Concat(made.Select(table => $"CREATE TABLE IF NOT EXISTS {table};"))} COMMIT;");
+        tablesMade = tables.Count;
+        if (made.FirstOrDefault(table => !HasItsColumns(opened, table)) is not { } lacking) return;
+        if (afresh) throw new InvalidOperationException($"The table {lacking} does not have the columns of its definition.");
+
+        SetAside(new SqliteException($"The table {Name(lacking)} lacks columns that this server keeps.", SqliteCorrupt));
+        connection = Connect();
+        MakeTables(connection, afresh: true);
+    }
+
+    private static bool HasItsColumns(SqliteConnection opened, string table)
+    {
+        // The definition made apart, in the connection's own temporary schema, names the columns it has.
+        var name = Name(table);
+        Run(opened, $"CREATE TEMP TABLE {table};");
+        try { return Columns(opened, "temp", name).IsSubsetOf(Columns(opened, "main", name)); }
+        finally { Run(opened, $"DROP TABLE temp.{name};"); }
+    }
+
+    private static HashSet<string> Columns(SqliteConnection opened, string schema, string table)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = $"PRAGMA {schema}.table_info({table});";
+        using var reader = command.ExecuteReader();
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        while (reader.Read()) columns.Add(reader.GetString(1));
+        return columns;
+    }
+
+    private static string Name(string table) => table.Split(' ', '(')[0].Trim();
 
     private SqliteConnection Connect()
     {

@@ -207,6 +207,34 @@ public sealed class BackendTests : IDisposable
         Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
     }
 
+    /// <summary>A store whose accounts lack a column that this server keeps, as one of another making may.</summary>
+    [Fact]
+    public async Task A_store_whose_tables_lack_a_column_is_set_aside_and_started_afresh()
+    {
+        server.Dispose();
+        var path = Path.Combine(folder, "backend", "store.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            using var old = store.CreateCommand();
+            old.CommandText = """
+                CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
+                    gems INTEGER NOT NULL, tickets INTEGER NOT NULL);
+                INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5);
+                """;
+            old.ExecuteNonQuery();
+        }
+        server = new(folder, calendar);
+
+        var login = await http.PutAsJsonAsync(Url("api/users/?action=login"), new { platform = "guest" });
+        var account = JsonNode.Parse(await login.Content.ReadAsStringAsync())!;
+        Assert.Equal(Accounts.StartingBalance, (int)account["coins"]!);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(Url("api/users/old"))).StatusCode);
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.Contains(server.Warnings, warning => warning.Contains("set aside"));
+    }
+
     [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {
