@@ -11,24 +11,14 @@ public static class AtomicFile
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-        try
+        using (var file = new FileStream(draft, options))
         {
-            using (var file = new FileStream(draft, options))
-            {
-                file.Write(content);
-                file.Flush(flushToDisk: true);
-            }
-            // Else no write would ever get through.
-            if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
-            File.Move(draft, path, overwrite: true);
+            file.Write(content);
+            file.Flush(flushToDisk: true);
         }
-        catch (Exception fault) when (IsDiskFault(fault))
-        {
-            // Half a draft on a full disk would take the room that the next attempt needs.
-            try { if (!Directory.Exists(draft)) File.Delete(draft); }
-            catch (Exception other) when (IsDiskFault(other)) { Log.Warning($"{draft} could not be removed: {other.Message}"); }
-            throw;
-        }
+        // Else no write would ever get through.
+        if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
+        File.Move(draft, path, overwrite: true);
     }
 
     /// <summary>Moves a damaged file, or a folder in its place, out of the way, keeping it for whoever wants to look.</summary>

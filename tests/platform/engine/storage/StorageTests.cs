@@ -142,25 +142,6 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_the_disk_has_no_room_for_keeps_the_save_and_leaves_no_draft_to_take_up_room()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        var preferences = new Preferences(folder);
-        preferences.SetInt("chapter", 1);
-        preferences.Flush();
-        var draft = Path.Combine(folder, "preferences.json.tmp");
-        File.CreateSymbolicLink(draft, "/dev/full");
-
-        preferences.SetInt("chapter", 2);
-        preferences.Flush();
-        Assert.NotNull(preferences.LastSaveError);
-        Assert.False(Path.Exists(draft));
-        Assert.Equal(1, new Preferences(folder).GetInt("chapter"));
-        preferences.Flush();
-        Assert.Equal(2, new Preferences(folder).GetInt("chapter"));
-    }
-
-    [Fact]
     public void A_stuck_game_is_saved_from_another_thread_as_its_last_whole_frame_left_it()
     {
         var preferences = new Preferences(folder);
