@@ -124,8 +124,8 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     }
 
     /// <summary>
-    /// Makes the tables that are missing. A table that lacks a column of its definition, as one of another making may, could
-    /// answer no statement on it: the store is then set aside, as a damaged one is.
+    /// Makes the tables that are missing. A table that lacks a column of its definition, or its primary key, as one of another
+    /// making may, could answer no statement on it: the store is then set aside, as a damaged one is.
     /// </summary>
     private void MakeTables(SqliteConnection opened, bool afresh = false)
     {
@@ -135,7 +135,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         if (made.FirstOrDefault(table => !HasItsColumns(opened, table)) is not { } lacking) return;
         if (afresh) throw new InvalidOperationException($"The table {lacking} does not have the columns of its definition.");
 
-        SetAside(new SqliteException($"The table {Name(lacking)} lacks columns that this server keeps.", SqliteCorrupt));
+        SetAside(new SqliteException($"The table {Name(lacking)} lacks columns or a key that this server keeps.", SqliteCorrupt));
         connection = Connect();
         MakeTables(connection, afresh: true);
     }
@@ -155,7 +155,8 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         command.CommandText = $"PRAGMA {schema}.table_info({table});";
         using var reader = command.ExecuteReader();
         var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        while (reader.Read()) columns.Add(reader.GetString(1));
+        // A column's place in the primary key, 0 outside it, goes with its name: a write may rely on that key.
+        while (reader.Read()) columns.Add($"{reader.GetString(1)} {reader.GetInt32(5)}");
         return columns;
     }
 

@@ -207,9 +207,11 @@ public sealed class BackendTests : IDisposable
         Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
     }
 
-    /// <summary>A store whose accounts lack a column that this server keeps, as one of another making may.</summary>
-    [Fact]
-    public async Task A_store_whose_tables_lack_a_column_is_set_aside_and_started_afresh()
+    /// <summary>A store whose accounts lack a column that this server keeps, or whose links lack their key.</summary>
+    [Theory]
+    [InlineData("accounts")]
+    [InlineData("links")]
+    public async Task A_store_whose_tables_lack_a_column_or_key_is_set_aside_and_started_afresh(string table)
     {
         server.Dispose();
         var path = Path.Combine(folder, "backend", "store.db");
@@ -218,11 +220,18 @@ public sealed class BackendTests : IDisposable
         {
             store.Open();
             using var old = store.CreateCommand();
-            old.CommandText = """
-                CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
-                    gems INTEGER NOT NULL, tickets INTEGER NOT NULL);
-                INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5);
-                """;
+            old.CommandText = table == "accounts"
+                ? """
+                  CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
+                      gems INTEGER NOT NULL, tickets INTEGER NOT NULL);
+                  INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5);
+                  """
+                : """
+                  CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
+                      gems INTEGER NOT NULL, tickets INTEGER NOT NULL, coins INTEGER NOT NULL);
+                  INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5, 5);
+                  CREATE TABLE links (platform TEXT, provider_id TEXT, account TEXT NOT NULL);
+                  """;
             old.ExecuteNonQuery();
         }
         server = new(folder, calendar);
