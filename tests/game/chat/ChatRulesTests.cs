@@ -139,6 +139,41 @@ public class ChatRulesTests
         Assert.Equal("", Prefs.GetString(ChatKeys.UnreadableRecord));
     }
 
+    /// <summary>Counts of the record at the ends of their range, as a damaged or a hand-made record may hold them.</summary>
+    [Fact]
+    public void The_records_counts_stop_at_the_ends_of_their_range_rather_than_wrap_round()
+    {
+        using var player = Player.InChat(rud: entry =>
+        {
+            (entry.characterLovePoint, entry.characterChatTime, entry.characterLoveLevel) = (int.MaxValue - 1, int.MaxValue, 7);
+        });
+        var (data, rud) = (UserData.Current, Cast.Rud.ChatKey);
+        player.Do(() =>
+        {
+            data.GetGift("Roses", int.MaxValue);
+            data.GetGift("Roses", 3);
+            data.AddLovePoint(rud, 5);
+            data.AddChatTime(rud);
+        });
+        Assert.Equal(
+            (int.MaxValue, int.MaxValue, int.MaxValue, 7),
+            (data.ReadGiftCount("Roses"), data.ReadLovePoint(rud), data.ReadChatTime(rud), data.ReadLoveLevel(rud)));
+
+        player.Do(() =>
+        {
+            var entry = data.InitializeAreaData(rud);
+            (entry.characterLovePoint, entry.characterChatTime) = (int.MinValue, int.MinValue);
+            data.RemoveLovePoint(rud);
+            data.RemoveChatTime(rud);
+            // A level far below any is not raised thousands of times over by a point.
+            data.InitializeAreaData(Cast.Virad.ChatKey).characterLoveLevel = int.MinValue;
+            data.AddLovePoint(Cast.Virad.ChatKey, 1);
+        });
+        Assert.Equal(
+            (int.MinValue, int.MinValue, int.MinValue),
+            (data.ReadLovePoint(rud), data.ReadChatTime(rud), data.ReadLoveLevel(Cast.Virad.ChatKey)));
+    }
+
     [Fact]
     public void Only_the_latest_lines_are_kept()
     {
