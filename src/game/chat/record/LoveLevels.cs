@@ -6,7 +6,7 @@ public static class LoveLevels
     public const int Highest = 7;
     private const int Step = 15;
 
-    /// <summary>Reckoned wide, so that a level far out of range, as a damaged record may hold, asks more than any points.</summary>
+    /// <summary>Reckoned wide, so that a level far out of range, as a damaged record holds, asks more than any points.</summary>
     public static int PointsFor(int level)
     {
         long wide = Math.Clamp(level, -1_000_000, 1_000_000);
