@@ -189,6 +189,41 @@ public sealed class StorageTests : IDisposable
         Assert.Null(new ProtectedStore(folder).Get("password"));
     }
 
+    /// <summary>Credentials as a newer version may have sealed them, with values that are not text.</summary>
+    [Fact]
+    public void What_a_newer_version_seals_beside_the_credentials_outlives_a_change()
+    {
+        new ProtectedStore(folder).Set("password", "moonflower");
+        var (key, path) = (File.ReadAllBytes(Path.Combine(folder, "credentials.key")), Path.Combine(folder, "credentials.bin"));
+        byte[] Unseal(byte[] box)
+        {
+            var plain = new byte[box.Length - 28];
+            using var aes = new System.Security.Cryptography.AesGcm(key, 16);
+            aes.Decrypt(box.AsSpan(0, 12), box.AsSpan(28), box.AsSpan(12, 16), plain);
+            return plain;
+        }
+        var entries = System.Text.Json.Nodes.JsonNode.Parse(Unseal(File.ReadAllBytes(path)))!;
+        entries["expires"] = 1893456000;
+        entries["scopes"] = new System.Text.Json.Nodes.JsonArray("read", "write");
+        var resealed = new byte[28 + Encoding.UTF8.GetByteCount(entries.ToJsonString())];
+        using (var aes = new System.Security.Cryptography.AesGcm(key, 16))
+        {
+            aes.Encrypt(
+                new byte[12], Encoding.UTF8.GetBytes(entries.ToJsonString()), resealed.AsSpan(28), resealed.AsSpan(12, 16));
+        }
+        File.WriteAllBytes(path, resealed);
+
+        var store = new ProtectedStore(folder);
+        Assert.Equal("moonflower", store.Get("password"));
+        store.Set("token", "t");
+        var written = System.Text.Json.Nodes.JsonNode.Parse(Unseal(File.ReadAllBytes(path)))!;
+        Assert.Equal(
+            ("moonflower", "t", "1893456000", """["read","write"]"""),
+            ((string?)written["password"], (string?)written["token"], written["expires"]!.ToJsonString(),
+                written["scopes"]!.ToJsonString()));
+        Assert.False(File.Exists(path + ".damaged"));
+    }
+
     [Fact]
     public void A_damaged_credential_key_is_kept_aside_and_the_credentials_begin_anew()
     {
