@@ -176,7 +176,9 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         }
         var opened = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath, Pooling = false, DefaultTimeout = BusySeconds,
+            DataSource = FilePath,
+            Pooling = false,
+            DefaultTimeout = BusySeconds,
         }.ToString());
         try
         {
