@@ -46,7 +46,7 @@ public class CloudTests
         Assert.Equal(2, player.Log.Count(entry => entry.Message == "check build version"));
     }
 
-    /// <summary>The values kept for the next start, with a value of another kind among them, or a mark an editor may leave.</summary>
+    /// <summary>The values kept for the next start, with a value of another kind among them, or an editor's mark.</summary>
     [Theory]
     [InlineData("a number")]
     [InlineData("a byte order mark")]
