@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Orvane.Account;
@@ -34,7 +35,7 @@ internal static class GrantNote
         }
         Prefs.DeleteKey(key);
         Prefs.Flush();
-        return made ? note?.Id : null;
+        return made && note is { Id.Length: > 0 } ? note.Id : null;
     }
 
     /// <summary>Closes the note by the balance that the server gave.</summary>
@@ -44,17 +45,30 @@ internal static class GrantNote
         return Prefs.HasKey(key) ? Close(currency, account, made: Read(Prefs.GetString(key))?.BalanceAfter == balance) : null;
     }
 
-    /// <summary>Whole, or not at all: a mark without its key could not be written.</summary>
-    private static readonly JsonSerializerOptions Strict =
-        new() { RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
-
+    /// <summary>
+    /// Read part by part, so that damage costs only what it touches: a mark that cannot be read is dropped alone and the others
+    /// are written, and a note whose balance cannot be read cannot show the grant made. A whole number may stand as text.
+    /// </summary>
     private static Note? Read(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<Note>(text, Strict) is { } note && !note.Marks.Contains(null!)
-                ? note
-                : throw new JsonException("It is not a whole note.");
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("It is not a note.");
+            var marks = new List<ClaimMark>();
+            if (root.TryGetProperty(nameof(Note.Marks), out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var item in list.EnumerateArray())
+                {
+                    if (ReadMark(item) is { } mark) marks.Add(mark);
+                    else Log.Error($"A mark of a grant cannot be read, and is not written: {Log.Excerpt(item.GetRawText())}");
+                }
+            }
+            var id = Member(root, nameof(Note.Id)) is { ValueKind: JsonValueKind.String } named ? named.GetString() : null;
+            var balance = Number(Member(root, nameof(Note.BalanceAfter)));
+            if (balance is null) Log.Error("The balance that a grant leaves cannot be read: it is taken as not made.");
+            return new Note(id ?? "", balance ?? long.MinValue, [.. marks]);
         }
         catch (JsonException e)
         {
@@ -62,6 +76,32 @@ internal static class GrantNote
             return null;
         }
     }
+
+    /// <returns>Null unless it names its key and every value it holds is of its kind.</returns>
+    private static ClaimMark? ReadMark(JsonElement item)
+    {
+        if (item.ValueKind != JsonValueKind.Object
+            || Member(item, nameof(ClaimMark.Key)) is not { ValueKind: JsonValueKind.String } key
+            || key.GetString() is not { Length: > 0 } name) return null;
+        var (number, text, adds) =
+            (Member(item, nameof(ClaimMark.Number)), Member(item, nameof(ClaimMark.Text)), Member(item, nameof(ClaimMark.Adds)));
+        if (number is not null && Number(number) is not (>= int.MinValue and <= int.MaxValue)) return null;
+        if (text is not null && text.Value.ValueKind != JsonValueKind.String) return null;
+        if (adds is not null && adds.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
+        return new(name, (int?)Number(number), text?.GetString(), adds?.GetBoolean() ?? false);
+    }
+
+    /// <summary>The member, or null where it is missing or null.</summary>
+    private static JsonElement? Member(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
+
+    private static long? Number(JsonElement? value) => value switch
+    {
+        { ValueKind: JsonValueKind.Number } number when number.TryGetInt64(out var whole) => whole,
+        { ValueKind: JsonValueKind.String } written when long.TryParse(
+            written.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole) => whole,
+        _ => null,
+    };
 
     private static string Key(Currency currency, string account) => $"Open{currency}Grant_{account}";
 }

@@ -12,9 +12,12 @@ public interface IService
 }
 
 /// <summary>Thrown by a service to answer with an error status and <c>{"error": message}</c>.</summary>
-public sealed class Refusal(int status, string message) : Exception(message)
+public sealed class Refusal(int status, string message, int? retryAfterSeconds = null) : Exception(message)
 {
     public int Status { get; } = status;
+
+    /// <summary>Sent as Retry-After, for a refusal that will pass.</summary>
+    public int? RetryAfterSeconds { get; } = retryAfterSeconds;
 
     public static Refusal BadRequest(string message) => new(StatusCodes.Status400BadRequest, message);
 
@@ -49,6 +52,7 @@ public sealed class Routes(IEndpointRouteBuilder endpoints)
             catch (Refusal refusal)
             {
                 context.Response.StatusCode = refusal.Status;
+                if (refusal.RetryAfterSeconds is { } seconds) context.Response.Headers.RetryAfter = $"{seconds}";
                 answer = new { error = refusal.Message };
             }
             var result = answer as IResult

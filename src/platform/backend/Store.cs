@@ -3,7 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace Orvane.Backend;
 
 /// <summary>
-/// The backend's SQLite file, opened and checked on first use. Statements name their arguments $1, $2 and so on.
+/// The backend's SQLite file, opened and checked on first use. Statements name their arguments $1, $2 and so on, and the
+/// columns that they write, and change a row in place rather than replace it: a newer server may have added columns, and a
+/// store that it used is then still served, and keeps what they hold.
 /// </summary>
 /// <remarks>
 /// A damaged file is set aside, beside itself, and the store starts afresh: accounts it held are then unknown, which a client
@@ -29,8 +31,14 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     /// <summary>Has <paramref name="table"/> ("name (columns)") created before the next statement, unless it exists.</summary>
     public void Define(string table)
     {
-        lock (gate) tables.Add($"CREATE TABLE IF NOT EXISTS {table};");
+        lock (gate) tables.Add(table);
     }
+
+    /// <summary>
+    /// A whole number of the store at the nearest end of the range, as a store written by another hand may hold any: a read
+    /// that threw would lock its account out at every request.
+    /// </summary>
+    public static int Int(SqliteDataReader row, int column) => (int)Math.Clamp(row.GetInt64(column), int.MinValue, int.MaxValue);
 
     /// <returns>The number of rows changed.</returns>
     public int Execute(string sql, params object?[] arguments) => Guarded(() =>
@@ -71,6 +79,14 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 // The client tries again, and then finds the fresh store.
                 throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The store was damaged and has been started afresh.");
             }
+            catch (SqliteException fault) when (IsHeldElsewhere(fault))
+            {
+                // Another process has the file, as a tool looking into it may: it lets go before long. The connection is
+                // opened anew, as a transaction cut off so is not always ended with it.
+                Close();
+                throw new Refusal(
+                    StatusCodes.Status503ServiceUnavailable, $"The store is in use elsewhere: {fault.Message}", BusySeconds);
+            }
             catch (Exception fault) when (IsDiskFault(fault))
             {
                 Close();
@@ -103,13 +119,48 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 connection = Connect();
             }
         }
-        if (tablesMade < tables.Count)
-        {
-            Run(connection, $"BEGIN; {string.Concat(tables[tablesMade..])} COMMIT;");
-            tablesMade = tables.Count;
-        }
+        if (tablesMade < tables.Count) MakeTables(connection);
         return connection;
     }
+
+    /// <summary>
+    /// Makes the tables that are missing. A table that lacks a column of its definition, or its primary key, as one of another
+    /// making may, could answer no statement on it: the store is then set aside, as a damaged one is.
+    /// </summary>
+    private void MakeTables(SqliteConnection opened, bool afresh = false)
+    {
+        var made = tables[tablesMade..];
+        Run(opened, $"BEGIN; {string.Concat(made.Select(table => $"CREATE TABLE IF NOT EXISTS {table};"))} COMMIT;");
+        tablesMade = tables.Count;
+        if (made.FirstOrDefault(table => !HasItsColumns(opened, table)) is not { } lacking) return;
+        if (afresh) throw new InvalidOperationException($"The table {lacking} does not have the columns of its definition.");
+
+        SetAside(new SqliteException($"The table {Name(lacking)} lacks columns or a key that this server keeps.", SqliteCorrupt));
+        connection = Connect();
+        MakeTables(connection, afresh: true);
+    }
+
+    private static bool HasItsColumns(SqliteConnection opened, string table)
+    {
+        // The definition made apart, in the connection's own temporary schema, names the columns it has.
+        var name = Name(table);
+        Run(opened, $"CREATE TEMP TABLE {table};");
+        try { return Columns(opened, "temp", name).IsSubsetOf(Columns(opened, "main", name)); }
+        finally { Run(opened, $"DROP TABLE temp.{name};"); }
+    }
+
+    private static HashSet<string> Columns(SqliteConnection opened, string schema, string table)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = $"PRAGMA {schema}.table_info({table});";
+        using var reader = command.ExecuteReader();
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        // A column's place in the primary key, 0 outside it, goes with its name: a write may rely on that key.
+        while (reader.Read()) columns.Add($"{reader.GetString(1)} {reader.GetInt32(5)}");
+        return columns;
+    }
+
+    private static string Name(string table) => table.Split(' ', '(')[0].Trim();
 
     private SqliteConnection Connect()
     {
@@ -123,7 +174,12 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
             File.SetUnixFileMode(folder, OwnerOnly | UnixFileMode.UserExecute);
             new FileStream(FilePath, new FileStreamOptions { Mode = FileMode.OpenOrCreate, UnixCreateMode = OwnerOnly }).Dispose();
         }
-        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Pooling = false,
+            DefaultTimeout = BusySeconds,
+        }.ToString());
         try
         {
             opened.Open();
@@ -182,7 +238,12 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     }
 
     private const int SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26;
+    private const int SqliteNotADatabase = 26, SqliteBusy = 5, SqliteLocked = 6;
+
+    /// <summary>How long a statement waits for a file that another process holds, before the client is asked back.</summary>
+    private const int BusySeconds = 2;
+
+    private static bool IsHeldElsewhere(SqliteException fault) => fault.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
     private static bool IsDamage(SqliteException fault) => fault.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

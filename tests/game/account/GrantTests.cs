@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Orvane.Tests;
@@ -254,6 +255,38 @@ public class GrantTests
         player.WaitUntil(() => !Prefs.HasKey(key));
         Assert.Equal(30, player.Gems);
         player.AssertBalancesAreTheServers();
+    }
+
+    /// <summary>
+    /// The grant is made and its outcome lost, and then its note is damaged in every part but what marks it: its id is gone, its
+    /// balance is text, and marks that cannot be read stand among those that can.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GrantRoute.Names), MemberType = typeof(GrantRoute))]
+    public void A_grant_whose_note_is_damaged_is_marked_by_what_can_be_read_of_it_and_paid_once(string route)
+    {
+        var (grant, player) = Lose(route);
+        using var _ = player;
+        player.Network.Mend();
+        player.Restart(meanwhile: () =>
+        {
+            using var saved = new Preferences(player.DataFolder);
+            var key = Assert.Single(saved.Keys, key => key.StartsWith("Open") && key.Contains("Grant_"));
+            var note = JsonNode.Parse(saved.GetString(key))!.AsObject();
+            note.Remove("Id");
+            note["BalanceAfter"] = note["BalanceAfter"]!.ToJsonString();
+            var marks = note["Marks"]!.AsArray();
+            foreach (var mark in marks.OfType<JsonObject>().Where(mark => mark["Number"] is JsonValue))
+                mark["Number"] = mark["Number"]!.ToJsonString();
+            foreach (var odd in (string[])["null", "\"x\"", """{"Number":1}""", """{"Key":"k","Adds":"yes"}"""])
+                marks.Insert(0, JsonNode.Parse(odd));
+            saved.SetString(key, note.ToJsonString());
+        });
+        player.StartToHome();
+        grant.ClaimAgain(player);
+        player.Wait(4);
+        AssertPaidOnce(player, grant);
+        Assert.False(Prefs.HasKey("k"));
     }
 
     /// <summary>The server makes the grant, and the reply and the balance read after it are lost.</summary>

@@ -105,6 +105,75 @@ public class ChatRulesTests
         Assert.True(player.Sees("picture 1"));
     }
 
+    /// <summary>A newer version's members at every depth of the record, which this one writes back as it found them.</summary>
+    [Fact]
+    public void What_a_newer_version_adds_to_the_chat_record_outlives_a_save()
+    {
+        var sound = new UserData();
+        var rud = sound.InitializeAreaData(Cast.Rud.ChatKey);
+        rud.unlockedPictureList.Add(new() { unlocked = true });
+        rud.chatRecordList.Add(new() { text = "Hey.", time = "20260313181500" });
+        sound.GetGift("Roses", 2);
+        var record = JsonNode.Parse(sound.ToJson())!;
+        JsonNode[] parts =
+        [
+            record, record["characterDataList"]![0]!, record["characterDataList"]![0]!["unlockedPictureList"]![0]!,
+            record["characterDataList"]![0]!["chatRecordList"]![0]!, record["itemBox"]!, record["itemBox"]!["giftDataList"]![0]!,
+        ];
+        foreach (var (i, part) in parts.Index()) part["later"] = JsonNode.Parse($$"""{"depth":{{i}},"kept":[true]}""");
+
+        var stored = record.ToJsonString();
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, stored) });
+        player.Do(() => UserData.Current.AddLovePoint(Cast.Rud.ChatKey, 1));
+        player.Do(() => UserData.Current.SaveChatRecord(Cast.Rud.ChatKey, isPlayer: true, "Again.", UserData.Now));
+
+        var saved = JsonNode.Parse(Prefs.GetString(ChatKeys.Record))!;
+        Assert.Equal(1, saved["characterDataList"]![0]!["characterLovePoint"]!.GetValue<int>());
+        JsonNode[] savedParts =
+        [
+            saved, saved["characterDataList"]![0]!, saved["characterDataList"]![0]!["unlockedPictureList"]![0]!,
+            saved["characterDataList"]![0]!["chatRecordList"]![0]!, saved["itemBox"]!, saved["itemBox"]!["giftDataList"]![0]!,
+        ];
+        Assert.All(savedParts.Index(), part => Assert.Equal(
+            $$"""{"depth":{{part.Index}},"kept":[true]}""", part.Item["later"]?.ToJsonString()));
+        Assert.Equal("", Prefs.GetString(ChatKeys.UnreadableRecord));
+    }
+
+    /// <summary>Counts of the record at the ends of their range, as a damaged or a hand-made record may hold them.</summary>
+    [Fact]
+    public void The_records_counts_stop_at_the_ends_of_their_range_rather_than_wrap_round()
+    {
+        using var player = Player.InChat(rud: entry =>
+        {
+            (entry.characterLovePoint, entry.characterChatTime, entry.characterLoveLevel) = (int.MaxValue - 1, int.MaxValue, 7);
+        });
+        var (data, rud) = (UserData.Current, Cast.Rud.ChatKey);
+        player.Do(() =>
+        {
+            data.GetGift("Roses", int.MaxValue);
+            data.GetGift("Roses", 3);
+            data.AddLovePoint(rud, 5);
+            data.AddChatTime(rud);
+        });
+        Assert.Equal(
+            (int.MaxValue, int.MaxValue, int.MaxValue, 7),
+            (data.ReadGiftCount("Roses"), data.ReadLovePoint(rud), data.ReadChatTime(rud), data.ReadLoveLevel(rud)));
+
+        player.Do(() =>
+        {
+            var entry = data.InitializeAreaData(rud);
+            (entry.characterLovePoint, entry.characterChatTime) = (int.MinValue, int.MinValue);
+            data.RemoveLovePoint(rud);
+            data.RemoveChatTime(rud);
+            // A level far below any is not raised thousands of times over by a point.
+            data.InitializeAreaData(Cast.Virad.ChatKey).characterLoveLevel = int.MinValue;
+            data.AddLovePoint(Cast.Virad.ChatKey, 1);
+        });
+        Assert.Equal(
+            (int.MinValue, int.MinValue, int.MinValue),
+            (data.ReadLovePoint(rud), data.ReadChatTime(rud), data.ReadLoveLevel(Cast.Virad.ChatKey)));
+    }
+
     [Fact]
     public void Only_the_latest_lines_are_kept()
     {

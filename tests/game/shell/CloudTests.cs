@@ -46,6 +46,29 @@ public class CloudTests
         Assert.Equal(2, player.Log.Count(entry => entry.Message == "check build version"));
     }
 
+    /// <summary>The values kept for the next start, with a value of another kind among them, or an editor's mark.</summary>
+    [Theory]
+    [InlineData("a number")]
+    [InlineData("a byte order mark")]
+    public void Kept_remote_values_are_read_one_by_one(string damage)
+    {
+        const string amount = "RewardedAdInShop_Diamonds_Amount";
+        using var player = Player.LoggedIn();
+        player.Backend.RemoteConfig.Set(amount, 9);
+        player.WaitUntil(() => Outside.RemoteConfig.GetLong(amount) == 9);
+
+        player.Network.Break("/config");
+        player.Restart(meanwhile: () =>
+        {
+            var path = Path.Combine(player.DataFolder, "remote-config.json");
+            var kept = File.ReadAllText(path);
+            var odd = damage == "a number" ? kept.Replace("{", """{"later": 5, "odd": null, """) : "\uFEFF" + kept;
+            File.WriteAllText(path, odd);
+        });
+        player.WaitUntil(() => FirebaseManager.instance.isInitialized);
+        Assert.Equal(9, Outside.RemoteConfig.GetLong(amount));
+    }
+
     [Fact]
     public void A_busy_or_failing_configuration_server_is_left_alone_as_it_asks_and_then_ever_longer()
     {

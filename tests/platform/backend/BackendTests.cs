@@ -78,6 +78,172 @@ public sealed class BackendTests : IDisposable
         Assert.Equal(guest with { Platform = "google", PId = identity.UserId }, found);
     }
 
+    /// <summary>A store that a newer server has used, which added a column to every table and filled it.</summary>
+    [Fact]
+    public async Task A_store_with_a_newer_servers_columns_serves_every_request_and_keeps_them()
+    {
+        var guest = Accounts.CreateGuest();
+        async Task<JsonNode> Send(string method, string path, object body)
+        {
+            var reply = await http.SendAsync(new(new(method), Url(path)) { Content = JsonContent.Create(body) });
+            Assert.True(reply.IsSuccessStatusCode, $"{method} {path}: {(int)reply.StatusCode}");
+            return JsonNode.Parse(await reply.Content.ReadAsStringAsync())!;
+        }
+        async Task Play()
+        {
+            await Send("PUT", "api/users/?action=login", new { platform = "guest" });
+            await Send("POST", $"api/users/{guest.Id}/gems?action=add", new { amount = 5 });
+            var identity = await Send("POST", "signin/google", new { clientId = "c" });
+            await Send("PUT", $"api/users/{guest.Id}?action=loginupdate",
+                new { platform = "google", pId = (string?)identity["userId"], accessToken = (string?)identity["token"] });
+            var ticket = (string?)(await Send("POST", "guests/login", new { customId = "mine", createAccount = true }))["ticket"];
+            await Send("POST", "guests/currency/add", new { ticket, code = "DM", amount = 3 });
+            await Send("POST", "guests/data/update", new { ticket, data = new Dictionary<string, string> { ["k"] = "v" } });
+            await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt"));
+        }
+        await Play();
+        server.Dispose();
+
+        var path = Path.Combine(folder, "backend", "store.db");
+        var tables = new List<string>();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            using var list = store.CreateCommand();
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+            using (var names = list.ExecuteReader()) while (names.Read()) tables.Add(names.GetString(0));
+            foreach (var table in tables)
+            {
+                using var widen = store.CreateCommand();
+                widen.CommandText =
+                    $"ALTER TABLE {table} ADD COLUMN later TEXT NOT NULL DEFAULT ''; UPDATE {table} SET later = 'mine';";
+                widen.ExecuteNonQuery();
+            }
+        }
+
+        server = new(folder, calendar);
+        await Play();
+        server.Dispose();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            foreach (var table in tables)
+            {
+                using var count = store.CreateCommand();
+                count.CommandText = $"SELECT count(*) FROM {table} WHERE later <> 'mine'";
+                // Rows that this server added have the newer server's default; those it found keep their values.
+                Assert.True((long)count.ExecuteScalar()! <= (table == "accounts" ? 1 : 0), table);
+            }
+        }
+        server = new(folder, calendar);
+        Assert.Equal(Accounts.StartingBalance + 10, Accounts.Get(guest.Id).Gems);
+    }
+
+    [Fact]
+    public async Task Values_of_the_store_out_of_range_or_of_the_wrong_kind_are_served_as_far_as_they_can_be()
+    {
+        var id = Accounts.CreateGuest().Id;
+        await http.GetStringAsync(Url("storage/ENCKeyIV/iv.txt"));
+        var ticket = (string?)JsonNode.Parse(await (await http.PostAsJsonAsync(
+            Url("guests/login"), new { customId = "mine", createAccount = true })).Content.ReadAsStringAsync())!["ticket"];
+        server.Dispose();
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(folder, "backend", "store.db")};Pooling=False"))
+        {
+            store.Open();
+            using var odd = store.CreateCommand();
+            odd.CommandText = """
+                UPDATE accounts SET gems = 99999999999, tickets = -99999999999, coins = 1e300;
+                INSERT INTO guest_balances (guest, code, balance) SELECT id, 'DM', 99999999999 FROM guests;
+                INSERT OR REPLACE INTO video_secrets (name, value) VALUES ('key', 'short'), ('iv', x'00');
+                """;
+            odd.ExecuteNonQuery();
+        }
+        server = new(folder, calendar);
+
+        var account = await Get($"api/users/{id}");
+        Assert.Equal(
+            (int.MaxValue, int.MinValue, int.MaxValue),
+            ((int)account["gems"]!, (int)account["tickets"]!, (int)account["coins"]!));
+        Assert.Equal(int.MaxValue, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
+        var spent = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
+        Assert.Equal(int.MaxValue - 7, (int)JsonNode.Parse(await spent.Content.ReadAsStringAsync())!["amount"]!);
+        var login = await http.PostAsJsonAsync(Url("guests/login"), new { customId = "mine", createAccount = false });
+        var again = (string?)JsonNode.Parse(await login.Content.ReadAsStringAsync())!["ticket"];
+        var inventory = await http.PostAsJsonAsync(Url("guests/inventory"), new { ticket = again });
+        Assert.Equal(int.MaxValue, (int)JsonNode.Parse(await inventory.Content.ReadAsStringAsync())!["DM"]!);
+        Assert.NotNull(ticket);
+        // A video key of the wrong kind is made anew; the copies on the player's side fail to decrypt and are fetched again.
+        var key = await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt"));
+        var iv = await http.GetStringAsync(Url("storage/ENCKeyIV/iv.txt"));
+        Assert.Equal((32, 16), (Convert.FromBase64String(key).Length, Convert.FromBase64String(iv).Length));
+        Assert.Equal(key, await http.GetStringAsync(Url("storage/ENCKeyIV/key.txt")));
+    }
+
+    [Fact]
+    public async Task A_store_that_another_process_holds_has_a_change_tried_again_later_and_then_made_once()
+    {
+        var id = Accounts.CreateGuest().Id;
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(folder, "backend", "store.db")};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN IMMEDIATE;";
+            hold.ExecuteNonQuery();
+        }
+
+        var held = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, held.StatusCode);
+        Assert.NotNull(held.Headers.RetryAfter);
+        Assert.Equal(Accounts.StartingBalance, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
+
+        using (var release = other.CreateCommand())
+        {
+            release.CommandText = "ROLLBACK;";
+            release.ExecuteNonQuery();
+        }
+        (await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 })).EnsureSuccessStatusCode();
+        Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
+    }
+
+    /// <summary>A store whose accounts lack a column that this server keeps, or whose links lack their key.</summary>
+    [Theory]
+    [InlineData("accounts")]
+    [InlineData("links")]
+    public async Task A_store_whose_tables_lack_a_column_or_key_is_set_aside_and_started_afresh(string table)
+    {
+        server.Dispose();
+        var path = Path.Combine(folder, "backend", "store.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            store.Open();
+            using var old = store.CreateCommand();
+            old.CommandText = table == "accounts"
+                ? """
+                  CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
+                      gems INTEGER NOT NULL, tickets INTEGER NOT NULL);
+                  INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5);
+                  """
+                : """
+                  CREATE TABLE accounts (id TEXT PRIMARY KEY, platform TEXT NOT NULL, provider_id TEXT, token TEXT NOT NULL,
+                      gems INTEGER NOT NULL, tickets INTEGER NOT NULL, coins INTEGER NOT NULL);
+                  INSERT INTO accounts VALUES ('old', 'guest', NULL, 't', 5, 5, 5);
+                  CREATE TABLE links (platform TEXT, provider_id TEXT, account TEXT NOT NULL);
+                  """;
+            old.ExecuteNonQuery();
+        }
+        server = new(folder, calendar);
+
+        var login = await http.PutAsJsonAsync(Url("api/users/?action=login"), new { platform = "guest" });
+        var account = JsonNode.Parse(await login.Content.ReadAsStringAsync())!;
+        Assert.Equal(Accounts.StartingBalance, (int)account["coins"]!);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(Url("api/users/old"))).StatusCode);
+        Assert.True(File.Exists(path + ".damaged"));
+        Assert.Contains(server.Warnings, warning => warning.Contains("set aside"));
+    }
+
     [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {

@@ -6,7 +6,12 @@ public static class LoveLevels
     public const int Highest = 7;
     private const int Step = 15;
 
-    public static int PointsFor(int level) => Step * level * (level + 1) / 2;
+    /// <summary>Reckoned wide, so that a level far out of range, as a damaged record holds, asks more than any points.</summary>
+    public static int PointsFor(int level)
+    {
+        long wide = Math.Clamp(level, -1_000_000, 1_000_000);
+        return (int)Math.Min(Step * wide * (wide + 1) / 2, int.MaxValue);
+    }
 
     public static bool CanRise(int level, int points) => level < Highest && points >= PointsFor(level + 1);
 

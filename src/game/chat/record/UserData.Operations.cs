@@ -45,7 +45,8 @@ public sealed partial class UserData
 
     public void AddLovePoint(string key, int points)
     {
-        InitializeAreaData(key).characterLovePoint += points;
+        var entry = InitializeAreaData(key);
+        entry.characterLovePoint = Plus(entry.characterLovePoint, points);
         LoveChanged?.Invoke();
         LoveLevelUp(key);
         ReportLove(key, "TotalLovePoint", points);
@@ -67,7 +68,7 @@ public sealed partial class UserData
     /// <summary>Takes one point back. The level never falls.</summary>
     public void RemoveLovePoint(string key) => Change(Entry(key), entry =>
     {
-        entry.characterLovePoint--;
+        entry.characterLovePoint = Plus(entry.characterLovePoint, -1);
         LoveChanged?.Invoke();
         ReportLove(key, "TotalLovePoint", -1);
     });
@@ -89,9 +90,11 @@ public sealed partial class UserData
 
     public bool ReadFirstChat(string key) => Entry(key)?.sayHi ?? false;
 
-    public void AddChatTime(string key) => Change(InitializeAreaData(key), entry => entry.characterChatTime++);
+    public void AddChatTime(string key) =>
+        Change(InitializeAreaData(key), entry => entry.characterChatTime = Plus(entry.characterChatTime, 1));
 
-    public void RemoveChatTime(string key) => Change(Entry(key), entry => entry.characterChatTime--);
+    public void RemoveChatTime(string key) =>
+        Change(Entry(key), entry => entry.characterChatTime = Plus(entry.characterChatTime, -1));
 
     public int ReadChatTime(string key) => Entry(key)?.characterChatTime ?? 0;
 
@@ -100,7 +103,7 @@ public sealed partial class UserData
         var held = Gift(name);
         Log.Info((held is null ? "Create new item list,itemID: " : "Buy item success,itemID: ") + name);
         if (held is null) itemBox.giftDataList.Add(held = new() { itemName = name });
-        held.itemCount += count;
+        held.itemCount = Plus(held.itemCount, count);
         Save();
         GiftCountChanged?.Invoke(name);
     }
@@ -171,6 +174,9 @@ public sealed partial class UserData
     }
 
     private void Save() => Changed?.Invoke();
+
+    /// <summary>Stops at the ends of the range: a count that wrapped round would take what the player has.</summary>
+    private static int Plus(int count, long change) => (int)Math.Clamp(count + change, int.MinValue, int.MaxValue);
 
     private static void ReportLove(string key, string parameter, int value) =>
         FirebaseManager.instance.LogEvent(

@@ -2,17 +2,27 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvane.Chat;
 
 /// <summary>
+/// A part of the chat record's stored form. What a newer version of the game stores in it is kept as it was read, and written
+/// back after this version's own fields, so that playing an older copy does not cost the newer one its data.
+/// </summary>
+public abstract class StoredPart
+{
+    [JsonExtensionData] public Dictionary<string, JsonElement>? laterMembers;
+}
+
+/// <summary>
 /// Everything of the chat that survives a restart. This file is its stored form: fields are written in their order here.
 /// </summary>
-public sealed partial class UserData
+public sealed partial class UserData : StoredPart
 {
-    public sealed class CharacterData
+    public sealed class CharacterData : StoredPart
     {
-        public sealed class UnlockPictureInfo
+        public sealed class UnlockPictureInfo : StoredPart
         {
             public int pictureID;
 
@@ -20,7 +30,7 @@ public sealed partial class UserData
             public bool unlocked;
         }
 
-        public sealed class ChatRecord
+        public sealed class ChatRecord : StoredPart
         {
             public bool isPlayerSaid;
             public string text = "";
@@ -44,9 +54,9 @@ public sealed partial class UserData
         public List<ChatRecord> chatRecordList = [];
     }
 
-    public sealed class ItemBox
+    public sealed class ItemBox : StoredPart
     {
-        public sealed class GiftData
+        public sealed class GiftData : StoredPart
         {
             public string itemName = "";
             public int itemCount;
@@ -139,9 +149,16 @@ public sealed partial class UserData
             var made = Activator.CreateInstance(type)!;
             foreach (var member in value.EnumerateObject())
             {
-                // A member that this version does not have is left out, as a newer version may add some.
                 if (type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
-                    && Read(member.Value, field.FieldType) is { } read) field.SetValue(made, read);
+                    && field.Name != nameof(StoredPart.laterMembers))
+                {
+                    if (Read(member.Value, field.FieldType) is { } read) field.SetValue(made, read);
+                }
+                // A member that this version does not have is a newer version's, and is kept for it.
+                else if (made is StoredPart part)
+                {
+                    (part.laterMembers ??= [])[member.Name] = member.Value.Clone();
+                }
             }
             return made;
         }

@@ -61,13 +61,15 @@ public sealed class Accounts : IService
     public AccountRecord Get(string id) => store.Query(
         "SELECT platform, provider_id, token, gems, tickets, coins FROM accounts WHERE id = $1",
         row => new AccountRecord(
-            id, row.GetString(0), row[1] as string, row.GetString(2), row.GetInt32(3), row.GetInt32(4), row.GetInt32(5)),
+            id, row.GetString(0), row[1] as string, row.GetString(2), Store.Int(row, 3), Store.Int(row, 4), Store.Int(row, 5)),
         id).FirstOrDefault() ?? throw Refusal.NotFound("account");
 
     public AccountRecord CreateGuest()
     {
         var id = Ids.New(time.GetUtcNow());
-        store.Execute("INSERT INTO accounts VALUES ($1, $2, NULL, $3, $4, $4, $4)", id, Guest, Ids.Token(), StartingBalance);
+        store.Execute(
+            "INSERT INTO accounts (id, platform, provider_id, token, gems, tickets, coins) VALUES ($1, $2, NULL, $3, $4, $4, $4)",
+            id, Guest, Ids.Token(), StartingBalance);
         return Get(id);
     }
 
@@ -120,7 +122,12 @@ public sealed class Accounts : IService
 
     private AccountRecord Link(AccountRecord account, LoginRequest login)
     {
-        store.Execute("REPLACE INTO links VALUES ($1, $2, $3)", login.Platform, login.PId, account.Id);
+        store.Execute(
+            """
+            INSERT INTO links (platform, provider_id, account) VALUES ($1, $2, $3)
+            ON CONFLICT (platform, provider_id) DO UPDATE SET account = excluded.account
+            """,
+            login.Platform, login.PId, account.Id);
         store.Execute("UPDATE accounts SET platform = $1, provider_id = $2 WHERE id = $3", login.Platform, login.PId, account.Id);
         return Get(account.Id);
     }

@@ -70,8 +70,8 @@ public sealed class ChatResponder : IService
     private static string ReadToken(Store store)
     {
         store.Define("chat_token (id INTEGER PRIMARY KEY, token TEXT NOT NULL)");
-        store.Execute(
-            "INSERT OR IGNORE INTO chat_token VALUES (1, $1)", Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
+        store.Execute("INSERT OR IGNORE INTO chat_token (id, token) VALUES (1, $1)",
+            Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
         return store.Query("SELECT token FROM chat_token", row => row.GetString(0))[0];
     }
 }

@@ -38,9 +38,18 @@ internal sealed class FileStorage : IService
         return aes.EncryptCbc(File.ReadAllBytes(path), IV);
     }
 
-    private byte[] Secret(string name, int length)
+    /// <summary>Made once; one that the store holds in another form or length could encrypt nothing, and is made anew.</summary>
+    private byte[] Secret(string name, int length) => store.Transaction(() =>
     {
-        store.Execute("INSERT OR IGNORE INTO video_secrets VALUES ($1, $2)", name, RandomNumberGenerator.GetBytes(length));
-        return store.Query("SELECT value FROM video_secrets WHERE name = $1", row => (byte[])row[0], name)[0];
-    }
+        if (store.Query("SELECT value FROM video_secrets WHERE name = $1", row => row[0], name) is [byte[] stored]
+            && stored.Length == length) return stored;
+        var made = RandomNumberGenerator.GetBytes(length);
+        store.Execute(
+            """
+            INSERT INTO video_secrets (name, value) VALUES ($1, $2)
+            ON CONFLICT (name) DO UPDATE SET value = excluded.value
+            """,
+            name, made);
+        return made;
+    });
 }

@@ -47,7 +47,7 @@ public sealed class Guests : IService
     public Dictionary<string, int> Balances(string playerId)
     {
         var balances = store.Query(
-            "SELECT code, balance FROM guest_balances WHERE guest = $1", row => (row.GetString(0), row.GetInt32(1)), playerId)
+            "SELECT code, balance FROM guest_balances WHERE guest = $1", row => (row.GetString(0), Store.Int(row, 1)), playerId)
             .ToDictionary();
         foreach (var code in StandardCodes) balances.TryAdd(code, 0);
         return balances;
@@ -61,7 +61,8 @@ public sealed class Guests : IService
         if (string.IsNullOrEmpty(request.CustomId)) throw Refusal.BadRequest("No custom id.");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(request.CustomId));
         var newlyCreated =
-            request.CreateAccount && store.Execute("INSERT OR IGNORE INTO guests VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
+            request.CreateAccount && store.Execute(
+                "INSERT OR IGNORE INTO guests (custom_id_hash, id) VALUES ($1, $2)", hash, Ids.Token()[..16]) > 0;
         var playerId =
             store.Query("SELECT id FROM guests WHERE custom_id_hash = $1", row => row.GetString(0), hash).FirstOrDefault()
             ?? throw Refusal.NotFound("guest");
@@ -78,7 +79,12 @@ public sealed class Guests : IService
             throw Refusal.BadRequest("No code, or a negative amount.");
         var balance = Balances(guest).GetValueOrDefault(code) + (long)sign * change.Amount;
         if (balance is < int.MinValue or > int.MaxValue) throw Refusal.BadRequest("The balance would be out of range.");
-        store.Execute("REPLACE INTO guest_balances VALUES ($1, $2, $3)", guest, code, balance);
+        store.Execute(
+            """
+            INSERT INTO guest_balances (guest, code, balance) VALUES ($1, $2, $3)
+            ON CONFLICT (guest, code) DO UPDATE SET balance = excluded.balance
+            """,
+            guest, code, balance);
         return new { code, balance };
     }
 
@@ -87,7 +93,12 @@ public sealed class Guests : IService
         var guest = SessionOf(update.Ticket).PlayerId;
         var changed = (update.Data ?? []).Sum(pair => pair.Value is null
             ? store.Execute("DELETE FROM guest_data WHERE guest = $1 AND key = $2", guest, pair.Key)
-            : store.Execute("REPLACE INTO guest_data VALUES ($1, $2, $3)", guest, pair.Key, pair.Value));
+            : store.Execute(
+                """
+                INSERT INTO guest_data (guest, key, value) VALUES ($1, $2, $3)
+                ON CONFLICT (guest, key) DO UPDATE SET value = excluded.value
+                """,
+                guest, pair.Key, pair.Value));
         return new { changed };
     }
 

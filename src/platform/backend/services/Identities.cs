@@ -27,7 +27,10 @@ public sealed class Identities : IService
         if (provider is not ("fb" or "google" or "apple")) throw Refusal.NotFound("provider");
         var token = Ids.Token();
         var userId = store.Query(
-            "INSERT INTO identities VALUES ($1, $2, $3) ON CONFLICT DO UPDATE SET token_hash = $3 RETURNING user_id",
+            """
+            INSERT INTO identities (provider, user_id, token_hash) VALUES ($1, $2, $3)
+            ON CONFLICT (provider) DO UPDATE SET token_hash = $3 RETURNING user_id
+            """,
             row => row.GetString(0), provider, Ids.Token()[..20], Hash(token))[0];
         return new(userId, token);
     }

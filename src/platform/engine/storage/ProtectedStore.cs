@@ -19,6 +19,9 @@ public sealed class ProtectedStore(string folder)
 
     private Dictionary<string, string> Entries => field ??= Load();
 
+    /// <summary>What a newer version seals beside the text entries of this one: sealed again as it was read.</summary>
+    private Dictionary<string, JsonElement> laterEntries = [];
+
     public bool Has(string key) => Get(key) is not null;
 
     public string? Get(string key)
@@ -32,6 +35,7 @@ public sealed class ProtectedStore(string folder)
         lock (gate)
         {
             Entries[key] = value;
+            laterEntries.Remove(key);
             Save();
         }
     }
@@ -40,7 +44,7 @@ public sealed class ProtectedStore(string folder)
     {
         lock (gate)
         {
-            if (Entries.Remove(key)) Save();
+            if (Entries.Remove(key) | laterEntries.Remove(key)) Save();
         }
     }
 
@@ -50,7 +54,15 @@ public sealed class ProtectedStore(string folder)
         try
         {
             var plain = Unseal(File.ReadAllBytes(storePath), File.ReadAllBytes(keyPath));
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(plain) ?? [];
+            using var document = JsonDocument.Parse(plain);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("It holds no entries.");
+            var entries = new Dictionary<string, string>();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.String) entries[entry.Name] = entry.Value.GetString()!;
+                else laterEntries[entry.Name] = entry.Value.Clone();
+            }
+            return entries;
         }
         catch (Exception fault) when (AtomicFile.IsDiskFault(fault) || fault is CryptographicException or JsonException)
         {
@@ -63,7 +75,9 @@ public sealed class ProtectedStore(string folder)
     {
         try
         {
-            AtomicFile.Write(storePath, Seal(JsonSerializer.SerializeToUtf8Bytes(Entries), ReadOrMakeKey()));
+            Dictionary<string, JsonElement> all = new(laterEntries);
+            foreach (var (name, value) in Entries) all[name] = JsonSerializer.SerializeToElement(value);
+            AtomicFile.Write(storePath, Seal(JsonSerializer.SerializeToUtf8Bytes(all), ReadOrMakeKey()));
         }
         catch (Exception fault) when (AtomicFile.IsDiskFault(fault))
         {

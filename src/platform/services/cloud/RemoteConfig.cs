@@ -129,11 +129,26 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
         }
     }
 
+    /// <summary>
+    /// The values kept from the last run, each read as the fetched ones are, so that one of another kind costs only itself. A
+    /// file that cannot be read at all keeps the defaults until the next fetch, which writes it anew.
+    /// </summary>
     private static Dictionary<string, string> ReadSaved(string path)
     {
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? [] : [];
+            if (!File.Exists(path)) return [];
+            var bytes = File.ReadAllBytes(path).AsMemory();
+            // An editor may have left its byte order mark.
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return [];
+            var values = new Dictionary<string, string>();
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.Null) values[member.Name] = JsonText.Of(member.Value);
+            }
+            return values;
         }
         catch (Exception e) when (e is JsonException || AtomicFile.IsDiskFault(e)) { return []; }
     }

@@ -73,6 +73,56 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void What_a_newer_version_adds_to_the_preferences_outlives_a_save()
+    {
+        const string Saved = """
+            {"version": 3, "ints": {"chapter": 7}, "longs": {"played": 99999999999}, "bools": {"dark": true}}
+            """;
+        foreach (var name in (string[])["preferences.json", "preferences.backup.json"])
+            File.WriteAllText(Path.Combine(folder, name), Saved);
+
+        using (var loaded = new Preferences(folder))
+        {
+            Assert.Equal(7, loaded.GetInt("chapter"));
+            loaded.SetInt("chapter", 8);
+        }
+
+        foreach (var name in (string[])["preferences.json", "preferences.backup.json"])
+        {
+            var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, name)))!;
+            Assert.Equal(
+                ("3", """{"played":99999999999}""", """{"dark":true}""", 8),
+                (written["version"]!.ToJsonString(), written["longs"]!.ToJsonString(), written["bools"]!.ToJsonString(),
+                    written["ints"]!["chapter"]!.GetValue<int>()));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged*"));
+    }
+
+    /// <summary>A section of the wrong shape, or a mark an editor may leave, in one copy or in both.</summary>
+    [Theory]
+    [InlineData("""{"ints": {"chapter": 7}, "strings": ["Mia"]}""", true, false)]
+    [InlineData("""{"ints": {"chapter": 7}, "strings": ["Mia"]}""", false, false)]
+    [InlineData("\uFEFF{\"ints\": {\"chapter\": 7}, \"strings\": {\"name\": \"Mia\"}}", false, true)]
+    public void A_section_that_cannot_be_read_costs_only_itself_and_its_copy_is_kept(string damage, bool backupSound, bool whole)
+    {
+        using (var saved = new Preferences(folder))
+        {
+            saved.SetInt("chapter", 7);
+            saved.SetString("name", "Mia");
+        }
+        var path = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, damage);
+        if (!backupSound) File.Copy(path, Path.Combine(folder, "preferences.backup.json"), overwrite: true);
+
+        using (var loaded = new Preferences(folder))
+        {
+            Assert.Equal((7, backupSound || whole ? "Mia" : ""), (loaded.GetInt("chapter"), loaded.GetString("name")));
+            loaded.SetInt("chapter", 8);
+        }
+        Assert.Equal(!whole, File.Exists(path + ".damaged"));
+    }
+
+    [Fact]
     public void A_refused_write_keeps_the_old_state_and_is_retried()
     {
         var preferences = new Preferences(folder);
@@ -137,6 +187,41 @@ public sealed class StorageTests : IDisposable
 
         File.AppendAllText(Path.Combine(folder, "credentials.bin"), "!");
         Assert.Null(new ProtectedStore(folder).Get("password"));
+    }
+
+    /// <summary>Credentials as a newer version may have sealed them, with values that are not text.</summary>
+    [Fact]
+    public void What_a_newer_version_seals_beside_the_credentials_outlives_a_change()
+    {
+        new ProtectedStore(folder).Set("password", "moonflower");
+        var (key, path) = (File.ReadAllBytes(Path.Combine(folder, "credentials.key")), Path.Combine(folder, "credentials.bin"));
+        byte[] Unseal(byte[] box)
+        {
+            var plain = new byte[box.Length - 28];
+            using var aes = new System.Security.Cryptography.AesGcm(key, 16);
+            aes.Decrypt(box.AsSpan(0, 12), box.AsSpan(28), box.AsSpan(12, 16), plain);
+            return plain;
+        }
+        var entries = System.Text.Json.Nodes.JsonNode.Parse(Unseal(File.ReadAllBytes(path)))!;
+        entries["expires"] = 1893456000;
+        entries["scopes"] = new System.Text.Json.Nodes.JsonArray("read", "write");
+        var resealed = new byte[28 + Encoding.UTF8.GetByteCount(entries.ToJsonString())];
+        using (var aes = new System.Security.Cryptography.AesGcm(key, 16))
+        {
+            aes.Encrypt(
+                new byte[12], Encoding.UTF8.GetBytes(entries.ToJsonString()), resealed.AsSpan(28), resealed.AsSpan(12, 16));
+        }
+        File.WriteAllBytes(path, resealed);
+
+        var store = new ProtectedStore(folder);
+        Assert.Equal("moonflower", store.Get("password"));
+        store.Set("token", "t");
+        var written = System.Text.Json.Nodes.JsonNode.Parse(Unseal(File.ReadAllBytes(path)))!;
+        Assert.Equal(
+            ("moonflower", "t", "1893456000", """["read","write"]"""),
+            ((string?)written["password"], (string?)written["token"], written["expires"]!.ToJsonString(),
+                written["scopes"]!.ToJsonString()));
+        Assert.False(File.Exists(path + ".damaged"));
     }
 
     [Fact]
