@@ -223,6 +223,18 @@ public class CloudTests
     }
 
     [Fact]
+    public void A_video_of_another_size_is_fetched_again_from_a_server_that_compresses_what_it_may()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Gzip("/storage/Video", whenAsked: true);
+        var kept = Path.Combine(player.DataFolder, "Video", Video + ".enc");
+        LoadVideo(player, Video);
+        File.AppendAllText(kept, "of another size");
+        Assert.Equal((0.5f, 2), (LoadVideo(player, Video), player.Network.Count(VideoDownload)));
+        Assert.Equal(Content.ReadBytes($"video/{Video}.webm"), File.ReadAllBytes(EncryptFile.instance.DecryptVideo(Video)!));
+    }
+
+    [Fact]
     public void A_video_cut_short_is_not_kept_and_a_name_cannot_lead_elsewhere()
     {
         using var player = Player.LoggedIn();
