@@ -102,9 +102,15 @@ public sealed class Network(TestDevice device)
         }));
 
     /// <summary>Sends the backend's replies gzipped, as a server may whose client did not say what it accepts.</summary>
-    public void Gzip(string pattern) =>
+    /// <param name="whenAsked">Only where the request accepts gzip, as a server that compresses what it may does.</param>
+    public void Gzip(string pattern, bool whenAsked = false) =>
         rules.Enqueue(new(pattern, int.MaxValue, async (context, backend) =>
         {
+            if (whenAsked && !context.Request.Headers.AcceptEncoding.ToString().Contains("gzip"))
+            {
+                await backend(context);
+                return;
+            }
             var status = context.Response.StatusCode;
             var reply = await RunUnheard(context, backend);
             using var packed = new MemoryStream();

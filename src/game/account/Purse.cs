@@ -76,13 +76,19 @@ internal abstract class Purse(Currency currency)
         if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
         else if (notesSpend && amount < 0) OpenPayment.Note(currency, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
-        if (await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend") is { } balance)
+        var reply = await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend");
+        if (reply is { } balance && !Contradicts(user.Balance(currency), amount, balance))
         {
             user.Balance(currency) = balance;
             if (GrantNote.Close(currency, user._id, made: true) is { } made) paid.Add(made);
             return true;
         }
-        if (!api.OutcomeUnknown)
+        if (reply is not null)
+        {
+            Log.Error($"The server took a change of {amount} {Word} from {user.Balance(currency)} to {reply}, which no such change " +
+                "leaves: the balance is read to learn what became of it.");
+        }
+        else if (!api.OutcomeUnknown)
         {
             GrantNote.Close(currency, user._id, made: false);
             // Nothing was taken, so nothing is owed back at the next start.
@@ -97,6 +103,14 @@ internal abstract class Purse(Currency currency)
         IsInDoubt = !applied;
         return applied;
     }
+
+    /// <summary>
+    /// Whether a balance said to follow a change cannot: one below nothing, or one moved against the change, as from a server
+    /// that mixed up its actions. Such a reply shows no more than a read of the balance would, so a spend that grew the balance
+    /// is not taken for paid, nor a grant that shrank it for made, and the player is not told of a success that may be none.
+    /// </summary>
+    private static bool Contradicts(int held, int amount, int balance) =>
+        balance < 0 || (amount > 0 && balance < held) || (amount < 0 && balance > held);
 
     private async Task<bool> PayBack(User user)
     {

@@ -48,4 +48,7 @@ public sealed class ServiceException(string message, Exception? cause = null, in
 {
     /// <summary>Whether the server said that it has no such thing, which asking again would not change.</summary>
     public bool IsNotFound => status == 404;
+
+    /// <summary>Whether the server plainly turned the request down, which asking again in the same way would not change.</summary>
+    public bool IsRefusal => status is >= 400 and < 500 and not (408 or 429);
 }

@@ -90,6 +90,32 @@ public class CurrencyTests
         Assert.Equal(31, Handler.ReadGems());
     }
 
+    /// <summary>A server that answers a change with a balance that it cannot leave, as one that mixes up its actions may.</summary>
+    [Theory]
+    [InlineData(-10, "40")]
+    [InlineData(10, "25")]
+    [InlineData(10, "-5")]
+    public void A_change_whose_reply_moves_the_balance_the_wrong_way_is_judged_by_the_balance(int amount, string reply)
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var (till, given) = (new Till(), 0);
+        player.Network.Answer(amount < 0 ? Spend : "gems?action=add", $$"""{"amount":{{reply}}}""", times: 1);
+        var payment = player.Await(() => amount < 0
+            ? till.Spend(Currency.Gems, -amount, () => given++)
+            : till.Grant(Currency.Gems, amount, claim: new Claim("wrong way").Set("paid", 1)));
+        Assert.Equal((Payment.Failed, 0, 0, 30), (payment, given, Prefs.GetInt("paid"), Handler.ReadGems()));
+
+        // Nothing of it was made, so it may be had again, once.
+        player.Network.Mend();
+        player.WaitUntil(() => !Handler.IsInDoubt(Currency.Gems));
+        player.Do(() => PopupError.instance.EnableGeneralErrorPopup(false));
+        payment = player.Await(() => amount < 0
+            ? till.Spend(Currency.Gems, -amount, () => given++)
+            : till.Grant(Currency.Gems, amount, claim: new Claim("wrong way").Set("paid", 1)));
+        Assert.Equal((Payment.Done, 30 + amount), (payment, player.Gems));
+        Assert.Equal(amount < 0 ? (1, 0) : (0, 1), (given, Prefs.GetInt("paid")));
+    }
+
     [Fact]
     public void While_the_server_is_slow_frames_go_on_changes_queue_and_a_closed_screen_still_gets_its_goods()
     {

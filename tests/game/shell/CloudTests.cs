@@ -160,6 +160,27 @@ public class CloudTests
         player.WaitUntil(() => player.Logged("new message from: the valley"), seconds: 3 * MessagingClient.ListenSeconds);
     }
 
+    /// <summary>A server that no longer knows the registration, as after its own restart, or one that turns it away.</summary>
+    [Theory]
+    [InlineData(401)]
+    [InlineData(403)]
+    [InlineData(404)]
+    public void Push_messages_are_registered_for_again_when_the_server_forgets_the_registration(int status)
+    {
+        using var player = Player.LoggedIn();
+        player.WaitUntil(() => player.Network.Count("/messaging/collect") >= 1, seconds: 3 * MessagingClient.ListenSeconds);
+        player.Network.Answer("/messaging/collect", """{"error":"Unknown registration."}""", status, times: 1);
+        player.WaitUntil(() => player.Network.Count("/messaging/register") == 2, seconds: 3 * MessagingClient.ListenSeconds);
+        player.Backend.Messaging.Broadcast("the valley", "Hello");
+        player.WaitUntil(() => player.Logged("new message from: the valley"), seconds: 3 * MessagingClient.ListenSeconds);
+
+        // A server that keeps refusing is asked no more often than before.
+        player.Network.Answer("/messaging", """{"error":"No."}""", status);
+        var asked = player.Network.Count("/messaging/");
+        player.Wait(4 * MessagingClient.ListenSeconds);
+        Assert.InRange(player.Network.Count("/messaging/") - asked, 1, 5);
+    }
+
     [Fact]
     public void A_remote_value_with_half_a_surrogate_pair_is_read_with_a_replacement_character()
     {
@@ -220,6 +241,18 @@ public class CloudTests
             File.WriteAllBytes(decrypted, original);
         });
         player.WaitUntil(() => !File.Exists(decrypted));
+    }
+
+    [Fact]
+    public void A_video_of_another_size_is_fetched_again_from_a_server_that_compresses_what_it_may()
+    {
+        using var player = Player.LoggedIn();
+        player.Network.Gzip("/storage/Video", whenAsked: true);
+        var kept = Path.Combine(player.DataFolder, "Video", Video + ".enc");
+        LoadVideo(player, Video);
+        File.AppendAllText(kept, "of another size");
+        Assert.Equal((0.5f, 2), (LoadVideo(player, Video), player.Network.Count(VideoDownload)));
+        Assert.Equal(Content.ReadBytes($"video/{Video}.webm"), File.ReadAllBytes(EncryptFile.instance.DecryptVideo(Video)!));
     }
 
     [Fact]

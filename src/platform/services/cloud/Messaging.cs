@@ -52,9 +52,11 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
                         onMessage(message);
                 }
             }
-            catch (ServiceException)
+            catch (ServiceException e)
             {
-                // Nothing depends on messages, and they wait on the server until the next round.
+                // Nothing depends on messages, and they wait on the server until the next round. A server that turns the
+                // registration away has forgotten it, as by a restart of its own, so the next round registers anew.
+                if (e.IsRefusal) registration = null;
             }
             // A server that is busy or keeps failing is left alone for as long as that lasts.
             await Wait.RealSeconds(Math.Max(ListenSeconds, http.Resting(url)));

@@ -71,6 +71,11 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     private readonly HttpClient loopback = Client(useProxy: false);
     private readonly HttpClient remote = Client(useProxy: true);
 
+    // A HEAD asks for the size of the file itself: one that accepted compression would be told the size of a packed copy,
+    // which its client, unpacking, cannot even see.
+    private readonly HttpClient loopbackUnpacked = Client(useProxy: false, unpacks: false);
+    private readonly HttpClient remoteUnpacked = Client(useProxy: true, unpacks: false);
+
     /// <summary>Each run has its own, on its own clock: a restart starts with every service trusted again.</summary>
     private readonly ConditionalWeakTable<Run, ServerPatience> patience = [];
 
@@ -112,6 +117,9 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             using var response = await Following(call, url, silence.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
+            // The length of a packed copy says nothing of the file's.
+            if (call.Method == "HEAD" && response.Content.Headers.ContentEncoding.Any(coding => coding != "identity"))
+                length = null;
             var largest = call.IsDownload ? settings.LargestDownloadBytes : settings.LargestReplyBytes;
             // A HEAD announces the length of what a GET would send, and sends nothing.
             if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
@@ -175,8 +183,11 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         if (call.JsonBody is { } json) request.Content = new StringContent(json, new MediaTypeHeaderValue("application/json"));
         foreach (var (name, value) in headers ?? new Dictionary<string, string>())
             request.Headers.TryAddWithoutValidation(name, value);
-        return await (url.IsLoopback ? loopback : remote)
-            .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var client = call.Method == "HEAD"
+            ? url.IsLoopback ? loopbackUnpacked : remoteUnpacked
+            : url.IsLoopback ? loopback : remote;
+        if (call.Method == "HEAD") request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("identity"));
+        return await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
     }
 
     private static TimeSpan? RetryAfter(HttpResponseMessage response) => response.Headers.RetryAfter switch
@@ -205,11 +216,11 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     /// A reply may come compressed even where none was asked for, as a request that names no encoding accepts any; it is read
     /// unpacked, and the size limits count what it unpacks to.
     /// </remarks>
-    private static HttpClient Client(bool useProxy) =>
+    private static HttpClient Client(bool useProxy, bool unpacks = true) =>
         new(new SocketsHttpHandler
         {
             UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.All,
+            AutomaticDecompression = unpacks ? DecompressionMethods.All : DecompressionMethods.None,
         })
         {
             Timeout = Timeout.InfiniteTimeSpan,
@@ -219,5 +230,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     {
         loopback.Dispose();
         remote.Dispose();
+        loopbackUnpacked.Dispose();
+        remoteUnpacked.Dispose();
     }
 }
