@@ -77,7 +77,7 @@ internal abstract class Purse(Currency currency)
         else if (notesSpend && amount < 0) OpenPayment.Note(currency, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
         var reply = await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend");
-        if (reply is { } balance && !Contradicts(user.Balance(currency), amount, balance))
+        if (reply is { } balance && !Contradicts(balance))
         {
             user.Balance(currency) = balance;
             if (GrantNote.Close(currency, user._id, made: true) is { } made) paid.Add(made);
@@ -105,12 +105,15 @@ internal abstract class Purse(Currency currency)
     }
 
     /// <summary>
-    /// Whether a balance said to follow a change cannot: one below nothing, or one moved against the change, as from a server
-    /// that mixed up its actions. Such a reply shows no more than a read of the balance would, so a spend that grew the balance
-    /// is not taken for paid, nor a grant that shrank it for made, and the player is not told of a success that may be none.
+    /// Whether a balance said to follow a change cannot: one below nothing, which no change leaves. Such a reply shows no more
+    /// than a read of the balance would, so the change is not taken for made, and the player is not told of a success that may
+    /// be none.
     /// </summary>
-    private static bool Contradicts(int held, int amount, int balance) =>
-        balance < 0 || (amount > 0 && balance < held) || (amount < 0 && balance > held);
+    /// <remarks>
+    /// A balance that moved against the change is the server's word all the same: the one held here may be behind it, as after
+    /// gems granted or spent on another device, and a spend or a grant that was made would then be judged not made.
+    /// </remarks>
+    private static bool Contradicts(int balance) => balance < 0;
 
     private async Task<bool> PayBack(User user)
     {

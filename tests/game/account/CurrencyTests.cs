@@ -90,12 +90,11 @@ public class CurrencyTests
         Assert.Equal(31, Handler.ReadGems());
     }
 
-    /// <summary>A server that answers a change with a balance that it cannot leave, as one that mixes up its actions may.</summary>
+    /// <summary>A server that answers a change with a balance that no change leaves.</summary>
     [Theory]
-    [InlineData(-10, "40")]
-    [InlineData(10, "25")]
+    [InlineData(-10, "-5")]
     [InlineData(10, "-5")]
-    public void A_change_whose_reply_moves_the_balance_the_wrong_way_is_judged_by_the_balance(int amount, string reply)
+    public void A_change_whose_reply_leaves_a_balance_below_nothing_is_judged_by_the_balance(int amount, string reply)
     {
         using var player = Player.LoggedIn(gems: 30);
         var (till, given) = (new Till(), 0);
@@ -113,6 +112,22 @@ public class CurrencyTests
             ? till.Spend(Currency.Gems, -amount, () => given++)
             : till.Grant(Currency.Gems, amount, claim: new Claim("wrong way").Set("paid", 1)));
         Assert.Equal((Payment.Done, 30 + amount), (payment, player.Gems));
+        Assert.Equal(amount < 0 ? (1, 0) : (0, 1), (given, Prefs.GetInt("paid")));
+    }
+
+    /// <summary>The balance held here is behind the server's, as after gems granted or spent on another device.</summary>
+    [Theory]
+    [InlineData(-10, 90)]
+    [InlineData(10, 15)]
+    public void A_change_answered_with_a_balance_that_moved_elsewhere_too_is_made(int amount, int reply)
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var (till, given) = (new Till(), 0);
+        player.Network.Answer(amount < 0 ? Spend : "gems?action=add", $$"""{"amount":{{reply}}}""", times: 1);
+        var payment = player.Await(() => amount < 0
+            ? till.Spend(Currency.Gems, -amount, () => given++)
+            : till.Grant(Currency.Gems, amount, claim: new Claim("elsewhere").Set("paid", 1)));
+        Assert.Equal((Payment.Done, reply), (payment, Handler.ReadGems()));
         Assert.Equal(amount < 0 ? (1, 0) : (0, 1), (given, Prefs.GetInt("paid")));
     }
 
