@@ -43,6 +43,7 @@ public sealed class RigData
     private RigData(string name, RigFile file, byte[] svg)
     {
         (Name, this.file) = (name, file);
+        if (!Picture.CanBe(file.Size)) throw new ArgumentException($"a sheet of {file.Size.X} by {file.Size.Y} cannot be drawn");
         sheet = new(svg);
         slotIndex = file.Slots.Index().ToDictionary(slot => slot.Item.Name, slot => slot.Index);
         Parents = [.. file.Bones.Select(bone => bone.Parent is null ? -1 : BoneIndex(bone.Parent))];
