@@ -10,7 +10,8 @@ public sealed class ForeignArtTests
     {
         var groups = string.Concat(Enumerable.Range(1, 10).Select(level =>
             $"""<g id="g{level}">{string.Concat(Enumerable.Repeat($"""<use xlink:href="#g{level - 1}"/>""", 10))}</g>"""));
-        return $"""{Svg}viewBox="0 0 1440 1920"><defs><rect id="g0" width="9" height="9" fill="#123456"/>{groups}</defs><use xlink:href="#g10"/></svg>""";
+        return $"""{Svg}viewBox="0 0 1440 1920"><defs><rect id="g0" width="9" height="9" fill="#123456"/>{groups}</defs>"""
+            + """<use xlink:href="#g10"/></svg>""";
     }
 
     public static TheoryData<string, string> Pictures => new()
@@ -32,7 +33,8 @@ public sealed class ForeignArtTests
         File.WriteAllText(Path.Combine(content.Folder, "art", "backgrounds", "foreign.svg"), file);
         content.Set("catalogue/scenery.json", "foreign", """{ "file": "art/backgrounds/foreign.svg" }""");
         using var player = Player.InChapter(
-            "Rud: Before.\n@bg: fades in foreign\nNarrator: After.\n@story: ends", setup: new() { ContentFolder = content.Folder });
+            "Rud: Before.\n@bg: fades in foreign\nNarrator: After.\n@story: ends",
+            setup: new() { ContentFolder = content.Folder });
         player.ReadLine("Before.");
         player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
         player.Wait(1);
