@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
@@ -28,7 +28,7 @@ public sealed class ForeignRigTests
         rig[property] = JsonNode.Parse(json);
         using var player = Player.InChapter(
             "Narrator: Before.\nRud(happy): Hello.\nNarrator: After.\n@story: ends",
-            setup: new() { Server = server => Serve(server, "Rud", rig.ToJsonString()) });
+            setup: new() { Server = server => server.Serve("Rud", Encoding.UTF8.GetBytes(rig.ToJsonString()), ".json") });
         string[] faults = faulty ? ["Script fault in Offline1, chapter 2, line 1: missing speaker \"Rud\""] : [];
         Assert.Equal(faults, player.ScriptFaults);
 
@@ -40,18 +40,4 @@ public sealed class ForeignRigTests
     }
 
     private static string Happy(string animation) => $$"""{ "happy": {{animation}} }""";
-
-    /// <summary>Has the server send <paramref name="file"/> as the skeleton of the rig <paramref name="key"/>.</summary>
-    private static void Serve(TestServer server, string key, string file)
-    {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(file)));
-        var path = $"rigs/foreign-{key}.json";
-        server.Network.Alter("/assets/catalogue", catalogue =>
-        {
-            catalogue!["entries"]![key]!["file"] = path;
-            catalogue["files"]![path] = new JsonObject { ["size"] = file.Length, ["hash"] = hash };
-            return catalogue;
-        });
-        server.Network.Answer($"/assets/bundles/{hash}", file);
-    }
 }
