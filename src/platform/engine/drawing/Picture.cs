@@ -11,6 +11,9 @@ public abstract class Picture
     /// <summary>Sixteen times the largest sheet that the art is drawn on.</summary>
     private const float LargestSide = 65536;
 
+    /// <summary>A square of the longest side that a raster is drawn at: 64 MB decoded.</summary>
+    private const long MostRasterPixels = 4096 * 4096;
+
     /// <summary>Far beyond the narrowest banner, and still some pixels wide at the longest side a raster may have.</summary>
     private const float ThinnestRatio = 256;
 
@@ -42,9 +45,27 @@ public abstract class Picture
 
     public static Picture FromSvg(string name, byte[] svg) => SvgPicture.Read(name, svg);
 
-    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG file.</exception>
-    public static Picture FromRaster(string name, byte[] file) =>
-        new RasterPicture(name, SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture."));
+    /// <exception cref="InvalidDataException">
+    /// The bytes are not a PNG or JPEG file, or of more pixels than <see cref="MostRasterPixels"/>.
+    /// </exception>
+    public static Picture FromRaster(string name, byte[] file)
+    {
+        // The image is decoded whole when it is first drawn, whatever size it is drawn at, so its header is read first.
+        using (var codec = SKCodec.Create(new MemoryStream(file)))
+        {
+            if (codec is null) throw new InvalidDataException($"{name} is not a picture.");
+            var (width, height) = (codec.Info.Width, codec.Info.Height);
+            if ((long)width * height > MostRasterPixels)
+                throw new InvalidDataException($"{name} is {width} by {height} pixels, too many to hold.");
+        }
+        var image = SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture.");
+        try { return new RasterPicture(name, image); }
+        catch (InvalidDataException)
+        {
+            image.Dispose();
+            throw;
+        }
+    }
 
     public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) =>
         new ComposedPicture(name, size, layers);
