@@ -33,11 +33,19 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
             if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset;
             if (!loading.Add(key)) throw new InvalidDataException($"The asset \"{key}\" is made from itself.");
             try { asset = Make(key, entry, dress); }
+            catch (Exception e) when (IsFaultOfTheFile(e))
+            {
+                throw new InvalidDataException($"The asset \"{key}\" cannot be read: {e.Message}", e);
+            }
             finally { loading.Remove(key); }
             loaded[key] = new(asset);
             return asset;
         }
     }
+
+    /// <summary>What reading a file of another hand may throw, besides <see cref="InvalidDataException"/>.</summary>
+    private static bool IsFaultOfTheFile(Exception e) => e is FormatException or OverflowException or ArgumentException
+        or InvalidOperationException or IndexOutOfRangeException or KeyNotFoundException or NullReferenceException;
 
     private object Make(string key, CatalogueEntry entry, Action<Skeleton>? dress) => entry switch
     {
