@@ -14,6 +14,8 @@ public sealed class ForeignArtTests
             + """<use xlink:href="#g10"/></svg>""";
     }
 
+    private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+
     public static TheoryData<string, string> Pictures => new()
     {
         { "of no width", $"""{Svg}viewBox="0 0 0 1920"><rect width="9" height="9"/></svg>""" },
@@ -27,6 +29,7 @@ public sealed class ForeignArtTests
         { "no picture", "Not a picture at all." },
         { "empty", "" },
         { "multiplied", Multiplied() },
+        { "nested deeply", $"""{Svg}viewBox="0 0 9 9">{Repeat("<g>", 100_000)}<rect/>{Repeat("</g>", 100_000)}</svg>""" },
     };
 
     [Theory]
