@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
 
@@ -69,5 +70,26 @@ public sealed class ForeignPictureTests
         File.WriteAllBytes(path, aes.EncryptCbc(Png(width, height), aes.IV));
         Assert.Null(EncryptFile.instance.DecryptImage(path));
         Assert.Contains(player.Errors, error => error.Contains($"{width} by {height}"));
+    }
+
+    /// <summary>Each key of the chain is the next under another name, down to a picture.</summary>
+    [Fact]
+    public void A_catalogue_whose_aliases_run_on_and_on_costs_only_the_picture_at_their_head()
+    {
+        const int Links = 100_000;
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                var entries = catalogue!["entries"]!.AsObject();
+                for (var link = 0; link < Links; link++)
+                    entries[$"chain{link}"] = new JsonObject { ["of"] = link + 1 < Links ? $"chain{link + 1}" : "lake" };
+                return catalogue;
+            }),
+        });
+        Assert.Null(player.Await(() => Outside.Assets.Load<Picture>("chain0")));
+        long Needs(string key) => player.Await(() => Outside.Assets.GetDownloadSize([key]));
+        Assert.Equal(Needs("lake"), Needs("chain0"));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<Picture>("lake")));
     }
 }

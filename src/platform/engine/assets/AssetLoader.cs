@@ -6,6 +6,9 @@ namespace Orvane.Engine;
 /// <param name="read">Gives the bytes of a file that the catalogue names.</param>
 public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
 {
+    /// <summary>Far beyond any picture of layers of crops of aliases, and well within the stack that making it takes.</summary>
+    private const int LongestChain = 64;
+
     private readonly Lock gate = new();
     private readonly HashSet<string> loading = [];
 
@@ -32,6 +35,11 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
         {
             if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset;
             if (!loading.Add(key)) throw new InvalidDataException($"The asset \"{key}\" is made from itself.");
+            if (loading.Count > LongestChain)
+            {
+                loading.Remove(key);
+                throw new InvalidDataException($"The asset \"{key}\" is made from more than {LongestChain} others in turn.");
+            }
             try { asset = Make(key, entry, dress); }
             catch (Exception e) when (IsFaultOfTheFile(e))
             {
