@@ -98,6 +98,13 @@ public class OddReplyTests
                 Assert.False(player.Sees("The Corner Table"));
             },
         },
+        ["chapter indexes that skip numbers"] = new($"{Spoons}/chapters", Numbered((_, i) => 1 + 4 * i)),
+        ["chapter indexes negative and huge"] = new($"{Spoons}/chapters", Numbered((_, i) => i == 0 ? -3 : int.MaxValue - i)),
+        ["chapter titles very long"] = new(
+            $"{Spoons}/chapters", ChapterList(EachItem(chapter => Set(chapter, "title", new string('W', 20_000))))),
+        ["book with thousands of chapter ids"] = new(
+            $"books/{Spoons}?",
+            book => Set(book, "chapters", new JsonArray([.. Enumerable.Range(0, 5000).Select(i => (JsonNode)$"66a1{i:x20}")]))),
         ["chapter list an object"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonObject())) { Outcome = Outcome.Closed },
         ["book with no chapter ids"] = new($"books/{Spoons}?", book => Set(book, "chapters", new JsonArray())),
         ["chapter list empty"] = new($"{Spoons}/chapters", ChapterList(_ => new JsonArray())) { Outcome = Outcome.Closed },
@@ -201,6 +208,10 @@ public class OddReplyTests
     /// <summary>Changes a book's list of chapters, and not the chapter or the stories that share its address.</summary>
     private static Func<JsonNode, JsonNode?> ChapterList(Func<JsonNode, JsonNode?> change) =>
         reply => reply is JsonArray list && list.All(item => item?["index"] is not null) ? change(reply) : reply;
+
+    /// <summary>Gives each chapter of a book's list the index made of its own and its place in the list.</summary>
+    private static Func<JsonNode, JsonNode?> Numbered(Func<int, int, int> index) => ChapterList(chapters =>
+        new JsonArray([.. Items(chapters).Select((chapter, i) => Set(chapter, "index", index((int)chapter["index"]!, i)))]));
 
     /// <summary>A copy of the record with a list where there can be none.</summary>
     private static JsonNode Broken(JsonNode record) => Set(Set(record.DeepClone(), "_id", "66d0a00000000000000bad01"), "books", new JsonObject());

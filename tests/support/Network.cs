@@ -65,6 +65,10 @@ public sealed class Network(TestDevice device)
     public void Answer(string pattern, string body, int status = 200, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) => Write(context, status, body)));
 
+    /// <summary>Answers in the backend's place with these bytes.</summary>
+    public void Answer(string pattern, byte[] body) =>
+        rules.Enqueue(new(pattern, int.MaxValue, (context, _) => context.Response.Body.WriteAsync(body).AsTask()));
+
     /// <summary>Answers in the backend's place with a redirection to <paramref name="location"/>.</summary>
     public void Redirect(string pattern, string location, int status = 302, int times = int.MaxValue) =>
         rules.Enqueue(new(pattern, times, (context, _) =>

@@ -68,7 +68,7 @@ public sealed class EncryptFile : PersistentManager<EncryptFile>
         }
         catch (Exception e) when (e is CryptographicException or InvalidDataException || AtomicFile.IsDiskFault(e))
         {
-            Log.Error("Encounter error while decrypting image: " + path);
+            Log.Error($"Encounter error while decrypting image: {path}: {e.Message}");
             return null;
         }
     }

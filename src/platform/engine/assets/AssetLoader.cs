@@ -6,6 +6,9 @@ namespace Orvane.Engine;
 /// <param name="read">Gives the bytes of a file that the catalogue names.</param>
 public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
 {
+    /// <summary>Far beyond any picture of layers of crops of aliases, and well within the stack that making it takes.</summary>
+    private const int LongestChain = 64;
+
     private readonly Lock gate = new();
     private readonly HashSet<string> loading = [];
 
@@ -32,12 +35,25 @@ public sealed class AssetLoader(Catalogue catalogue, Func<string, byte[]> read)
         {
             if (loaded.TryGetValue(key, out var known) && known.TryGetTarget(out var asset)) return asset;
             if (!loading.Add(key)) throw new InvalidDataException($"The asset \"{key}\" is made from itself.");
+            if (loading.Count > LongestChain)
+            {
+                loading.Remove(key);
+                throw new InvalidDataException($"The asset \"{key}\" is made from more than {LongestChain} others in turn.");
+            }
             try { asset = Make(key, entry, dress); }
+            catch (Exception e) when (IsFaultOfTheFile(e))
+            {
+                throw new InvalidDataException($"The asset \"{key}\" cannot be read: {e.Message}", e);
+            }
             finally { loading.Remove(key); }
             loaded[key] = new(asset);
             return asset;
         }
     }
+
+    /// <summary>What reading a file of another hand may throw, besides <see cref="InvalidDataException"/>.</summary>
+    private static bool IsFaultOfTheFile(Exception e) => e is FormatException or OverflowException or ArgumentException
+        or InvalidOperationException or IndexOutOfRangeException or KeyNotFoundException or NullReferenceException;
 
     private object Make(string key, CatalogueEntry entry, Action<Skeleton>? dress) => entry switch
     {

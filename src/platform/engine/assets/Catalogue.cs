@@ -69,15 +69,16 @@ public sealed class Catalogue(IReadOnlyDictionary<string, CatalogueEntry> entrie
     {
         List<string?> files = [];
         HashSet<string> seen = [];
-        Visit(key);
-        return [.. files.OfType<string>().Distinct()];
 
-        void Visit(string? next)
+        // Walked with a stack of its own, as a catalogue from elsewhere may chain keys deeper than the thread's.
+        Stack<string?> waiting = new([key]);
+        while (waiting.TryPop(out var next))
         {
-            if (next is null || !seen.Add(next) || !entries.TryGetValue(next, out var entry)) return;
+            if (next is null || !seen.Add(next) || !entries.TryGetValue(next, out var entry)) continue;
             files.AddRange(entry.File, entry.Parts);
-            Visit(entry.Of);
-            foreach (var layer in entry.Layers ?? []) Visit(layer.Picture ?? layer.Rig);
+            waiting.Push(entry.Of);
+            foreach (var layer in entry.Layers ?? []) waiting.Push(layer.Picture ?? layer.Rig);
         }
+        return [.. files.OfType<string>().Distinct()];
     }
 }

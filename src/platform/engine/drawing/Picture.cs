@@ -3,28 +3,69 @@ using SkiaSharp;
 namespace Orvane.Engine;
 
 /// <summary>A vector picture. It is cheap to hold: it is read and rastered when first drawn, at the size it is shown.</summary>
-public abstract class Picture(string name, Vector2 size)
+public abstract class Picture
 {
     private const long BandedPixels = 64 * 1024;
     private const int Bands = 4;
 
+    /// <summary>Sixteen times the largest sheet that the art is drawn on.</summary>
+    private const float LargestSide = 65536;
+
+    /// <summary>A square of the longest side that a raster is drawn at: 64 MB decoded.</summary>
+    private const long MostRasterPixels = 4096 * 4096;
+
+    /// <summary>Far beyond the narrowest banner, and still some pixels wide at the longest side a raster may have.</summary>
+    private const float ThinnestRatio = 256;
+
     private Dictionary<float, Picture>? blurred;
 
-    /// <summary>The key it was loaded by.</summary>
-    public string Name { get; } = name;
+    /// <exception cref="InvalidDataException">
+    /// The size is not a positive number of units each way, or so large or so thin that no raster of it could be drawn.
+    /// </exception>
+    protected Picture(string name, Vector2 size)
+    {
+        if (!CanBe(size)) throw new InvalidDataException($"The picture \"{name}\" cannot be {size.X} by {size.Y} units.");
+        (Name, Size) = (name, size);
+    }
 
-    public Vector2 Size { get; } = size;
+    /// <summary>The key it was loaded by.</summary>
+    public string Name { get; }
+
+    public Vector2 Size { get; }
 
     public float AspectRatio => Size.X / Size.Y;
 
     /// <summary>Whether it is mostly empty, so that its raster is worth cutting down to what is painted.</summary>
     internal virtual bool IsSparse => false;
 
+    /// <summary>Whether a picture may have this size.</summary>
+    public static bool CanBe(Vector2 size) =>
+        size.X > 0 && size.Y > 0 && size.X <= LargestSide && size.Y <= LargestSide
+        && Math.Max(size.X / size.Y, size.Y / size.X) <= ThinnestRatio;
+
     public static Picture FromSvg(string name, byte[] svg) => SvgPicture.Read(name, svg);
 
-    /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG file.</exception>
-    public static Picture FromRaster(string name, byte[] file) =>
-        new RasterPicture(name, SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture."));
+    /// <exception cref="InvalidDataException">
+    /// The bytes are not a PNG or JPEG file, or of more pixels than <see cref="MostRasterPixels"/>.
+    /// </exception>
+    public static Picture FromRaster(string name, byte[] file)
+    {
+        // The image is decoded whole when it is first drawn, whatever size it is drawn at, so its header is read first.
+        using (var codec = SKCodec.Create(new MemoryStream(file)))
+        {
+            if (codec is null) throw new InvalidDataException($"{name} is not a picture.");
+            var (width, height) = (codec.Info.Width, codec.Info.Height);
+            if ((long)width * height > MostRasterPixels)
+                throw new InvalidDataException($"{name} is {width} by {height} pixels, too many to hold.");
+        }
+        var image = SKImage.FromEncodedData(file) ?? throw new InvalidDataException($"{name} is not a picture.");
+        try { return new RasterPicture(name, image); }
+        catch (InvalidDataException)
+        {
+            image.Dispose();
+            throw;
+        }
+    }
 
     public static Picture Compose(string name, Vector2 size, params PictureLayer[] layers) =>
         new ComposedPicture(name, size, layers);

@@ -10,7 +10,13 @@ internal record struct BonePose(float Rotation, Vector2 Offset, Vector2 Scale)
 internal sealed class RigAnimation(string name, RigData.AnimationFile file, RigData rig)
 {
     private readonly (int Bone, RigData.BoneKeys Keys)[] bones =
-        [.. (file.Bones ?? []).Select(pair => (rig.BoneIndex(pair.Key), pair.Value))];
+    [
+        .. (file.Bones ?? []).Select(pair => (
+            rig.BoneIndex(pair.Key),
+            pair.Value is { } keys && Sound(keys.Rotate) && Sound(keys.Translate) && Sound(keys.Scale)
+                ? keys
+                : throw new ArgumentException($"a key of the bone \"{pair.Key}\" in \"{name}\" has no time or value"))),
+    ];
 
     private readonly (int Slot, float[][]? Alpha, (float Time, string? Name)[] Attachments)[] slots =
     [
@@ -18,8 +24,10 @@ internal sealed class RigAnimation(string name, RigData.AnimationFile file, RigD
             rig.HasSlot(pair.Key)
                 ? rig.SlotIndex(pair.Key)
                 : throw new ArgumentException($"no slot \"{pair.Key}\" for \"{name}\""),
-            pair.Value.Alpha,
-            (pair.Value.Attachment ?? []).Select(key => ((float)key[0]!, (string?)key[1])).ToArray())),
+            Sound(pair.Value?.Alpha)
+                ? pair.Value!.Alpha
+                : throw new ArgumentException($"a key of the slot \"{pair.Key}\" in \"{name}\" has no time or value"),
+            (pair.Value!.Attachment ?? []).Select(key => ((float)key[0]!, (string?)key[1])).ToArray())),
     ];
 
     public string Name => name;
@@ -49,6 +57,9 @@ internal sealed class RigAnimation(string name, RigData.AnimationFile file, RigD
             }
         }
     }
+
+    /// <summary>Whether every key holds a time and at least one value, as sampling reads them.</summary>
+    private static bool Sound(float[][]? keys) => keys is null || keys.All(key => key is { Length: >= 2 });
 
     private static Vector2 Sample(float[][] keys, float time, Ease ease)
     {

@@ -42,7 +42,11 @@ public sealed class RigData
 
     private RigData(string name, RigFile file, byte[] svg)
     {
-        (Name, this.file) = (name, file);
+        // A rig without skins wears nothing but its slots' names, which then find no part.
+        (Name, this.file) = (name, file with { Skins = file.Skins ?? [] });
+        if (!Picture.CanBe(file.Size)) throw new ArgumentException($"a sheet of {file.Size.X} by {file.Size.Y} cannot be drawn");
+        if ((file.Autoplay ?? []).Keys.FirstOrDefault(track => track is < 0 or >= Skeleton.Tracks, -1) is >= 0 and var track)
+            throw new ArgumentException($"there is no track {track} to play on");
         sheet = new(svg);
         slotIndex = file.Slots.Index().ToDictionary(slot => slot.Item.Name, slot => slot.Index);
         Parents = [.. file.Bones.Select(bone => bone.Parent is null ? -1 : BoneIndex(bone.Parent))];

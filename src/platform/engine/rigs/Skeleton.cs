@@ -7,6 +7,8 @@ public sealed class Skeleton
 {
     private const float MixDuration = 0.25f;
 
+    internal const int Tracks = 4;
+
     private sealed record Track(RigAnimation Animation, bool Loop)
     {
         public float Elapsed { get; set; }
@@ -22,7 +24,7 @@ public sealed class Skeleton
     private readonly float[] alphas;
     private readonly BonePose[] bones;
     private readonly Matrix3x2[] matrices;
-    private readonly Track?[] tracks = new Track?[4];
+    private readonly Track?[] tracks = new Track?[Tracks];
 
     public Skeleton(RigData data, bool autoplay = true)
     {

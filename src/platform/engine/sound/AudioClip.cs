@@ -30,7 +30,7 @@ public sealed class AudioClip
     public static AudioClip FromOgg(string name, byte[] bytes)
     {
         var (sampleRate, frames) = OggHeader.Measure(bytes)
-            ?? throw new InvalidDataException($"The sound {name} is not Ogg Vorbis.");
+            ?? throw new InvalidDataException($"The sound {name} is not Ogg Vorbis of a rate and a length that can be played.");
         if (frames > sampleRate * LongestHeldSeconds) return new(name, sampleRate, frames, Stream);
 
         var held = new Lazy<short[]>(() => PcmReader.Record(Stream(), frames));

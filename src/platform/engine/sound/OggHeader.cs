@@ -9,6 +9,13 @@ internal static class OggHeader
     private const int SegmentCountOffset = 26;
     private const int SampleRateOffset = 12;
 
+    /// <summary>Twice what studios record at. A higher rate has the mixer step through millions of frames a block.</summary>
+    private const int HighestRate = 384_000;
+
+    /// <summary>An hour; a longer clip is a damaged length, which would hold whatever waits for the clip to end.</summary>
+    private const long LongestSeconds = 3600;
+
+    /// <returns>Null for what is not Ogg Vorbis, or is of a rate or a length that no sound has.</returns>
     public static (int SampleRate, long Frames)? Measure(ReadOnlySpan<byte> ogg)
     {
         var sampleRate = 0;
@@ -29,6 +36,8 @@ internal static class OggHeader
             frames = Math.Max(frames, BinaryPrimitives.ReadInt64LittleEndian(ogg[GranuleOffset..]));
             ogg = ogg[pageEnd..];
         }
-        return sampleRate > 0 && frames > 0 ? (sampleRate, frames) : null;
+        return sampleRate is > 0 and <= HighestRate && frames > 0 && frames <= sampleRate * LongestSeconds
+            ? (sampleRate, frames)
+            : null;
     }
 }

@@ -38,9 +38,12 @@ public sealed partial class StoryHandler
                 .Select(plot => plot.Actor).Distinct();
             foreach (var name in speakers)
             {
+                // A rig that the catalogue names but that cannot be read has the placeholder stand in, which is a fault too.
                 supplies.rigs[name] = supplies.HasAsset(name)
-                    ? (await CharactersHandler.Instance.GetAnyCharacter(name))?.asset?.skeletonDataAsset
-                    : null;
+                    && (await CharactersHandler.Instance.GetAnyCharacter(name))?.asset?.skeletonDataAsset is { } rig
+                    && !CharactersHandler.IsStandIn(rig)
+                        ? rig
+                        : null;
             }
             foreach (var clip in script.Select(ScriptCheck.ClipOf).OfType<string>().Distinct())
             {

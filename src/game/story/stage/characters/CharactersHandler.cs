@@ -3,6 +3,8 @@ namespace Orvane.Stage;
 /// <summary>Puts the speakers on stage and takes them off. Their moves and their looks have files of their own.</summary>
 public sealed partial class CharactersHandler : AddressableAssetHandler<CharactersHandler, Character, CharacterSpineData>
 {
+    private const string PlayerStandIn = "PlaceholderPlayer", StandIn = "PlaceholderCharacter";
+
     /// <summary>The stage slot: who entered last. Others may be visible beside him.</summary>
     public Character? onSceneCharacter { get; set; }
 
@@ -116,7 +118,10 @@ public sealed partial class CharactersHandler : AddressableAssetHandler<Characte
     /// <summary>A speaker without a rig of his own gets a placeholder.</summary>
     protected override void CreateAsset(Character character, CharacterSpineData? characterSpineData) =>
         character.asset = characterSpineData
-            ?? new(Content.Assets.Load<RigData>(character.IsPlayer ? "PlaceholderPlayer" : "PlaceholderCharacter")!);
+            ?? new(Content.Assets.Load<RigData>(character.IsPlayer ? PlayerStandIn : StandIn)!);
+
+    /// <summary>Whether the rig is the placeholder of a speaker whose own could not be had.</summary>
+    public static bool IsStandIn(RigData rig) => rig.Name is PlayerStandIn or StandIn;
 
     protected override void OnPlotExecute(Plot plot)
     {

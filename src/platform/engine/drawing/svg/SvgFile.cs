@@ -1,3 +1,4 @@
+using System.Xml;
 using System.Xml.Linq;
 
 namespace Orvane.Engine;
@@ -15,7 +16,10 @@ internal sealed class SvgFile(byte[] bytes)
         lock (reading)
         {
             if (tree.TryGetTarget(out var known)) return known;
-            var root = XElement.Load(new MemoryStream(bytes));
+            // A declaration could make entities that swell it a thousandfold, or name files and addresses to read.
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            using var reader = XmlReader.Create(new MemoryStream(bytes), settings);
+            var root = XElement.Load(reader);
             Dictionary<string, XElement> byId = [];
 
             // The root's children come first, so that an inner element with the id of a rig's part does not stand in for it.

@@ -11,11 +11,15 @@ internal sealed class SvgRenderer(SvgFile.Tree file, SKCanvas canvas, IReadOnlyD
 {
     private const int DeepestNesting = 100;
 
+    /// <summary>Some thirty times what the largest drawing holds, uses and all; more would hold a core for seconds.</summary>
+    private const int MostElements = 100_000;
+
     private static readonly XName Link = XName.Get("href", "http://www.w3.org/1999/xlink");
 
     private readonly Dictionary<XElement, SKPath> paths = [];
     private readonly Dictionary<XElement, SKShader> gradients = [];
     private readonly SKPaint paint = new() { IsAntialias = true };
+    private int drawn;
 
     public void Draw(string? id)
     {
@@ -35,6 +39,7 @@ internal sealed class SvgRenderer(SvgFile.Tree file, SKCanvas canvas, IReadOnlyD
         var kind = element.Name.LocalName;
         if (kind is "defs" or "linearGradient" or "radialGradient" or "clipPath" or "title" or "desc") return;
         if (depth > DeepestNesting) throw new InvalidDataException("an element uses itself");
+        if (++drawn > MostElements) throw new InvalidDataException($"it draws more than {MostElements} elements");
 
         var (style, opacity) = (outer.Within(element), element.Number("opacity", 1));
         var saved = canvas.Save();
