@@ -14,8 +14,11 @@ public abstract class Picture
     /// <summary>A square of the longest side that a raster is drawn at: 64 MB decoded.</summary>
     private const long MostRasterPixels = 4096 * 4096;
 
-    /// <summary>Far beyond the narrowest banner, and still some pixels wide at the longest side a raster may have.</summary>
-    private const float ThinnestRatio = 256;
+    /// <summary>
+    /// A raster is at least a pixel wide, so one of a picture thinner than this would be longer than any raster may be. A figure's
+    /// part, a strand of hair or a thread, may be far thinner than any banner.
+    /// </summary>
+    private const float ThinnestRatio = 4096;
 
     private Dictionary<float, Picture>? blurred;
 
