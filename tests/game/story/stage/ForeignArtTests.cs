@@ -48,4 +48,20 @@ public sealed class ForeignArtTests
         player.Snapshot($"foreign-background-{kind.Replace(' ', '-')}");
         Assert.Contains(player.Errors, error => error.Contains("\"foreign\""));
     }
+
+    /// <summary>A thread, far thinner than any banner, as a figure's part may be, is still a picture.</summary>
+    [Fact]
+    public void A_picture_as_thin_as_a_thread_is_drawn()
+    {
+        using var content = new EditedContent();
+        File.WriteAllText(Path.Combine(content.Folder, "art", "backgrounds", "thread.svg"),
+            $"""{Svg}viewBox="0 0 1 2000"><rect width="1" height="2000" fill="#123456"/></svg>""");
+        content.Set("catalogue/scenery.json", "thread", """{ "file": "art/backgrounds/thread.svg" }""");
+        using var player = Player.InChapter(
+            "Rud: Before.\n@bg: fades in thread\nNarrator: After.\n@story: ends", setup: new() { ContentFolder = content.Folder });
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+        player.Wait(1);
+        Assert.DoesNotContain(player.Errors, error => error.Contains("\"thread\""));
+    }
 }
