@@ -98,38 +98,41 @@ public class CurrencyTests
     {
         using var player = Player.LoggedIn(gems: 30);
         var (till, given) = (new Till(), 0);
-        player.Network.Answer(amount < 0 ? Spend : "gems?action=add", $$"""{"amount":{{reply}}}""", times: 1);
-        var payment = player.Await(() => amount < 0
-            ? till.Spend(Currency.Gems, -amount, () => given++)
-            : till.Grant(Currency.Gems, amount, claim: new Claim("wrong way").Set("paid", 1)));
+        AnswerOnce(player, amount, reply);
+        var payment = Change(player, till, amount, () => given++);
         Assert.Equal((Payment.Failed, 0, 0, 30), (payment, given, Prefs.GetInt("paid"), Handler.ReadGems()));
 
         // Nothing of it was made, so it may be had again, once.
         player.Network.Mend();
         player.WaitUntil(() => !Handler.IsInDoubt(Currency.Gems));
         player.Do(() => PopupError.instance.EnableGeneralErrorPopup(false));
-        payment = player.Await(() => amount < 0
-            ? till.Spend(Currency.Gems, -amount, () => given++)
-            : till.Grant(Currency.Gems, amount, claim: new Claim("wrong way").Set("paid", 1)));
+        payment = Change(player, till, amount, () => given++);
         Assert.Equal((Payment.Done, 30 + amount), (payment, player.Gems));
         Assert.Equal(amount < 0 ? (1, 0) : (0, 1), (given, Prefs.GetInt("paid")));
     }
 
     /// <summary>The balance held here is behind the server's, as after gems granted or spent on another device.</summary>
     [Theory]
-    [InlineData(-10, 90)]
-    [InlineData(10, 15)]
-    public void A_change_answered_with_a_balance_that_moved_elsewhere_too_is_made(int amount, int reply)
+    [InlineData(-10, "90")]
+    [InlineData(10, "15")]
+    public void A_change_answered_with_a_balance_that_moved_elsewhere_too_is_made(int amount, string reply)
     {
         using var player = Player.LoggedIn(gems: 30);
         var (till, given) = (new Till(), 0);
-        player.Network.Answer(amount < 0 ? Spend : "gems?action=add", $$"""{"amount":{{reply}}}""", times: 1);
-        var payment = player.Await(() => amount < 0
-            ? till.Spend(Currency.Gems, -amount, () => given++)
-            : till.Grant(Currency.Gems, amount, claim: new Claim("elsewhere").Set("paid", 1)));
-        Assert.Equal((Payment.Done, reply), (payment, Handler.ReadGems()));
+        AnswerOnce(player, amount, reply);
+        var payment = Change(player, till, amount, () => given++);
+        Assert.Equal((Payment.Done, int.Parse(reply)), (payment, Handler.ReadGems()));
         Assert.Equal(amount < 0 ? (1, 0) : (0, 1), (given, Prefs.GetInt("paid")));
     }
+
+    /// <summary>The server's next answer to a change of <paramref name="amount"/> gives this balance.</summary>
+    private static void AnswerOnce(Player player, int amount, string balance) =>
+        player.Network.Answer(amount < 0 ? Spend : "gems?action=add", $$"""{"amount":{{balance}}}""", times: 1);
+
+    /// <summary>A spend that gives what it buys, or a grant whose claim marks "paid".</summary>
+    private static Payment Change(Player player, Till till, int amount, Action give) => player.Await(() => amount < 0
+        ? till.Spend(Currency.Gems, -amount, give)
+        : till.Grant(Currency.Gems, amount, claim: new Claim("change").Set("paid", 1)));
 
     [Fact]
     public void While_the_server_is_slow_frames_go_on_changes_queue_and_a_closed_screen_still_gets_its_goods()
