@@ -219,7 +219,9 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     private static HttpClient Client(bool useProxy, bool unpacks = true) =>
         new(new SocketsHttpHandler
         {
-            UseProxy = useProxy, UseCookies = false, AllowAutoRedirect = false,
+            UseProxy = useProxy,
+            UseCookies = false,
+            AllowAutoRedirect = false,
             AutomaticDecompression = unpacks ? DecompressionMethods.All : DecompressionMethods.None,
         })
         {
