@@ -39,3 +39,17 @@ public static class Waits
     public static int DayNumber(DateTime date) =>
         int.Parse(date.ToString(DayFormat, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 }
+
+/// <summary>
+/// A span that began at a moment of this run, such as an advert's life once loaded. It is over once either clock says so: the
+/// wall clock, which goes on through a sleep of the machine, or the run's own, which a clock set back does not turn back.
+/// </summary>
+public readonly record struct Lifetime(DateTime BeganUtc, double BeganReal, TimeSpan Length)
+{
+    /// <summary>Over from the start, for what has not begun.</summary>
+    public static Lifetime None => new(DateTime.MinValue, double.NegativeInfinity, TimeSpan.Zero);
+
+    public static Lifetime From(TimeSpan length) => new(Time.UtcNow, Time.RealTime, length);
+
+    public bool IsOver => Time.RealTime - BeganReal >= Length.TotalSeconds || Time.UtcNow - BeganUtc >= Length;
+}
