@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orvane.Economy;
 
 /// <summary>
@@ -10,8 +8,6 @@ namespace Orvane.Economy;
 /// </summary>
 public static class Waits
 {
-    private const string DayFormat = "yyyyMMdd";
-
     /// <summary>Longer than any calendar holds, and short enough for a time span.</summary>
     private const long LongestMinutes = 10_000L * 366 * 24 * 60;
 
@@ -35,9 +31,11 @@ public static class Waits
         return stored == tomorrow ? stored : today;
     }
 
-    /// <summary>Always the Gregorian date: in the calendar of the device's culture the number would jump by centuries.</summary>
-    public static int DayNumber(DateTime date) =>
-        int.Parse(date.ToString(DayFormat, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The date as the number "yyyyMMdd" reads, always in the Gregorian calendar: in that of the device's culture the number
+    /// would jump by centuries. Made without text, since pages ask for it each frame.
+    /// </summary>
+    public static int DayNumber(DateTime date) => date.Year * 10_000 + date.Month * 100 + date.Day;
 }
 
 /// <summary>

@@ -75,8 +75,9 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
 
     protected override void Update()
     {
+        if (!IsPanelActive()) return;
         var today = Waits.DayNumber(Time.Now);
-        if (today == shownDay || !IsPanelActive()) return;
+        if (today == shownDay) return;
         shownDay = today;
         foreach (var row in rows) row.Refresh();
     }
