@@ -31,7 +31,7 @@ public sealed partial class Player : IDisposable
             Log = Record,
             FfmpegFolder = setup.WithoutFfmpeg ? Path.Combine(DataFolder, "no ffmpeg here") : null,
         };
-        var calendar = new ManualCalendar(new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        var calendar = new ManualCalendar(setup.Clock) { Zone = setup.Zone };
         newServer = () => new(DataFolder, calendar, setup.Settings, options.ContentFolder);
         Server = newServer();
         setup.Server?.Invoke(Server);
@@ -208,6 +208,11 @@ public sealed record PlayerSetup
     public bool WithoutFfmpeg { get; init; }
 
     public string Culture { get; init; } = "en-GB";
+
+    /// <summary>What the device's clock says at the first start.</summary>
+    public DateTimeOffset Clock { get; init; } = new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero);
+
+    public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.Utc;
 
     public int Seed { get; init; } = 1;
 

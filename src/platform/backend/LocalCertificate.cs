@@ -14,7 +14,10 @@ internal static class LocalCertificate
         var names = new SubjectAlternativeNameBuilder();
         names.AddIpAddress(IPAddress.Loopback);
         request.CertificateExtensions.Add(names.Build());
-        var certificate = request.CreateSelfSigned(now.AddYears(-1), now.AddYears(2));
+        // Within the calendar, whatever the clock says.
+        var (from, to) = (DateTimeOffset.MinValue.AddYears(1), DateTimeOffset.MaxValue.AddYears(-2));
+        var certificate = request.CreateSelfSigned(
+            now < from ? DateTimeOffset.MinValue : now.AddYears(-1), now > to ? DateTimeOffset.MaxValue : now.AddYears(2));
         if (!OperatingSystem.IsWindows()) return certificate;
 
         // Windows cannot serve TLS with a key that exists in memory only.

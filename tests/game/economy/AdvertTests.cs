@@ -129,6 +129,24 @@ public class AdvertTests
     }
 
     [Fact]
+    public void Adverts_load_and_pay_in_the_calendars_last_hour()
+    {
+        using var player = Shopping.InShop(setup: new()
+        {
+            Settings = WithInterstitials,
+            Clock = new(9999, 12, 31, 23, 20, 0, TimeSpan.Zero),
+            Saved = saved => saved.SetInt(DailyReward.ClaimedKey, 99991231),
+        });
+        player.Do(() => Adverts.CreateAndLoadInterstitialAd(InterstitialPlacement.MidChapter));
+        player.Tap("watch for gems");
+        player.WatchAdvert();
+        player.WaitUntil(() => player.Gems == 32);
+        Assert.False(player.CanTap("watch for gems"));
+        player.Wait(1);
+        Assert.True(Adverts.PlayInterstitialAD(InterstitialPlacement.MidChapter));
+    }
+
+    [Fact]
     public void With_its_unit_set_an_interstitial_leads_home_from_a_chapters_end()
     {
         using var player = Shopping.OnRewardsPage(new() { Settings = WithInterstitials });

@@ -27,6 +27,40 @@ public class RewardTests
     }
 
     [Fact]
+    public void A_daily_reward_claimed_years_ahead_comes_back_the_day_after_the_clock_is_put_right()
+    {
+        using var player = Shopping.OnRewardsPage();
+        var years = TimeSpan.FromDays(4 * 365);
+        player.SkipAhead(years);
+        OpenNextDaysReward(player);
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.Equal((40, 3, 0), player.Balances);
+
+        player.SkipAhead(-years);
+        player.Tap("close shop");
+        player.Tap("rewards banner");
+        Assert.True(player.Sees("got Daily"));
+        OpenNextDaysReward(player);
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.Equal((50, 4, 0), player.Balances);
+    }
+
+    [Fact]
+    public void The_rewards_page_offers_the_daily_reward_as_midnight_passes()
+    {
+        using var player = Shopping.OnRewardsPage();
+        player.SkipAhead(TimeSpan.FromHours(14) - TimeSpan.FromMinutes(1));
+        Assert.True(player.Sees("got Daily"));
+        player.SkipAhead(TimeSpan.FromMinutes(2));
+        player.Tap("claim Daily");
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.Equal((40, 3, 0), player.Balances);
+    }
+
+    [Fact]
     public void After_half_a_daily_reward_only_the_other_half_is_granted()
     {
         using var player = Shopping.OnRewardsPage();

@@ -63,6 +63,31 @@ public class DeviceCheckTests
         if (stopped) player.Snapshot("shell-wrong-clock");
     }
 
+    /// <summary>
+    /// The time server's count of seconds starts again in February 2036; a clock on either side of that, or far beyond, is
+    /// held against the network time of its own era.
+    /// </summary>
+    [Theory]
+    [InlineData(2036, 2, 7, 0, false)]
+    [InlineData(2041, 6, 1, 0, false)]
+    [InlineData(2150, 1, 1, 0, false)]
+    [InlineData(9999, 12, 31, 0, false)]
+    [InlineData(1969, 12, 31, 0, false)]
+    [InlineData(2041, 6, 1, 65, true)]
+    [InlineData(2041, 6, 1, -65, true)]
+    public void A_clock_beyond_the_time_servers_first_era_is_checked_in_its_own(
+        int year, int month, int day, double secondsOff, bool stopped)
+    {
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Clock = new(year, month, day, 6, 0, 0, TimeSpan.Zero),
+            Server = server => server.Time.Ahead = TimeSpan.FromSeconds(secondsOff),
+        });
+        player.WaitUntil(() => player.Logged("Check device time with NTP server"));
+        player.Step();
+        Assert.Equal(stopped, player.Sees("clock popup"));
+    }
+
     /// <summary>A time server that has no time to give says so in its answer, which must then not stop the game.</summary>
     [Theory]
     [InlineData(0x1C, 2, 0u)] // no time at all: 1900

@@ -86,7 +86,7 @@ public sealed partial class AdMobManager
         mobileAdsStartedInit = true;
         Log.Info("Admob start initializing");
         foreach (var (className, state) in await Outside.Adverts.Start()) AdvertAnalytics.Adapter(className, state);
-        rewardedAdExpireTime = Time.Now;
+        rewardedAdLife = Lifetime.None;
         CreateAndLoadRewardedAd();
         CreateAndLoadInterstitialAd(InterstitialPlacement.MidChapter);
         CreateAndLoadInterstitialAd(InterstitialPlacement.ChapterEnd);

@@ -14,7 +14,7 @@ public sealed partial class AdMobManager
     private const int Placements = 2, InterstitialExpireHours = 1;
 
     private readonly bool[] isInterstitialLoading = new bool[Placements];
-    private readonly DateTime[] interstitialExpireTime = new DateTime[Placements];
+    private readonly Lifetime[] interstitialLife = Enumerable.Repeat(Lifetime.None, Placements).ToArray();
 
     public static bool HasInterstitials => Units.InterstitialUnitId.Length > 0;
 
@@ -25,7 +25,7 @@ public sealed partial class AdMobManager
     public bool PlayInterstitialAD(int placement)
     {
         if (!HasInterstitials) return false;
-        if (interstitialAd[placement] is { CanShowAd: true } advert && Time.Now < interstitialExpireTime[placement])
+        if (interstitialAd[placement] is { CanShowAd: true } advert && !interstitialLife[placement].IsOver)
         {
             backgroundCoverUp.Active = true;
             Go(() => advert.Show());
@@ -65,7 +65,7 @@ public sealed partial class AdMobManager
             Log.Warning($"AdMob Interstitial ad placement {placement} failed to load: {error?.Message}");
             return;
         }
-        interstitialExpireTime[placement] = Time.Now.AddHours(InterstitialExpireHours);
+        interstitialLife[placement] = Lifetime.From(TimeSpan.FromHours(InterstitialExpireHours));
         advert.Closed += () => EndInterstitial(placement);
         advert.FailedToOpen += failure =>
         {

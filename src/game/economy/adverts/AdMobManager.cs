@@ -12,7 +12,7 @@ public sealed partial class AdMobManager : PersistentManager<AdMobManager>
     private readonly Node backgroundCoverUp = new Box(Palette.Ink).Solid().Layer(Layers.Advert).Hidden();
     private double lastLoadRewardedAdFailedTime = -loadAdFailedCoolDown;
     private bool isRewardedAdLoading;
-    private DateTime rewardedAdExpireTime;
+    private Lifetime rewardedAdLife = Lifetime.None;
     private Routine? refreshTimer;
 
     /// <summary>The <see cref="RewardedAdCallbackId"/> of the advert shown last.</summary>
@@ -55,7 +55,7 @@ public sealed partial class AdMobManager : PersistentManager<AdMobManager>
             Log.Warning("AdMob Rewarded ad load failed in cool down");
             return false;
         }
-        if (rewardedAd is { CanShowAd: true } advert && Time.Now < rewardedAdExpireTime)
+        if (rewardedAd is { CanShowAd: true } advert && !rewardedAdLife.IsOver)
         {
             (backgroundCoverUp.Active, rewardedAdIsShowing, callBackID) = (true, true, callbackID);
             Go(() => advert.Show(OnRewardEarned));
@@ -121,7 +121,7 @@ public sealed partial class AdMobManager : PersistentManager<AdMobManager>
             return;
         }
         Log.Info("AdMob Rewarded ad loaded");
-        (rewardedAd, rewardedAdExpireTime) = (advert, Time.Now.AddHours(rewardedAdExpireHours));
+        (rewardedAd, rewardedAdLife) = (advert, Lifetime.From(TimeSpan.FromHours(rewardedAdExpireHours)));
         advert.Paid += AdvertAnalytics.Revenue;
         advert.ImpressionRecorded += AdvertAnalytics.Impression;
         advert.Opened += () => Log.Info("AdMob Rewarded ad full screen content opened");

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orvane.Economy;
 
 /// <summary>Gems and a ticket once a calendar day, doubled by an advert. Each half is marked as it is granted.</summary>
@@ -15,16 +13,14 @@ public sealed class DailyReward
 
     public bool IsClaiming { get; private set; }
 
-    // Always the Gregorian date: in the calendar of the device's culture the number would jump by centuries if that changed.
-    private static int Today =>
-        int.Parse(Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    private static int Today => Waits.DayNumber(Time.Now);
 
     public static bool IsAvailable()
     {
         // Both halves granted, though the day was not stored: a claim whose last reply came only at the next start.
         if (!Halves.Any(half => IsDue(half.Currency))) return false;
         if (!Prefs.HasKey(ClaimedKey)) return true;
-        var recordDate = Prefs.GetInt(ClaimedKey);
+        var recordDate = ClaimedDay();
         Log.Info($"recordDate: {recordDate}");
         Log.Info($"nowDate: {Today}");
         if (recordDate >= Today) return false;
@@ -49,6 +45,18 @@ public sealed class DailyReward
         }
         if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
+    }
+
+    /// <summary>The day last claimed; one from a clock since set back far is stored anew as today.</summary>
+    private static int ClaimedDay()
+    {
+        var (stored, day) = (Prefs.GetInt(ClaimedKey), Waits.Day(Prefs.GetInt(ClaimedKey), Time.Now));
+        if (day != stored)
+        {
+            Log.Warning($"The daily reward was last claimed on {stored}, after today; it is taken as claimed today.");
+            Prefs.SetInt(ClaimedKey, day);
+        }
+        return day;
     }
 
     private static string HalfKey(Currency currency) => $"{ClaimedKey}_{currency}";

@@ -12,6 +12,9 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
 
     private readonly Till till = new();
 
+    /// <summary>The day the rows were last brought up to date by; a page left open past midnight then offers the new day's.</summary>
+    private int shownDay;
+
     /// <summary>Every page, in creation order; the last is the active scene's.</summary>
     public static IReadOnlyList<RewardsDisplayer> allInstances => [.. FindAll<RewardsDisplayer>()];
 
@@ -69,6 +72,15 @@ public sealed partial class RewardsDisplayer(bool overScene = false) : MoneyPage
     public void OnClick_UnlimitedTicket() => ClaimUnlimited(Currency.Tickets);
 
     public void OnClick_VIPStar() => Claim(() => Prefs.HasKey(VIPStarKey), Currency.Coins, VIPStars, VIPStarParticles, VIPStarKey);
+
+    protected override void Update()
+    {
+        if (!IsPanelActive()) return;
+        var today = Waits.DayNumber(Time.Now);
+        if (today == shownDay) return;
+        shownDay = today;
+        foreach (var row in rows) row.Refresh();
+    }
 
     private static bool IsUnlimited(Currency currency) => AccountHandler.Instance.Read(currency) > UnlimitedAbove;
 

@@ -20,7 +20,7 @@ public sealed class PopupDeviceTimeInvalid : PersistentManager<PopupDeviceTimeIn
             var (network, device) = await Io.Compute(() =>
             {
                 using var client = new NtpClient(server);
-                return (client.GetNetworkTime(), clock.UtcNow);
+                return (client.GetNetworkTime(near: clock.UtcNow), clock.UtcNow);
             });
             Log.Info($"Check device time with NTP server [{server}], Device time: {device}, NTP time: {network}");
             if ((device - network).Duration().TotalSeconds > NTPMaximumSecondsDifference)

@@ -13,7 +13,8 @@ public sealed class TestScript : Component
     {
         var server = NtpClient.DefaultServer;
         using var client = new NtpClient(server);
-        var time = await Io.Compute(client.GetNetworkTime);
+        var near = Time.UtcNow;
+        var time = await Io.Compute(() => client.GetNetworkTime(near));
         // A developer's panel, read alike on every machine.
         NetworkTimeText.Text = string.Join(Environment.NewLine,
             Invariant($"Network Time(UTC): {time}"), Invariant($"Network Time: {time.ToLocalTime()}"), $"Server: {server}");

@@ -24,9 +24,13 @@ public sealed class NtpClient(string server) : IDisposable
 
     public static string DefaultServer => Outside.Settings.Section<TimeSettings>("time").Server;
 
+    /// <param name="near">
+    /// The clock the answer is held against. The answer counts seconds in eras of 136 years, the second of which began in
+    /// February 2036, and is read in the era that puts it nearest this; without it, in the era of 1968 to 2104.
+    /// </param>
     /// <returns>The time in UTC.</returns>
     /// <exception cref="ServiceException">The name is unknown, or no whole answer came in time.</exception>
-    public DateTime GetNetworkTime()
+    public DateTime GetNetworkTime(DateTime? near = null)
     {
         try
         {
@@ -43,9 +47,9 @@ public sealed class NtpClient(string server) : IDisposable
             packet = answer;
             if (!TellsTheTime(packet)) throw new FormatException("The server has no time to give.");
 
-            ulong seconds = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp));
+            var seconds = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp));
             ulong fraction = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(TransmitTimestamp + 4));
-            return Epoch.AddMilliseconds(seconds * 1000 + (fraction * 1000 >> 32));
+            return InEra(seconds, near).AddTicks((long)(fraction * TimeSpan.TicksPerSecond >> 32));
         }
         catch (Exception e) when (e is SocketException or FormatException or ArgumentException or NotSupportedException)
         {
@@ -56,6 +60,23 @@ public sealed class NtpClient(string server) : IDisposable
         {
             socket.Close();
         }
+    }
+
+    private static DateTime InEra(uint seconds, DateTime? near)
+    {
+        const long EraSeconds = 1L << 32;
+        // By RFC 4330: with the highest bit clear, the count has run past its end in 2036 and begun again.
+        var nearSeconds = near is { } clock
+            ? (clock.ToUniversalTime() - Epoch).Ticks / TimeSpan.TicksPerSecond
+            : seconds >= 1u << 31 ? EraSeconds / 2 : EraSeconds;
+        var era = (long)Math.Round((nearSeconds - (double)seconds) / EraSeconds);
+        var (earliest, latest) = ((DateTime.MinValue - Epoch).Ticks / TimeSpan.TicksPerSecond,
+            (DateTime.MaxValue - Epoch).Ticks / TimeSpan.TicksPerSecond - 1);
+        var total = era * EraSeconds + seconds;
+        // Beyond the calendar's ends, the nearest era that it holds.
+        while (total > latest) total -= EraSeconds;
+        while (total < earliest) total += EraSeconds;
+        return Epoch.AddTicks(total * TimeSpan.TicksPerSecond);
     }
 
     /// <summary>
