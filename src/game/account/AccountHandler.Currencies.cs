@@ -81,6 +81,7 @@ public sealed partial class AccountHandler
             return await purse.InTurn(async () =>
             {
                 if (await RequireUser($"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
+                if (!IsCurrent(record, currency)) return false;
                 Announce(currency, record.Balance(currency), isFetch: true);
                 return true;
             });
@@ -122,20 +123,22 @@ public sealed partial class AccountHandler
             {
                 Log.Warning($"Modify {currency} Failed.");
                 // Finding out what became of the change may have shown the held balance to be out of date.
-                if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
-                if (purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
+                var current = IsCurrent(record, currency);
+                if (current && record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
+                if (current && purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
                 return false;
             }
             if (countSpend && amount < 0) purse.CountSpent(-amount);
-            if (buys) Give(currency, give!);
-            Announce(currency, record.Balance(currency), isFetch: false);
+            // The progress is the player's whichever account paid, so what was bought is given all the same.
+            if (buys) Give(currency, record, give!);
+            if (IsCurrent(record, currency)) Announce(currency, record.Balance(currency), isFetch: false);
             return true;
         });
     });
 
-    private static void Give(Currency currency, Action give)
+    private static void Give(Currency currency, User payer, Action give)
     {
-        OpenPayment.StrikeOut(currency);
+        OpenPayment.StrikeOut(currency, payer._id);
         try
         {
             give();
