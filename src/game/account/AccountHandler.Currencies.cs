@@ -76,11 +76,12 @@ public sealed partial class AccountHandler
         }
 
         purse.IsFetching = true;
+        var asker = user?._id;
         try
         {
             return await purse.InTurn(async () =>
             {
-                if (await RequireUser($"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
+                if (await AccountOf(asker, $"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
                 if (!IsCurrent(record, currency)) return false;
                 Announce(currency, record.Balance(currency), isFetch: true);
                 return true;
@@ -111,10 +112,10 @@ public sealed partial class AccountHandler
     public Task<bool> Modify(Currency currency, int amount, bool countSpend, Claim? claim, Action? give = null) =>
         Own(async () =>
     {
-        var purse = purses[currency];
+        var (purse, asker) = (purses[currency], user?._id);
         return await purse.InTurn(async () =>
         {
-            if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
+            if (await AccountOf(asker, $"modifying {purse.Word}") is not { } record) return false;
 
             if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
             var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
@@ -172,6 +173,19 @@ public sealed partial class AccountHandler
             if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
         }
     });
+
+    /// <summary>
+    /// The account that a dealing is for: the one logged in when it was asked for. One that waited its turn while the player
+    /// moved to another account is dropped, so that a prize the old account earned, or a price it was asked, does not go to the
+    /// new one.
+    /// </summary>
+    private async Task<User?> AccountOf(string? asker, string doing)
+    {
+        if (asker is null || user?._id == asker) return await RequireUser(doing);
+
+        Log.Warning($"AccountHandler drops {doing}, asked for by the account {asker}, which is no longer logged in");
+        return null;
+    }
 
     private async Task<User?> RequireUser(string doing)
     {

@@ -64,4 +64,36 @@ public class AccountSwitchTests
         Assert.All(player.Visible<BalanceLabel>().Where(label => label.Icon.Picture == Content.Picture(Currency.Gems.Picture())),
             label => Assert.Equal($"{newGems}", label.Text));
     }
+
+    /// <summary>
+    /// A chapter's prize is owed to the account that earned it, and a price is asked of the account that was shown it, even when
+    /// the change had to wait behind another; the new account's screens hear nothing of either.
+    /// </summary>
+    [Fact]
+    public void Changes_queued_behind_the_old_accounts_read_are_not_made_on_the_new_account()
+    {
+        var given = 0;
+        using var player = Player.AtHome(gems: 40, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Host.HoldsForIo = false;
+        var read = $"GET /api/users/{oldId}/gems";
+        var release = player.Network.Hold(read);
+        player.Do(() =>
+        {
+            _ = Handler.FetchGems();
+            OwedPrizes.Owe(Currency.Gems, 5);
+            _ = OwedPrizes.Current.GiveOwed();
+            _ = new Till().Spend(Currency.Gems, 7, () => given++);
+        });
+        player.WaitUntil(() => player.Network.Count(read) > 0, seconds: 600);
+
+        SwitchToNewGuest(player);
+        var newGems = player.Gems;
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(3);
+        Assert.Equal((newGems, 40, 0), (player.Gems, player.Backend.Accounts.Get(oldId).Gems, given));
+        Assert.Equal(5, Prefs.GetInt($"ChapterPrizeOwed_Gems_{oldId}"));
+        Assert.False(PopupError.instance.isPopupShown);
+    }
 }
