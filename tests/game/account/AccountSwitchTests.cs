@@ -96,4 +96,31 @@ public class AccountSwitchTests
         Assert.Equal(5, Prefs.GetInt($"ChapterPrizeOwed_Gems_{oldId}"));
         Assert.False(PopupError.instance.isPopupShown);
     }
+
+    /// <summary>The gems that the old account's coins paid for are owed to it, and wait for its next login.</summary>
+    [Fact]
+    public void Gems_bought_with_the_old_accounts_coins_are_owed_to_it_and_not_to_the_new_one()
+    {
+        using var player = Player.AtHome(gems: 30, coins: 85, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Tap("gem counter");
+        player.Tap("coin page");
+        player.Tap("open exchange");
+        player.Host.HoldsForIo = false;
+        var spend = $"POST /api/users/{oldId}/coins?action=spend";
+        var release = player.Network.Hold(spend);
+        player.Tap("Exchange_All");
+        player.WaitUntil(() => player.Network.Count(spend) > 0, seconds: 600);
+        player.Tap("close");
+        player.Tap("Home");
+
+        SwitchToNewGuest(player);
+        var (newId, newGems) = (player.AccountId, player.Gems);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(3);
+        Assert.Equal((30, 5), (player.Backend.Accounts.Get(oldId).Gems, player.Backend.Accounts.Get(oldId).Coins));
+        Assert.Equal((newGems, 0), (player.Gems, Prefs.GetInt("ExchangeOwedGems_" + newId)));
+        Assert.Equal(2, Prefs.GetInt("ExchangeOwedGems_" + oldId));
+    }
 }
