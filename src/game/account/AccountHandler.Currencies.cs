@@ -81,8 +81,8 @@ public sealed partial class AccountHandler
         {
             return await purse.InTurn(async () =>
             {
-                if (await AccountOf(asker, $"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
-                if (!IsCurrent(record, currency)) return false;
+                if (await AccountOf(asker, $"fetching {purse.Word}") is not { } record) return false;
+                if (!await purse.Refresh(record) || !IsCurrent(record, currency)) return false;
                 Announce(currency, record.Balance(currency), isFetch: true);
                 return true;
             });

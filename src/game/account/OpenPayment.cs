@@ -38,7 +38,8 @@ internal static class OpenPayment
         var wasTaken = balance == Prefs.GetInt(BalanceAfterKey(currency, account), int.MinValue);
         var price = Prefs.GetInt(PriceKey(currency, account));
         var owes = wasTaken && price > 0;
-        if (owes) Prefs.SetInt(RefundKey(currency, account), (int)Math.Min((long)Owed(currency, account) + price, int.MaxValue));
+        var refund = RefundKey(currency, account);
+        if (owes) Prefs.SetInt(refund, (int)Math.Min((long)Owed(currency, account) + price, int.MaxValue));
         StrikeOut(currency, account);
         Prefs.Flush();
         return owes;
@@ -47,7 +48,7 @@ internal static class OpenPayment
     /// <summary>What was taken for spends whose goods were never given, and is still to be paid back.</summary>
     public static int Owed(Currency currency, string account) => Prefs.GetInt(RefundKey(currency, account));
 
-    /// <summary>Pays back what the account logged in now is owed, once: the refund is a grant that takes itself off the debt.</summary>
+    /// <summary>Pays back what the account logged in is owed, once: the refund is a grant that comes off the debt.</summary>
     public static Task<bool> Refund(Currency currency)
     {
         var account = AccountHandler.StoredID;
@@ -65,7 +66,7 @@ internal static class OpenPayment
         foreach (var currency in Enum.GetValues<Currency>()) await Refund(currency);
     }
 
-    // Each account's notes and debts are its own, so that a reply that lands after a switch of account settles the one it was for.
+    // Each account's notes and debts are its own, so that a late reply settles those of the account it was for.
     private static string PriceKey(Currency currency, string account) => $"Open{currency}Payment_{account}";
 
     private static string BalanceAfterKey(Currency currency, string account) => PriceKey(currency, account) + "_BalanceAfter";

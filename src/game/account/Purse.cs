@@ -74,7 +74,8 @@ internal abstract class Purse(Currency currency)
 
         var expected = (long)user.Balance(currency) + amount;
         if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
-        else if (notesSpend && amount < 0) OpenPayment.Note(currency, user._id, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
+        else if (notesSpend && amount < 0)
+            OpenPayment.Note(currency, user._id, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
         var reply = await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend");
         if (reply is { } balance && !Contradicts(balance))

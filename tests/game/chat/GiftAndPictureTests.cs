@@ -102,7 +102,7 @@ public class GiftAndPictureTests
         Assert.Equal((0, "0"), (player.Coins, ContactInfoPanel.instance.Find<BalanceLabel>()!.Text));
     }
 
-    /// <summary>The gift shop that a late purchase closes is the one it was bought in, not the one the player opened since.</summary>
+    /// <summary>A late purchase closes the gift shop it was bought in, not the one that the player has opened since.</summary>
     [Fact]
     public void A_gift_bought_late_leaves_the_gift_shop_opened_since_open()
     {
