@@ -76,11 +76,13 @@ public sealed partial class AccountHandler
         }
 
         purse.IsFetching = true;
+        var asker = user?._id;
         try
         {
             return await purse.InTurn(async () =>
             {
-                if (await RequireUser($"fetching {purse.Word}") is not { } record || !await purse.Refresh(record)) return false;
+                if (await AccountOf(asker, $"fetching {purse.Word}") is not { } record) return false;
+                if (!await purse.Refresh(record) || !IsCurrent(record, currency)) return false;
                 Announce(currency, record.Balance(currency), isFetch: true);
                 return true;
             });
@@ -110,10 +112,10 @@ public sealed partial class AccountHandler
     public Task<bool> Modify(Currency currency, int amount, bool countSpend, Claim? claim, Action? give = null) =>
         Own(async () =>
     {
-        var purse = purses[currency];
+        var (purse, asker) = (purses[currency], user?._id);
         return await purse.InTurn(async () =>
         {
-            if (await RequireUser($"modifying {purse.Word}") is not { } record) return false;
+            if (await AccountOf(asker, $"modifying {purse.Word}") is not { } record) return false;
 
             if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
             var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
@@ -122,20 +124,22 @@ public sealed partial class AccountHandler
             {
                 Log.Warning($"Modify {currency} Failed.");
                 // Finding out what became of the change may have shown the held balance to be out of date.
-                if (record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
-                if (purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
+                var current = IsCurrent(record, currency);
+                if (current && record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
+                if (current && purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
                 return false;
             }
             if (countSpend && amount < 0) purse.CountSpent(-amount);
-            if (buys) Give(currency, give!);
-            Announce(currency, record.Balance(currency), isFetch: false);
+            // The progress is the player's whichever account paid, so what was bought is given all the same.
+            if (buys) Give(currency, record, give!);
+            if (IsCurrent(record, currency)) Announce(currency, record.Balance(currency), isFetch: false);
             return true;
         });
     });
 
-    private static void Give(Currency currency, Action give)
+    private static void Give(Currency currency, User payer, Action give)
     {
-        OpenPayment.StrikeOut(currency);
+        OpenPayment.StrikeOut(currency, payer._id);
         try
         {
             give();
@@ -169,6 +173,19 @@ public sealed partial class AccountHandler
             if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
         }
     });
+
+    /// <summary>
+    /// The account that a dealing is for: the one logged in when it was asked for. One that waited its turn while the player
+    /// moved to another account is dropped, so that a prize the old account earned, or a price it was asked, does not go to the
+    /// new one.
+    /// </summary>
+    private async Task<User?> AccountOf(string? asker, string doing)
+    {
+        if (asker is null || user?._id == asker) return await RequireUser(doing);
+
+        Log.Warning($"AccountHandler drops {doing}, asked for by the account {asker}, which is no longer logged in");
+        return null;
+    }
 
     private async Task<User?> RequireUser(string doing)
     {

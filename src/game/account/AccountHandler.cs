@@ -31,11 +31,27 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
 
     public string ReadUserID() => user?._id ?? "";
 
+    /// <summary>
+    /// Changes with every login and log-out. A reply that lands after the player has moved to another account, or has left
+    /// the one that asked, belongs to nothing on screen and in the save, and is dropped where it lands.
+    /// </summary>
+    private int session;
+
+    /// <summary>Whether <paramref name="record"/> is the account logged in now; a reply for it may be applied.</summary>
+    /// <remarks>The same account logged in again is held as another record, which takes up what the reply brought.</remarks>
+    private bool IsCurrent(User record, Currency? balance = null)
+    {
+        if (user is not { } current || current._id != record._id) return false;
+        if (balance is { } taken && !ReferenceEquals(current, record)) current.Balance(taken) = record.Balance(taken);
+        return true;
+    }
+
     /// <param name="platform">"guest", "fb" or "google".</param>
     /// <param name="id">The account to log in to; null for a new one.</param>
     public Task<bool> Login(string platform, string? id) => Own(async () =>
     {
         if (m_loginStrategy?.Platform != platform.ToLowerInvariant()) m_loginStrategy = LoginStrategy.For(platform);
+        session++;
         user = m_loginStrategy is null ? null : await m_loginStrategy.Login(id);
         if (user is null)
         {
@@ -86,9 +102,15 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
     public Task<bool> FetchUser(string id) => Own(async () =>
     {
         User? record = null;
-        var api = new ApiHandler();
+        var (api, asked) = (new ApiHandler(), session);
         try { record = await api.GetOneById<User>("users", id); }
         catch (JsonException e) { Log.Error($"The account cannot be read: {e.Message}"); }
+
+        if (asked != session)
+        {
+            Log.Warning($"The record of the account {id} came after a login or a log-out, and is not taken.");
+            return false;
+        }
 
         // Another account's record would have the player spend and earn on that account.
         if (record is { _id: { Length: > 0 } other } && other != id)
@@ -117,6 +139,7 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
         Secrets.Delete(LoginStrategy.KEY_ID);
         Secrets.Delete(LoginStrategy.KEY_TOKEN);
         m_loginStrategy = null;
+        session++;
         user = null;
         return strategy.Logout();
     }

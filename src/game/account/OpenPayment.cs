@@ -9,19 +9,19 @@ internal static class OpenPayment
     private static AccountHandler Handler => AccountHandler.Instance;
 
     /// <param name="balanceAfter">Reckoned from the held balance when the spend goes out, which is then the server's.</param>
-    public static void Note(Currency currency, int price, int balanceAfter)
+    public static void Note(Currency currency, string account, int price, int balanceAfter)
     {
-        Prefs.SetInt(PriceKey(currency), price);
-        Prefs.SetInt(BalanceAfterKey(currency), balanceAfter);
+        Prefs.SetInt(PriceKey(currency, account), price);
+        Prefs.SetInt(BalanceAfterKey(currency, account), balanceAfter);
         Prefs.Flush();
     }
 
-    public static bool IsOpen(Currency currency) => Prefs.HasKey(PriceKey(currency));
+    public static bool IsOpen(Currency currency, string account) => Prefs.HasKey(PriceKey(currency, account));
 
-    public static void StrikeOut(Currency currency)
+    public static void StrikeOut(Currency currency, string account)
     {
-        Prefs.DeleteKey(PriceKey(currency));
-        Prefs.DeleteKey(BalanceAfterKey(currency));
+        Prefs.DeleteKey(PriceKey(currency, account));
+        Prefs.DeleteKey(BalanceAfterKey(currency, account));
     }
 
     /// <summary>
@@ -30,29 +30,35 @@ internal static class OpenPayment
     /// reach the disk together.
     /// </summary>
     /// <returns>Whether the price was taken, and is now owed back.</returns>
-    public static bool Settle(Currency currency, int balance)
+    public static bool Settle(Currency currency, string account, int balance)
     {
-        if (!IsOpen(currency)) return false;
+        if (!IsOpen(currency, account)) return false;
 
         // A balance after that cannot be read as a number shows nothing taken: int.MinValue is no balance that a spend leaves.
-        var wasTaken = balance == Prefs.GetInt(BalanceAfterKey(currency), int.MinValue);
-        var price = Prefs.GetInt(PriceKey(currency));
+        var wasTaken = balance == Prefs.GetInt(BalanceAfterKey(currency, account), int.MinValue);
+        var price = Prefs.GetInt(PriceKey(currency, account));
         var owes = wasTaken && price > 0;
-        if (owes) Prefs.SetInt(RefundKey(currency), (int)Math.Min((long)Owed(currency) + price, int.MaxValue));
-        StrikeOut(currency);
+        var refund = RefundKey(currency, account);
+        if (owes) Prefs.SetInt(refund, (int)Math.Min((long)Owed(currency, account) + price, int.MaxValue));
+        StrikeOut(currency, account);
         Prefs.Flush();
         return owes;
     }
 
     /// <summary>What was taken for spends whose goods were never given, and is still to be paid back.</summary>
-    public static int Owed(Currency currency) => Prefs.GetInt(RefundKey(currency));
+    public static int Owed(Currency currency, string account) => Prefs.GetInt(RefundKey(currency, account));
 
-    /// <summary>Pays back what is owed, once: the refund is a grant that takes itself off the debt.</summary>
-    public static Task<bool> Refund(Currency currency) => Owed(currency) is var owed and > 0
-        ? Handler.Modify(currency, owed, countSpend: false, RefundClaim(currency, owed))
-        : Task.FromResult(true);
+    /// <summary>Pays back what the account logged in is owed, once: the refund is a grant that comes off the debt.</summary>
+    public static Task<bool> Refund(Currency currency)
+    {
+        var account = AccountHandler.StoredID;
+        return Owed(currency, account) is var owed and > 0
+            ? Handler.Modify(currency, owed, countSpend: false, RefundClaim(currency, account, owed))
+            : Task.FromResult(true);
+    }
 
-    public static Claim RefundClaim(Currency currency, int owed) => Claim.PayingOff(RefundKey(currency), owed);
+    public static Claim RefundClaim(Currency currency, string account, int owed) =>
+        Claim.PayingOff(RefundKey(currency, account), owed);
 
     /// <summary>For just after the login, once the open notes have been settled.</summary>
     public static async Task RefundAll()
@@ -60,9 +66,10 @@ internal static class OpenPayment
         foreach (var currency in Enum.GetValues<Currency>()) await Refund(currency);
     }
 
-    private static string PriceKey(Currency currency) => $"Open{currency}Payment_{AccountHandler.StoredID}";
+    // Each account's notes and debts are its own, so that a late reply settles those of the account it was for.
+    private static string PriceKey(Currency currency, string account) => $"Open{currency}Payment_{account}";
 
-    private static string BalanceAfterKey(Currency currency) => PriceKey(currency) + "_BalanceAfter";
+    private static string BalanceAfterKey(Currency currency, string account) => PriceKey(currency, account) + "_BalanceAfter";
 
-    private static string RefundKey(Currency currency) => $"Owed{currency}Refund_{AccountHandler.StoredID}";
+    private static string RefundKey(Currency currency, string account) => $"Owed{currency}Refund_{account}";
 }

@@ -36,7 +36,7 @@ internal abstract class Purse(Currency currency)
     /// Whether a change may have been applied that the held balance does not show, or the note of a grant or a spend is open.
     /// </summary>
     public bool IsUnsettled(User? user) =>
-        IsInDoubt || GrantNote.IsOpen(currency, user?._id) || (user is not null && OpenPayment.IsOpen(currency));
+        IsInDoubt || GrantNote.IsOpen(currency, user?._id) || (user is not null && OpenPayment.IsOpen(currency, user._id));
 
     /// <summary>Reads the balance into <paramref name="user"/>, and settles the notes of a grant and a spend by it.</summary>
     /// <param name="settlesSpend">False for the read that learns what became of the spend still in hand.</param>
@@ -48,7 +48,7 @@ internal abstract class Purse(Currency currency)
             user.Balance(currency) = balance;
             IsInDoubt = false;
             if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add(made);
-            if (settlesSpend && OpenPayment.Settle(currency, balance)) OwesRefund = true;
+            if (settlesSpend && OpenPayment.Settle(currency, user._id, balance)) OwesRefund = true;
             return true;
         }
         catch (JsonException e)
@@ -74,7 +74,8 @@ internal abstract class Purse(Currency currency)
 
         var expected = (long)user.Balance(currency) + amount;
         if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
-        else if (notesSpend && amount < 0) OpenPayment.Note(currency, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
+        else if (notesSpend && amount < 0)
+            OpenPayment.Note(currency, user._id, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();
         var reply = await PostChange(api, Path(user), Math.Abs(amount), amount > 0 ? "action=add" : "action=spend");
         if (reply is { } balance && !Contradicts(balance))
@@ -92,7 +93,7 @@ internal abstract class Purse(Currency currency)
         {
             GrantNote.Close(currency, user._id, made: false);
             // Nothing was taken, so nothing is owed back at the next start.
-            if (notesSpend) OpenPayment.StrikeOut(currency);
+            if (notesSpend) OpenPayment.StrikeOut(currency, user._id);
             // A refusal most likely means the balance changed elsewhere: the player is shown the server's.
             if (api.Refused) await Refresh(user, settlesSpend: false);
             return false;
@@ -118,9 +119,9 @@ internal abstract class Purse(Currency currency)
     private async Task<bool> PayBack(User user)
     {
         OwesRefund = false;
-        if (OpenPayment.Owed(currency) is not (> 0 and var owed)) return true;
+        if (OpenPayment.Owed(currency, user._id) is not (> 0 and var owed)) return true;
 
-        var refund = OpenPayment.RefundClaim(currency, owed);
+        var refund = OpenPayment.RefundClaim(currency, user._id, owed);
         refund.Id = Claim.Unique(Word);
         // One that did not go through is tried again before the next change, and at the next start.
         var made = await Change(user, owed, refund);

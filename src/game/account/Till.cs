@@ -73,11 +73,14 @@ public sealed class Till
     {
         IsBusy = true;
         var handler = AccountHandler.Instance;
+        var asker = handler.ReadUserID();
         if (claim is not null) claim.Id ??= unsettled is var (was, wasAmount, id) && was == currency && wasAmount == amount ? id : null;
         // What a spend buys is given inside the purse's turn, so that no later read mistakes its price for one taken for nothing.
         var changed = await handler.Modify(currency, amount, countSpend, claim, amount < 0 ? followUp ?? (() => { }) : null);
         IsBusy = false;
         unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
+        // A change dropped because the player has moved to another account belongs to no screen she is on now.
+        if (!changed && asker != "" && handler.ReadUserID() != asker) return Payment.Failed;
         if (!changed)
         {
             // The server turned the spend down, and the balance it then gave falls short: the screen says so in its own way.

@@ -102,6 +102,30 @@ public class GiftAndPictureTests
         Assert.Equal((0, "0"), (player.Coins, ContactInfoPanel.instance.Find<BalanceLabel>()!.Text));
     }
 
+    /// <summary>A late purchase closes the gift shop it was bought in, not the one that the player has opened since.</summary>
+    [Fact]
+    public void A_gift_bought_late_leaves_the_gift_shop_opened_since_open()
+    {
+        using var player = Player.InChat(coins: 20);
+        player.Tap("gift shop");
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("coins?action=spend");
+        player.Tap("buy Roses");
+        player.WaitUntil(() => player.Network.Count("coins?action=spend") > 0, seconds: 600);
+        player.Tap("close");
+        player.Wait(0.5);
+        player.Tap("gift shop");
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => UserData.Current.ReadGiftCount("Roses") == 1);
+        player.Wait(1);
+        Assert.True(player.CanTap("buy Roses"));
+        player.Tap("buy Roses");
+        player.WaitUntil(() => !player.Sees("buy Roses"));
+        Assert.Equal((10, 2), (player.Coins, UserData.Current.ReadGiftCount("Roses")));
+    }
+
     [Theory]
     [InlineData("unlock picture")]
     [InlineData("gift shop", "buy Roses")]

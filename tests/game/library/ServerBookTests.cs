@@ -91,6 +91,28 @@ public class ServerBookTests
         Assert.Equal((BookIds.MainStory, BookIds.MainStory), (player.Details?.m_bookId, SystemController.instance.bookID));
     }
 
+    /// <summary>A book whose chapters come after the player has gone to another page of the hub does not open over it.</summary>
+    [Theory]
+    [InlineData("Shop")]
+    [InlineData("Lists")]
+    public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page)
+    {
+        using var player = Player.AtHome();
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Id + "/chapters");
+        player.TapBook<UIBookshelf>(Title);
+        player.WaitUntil(() => player.Network.Count(Id + "/chapters") > 0, seconds: 600);
+        player.Tap(page);
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(3);
+        Assert.Null(player.Details);
+        player.Tap("Home");
+        player.TapBook<UIBookshelf>(Title);
+        AssertShowsTheBook(player);
+    }
+
     [Fact]
     public void No_tickets_are_taken_while_the_story_cannot_be_had_and_then_the_newest_is_played()
     {

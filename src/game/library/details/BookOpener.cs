@@ -21,11 +21,11 @@ public static class BookOpener
     /// <param name="show">When false the book becomes the current one, but its popup stays hidden.</param>
     public static async Task Open(Book book, ChapterListCache cache, bool show = true)
     {
-        var current = Reading.uIBookDetails;
+        var (current, page) = (Reading.uIBookDetails, Page);
         if (await cache.Get(book._id) is not { } chapters || book.authors is not [{ } author, ..]) return;
         var limit = Time.Time + CoverPatience;
         await Wait.Until(() => book.cover is not null || Time.Time >= limit);
-        if (HasMovedOn(current)) return;
+        if (HasMovedOn(current, page)) return;
         (Reading.book_name, Reading.book_desc, Reading.book_author) = (book.title ?? "", book.desc ?? "", author.name ?? "");
         Reading.book_hashtags = [.. book.hashtags ?? []];
         var details = FillServerBook(book._id, chapters, book.chapters?.Length ?? 0, book.cover);
@@ -35,16 +35,23 @@ public static class BookOpener
     /// <summary>Opens the server book that was read last, from what its opener left with the story controller.</summary>
     public static async Task Reopen(ChapterListCache cache)
     {
-        var (current, bookId, chapterCount) = (Reading.uIBookDetails, Reading.bookID, Reading.maxhapterID);
+        var (current, page, bookId, chapterCount) = (Reading.uIBookDetails, Page, Reading.bookID, Reading.maxhapterID);
         if (await cache.Get(bookId) is not { } chapters) return;
         var cover = await FileSystem.Instance.LoadSprite(null, $"books/{bookId}/bookcover.png");
-        if (!HasMovedOn(current) && Reading.bookID == bookId) FillServerBook(bookId, chapters, chapterCount, cover).Show();
+        if (!HasMovedOn(current, page) && Reading.bookID == bookId) FillServerBook(bookId, chapters, chapterCount, cover).Show();
     }
 
-    /// <summary>A slow reply may find that the player has opened another book since, or is on her way into one.</summary>
-    private static bool HasMovedOn(UIBookDetails? detailsThen) =>
-        (Reading.uIBookDetails is { } details && details != detailsThen)
-        || UIBookDetails.IsAnyStarting || UIChangingRoom.instance.IsOpen || Run.Current.Scenes.ActiveIndex != SceneIndex.Home;
+    /// <summary>The hub's count of page changes; none outside the home scene.</summary>
+    private static int Page => UIMainScreen.Existing?.PageChanges ?? -1;
+
+    /// <summary>
+    /// A slow reply may find that the player has opened another book since, is on her way into one, or has gone to another page
+    /// of the hub, over which the book would open unasked.
+    /// </summary>
+    private static bool HasMovedOn(UIBookDetails? detailsThen, int pageThen) =>
+        Run.Current.Scenes.ActiveIndex != SceneIndex.Home || Page != pageThen
+        || (Reading.uIBookDetails is { } details && details != detailsThen)
+        || UIBookDetails.IsAnyStarting || UIChangingRoom.instance.IsOpen;
 
     private static UIBookDetails FillServerBook(string bookId, ChapterList chapters, int chapterCount, Picture? cover) =>
         Fill(bookId, chapters, chapterCount, Reading.book_hashtags, popup =>

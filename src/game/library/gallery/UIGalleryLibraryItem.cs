@@ -62,7 +62,7 @@ public sealed class UIGalleryLibraryItem : GalleryTile
         // The tab may have been rebuilt while the server answered, so the picture's tile is looked up anew.
         Gallery.TileOf(resourceName)?.ShowState(isUnlocked: true);
         AudioManager.Chime();
-        Gallery.CloseUnlockPopup();
+        Gallery.CloseUnlockPopup(this);
         return true;
     }
 

@@ -36,6 +36,15 @@ public sealed partial class VelmoraStoryProgressDisplayer
 
     public void CloseUnlockPopup() => unlockPopup.Active = false;
 
+    /// <summary>
+    /// Closes the popup if it still shows <paramref name="item"/>. A purchase is answered when the server answers, and by then
+    /// the player may have closed its popup and opened another picture's, which is hers to close.
+    /// </summary>
+    internal void CloseUnlockPopup(UIGalleryLibraryItem item)
+    {
+        if (unlockPopupTriggerLibraryItem == item) CloseUnlockPopup();
+    }
+
     public void OnClick_CloseUnlockPopup()
     {
         AudioManager.Click();
@@ -46,9 +55,10 @@ public sealed partial class VelmoraStoryProgressDisplayer
     {
         AudioManager.Click();
         buyButton.Interactable = false;
-        await unlockPopupTriggerLibraryItem!.BuyCG();
+        var item = unlockPopupTriggerLibraryItem!;
+        await item.BuyCG();
         buyButton.Interactable = true;
-        CloseUnlockPopup();
+        CloseUnlockPopup(item);
     });
 
     public void OnClick_GoToChat()

@@ -17,6 +17,11 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
     /// <summary>The tab that is lit.</summary>
     public HubTab Tab { get; private set; }
 
+    /// <summary>
+    /// Counts the changes of page, so that what a page asked for, and was answered late, can tell that the player has left it.
+    /// </summary>
+    public int PageChanges { get; private set; }
+
     protected override string DuplicateMessage => "UIMainScreen already exist";
 
     private Node floatingGem => floating.Gem;
@@ -94,6 +99,7 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
 
     public void DisableAllMainUI()
     {
+        PageChanges++;
         downBarObj.Active = true;
         m_libraryPage.Active = m_bookmarkPage.Active = uIHome.Active = false;
         uIShop.EnableShop(false);

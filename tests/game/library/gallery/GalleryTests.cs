@@ -77,6 +77,33 @@ public class GalleryTests
         if (bought) player.WaitUntil(() => player.Analytics.Events.Contains("BuyCG_Out of the Rain"));
     }
 
+    /// <summary>
+    /// The player closes the popup of a picture she is buying and opens another's: the first is given when the server answers,
+    /// and the popup she has open now stays open, its price payable.
+    /// </summary>
+    [Fact]
+    public void A_purchase_answered_late_leaves_the_popup_of_another_picture_open()
+    {
+        using var player = Player.WhoHasRead(chapters: 6, gems: 60);
+        player.Tap("gallery tab");
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("action=spend");
+        player.Tap("cg_rud_rain");
+        player.Tap("Gallery_Unlock_Now");
+        player.WaitUntil(() => player.Network.Count("action=spend") > 0, seconds: 600);
+        player.Tap("close");
+        player.Tap("cg_lanterns");
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => Tile(player, "cg_rud_rain").IsUnlocked);
+        player.Wait(1);
+        Assert.Equal((true, 40), (player.Sees("Seven Lanterns") && player.CanTap("Gallery_Unlock_Now"), player.Gems));
+        player.Tap("Gallery_Unlock_Now");
+        player.WaitUntil(() => Tile(player, "cg_lanterns").IsUnlocked);
+        Assert.Equal((10, false), (player.Gems, player.Sees("Gallery_Unlock_Now")));
+    }
+
     /// <summary>A price below nothing, as data of another hand may give, is no price: the picture comes free, and no gems with it.</summary>
     [Fact]
     public void A_picture_priced_below_nothing_is_given_free_and_gives_no_gems()

@@ -1,0 +1,126 @@
+namespace Orvane.Tests;
+
+/// <summary>What the server answers for one account after the player has moved to another.</summary>
+public class AccountSwitchTests
+{
+    private static AccountHandler Handler => AccountHandler.Instance;
+
+    /// <summary>Logs out through the developer menu and in again as a new guest, and waits for the hub.</summary>
+    private static void SwitchToNewGuest(Player player)
+    {
+        player.Tap("developer menu");
+        player.Tap("Logout guest");
+        player.Tap("agree to policy");
+        player.Tap("Login_Guest");
+        player.WaitForScene(SceneIndex.Home);
+    }
+
+    [Fact]
+    public void A_balance_read_for_the_old_account_is_not_shown_on_the_new_one()
+    {
+        using var player = Player.AtHome(gems: 777, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold($"GET /api/users/{oldId}/gems");
+        player.Do(() => _ = Handler.FetchGems());
+        player.WaitUntil(() => player.Network.Count($"GET /api/users/{oldId}/gems") > 0, seconds: 600);
+
+        SwitchToNewGuest(player);
+        Assert.NotEqual(oldId, player.AccountId);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(2);
+        var newGems = $"{player.Gems}";
+        Assert.NotEqual("777", newGems);
+        Assert.Equal(player.Gems, Handler.ReadGems());
+        Assert.All(player.Visible<BalanceLabel>().Where(label => label.Icon.Picture == Content.Picture(Currency.Gems.Picture())),
+            label => Assert.Equal(newGems, label.Text));
+    }
+
+    /// <summary>
+    /// The old account paid, so what it bought is given; its note is struck out as its own, so that logging in to it again does
+    /// not find the price taken for nothing and pay it back.
+    /// </summary>
+    [Fact]
+    public void A_spend_answered_after_a_switch_of_account_gives_once_and_leaves_the_new_balance_alone()
+    {
+        using var player = Player.AtHome(gems: 40, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Host.HoldsForIo = false;
+        var spend = $"POST /api/users/{oldId}/gems?action=spend";
+        var release = player.Network.Hold(spend);
+        var (till, given) = (new Till(), 0);
+        player.Do(() => _ = till.Spend(Currency.Gems, 15, () => given++));
+        player.WaitUntil(() => player.Network.Count(spend) > 0, seconds: 600);
+
+        SwitchToNewGuest(player);
+        var newGems = player.Gems;
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(2);
+        Assert.Equal((1, 25), (given, player.Backend.Accounts.Get(oldId).Gems));
+        Assert.Equal((newGems, newGems), (player.Gems, Handler.ReadGems()));
+        Assert.False(Prefs.HasKey($"OpenGemsPayment_{oldId}"));
+        Assert.All(player.Visible<BalanceLabel>().Where(label => label.Icon.Picture == Content.Picture(Currency.Gems.Picture())),
+            label => Assert.Equal($"{newGems}", label.Text));
+    }
+
+    /// <summary>
+    /// A chapter's prize is owed to the account that earned it, and a price is asked of the account that was shown it, even when
+    /// the change had to wait behind another; the new account's screens hear nothing of either.
+    /// </summary>
+    [Fact]
+    public void Changes_queued_behind_the_old_accounts_read_are_not_made_on_the_new_account()
+    {
+        var given = 0;
+        using var player = Player.AtHome(gems: 40, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Host.HoldsForIo = false;
+        var read = $"GET /api/users/{oldId}/gems";
+        var release = player.Network.Hold(read);
+        player.Do(() =>
+        {
+            _ = Handler.FetchGems();
+            OwedPrizes.Owe(Currency.Gems, 5);
+            _ = OwedPrizes.Current.GiveOwed();
+            _ = new Till().Spend(Currency.Gems, 7, () => given++);
+        });
+        player.WaitUntil(() => player.Network.Count(read) > 0, seconds: 600);
+
+        SwitchToNewGuest(player);
+        var newGems = player.Gems;
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(3);
+        Assert.Equal((newGems, 40, 0), (player.Gems, player.Backend.Accounts.Get(oldId).Gems, given));
+        Assert.Equal(5, Prefs.GetInt($"ChapterPrizeOwed_Gems_{oldId}"));
+        Assert.False(PopupError.instance.isPopupShown);
+    }
+
+    /// <summary>The gems that the old account's coins paid for are owed to it, and wait for its next login.</summary>
+    [Fact]
+    public void Gems_bought_with_the_old_accounts_coins_are_owed_to_it_and_not_to_the_new_one()
+    {
+        using var player = Player.AtHome(gems: 30, coins: 85, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Tap("gem counter");
+        player.Tap("coin page");
+        player.Tap("open exchange");
+        player.Host.HoldsForIo = false;
+        var spend = $"POST /api/users/{oldId}/coins?action=spend";
+        var release = player.Network.Hold(spend);
+        player.Tap("Exchange_All");
+        player.WaitUntil(() => player.Network.Count(spend) > 0, seconds: 600);
+        player.Tap("close");
+        player.Tap("Home");
+
+        SwitchToNewGuest(player);
+        var (newId, newGems) = (player.AccountId, player.Gems);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(3);
+        Assert.Equal((30, 5), (player.Backend.Accounts.Get(oldId).Gems, player.Backend.Accounts.Get(oldId).Coins));
+        Assert.Equal((newGems, 0), (player.Gems, Prefs.GetInt("ExchangeOwedGems_" + newId)));
+        Assert.Equal(2, Prefs.GetInt("ExchangeOwedGems_" + oldId));
+    }
+}
