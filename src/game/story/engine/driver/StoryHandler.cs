@@ -117,17 +117,17 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         if (stepOn) NextPlot(1);
     }
 
-    public void SaveRecordPlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex);
+    public void SaveRecordPlotID(int chapterID, bool quietly = false) => SaveResumeLine(chapterID, plotIndex, quietly);
 
     /// <summary>Saves the line before this one, so that a resumed chapter plays the messenger's line again.</summary>
     public void SaveRecordMessagePlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex - 1);
 
-    private void SaveResumeLine(int chapterID, int line)
+    private void SaveResumeLine(int chapterID, int line, bool quietly = false)
     {
         // Until the resume line is chosen, the index is still 0, and saving it would lose the player's place.
         if (!hasChosenLine) return;
         var key = ProgressKeys.ResumeLine(bookId, chapterID);
-        Log.Info($"SaveRecordPlotID : {key} Plot ID : {line}");
+        if (!quietly) Log.Info($"SaveRecordPlotID : {key} Plot ID : {line}");
         Prefs.SetInt(key, line);
     }
 
@@ -152,6 +152,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     private void Play(Plot plot)
     {
         Log.Info($"[Plot {plot.id}] {plot}");
+
+        // The stage records what each line does to it as the line plays, so the place goes with it: a game that is killed, and
+        // so never hears that it is paused or quits, comes back at the line whose stage it has kept.
+        SystemController.instance.SaveRecord(quietly: true);
         dispatcher.Raise(plot, [.. Delegate.EnumerateInvocationList(onPlotExecute), OnPlotExecute]);
     }
 
