@@ -26,6 +26,11 @@ public sealed class KilledReadingTests
         "@flag: seen",
         "@hold: 0.5",
         "@camera: shakes",
+        "@camera: pans to right",
+        "@camera: zooms more to top",
+        "@Rud: enters",
+        "@Rud: leaves",
+        "@clotheschangenow: Player 3",
     };
 
     [Theory]
@@ -37,6 +42,7 @@ public sealed class KilledReadingTests
             @bgm: plays bgm_mystery
             @vfx: fades in fx_mist
             @particlevfx: plays rain
+            Rud: Hello.
             Narrator: Left here once.
             {line}
             Narrator: Here I stop.
@@ -50,7 +56,7 @@ public sealed class KilledReadingTests
         player.Run.SetPaused(false);
         player.ReadTo("Here I stop.");
         player.WaitForSpeech("Here I stop.");
-        player.Wait(1);
+        player.Wait(2);
         var before = Stage(player);
 
         player.Kill();
@@ -58,7 +64,7 @@ public sealed class KilledReadingTests
         player.OpenChapter(script);
 
         player.WaitForSpeech("Here I stop.");
-        player.Wait(1);
+        player.Wait(2);
         Assert.Equal(before, Stage(player));
     }
 
@@ -73,7 +79,11 @@ public sealed class KilledReadingTests
         var effect = shown is null ? "none" : shown.Name;
         var particles = string.Join(",", StageLayout.Data.particleVFX
             .Where(name => ParticleVfxHandler.Instance.Find(name)?.IsEmitting == true));
+        var figures = string.Join(",", CharactersHandler.Instance.Shown.Select(figure =>
+            $"{figure.name} at {figure.instance.Position.X:0} in {figure.instance.Outfit}"));
+        var camera = StoryStage.instance.World;
         var line = player.Driver.currentPlot?.Line;
-        return $"line {line}; background {background}; music {heard}; picture {effect}; particles {particles}";
+        return $"line {line}; background {background}; music {heard}; picture {effect}; particles {particles}; "
+            + $"figures {figures}; camera at {camera.CameraPosition.X:0.0},{camera.CameraPosition.Y:0.0} size {camera.OrthographicSize:0.0}";
     }
 }

@@ -45,6 +45,7 @@ public sealed partial class StoryHandler
         await Restore(SceneState.StoryBGM, "bgmName", BgmHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryVFX, "vfxName", VfxHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryParticles, "particlesName", ParticleVfxHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryCamera, "camera", CameraHandler.Instance.ReadOldRecord);
     }
 
     private static async Task Restore(string key, string what, Func<string, Task> restore)

@@ -21,6 +21,9 @@ public static class SceneState
 
     public static string StoryVFX => Key(nameof(StoryVFX));
 
+    /// <summary>Where the camera stands and how far it is zoomed, when it is away from its rest.</summary>
+    public static string StoryCamera => Key(nameof(StoryCamera));
+
     /// <summary>The particle effects that run until a line stops them, as weather does, by name and parted by commas.</summary>
     public static string StoryParticles => Key(nameof(StoryParticles));
 
@@ -45,7 +48,7 @@ public static class SceneState
     /// </summary>
     public static void ForgetScene()
     {
-        foreach (var key in (string[])[IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles])
+        foreach (var key in (string[])[IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera])
             Prefs.DeleteKey(key);
     }
 
