@@ -161,7 +161,7 @@ public sealed class ChoiceTests
             Rud: Which one?{(inMessenger ? "" : "!CHOICE!")}
             {offers}@choice: shows
             {labels}#@Tag: on
-            {(inMessenger ? "@messenger: ends" : "@tag: on")}
+            {(inMessenger ? "@messenger: ends" : "@flag: chosen")}
             Narrator: After.
             @story: ends
             """);
