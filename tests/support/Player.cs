@@ -113,6 +113,21 @@ public sealed partial class Player : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Ends the game as a kill would, a moment after its last change: what it had written stays, and nothing it would have done
+    /// on quitting is kept. Then starts it again on the same data folder.
+    /// </summary>
+    public void Kill()
+    {
+        Do(Run.Preferences.Flush);
+        var saved = Directory.GetFiles(DataFolder, "preferences*.json").ToDictionary(path => path, File.ReadAllBytes);
+        Restart(() =>
+        {
+            foreach (var path in Directory.GetFiles(DataFolder, "preferences*.json")) File.Delete(path);
+            foreach (var (path, bytes) in saved) File.WriteAllBytes(path, bytes);
+        });
+    }
+
     /// <summary>Quits, stops the server as well, and starts both again on the same data folder.</summary>
     /// <param name="meanwhile">What happens while neither is running.</param>
     public void RestartWithServer(Action? meanwhile = null)

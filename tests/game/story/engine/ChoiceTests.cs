@@ -147,6 +147,43 @@ public sealed class ChoiceTests
         Assert.DoesNotContain(player.Visible<Label>(), label => label.Overflows);
     }
 
+    /// <summary>Options beyond what the screen holds scroll, under the speech window that asks, in the window and the messenger.</summary>
+    [Theory]
+    [InlineData(false, 6)]
+    [InlineData(false, 40)]
+    [InlineData(true, 40)]
+    public void Every_option_of_a_long_choice_can_be_reached_and_the_question_stays_in_view(bool inMessenger, int count)
+    {
+        var offers = string.Concat(Enumerable.Range(1, count).Select(i => $"@choice: creates o{i} 0 Option number {i}\n"));
+        var labels = string.Concat(Enumerable.Range(1, count).Select(i => $"#@Choice: o{i}\nNarrator: Took {i}.\n@story: jumps to on\n"));
+        using var player = Player.InChapter((inMessenger ? "@messenger: texts Rud\n" : "") + $"""
+            @bg: fades in forest
+            Rud: Which one?{(inMessenger ? "" : "!CHOICE!")}
+            {offers}@choice: shows
+            {labels}#@Tag: on
+            {(inMessenger ? "@messenger: ends" : "@flag: chosen")}
+            Narrator: After.
+            @story: ends
+            """);
+        player.ReadTo("shows");
+        if (inMessenger) player.Tap("Choose your answer");
+        player.Wait(1);
+        player.Snapshot($"story-choice-of-{count}{(inMessenger ? "-messenger" : "")}");
+        if (!inMessenger) Assert.InRange(player.Speech!.CanvasRect.Y, Metrics.TopBar, player.Run.Screen.CanvasSize.Y);
+        List<Node> options = [.. player.Visible<UIChoice>(), .. player.Visible<UIMessengerChoice>()];
+        Assert.All(options, option => Assert.True(option.CanvasRect.Y >= Metrics.TopBar, $"{option} lies under the top bar"));
+
+        var last = $"Option number {count}";
+        for (var drag = 0; drag < 30 && !player.CanTap(last); drag++)
+        {
+            var start = options[0].CanvasRect.Center;
+            player.Drag(start, start with { Y = start.Y - 300 });
+        }
+        player.Tap(last);
+        player.WaitForSpeech($"Took {count}.");
+        Assert.Empty(player.ScriptFaults);
+    }
+
     private static void ReadToOptions(Player player) =>
         player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
 }

@@ -127,10 +127,13 @@ public class DriverTests
     [Theory]
     [InlineData("@tag: top\n@flag: a\n@story: jumps to top", "loops without ever waiting")]
     [InlineData("@tag: top\n@bg: fades in flat\n@camera: shakes\n@story: jumps to top", "loops without ever waiting")]
+    // A ring of lines that take time is caught by its own laps, not by the length of the chapter around it.
+    [InlineData("@tag: top\n@hold: 1\n@story: jumps to top", "loops without ever waiting", 2000)]
     [InlineData("", "the script is empty")]
-    public void A_script_that_cannot_go_on_stands_still_and_the_way_home_stays_open(string script, string fault)
+    public void A_script_that_cannot_go_on_stands_still_and_the_way_home_stays_open(
+        string script, string fault, int linesAfter = 0)
     {
-        using var player = Player.InChapter(script);
+        using var player = Player.InChapter(script + "\n" + Repeat("Narrator: Never.", linesAfter));
         player.WaitUntil(() => player.ScriptFaults.Any());
         player.Wait(1);
         Assert.Contains(fault, Assert.Single(player.ScriptFaults));

@@ -2,7 +2,10 @@ namespace Orvane.Tests;
 
 public sealed class ScriptFaultTests
 {
-    /// <summary>Lines that a script may get wrong, by verb, sub-command and argument, with the fault each is reported as.</summary>
+    /// <summary>
+    /// Lines that a script may get wrong, by verb, sub-command and argument, with the fault each is reported as: at line 1, where
+    /// the bad line stands, unless the fault says otherwise.
+    /// </summary>
     public static TheoryData<string, string> BadLines => new()
     {
         { "@teleport: somewhere", "unknown verb \"@teleport\"" },
@@ -11,6 +14,7 @@ public sealed class ScriptFaultTests
         { "@story: leaps to end", "unknown sub-command" },
         { "@story: jumps over end", "unknown sub-command" },
         { "@story: jumps to nowhere", "missing label \"nowhere\"" },
+        { "@story: jumps to again\n@Tag: Again\n#@Tag: again", "line 3: a jump to the tag \"again\" goes to line 2, where" },
         { "@stylejumper: cape", "missing label \"cape-1\"" },
         { "@hold: soon", "\"soon\" is not a number" },
         { "@hold", "unknown sub-command \"\"" },
@@ -101,7 +105,8 @@ public sealed class ScriptFaultTests
     public void A_bad_line_is_reported_once_before_the_chapter_plays_and_the_story_steps_over_it(string line, string fault)
     {
         using var player = Player.InChapter($"Rud: Before.\n{line}\nNarrator: After.\n@story: ends");
-        Assert.Contains("Script fault in Offline1, chapter 2, line 1: " + fault, Assert.Single(player.ScriptFaults));
+        var place = fault.StartsWith("line ") ? "" : "line 1: ";
+        Assert.Contains("Script fault in Offline1, chapter 2, " + place + fault, Assert.Single(player.ScriptFaults));
 
         player.ReadLine("Before.");
         player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);

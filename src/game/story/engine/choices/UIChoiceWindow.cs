@@ -5,10 +5,13 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 {
     private const float FootMargin = 72, WindowGap = 44, CloseSeconds = 1;
 
+    /// <summary>Kept free between the top bar and the speech window over the options.</summary>
+    private const float HeadRoom = 24;
+
     private readonly List<UIChoice> instantiatedChoices = [];
 
     /// <summary>Each choice has a list of its own, so that the next can come up while the last is still fading.</summary>
-    private Column? m_instantiateArea;
+    private OptionList? m_instantiateArea;
 
     private IDialogWindow? windowAbove;
 
@@ -46,13 +49,17 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 
     protected override void Awake() => Active = false;
 
-    private static Column NewList() =>
-        new Column(gap: 30).AtMost(Metrics.ContentWidth).At(Anchor.BottomBand).Inset(72, 0, 72, FootMargin);
+    private static OptionList NewList() =>
+        new OptionList(gap: 30).AtMost(Metrics.ContentWidth).At(Anchor.BottomBand).Inset(72, 0, 72, FootMargin);
 
+    /// <summary>The options take what room the screen has under the speech window, which rises over them.</summary>
     private void LiftWindowAbove()
     {
         if (m_instantiateArea is null) return;
-        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(Run.Screen.CanvasSize.X).Y + WindowGap, seconds: 0.22f);
+        var canvas = Run.Screen.CanvasSize;
+        var asking = windowAbove?.Speech.Box.CanvasRect.Height ?? 0;
+        m_instantiateArea.Room = canvas.Y - Metrics.TopBar - HeadRoom - asking - WindowGap - FootMargin;
+        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(canvas.X).Y + WindowGap, seconds: 0.22f);
     }
 
     private async Task OnClickChoice(UIChoice option)

@@ -30,7 +30,7 @@ public sealed partial class StoryHandler
         }
         RegisterPlots();
         if (ChooseFirstLine()) await RestoreScene();
-        else SceneState.ForgetPicture();
+        else SceneState.ForgetScene();
         isReady = true;
         SceneController.instance.UpdateJobProgress(job, 1);
     });

@@ -44,6 +44,8 @@ public sealed partial class StoryHandler
         await Restore(num > 0 ? SceneState.StoryBG : SceneState.StartStoryBG, "bgName", BackgroundHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryBGM, "bgmName", BgmHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryVFX, "vfxName", VfxHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryParticles, "particlesName", ParticleVfxHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryCamera, "camera", CameraHandler.Instance.ReadOldRecord);
     }
 
     private static async Task Restore(string key, string what, Func<string, Task> restore)

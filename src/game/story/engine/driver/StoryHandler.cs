@@ -5,17 +5,19 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 {
     private const int SkippedToLine = 999;
 
-    /// <summary>A script that has gone through its own length this often, untouched by the player, is caught in a loop.</summary>
+    /// <summary>A line that has come round this often, untouched by the player, is caught in a loop.</summary>
     private const int MostLapsWithoutRest = 20;
 
     private readonly LineDispatcher dispatcher;
     private Story? m_story;
 
     /// <summary>
-    /// Lines played since the player last touched the screen. A loop of lines that take time, as fades do, leaves the dispatcher
-    /// at rest between them, so only the player's part tells a story that reads on from one that goes round for ever.
+    /// How often each line has been played since the player last touched the screen. A loop of lines that take time, as fades do,
+    /// leaves the dispatcher at rest between them, so only the player's part tells a story that reads on from one that goes round
+    /// for ever. It is counted by the line, not by the script: a small ring of holds in a long chapter would otherwise go round
+    /// for hours before it was caught.
     /// </summary>
-    private int linesUntouched;
+    private readonly Dictionary<int, int> playsUntouched = [];
 
     private bool hasEnded;
 
@@ -44,16 +46,17 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     public void NextPlot(int plots = 1)
     {
         if (Plots.Count == 0 || hasEnded) return;
-        if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) linesUntouched = 0;
-        if (++linesUntouched > Plots.Count * MostLapsWithoutRest)
+        if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) playsUntouched.Clear();
+        var from = plotIndex;
+        if (!MoveBy(plots)) return;
+        if ((playsUntouched[plotIndex] = playsUntouched.GetValueOrDefault(plotIndex) + 1) > MostLapsWithoutRest)
         {
+            plotIndex = from;
             ReportFault(currentPlot, "the script loops without ever waiting");
+            return;
         }
-        else if (MoveBy(plots))
-        {
-            OfferMidChapterAdvert();
-            Play(Plots[plotIndex]);
-        }
+        OfferMidChapterAdvert();
+        Play(Plots[plotIndex]);
     }
 
     /// <summary>
@@ -117,17 +120,17 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         if (stepOn) NextPlot(1);
     }
 
-    public void SaveRecordPlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex);
+    public void SaveRecordPlotID(int chapterID, bool quietly = false) => SaveResumeLine(chapterID, plotIndex, quietly);
 
     /// <summary>Saves the line before this one, so that a resumed chapter plays the messenger's line again.</summary>
     public void SaveRecordMessagePlotID(int chapterID) => SaveResumeLine(chapterID, plotIndex - 1);
 
-    private void SaveResumeLine(int chapterID, int line)
+    private void SaveResumeLine(int chapterID, int line, bool quietly = false)
     {
         // Until the resume line is chosen, the index is still 0, and saving it would lose the player's place.
         if (!hasChosenLine) return;
         var key = ProgressKeys.ResumeLine(bookId, chapterID);
-        Log.Info($"SaveRecordPlotID : {key} Plot ID : {line}");
+        if (!quietly) Log.Info($"SaveRecordPlotID : {key} Plot ID : {line}");
         Prefs.SetInt(key, line);
     }
 
@@ -152,6 +155,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     private void Play(Plot plot)
     {
         Log.Info($"[Plot {plot.id}] {plot}");
+
+        // The stage records what each line does to it as the line plays, so the place goes with it: a game that is killed, and
+        // so never hears that it is paused or quits, comes back at the line whose stage it has kept.
+        SystemController.instance.SaveRecord(quietly: true);
         dispatcher.Raise(plot, [.. Delegate.EnumerateInvocationList(onPlotExecute), OnPlotExecute]);
     }
 

@@ -5,6 +5,9 @@ public sealed partial class UIMessenger
     /// <summary>What the input field takes of the screen's foot, and narration leaves free.</summary>
     public const float FootHeight = 250;
 
+    /// <summary>The most that the answers take of the phone, about five of them, so that the chat above stays in view.</summary>
+    private const float AnswersRoom = 760;
+
     private static readonly Color BarColor = Color.Rgb(0x272058);
     private static readonly BoxStyle IdleField = Looks.Well with { Radius = BoxStyle.Pill };
 
@@ -27,7 +30,7 @@ public sealed partial class UIMessenger
     protected override Node Build()
     {
         m_msgViewTransform = new Column(gap: 22) { DayStamp() }.Padded(left: 28, top: 28, right: 28, bottom: 116);
-        m_choicesView = new Column(gap: 22).Padded(left: 32, top: 32, right: 32, bottom: 4).Hidden();
+        m_choicesView = new OptionList(gap: 22) { Room = AnswersRoom }.Padded(left: 32, top: 32, right: 32, bottom: 4).Hidden();
         var chat = new Node
         {
             (m_chatScrollRect = new ScrollView { m_msgViewTransform }),

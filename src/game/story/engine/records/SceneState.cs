@@ -21,6 +21,12 @@ public static class SceneState
 
     public static string StoryVFX => Key(nameof(StoryVFX));
 
+    /// <summary>Where the camera stands and how far it is zoomed, when it is away from its rest.</summary>
+    public static string StoryCamera => Key(nameof(StoryCamera));
+
+    /// <summary>The particle effects that run until a line stops them, as weather does, by name and parted by commas.</summary>
+    public static string StoryParticles => Key(nameof(StoryParticles));
+
     /// <summary>The name of the rig that wears the player's looks. It is kept for the whole book.</summary>
     public static string PlayerOtherName => Book + "playerOtherName";
 
@@ -36,8 +42,22 @@ public static class SceneState
         foreach (var word in names) Migrate(word, old => Prefs.SetString(Key(word), Prefs.GetString(old)));
     }
 
-    /// <summary>A chapter that starts afresh must not later resume under a picture that an earlier reading left up.</summary>
-    public static void ForgetPicture() => Prefs.DeleteKey(StoryVFX);
+    /// <summary>
+    /// A chapter that starts afresh must not later resume with a background, music, picture or weather that an earlier reading
+    /// left, and this one never had. The player's looks stay: they are hers, whichever reading chose them.
+    /// </summary>
+    public static void ForgetScene()
+    {
+        foreach (var key in (string[])[IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera])
+            Prefs.DeleteKey(key);
+    }
+
+    /// <summary>Records what a part of the stage shows, or that it shows nothing.</summary>
+    public static void Record(string key, string? shown)
+    {
+        if (shown is { Length: > 0 }) Prefs.SetString(key, shown);
+        else Prefs.DeleteKey(key);
+    }
 
     private static string Key(string word) => $"{Book}/{SystemController.instance.chapterID}/{word}";
 

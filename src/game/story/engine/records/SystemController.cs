@@ -110,9 +110,10 @@ public sealed partial class SystemController : PersistentManager<SystemControlle
     }
 
     /// <summary>Saves the line being read, unless the chapter is finished or the messenger is open.</summary>
-    public void SaveRecord()
+    /// <param name="quietly">For the saves made at every line, which the log of the line itself stands for.</param>
+    public void SaveRecord(bool quietly = false)
     {
-        if (!_doneStory && !_isMessage) Driver?.SaveRecordPlotID(chapterID);
+        if (!_doneStory && !_isMessage) Driver?.SaveRecordPlotID(chapterID, quietly);
     }
 
     public void ReadyMessageStateAndSaveRecord() => SetMessageState(true);

@@ -18,7 +18,10 @@ public sealed class ScriptRoads(IReadOnlyList<Plot> script)
     public static IReadOnlyList<string> OptionsAt(IReadOnlyList<Plot> script, Plot showLine) =>
         [.. script.Take(showLine.id).Reverse().TakeWhile(IsOffer).Select(offer => offer.Word(1)).Distinct()];
 
-    /// <summary>Jumps and options that lead nowhere. In play they step on to the next line.</summary>
+    /// <summary>
+    /// Jumps and options that lead nowhere, which in play step on to the next line, and tags that a jump aims at but never
+    /// reaches, as one of the same name comes first.
+    /// </summary>
     public IEnumerable<LineFault> MissingLabels()
     {
         Walk();
@@ -83,12 +86,17 @@ public sealed class ScriptRoads(IReadOnlyList<Plot> script)
                 .Select(label => label.Line))
             .Union([name + "-1"]);
 
+    /// <summary>A jump finds the first tag of its name, from the top of the script, so those after it are no place to go.</summary>
+    private void NoteTagsNamedAgain(Plot first) => missingLabels.AddRange(script.Skip(first.id + 1)
+        .Where(plot => plot.IsComplete && plot.HasActor("@Tag") && plot.Line.Equals(first.Line, StringComparison.OrdinalIgnoreCase))
+        .Select(again => new LineFault(again.id, $"a jump to the tag \"{again.Line}\" goes to line {first.id}, where it is named first")));
+
     /// <summary>A jump to a missing label steps on, as it does in the game.</summary>
     private int[] After(Plot jump, string actor, string name)
     {
         if (ScriptRules.Find(script, actor, name) is { } label)
         {
-            labelsAimedAt.Add(label.id);
+            if (labelsAimedAt.Add(label.id) && actor == "@Tag") NoteTagsNamedAgain(label);
             return [label.id + 1];
         }
         if (!missingLabels.Any(fault => fault.Line == jump.id && fault.Problem.EndsWith($"\"{name}\"")))

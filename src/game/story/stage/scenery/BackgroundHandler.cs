@@ -87,6 +87,7 @@ public sealed class BackgroundHandler : AddressableAssetHandler<BackgroundHandle
     private async Task FadeBackgroundOut()
     {
         await CharactersHandler.Instance.HideCharacter();
+        SceneState.Record(SceneState.StoryBG, null);
         var fading = IEFading(isFadeIn: false);
         onCmdFadedOut?.Invoke();
         await fading;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orvane.Stage;
 
 /// <summary>A camera move over a wide picture, filed in the catalogue under its book and its name.</summary>
@@ -13,6 +15,9 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     // Each is cleared once it has ended or given way: a move kept after that would act on the camera at the next tap.
     private Tween? m_panTweener, m_shakeTweener, m_zoomTweener, m_zoomMoveTweener, clipFade, clipMove;
     private Routine? zoomReset;
+
+    /// <summary>How far the camera's last zoom takes it. A move is recorded where it ends, however soon it is cut short.</summary>
+    private float aimedSize = World.RestSize;
 
     private static World Camera => StoryStage.instance.World;
 
@@ -42,6 +47,20 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         StopMoving();
         Camera.CameraPosition = m_camPos[Middle];
+        Record(m_camPos[Middle], aimedSize);
+    }
+
+    /// <summary>Puts the camera where a resumed chapter had left it.</summary>
+    public Task ReadOldRecord(string record)
+    {
+        if (record.Split(' ') is [var x, var y, var size]
+            && float.TryParse(x, CultureInfo.InvariantCulture, out var atX) && float.TryParse(y, CultureInfo.InvariantCulture, out var atY)
+            && float.TryParse(size, CultureInfo.InvariantCulture, out var zoom) && float.IsFinite(atX + atY + zoom) && zoom > 0)
+        {
+            StopMoving();
+            (Camera.CameraPosition, Camera.OrthographicSize, aimedSize) = (new(atX, atY), zoom, zoom);
+        }
+        return Task.CompletedTask;
     }
 
     public async Task Shake(string intensity, float seconds)
@@ -192,6 +211,7 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         m_zoomTweener?.Kill();
         StopMoving();
+        aimedSize = size;
         var sizing = m_zoomTweener =
             Tween.To(this, () => Camera.OrthographicSize, value => Camera.OrthographicSize = value, size, ZoomSeconds);
         var moving = m_zoomMoveTweener = MoveCameraTo(position, ZoomSeconds);
@@ -210,6 +230,16 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
         (m_shakeTweener, m_panTweener, m_zoomMoveTweener) = (null, null, null);
     }
 
-    private Tween MoveCameraTo(Vector2 position, float seconds) =>
-        Tween.To(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, position, seconds);
+    private Tween MoveCameraTo(Vector2 position, float seconds)
+    {
+        Record(position, aimedSize);
+        return Tween.To(this, () => Camera.CameraPosition, at => Camera.CameraPosition = at, position, seconds);
+    }
+
+    private void Record(Vector2 position, float size)
+    {
+        var isAtRest = position == m_camPos[Middle] && size == World.RestSize;
+        SceneState.Record(SceneState.StoryCamera, isAtRest ? null : string.Create(
+            CultureInfo.InvariantCulture, $"{position.X} {position.Y} {size}"));
+    }
 }

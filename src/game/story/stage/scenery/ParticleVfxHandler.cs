@@ -18,6 +18,13 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
     /// <summary>Takes the effect away at once, living particles and all.</summary>
     public void DisableParticle(string particleName) => Find(particleName)?.Active = false;
 
+    /// <summary>Starts again the effects that were running where a resumed chapter was left.</summary>
+    public Task ReadOldRecord(string names)
+    {
+        foreach (var name in names.Split(',')) EnableParticle(name);
+        return Task.CompletedTask;
+    }
+
     protected override Node Build()
     {
         var view = new Node();
@@ -45,8 +52,14 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
         else if (plot.SubCommand == "plays") Play(name, system);
         else if (plot.SubCommand == "stops" && system is EyeGlow) DisableParticle(name);
         else if (plot.SubCommand == "stops") system.Stop();
+        Record();
         StepOn();
     }
+
+    /// <summary>What runs on until a line stops it; a burst has played out long before a resumed chapter could show it.</summary>
+    private void Record() => SceneState.Record(SceneState.StoryParticles, string.Join(',', particleVFXDict
+        .Where(effect => effect.Value is { Active: true, IsEmitting: true } && Sparkles.All[effect.Key].Duration is null)
+        .Select(effect => effect.Key)));
 
     private void Play(string name, ParticleSystem system)
     {

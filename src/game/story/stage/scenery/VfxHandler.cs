@@ -79,7 +79,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     private async Task Show(Plot plot)
     {
         ShowAtOnce(await Get(plot.LastWord) ?? throw new ScriptFault("the line names no picture"), restored: false);
-        Prefs.SetString(SceneState.StoryVFX, plot.LastWord);
+        Record();
         StepOn();
     }
 
@@ -92,8 +92,8 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private void Hide()
     {
-        Prefs.DeleteKey(SceneState.StoryVFX);
         (effectBG.Picture, isRestored, instantName) = (null, false, null);
+        Record();
         StoryStage.AllowScreenshots();
         StepOn();
     }
@@ -103,10 +103,10 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
         await CharactersHandler.Instance.HideCharacter();
         if (await Get(name) is { asset: not null } vfx)
         {
-            Prefs.SetString(SceneState.StoryVFX, vfx.name);
             (FadeLayer.Picture, fadeName) = (vfx.asset, vfx.name);
             Protect(vfx);
             FadeRestoredOut();
+            Record();
             FadeBackdrop(BackdropAlpha);
             await FadeLayer.FadeTo(1, FadeSeconds);
         }
@@ -115,7 +115,6 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private async Task FadeOut()
     {
-        Prefs.DeleteKey(SceneState.StoryVFX);
         FadeRestoredOut();
         FadeBackdrop(0);
         await ClearFadeLayer();
@@ -125,10 +124,18 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     private async Task ClearFadeLayer()
     {
+        Record(fadeLayerGoes: true);
         await FadeLayer.FadeTo(0, FadeSeconds);
         (FadeLayer.Picture, fadeName) = (null, null);
         onCmdFadedOut?.Invoke();
     }
+
+    /// <summary>
+    /// A resumed chapter shows one picture, at once: the one on top, as the instant layer covers the fade layer. What a line
+    /// leaves is recorded as it begins, so that a fade cut short by a kill comes back as it would have ended.
+    /// </summary>
+    private void Record(bool fadeLayerGoes = false) =>
+        SceneState.Record(SceneState.StoryVFX, instantName ?? (fadeLayerGoes ? null : fadeName));
 
     private void FadeBackdrop(float alpha, float after = 0)
     {

@@ -37,13 +37,14 @@ public sealed class BgmHandler : StorySoundHandler<BgmHandler, Bgm>
             Log.Error("--------背音同樣既名 唔做動作--------");
             return;
         }
-        Prefs.SetString(SceneState.StoryBGM, track.name);
         Begin(track.asset);
     }
 
     protected override void FadeIn(Bgm track)
     {
-        Prefs.SetString(SceneState.StoryBGM, track.name);
         if (!IsHeard(track)) FadeOverTo(track.asset);
     }
+
+    /// <summary>So that a resumed chapter plays the music that was playing, and none where it had stopped.</summary>
+    protected override void Record(Bgm? playing) => SceneState.Record(SceneState.StoryBGM, playing?.name);
 }

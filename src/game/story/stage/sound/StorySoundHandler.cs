@@ -38,14 +38,31 @@ public abstract class StorySoundHandler<THandler, TRecord> : AddressableAssetHan
 
     protected abstract void FadeIn(TRecord record);
 
+    /// <summary>Told by every line of the verb what it leaves playing: a record, or null for silence.</summary>
+    protected virtual void Record(TRecord? playing)
+    {
+    }
+
     protected void Obey(Plot plot) => Perform(plot, async () =>
     {
         switch (plot.SubCommand, plot.Word(1))
         {
-            case ("plays", _) when await Get(plot.LastWord) is { } record: Play(record); break;
-            case ("plays" or "stops", _): Begin(null); break;
-            case ("fades", "in") when await Get(plot.LastWord) is { } record: FadeIn(record); break;
-            case ("fades", "out"): FadeOut(); break;
+            case ("plays", _) when await Get(plot.LastWord) is { } record:
+                Play(record);
+                Record(record);
+                break;
+            case ("plays" or "stops", _):
+                Begin(null);
+                Record(null);
+                break;
+            case ("fades", "in") when await Get(plot.LastWord) is { } record:
+                FadeIn(record);
+                Record(record);
+                break;
+            case ("fades", "out"):
+                FadeOut();
+                Record(null);
+                break;
         }
         StepOn();
     });
