@@ -15,7 +15,13 @@ public sealed class FileSystem : Singleton<FileSystem>
     public async Task<string> LoadText(string? url, string relativeFilePath)
     {
         Log.Info($"doing load text job: {totalJobCount++}");
-        return Encoding.UTF8.GetString(await Load(url, relativeFilePath)).TrimStart('\uFEFF');
+        var bytes = await Load(url, relativeFilePath);
+        try { return Encoding.UTF8.GetString(StoredFile.Utf8(bytes).Span); }
+        catch (DecoderFallbackException e)
+        {
+            Log.Warning($"{relativeFilePath} is not the text it says: {e.Message}");
+            return "";
+        }
     }
 
     /// <summary>The cover table's picture for that path. Nothing is downloaded from <paramref name="url"/>.</summary>
@@ -91,10 +97,12 @@ public sealed class FileSystem : Singleton<FileSystem>
         try
         {
             var path = CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath);
-            if (File.Exists(path))
+            // Nothing larger can have been downloaded.
+            var largest = Outside.Settings.Section<HttpSettings>("http").LargestDownloadBytes;
+            if (await Io.Compute(() => StoredFile.Read(path, largest) ?? []) is [_, ..] cached)
             {
                 Log.Info("Found the text file in: " + path);
-                return await Io.Compute(() => File.ReadAllBytes(path));
+                return cached;
             }
 
             var bytes = await Download(url);
