@@ -30,10 +30,9 @@ public static class StoredFile
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             // A file of gigabytes, whether a sparse one or one filled by a fault, would be read whole before its reader
             // could refuse it, and might not fit in memory at all.
-            var tooLarge = new InvalidDataException($"It holds more than the {largest} bytes that it may.");
             if (file.CanSeek)
             {
-                if (file.Length > largest) throw tooLarge;
+                if (file.Length > largest) throw TooLarge(largest);
                 var bytes = new byte[file.Length];
                 file.ReadExactly(bytes);
                 return bytes;
@@ -42,7 +41,7 @@ public static class StoredFile
             var buffer = new byte[64 << 10];
             for (int count; (count = file.Read(buffer)) > 0;)
             {
-                if (read.Length + count > largest) throw tooLarge;
+                if (read.Length + count > largest) throw TooLarge(largest);
                 read.Write(buffer, 0, count);
             }
             return read.ToArray();
@@ -95,6 +94,8 @@ public static class StoredFile
         }
         return bytes;
     }
+
+    private static InvalidDataException TooLarge(long largest) => new($"It holds more than the {largest} bytes that it may.");
 
     /// <summary>Whether this is what the reader of a damaged file throws.</summary>
     public static bool IsDamage(Exception exception) =>
