@@ -72,6 +72,7 @@ public static class DamageTests
         [InlineData("remote-config.json", "zeros", "set aside")]
         [InlineData("remote-config.json", "a folder", "set aside")]
         [InlineData("remote-config.json", "UTF-16", "kept")]
+        [InlineData("books/*.json", "zeros", "set aside")]
         [InlineData("books/*.json", "a gigabyte", "set aside")]
         [InlineData("books/*.json", "UTF-16", "kept")]
         [InlineData("books/*.json", "newer", "kept")]
