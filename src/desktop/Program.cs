@@ -71,7 +71,8 @@ internal static class Program
         if (Store.TooLongBy(backend.DataFolder) is > 0 and var excess)
         {
             throw new StartupException(
-                $"The path of the data folder is {excess} bytes too long to keep the account in: choose a shorter one with --data.");
+                $"The path of the data folder is {excess} bytes too long to keep the account in: "
+                + "choose a shorter one with --data.");
         }
         using var folderLock = new DataFolderLock(options.DataFolder);
 

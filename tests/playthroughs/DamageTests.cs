@@ -56,7 +56,8 @@ public static class DamageTests
 
         /// <summary>
         /// Each file the game keeps, damaged in a way that it may meet. One that can still be read is read; one that cannot costs
-        /// only what it held and is kept aside; a cache is fetched again; and a save lost is told to the player, who keeps her account.
+        /// only what it held and is kept aside; a cache is fetched again; and a save lost is told to the player, who keeps her
+        /// account.
         /// </summary>
         [Theory]
         [InlineData("preferences.json", "zeros", "set aside")]
@@ -649,7 +650,10 @@ public static class DamageTests
             case "newer":
                 var saved = JsonNode.Parse(text)!;
                 foreach (var item in saved is JsonArray lines ? [.. lines] : (JsonNode?[])[saved])
-                    item!.AsObject()["addedLater"] = new JsonObject { ["kind"] = "something new", ["values"] = new JsonArray(1, 2) };
+                {
+                    item!.AsObject()["addedLater"] =
+                        new JsonObject { ["kind"] = "something new", ["values"] = new JsonArray(1, 2) };
+                }
                 File.WriteAllText(path, saved.ToJsonString());
                 break;
         }
