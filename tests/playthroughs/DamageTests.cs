@@ -77,6 +77,8 @@ public static class DamageTests
         [InlineData("books/*.json", "a gigabyte", "set aside")]
         [InlineData("books/*.json", "UTF-16", "kept")]
         [InlineData("books/*.json", "newer", "kept")]
+        [InlineData("books", "a file", "set aside")]
+        [InlineData("bundles", "a file", "set aside")]
         [InlineData("bundles/*", "a gigabyte", "fetched again")]
         [InlineData("bundles/*", "zeros", "fetched again")]
         public void A_damaged_file_costs_only_what_it_held(string files, string damage, string outcome)
@@ -85,7 +87,9 @@ public static class DamageTests
             var (account, balances, chat) = (player.AccountId, player.Balances, Prefs.GetString(ChatKeys.Record));
             var fetches = player.Network.Count("/script");
             var folder = Path.Combine(player.DataFolder, Path.GetDirectoryName(files)!);
-            var paths = Directory.GetFiles(folder, Path.GetFileName(files), SearchOption.AllDirectories);
+            var paths = damage == "a file"
+                ? [Path.Combine(player.DataFolder, files)]
+                : Directory.GetFiles(folder, Path.GetFileName(files), SearchOption.AllDirectories);
             Assert.NotEmpty(paths);
 
             player.Restart(meanwhile: () =>
@@ -115,6 +119,8 @@ public static class DamageTests
             var setAside = Directory.GetFileSystemEntries(player.DataFolder, "*.damaged*", SearchOption.AllDirectories);
             if (outcome == "set aside") Assert.All(paths, path => Assert.Contains(path + ".damaged", setAside));
             if (outcome == "kept") Assert.Empty(setAside);
+            // A folder that a file stood in the way of is a cache again.
+            if (damage == "a file") Assert.NotEmpty(Directory.GetFiles(paths[0], "*", SearchOption.AllDirectories));
             // A script that can be read is not fetched again.
             Assert.Equal(fetches + (files.StartsWith("books") && outcome != "kept" ? 1 : 0), player.Network.Count("/script"));
         }
@@ -629,6 +635,12 @@ public static class DamageTests
 
     private static void Damage(string path, string damage)
     {
+        if (damage == "a file")
+        {
+            Directory.Delete(path, recursive: true);
+            File.WriteAllText(path, "mine");
+            return;
+        }
         var bytes = File.ReadAllBytes(path);
         var text = Encoding.UTF8.GetString(bytes);
         File.Delete(path);

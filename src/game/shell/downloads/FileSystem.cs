@@ -112,7 +112,8 @@ public sealed class FileSystem : Singleton<FileSystem>
     {
         try
         {
-            var path = CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath);
+            var root = Run.Current.Options.DataFolder;
+            var path = CachePath.Under(root, relativeFilePath);
             // Nothing larger can have been downloaded.
             var largest = Outside.Settings.Section<HttpSettings>("http").LargestDownloadBytes;
             if (await Io.Compute(() => StoredFile.Read(path, largest) ?? []) is [_, ..] cached)
@@ -126,6 +127,7 @@ public sealed class FileSystem : Singleton<FileSystem>
             {
                 try
                 {
+                    StoredFile.MakeFolder(root, Path.GetDirectoryName(path)!);
                     AtomicFile.Write(path, bytes);
                     return true;
                 }

@@ -79,6 +79,22 @@ public static class StoredFile
     }
 
     /// <summary>
+    /// Makes <paramref name="folder"/>, which lies in <paramref name="root"/>, first setting aside a file that stands where it or
+    /// a folder on the way to it belongs; else nothing could ever be kept there again.
+    /// </summary>
+    public static void MakeFolder(string root, string folder)
+    {
+        var path = root;
+        foreach (var name in Path.GetRelativePath(root, folder).Split(Path.DirectorySeparatorChar))
+        {
+            path = Path.Combine(path, name);
+            if (name is "." or ".." || !File.Exists(path)) continue;
+            AtomicFile.SetAside(path, new IOException("A file stands where a folder belongs."));
+        }
+        Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>
     /// Text as UTF-8, whatever an editor saved it as: a UTF-8 byte order mark is dropped, and text that starts with the mark
     /// of UTF-16 or UTF-32 is read as such. Anything else is taken to be UTF-8 already.
     /// </summary>

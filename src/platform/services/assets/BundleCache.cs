@@ -37,7 +37,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
         {
             lock (writing)
             {
-                Directory.CreateDirectory(folder);
+                StoredFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!, folder);
                 File.WriteAllBytes(PathOf(draft), bytes);
                 File.Move(PathOf(draft), PathOf(bundle.Hash), overwrite: true);
             }
