@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Orvane.Backend;
 using Orvane.Services;
 using Orvane.Theme;
 
@@ -61,13 +62,19 @@ internal static class Program
             },
         };
         var settings = Settings.Load(options.ContentFolder, commandLine.ConfigFile is { } file ? ReadConfig(file) : null);
-        using var folderLock = new DataFolderLock(options.DataFolder);
-
         var backend = LocalServices.BackendOptions(options.DataFolder, options.ContentFolder) with
         {
             OnError = fault => options.Log(new(LogLevel.Error, $"Local server: {fault}")),
             OnWarning = message => options.Log(new(LogLevel.Warning, $"Local server: {message}")),
         };
+        // Else the server could keep no account there, and every start would end in a popup that no free space mends.
+        if (Store.TooLongBy(backend.DataFolder) is > 0 and var excess)
+        {
+            throw new StartupException(
+                $"The path of the data folder is {excess} bytes too long to keep the account in: "
+                + "choose a shorter one with --data.");
+        }
+        using var folderLock = new DataFolderLock(options.DataFolder);
 
         // The backend starts while the window opens.
         var starting = Task.Run(() => new LocalServices(settings, backend));

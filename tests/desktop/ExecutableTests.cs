@@ -98,6 +98,19 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public async Task A_data_folder_whose_path_is_too_long_to_keep_the_account_in_is_one_clear_line()
+    {
+        // Spaces and letters beyond Latin count too, in bytes of UTF-8: 548 in all, beyond what the server's store can open.
+        var folder = Path.Combine(data, string.Join('/', Enumerable.Repeat("저장된 게임 " + new string('ü', 60), 4)));
+
+        var (exitCode, _, errors) = await RunWithoutDisplay($"--data \"{folder}\"");
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains("bytes too long to keep the account in", Assert.Single(errors.TrimEnd().Split('\n')));
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public async Task Help_needs_no_display()
     {
         var (exitCode, output, errors) = await RunWithoutDisplay("--help");

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -51,6 +52,77 @@ public static class DamageTests
             player.PlayMainStory(2, 2);
             Assert.Empty(player.ScriptFaults);
             Assert.DoesNotContain(player.Errors, error => error.Contains("cannot be loaded"));
+        }
+
+        /// <summary>
+        /// Each file the game keeps, damaged in a way that it may meet. One that can still be read is read; one that cannot costs
+        /// only what it held and is kept aside; a cache is fetched again; and a save lost is told to the player, who keeps her
+        /// account.
+        /// </summary>
+        [Theory]
+        [InlineData("preferences.json", "zeros", "set aside")]
+        [InlineData("preferences.json", "a gigabyte", "set aside")]
+        [InlineData("preferences.json", "UTF-16", "kept")]
+        [InlineData("preferences.json", "newer", "kept")]
+        [InlineData("preferences*.json", "a folder", "save lost")]
+        [InlineData("preferences*.json", "UTF-16", "kept")]
+        [InlineData("preferences*.json", "UTF-32", "kept")]
+        [InlineData("credentials.bin", "zeros", "set aside")]
+        [InlineData("credentials.bin", "a gigabyte", "set aside")]
+        [InlineData("credentials.key", "a gigabyte", "set aside")]
+        [InlineData("remote-config.json", "zeros", "set aside")]
+        [InlineData("remote-config.json", "a folder", "set aside")]
+        [InlineData("remote-config.json", "UTF-16", "kept")]
+        [InlineData("books/*.json", "zeros", "set aside")]
+        [InlineData("books/*.json", "a gigabyte", "set aside")]
+        [InlineData("books/*.json", "UTF-16", "kept")]
+        [InlineData("books/*.json", "newer", "kept")]
+        [InlineData("books", "a file", "set aside")]
+        [InlineData("bundles", "a file", "set aside")]
+        [InlineData("bundles/*", "a gigabyte", "fetched again")]
+        [InlineData("bundles/*", "zeros", "fetched again")]
+        public void A_damaged_file_costs_only_what_it_held(string files, string damage, string outcome)
+        {
+            using var player = WithEverythingCached();
+            var (account, balances, chat) = (player.AccountId, player.Balances, Prefs.GetString(ChatKeys.Record));
+            var fetches = player.Network.Count("/script");
+            var folder = Path.Combine(player.DataFolder, Path.GetDirectoryName(files)!);
+            var paths = damage == "a file"
+                ? [Path.Combine(player.DataFolder, files)]
+                : Directory.GetFiles(folder, Path.GetFileName(files), SearchOption.AllDirectories);
+            Assert.NotEmpty(paths);
+
+            player.Restart(meanwhile: () =>
+            {
+                foreach (var path in paths) Damage(path, damage);
+            });
+
+            if (outcome == "save lost")
+            {
+                player.WaitFor("SaveLost_Desc");
+                player.Tap("Common_OK");
+                player.TapThrough(["start", "Confirm", "Consent_Agree"], until: () => player.IsIn(SceneIndex.Story));
+                Assert.Equal((account, balances.Gems), (player.AccountId, player.Gems));
+                Assert.All(paths, path => Assert.True(Directory.Exists(path + ".damaged")));
+                return;
+            }
+            player.StartToHome();
+            Assert.False(player.Sees("SaveLost_Desc"));
+            Assert.Equal((account, balances), (player.AccountId, player.Balances));
+            Assert.True(StageRules.IsFinished(StageId.Of(BookIds.MainStory, 1)));
+            Assert.Equal(chat, Prefs.GetString(ChatKeys.Record));
+
+            player.TapBook<UIBookshelf>(ServerBookTitle);
+            player.Tap("play");
+            player.WaitForScene(SceneIndex.Story);
+            player.ReadAndGoHome();
+            var setAside = Directory.GetFileSystemEntries(player.DataFolder, "*.damaged*", SearchOption.AllDirectories);
+            if (outcome == "set aside") Assert.All(paths, path => Assert.Contains(path + ".damaged", setAside));
+            if (outcome == "kept") Assert.Empty(setAside);
+            // A folder that a file stood in the way of is a cache again.
+            if (damage == "a file") Assert.NotEmpty(Directory.GetFiles(paths[0], "*", SearchOption.AllDirectories));
+            // A script that can be read is not fetched again.
+            Assert.Equal(fetches + (files.StartsWith("books") && outcome != "kept" ? 1 : 0), player.Network.Count("/script"));
         }
 
         [Fact]
@@ -559,6 +631,44 @@ public static class DamageTests
                 _ => node?.DeepClone(),
             },
         };
+    }
+
+    private static void Damage(string path, string damage)
+    {
+        if (damage == "a file")
+        {
+            Directory.Delete(path, recursive: true);
+            File.WriteAllText(path, "mine");
+            return;
+        }
+        var bytes = File.ReadAllBytes(path);
+        var text = Encoding.UTF8.GetString(bytes);
+        File.Delete(path);
+        switch (damage)
+        {
+            case "zeros":
+                File.WriteAllBytes(path, new byte[bytes.Length]);
+                break;
+            case "a gigabyte":
+                // Sparse, as a file system may leave one after a crash.
+                using (var file = File.Create(path)) file.SetLength(1L << 30);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path).CreateSubdirectory("mine");
+                break;
+            case "UTF-16" or "UTF-32":
+                File.WriteAllText(path, text, damage == "UTF-16" ? Encoding.Unicode : Encoding.UTF32);
+                break;
+            case "newer":
+                var saved = JsonNode.Parse(text)!;
+                foreach (var item in saved is JsonArray lines ? [.. lines] : (JsonNode?[])[saved])
+                {
+                    item!.AsObject()["addedLater"] =
+                        new JsonObject { ["kind"] = "something new", ["values"] = new JsonArray(1, 2) };
+                }
+                File.WriteAllText(path, saved.ToJsonString());
+                break;
+        }
     }
 
     private static byte[] Garbled(byte[] bytes)

@@ -16,6 +16,9 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const string FileName = "store.db";
 
+    /// <summary>The longest full path, in bytes of UTF-8, of a file that SQLite opens.</summary>
+    private const int LongestPath = 504;
+
     // The file and what SQLite keeps beside it; a damaged file's journal belongs to it and goes with it.
     private static readonly string[] Siblings = ["", "-wal", "-shm", "-journal"];
 
@@ -27,6 +30,13 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     private bool disposed;
 
     private string FilePath => Path.Combine(folder, FileName);
+
+    /// <summary>
+    /// By how many bytes the path of a store in <paramref name="folder"/> is longer than SQLite opens; nothing else could ever
+    /// open it, nor is it the fault of the disk.
+    /// </summary>
+    public static int TooLongBy(string folder) =>
+        Math.Max(0, System.Text.Encoding.UTF8.GetByteCount(Path.GetFullPath(Path.Combine(folder, FileName))) - LongestPath);
 
     /// <summary>Has <paramref name="table"/> ("name (columns)") created before the next statement, unless it exists.</summary>
     public void Define(string table)

@@ -59,6 +59,7 @@ public sealed partial class FirebaseManager
                 fraction => jobs.UpdateJobProgress(loadingJobID, start + share * 0.9f * fraction));
             MediaFolders.Make(Path.GetDirectoryName(localPath)!);
             File.Move(stagingPath, localPath);
+            FileSystem.NoteFetched(MediaFolders.EncryptedInCache(name));
         }
         catch (ServiceException e) when (e.IsNotFound)
         {

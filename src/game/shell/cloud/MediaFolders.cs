@@ -24,11 +24,7 @@ internal static class MediaFolders
     }
 
     /// <summary>Makes one of these folders, first setting aside a file in its place, where no video could ever get.</summary>
-    public static void Make(string folder)
-    {
-        if (File.Exists(folder)) AtomicFile.SetAside(folder, new IOException("A file stands where a folder belongs."));
-        Directory.CreateDirectory(folder);
-    }
+    public static void Make(string folder) => StoredFile.MakeFolder(Root, folder);
 
     /// <summary>Clears the way for a new copy: the old one is deleted, and a folder in its place set aside.</summary>
     public static void DeleteOld(string path)

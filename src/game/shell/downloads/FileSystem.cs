@@ -9,13 +9,22 @@ public sealed class FileSystem : Singleton<FileSystem>
     private const string NotAnAsset = "out";
 
     private readonly StorageBudget budget = new();
+
+    /// <summary>The cached files that this run wrote from a download.</summary>
+    private readonly HashSet<string> fetchedThisRun = [];
     private int totalJobCount;
 
     /// <returns>The cached file, which is downloaded first if need be; empty when it cannot be had.</returns>
     public async Task<string> LoadText(string? url, string relativeFilePath)
     {
         Log.Info($"doing load text job: {totalJobCount++}");
-        return Encoding.UTF8.GetString(await Load(url, relativeFilePath)).TrimStart('\uFEFF');
+        var bytes = await Load(url, relativeFilePath);
+        try { return Encoding.UTF8.GetString(StoredFile.Utf8(bytes).Span); }
+        catch (DecoderFallbackException e)
+        {
+            Log.Warning($"{relativeFilePath} is not the text it says: {e.Message}");
+            return "";
+        }
     }
 
     /// <summary>The cover table's picture for that path. Nothing is downloaded from <paramref name="url"/>.</summary>
@@ -31,13 +40,26 @@ public sealed class FileSystem : Singleton<FileSystem>
         catch (IOException) { return false; }
     }
 
-    /// <summary>Drops a cached file that turned out to be unusable, so that the next load fetches it again.</summary>
+    /// <summary>
+    /// Drops a cached file that turned out to be unusable, so that the next load fetches it again. One that this run fetched was
+    /// never sound, as a network's sign-in page is not, and is deleted; one kept from before has been damaged on disk since, and
+    /// is set aside, as every damaged file is.
+    /// </summary>
     public static void Forget(string relativeFilePath)
     {
         if (!IsCached(relativeFilePath)) return;
-        try { File.Delete(CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath)); }
+        var path = CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath);
+        if (!Instance.fetchedThisRun.Remove(relativeFilePath))
+        {
+            AtomicFile.SetAside(path, new InvalidDataException("It cannot be used."));
+            return;
+        }
+        try { File.Delete(path); }
         catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Error(e.Message); }
     }
+
+    /// <summary>Notes a file that this run downloaded into the cache by other means.</summary>
+    public static void NoteFetched(string relativeFilePath) => Instance.fetchedThisRun.Add(relativeFilePath);
 
     /// <summary>Downloads the keys' bundles, driving the job up to <paramref name="maximumLoadingJobProgress"/>.</summary>
     /// <returns>False when it failed: the job stays open, and the caller tells the player.</returns>
@@ -90,20 +112,33 @@ public sealed class FileSystem : Singleton<FileSystem>
     {
         try
         {
-            var path = CachePath.Under(Run.Current.Options.DataFolder, relativeFilePath);
-            if (File.Exists(path))
+            var root = Run.Current.Options.DataFolder;
+            var path = CachePath.Under(root, relativeFilePath);
+            // Nothing larger can have been downloaded.
+            var largest = Outside.Settings.Section<HttpSettings>("http").LargestDownloadBytes;
+            if (await Io.Compute(() => StoredFile.Read(path, largest) ?? []) is [_, ..] cached)
             {
                 Log.Info("Found the text file in: " + path);
-                return await Io.Compute(() => File.ReadAllBytes(path));
+                return cached;
             }
 
             var bytes = await Download(url);
-            return await Io.Compute(() =>
+            var written = await Io.Compute(() =>
             {
-                try { AtomicFile.Write(path, bytes); }
-                catch (Exception e) when (AtomicFile.IsDiskFault(e)) { Log.Warning($"{path} cannot be cached: {e.Message}"); }
-                return bytes;
+                try
+                {
+                    StoredFile.MakeFolder(root, Path.GetDirectoryName(path)!);
+                    AtomicFile.Write(path, bytes);
+                    return true;
+                }
+                catch (Exception e) when (AtomicFile.IsDiskFault(e))
+                {
+                    Log.Warning($"{path} cannot be cached: {e.Message}");
+                    return false;
+                }
             });
+            if (written) NoteFetched(relativeFilePath);
+            return bytes;
         }
         catch (Exception e) when (e is ServiceException || AtomicFile.IsDiskFault(e))
         {

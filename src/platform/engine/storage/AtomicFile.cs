@@ -1,8 +1,13 @@
+using System.Runtime.InteropServices;
+
 namespace Orvane.Engine;
 
 /// <summary>Replaces a file so that a kill or a power cut at any moment leaves the old or the new content whole.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
+    private static readonly bool CanSyncFolders =
+        OperatingSystem.IsLinux() && !RuntimeInformation.RuntimeIdentifier.Contains("musl");
+
     /// <summary>Writes <paramref name="content"/>, readable by the user alone, making the folder if need be.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
@@ -19,6 +24,7 @@ public static class AtomicFile
         // Else no write would ever get through.
         if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
         File.Move(draft, path, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     /// <summary>Moves a damaged file, or a folder in its place, out of the way, keeping it for whoever wants to look.</summary>
@@ -37,6 +43,31 @@ public static class AtomicFile
             Log.Warning($"{path} could not be set aside: {fault.Message}");
         }
     }
+
+    /// <summary>
+    /// A new name lasts through a power cut only once the folder that holds it is on disk too; until then the old content may
+    /// come back, which is whole as well, so a folder that cannot be synced is no fault.
+    /// </summary>
+    private static void SyncFolder(string folder)
+    {
+        if (!CanSyncFolders) return;
+        var handle = open(folder, ReadOnly);
+        if (handle < 0) return;
+        fsync(handle);
+        close(handle);
+    }
+
+    // O_RDONLY | O_CLOEXEC, so that a program started meanwhile does not inherit it.
+    private const int ReadOnly = 0x80000;
+
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int fsync(int handle);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int close(int handle);
 
     /// <summary>Whether this is what a full, read-only or failing disk throws.</summary>
     public static bool IsDiskFault(Exception exception) => exception is IOException or UnauthorizedAccessException;

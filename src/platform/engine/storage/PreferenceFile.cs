@@ -7,6 +7,9 @@ namespace Orvane.Engine;
 /// <summary>The preferences on disk: a JSON object with one section per type, kept in two copies.</summary>
 internal sealed class PreferenceFile(string folder)
 {
+    /// <summary>Far more than any player's progress and chats can come to.</summary>
+    private const long LargestBytes = 256 << 20;
+
     private static readonly Dictionary<string, Type> Sections =
         new() { ["ints"] = typeof(int), ["floats"] = typeof(float), ["strings"] = typeof(string) };
 
@@ -16,7 +19,8 @@ internal sealed class PreferenceFile(string folder)
     /// <summary>What a newer version keeps beside the sections of this one: written back as it was read.</summary>
     private KeyValuePair<string, JsonElement>[] laterMembers = [];
 
-    public bool Exists => copies.Any(File.Exists);
+    /// <summary>Whether a copy is there, readable or not: a folder in the place of both is a save lost too.</summary>
+    public bool Exists => copies.Any(Path.Exists);
 
     /// <summary>
     /// Reads the first copy that is whole JSON; null if there is none. A value of the wrong kind in it is dropped alone, and a
@@ -29,11 +33,12 @@ internal sealed class PreferenceFile(string folder)
         Dictionary<string, object>? values = null;
         HashSet<string> dropped = [], broken = [];
         needsRepair = false;
-        foreach (var path in copies.Where(File.Exists))
+        foreach (var path in copies.Where(Path.Exists))
         {
+            if (StoredFile.Read(path, LargestBytes) is not { } bytes) continue;
             try
             {
-                var read = Parse(File.ReadAllBytes(path));
+                var read = Parse(bytes);
                 if (values is null)
                 {
                     (values, dropped, broken, laterMembers) = (read.Values, read.Dropped, read.Broken, read.Later);
@@ -53,7 +58,7 @@ internal sealed class PreferenceFile(string folder)
                 }
                 if (dropped.All(values.ContainsKey) && broken.Count == 0) break;
             }
-            catch (Exception fault) when (AtomicFile.IsDiskFault(fault) || IsDamage(fault))
+            catch (Exception fault) when (StoredFile.IsDamage(fault))
             {
                 AtomicFile.SetAside(path, fault);
             }
@@ -101,10 +106,7 @@ internal sealed class PreferenceFile(string folder)
     /// </summary>
     private static Parsed Parse(byte[] bytes)
     {
-        // An editor may have left its byte order mark.
-        var text = bytes.AsMemory();
-        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
-        using var document = JsonDocument.Parse(text);
+        using var document = JsonDocument.Parse(StoredFile.Utf8(bytes));
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The file holds no sections.");
         var read = new Parsed([], [], [], [], [.. document.RootElement.EnumerateObject()
             .Where(member => !Sections.ContainsKey(member.Name))
@@ -132,7 +134,7 @@ internal sealed class PreferenceFile(string folder)
             foreach (var entry in section.EnumerateObject())
             {
                 try { read.Values[entry.Name] = parse(entry.Value); }
-                catch (Exception fault) when (IsDamage(fault))
+                catch (Exception fault) when (StoredFile.IsDamage(fault))
                 {
                     Log.Warning($"The saved value of {entry.Name} is not one of the {name}, and is dropped");
                     read.Dropped.Add(entry.Name);
@@ -140,8 +142,4 @@ internal sealed class PreferenceFile(string folder)
             }
         }
     }
-
-    private static bool IsDamage(Exception exception) =>
-        exception is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
-            or OverflowException;
 }

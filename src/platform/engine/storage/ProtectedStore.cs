@@ -13,6 +13,9 @@ public sealed class ProtectedStore(string folder)
     private const int NonceSize = 12;
     private const int TagSize = 16;
 
+    /// <summary>Far more than any login and what a newer version keeps beside it.</summary>
+    private const long LargestBytes = 16 << 20;
+
     private readonly string keyPath = Path.Combine(folder, "credentials.key");
     private readonly string storePath = Path.Combine(folder, "credentials.bin");
     private readonly Lock gate = new();
@@ -48,28 +51,22 @@ public sealed class ProtectedStore(string folder)
         }
     }
 
-    private Dictionary<string, string> Load()
-    {
-        if (!File.Exists(storePath)) return [];
-        try
+    private Dictionary<string, string> Load() =>
+        StoredFile.Read(storePath, LargestBytes, box =>
         {
-            var plain = Unseal(File.ReadAllBytes(storePath), File.ReadAllBytes(keyPath));
-            using var document = JsonDocument.Parse(plain);
+            // Without its key the store can never be opened again, and is kept aside as a damaged one is.
+            var key = StoredFile.Read(keyPath, KeySize) ?? throw new CryptographicException("Its key is missing.");
+            using var document = JsonDocument.Parse(Unseal(box, key));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("It holds no entries.");
-            var entries = new Dictionary<string, string>();
+            (Dictionary<string, string> entries, Dictionary<string, JsonElement> later) = ([], []);
             foreach (var entry in document.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind == JsonValueKind.String) entries[entry.Name] = entry.Value.GetString()!;
-                else laterEntries[entry.Name] = entry.Value.Clone();
+                else later[entry.Name] = entry.Value.Clone();
             }
+            laterEntries = later;
             return entries;
-        }
-        catch (Exception fault) when (AtomicFile.IsDiskFault(fault) || fault is CryptographicException or JsonException)
-        {
-            AtomicFile.SetAside(storePath, fault);
-            return [];
-        }
-    }
+        }) ?? [];
 
     private void Save()
     {
@@ -87,9 +84,9 @@ public sealed class ProtectedStore(string folder)
 
     private byte[] ReadOrMakeKey()
     {
-        if (File.Exists(keyPath))
+        if (StoredFile.Read(keyPath, KeySize) is { } stored)
         {
-            if (File.ReadAllBytes(keyPath) is { Length: KeySize } stored) return stored;
+            if (stored.Length == KeySize) return stored;
             AtomicFile.SetAside(keyPath, new CryptographicException("The key is not of its size."));
         }
         var key = RandomNumberGenerator.GetBytes(KeySize);

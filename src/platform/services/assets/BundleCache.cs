@@ -22,15 +22,8 @@ internal sealed class BundleCache(Http http, string url, string folder)
     /// <summary>The bundle's bytes: from the cache while they are sound there, else from the server.</summary>
     public async Task<byte[]> Read(Bundle bundle, CancellationToken ended)
     {
-        try
-        {
-            var cached = await File.ReadAllBytesAsync(PathOf(bundle.Hash), ended).ConfigureAwait(false);
-            if (Matches(bundle, cached)) return cached;
-        }
-        catch (Exception e) when (AtomicFile.IsDiskFault(e))
-        {
-            // Never downloaded, or pruned since.
-        }
+        var cached = StoredFile.Read(PathOf(bundle.Hash), http.LargestDownloadBytes);
+        if (cached is not null && Matches(bundle, cached)) return cached;
         return await Download(bundle, progress: null, ended).ConfigureAwait(false);
     }
 
@@ -44,7 +37,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
         {
             lock (writing)
             {
-                Directory.CreateDirectory(folder);
+                StoredFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!, folder);
                 File.WriteAllBytes(PathOf(draft), bytes);
                 File.Move(PathOf(draft), PathOf(bundle.Hash), overwrite: true);
             }

@@ -41,6 +41,9 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
 {
     public const double ListenSeconds = 15;
 
+    /// <summary>Far more than any configuration that a server sends.</summary>
+    private const long LargestSavedBytes = 64 << 20;
+
     private Dictionary<string, string> defaults = [];
     private Dictionary<string, string> active = ReadSaved(savePath);
     private Dictionary<string, string>? fetched;
@@ -131,25 +134,18 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
 
     /// <summary>
     /// The values kept from the last run, each read as the fetched ones are, so that one of another kind costs only itself. A
-    /// file that cannot be read at all keeps the defaults until the next fetch, which writes it anew.
+    /// file that cannot be read at all is set aside and keeps the defaults until the next fetch, which writes it anew.
     /// </summary>
-    private static Dictionary<string, string> ReadSaved(string path)
-    {
-        try
+    private static Dictionary<string, string> ReadSaved(string path) =>
+        StoredFile.Read(path, LargestSavedBytes, bytes =>
         {
-            if (!File.Exists(path)) return [];
-            var bytes = File.ReadAllBytes(path).AsMemory();
-            // An editor may have left its byte order mark.
-            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return [];
+            using var document = JsonDocument.Parse(StoredFile.Utf8(bytes));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
             var values = new Dictionary<string, string>();
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 if (member.Value.ValueKind != JsonValueKind.Null) values[member.Name] = JsonText.Of(member.Value);
             }
             return values;
-        }
-        catch (Exception e) when (e is JsonException || AtomicFile.IsDiskFault(e)) { return []; }
-    }
+        }) ?? [];
 }

@@ -79,6 +79,9 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     /// <summary>Each run has its own, on its own clock: a restart starts with every service trusted again.</summary>
     private readonly ConditionalWeakTable<Run, ServerPatience> patience = [];
 
+    /// <summary>The most that a download brings, and so that a file kept from one can hold.</summary>
+    public long LargestDownloadBytes => settings.LargestDownloadBytes;
+
     public Task<HttpReply> Send(HttpCall call) => Io.Start(ended => SendOffThread(call, ended));
 
     public double Resting(string url, bool afterFailures = true) =>
