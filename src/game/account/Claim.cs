@@ -48,7 +48,7 @@ internal sealed record ClaimMark(string Key, int? Number = null, string? Text = 
     public void Write()
     {
         if (Text is not null) Prefs.SetString(Key, Text);
-        else if (Adds) Prefs.SetInt(Key, Prefs.GetInt(Key) + (Number ?? 0));
+        else if (Adds) Prefs.AddInt(Key, Number ?? 0);
         else Prefs.SetInt(Key, Number ?? 0);
     }
 }

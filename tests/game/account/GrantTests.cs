@@ -234,6 +234,25 @@ public class GrantTests
         player.Wait(4);
     }
 
+    /// <summary>A debt stored at the end of its range, as a damaged or edited file may hold it, owed more.</summary>
+    [Fact]
+    public void A_debt_at_the_end_of_its_range_stops_there_rather_than_wrap_round()
+    {
+        using var player = Player.AtHome();
+        var key = $"ChapterPrizeOwed_Coins_{player.AccountId}";
+        var (owed, count) = (0, 0);
+        player.Do(() =>
+        {
+            Prefs.SetInt(key, int.MaxValue - 1);
+            OwedPrizes.Owe(Currency.Coins, 5);
+            owed = OwedPrizes.Owed(Currency.Coins);
+            Prefs.DeleteKey(key);
+            Prefs.SetInt("count", int.MinValue + 1);
+            count = Prefs.AddInt("count", -5);
+        });
+        Assert.Equal((int.MaxValue, int.MinValue), (owed, count));
+    }
+
     /// <summary>A note of a gem grant left open by a kill, as the balance that it reckoned with shows it made.</summary>
     [Theory]
     [InlineData("""{"Id":"x","BalanceAfter":30}""")]

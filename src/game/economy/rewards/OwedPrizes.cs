@@ -19,7 +19,8 @@ public sealed class OwedPrizes
 
     public static void Owe(Currency currency, int amount)
     {
-        Write(currency, Owed(currency) + amount);
+        // A debt stored near the end of the range, as a damaged file may hold, stops there rather than wrap round to none.
+        Write(currency, (int)Math.Min((long)Owed(currency) + amount, int.MaxValue));
         Prefs.Flush();
     }
 

@@ -30,7 +30,7 @@ public sealed class CoinExchange
     {
         var payer = AccountHandler.StoredID;
         var spent = await till.Spend(
-            Currency.Coins, gems * CoinsPerGem, () => Prefs.SetInt(OwedKey(payer), Owed(payer) + gems));
+            Currency.Coins, gems * CoinsPerGem, () => Prefs.AddInt(OwedKey(payer), gems));
         if (spent is not Payment.Done) return spent;
         return AccountHandler.StoredID == payer
             && await PayOwed(payer, async (owed, claim) => await till.Grant(Currency.Gems, owed, claim: claim) == Payment.Done)

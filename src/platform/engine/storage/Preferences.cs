@@ -52,6 +52,18 @@ public sealed class Preferences : IDisposable
 
     public void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>
+    /// Adds to a stored number, stopping at the ends of its range: a count or a debt stored near either end, as a damaged or
+    /// edited file may hold, would otherwise wrap round to its opposite.
+    /// </summary>
+    /// <returns>The number as it now stands.</returns>
+    public int AddInt(string key, int amount)
+    {
+        var sum = (int)Math.Clamp((long)GetInt(key) + amount, int.MinValue, int.MaxValue);
+        SetInt(key, sum);
+        return sum;
+    }
+
     public void SetFloat(string key, float value) => Set(key, value);
 
     public void SetString(string key, string? value) => Set(key, value ?? "");
