@@ -35,14 +35,14 @@ public partial class Node : IEnumerable<Node>
 
     /// <summary>
     /// Counts the times the node was made active, or otherwise shown anew. A panel that is hidden and shown again is the same
-    /// node each time, so what one showing asked for and is answered late must tell, by <see cref="Opening"/>, that it is its own.
+    /// node each time, so what one showing asked for, answered late, tells by <see cref="Opening"/> that the showing is its own.
     /// </summary>
     public int Openings { get; private set; }
 
     /// <summary>The showing that lasts now; it is <see cref="Engine.Opening.IsCurrent"/> until the node is shown anew.</summary>
     public Opening Opening => new(this, Openings);
 
-    /// <summary>Shows the node as a new showing, also when it is active already, as a panel filled again for another item.</summary>
+    /// <summary>Shows the node as a new showing, also when it is active already, as a panel filled for another item.</summary>
     public void ShowAnew()
     {
         if (Active) Openings++;
