@@ -126,6 +126,34 @@ public class GiftAndPictureTests
         Assert.Equal((10, 2), (player.Coins, UserData.Current.ReadGiftCount("Roses")));
     }
 
+    /// <summary>A coin claimed late closes the level-up it was claimed in, not the next level's, whose coin is still to claim.</summary>
+    [Fact]
+    public void A_level_coin_claimed_late_leaves_the_next_level_up_open()
+    {
+        using var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
+        player.Do(() => UserData.Current.GetGift("Yacht", 2));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("coins?action=add");
+        player.Tap("Common_Claim");
+        player.WaitUntil(() => player.Network.Count("coins?action=add") > 0, seconds: 600);
+        player.Tap("Common_Continue");
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv3"), seconds: 600);
+
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => player.Coins == 1);
+        player.Wait(1);
+        Assert.True(player.Sees("Level Up -> Lv3") && player.CanTap("Common_Claim"));
+        player.Tap("Common_Claim");
+        player.WaitUntil(() => !player.Sees("level-up panel"));
+        Assert.Equal((2, 3), (player.Coins, UserData.Current.ReadLoveLevel(Rud)));
+    }
+
     [Theory]
     [InlineData("unlock picture")]
     [InlineData("gift shop", "buy Roses")]

@@ -36,15 +36,10 @@ internal sealed class BottomSheet : Node
 
     protected override Node Host => body;
 
-    /// <summary>
-    /// Counts the times it was opened, so that what was asked in one opening acts on it only while that opening lasts: a late
-    /// answer must not close the sheet that the player has opened again since.
-    /// </summary>
-    public int Openings { get; private set; }
-
     public void Show(bool open)
     {
-        if (open && !BlocksPointer) Openings++;
+        // Opened again while it still slides away, it is still active, and yet a new showing.
+        if (open && !BlocksPointer) ShowAnew();
         BlocksPointer = open;
         Active |= open;
         var from = backdrop.Alpha;

@@ -25,10 +25,10 @@ public sealed partial class GiftShop : Registered<GiftShop>
     public void OnButtonClickUseTokenBuyGift(string giftName) => Go(async () =>
     {
         AudioManager.Click();
-        var opening = sheet.Openings;
+        var opening = sheet.Opening;
         var payment = await till.Spend(Currency.Coins, Price, () => UserData.Current.GetGift(giftName, 1));
         if (payment == Payment.NotEnough) Log.Warning("no stars");
-        if (payment == Payment.Done && sheet.Openings == opening) EnableReviewPanel(false);
+        if (payment == Payment.Done && opening.IsCurrent) EnableReviewPanel(false);
     });
 
     public void OnButtonClickWatchADGetGift(string giftName) => Go(async () =>

@@ -17,7 +17,8 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     {
         var (character, definitions) = (UserData.Current.nowCharNAme, DefinitionManager.instance);
         var level = UserData.Current.ReadLoveLevel(character);
-        (panel.Alpha, panel.Active, Run.Input.Focus) = (0, true, null);
+        (panel.Alpha, Run.Input.Focus) = (0, null);
+        panel.ShowAnew();
         panel.FadeTo(1, 1);
         Go(async () => background.Picture = await definitions.LoadPicture(character, 0));
         levelText.Show("Chat_LevelUp_Level", level);
@@ -31,7 +32,9 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     public void GetLevelUpReward(bool doubled) => Go(async () =>
     {
         AudioManager.Click();
-        if (!doubled && await UserData.Current.AddToken(Reward) == Payment.Done) panel.Active = false;
+        // Each level has its own showing of the panel; a coin answered late must not close the next level's.
+        var opening = panel.Opening;
+        if (!doubled && await UserData.Current.AddToken(Reward) == Payment.Done && opening.IsCurrent) panel.Active = false;
     });
 
     public void OnClick_Continue()

@@ -27,10 +27,27 @@ public partial class Node : IEnumerable<Node>
         {
             if (field == value) return;
             field = value;
+            if (value) Openings++;
             Parent?.InvalidateLayout();
             RefreshEnabled();
         }
     } = true;
+
+    /// <summary>
+    /// Counts the times the node was made active, or otherwise shown anew. A panel that is hidden and shown again is the same
+    /// node each time, so what one showing asked for, answered late, tells by <see cref="Opening"/> that the showing is its own.
+    /// </summary>
+    public int Openings { get; private set; }
+
+    /// <summary>The showing that lasts now; it is <see cref="Engine.Opening.IsCurrent"/> until the node is shown anew.</summary>
+    public Opening Opening => new(this, Openings);
+
+    /// <summary>Shows the node as a new showing, also when it is active already, as a panel filled for another item.</summary>
+    public void ShowAnew()
+    {
+        if (Active) Openings++;
+        else Active = true;
+    }
 
     /// <summary>Whether the node is in a running scene, and it and all its ancestors are active.</summary>
     public bool IsActiveInTree { get; private set; }
