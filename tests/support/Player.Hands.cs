@@ -75,7 +75,7 @@ public sealed partial class Player
     /// <summary>Taps the control twice at one point, as a quick finger does, with these frames between the taps.</summary>
     public void DoubleTap(string control, int framesBetween)
     {
-        var point = ControlsInReach().First(each => Matches(each.Control, control)).Point;
+        var point = Reach(Named(control)) ?? throw new InvalidOperationException($"\"{control}\" is not in reach.");
         TapAt(point);
         Step(framesBetween);
         TapAt(point);

@@ -25,4 +25,24 @@ public class DoubleTapTests
             Assert.True(player.CanTap("Star_Get"));
         }
     }
+
+    /// <summary>A claim tapped twice while its answer is on its way pays once.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void A_claim_tapped_twice_pays_once(int framesBetween)
+    {
+        using var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
+        player.Do(() => UserData.Current.GetGift("Yacht", 1));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        player.WaitUntil(() => player.CanTap("Common_Claim"));
+        player.Network.Slow("coins?action=add", TimeSpan.FromSeconds(0.5));
+        player.DoubleTap("Common_Claim", framesBetween);
+        player.Wait(3);
+        Assert.Equal(1, player.Coins);
+        Assert.Equal(1, player.Network.Count("coins?action=add"));
+    }
 }
