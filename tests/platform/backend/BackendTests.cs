@@ -196,13 +196,15 @@ public sealed class BackendTests : IDisposable
         var held = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
         Assert.Equal(HttpStatusCode.ServiceUnavailable, held.StatusCode);
         Assert.NotNull(held.Headers.RetryAfter);
-        Assert.Equal(Accounts.StartingBalance, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
 
         using (var release = other.CreateCommand())
         {
             release.CommandText = "ROLLBACK;";
             release.ExecuteNonQuery();
         }
+        // The change that was turned away was not made. (Read once the store is free: a read while another process writes may
+        // itself be turned away, and is then tried again as a change is.)
+        Assert.Equal(Accounts.StartingBalance, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
         (await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 })).EnsureSuccessStatusCode();
         Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
     }
