@@ -54,8 +54,14 @@ public class Dialog : Box
 
     protected override Node Host => body;
 
+    /// <summary>
+    /// The tallest a dialog's paragraph grows. A text from a server may be of any length, and past this it shrinks and then
+    /// ends in an ellipsis, so that the dialog and its buttons stay on the screen.
+    /// </summary>
+    public const float LongestMessage = 760;
+
     /// <summary>A centred paragraph for a dialog's body.</summary>
-    public static LanguageDisplay Message(string key = "") => new(Styles.Body.Centered, key);
+    public static LanguageDisplay Message(string key = "") => new LanguageDisplay(Styles.Body.Centered, key).AtMost(height: LongestMessage);
 
     /// <summary>A line icon in a halo, to head a dialog's body.</summary>
     public static Node Emblem(string icon) => Emblem(new Icon(icon, 120));

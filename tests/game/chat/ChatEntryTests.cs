@@ -44,6 +44,24 @@ public class ChatEntryTests
     }
 
     [Fact]
+    public void A_maintenance_notice_of_any_length_or_of_nothing_says_why_and_can_be_closed()
+    {
+        using var player = Player.AtHome();
+        player.Do(() => Prefs.SetInt(ChatKeys.Available, 1));
+        player.SetRemoteConfig("AIChat_Service_Available", false);
+        var endless = string.Concat(Enumerable.Repeat("The clocks are being oiled, one by one. ", 300));
+        foreach (var (text, shown) in new[] { (endless, "The clocks are being oiled"), ("   ", "The mist is too thick"), ("<b> </b>", "The mist is too thick") })
+        {
+            player.SetRemoteConfig("AIChat_ServiceUnavailable_Popup_Desc", $$"""{"text":["{{text}}"]}""");
+            player.Tap("chat with Virad");
+            player.WaitFor(shown);
+            if (text == endless) player.Snapshot("chat-maintenance-long");
+            player.Tap("Common_OK");
+            player.WaitUntil(() => !player.Sees("chat maintenance popup"));
+        }
+    }
+
+    [Fact]
     public void The_welcome_coins_are_not_marked_claimed_when_the_grant_fails()
     {
         using var player = Player.AtHome(setup: Unlocked);

@@ -21,7 +21,9 @@ public static class Maintenance
     public static string Description()
     {
         var json = Outside.RemoteConfig.GetString(DescriptionKey);
-        if (TextsIn(json)?.ElementAtOrDefault(MultiLanguageManager.instance.langIndex) is { } text) return text;
+        // A text of nothing but blanks or tags would leave the popup without a word of why the chat is closed.
+        if (TextsIn(json)?.ElementAtOrDefault(MultiLanguageManager.instance.langIndex) is { } text
+            && !string.IsNullOrWhiteSpace(Markup.Strip(text))) return text;
         Log.Warning($"{DescriptionKey} string wrong format for converting to json:\n{Log.Excerpt(json)}");
         return Tr("AIChat_UnavailablePopup_Desc");
     }
