@@ -9,7 +9,7 @@ namespace Orvane.Economy;
 public static class Waits
 {
     /// <summary>Longer than any calendar holds, and short enough for a time span.</summary>
-    private const long LongestMinutes = 10_000L * 366 * 24 * 60;
+    public const long LongestMinutes = 10_000L * 366 * 24 * 60;
 
     /// <summary>A wait of this many minutes, as the remote configuration may give any number.</summary>
     public static TimeSpan Minutes(long minutes) => TimeSpan.FromMinutes(Math.Clamp(minutes, 0, LongestMinutes));

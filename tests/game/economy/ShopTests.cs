@@ -71,6 +71,28 @@ public class ShopTests
         Assert.Equal((37, true, false), (player.Gems, player.Sees("25:5"), player.CanTap("watch for gems")));
     }
 
+    [Theory]
+    [InlineData("-5", "-30", 2, "01:59:")]
+    [InlineData("0", "90.0", 2, "01:29:")]
+    [InlineData("99999999999", "1e308", 2, "01:59:")]
+    [InlineData("5.0", "soon", 5, "01:59:")]
+    [InlineData("2.5", "45", 2, "00:44:")]
+    public void Remote_terms_that_no_offer_can_have_are_set_aside_for_the_defaults(
+        string amount, string minutes, int paid, string countdown)
+    {
+        using var player = Shopping.Reading();
+        player.SetRemoteConfig("RewardedAdInShop_Diamonds_Amount", amount);
+        player.SetRemoteConfig("RewardedAdInShop_Diamonds_CDMinutes", minutes);
+        player.Tap("gem counter");
+        player.WaitFor($"+{paid}");
+        player.Tap("watch for gems");
+        player.WatchAdvert();
+        player.WaitFor(countdown);
+        Assert.Equal((30 + paid, false), (player.Gems, PopupError.instance.isPopupShown));
+        Assert.False(player.CanTap("watch for gems"));
+        Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("RewardedAdInShop_Diamonds_"));
+    }
+
     [Fact]
     public void An_advert_closed_early_or_a_failed_grant_leaves_the_offer_open()
     {

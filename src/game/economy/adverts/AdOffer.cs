@@ -26,7 +26,13 @@ public sealed class AdOffer(Currency currency, int callbackID)
 
     public bool IsEnabled => Outside.RemoteConfig.GetBool(RemoteKey("Enabled"));
 
-    public int Amount => (int)Math.Clamp(Outside.RemoteConfig.GetLong(RemoteKey("Amount")), 0, int.MaxValue);
+    /// <summary>
+    /// Beyond a million, which the counters already show as without end, a grant would only risk a balance that the server cannot
+    /// hold, and an advert watched for nothing.
+    /// </summary>
+    public const int LargestAmount = 1_000_000;
+
+    public int Amount => (int)RemoteDefaults.Whole(RemoteKey("Amount"), 1, LargestAmount);
 
     /// <summary>While the server is being asked for an earned reward.</summary>
     public bool IsPaying => till.IsBusy;
@@ -51,7 +57,7 @@ public sealed class AdOffer(Currency currency, int callbackID)
         CoolDown.Read();
     }
 
-    private long CoolDownMinutes => Outside.RemoteConfig.GetLong(RemoteKey("CDMinutes"));
+    private long CoolDownMinutes => RemoteDefaults.Whole(RemoteKey("CDMinutes"), 0, Waits.LongestMinutes);
 
     private string RemoteKey(string term) => $"RewardedAdInShop_{currency.DisplayWord()}s_{term}";
 }

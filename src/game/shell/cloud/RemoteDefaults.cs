@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orvane;
 
 /// <summary>The remote configuration's built-in defaults. Values are read through <see cref="Outside.RemoteConfig"/>.</summary>
@@ -5,6 +7,21 @@ public static class RemoteDefaults
 {
     /// <summary>The text that a string key holds when it means nothing.</summary>
     public const string Nothing = "null";
+
+    /// <summary>
+    /// A whole number of the remote configuration, within the range that the game can use. One beyond it, as a negative amount
+    /// or one that no balance can hold, is set aside for the built-in default, and reported once.
+    /// </summary>
+    public static long Whole(string key, long least, long most)
+    {
+        var value = Outside.RemoteConfig.GetLong(key);
+        if (value >= least && value <= most) return value;
+        if (Run.Current.State<Reported>().Add((key, value)))
+            Log.Warning($"The remote value {key} is {value}, outside {least} to {most}, so its default stands.");
+        return Convert.ToInt64(Values[key], CultureInfo.InvariantCulture);
+    }
+
+    private sealed class Reported : HashSet<(string Key, long Value)>;
 
     public static IReadOnlyDictionary<string, object> Values { get; } = new Dictionary<string, object>
     {

@@ -47,6 +47,7 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
     private Dictionary<string, string> defaults = [];
     private Dictionary<string, string> active = ReadSaved(savePath);
     private Dictionary<string, string>? fetched;
+    private readonly HashSet<(string Key, string Value)> reported = [];
 
     public FetchStatus LastFetchStatus { get; private set; }
 
@@ -54,18 +55,31 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
 
     public TimeSpan MinimumFetchInterval { get; set; } = TimeSpan.FromHours(12);
 
-    public bool GetBool(string key) => Values(key).Select(text => bool.TryParse(text, out var value) ? value : (bool?)null)
-        .FirstOrDefault(value => value is not null) ?? false;
+    public bool GetBool(string key) =>
+        Read<bool>(key, "true or false", text => bool.TryParse(text, out var value) ? value : null) ?? false;
 
-    public long GetLong(string key) => Values(key)
-        .Select(text => long.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : (long?)null)
-        .FirstOrDefault(value => value is not null) ?? 0;
+    public long GetLong(string key) => Read(key, "a whole number", Whole) ?? 0;
 
     public string GetString(string key) => Values(key).FirstOrDefault() ?? "";
 
     /// <summary>The server's value and then the default, so that a value of the wrong type falls back.</summary>
     private IEnumerable<string> Values(string key) =>
         new[] { active.GetValueOrDefault(key), defaults.GetValueOrDefault(key) }.OfType<string>();
+
+    /// <summary>The first of the values that reads as the kind asked for. A server's value that does not is reported once.</summary>
+    private T? Read<T>(string key, string kind, Func<string, T?> parse) where T : struct
+    {
+        if (active.GetValueOrDefault(key) is { } served && parse(served) is null && reported.Add((key, served)))
+            Log.Warning($"The remote value {key} is not {kind} but \"{Log.Excerpt(served)}\", so its default stands.");
+        return Values(key).Select(parse).FirstOrDefault(value => value is not null);
+    }
+
+    /// <summary>A whole number as a server may write it: "5", "5.0" or "5e0", but not "5.5" nor one beyond a long.</summary>
+    private static long? Whole(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole
+        : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsInteger(number)
+          && number is >= long.MinValue and < long.MaxValue ? (long)number
+        : null;
 
     public void SetDefaults(IReadOnlyDictionary<string, object> values) =>
         defaults =
