@@ -118,6 +118,27 @@ public class DownloadTests
     }
 
     [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(1L << 40)]
+    [InlineData(long.MinValue)]
+    public void Bundles_listed_beyond_any_download_ask_no_room_that_is_not_needed_and_are_downloaded(long size)
+    {
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server => server.Network.Alter("/assets/catalogue", catalogue =>
+            {
+                foreach (var (_, file) in catalogue!["files"]!.AsObject()) file!["size"] = size;
+                return catalogue;
+            }),
+        });
+        player.Device.FreeBytes = 1L << 30;
+        Assert.Equal(1, Download(player, "sfx_bell", "sfx_door"));
+        Assert.False(AddressableAtHomeHandler.instance.IsStoragePopupShown);
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
+        Assert.Contains(player.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("which no download can be"));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(1 << 20)]
     public void A_bundle_whose_listed_size_is_wrong_is_downloaded_once(long size)

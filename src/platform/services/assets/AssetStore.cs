@@ -35,11 +35,14 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
     public Task Download(string key, Transfer? progress = null) => Io.Start(async ended =>
     {
         var missing = Missing(await Fetch(ended), [key]);
-        float total = missing.Sum(bundle => bundle.Size), done = 0;
+        // Bundles listed at no size, as a careless catalogue may list them, share the progress evenly.
+        var evenly = missing.Sum(bundle => bundle.Size) == 0;
+        float Weight(Bundle bundle) => evenly ? 1 : bundle.Size;
+        float total = missing.Sum(Weight), done = 0;
         foreach (var bundle in missing)
         {
-            await cache.Download(bundle, progress?.Part(done / total, bundle.Size / total), ended);
-            done += bundle.Size;
+            await cache.Download(bundle, progress?.Part(done / total, Weight(bundle) / total), ended);
+            done += Weight(bundle);
         }
     });
 
@@ -85,12 +88,24 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         if (manifest is not ({ } entries, { } listed) || !listed.Values.All(bundle => BundleCache.IsBundleName(bundle?.Hash)))
             throw new ServiceException("The asset catalogue is not sound.");
 
-        var files = listed.ToDictionary(file => file.Key, file => file.Value!);
+        var files = listed.ToDictionary(file => file.Key, file => Sized(file.Value!));
         var catalogue = new Catalogue(Readable(entries));
         byte[] Read(string path) => files.TryGetValue(path, out var bundle)
             ? cache.Read(bundle, ended).GetAwaiter().GetResult()
             : throw new InvalidDataException($"The server has no file {path}.");
         return new(new AssetLoader(catalogue, Read), files);
+    }
+
+    /// <summary>
+    /// A bundle as large as the catalogue says, but no larger than any download may be and no less than nothing: past that it
+    /// could not be fetched at all, and a listing beyond it would only ask the device for room it will never need, or overflow
+    /// the sum of a download.
+    /// </summary>
+    private Bundle Sized(Bundle bundle)
+    {
+        if (bundle.Size >= 0 && bundle.Size <= http.LargestDownloadBytes) return bundle;
+        Log.Warning($"The asset catalogue lists bundle {bundle.Hash} at {bundle.Size} bytes, which no download can be.");
+        return bundle with { Size = Math.Clamp(bundle.Size, 0, http.LargestDownloadBytes) };
     }
 
     /// <summary>An entry that cannot be read costs its own asset, not every other one.</summary>
