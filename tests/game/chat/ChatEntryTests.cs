@@ -50,7 +50,9 @@ public class ChatEntryTests
         player.Do(() => Prefs.SetInt(ChatKeys.Available, 1));
         player.SetRemoteConfig("AIChat_Service_Available", false);
         var endless = string.Concat(Enumerable.Repeat("The clocks are being oiled, one by one. ", 300));
-        foreach (var (text, shown) in new[] { (endless, "The clocks are being oiled"), ("   ", "The mist is too thick"), ("<b> </b>", "The mist is too thick") })
+        (string Text, string Shown)[] notices =
+            [(endless, "The clocks are being oiled"), ("   ", "The mist is too thick"), ("<b> </b>", "The mist is too thick")];
+        foreach (var (text, shown) in notices)
         {
             player.SetRemoteConfig("AIChat_ServiceUnavailable_Popup_Desc", $$"""{"text":["{{text}}"]}""");
             player.Tap("chat with Virad");
