@@ -15,6 +15,9 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 
     private IDialogWindow? windowAbove;
 
+    /// <summary>The screen and the asking window that the options' room was last worked out for.</summary>
+    private (Vector2 Canvas, float Asking) liftedFor;
+
     public void OnChoiceCreated(Choice choice)
     {
         InternetManager.instance.CheckInternetConnection(false);
@@ -49,18 +52,26 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 
     protected override void Awake() => Active = false;
 
+    // A window that changes shape while the options are up changes the room they have, which was worked out for the old one.
+    protected override void Update()
+    {
+        if (m_instantiateArea is not null && Measures() != liftedFor) LiftWindowAbove(seconds: 0);
+    }
+
     private static OptionList NewList() =>
         new OptionList(gap: 30).AtMost(Metrics.ContentWidth).At(Anchor.BottomBand).Inset(72, 0, 72, FootMargin);
 
     /// <summary>The options take what room the screen has under the speech window, which rises over them.</summary>
-    private void LiftWindowAbove()
+    private void LiftWindowAbove(float seconds = 0.22f)
     {
         if (m_instantiateArea is null) return;
-        var canvas = Run.Screen.CanvasSize;
-        var asking = windowAbove?.Speech.Box.CanvasRect.Height ?? 0;
+        var (canvas, asking) = liftedFor = Measures();
         m_instantiateArea.Room = canvas.Y - Metrics.TopBar - HeadRoom - asking - WindowGap - FootMargin;
-        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(canvas.X).Y + WindowGap, seconds: 0.22f);
+        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(canvas.X).Y + WindowGap, seconds);
     }
+
+    private (Vector2 Canvas, float Asking) Measures() =>
+        (Run.Screen.CanvasSize, windowAbove?.Speech.Box.CanvasRect.Height ?? 0);
 
     private async Task OnClickChoice(UIChoice option)
     {
