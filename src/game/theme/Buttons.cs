@@ -110,11 +110,14 @@ public sealed class InputBox : Box
 
     public TextField Field { get; }
 
-    /// <summary>Has the player start afresh: taking the focus clears the text and hides the placeholder.</summary>
+    /// <summary>
+    /// Has the player start afresh from what the placeholder offers: taking the focus clears the text while it is still that,
+    /// and hides the placeholder. What she has typed since is hers, and is still there when she comes back to the field.
+    /// </summary>
     public void EmptyOnFocus() => Field.FocusChanged += isFocused =>
     {
         Field.Placeholder.Alpha = isFocused ? 0 : 1;
-        if (isFocused) Field.Text = "";
+        if (isFocused && Field.Text == Field.Placeholder.Text) Field.Text = "";
     };
 
     private void TranslatePlaceholder(string key)

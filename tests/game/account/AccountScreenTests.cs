@@ -4,6 +4,36 @@ namespace Orvane.Tests;
 
 public class AccountScreenTests
 {
+    /// <summary>
+    /// The field offers a fresh start from the name it shows, but what the player has typed since outlives the field's losing
+    /// the focus, to Escape or a tap elsewhere, and she goes on from it when she comes back.
+    /// </summary>
+    [Theory]
+    [InlineData("player name", "Wren", "escape")]
+    [InlineData("player name", "Wren", "tap")]
+    [InlineData("name field", "", "escape")]
+    [InlineData("name field", "", "tap")]
+    public void A_half_typed_name_is_kept_when_the_field_is_left_and_taken_again(string field, string shown, string leave)
+    {
+        using var player = field == "player name"
+            ? InSettings()
+            : Player.InChapter("@bg: fades in flat\n@story: asks\nNarrator: Hello, @Player.");
+        player.WaitFor(field);
+        var input = player.Visible<TextField>().Single(each => each.Name == field);
+        Assert.Equal(shown, input.Text);
+        player.Tap(field);
+        Assert.Equal("", input.Text);
+
+        player.Do(() => player.Run.Input.EnterText("Mi"));
+        if (leave == "escape") player.Press(Key.Escape);
+        else player.TapAt(input.CanvasRect.Center with { Y = input.CanvasRect.Y - 160 });
+        Assert.False(input.IsFocused);
+        player.Tap(field);
+        player.Press(Key.End);
+        player.Do(() => player.Run.Input.EnterText("a"));
+        Assert.Equal("Mia", input.Text);
+    }
+
     [Fact]
     public void A_name_is_stored_only_when_it_is_acceptable_and_paid_for()
     {

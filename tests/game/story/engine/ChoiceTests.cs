@@ -184,6 +184,36 @@ public sealed class ChoiceTests
         Assert.Empty(player.ScriptFaults);
     }
 
+    /// <summary>The window changes shape under a long choice: the question stays in view, every option under the bar.</summary>
+    [Theory]
+    [InlineData(540, 1280, 720, 960)]
+    [InlineData(720, 960, 540, 1280)]
+    [InlineData(540, 1280, 1, 1)]
+    public void A_long_choice_keeps_the_question_in_view_when_the_window_changes_shape(
+        int width, int height, int toWidth, int toHeight)
+    {
+        var offers = string.Concat(Enumerable.Range(1, 12).Select(i => $"@choice: creates o{i} 0 Option number {i}\n"));
+        using var player = Player.InChapter($"""
+            @bg: fades in forest
+            Rud: Which one?!CHOICE!
+            {offers}@choice: shows
+            #@Choice: o12
+            Narrator: Took the last.
+            """);
+        player.Resize(width, height);
+        player.ReadTo("shows");
+        player.Wait(1);
+        player.Resize(toWidth, toHeight);
+        player.Wait(0.5);
+        player.Resize(720, 960);
+        player.Snapshot($"story-choice-reshaped-{width}x{height}-{toWidth}x{toHeight}");
+
+        Assert.InRange(player.Speech!.CanvasRect.Y, Metrics.TopBar, player.Run.Screen.CanvasSize.Y);
+        Assert.All(player.Visible<UIChoice>(),
+            option => Assert.True(option.CanvasRect.Y >= Metrics.TopBar, $"{option} lies under the top bar"));
+        Assert.True(player.Speech.CanvasRect.Bottom < player.Visible<UIChoice>()[0].CanvasRect.Y);
+    }
+
     private static void ReadToOptions(Player player) =>
         player.ReadOn(() => player.Sees("paid") && player.Driver.currentPlot!.Line == "shows");
 }

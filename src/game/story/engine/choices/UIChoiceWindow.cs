@@ -3,7 +3,7 @@ namespace Orvane.Reading;
 /// <summary>Lists the options of a choice under the speech window, and takes the story down the one that is picked.</summary>
 public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 {
-    private const float FootMargin = 72, WindowGap = 44, CloseSeconds = 1;
+    private const float FootMargin = 72, WindowGap = 44, CloseSeconds = 1, LiftSeconds = 0.22f;
 
     /// <summary>Kept free between the top bar and the speech window over the options.</summary>
     private const float HeadRoom = 24;
@@ -14,6 +14,9 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
     private OptionList? m_instantiateArea;
 
     private IDialogWindow? windowAbove;
+
+    /// <summary>The screen and the asking window that the options' room was last worked out for.</summary>
+    private (Vector2 Canvas, float Asking) liftedFor;
 
     public void OnChoiceCreated(Choice choice)
     {
@@ -49,18 +52,28 @@ public sealed class UIChoiceWindow : SceneSingleton<UIChoiceWindow>
 
     protected override void Awake() => Active = false;
 
+    // A window that changes shape while the options are up changes the room they have, which was worked out for the old one;
+    // so does a question laid out anew.
+    protected override void Update()
+    {
+        if (m_instantiateArea is null || Measures() is var now && now == liftedFor) return;
+        LiftWindowAbove(seconds: now.Canvas == liftedFor.Canvas ? LiftSeconds : 0);
+    }
+
     private static OptionList NewList() =>
         new OptionList(gap: 30).AtMost(Metrics.ContentWidth).At(Anchor.BottomBand).Inset(72, 0, 72, FootMargin);
 
     /// <summary>The options take what room the screen has under the speech window, which rises over them.</summary>
-    private void LiftWindowAbove()
+    private void LiftWindowAbove(float seconds = LiftSeconds)
     {
         if (m_instantiateArea is null) return;
-        var canvas = Run.Screen.CanvasSize;
-        var asking = windowAbove?.Speech.Box.CanvasRect.Height ?? 0;
+        var (canvas, asking) = liftedFor = Measures();
         m_instantiateArea.Room = canvas.Y - Metrics.TopBar - HeadRoom - asking - WindowGap - FootMargin;
-        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(canvas.X).Y + WindowGap, seconds: 0.22f);
+        windowAbove?.Speech.MakeRoom(m_instantiateArea.Measure(canvas.X).Y + WindowGap, seconds);
     }
+
+    private (Vector2 Canvas, float Asking) Measures() =>
+        (Run.Screen.CanvasSize, windowAbove?.Speech.Box.CanvasRect.Height ?? 0);
 
     private async Task OnClickChoice(UIChoice option)
     {
