@@ -118,7 +118,7 @@ public sealed partial class AccountHandler
             if (await AccountOf(asker, $"modifying {purse.Word}") is not { } record) return false;
 
             if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
-            var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
+            var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt(record));
             var buys = give is not null && amount < 0 && claim is null;
             if (!await purse.Change(record, amount, claim, notesSpend: buys))
             {
@@ -126,7 +126,7 @@ public sealed partial class AccountHandler
                 // Finding out what became of the change may have shown the held balance to be out of date.
                 var current = IsCurrent(record, currency);
                 if (current && record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
-                if (current && purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
+                if (current && purse.IsInDoubt(record) && !wasInDoubt) SettleDoubt(currency);
                 return false;
             }
             if (countSpend && amount < 0) purse.CountSpent(-amount);
@@ -158,7 +158,7 @@ public sealed partial class AccountHandler
     /// </summary>
     private void RefundIfOwed(Currency currency)
     {
-        if (purses[currency].OwesRefund) Go(() => OpenPayment.Refund(currency));
+        if (purses[currency].OwesRefund(user?._id)) Go(() => OpenPayment.Refund(currency));
     }
 
     /// <summary>
