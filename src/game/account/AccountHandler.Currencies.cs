@@ -2,7 +2,7 @@ namespace Orvane.Account;
 
 public sealed partial class AccountHandler
 {
-    private const double DoubtPause = 3;
+    private const double DoubtPause = 3, LongestDoubtPause = 60;
 
     private readonly Dictionary<Currency, Purse> purses = new()
     {
@@ -163,14 +163,19 @@ public sealed partial class AccountHandler
 
     /// <summary>
     /// Not every failed change ends in a restart, and the player must not be left with a wrong balance. A server that keeps
-    /// failing is asked ever more rarely, as it is left alone for longer after each failure.
+    /// failing is asked ever more rarely, as it is left alone for longer after each failure; so is one that keeps turning the
+    /// read down, as it may while it does not let the account in, though it answers everything else. The two share the
+    /// service, so that one is not left alone for the other: the wait doubles here, up to a minute.
     /// </summary>
     private void SettleDoubt(Currency currency) => Go(async () =>
     {
+        var (purse, pause) = (purses[currency], DoubtPause);
         while (IsInDoubt(currency))
         {
-            await Wait.RealSeconds(Math.Max(DoubtPause, ApiHandler.Resting($"users/{user?._id}/{purses[currency].Word}")));
-            if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
+            await Wait.RealSeconds(Math.Max(pause, ApiHandler.Resting($"users/{user?._id}/{purse.Word}")));
+            if (!IsInDoubt(currency) || user is null || !Outside.Device.IsOnline) continue;
+            var wasRead = await Fetch(currency);
+            pause = !wasRead && purse.WasRefused ? Math.Min(pause * 2, LongestDoubtPause) : DoubtPause;
         }
     });
 

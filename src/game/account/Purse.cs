@@ -26,6 +26,9 @@ internal abstract class Purse(Currency currency)
 
     public bool IsFetching { get; set; }
 
+    /// <summary>Whether the server plainly turned the last read of the balance down, as one that does not let the account in.</summary>
+    public bool WasRefused { get; private set; }
+
     /// <summary>Whether a change for the account may have been applied that the held balance does not show.</summary>
     public bool IsInDoubt(User? user) => user is not null && inDoubt.Contains(user._id);
 
@@ -66,7 +69,10 @@ internal abstract class Purse(Currency currency)
     {
         try
         {
-            if (await GetBalance(new ApiHandler(), Path(user)) is not { } balance) return false;
+            var api = new ApiHandler();
+            var read = await GetBalance(api, Path(user));
+            WasRefused = api.Refused;
+            if (read is not { } balance) return false;
             user.Balance(currency) = balance;
             SetDoubt(user, false);
             if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add((user._id, made));
