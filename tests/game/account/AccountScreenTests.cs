@@ -132,6 +132,34 @@ public class AccountScreenTests
         player.WaitFor("Signing in with Google did not work");
     }
 
+    /// <summary>The server links the old account after the player has moved to a new guest, who is not shown as linked.</summary>
+    [Fact]
+    public void A_link_answered_after_a_switch_of_account_is_not_shown_on_the_new_one()
+    {
+        using var player = Player.AtHome(setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Tap("settings");
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("action=loginupdate");
+        player.Tap("link Google");
+        player.Tap("LocalSignIn_Accept");
+        player.WaitUntil(() => player.Network.Count("action=loginupdate") > 0, seconds: 600);
+        player.Tap("back");
+        player.Tap("developer menu");
+        player.Tap("Logout guest");
+        player.Tap("agree to policy");
+        player.Tap("Login_Guest");
+        player.WaitForScene(SceneIndex.Home);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(2);
+
+        Assert.Equal("google", player.Backend.Accounts.Get(oldId).Platform);
+        Assert.False(Prefs.GetInt(UISettingPage.staticGgLoginState) > 0);
+        player.Tap("settings");
+        Assert.True(player.CanTap("link Google"));
+    }
+
     [Fact]
     public void The_sign_in_sheet_shows_while_the_provider_holds_the_game()
     {
