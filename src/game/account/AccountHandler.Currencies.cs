@@ -2,7 +2,7 @@ namespace Orvane.Account;
 
 public sealed partial class AccountHandler
 {
-    private const double DoubtPause = 3;
+    private const double DoubtPause = 3, LongestDoubtPause = 60;
 
     private readonly Dictionary<Currency, Purse> purses = new()
     {
@@ -118,7 +118,7 @@ public sealed partial class AccountHandler
             if (await AccountOf(asker, $"modifying {purse.Word}") is not { } record) return false;
 
             if (claim is not null) claim.Id ??= Claim.Unique(purse.Word);
-            var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt);
+            var (held, wasInDoubt) = (record.Balance(currency), purse.IsInDoubt(record));
             var buys = give is not null && amount < 0 && claim is null;
             if (!await purse.Change(record, amount, claim, notesSpend: buys))
             {
@@ -126,7 +126,7 @@ public sealed partial class AccountHandler
                 // Finding out what became of the change may have shown the held balance to be out of date.
                 var current = IsCurrent(record, currency);
                 if (current && record.Balance(currency) != held) Announce(currency, record.Balance(currency), isFetch: true);
-                if (current && purse.IsInDoubt && !wasInDoubt) SettleDoubt(currency);
+                if (current && purse.IsInDoubt(record) && !wasInDoubt) SettleDoubt(currency);
                 return false;
             }
             if (countSpend && amount < 0) purse.CountSpent(-amount);
@@ -158,19 +158,24 @@ public sealed partial class AccountHandler
     /// </summary>
     private void RefundIfOwed(Currency currency)
     {
-        if (purses[currency].OwesRefund) Go(() => OpenPayment.Refund(currency));
+        if (purses[currency].OwesRefund(user?._id)) Go(() => OpenPayment.Refund(currency));
     }
 
     /// <summary>
     /// Not every failed change ends in a restart, and the player must not be left with a wrong balance. A server that keeps
-    /// failing is asked ever more rarely, as it is left alone for longer after each failure.
+    /// failing is asked ever more rarely, as it is left alone for longer after each failure; so is one that keeps turning the
+    /// read down, as it may while it does not let the account in, though it answers everything else. The two share the
+    /// service, so that one is not left alone for the other: the wait doubles here, up to a minute.
     /// </summary>
     private void SettleDoubt(Currency currency) => Go(async () =>
     {
+        var (purse, pause) = (purses[currency], DoubtPause);
         while (IsInDoubt(currency))
         {
-            await Wait.RealSeconds(Math.Max(DoubtPause, ApiHandler.Resting($"users/{user?._id}/{purses[currency].Word}")));
-            if (IsInDoubt(currency) && user is not null && Outside.Device.IsOnline) await Fetch(currency);
+            await Wait.RealSeconds(Math.Max(pause, ApiHandler.Resting($"users/{user?._id}/{purse.Word}")));
+            if (!IsInDoubt(currency) || user is null || !Outside.Device.IsOnline) continue;
+            var wasRead = await Fetch(currency);
+            pause = !wasRead && purse.WasRefused ? Math.Min(pause * 2, LongestDoubtPause) : DoubtPause;
         }
     });
 

@@ -7,7 +7,8 @@ namespace Orvane.Account;
 /// </summary>
 /// <param name="id">
 /// The same for every attempt at the same grant, and for no other: for a grant that can be had only once a day, a chapter or an
-/// account, say so. Left out, the <see cref="Till"/> gives a retry the id of its attempt that was left in doubt.
+/// account, say so. Left out, and with no <paramref name="isDue"/>, the <see cref="Till"/> gives a retry by the same
+/// account the id of its attempt that was left in doubt.
 /// </param>
 /// <param name="isDue">Whether the grant is still owed, asked again once any earlier grant of the currency has been settled.</param>
 public sealed class Claim(string? id = null, Func<bool>? isDue = null)
@@ -28,6 +29,9 @@ public sealed class Claim(string? id = null, Func<bool>? isDue = null)
     public static Claim PayingOff(string key, int amount) => new Claim(isDue: () => Prefs.GetInt(key) >= amount).Add(key, -amount);
 
     internal bool IsDue() => isDue?.Invoke() ?? true;
+
+    /// <summary>Whether the route says itself whether the grant is still owed, rather than leave that to its id alone.</summary>
+    internal bool IsDueChecked => isDue is not null;
 
     public Claim Set(string key, int value) => With(new(key, Number: value));
 

@@ -8,16 +8,29 @@ namespace Orvane.Account;
 /// </summary>
 internal abstract class Purse(Currency currency)
 {
-    /// <summary>The ids of the grants that were made, for a retry of one that was in doubt.</summary>
-    private readonly HashSet<string> paid = [];
+    /// <summary>
+    /// The grants that were made, by account and id, for a retry of one that was in doubt. An id says which grant it is only
+    /// within its account: the same day's reward, or the same retry, asked for by another account is that account's own.
+    /// </summary>
+    private readonly HashSet<(string Account, string Id)> paid = [];
+
+    /// <summary>The accounts for which a change may have been applied that the held balance does not show.</summary>
+    private readonly HashSet<string> inDoubt = [];
+
+    /// <summary>The accounts for which a read found the price of a spend taken that gave nothing.</summary>
+    private readonly HashSet<string> owingRefund = [];
+
     private Task turn = Task.CompletedTask;
 
     public string Word { get; } = currency.ToString().ToLowerInvariant();
 
     public bool IsFetching { get; set; }
 
-    /// <summary>Whether a change may have been applied that the held balance does not show.</summary>
-    public bool IsInDoubt { get; private set; }
+    /// <summary>Whether the server plainly turned the last read of the balance down, as one that does not let the account in.</summary>
+    public bool WasRefused { get; private set; }
+
+    /// <summary>Whether a change for the account may have been applied that the held balance does not show.</summary>
+    public bool IsInDoubt(User? user) => user is not null && inDoubt.Contains(user._id);
 
     /// <summary>Runs <paramref name="dealing"/> once the earlier ones have ended.</summary>
     public async Task<bool> InTurn(Func<Task<bool>> dealing)
@@ -29,14 +42,26 @@ internal abstract class Purse(Currency currency)
         finally { done.SetResult(); }
     }
 
-    /// <summary>Whether a read found the price of a spend taken that gave nothing: it is to be paid back.</summary>
-    public bool OwesRefund { get; set; }
+    /// <summary>Whether a read found the price of a spend taken that gave nothing: it is to be paid back to the account.</summary>
+    public bool OwesRefund(string? account) => account is not null && owingRefund.Contains(account);
+
+    private void SetDoubt(User user, bool doubt)
+    {
+        if (doubt) inDoubt.Add(user._id);
+        else inDoubt.Remove(user._id);
+    }
+
+    private void SetOwesRefund(User user, bool owes)
+    {
+        if (owes) owingRefund.Add(user._id);
+        else owingRefund.Remove(user._id);
+    }
 
     /// <summary>
     /// Whether a change may have been applied that the held balance does not show, or the note of a grant or a spend is open.
     /// </summary>
     public bool IsUnsettled(User? user) =>
-        IsInDoubt || GrantNote.IsOpen(currency, user?._id) || (user is not null && OpenPayment.IsOpen(currency, user._id));
+        IsInDoubt(user) || GrantNote.IsOpen(currency, user?._id) || (user is not null && OpenPayment.IsOpen(currency, user._id));
 
     /// <summary>Reads the balance into <paramref name="user"/>, and settles the notes of a grant and a spend by it.</summary>
     /// <param name="settlesSpend">False for the read that learns what became of the spend still in hand.</param>
@@ -44,11 +69,14 @@ internal abstract class Purse(Currency currency)
     {
         try
         {
-            if (await GetBalance(new ApiHandler(), Path(user)) is not { } balance) return false;
+            var api = new ApiHandler();
+            var read = await GetBalance(api, Path(user));
+            WasRefused = api.Refused;
+            if (read is not { } balance) return false;
             user.Balance(currency) = balance;
-            IsInDoubt = false;
-            if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add(made);
-            if (settlesSpend && OpenPayment.Settle(currency, user._id, balance)) OwesRefund = true;
+            SetDoubt(user, false);
+            if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add((user._id, made));
+            if (settlesSpend && OpenPayment.Settle(currency, user._id, balance)) SetOwesRefund(user, true);
             return true;
         }
         catch (JsonException e)
@@ -69,8 +97,8 @@ internal abstract class Purse(Currency currency)
         // Until the last change's outcome is known, the held balance cannot tell what becomes of this one.
         if (amount == int.MinValue || (IsUnsettled(user) && !await Refresh(user))) return false;
         // A price that was found taken for nothing goes back before anything else, so that the player has it to spend again.
-        if (OwesRefund && !await PayBack(user) && IsUnsettled(user)) return false;
-        if (claim is not null && (paid.Contains(claim.Id!) || !claim.IsDue())) return true;
+        if (OwesRefund(user._id) && !await PayBack(user) && IsUnsettled(user)) return false;
+        if (claim is not null && (paid.Contains((user._id, claim.Id!)) || !claim.IsDue())) return true;
 
         var expected = (long)user.Balance(currency) + amount;
         if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
@@ -81,7 +109,7 @@ internal abstract class Purse(Currency currency)
         if (reply is { } balance && !Contradicts(balance))
         {
             user.Balance(currency) = balance;
-            if (GrantNote.Close(currency, user._id, made: true) is { } made) paid.Add(made);
+            if (GrantNote.Close(currency, user._id, made: true) is { } made) paid.Add((user._id, made));
             return true;
         }
         if (reply is not null)
@@ -101,7 +129,7 @@ internal abstract class Purse(Currency currency)
 
         // The note of this spend is settled by the caller, which gives what it bought if it was taken.
         var applied = await Refresh(user, settlesSpend: false) && user.Balance(currency) == expected;
-        IsInDoubt = !applied;
+        SetDoubt(user, !applied);
         return applied;
     }
 
@@ -118,14 +146,14 @@ internal abstract class Purse(Currency currency)
 
     private async Task<bool> PayBack(User user)
     {
-        OwesRefund = false;
+        SetOwesRefund(user, false);
         if (OpenPayment.Owed(currency, user._id) is not (> 0 and var owed)) return true;
 
         var refund = OpenPayment.RefundClaim(currency, user._id, owed);
         refund.Id = Claim.Unique(Word);
         // One that did not go through is tried again before the next change, and at the next start.
         var made = await Change(user, owed, refund);
-        OwesRefund = !made;
+        SetOwesRefund(user, !made);
         return made;
     }
 

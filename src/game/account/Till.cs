@@ -25,8 +25,11 @@ public enum Payment
 /// </remarks>
 public sealed class Till
 {
-    /// <summary>This till's last grant, while it is left in doubt: a retry of it is the same grant.</summary>
-    private (Currency Currency, int Amount, string Id)? unsettled;
+    /// <summary>
+    /// This till's last grant that nothing but its id keeps from being paid twice, while it is left in doubt: a retry of it by
+    /// the same account is the same grant. The same tap under another account asks for that account's own grant.
+    /// </summary>
+    private (string Account, Currency Currency, int Amount, string Id)? unsettled;
 
     public bool IsBusy { get; private set; }
 
@@ -74,11 +77,21 @@ public sealed class Till
         IsBusy = true;
         var handler = AccountHandler.Instance;
         var asker = handler.ReadUserID();
-        if (claim is not null) claim.Id ??= unsettled is var (was, wasAmount, id) && was == currency && wasAmount == amount ? id : null;
+        // A grant that knows whether it is still owed asks that once the earlier one has been settled, so a retry of it needs no
+        // id of its own; and one made meanwhile, or a new one of the same size, is never taken for the earlier attempt.
+        if (claim is { IsDueChecked: false })
+        {
+            claim.Id ??= unsettled is var (account, was, wasAmount, id) && account == asker && was == currency && wasAmount == amount
+                ? id
+                : null;
+        }
         // What a spend buys is given inside the purse's turn, so that no later read mistakes its price for one taken for nothing.
         var changed = await handler.Modify(currency, amount, countSpend, claim, amount < 0 ? followUp ?? (() => { }) : null);
         IsBusy = false;
-        unsettled = !changed && claim?.Id is { } claimed && handler.IsInDoubt(currency) ? (currency, amount, claimed) : null;
+        unsettled = !changed && claim is { IsDueChecked: false, Id: { } claimed } && handler.ReadUserID() == asker
+            && handler.IsInDoubt(currency)
+            ? (asker, currency, amount, claimed)
+            : null;
         // A change dropped because the player has moved to another account belongs to no screen she is on now.
         if (!changed && asker != "" && handler.ReadUserID() != asker) return Payment.Failed;
         if (!changed)

@@ -26,6 +26,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     private readonly List<string> tables = [];
     private SqliteConnection? connection;
     private int tablesMade;
+    private SqliteException? tablesHeldBack;
     private int depth;
     private bool disposed;
 
@@ -89,7 +90,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 // The client tries again, and then finds the fresh store.
                 throw new Refusal(StatusCodes.Status503ServiceUnavailable, "The store was damaged and has been started afresh.");
             }
-            catch (SqliteException fault) when (IsHeldElsewhere(fault))
+            catch (SqliteException fault) when (IsHeldElsewhere(fault) || IsHeldBack(fault))
             {
                 // Another process has the file, as a tool looking into it may: it lets go before long. The connection is
                 // opened anew, as a transaction cut off so is not always ended with it.
@@ -129,7 +130,18 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
                 connection = Connect();
             }
         }
-        if (tablesMade < tables.Count) MakeTables(connection);
+        if (tablesMade < tables.Count)
+        {
+            // A table that another process keeps from being made now is made at a later statement; only one that needs it is
+            // turned away meanwhile.
+            try { MakeTables(connection); }
+            catch (SqliteException fault) when (IsHeldElsewhere(fault))
+            {
+                tablesHeldBack = fault;
+                // The creation's transaction is cut off, and must not stay open to hold back what comes next.
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Run(connection, "ROLLBACK;");
+            }
+        }
         return connection;
     }
 
@@ -140,8 +152,13 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     private void MakeTables(SqliteConnection opened, bool afresh = false)
     {
         var made = tables[tablesMade..];
-        Run(opened, $"BEGIN; {string.Concat(made.Select(table => $"CREATE TABLE IF NOT EXISTS {table};"))} COMMIT;");
-        tablesMade = tables.Count;
+        // Only what is missing is written: even a table that exists has its creation take the write lock, and a read must not
+        // wait for, nor be turned away by, another process that writes.
+        var existing = Names(opened);
+        var missing = made.Where(table => !existing.Contains(Name(table))).ToList();
+        if (missing.Count > 0)
+            Run(opened, $"BEGIN; {string.Concat(missing.Select(table => $"CREATE TABLE IF NOT EXISTS {table};"))} COMMIT;");
+        (tablesMade, tablesHeldBack) = (tables.Count, null);
         if (made.FirstOrDefault(table => !HasItsColumns(opened, table)) is not { } lacking) return;
         if (afresh) throw new InvalidOperationException($"The table {lacking} does not have the columns of its definition.");
 
@@ -172,6 +189,33 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
 
     private static string Name(string table) => table.Split(' ', '(')[0].Trim();
 
+    private static HashSet<string> Names(SqliteConnection opened)
+    {
+        using var command = opened.CreateCommand();
+        command.CommandText = "SELECT name FROM main.sqlite_master WHERE type = 'table';";
+        using var reader = command.ExecuteReader();
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        while (reader.Read()) names.Add(reader.GetString(0));
+        return names;
+    }
+
+    /// <summary>
+    /// Keeps the journal beside the file, so that reads go on while another process writes. Another process that keeps it
+    /// otherwise, as a tool that opened the store while the game was shut may, holds the file meanwhile: the store is then
+    /// served as that process left it, and the journal is moved at the next opening.
+    /// </summary>
+    private void KeepJournalAside(SqliteConnection opened)
+    {
+        using var mode = opened.CreateCommand();
+        mode.CommandText = "PRAGMA journal_mode;";
+        if (mode.ExecuteScalar() is string current && current.Equals("wal", StringComparison.OrdinalIgnoreCase)) return;
+        try { Run(opened, "PRAGMA journal_mode = WAL;"); }
+        catch (SqliteException fault) when (IsHeldElsewhere(fault))
+        {
+            warn?.Invoke($"{FilePath} is held elsewhere, and is served in its journal mode {mode.ExecuteScalar()} meanwhile.");
+        }
+    }
+
     private SqliteConnection Connect()
     {
         // Neither could ever be opened, nor the disk be blamed, so each is kept aside as a damaged file is.
@@ -193,7 +237,8 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
         try
         {
             opened.Open();
-            Run(opened, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
+            KeepJournalAside(opened);
+            Run(opened, "PRAGMA synchronous = FULL;");
             using var check = opened.CreateCommand();
             check.CommandText = "PRAGMA quick_check(1);";
             if (check.ExecuteScalar() is not "ok" and var verdict)
@@ -248,12 +293,15 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     }
 
     private const int SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26, SqliteBusy = 5, SqliteLocked = 6;
+    private const int SqliteError = 1, SqliteNotADatabase = 26, SqliteBusy = 5, SqliteLocked = 6;
 
     /// <summary>How long a statement waits for a file that another process holds, before the client is asked back.</summary>
     private const int BusySeconds = 2;
 
     private static bool IsHeldElsewhere(SqliteException fault) => fault.SqliteErrorCode is SqliteBusy or SqliteLocked;
+
+    /// <summary>A statement on a table that is missing because another process kept it from being made.</summary>
+    private bool IsHeldBack(SqliteException fault) => fault.SqliteErrorCode == SqliteError && tablesHeldBack is not null;
 
     private static bool IsDamage(SqliteException fault) => fault.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

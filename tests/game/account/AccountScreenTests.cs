@@ -128,6 +128,68 @@ public class AccountScreenTests
         Assert.Equal((0, true), (Prefs.GetInt($"Login{provider}", -1), player.CanTap($"link {provider}")));
     }
 
+    /// <summary>
+    /// A link whose answer comes after the player has left the settings page, or has opened it anew, fails without a notice over
+    /// what she has gone on to; the page still offers the link, and one that fails while she waits on it says so.
+    /// </summary>
+    [Fact]
+    public void A_link_that_fails_after_the_player_has_left_the_page_leaves_no_notice_behind()
+    {
+        using var player = Player.AtHome(setup: new() { Settings = """{"http":{"timeoutSeconds":4,"deadlineSeconds":6}}""" });
+        player.Tap("settings");
+        foreach (var reopen in (bool[])[false, true])
+        {
+            player.Network.Break("action=loginupdate", Fault.Silent);
+            player.Host.HoldsForIo = false;
+            player.Tap("link Google");
+            player.Tap("LocalSignIn_Accept");
+            player.Tap("back");
+            if (reopen) player.Tap("settings");
+            player.WaitUntil(
+                () => player.Sees("LinkFailed_Title") || player.Logged("Linking to Google did not work"), seconds: 600);
+            player.Host.HoldsForIo = true;
+            player.Wait(1);
+            Assert.False(player.Sees("LinkFailed_Title"));
+            if (!reopen) player.Tap("settings");
+            Assert.True(player.CanTap("link Google"));
+            Assert.False(player.Sees("LinkFailed_Title"));
+            player.Network.Mend();
+        }
+
+        player.Network.Break("action=loginupdate", Fault.Rejected);
+        player.Tap("link Google");
+        player.Tap("LocalSignIn_Accept");
+        player.WaitFor("Signing in with Google did not work");
+    }
+
+    /// <summary>The server links the old account after the player has moved to a new guest, who is not shown as linked.</summary>
+    [Fact]
+    public void A_link_answered_after_a_switch_of_account_is_not_shown_on_the_new_one()
+    {
+        using var player = Player.AtHome(setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        player.Tap("settings");
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("action=loginupdate");
+        player.Tap("link Google");
+        player.Tap("LocalSignIn_Accept");
+        player.WaitUntil(() => player.Network.Count("action=loginupdate") > 0, seconds: 600);
+        player.Tap("back");
+        player.Tap("developer menu");
+        player.Tap("Logout guest");
+        player.Tap("agree to policy");
+        player.Tap("Login_Guest");
+        player.WaitForScene(SceneIndex.Home);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Wait(2);
+
+        Assert.Equal("google", player.Backend.Accounts.Get(oldId).Platform);
+        Assert.False(Prefs.GetInt(UISettingPage.staticGgLoginState) > 0);
+        player.Tap("settings");
+        Assert.True(player.CanTap("link Google"));
+    }
+
     [Fact]
     public void The_sign_in_sheet_shows_while_the_provider_holds_the_game()
     {

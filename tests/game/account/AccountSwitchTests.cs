@@ -123,4 +123,41 @@ public class AccountSwitchTests
         Assert.Equal((newGems, 0), (player.Gems, Prefs.GetInt("ExchangeOwedGems_" + newId)));
         Assert.Equal(2, Prefs.GetInt("ExchangeOwedGems_" + oldId));
     }
+
+    /// <summary>
+    /// A till pays the old account's prize, whose outcome is lost and then found made; the new account's own prize of the same
+    /// size, from the same till, is its own grant: sent to it once, and taken off its record.
+    /// </summary>
+    [Fact]
+    public void A_grant_after_a_switch_of_account_is_not_taken_for_the_old_accounts_grant_in_doubt()
+    {
+        using var player = Player.AtHome(gems: 30, setup: new() { Developer = true });
+        var oldId = player.AccountId;
+        var till = new Till();
+        var grant = Task.FromResult(true);
+        player.Network.Break("gems?action=add", Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Break($"GET /api/users/{oldId}/gems");
+        player.Do(() =>
+        {
+            OwedPrizes.Owe(Currency.Gems, 5);
+            grant = OwedPrizes.Give(till, Currency.Gems, 5, particles: 0);
+        });
+        player.WaitUntil(() => grant.IsCompleted, seconds: 60);
+        Assert.True(Handler.IsInDoubt(Currency.Gems));
+        player.Network.Mend();
+        player.WaitUntil(() => !Handler.IsInDoubt(Currency.Gems), seconds: 30);
+        Assert.Equal((35, 0), (player.Gems, OwedPrizes.Owed(Currency.Gems)));
+
+        SwitchToNewGuest(player);
+        var (newId, newGems) = (player.AccountId, player.Gems);
+        player.Do(() =>
+        {
+            OwedPrizes.Owe(Currency.Gems, 5);
+            grant = OwedPrizes.Give(till, Currency.Gems, 5, particles: 0);
+        });
+        player.WaitUntil(() => grant.IsCompletedSuccessfully);
+        Assert.Equal((newGems + 5, 0), (player.Gems, OwedPrizes.Owed(Currency.Gems)));
+        Assert.Equal(1, player.Network.Count($"POST /api/users/{newId}/gems?action=add"));
+        Assert.Equal((35, newGems + 5), (player.Backend.Accounts.Get(oldId).Gems, Handler.ReadGems()));
+    }
 }

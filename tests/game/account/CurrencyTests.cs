@@ -60,6 +60,33 @@ public class CurrencyTests
         Assert.Equal((20, 1), (player.Gems, player.Network.Count(Spend)));
     }
 
+    /// <summary>
+    /// A balance in doubt whose reads the server turns away is asked for ever more rarely, up to a minute apart; once it is let
+    /// through again, the doubt is settled within that minute.
+    /// </summary>
+    [Theory]
+    [InlineData(401)]
+    [InlineData(403)]
+    public void A_balance_read_that_is_turned_away_is_tried_ever_more_rarely(int status)
+    {
+        using var player = Player.LoggedIn(gems: 30);
+        var read = $"GET /api/users/{player.AccountId}/gems";
+        player.Network.Break(Spend, Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Answer(read, """{"error":"No."}""", status);
+        Assert.False(player.Await(() => Handler.ModifyGems(-10, true)));
+        Assert.True(Handler.IsInDoubt(Currency.Gems));
+
+        var asked = player.Network.Count(read);
+        player.Wait(600);
+        Assert.InRange(player.Network.Count(read) - asked, 5, 18);
+        Assert.True(Handler.IsInDoubt(Currency.Gems));
+
+        player.Network.Mend();
+        player.Wait(61);
+        Assert.False(Handler.IsInDoubt(Currency.Gems));
+        Assert.Equal((20, 20), (player.Gems, Handler.ReadGems()));
+    }
+
     [Fact]
     public void A_change_whose_outcome_stayed_unknown_is_not_mistaken_for_the_next_one()
     {

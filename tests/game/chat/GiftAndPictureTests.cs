@@ -154,6 +154,32 @@ public class GiftAndPictureTests
         Assert.Equal((2, 3), (player.Coins, UserData.Current.ReadLoveLevel(Rud)));
     }
 
+    /// <summary>A level's coin whose outcome was lost and then found made is that level's: the next level's coin is paid too.</summary>
+    [Fact]
+    public void The_next_levels_coin_is_paid_after_the_last_ones_was_found_made()
+    {
+        using var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
+        player.Do(() => UserData.Current.GetGift("Yacht", 2));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        player.Network.Break("coins?action=add", Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Break("GET /api/users");
+        player.Tap("Common_Claim");
+        player.PassErrorPopup();
+        player.WaitUntil(() => !AccountHandler.Instance.IsInDoubt(Currency.Coins), seconds: 30);
+        Assert.Equal(1, player.Coins);
+
+        player.Tap("Common_Continue");
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv3"));
+        player.Tap("Common_Claim");
+        player.WaitUntil(() => !player.Sees("level-up panel"));
+        Assert.Equal((2, 2), (player.Coins, AccountHandler.Instance.ReadCoins()));
+        Assert.Equal(2, player.Network.Count("coins?action=add"));
+    }
+
     [Theory]
     [InlineData("unlock picture")]
     [InlineData("gift shop", "buy Roses")]

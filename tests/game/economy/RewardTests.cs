@@ -72,11 +72,46 @@ public class RewardTests
         player.PassErrorPopup();
         Assert.Equal((40, 2, 0), player.Balances);
 
-        player.Tap("claim Daily");
+        // The popup stays for what is left of the reward.
+        player.Wait(0.5);
         player.Snapshot("economy-daily-half");
         Assert.Equal((false, true), (player.Sees("daily gems"), player.Sees("daily tickets")));
         player.Tap("claim daily reward");
         player.WaitFor("got Daily");
+        Assert.Equal((40, 3, 0), player.Balances);
+    }
+
+    /// <summary>
+    /// A claim turned down leaves the popup up with its buttons working; so does one whose reply never comes, after the player
+    /// has closed the popup and opened it again from the rewards page meanwhile.
+    /// </summary>
+    [Fact]
+    public void A_daily_claim_that_fails_leaves_its_popup_to_be_used_again_even_when_it_fails_late()
+    {
+        using var player = Shopping.OnRewardsPage(new() { Settings = """{"http":{"timeoutSeconds":4,"deadlineSeconds":6}}""" });
+        player.SetRemoteConfig("RewardedAdInDaily_Bonus_Enabled", false);
+        OpenNextDaysReward(player);
+        player.Network.Break("action=add", Fault.Rejected);
+        player.Tap("claim daily reward");
+        player.PassErrorPopup();
+        player.Wait(0.5);
+        Assert.True(player.CanTap("claim daily reward"));
+
+        player.Network.Break("action=add", Fault.Silent);
+        player.Host.HoldsForIo = false;
+        player.Tap("claim daily reward");
+        player.Tap("close");
+        player.Tap("claim Daily");
+        player.WaitUntil(() => PopupError.instance.isPopupShown, seconds: 600);
+        player.Host.HoldsForIo = true;
+        player.PassErrorPopup();
+        player.Wait(0.5);
+        Assert.True(player.CanTap("claim daily reward"));
+        Assert.Equal((30, 2, 0), player.Balances);
+
+        player.Tap("claim daily reward");
+        player.WaitFor("got Daily");
+        Assert.False(player.Sees("daily reward"));
         Assert.Equal((40, 3, 0), player.Balances);
     }
 

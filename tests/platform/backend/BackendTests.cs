@@ -202,11 +202,58 @@ public sealed class BackendTests : IDisposable
             release.CommandText = "ROLLBACK;";
             release.ExecuteNonQuery();
         }
-        // The change that was turned away was not made. (Read once the store is free: a read while another process writes may
-        // itself be turned away, and is then tried again as a change is.)
+        // The change that was turned away was not made.
         Assert.Equal(Accounts.StartingBalance, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
         (await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 })).EnsureSuccessStatusCode();
         Assert.Equal(Accounts.StartingBalance - 7, Accounts.Get(id).Gems);
+    }
+
+    /// <summary>
+    /// Another process in the middle of a write of its own: the balance is read as last kept, before and after a change that it
+    /// turns away, and by a server started meanwhile; also where that process keeps the store's journal in its own way, as a
+    /// tool may that opened it while the game was shut.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("DELETE")]
+    [InlineData("TRUNCATE")]
+    public async Task A_store_that_another_process_is_writing_still_answers_reads(string? journal)
+    {
+        var id = Accounts.CreateGuest().Id;
+        if (journal is not null) server.Dispose();
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(folder, "backend", "store.db")};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = (journal is null ? "" : $"PRAGMA journal_mode = {journal};")
+                + $"BEGIN IMMEDIATE; UPDATE accounts SET gems = 1 WHERE id = '{id}';";
+            hold.ExecuteNonQuery();
+        }
+        if (journal is not null) server = new(folder, calendar);
+
+        async Task<int> Gems()
+        {
+            var reply = await http.GetAsync(Url($"api/users/{id}/gems"));
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            return (int)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["amount"]!;
+        }
+
+        Assert.Equal(Accounts.StartingBalance, await Gems());
+        var held = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, held.StatusCode);
+        Assert.Equal(Accounts.StartingBalance, await Gems());
+        server.Dispose();
+        server = new(folder, calendar);
+        Assert.Equal(Accounts.StartingBalance, await Gems());
+
+        using (var release = other.CreateCommand())
+        {
+            release.CommandText = "ROLLBACK;";
+            release.ExecuteNonQuery();
+        }
+        (await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 })).EnsureSuccessStatusCode();
+        Assert.Equal(Accounts.StartingBalance - 7, await Gems());
     }
 
     /// <summary>A store whose accounts lack a column that this server keeps, or whose links lack their key.</summary>

@@ -5,9 +5,9 @@ public sealed class UIRegisterRewardLogin(UIShop uIShop) : Component
 {
     private static UISettingPage uISettingPage => UISettingPage.instance;
 
-    public void OnClick_FacebookLoginBtn() => StartLink(uISettingPage.OnClick_FacebookLoginBtn);
+    public void OnClick_FacebookLoginBtn() => StartLink(() => uISettingPage.LinkFacebook(asker: this));
 
-    public void OnClick_GoogleLoginBtn() => StartLink(uISettingPage.OnClick_GoogleLoginBtn);
+    public void OnClick_GoogleLoginBtn() => StartLink(() => uISettingPage.LinkGoogle(asker: this));
 
     internal static SecondaryButton ProviderButton(string provider, Action onClick) =>
         new SecondaryButton("", onClick, "link").Named($"continue with {provider}")

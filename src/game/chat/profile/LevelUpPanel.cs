@@ -11,12 +11,16 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
     private readonly LoveHearts hearts = new(size: 64, justify: 0.5f);
     private Node panel = null!;
 
+    /// <summary>The level shown, as the id of its coin: a retry of the claim is the same grant, the next level's another.</summary>
+    private string grant = "";
+
     public void LevelUp() => UpdateLevelInfo();
 
     public void UpdateLevelInfo()
     {
         var (character, definitions) = (UserData.Current.nowCharNAme, DefinitionManager.instance);
         var level = UserData.Current.ReadLoveLevel(character);
+        grant = $"LevelUp_{character}_{level}";
         (panel.Alpha, Run.Input.Focus) = (0, null);
         panel.ShowAnew();
         panel.FadeTo(1, 1);
@@ -34,7 +38,7 @@ public sealed class LevelUpPanel : Registered<LevelUpPanel>
         AudioManager.Click();
         // Each level has its own showing of the panel; a coin answered late must not close the next level's.
         var opening = panel.Opening;
-        if (!doubled && await UserData.Current.AddToken(Reward) == Payment.Done && opening.IsCurrent) panel.Active = false;
+        if (!doubled && await UserData.Current.AddToken(Reward, grant) == Payment.Done && opening.IsCurrent) panel.Active = false;
     });
 
     public void OnClick_Continue()

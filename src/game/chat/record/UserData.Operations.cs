@@ -150,7 +150,8 @@ public sealed partial class UserData
     public Task<bool> UseToken(int amount) => AccountHandler.Instance.ModifyCoins(-amount, true);
 
     /// <summary>Adds account coins. A second call while the first is under way adds nothing.</summary>
-    public Task<Payment> AddToken(int amount) => till.Grant(Currency.Coins, amount);
+    /// <param name="grant">Which grant it is, the same for every attempt at it: see <see cref="Claim"/>.</param>
+    public Task<Payment> AddToken(int amount, string? grant = null) => till.Grant(Currency.Coins, amount, claim: new Claim(grant));
 
     private CharacterData? Entry(string key) => characterDataList.Find(entry => entry.characterName == key);
 

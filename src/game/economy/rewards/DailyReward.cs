@@ -31,11 +31,17 @@ public sealed class DailyReward
     /// <summary>Whether today's reward still holds this currency: not once that half has been granted.</summary>
     public static bool IsDue(Currency currency) => Prefs.GetInt(HalfKey(currency)) != Today;
 
-    public async Task Claim(bool watchedAd)
+    /// <summary>The day of an advert watched for a claim that did not go through: a retry that day is doubled all the same.</summary>
+    private int advertDay = -1;
+
+    /// <returns>Whether the day's reward is claimed now, whole; if not, what is left of it may be claimed again.</returns>
+    public async Task<bool> Claim(bool watchedAd)
     {
-        if (IsClaiming || !IsAvailable()) return;
+        if (IsClaiming || !IsAvailable()) return !IsAvailable();
         IsClaiming = true;
-        var (day, factor) = (Today, watchedAd ? AdvertFactor : 1);
+        var day = Today;
+        if (watchedAd) advertDay = day;
+        var factor = advertDay == day ? AdvertFactor : 1;
 
         var due = Halves.Where(half => IsDue(half.Currency)).ToList();
         foreach (var (currency, amount, particles) in due)
@@ -43,8 +49,10 @@ public sealed class DailyReward
             var claim = new Claim($"{HalfKey(currency)}_{day}", isDue: () => IsDue(currency)).Set(HalfKey(currency), day);
             await till.Grant(currency, amount * factor, particles * factor, claim);
         }
-        if (!Halves.Any(half => IsDue(half.Currency))) Prefs.SetInt(ClaimedKey, day);
+        var claimed = !Halves.Any(half => IsDue(half.Currency));
+        if (claimed) Prefs.SetInt(ClaimedKey, day);
         IsClaiming = false;
+        return claimed;
     }
 
     /// <summary>The day last claimed; one from a clock since set back far is stored anew as today.</summary>

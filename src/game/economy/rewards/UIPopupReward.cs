@@ -40,9 +40,11 @@ public sealed class UIPopupReward : PersistentManager<UIPopupReward>
     public void GetRewardGem(bool watchedAd) => Go(async () =>
     {
         EnableButtons(false);
-        await reward.Claim(watchedAd);
-        dailyLoginRewardPopup.Active = false;
+        var claimed = await reward.Claim(watchedAd);
         RewardsDisplayer.RefreshUI();
+        // A claim that did not go through has told the player so; the popup stays, or stays as she left it, to be used again.
+        if (claimed) dailyLoginRewardPopup.Active = false;
+        else if (dailyLoginRewardPopup.Active) OnShown();
     });
 
     protected override Node Build() => dailyLoginRewardPopup = new Dialog("Daily_Title", OnClick_Close)

@@ -125,8 +125,10 @@ public partial class ApiHandler
         }
 
         var url = $"{urlDomain}/{endPoint}{Query(param)}";
-        // A change that was turned down would be turned down again; a read costs nothing to repeat.
-        while (webRequestRetry < MaxAttempts && !(Refused && method != "GET") && !(OutcomeUnknown && method == "POST"))
+        // A change that was turned down would be turned down again; a read costs nothing to repeat, unless the server said that
+        // it does not let the caller in, which it will say again as long.
+        while (webRequestRetry < MaxAttempts && !(Refused && (method != "GET" || LastStatus is 401 or 403))
+            && !(OutcomeUnknown && method == "POST"))
         {
             // A retry also waits for a server that keeps failing, and gives up when that wait grows long.
             var busy = Outside.Http.Resting(url, afterFailures: webRequestRetry > 0);

@@ -7,9 +7,15 @@ public sealed partial class UISettingPage
 
     private bool isLinking;
 
-    public void OnClick_FacebookLoginBtn() => Link(new FbLogin(), staticFbLoginState, FbLogin.ProviderName, SignInToFacebook);
+    public void OnClick_FacebookLoginBtn() => LinkFacebook(settingPageCanvas);
 
-    public void OnClick_GoogleLoginBtn() => Link(new GgLogin(), staticGgLoginState, GgLogin.ProviderName, SignInToGoogle);
+    public void OnClick_GoogleLoginBtn() => LinkGoogle(settingPageCanvas);
+
+    /// <param name="asker">Where the player asked for the link: a failure is told there, while it is still shown.</param>
+    public void LinkFacebook(Node asker) => Link(new FbLogin(), staticFbLoginState, FbLogin.ProviderName, SignInToFacebook, asker);
+
+    /// <inheritdoc cref="LinkFacebook"/>
+    public void LinkGoogle(Node asker) => Link(new GgLogin(), staticGgLoginState, GgLogin.ProviderName, SignInToGoogle, asker);
 
     public void OnClick_FacebookLogoutBtn() => Unlink(staticFbLoginState, Outside.Social.LogOut);
 
@@ -36,16 +42,27 @@ public sealed partial class UISettingPage
         return login;
     }
 
-    private void Link(LoginStrategy provider, string stateKey, string name, Func<Task<ProviderLogin?>> signIn) => Go(async () =>
+    private void Link(LoginStrategy provider, string stateKey, string name, Func<Task<ProviderLogin?>> signIn, Node asker) =>
+        Go(async () =>
     {
         if (isLinking) return;
         AudioManager.Click();
         isLinking = true;
+        var (asked, account) = (asker.Opening, AccountHandler.StoredID);
         var accepted = await signIn() is { } login && await provider.Link(login) is not null;
         isLinking = false;
+        // A link answered after the player moved to another account was the old account's, and says nothing of this one.
+        if (AccountHandler.StoredID != account)
+        {
+            Log.Warning($"The link of the account {account} to {name} was answered after a switch of account, and is not shown.");
+            return;
+        }
         if (!accepted)
         {
-            _fb_gg_LoginFalse.Show(name);
+            // Told where it was asked for; a notice that came up over whatever she has gone on to would be out of its moment,
+            // and the page still offers the link.
+            if (asked.IsCurrent && asker.IsActiveInTree) _fb_gg_LoginFalse.Show(name);
+            else Log.Warning($"Linking to {name} did not work, after the player had left the page where she asked for it.");
             return;
         }
 
