@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NVorbis;
 
 namespace Orvane.Engine;
@@ -33,80 +34,107 @@ internal sealed class PcmReader(short[] samples) : ISampleReader
 }
 
 /// <summary>
-/// Decodes one block ahead on the thread pool, so that the audio thread only copies. If the block is late, the reader decodes
-/// it itself: the samples never depend on timing.
+/// Decodes one block ahead on the thread pool, so that the audio thread only copies. If the block is late, or is the first, the
+/// reader decodes a short one itself: the samples never depend on timing.
 /// </summary>
+/// <remarks>
+/// A block is long, as each is decoded with the decoder's tables gone cold from the processor's caches since the last: over a
+/// still screen with music that is most of what the game does.
+/// </remarks>
 internal sealed class VorbisStream(Func<VorbisReader> open, long frames) : ISampleReader, IThreadPoolWorkItem
 {
-    private const int BlockFrames = 8192;
+    private const int BlockFrames = 32768, ShortBlockFrames = 4096;
 
     private readonly Lock gate = new();
     private Vector2[] playing = new Vector2[BlockFrames];
     private Vector2[] ahead = new Vector2[BlockFrames];
-    private int index = BlockFrames;
+    private int index, length, aheadLength;
     private bool aheadIsReady;
     private VorbisReader? decoder;
+
+    /// <summary>For what is not stereo, which is read interleaved and then spread over the frames.</summary>
     private float[] interleaved = [];
+
     private long framesLeft;
 
     public Vector2 Next()
     {
-        if (index == BlockFrames) TakeBlock();
+        if (index == length) TakeBlock();
         return playing[index++];
     }
 
     void IThreadPoolWorkItem.Execute()
     {
-        lock (gate) DecodeAhead();
+        lock (gate) DecodeAhead(BlockFrames);
     }
 
     private void TakeBlock()
     {
         lock (gate)
         {
-            DecodeAhead();
-            (playing, ahead, aheadIsReady, index) = (ahead, playing, false, 0);
+            DecodeAhead(ShortBlockFrames);
+            (playing, ahead, length, aheadIsReady, index) = (ahead, playing, aheadLength, false, 0);
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    private void DecodeAhead()
+    private void DecodeAhead(int blockFrames)
     {
         if (aheadIsReady) return;
-        Array.Clear(ahead);
-        for (var filled = 0; filled < BlockFrames;)
+        for (var filled = 0; filled < blockFrames;)
         {
             var startsOver = framesLeft == 0;
             if (startsOver) framesLeft = frames;
-            var count = (int)Math.Min(BlockFrames - filled, framesLeft);
+            var count = (int)Math.Min(blockFrames - filled, framesLeft);
             Decode(ahead.AsSpan(filled, count), startsOver);
             filled += count;
             framesLeft -= count;
         }
-        aheadIsReady = true;
+        (aheadLength, aheadIsReady) = (blockFrames, true);
     }
 
     private void Decode(Span<Vector2> block, bool startOver)
     {
+        var read = 0;
         try
         {
             if (startOver)
             {
                 decoder?.Dispose();
                 decoder = open();
-                Array.Resize(ref interleaved, BlockFrames * decoder.Channels);
             }
-            if (decoder is null) return;
-
-            var channels = decoder.Channels;
-            var read = decoder.ReadSamples(interleaved, 0, block.Length * channels) / channels;
-            var right = channels > 1 ? 1 : 0;
-            for (var i = 0; i < read; i++) block[i] = new(interleaved[i * channels], interleaved[i * channels + right]);
+            if (decoder is not null) read = decoder.Channels == 2 ? ReadStereo(decoder, block) : ReadOther(decoder, block);
         }
         catch (Exception)
         {
             // The decoder throws all kinds on damaged data. The rest of the clip is silence; the audio thread must live.
             decoder = null;
         }
+        block[read..].Clear();
+    }
+
+    /// <summary>Interleaved stereo is laid out as the frames are.</summary>
+    private static int ReadStereo(VorbisReader decoder, Span<Vector2> block)
+    {
+        var samples = MemoryMarshal.Cast<Vector2, float>(block);
+        var read = 0;
+        for (int got; read < samples.Length && (got = decoder.ReadSamples(samples[read..])) > 0;) read += got;
+        return read / 2;
+    }
+
+    private int ReadOther(VorbisReader decoder, Span<Vector2> block)
+    {
+        var channels = decoder.Channels;
+        if (interleaved.Length != ShortBlockFrames * channels) interleaved = new float[ShortBlockFrames * channels];
+        var (read, right) = (0, channels > 1 ? 1 : 0);
+        while (read < block.Length)
+        {
+            var wanted = Math.Min(block.Length - read, interleaved.Length / channels);
+            var got = decoder.ReadSamples(interleaved, 0, wanted * channels) / channels;
+            if (got == 0) break;
+            for (var i = 0; i < got; i++) block[read + i] = new(interleaved[i * channels], interleaved[i * channels + right]);
+            read += got;
+        }
+        return read;
     }
 }

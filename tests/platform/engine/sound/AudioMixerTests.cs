@@ -38,6 +38,30 @@ public sealed class AudioMixerTests
         Assert.False(source.IsPlaying);
     }
 
+    /// <summary>A long clip is decoded in blocks as it plays, on other threads and in other sizes than it is heard in.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_streamed_clip_sounds_as_decoded_whole_block_after_block_and_loop_after_loop(bool stereo)
+    {
+        var bytes = stereo ? TestMedia.StereoTone(440, 660, 2.5) : TestMedia.Tone(440, 2.5);
+        using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes));
+        var whole = new float[reader.TotalSamples * reader.Channels];
+        Assert.Equal(whole.Length, reader.ReadSamples(whole, 0, whole.Length));
+        float Left(long frame) => whole[frame % reader.TotalSamples * reader.Channels];
+        float Right(long frame) => whole[frame % reader.TotalSamples * reader.Channels + (stereo ? 1 : 0)];
+
+        Playing(AudioClip.FromOgg("music", bytes)).Loop = true;
+        var heard = new float[(int)(reader.TotalSamples * 2.3) * 2];
+        for (var done = 0; done < heard.Length; done += 2048) mixer.Render(heard.AsSpan(done, Math.Min(2048, heard.Length - done)));
+
+        for (var frame = 0; frame < heard.Length / 2; frame++)
+        {
+            if (heard[frame * 2] != Left(frame) || heard[frame * 2 + 1] != Right(frame))
+                Assert.Fail($"Frame {frame} is ({heard[frame * 2]}, {heard[frame * 2 + 1]}), not ({Left(frame)}, {Right(frame)}).");
+        }
+    }
+
     [Fact]
     public void Mixing_allocates_nothing()
     {

@@ -9,6 +9,10 @@ internal static class TestMedia
     public static byte[] Tone(int hertz, double seconds, int sampleRate = 44100) =>
         Make(FormattableString.Invariant($"-f lavfi -i sine={hertz}:d={seconds}:r={sampleRate} -c:a libvorbis -f ogg"));
 
+    /// <summary>A stereo tone of another pitch on each side, whose peak is 1/8.</summary>
+    public static byte[] StereoTone(int leftHertz, int rightHertz, double seconds) => Make(FormattableString.Invariant(
+        $"-f lavfi -i aevalsrc=0.125*sin({leftHertz}*2*PI*t)|0.125*sin({rightHertz}*2*PI*t):d={seconds}:s=44100 -c:a libvorbis -f ogg"));
+
     /// <summary>A second of red, then a second of blue, at 10 frames a second.</summary>
     public static byte[] RedThenBlue(string codec, bool withSound) => Make(
         "-f lavfi -i color=red:s=36x64:r=10:d=1[a];color=blue:s=36x64:r=10:d=1[b];[a][b]concat " +
