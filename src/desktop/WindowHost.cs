@@ -9,8 +9,9 @@ namespace Orvane.Desktop;
 /// <param name="start">Sets a new run going; called again after every restart.</param>
 internal class WindowHost(GameWindow window, RunOptions options, Action quitting, Action<Run> start)
 {
-    // Seconds between frames. The first is a little short of a display's, so that any vertical sync sets the pace.
-    private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 5.0;
+    // Seconds between frames. The first is a little short of a display's, so that any vertical sync sets the pace. A hidden
+    // window is seen by no one: an answer that comes, or the window shown again, wakes it at once all the same.
+    private const double MovingInterval = 1 / 62.0, StillInterval = 1 / 20.0, HiddenInterval = 1 / 2.0;
 
     /// <summary>How long after the last change the picture counts as still. A video changes it only every few frames.</summary>
     private const double SettleSeconds = 0.2;
