@@ -1,3 +1,4 @@
 // The test runner never comes here: the kill tests start this assembly as a process of their own.
-if (args is ["grants", var folder]) Orvane.Tests.KillTests.GrantUntilKilled(folder);
+if (args is ["grants", var grantsFolder]) Orvane.Tests.KillTests.GrantUntilKilled(grantsFolder);
+else if (args is [var folder, var chapters]) Orvane.Tests.KillTests.ReadUntilKilled(folder, int.Parse(chapters));
 else Orvane.Tests.KillTests.ReadUntilKilled(dataFolder: args.Single());

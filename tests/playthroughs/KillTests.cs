@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Orvane.Tests;
 
@@ -15,7 +16,7 @@ public sealed class KillTests : IDisposable
     /// The process that is killed: it reads on in the given data folder as fast as it can, and prints whatever the game has
     /// shown to be done.
     /// </summary>
-    internal static void ReadUntilKilled(string dataFolder)
+    internal static void ReadUntilKilled(string dataFolder, int lastChapter = LastChapter)
     {
         using var player = Player.AtTitle(new() { DataFolder = dataFolder });
         Console.WriteLine("started");
@@ -26,7 +27,7 @@ public sealed class KillTests : IDisposable
         // After a kill the set-up may still be under way. Its changes are relative: let it end before balances are overwritten.
         player.WaitUntil(() => Prefs.HasKey("InitializedCoins"));
 
-        for (int finished; (finished = SystemController.MaximumFinished(BookIds.MainStory)) < LastChapter;)
+        for (int finished; (finished = SystemController.MaximumFinished(BookIds.MainStory)) < lastChapter;)
         {
             Console.WriteLine($"finished {finished}");
             if (ChaptersPaidFor() == 0) player.SetBalances(gems: 1000, tickets: Funds);
@@ -35,6 +36,7 @@ public sealed class KillTests : IDisposable
             player.ReadAndGoHome(Choose.Premium);
             foreach (var key in Prefs.Keys.Where(key => key.Contains("/Choice_"))) Console.WriteLine($"bought {key}");
         }
+        Console.WriteLine("all read");
     }
 
     /// <summary>
@@ -48,20 +50,7 @@ public sealed class KillTests : IDisposable
             DataFolder = dataFolder,
             Server = server => server.Network.Slow("POST /api/users/", TimeSpan.FromSeconds(0.2)),
         };
-        using var player = Directory.Exists(dataFolder)
-            ? Player.AtTitle(setup)
-            : Player.Returning(setup: setup with
-            {
-                Saved = saved =>
-                {
-                    saved.DeleteKey(DailyReward.ClaimedKey);
-                    saved.SetInt(LoginStrategy.KEY_REGISTERED, 1);
-                    foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.TutorialShown, "FirstShowRateUs"])
-                        saved.SetInt(flag, 1);
-                    saved.SetString("PlayerName", "Mia");
-                    saved.SetString(ChatKeys.Language, "English");
-                },
-            });
+        using var player = Directory.Exists(dataFolder) ? Player.AtTitle(setup) : Player.Returning(setup: GrantSetup(setup));
         player.StartToHome();
         foreach (var grant in Grants)
         {
@@ -79,6 +68,26 @@ public sealed class KillTests : IDisposable
         Console.WriteLine("all granted");
     }
 
+    private static PlayerSetup GrantSetup(PlayerSetup setup) => setup with
+    {
+        Saved = saved =>
+        {
+            saved.DeleteKey(DailyReward.ClaimedKey);
+            saved.SetInt(LoginStrategy.KEY_REGISTERED, 1);
+            foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.TutorialShown, "FirstShowRateUs"]) saved.SetInt(flag, 1);
+            saved.SetString("PlayerName", "Mia");
+            saved.SetString(ChatKeys.Language, "English");
+        },
+    };
+
+    /// <summary>The installation that the grants start from, whole on disk before the first of them.</summary>
+    private static void PrepareGrants(string folder)
+    {
+        using var player = Player.Returning(setup: GrantSetup(new() { DataFolder = folder }));
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);
+        player.Do(player.Run.Preferences.Flush);
+    }
+
     [Fact]
     public async Task Killed_at_any_moment_the_game_comes_back_with_its_account_purchases_and_chapters()
     {
@@ -87,20 +96,41 @@ public sealed class KillTests : IDisposable
         for (var kill = 0; kill < (LongRun.IsOn ? 50 : 4); kill++)
         {
             told.AddRange(await PlayAndKill([folder], afterLines: dice.Next(1, 12), TimeSpan.FromSeconds(dice.NextDouble() * 1.5)));
-            IEnumerable<string> Told(string what) =>
-                told.Where(line => line.StartsWith(what)).Select(line => line.Split(' ', 2)[1]);
-
-            using var player = Player.AtTitle(new() { DataFolder = folder });
-            player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);
-            player.Wait(1);
-            Assert.False(Prefs.WereLost);
-            Assert.All(Told("account"), account => Assert.Equal(account, player.AccountId));
-            Assert.All(Told("bought"), key => Assert.Equal(1, Prefs.GetInt(key)));
-            var finished = SystemController.MaximumFinished(BookIds.MainStory);
-            Assert.All(Told("finished"), chapter => Assert.InRange(int.Parse(chapter), 0, finished));
-            if (ChaptersPaidFor() > 0) Assert.Equal(Funds - ChaptersPaidFor(), player.Tickets);
-
+            var finished = AssertReadingComesBack(folder, told);
             if (finished > LastChapter / 2) (folder, told) = (Path.Combine(root, $"after{kill}"), []);
+        }
+    }
+
+    /// <summary>
+    /// Each flow is stopped at one write after another, from the first of its start to its last, and started again on what that
+    /// write left. A long run stops it at every write; a short one at each of the start's, where a new player's first save is
+    /// made, and then at every few, a different few each day.
+    /// </summary>
+    [Theory]
+    [InlineData("read")]
+    [InlineData("grants")]
+    public async Task Stopped_at_each_of_its_writes_the_game_comes_back_whole(string flow)
+    {
+        var prepared = Path.Combine(root, "prepared");
+        if (flow == "grants") PrepareGrants(prepared);
+        const int StartWrites = 32, Stride = 23;
+        var offset = DateTime.UtcNow.DayOfYear % Stride;
+        for (var write = 1; ; write += LongRun.IsOn || write < StartWrites ? 1 : write == StartWrites ? 1 + offset : Stride)
+        {
+            var folder = Path.Combine(root, $"{flow} {write}");
+            if (Directory.Exists(prepared)) CopyFolder(prepared, folder);
+            var told = await PlayUntilStopped(flow == "read" ? [folder, "2"] : [flow, folder], write);
+            var stopped = told.LastOrDefault(line => line.StartsWith("stopped at")) ?? "";
+            try
+            {
+                if (flow == "read") AssertReadingComesBack(folder, told);
+                else AssertGrantsComeBack(folder, told);
+            }
+            catch (Exception fault)
+            {
+                throw new Xunit.Sdk.XunitException($"After the game {stopped}:\n{fault.Message}");
+            }
+            if (stopped == "") break;
         }
     }
 
@@ -139,12 +169,37 @@ public sealed class KillTests : IDisposable
                 counts: line => line.StartsWith("granting"));
             granted.UnionWith(told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..]));
 
-            using var player = Player.AtTitle(new() { DataFolder = folder });
-            player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
-            player.AssertBalancesAreTheServers();
-            AssertEachGrantPaidOnce(player, folder, granted);
+            AssertGrantsComeBack(folder, told, granted);
             if (told.Contains("all granted")) (folder, granted) = (Path.Combine(root, $"grants after {kill}"), []);
         }
+    }
+
+    /// <summary>Starts the game where a reading was stopped, and holds it to what that reading had been shown.</summary>
+    /// <returns>The last chapter finished.</returns>
+    private static int AssertReadingComesBack(string folder, List<string> told)
+    {
+        IEnumerable<string> Told(string what) =>
+            told.Where(line => line.StartsWith(what + " ")).Select(line => line.Split(' ', 2)[1]);
+
+        using var player = Player.AtTitle(new() { DataFolder = folder });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);
+        player.Wait(1);
+        Assert.False(Prefs.WereLost);
+        Assert.All(Told("account"), account => Assert.Equal(account, player.AccountId));
+        Assert.All(Told("bought"), key => Assert.Equal(1, Prefs.GetInt(key)));
+        var finished = SystemController.MaximumFinished(BookIds.MainStory);
+        Assert.All(Told("finished"), chapter => Assert.InRange(int.Parse(chapter), 0, finished));
+        if (ChaptersPaidFor() > 0) Assert.Equal(Funds - ChaptersPaidFor(), player.Tickets);
+        return finished;
+    }
+
+    private static void AssertGrantsComeBack(string folder, List<string> told, HashSet<string>? granted = null)
+    {
+        granted ??= [.. told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..])];
+        using var player = Player.AtTitle(new() { DataFolder = folder });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+        player.AssertBalancesAreTheServers();
+        AssertEachGrantPaidOnce(player, folder, granted);
     }
 
     /// <summary>
@@ -253,6 +308,37 @@ public sealed class KillTests : IDisposable
 
     private static int ChaptersPaidFor() =>
         Enumerable.Range(2, LastChapter).Count(chapter => Prefs.HasKey(ChapterRules.SeenKey(BookIds.MainStory, chapter)));
+
+    /// <summary>Plays until the game has done all it was to do, or has stopped at the given write as a kill would stop it.</summary>
+    private static async Task<List<string>> PlayUntilStopped(string[] arguments, int write)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(KillTests).Assembly.Location, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["VELMORA_STOP_AT_WRITE"] = write.ToString(CultureInfo.InvariantCulture) },
+        };
+        using var game = Process.Start(start)!;
+        var (output, errors) = (game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+        using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        try { await game.WaitForExitAsync(patience.Token); }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail($"The game, to be stopped at write {write}, neither stopped nor finished: {await output}");
+        }
+        Assert.Equal("", await errors);
+        return [.. (await output).Split('\n').SkipLast(1)];
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 
     /// <summary>Counting lines first makes a slow machine get as far as a fast one.</summary>
     /// <param name="counts">Which lines count; all of them by default.</param>
