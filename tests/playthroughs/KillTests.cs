@@ -190,6 +190,9 @@ public sealed class KillTests : IDisposable
         var finished = SystemController.MaximumFinished(BookIds.MainStory);
         Assert.All(Told("finished"), chapter => Assert.InRange(int.Parse(chapter), 0, finished));
         if (ChaptersPaidFor() > 0) Assert.Equal(Funds - ChaptersPaidFor(), player.Tickets);
+        // A new account holds 1000 of each currency until the set-up takes the surplus away, and the reading gives no more.
+        if (Prefs.HasKey("InitializedCoins") && !Told("finished").Any())
+            Assert.True(player.Gems < 1000 && player.Tickets < 1000 && player.Coins < 1000, $"Set up with {player.Balances}");
         return finished;
     }
 
