@@ -88,6 +88,138 @@ public sealed class KillTests : IDisposable
         player.Do(player.Run.Preferences.Flush);
     }
 
+    /// <summary>
+    /// The process that is stopped while a new guest takes the place of an account that the server no longer knows, and is set
+    /// up as a new player's.
+    /// </summary>
+    internal static void ReplaceUntilKilled(string dataFolder)
+    {
+        using var player = Player.AtTitle(new() { DataFolder = dataFolder });
+        ComeHome(player);
+        Console.WriteLine("all set up");
+    }
+
+    private static void ComeHome(Player player)
+    {
+        player.TapThrough(["Common_OK", "start", "close promotion"], until: () => player.IsIn(SceneIndex.Home));
+        player.WaitUntil(() => Prefs.HasKey("InitializedCoins") && !Prefs.Keys.Any(key => key.StartsWith("Initializing")));
+    }
+
+    /// <summary>A player far on in the story whose account the server has lost since she last played.</summary>
+    private static void PrepareLostAccount(string folder)
+    {
+        using (var player = Player.AtHome(gems: 77, setup: new()
+        {
+            DataFolder = folder,
+            Saved = saved => saved.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), 5),
+        }))
+        {
+            player.Do(player.Run.Preferences.Flush);
+        }
+        Directory.Delete(Path.Combine(folder, "backend"), recursive: true);
+    }
+
+    /// <summary>Whichever account she comes back on, it is set up as a new player's, and her progress stays.</summary>
+    private static void AssertReplacedAccountComesBack(string folder)
+    {
+        using var player = Player.AtTitle(new() { DataFolder = folder });
+        ComeHome(player);
+        player.Wait(1);
+        Assert.Equal(5, SystemController.MaximumFinished(BookIds.MainStory));
+        Assert.Equal((30, 2, 0), player.Balances);
+    }
+
+    private const int PurchaseFunds = 100;
+
+    /// <summary>
+    /// The process that is stopped while it buys, with gems or coins, what a screen sells, and then changes the language; each is
+    /// announced just before its tap and once it shows as given, and played from the hub again after a restart.
+    /// </summary>
+    internal static void BuyUntilKilled(string dataFolder)
+    {
+        using var player = Player.AtTitle(new() { DataFolder = dataFolder });
+        foreach (var purchase in Purchases)
+        {
+            if (purchase.IsGiven()) continue;
+            player.Restart();
+            player.StartToHome();
+            Console.WriteLine($"buying {purchase.Name}");
+            purchase.Buy(player);
+            player.WaitUntil(purchase.IsGiven);
+            // What is paid for is saved at once; a setting within a second, which the headless clock may outrun.
+            player.WaitUntil(() => purchase.IsSaved?.Invoke(dataFolder) ?? true);
+            Console.WriteLine($"bought {purchase.Name}");
+        }
+        Console.WriteLine("all bought");
+    }
+
+    private static void PreparePurchases(string folder)
+    {
+        using var player = Player.Returning(gems: PurchaseFunds, coins: PurchaseFunds, setup: new()
+        {
+            DataFolder = folder,
+            Saved = saved =>
+            {
+                saved.SetInt(ProgressKeys.MaximumFinishedChapter(BookIds.MainStory), 6);
+                saved.SetInt(ChapterEndChain.RateUsShownKey, 1);
+                foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.NotFirstPlay, ChatKeys.TutorialShown, "FirstShowRateUs"])
+                    saved.SetInt(flag, 1);
+                saved.SetString("PlayerName", "Mia");
+                saved.SetString(ChatKeys.Language, "English");
+            },
+        });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn);
+        player.Do(player.Run.Preferences.Flush);
+    }
+
+    private static void AssertPurchasesComeBack(string folder, List<string> told)
+    {
+        using var player = Player.AtTitle(new() { DataFolder = folder });
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+        player.Wait(1);
+        player.AssertBalancesAreTheServers();
+        var given = Purchases.Where(purchase => purchase.IsGiven()).ToList();
+        Assert.All(Purchases.Where(purchase => told.Contains($"bought {purchase.Name}")), purchase => Assert.Contains(purchase, given));
+        Assert.Equal(
+            (PurchaseFunds - given.Sum(purchase => purchase.Gems), PurchaseFunds - given.Sum(purchase => purchase.Coins)),
+            (player.Gems, player.Coins));
+    }
+
+    /// <param name="IsSaved">Where the game does not save it at once: whether the save in the given folder holds it.</param>
+    private sealed record Purchase(
+        string Name, Action<Player> Buy, Func<bool> IsGiven, int Gems = 0, int Coins = 0, Func<string, bool>? IsSaved = null);
+
+    private const string Outfits = """
+        @bg: fades in flat
+        @clothes: creates plain Outfit 2 0 City coat and scarf&Proof against any weather but ours.
+        @clothes: creates grand Outfit 7 12 Moonlight gown&I look like a clear night.
+        @clothes: shows
+        #@Clothes: plain
+        Player: Plain it is.
+        #@Clothes: grand
+        Player: Grand!
+        """;
+
+    private static readonly Purchase[] Purchases =
+    [
+        new("gallery picture", On("gallery tab", "cg_rud_rain", "Gallery_Unlock_Now"),
+            () => Prefs.HasKey(GalleryKeys.Bought("cg_rud_rain")), Gems: 20),
+        new("outfit", player =>
+        {
+            player.OpenChapter(Outfits);
+            On("next style", "Style_Choose")(player);
+        }, () => Prefs.Keys.Any(key => key.EndsWith("/SkinChoice_7") && Prefs.GetInt(key) == 1), Gems: 12),
+        new("gift", player =>
+        {
+            player.OpenChat("Rud");
+            On("gift shop", "buy Roses")(player);
+        }, () => Prefs.GetString(ChatKeys.Record).Contains("Roses"), Coins: 5),
+        new("language", On("settings", "Settings_Language", "العربية", "Common_Confirm"),
+            () => Prefs.GetInt(MultiLanguageManager.LanguageKey) == Languages.Arabic,
+            IsSaved: folder => File.ReadAllText(Path.Combine(folder, "preferences.json"))
+                .Contains($"\"{MultiLanguageManager.LanguageKey}\": {Languages.Arabic}")),
+    ];
+
     [Fact]
     public async Task Killed_at_any_moment_the_game_comes_back_with_its_account_purchases_and_chapters()
     {
@@ -103,19 +235,24 @@ public sealed class KillTests : IDisposable
 
     /// <summary>
     /// Each flow is stopped at one write after another, from the first of its start to its last, and started again on what that
-    /// write left. A long run stops it at every write; a short one at each of the start's, where a new player's first save is
-    /// made, and then at every few, a different few each day.
+    /// write left. A long run stops it at every write; a short one at each of the first <paramref name="everyOneOf"/>, where a
+    /// start makes its first saves, and then at every few, a different few each day.
     /// </summary>
     [Theory]
-    [InlineData("read")]
-    [InlineData("grants")]
-    public async Task Stopped_at_each_of_its_writes_the_game_comes_back_whole(string flow)
+    [InlineData("read", 32)]
+    [InlineData("grants", 0)]
+    [InlineData("purchases", 0)]
+    [InlineData("lost account", int.MaxValue)]
+    public async Task Stopped_at_each_of_its_writes_the_game_comes_back_whole(string flow, int everyOneOf)
     {
         var prepared = Path.Combine(root, "prepared");
         if (flow == "grants") PrepareGrants(prepared);
-        const int StartWrites = 32, Stride = 23;
+        if (flow == "purchases") PreparePurchases(prepared);
+        if (flow == "lost account") PrepareLostAccount(prepared);
+        const int Stride = 31;
         var offset = DateTime.UtcNow.DayOfYear % Stride;
-        for (var write = 1; ; write += LongRun.IsOn || write < StartWrites ? 1 : write == StartWrites ? 1 + offset : Stride)
+        for (var write = 1 + (everyOneOf > 0 || LongRun.IsOn ? 0 : offset); ;
+            write += LongRun.IsOn || write < everyOneOf ? 1 : write == everyOneOf ? 1 + offset : Stride)
         {
             var folder = Path.Combine(root, $"{flow} {write}");
             if (Directory.Exists(prepared)) CopyFolder(prepared, folder);
@@ -124,13 +261,19 @@ public sealed class KillTests : IDisposable
             try
             {
                 if (flow == "read") AssertReadingComesBack(folder, told);
-                else AssertGrantsComeBack(folder, told);
+                else if (flow == "grants") AssertGrantsComeBack(folder, told);
+                else if (flow == "purchases") AssertPurchasesComeBack(folder, told);
+                else AssertReplacedAccountComesBack(folder);
             }
             catch (Exception fault)
             {
                 throw new Xunit.Sdk.XunitException($"After the game {stopped}:\n{fault.Message}");
             }
-            if (stopped == "") break;
+            Directory.Delete(folder, recursive: true);
+            if (stopped != "") continue;
+            // Not stopped, it has done all it was to do.
+            Assert.Contains(told, line => line.StartsWith("all "));
+            break;
         }
     }
 
