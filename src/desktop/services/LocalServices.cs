@@ -34,7 +34,7 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>The backend's options for a game whose own files are in <paramref name="dataFolder"/>.</summary>
     public static BackendOptions BackendOptions(string dataFolder, string contentFolder) =>
-        new() { DataFolder = Path.Combine(dataFolder, "backend"), ContentFolder = contentFolder };
+        new() { DataFolder = Path.Combine(dataFolder, "backend"), ContentFolder = contentFolder, OnWrite = StopAtWrite.Pass };
 
     /// <summary>Passes an exception that nothing caught on to crash reporting. A host calls it for every log entry.</summary>
     public static void ReportCrash(LogEntry entry)

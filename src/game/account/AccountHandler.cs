@@ -48,7 +48,11 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
 
     /// <param name="platform">"guest", "fb" or "google".</param>
     /// <param name="id">The account to log in to; null for a new one.</param>
-    public Task<bool> Login(string platform, string? id) => Own(async () =>
+    /// <param name="withLogin">
+    /// What the new login brings to the save, such as a new account's set-up: it is saved in the same write as the account, so
+    /// that no kill leaves the one without the other.
+    /// </param>
+    public Task<bool> Login(string platform, string? id, Action? withLogin = null) => Own(async () =>
     {
         if (m_loginStrategy?.Platform != platform.ToLowerInvariant()) m_loginStrategy = LoginStrategy.For(platform);
         session++;
@@ -62,10 +66,14 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
         }
 
         LastFailure = LoginFailure.None;
+        // The save names the account before the login keeps it, so that a kill between the two writes leaves the save's account,
+        // which the login then follows. A login kept ahead of its save would be taken, at the next start, for the account of a
+        // save since lost, and set up long ago: a new player's first start stopped there would keep a new account's balances.
         Prefs.SetString(LoginStrategy.KEY_ID, user._id);
+        withLogin?.Invoke();
+        Prefs.Flush();
         // Beside the token as well, so that a save that cannot be read does not cost the account.
-        Secrets.Set(LoginStrategy.KEY_ID, user._id);
-        Secrets.Set(LoginStrategy.KEY_TOKEN, user.accessToken ?? "");
+        Secrets.Set((LoginStrategy.KEY_ID, user._id), (LoginStrategy.KEY_TOKEN, user.accessToken ?? ""));
         IsLoggedIn = true;
         Outside.Attribution.SetCustomerUserId(user._id);
         Outside.Attribution.SendEvent("evt_AppOpen", new Dictionary<string, string>());
@@ -135,9 +143,11 @@ public sealed partial class AccountHandler : Singleton<AccountHandler>
     {
         if (m_loginStrategy is not { IsInitialized: true } strategy) return false;
 
+        // The login goes before the save lets go of the account, for the same reason as at a login: a kill between the two
+        // leaves her on the account, which the login is then kept for again.
+        Secrets.Delete(LoginStrategy.KEY_ID, LoginStrategy.KEY_TOKEN);
         Prefs.DeleteKey(LoginStrategy.KEY_ID);
-        Secrets.Delete(LoginStrategy.KEY_ID);
-        Secrets.Delete(LoginStrategy.KEY_TOKEN);
+        Prefs.Flush();
         m_loginStrategy = null;
         session++;
         user = null;

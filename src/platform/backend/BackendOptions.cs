@@ -18,6 +18,9 @@ public sealed record BackendOptions
     /// <summary>Told of what the backend put right by itself, such as a damaged store that it set aside.</summary>
     public Action<string> OnWarning { get; init; } = _ => { };
 
+    /// <summary>Told, with what it is, just before each change of the store is kept and just after.</summary>
+    public Action<string> OnWrite { get; init; } = _ => { };
+
     /// <summary>Sees every request before the services do.</summary>
     public Func<HttpContext, RequestDelegate, Task>? Middleware { get; init; }
 }

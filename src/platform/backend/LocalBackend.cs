@@ -30,7 +30,7 @@ public sealed class LocalBackend : IAsyncDisposable
         SecureUrl = $"https://{secure.LocalEndPoint}";
         certificate = new(() => LocalCertificate.Create(options.Time.GetUtcNow()));
         timeResponder = new TimeResponder(options.Time);
-        store = new Store(options.DataFolder, options.OnWarning);
+        store = new Store(options.DataFolder, options.OnWarning, options.OnWrite);
 
         Identities = new Identities(store);
         Accounts = new Accounts(store, Identities, options.Time);

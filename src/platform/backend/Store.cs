@@ -11,7 +11,7 @@ namespace Orvane.Backend;
 /// A damaged file is set aside, beside itself, and the store starts afresh: accounts it held are then unknown, which a client
 /// can recover from, while a store that fails at every start cannot be. A full or unwritable disk is answered with 507.
 /// </remarks>
-public sealed class Store(string folder, Action<string>? warn = null) : IDisposable
+public sealed class Store(string folder, Action<string>? warn = null, Action<string>? writing = null) : IDisposable
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const string FileName = "store.db";
@@ -28,6 +28,7 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     private int tablesMade;
     private SqliteException? tablesHeldBack;
     private int depth;
+    private bool inTransaction;
     private bool disposed;
 
     private string FilePath => Path.Combine(folder, FileName);
@@ -55,7 +56,11 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     public int Execute(string sql, params object?[] arguments) => Guarded(() =>
     {
         using var command = Command(sql, arguments);
-        return command.ExecuteNonQuery();
+        if (inTransaction) return command.ExecuteNonQuery();
+        writing?.Invoke($"before the store keeps: {sql}");
+        var changed = command.ExecuteNonQuery();
+        writing?.Invoke($"after the store kept: {sql}");
+        return changed;
     });
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params object?[] arguments) => Guarded(() =>
@@ -71,9 +76,19 @@ public sealed class Store(string folder, Action<string>? warn = null) : IDisposa
     public T Transaction<T>(Func<T> work) => Guarded(() =>
     {
         using var transaction = Open().BeginTransaction();
-        var result = work();
-        transaction.Commit();
-        return result;
+        inTransaction = true;
+        try
+        {
+            var result = work();
+            writing?.Invoke("before the store keeps a transaction");
+            transaction.Commit();
+            writing?.Invoke("after the store kept a transaction");
+            return result;
+        }
+        finally
+        {
+            inTransaction = false;
+        }
     });
 
     /// <summary>Runs a statement, or a transaction with those inside it, and turns what the disk did into an answer.</summary>

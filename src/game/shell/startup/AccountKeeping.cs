@@ -36,10 +36,10 @@ internal static class AccountKeeping
     {
         var lost = AccountHandler.StoredID;
         Log.Warning($"The server does not know the account {lost}, so a new guest account takes its place");
-        if (!await Account.Login("guest", id: null)) return false;
+        // The new account is set up as a new player's: a start stopped before that is noted would leave it its first balances.
+        if (!await Account.Login("guest", id: null, withLogin: StartingBalances.Renew)) return false;
 
         Log.Warning($"The account {Account.ReadUserID()} replaces {lost}");
-        StartingBalances.Renew();
         PopupSaveTrouble.instance.ShowAccountLost();
         return true;
     }

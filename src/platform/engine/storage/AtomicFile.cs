@@ -23,7 +23,9 @@ public static partial class AtomicFile
         }
         // Else no write would ever get through.
         if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
+        StopAtWrite.Pass($"before {path} takes its new content");
         File.Move(draft, path, overwrite: true);
+        StopAtWrite.Pass($"after {path} took its new content");
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 

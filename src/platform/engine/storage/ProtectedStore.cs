@@ -33,21 +33,30 @@ public sealed class ProtectedStore(string folder)
     }
 
     /// <summary>Stores the value at once. If the disk refuses, that is logged and the value lasts for this run.</summary>
-    public void Set(string key, string value)
+    public void Set(string key, string value) => Set([(key, value)]);
+
+    /// <summary>Stores the values at once, in one write, so that a kill keeps all of them or none.</summary>
+    public void Set(params ReadOnlySpan<(string Key, string Value)> entries)
     {
         lock (gate)
         {
-            Entries[key] = value;
-            laterEntries.Remove(key);
+            foreach (var (key, value) in entries)
+            {
+                Entries[key] = value;
+                laterEntries.Remove(key);
+            }
             Save();
         }
     }
 
-    public void Delete(string key)
+    /// <summary>Deletes the keys at once, in one write.</summary>
+    public void Delete(params ReadOnlySpan<string> keys)
     {
         lock (gate)
         {
-            if (Entries.Remove(key) | laterEntries.Remove(key)) Save();
+            var changed = false;
+            foreach (var key in keys) changed |= Entries.Remove(key) | laterEntries.Remove(key);
+            if (changed) Save();
         }
     }
 

@@ -39,7 +39,9 @@ internal sealed class BundleCache(Http http, string url, string folder)
             {
                 StoredFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!, folder);
                 File.WriteAllBytes(PathOf(draft), bytes);
+                StopAtWrite.Pass($"before bundle {bundle.Hash} takes its name");
                 File.Move(PathOf(draft), PathOf(bundle.Hash), overwrite: true);
+                StopAtWrite.Pass($"after bundle {bundle.Hash} took its name");
             }
         }
         catch (Exception e) when (AtomicFile.IsDiskFault(e))
