@@ -189,24 +189,13 @@ public sealed class KillTests : IDisposable
     private sealed record Purchase(
         string Name, Action<Player> Buy, Func<bool> IsGiven, int Gems = 0, int Coins = 0, Func<string, bool>? IsSaved = null);
 
-    private const string Outfits = """
-        @bg: fades in flat
-        @clothes: creates plain Outfit 2 0 City coat and scarf&Proof against any weather but ours.
-        @clothes: creates grand Outfit 7 12 Moonlight gown&I look like a clear night.
-        @clothes: shows
-        #@Clothes: plain
-        Player: Plain it is.
-        #@Clothes: grand
-        Player: Grand!
-        """;
-
     private static readonly Purchase[] Purchases =
     [
         new("gallery picture", On("gallery tab", "cg_rud_rain", "Gallery_Unlock_Now"),
             () => Prefs.HasKey(GalleryKeys.Bought("cg_rud_rain")), Gems: 20),
         new("outfit", player =>
         {
-            player.OpenChapter(Outfits);
+            player.OpenChapter(Player.TwoOutfits);
             On("next style", "Style_Choose")(player);
         }, () => Prefs.Keys.Any(key => key.EndsWith("/SkinChoice_7") && Prefs.GetInt(key) == 1), Gems: 12),
         new("gift", player =>

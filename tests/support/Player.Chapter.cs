@@ -5,6 +5,18 @@ namespace Orvane.Tests;
 // Getting into a chapter without going through the book details.
 public sealed partial class Player
 {
+    /// <summary>A chapter that offers a free outfit and one of 12 gems, and says which was chosen.</summary>
+    public const string TwoOutfits = """
+        @bg: fades in flat
+        @clothes: creates plain Outfit 2 0 City coat and scarf&Proof against any weather but ours.
+        @clothes: creates grand Outfit 7 12 Moonlight gown&I look like a clear night.
+        @clothes: shows
+        #@Clothes: plain
+        Player: Plain it is.
+        #@Clothes: grand
+        Player: Grand!
+        """;
+
     public StoryHandler Driver => StoryHandler.Instance;
 
     public IEnumerable<string> ScriptFaults => Errors.Where(error => error.StartsWith("Script fault"));

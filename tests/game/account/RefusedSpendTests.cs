@@ -30,17 +30,6 @@ public class RefusedSpendTests
         {Options}
         """;
 
-    private const string Styles = """
-        @bg: fades in flat
-        @clothes: creates plain Outfit 2 0 City coat and scarf&Proof against any weather but ours.
-        @clothes: creates grand Outfit 7 12 Moonlight gown&I look like a clear night.
-        @clothes: shows
-        #@Clothes: plain
-        Player: Plain it is.
-        #@Clothes: grand
-        Player: Grand!
-        """;
-
     [Theory]
     [InlineData("choice")]
     [InlineData("messenger")]
@@ -121,7 +110,7 @@ public class RefusedSpendTests
                 }
             default:
                 {
-                    var player = Player.InChapter(Styles, gems: 30);
+                    var player = Player.InChapter(Player.TwoOutfits, gems: 30);
                     player.Tap("next style");
                     return (player, Currency.Gems, 6);
                 }
