@@ -294,6 +294,25 @@ public sealed class BackendTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_damaged_at_every_start_keeps_only_its_first_and_latest_copies_aside()
+    {
+        var path = Path.Combine(folder, "backend", "store.db");
+        for (var start = 1; start <= 6; start++)
+        {
+            server.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, $"damage {start}");
+            server = new(folder, calendar);
+            var login = await http.PutAsJsonAsync(Url("api/users/?action=login"), new { platform = "guest" });
+            login.EnsureSuccessStatusCode();
+        }
+
+        var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.damaged*").Select(Path.GetFileName).Order();
+        Assert.Equal(["store.db.damaged", "store.db.damaged5", "store.db.damaged6"], aside);
+        Assert.Equal(("damage 1", "damage 6"), (File.ReadAllText(path + ".damaged"), File.ReadAllText(path + ".damaged6")));
+    }
+
+    [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {
         var bare = await Get($"api/books/{BookId}");
