@@ -38,6 +38,7 @@ public sealed class LocalBackend : IAsyncDisposable
         RemoteConfig = new RemoteConfig(options.ContentFolder, options.Time);
         Database = new RealtimeDatabase(options.ContentFolder, Url);
         Chat = new ChatResponder(options.ContentFolder, store, options.ChatPause);
+        Messaging = new Messaging(options.Time);
         app = Task.Run(Start);
     }
 
@@ -65,7 +66,7 @@ public sealed class LocalBackend : IAsyncDisposable
 
     public AnalyticsSink Analytics { get; } = new();
 
-    public Messaging Messaging { get; } = new();
+    public Messaging Messaging { get; }
 
     private IEnumerable<IService> Services() =>
     [

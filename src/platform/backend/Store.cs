@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Orvane.Backend;
@@ -279,8 +280,7 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
         Close();
         warn?.Invoke($"{FilePath} is damaged and is set aside; the store starts afresh: {reason.Message}");
         // Numbered as the game numbers its own damaged files, and named so that SQLite still finds each copy's journal.
-        var aside = FilePath + ".damaged";
-        for (var n = 2; Siblings.Any(sibling => Path.Exists(aside + sibling)); n++) aside = $"{FilePath}.damaged{n}";
+        var aside = MakeRoomAside(FilePath, Siblings);
         foreach (var sibling in Siblings.Where(sibling => File.Exists(FilePath + sibling)))
         {
             try { File.Move(FilePath + sibling, aside + sibling); }
@@ -291,11 +291,52 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
         }
     }
 
+    /// <summary>
+    /// The name for the next copy of <paramref name="path"/> and its <paramref name="siblings"/> to be set aside, numbered as the
+    /// game numbers its own. Only the first copy, from before the trouble began, and the latest are kept, so that a store that
+    /// keeps being damaged does not fill the disk.
+    /// </summary>
+    private static string MakeRoomAside(string path, string[] siblings)
+    {
+        const int CopiesKept = 3;
+        var (folder, stem) = (Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path) + ".damaged");
+        SortedDictionary<int, List<string>> copies = [];
+        if (Directory.Exists(folder))
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder, stem + "*"))
+            {
+                var suffix = Path.GetFileName(entry)[stem.Length..];
+                var sibling = siblings.Where(sibling => sibling != "" && suffix.EndsWith(sibling, StringComparison.Ordinal))
+                    .FirstOrDefault("");
+                var digits = suffix[..^sibling.Length];
+                var number = digits == "" ? 1
+                    : digits.All(char.IsAsciiDigit) && digits.Length < 10
+                        && int.Parse(digits, CultureInfo.InvariantCulture) is >= 2 and var n ? n : 0;
+                if (number > 0) (copies.TryGetValue(number, out var files) ? files : copies[number] = []).Add(entry);
+            }
+        }
+        foreach (var (_, oldest) in copies.Where(copy => copy.Key > 1).Take(Math.Max(0, copies.Count - CopiesKept + 1)))
+        {
+            foreach (var entry in oldest)
+            {
+                // Only room is lost if one cannot go: the copy is set aside all the same.
+                try
+                {
+                    if (Directory.Exists(entry)) Directory.Delete(entry, recursive: true);
+                    else File.Delete(entry);
+                }
+                catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+        return copies.Count == 0 ? path + ".damaged" : $"{path}.damaged{Math.Max(2, copies.Keys.Max() + 1)}";
+    }
+
     private void SetAsideInTheWay(string path, string what)
     {
         warn?.Invoke($"{path} is {what}, and is set aside; the store starts afresh.");
-        var aside = path + ".damaged";
-        for (var n = 2; Path.Exists(aside); n++) aside = $"{path}.damaged{n}";
+        var aside = MakeRoomAside(path, [""]);
         if (Directory.Exists(path)) Directory.Move(path, aside);
         else File.Move(path, aside);
     }

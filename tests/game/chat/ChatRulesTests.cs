@@ -188,6 +188,26 @@ public class ChatRulesTests
     }
 
     [Fact]
+    public void A_record_found_unreadable_at_every_start_keeps_only_the_first_and_latest_aside()
+    {
+        using var player = Player.InChat(setup: new() { Saved = saved => saved.SetString(ChatKeys.Record, "{oops 1") });
+        for (var start = 2; start <= 8; start++)
+        {
+            player.Restart(() =>
+            {
+                using var saved = new Preferences(player.DataFolder);
+                saved.SetString(ChatKeys.Record, $"{{oops {start}");
+            });
+            player.StartToHome();
+            player.OpenChat("Rud");
+        }
+
+        var aside = Prefs.Keys.Where(key => key.StartsWith(ChatKeys.UnreadableRecord, StringComparison.Ordinal)).Order();
+        Assert.Equal([ChatKeys.UnreadableRecord, "gamedata_unreadable7", "gamedata_unreadable8"], aside);
+        Assert.Equal(("{oops 1", "{oops 8"), (Prefs.GetString(ChatKeys.UnreadableRecord), Prefs.GetString("gamedata_unreadable8")));
+    }
+
+    [Fact]
     public void An_unreadable_record_is_set_aside_and_levels_rise_in_one_go_and_never_fall()
     {
         using var player = Player.InChat(setup: new()

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
@@ -195,16 +197,7 @@ public class DownloadTests
     public void A_third_book_prunes_only_what_the_oldest_one_alone_needed()
     {
         using var player = Player.LoggedIn();
-        void Read(string book, params string[] keys)
-        {
-            var records = AddressDeleteManager.instance;
-            records.InitNowAddressRecordData(book, 1);
-            records.AddNewAddressBookStore();
-            Download(player, keys);
-            if (book == "A") records.AddNewAddressRecordData("../remote-config.json");
-            records.SaveAddressRecordData();
-            records.ClearOldAddressRecordData();
-        }
+        void Read(string book, params string[] keys) => ReadBook(player, book, keys, extra: book == "A" ? "../remote-config.json" : null);
 
         Read("A", "sfx_bell", "sfx_door");
         Read("B", "sfx_door");
@@ -213,6 +206,42 @@ public class DownloadTests
         Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_door", "sfx_wind"])));
         Assert.NotEqual(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
         Assert.True(File.Exists(Path.Combine(player.DataFolder, "remote-config.json")));
+    }
+
+    [Fact]
+    public void A_book_whose_bundles_are_updated_again_and_again_records_only_those_the_catalogue_still_names()
+    {
+        const int Updates = 8;
+        var version = 1;
+        static byte[] Bell(int version) => Encoding.UTF8.GetBytes($"the bell, as updated for the {version}th time");
+        static string Hash(int version) => Convert.ToHexStringLower(SHA256.HashData(Bell(version)));
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Alter("/assets/catalogue", catalogue =>
+                {
+                    catalogue!["entries"]!["sfx_bell"]!["file"] = "bell";
+                    catalogue["files"]!["bell"] = new JsonObject { ["size"] = Bell(version).Length, ["hash"] = Hash(version) };
+                    return catalogue;
+                });
+                for (var each = 1; each <= Updates; each++) server.Network.Answer($"{Bundles}{Hash(each)}", Bell(each));
+            },
+        });
+        for (; version <= Updates; version++)
+        {
+            if (version > 1)
+            {
+                player.Restart();
+                player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady);
+            }
+            ReadBook(player, "A", ["sfx_bell", "sfx_door"]);
+        }
+
+        string[] current = [.. new[] { Outside.Assets.BundlesOf("sfx_door").Single(), Hash(Updates) }.Order()];
+        Assert.Equal(current, Prefs.GetString("AddressRecord_A").Split(':').Order());
+        Assert.Equal([Hash(Updates)], CachedBundles(player).Select(Path.GetFileName)
+            .Intersect(Enumerable.Range(1, Updates).Select(Hash)));
     }
 
     [Theory]
@@ -263,6 +292,18 @@ public class DownloadTests
         await FileSystem.Instance.DownloadAssets(keys, job, 1);
         return Jobs.ReadJobProgress(job);
     });
+
+    /// <summary>Opens a chapter of the book as the story scene does, so that its bundles are recorded and the oldest book pruned.</summary>
+    private static void ReadBook(Player player, string book, string[] keys, string? extra = null)
+    {
+        var records = AddressDeleteManager.instance;
+        records.InitNowAddressRecordData(book, 1);
+        records.AddNewAddressBookStore();
+        Download(player, keys);
+        if (extra is not null) records.AddNewAddressRecordData(extra);
+        records.SaveAddressRecordData();
+        records.ClearOldAddressRecordData();
+    }
 
     private static string[] CachedBundles(Player player) => Directory.GetFiles(Path.Combine(player.DataFolder, "bundles"));
 }

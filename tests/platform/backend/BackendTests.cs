@@ -294,6 +294,75 @@ public sealed class BackendTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_damaged_at_every_start_keeps_only_its_first_and_latest_copies_aside()
+    {
+        var path = Path.Combine(folder, "backend", "store.db");
+        for (var start = 1; start <= 6; start++)
+        {
+            server.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, $"damage {start}");
+            server = new(folder, calendar);
+            var login = await http.PutAsJsonAsync(Url("api/users/?action=login"), new { platform = "guest" });
+            login.EnsureSuccessStatusCode();
+        }
+
+        var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.damaged*").Select(Path.GetFileName).Order();
+        Assert.Equal(["store.db.damaged", "store.db.damaged5", "store.db.damaged6"], aside);
+        Assert.Equal(("damage 1", "damage 6"), (File.ReadAllText(path + ".damaged"), File.ReadAllText(path + ".damaged6")));
+    }
+
+    [Fact]
+    public async Task Push_messages_wait_for_clients_that_still_collect_them_and_only_the_latest()
+    {
+        async Task<string> Register()
+        {
+            var reply = await http.PostAsJsonAsync(Url("messaging/register"), new { });
+            return (string)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["token"]!;
+        }
+        async Task<HttpResponseMessage> Collect(string token) =>
+            await http.PostAsJsonAsync(Url("messaging/collect"), new { token });
+        var (staying, quitting) = (await Register(), await Register());
+        for (var n = 1; n <= Messaging.LongestInbox + 50; n++) server.Backend.Messaging.Broadcast("the valley", $"news {n}");
+
+        var waiting = JsonNode.Parse(await (await Collect(staying)).Content.ReadAsStringAsync())!.AsArray();
+        Assert.Equal(Messaging.LongestInbox, waiting.Count);
+        Assert.Equal($"news {Messaging.LongestInbox + 50}", (string)waiting[^1]!["text"]!);
+
+        // Every start of a client registers anew; the one before never collects again.
+        for (var start = 0; start < 30; start++)
+        {
+            calendar.Advance(TimeSpan.FromSeconds(30));
+            (await Collect(staying)).EnsureSuccessStatusCode();
+            if (start % 3 == 0) await Register();
+        }
+        Assert.Equal(HttpStatusCode.NotFound, (await Collect(quitting)).StatusCode);
+        Assert.InRange(server.Backend.Messaging.Registered, 2, 10);
+    }
+
+    [Fact]
+    public async Task A_guest_who_logs_in_at_every_start_leaves_only_the_latest_sessions_open()
+    {
+        async Task<string> LogIn()
+        {
+            var reply = await http.PostAsJsonAsync(Url("guests/login"), new { customId = "mine", createAccount = true });
+            return (string)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["ticket"]!;
+        }
+        async Task<HttpStatusCode> Inventory(string ticket) =>
+            (await http.PostAsJsonAsync(Url("guests/inventory"), new { ticket })).StatusCode;
+        var (kept, first) = (await LogIn(), await LogIn());
+        for (var start = 0; start < 40; start++)
+        {
+            var latest = await LogIn();
+            Assert.Equal(HttpStatusCode.OK, await Inventory(latest));
+            Assert.Equal(HttpStatusCode.OK, await Inventory(kept));
+        }
+
+        Assert.Equal(Guests.SessionsPerGuest, server.Backend.Guests.Sessions);
+        Assert.Equal(HttpStatusCode.Unauthorized, await Inventory(first));
+    }
+
+    [Fact]
     public async Task References_are_ids_unless_they_are_populated()
     {
         var bare = await Get($"api/books/{BookId}");

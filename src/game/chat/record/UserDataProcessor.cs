@@ -35,13 +35,23 @@ public sealed class UserDataProcessor : PersistentManager<UserDataProcessor>
         TakePlayerName();
     }
 
-    /// <returns>The key under which the text is kept, beside any that an earlier damage set aside.</returns>
+    /// <returns>
+    /// The key under which the text is kept, beside any that an earlier damage set aside. Only the first and the latest are
+    /// kept, as of a damaged file: each is a whole record, written again with every save of the preferences.
+    /// </returns>
     private static string SetAside(string stored)
     {
-        var key = ChatKeys.UnreadableRecord;
-        for (var n = 2; Prefs.HasKey(key) && Prefs.GetString(key) != stored; n++) key = ChatKeys.UnreadableRecord + n;
-        Prefs.SetString(key, stored);
-        return key;
+        SortedDictionary<int, string> kept = [];
+        foreach (var key in Prefs.Keys.Where(key => key.StartsWith(ChatKeys.UnreadableRecord, StringComparison.Ordinal)))
+        {
+            if (AtomicFile.AsideNumber(key[ChatKeys.UnreadableRecord.Length..]) is > 0 and var number) kept[number] = key;
+        }
+        if (kept.Values.FirstOrDefault(key => Prefs.GetString(key) == stored) is { } same) return same;
+        foreach (var (_, oldest) in kept.Where(copy => copy.Key > 1).Take(Math.Max(0, kept.Count - AtomicFile.CopiesKeptAside + 1)))
+            Prefs.DeleteKey(oldest);
+        var aside = kept.Count == 0 ? ChatKeys.UnreadableRecord : ChatKeys.UnreadableRecord + Math.Max(2, kept.Keys.Max() + 1);
+        Prefs.SetString(aside, stored);
+        return aside;
     }
 
     private void TakePlayerName()

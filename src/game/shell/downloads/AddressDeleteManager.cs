@@ -33,7 +33,15 @@ public sealed class AddressDeleteManager : PersistentManager<AddressDeleteManage
         if (!m_nowStoreAddressRecord.Exists(entry => entry.Contains(fragment))) m_nowStoreAddressRecord.Add(fragment);
     }
 
-    public void SaveAddressRecordData() => Save(RecordKey(m_nowBookID), m_nowStoreAddressRecord);
+    /// <summary>
+    /// Saves the current book's record, less the bundles that the catalogue no longer names: a book updated again and again
+    /// would otherwise list every version it ever had, long after the cache let them go.
+    /// </summary>
+    public void SaveAddressRecordData()
+    {
+        if (Outside.Assets.ListedBundles is { } listed) m_nowStoreAddressRecord.RemoveAll(entry => !listed.Contains(entry));
+        Save(RecordKey(m_nowBookID), m_nowStoreAddressRecord);
+    }
 
     /// <summary>Prunes the oldest book if there are too many, sparing the bundles that it shares with the others.</summary>
     public void ClearOldAddressRecordData()
@@ -45,7 +53,8 @@ public sealed class AddressDeleteManager : PersistentManager<AddressDeleteManage
         m_addressBookStore.RemoveAt(0);
         var stillNeeded = m_addressBookStore.SelectMany(book => Read(RecordKey(book)));
         Outside.Assets.DeleteBundles(Read(RecordKey(oldest)).Except(stillNeeded));
-        Prefs.SetString(RecordKey(oldest), "");
+        // Read as empty, as it was once stored; gone, it no longer stays in the save of every book ever read.
+        Prefs.DeleteKey(RecordKey(oldest));
         Save(BookListKey, m_addressBookStore);
     }
 

@@ -17,13 +17,24 @@ public sealed class Guests : IService
 
     private sealed record DataQuery(string? Ticket, string? PlayerId, string[]? Keys);
 
-    private sealed record Session(string PlayerId, string CustomId);
+    private sealed record Session(string PlayerId, string CustomId)
+    {
+        /// <summary>When it was last asked for, by the count of the backend's own uses.</summary>
+        public long LastUsed;
+    }
+
+    /// <summary>
+    /// The most sessions kept for one guest. A client keeps only its latest, but logs in at every start; any more would make the
+    /// backend hold one more session for every start of every client, for as long as it runs.
+    /// </summary>
+    public const int SessionsPerGuest = 8;
 
     private static readonly string[] StandardCodes = ["DM", "TK", "ST"];
 
     // A custom id is its guest's password: the store keeps a hash, and only a session knows the id itself.
     private readonly ConcurrentDictionary<string, Session> sessions = [];
     private readonly Store store;
+    private long uses;
 
     public Guests(Store store)
     {
@@ -53,8 +64,16 @@ public sealed class Guests : IService
         return balances;
     }
 
-    private Session SessionOf(string? ticket) =>
-        sessions.GetValueOrDefault(ticket ?? "") ?? throw new Refusal(StatusCodes.Status401Unauthorized, "Not logged in.");
+    /// <summary>How many sessions it holds, of all guests.</summary>
+    public int Sessions => sessions.Count;
+
+    private Session SessionOf(string? ticket)
+    {
+        var session =
+            sessions.GetValueOrDefault(ticket ?? "") ?? throw new Refusal(StatusCodes.Status401Unauthorized, "Not logged in.");
+        session.LastUsed = Interlocked.Increment(ref uses);
+        return session;
+    }
 
     private object LogIn(LoginRequest request)
     {
@@ -68,7 +87,11 @@ public sealed class Guests : IService
             ?? throw Refusal.NotFound("guest");
 
         var ticket = Ids.Token();
-        sessions[ticket] = new(playerId, request.CustomId);
+        sessions[ticket] = new(playerId, request.CustomId) { LastUsed = Interlocked.Increment(ref uses) };
+        // Those the guest used least lately give way.
+        foreach (var (old, _) in sessions.Where(session => session.Value.CustomId == request.CustomId)
+            .OrderByDescending(session => session.Value.LastUsed).Skip(SessionsPerGuest).ToList())
+            sessions.TryRemove(old, out _);
         return new { playerId, newlyCreated, ticket };
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Orvane.Engine;
@@ -35,8 +36,7 @@ public static partial class AtomicFile
         Log.Warning($"{path} cannot be read and is set aside: {reason.Message}");
         try
         {
-            var aside = path + ".damaged";
-            for (var n = 2; Path.Exists(aside); n++) aside = $"{path}.damaged{n}";
+            var aside = MakeRoomAside(path);
             if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
         }
@@ -45,6 +45,48 @@ public static partial class AtomicFile
             Log.Warning($"{path} could not be set aside: {fault.Message}");
         }
     }
+
+    /// <summary>
+    /// The name for the next copy of <paramref name="path"/> to be set aside: "name.damaged" for the first, then numbered on.
+    /// Only <see cref="CopiesKeptAside"/> are kept, so a file that keeps being damaged does not fill the disk with its copies:
+    /// the first, which holds what was there before the trouble began, and the latest.
+    /// </summary>
+    public static string MakeRoomAside(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var (folder, stem) = (Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".damaged");
+        SortedDictionary<int, string> kept = [];
+        if (Directory.Exists(folder))
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder, stem + "*"))
+            {
+                var number = AsideNumber(Path.GetFileName(entry)[stem.Length..]);
+                if (number > 0) kept[number] = entry;
+            }
+        }
+        foreach (var (_, oldest) in kept.Where(copy => copy.Key > 1).Take(Math.Max(0, kept.Count - CopiesKeptAside + 1)))
+        {
+            // Only room is lost if one cannot go: the copy is set aside all the same.
+            try
+            {
+                if (Directory.Exists(oldest)) Directory.Delete(oldest, recursive: true);
+                else File.Delete(oldest);
+            }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+        return kept.Count == 0 ? full + ".damaged" : $"{full}.damaged{Math.Max(2, kept.Keys.Max() + 1)}";
+    }
+
+    /// <summary>The set-aside copies kept of one file: see <see cref="MakeRoomAside"/>.</summary>
+    public const int CopiesKeptAside = 3;
+
+    /// <summary>1 for the first copy, its number for a later one, 0 for any other name.</summary>
+    public static int AsideNumber(string suffix) =>
+        suffix == "" ? 1
+        : suffix.All(char.IsAsciiDigit) && suffix.Length is > 0 and < 10 && int.Parse(suffix, CultureInfo.InvariantCulture) is >= 2 and var number ? number
+        : 0;
 
     /// <summary>
     /// A new name lasts through a power cut only once the folder that holds it is on disk too; until then the old content may

@@ -8,6 +8,8 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
 
     private sealed record Stock(AssetLoader Loader, Dictionary<string, Bundle> Files)
     {
+        public IReadOnlySet<string> Hashes { get; } = Files.Values.Select(bundle => bundle.Hash).ToHashSet();
+
         public IEnumerable<Bundle> BundlesOf(string key) =>
             Loader.Catalogue.FilesOf(key).Select(Files.GetValueOrDefault).OfType<Bundle>();
     }
@@ -21,6 +23,8 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
     private Stock? Ready => stock is { IsCompletedSuccessfully: true } fetched ? fetched.Result : null;
 
     public Task Initialize() => Io.Start(Fetch);
+
+    public IReadOnlySet<string>? ListedBundles => Ready?.Hashes;
 
     public bool Contains(string key) => Ready?.Loader.Catalogue.Contains(key) ?? false;
 
@@ -61,8 +65,7 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
 
     public Task CleanCache() => Io.Start(async ended =>
     {
-        var named = (await Fetch(ended)).Files.Values.Select(bundle => bundle.Hash).ToHashSet();
-        cache.DeleteAllBut(named);
+        cache.DeleteAllBut((await Fetch(ended)).Hashes);
     });
 
     public void DeleteBundles(IEnumerable<string> bundles)

@@ -36,6 +36,9 @@ public interface IAssetStore
     /// <summary>Deletes what the catalogue no longer names.</summary>
     Task CleanCache();
 
+    /// <summary>The bundles that the catalogue names; null until it is in.</summary>
+    IReadOnlySet<string>? ListedBundles { get; }
+
     /// <summary>Deletes the named bundles, passing over those that cannot be deleted.</summary>
     void DeleteBundles(IEnumerable<string> bundles);
 }

@@ -59,6 +59,23 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_file_damaged_at_every_start_keeps_only_its_first_and_latest_copies_aside()
+    {
+        var path = Path.Combine(folder, "preferences.json");
+        for (var start = 1; start <= 12; start++)
+        {
+            using (var saved = new Preferences(folder)) saved.SetInt("start", start);
+            File.WriteAllText(path, $"damage {start}");
+            using var loaded = new Preferences(folder);
+            Assert.Equal(start, loaded.GetInt("start"));
+        }
+
+        var aside = Directory.GetFileSystemEntries(folder, "preferences.json.damaged*").Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(["preferences.json.damaged", "preferences.json.damaged11", "preferences.json.damaged12"], aside);
+        Assert.Equal(("damage 1", "damage 12"), (File.ReadAllText(path + ".damaged"), File.ReadAllText(path + ".damaged12")));
+    }
+
+    [Fact]
     public void A_whole_number_written_as_text_is_read_as_the_number()
     {
         const string Saved = """
