@@ -58,6 +58,30 @@ public class ShellTests
         Assert.True(player.Logged("shell.csv: \"Language_Title\" lacks a translation."));
     }
 
+    /// <summary>A translator's slip in a placeholder costs that text its translation, not the screen that shows it.</summary>
+    [Fact]
+    public void A_translation_whose_placeholders_slipped_shows_English_with_its_values()
+    {
+        using var content = new EditedContent();
+        foreach (var (file, key, german) in (List<(string, string, string)>)
+            [("library.csv", "Home_StartBook", "Kapitel {1} starten"), ("settings.csv", "Settings_Version", "Version {0")])
+        {
+            var path = Path.Combine(content.Folder, "text", file);
+            File.WriteAllLines(path, File.ReadAllLines(path).Select(row => row.StartsWith(key + ",", StringComparison.Ordinal)
+                ? string.Join(',', row.Split(',').Select((cell, i) => i == 1 + 4 ? german : cell))
+                : row));
+        }
+
+        using var player = Player.AtHome(setup: new() { Culture = "de", ContentFolder = content.Folder });
+        player.WaitFor("Start Chapter ");
+        Assert.Matches(@"^Start Chapter \d+$", player.VisibleTexts.First(text => text.StartsWith("Start Chapter", StringComparison.Ordinal)));
+        player.Tap("settings");
+        player.WaitFor("Version ");
+        Assert.Matches(@"^Version \d+\.\d+", player.VisibleTexts.First(text => text.StartsWith("Version ", StringComparison.Ordinal)));
+        Assert.True(player.Logged("library.csv: \"Home_StartBook\" in German does not hold the placeholders or tags of English."));
+        Assert.True(player.Logged("settings.csv: \"Settings_Version\" in German does not hold the placeholders or tags of English."));
+    }
+
     [Theory]
     [InlineData("tr-TR", 12, "")]
     [InlineData("pt-BR", 1, "#Mistério")]
