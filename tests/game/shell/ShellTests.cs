@@ -27,16 +27,18 @@ public class ShellTests
     {
         using var game = new EmptyRun();
         var table = new TranslationTable();
-        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n");
-        Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
+        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n"
+            + "slip,Take {0},Leve {1},x\n");
+        Assert.Equal(["key", "hi", "short", "gap", "slip"], table.Keys);
         Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
-        Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
+        Assert.Equal(("Short", "Gap", "Take {0}"), (table.Find("short", 1), table.Find("gap", 1), table.Find("slip", 1)));
         Assert.Equal(
             [
                 "test: there are columns for 2 of the 16 languages.",
                 "test: \"short\" lacks a translation.",
                 "test: \"gap\" lacks a translation.",
                 "test: the key \"hi\" is already taken.",
+                "test: \"slip\" in Portuguese does not hold the placeholders or tags of English.",
             ],
             game.Log.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message));
     }

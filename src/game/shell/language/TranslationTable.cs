@@ -29,9 +29,13 @@ public sealed partial class TranslationTable
             var key = cells[0];
             if (key.Length == 0 || key.Contains("//")) continue;
             string[] texts = [.. cells.Skip(1).Take(languages).Select(Unquote)];
-            if (!translationDatabase.TryAdd(key, texts)) Log.Warning($"{file}: the key \"{key}\" is already taken.");
-            else if (texts.Length < languages || texts.Contains("")) Log.Warning($"{file}: \"{key}\" lacks a translation.");
-            else LeaveOutSlips(file, key, texts);
+            if (!translationDatabase.TryAdd(key, texts))
+            {
+                Log.Warning($"{file}: the key \"{key}\" is already taken.");
+                continue;
+            }
+            if (texts.Length < languages || texts.Contains("")) Log.Warning($"{file}: \"{key}\" lacks a translation.");
+            LeaveOutSlips(file, key, texts);
         }
     }
 
@@ -41,10 +45,11 @@ public sealed partial class TranslationTable
     /// </summary>
     private static void LeaveOutSlips(string file, string key, string[] texts)
     {
-        var english = Marks(texts[Languages.English]);
+        if (texts is not [{ Length: > 0 } first, ..]) return;
+        var english = Marks(first);
         for (var language = Languages.English + 1; language < texts.Length; language++)
         {
-            if (Marks(texts[language]).SequenceEqual(english)) continue;
+            if (texts[language].Length == 0 || Marks(texts[language]).SequenceEqual(english)) continue;
             var name = Languages.All.FirstOrDefault(known => known.Index == language)?.Name ?? $"language {language}";
             Log.Warning($"{file}: \"{key}\" in {name} does not hold the placeholders or tags of English.");
             texts[language] = "";
