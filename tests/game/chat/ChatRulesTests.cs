@@ -36,6 +36,9 @@ public class ChatRulesTests
     [InlineData("Mia", "No. Sorry, but I can't assist with that request.", "No. Stop that!")]
     [InlineData("Superuser", "{user}, the User and user", "Superuser, Superuser and Superuser")]
     [InlineData("", "Plan: soup", "Plan: soup")]
+    [InlineData("Mia", "Users ask, user, about the username of a user's friend", "Users ask, Mia, about the username of a Mia's friend")]
+    [InlineData("Mia", "Il ne faut pas abuser, User.", "Il ne faut pas abuser, Mia.")]
+    [InlineData("Mia", "{user}s and The users", "Mias and The users")]
     public void A_reply_is_cleaned_and_split(string playerName, string reply, params string[] pieces)
     {
         var cleaned = Cleaner.Clean(reply, new(playerName, Cast.Rud.ChatKey, "Rud", new("English", "", "", "Stop that!", "")));

@@ -27,16 +27,18 @@ public class ShellTests
     {
         using var game = new EmptyRun();
         var table = new TranslationTable();
-        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n");
-        Assert.Equal(["key", "hi", "short", "gap"], table.Keys);
+        table.Add("test", "key,en,pt,notes\nhi,\"Hi, you\",Olá,x\n// note,a,b,c\n\nshort,Short\r\ngap,Gap,,x\nhi,Again,Outra,x\n"
+            + "slip,Take {0},Leve {1},x\n");
+        Assert.Equal(["key", "hi", "short", "gap", "slip"], table.Keys);
         Assert.Equal(["Hi, you", "Olá", "Hi, you"], Enumerable.Range(0, 3).Select(language => table.Find("hi", language)));
-        Assert.Equal(("Short", "Gap"), (table.Find("short", 1), table.Find("gap", 1)));
+        Assert.Equal(("Short", "Gap", "Take {0}"), (table.Find("short", 1), table.Find("gap", 1), table.Find("slip", 1)));
         Assert.Equal(
             [
                 "test: there are columns for 2 of the 16 languages.",
                 "test: \"short\" lacks a translation.",
                 "test: \"gap\" lacks a translation.",
                 "test: the key \"hi\" is already taken.",
+                "test: \"slip\" in Portuguese does not hold the placeholders or tags of English.",
             ],
             game.Log.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message));
     }
@@ -56,6 +58,30 @@ public class ShellTests
         player.Tap("Bestätigen");
         Assert.True(player.Sees("Tap to start"));
         Assert.True(player.Logged("shell.csv: \"Language_Title\" lacks a translation."));
+    }
+
+    /// <summary>A translator's slip in a placeholder costs that text its translation, not the screen that shows it.</summary>
+    [Fact]
+    public void A_translation_whose_placeholders_slipped_shows_English_with_its_values()
+    {
+        using var content = new EditedContent();
+        foreach (var (file, key, german) in (List<(string, string, string)>)
+            [("library.csv", "Home_StartBook", "Kapitel {1} starten"), ("settings.csv", "Settings_Version", "Version {0")])
+        {
+            var path = Path.Combine(content.Folder, "text", file);
+            File.WriteAllLines(path, File.ReadAllLines(path).Select(row => row.StartsWith(key + ",", StringComparison.Ordinal)
+                ? string.Join(',', row.Split(',').Select((cell, i) => i == 1 + 4 ? german : cell))
+                : row));
+        }
+
+        using var player = Player.AtHome(setup: new() { Culture = "de", ContentFolder = content.Folder });
+        player.WaitFor("Start Chapter ");
+        Assert.Matches(@"^Start Chapter \d+$", player.VisibleTexts.First(text => text.StartsWith("Start Chapter", StringComparison.Ordinal)));
+        player.Tap("settings");
+        player.WaitFor("Version ");
+        Assert.Matches(@"^Version \d+\.\d+", player.VisibleTexts.First(text => text.StartsWith("Version ", StringComparison.Ordinal)));
+        Assert.True(player.Logged("library.csv: \"Home_StartBook\" in German does not hold the placeholders or tags of English."));
+        Assert.True(player.Logged("settings.csv: \"Settings_Version\" in German does not hold the placeholders or tags of English."));
     }
 
     [Theory]

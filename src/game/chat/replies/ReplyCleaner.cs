@@ -40,11 +40,19 @@ public sealed record ReplyCleaner(
 
     public bool IsFitToLog(string text) => !Unloggable.Any(text.Contains);
 
-    /// <summary>One pass, so that a name such as "Superuser" is not itself taken for a placeholder.</summary>
+    /// <summary>
+    /// One pass, so that a name such as "Superuser" is not itself taken for a placeholder. A placeholder that begins or ends
+    /// with a letter is a word of its own, so that "users", "username" or the French "abuser" keep their letters.
+    /// </summary>
     private string FillInNames(string text, ReplyContext context) => Regex.Replace(
         text,
-        string.Join('|', PlayerPlaceholders.Concat(NamePlaceholders).Select(Regex.Escape)),
+        string.Join('|', PlayerPlaceholders.Concat(NamePlaceholders).Select(AsWord)),
         found => PlayerPlaceholders.Contains(found.Value) ? context.PlayerName : context.CharacterName);
+
+    private static string AsWord(string placeholder) =>
+        (placeholder is [var first, ..] && char.IsLetterOrDigit(first) ? @"(?<![\p{L}\p{Mn}\p{Nd}])" : "")
+        + Regex.Escape(placeholder)
+        + (placeholder is [.., var last] && char.IsLetterOrDigit(last) ? @"(?![\p{L}\p{Mn}\p{Nd}])" : "");
 
     private static string Spell(string filler, ReplyContext context) => filler
         .Replace("$name", NameFromKey(context.CharacterKey)).Replace("$key", context.CharacterKey)

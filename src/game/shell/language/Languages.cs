@@ -41,6 +41,18 @@ public static class Localised
 {
     public static string Tr(string key) => MultiLanguageManager.instance.ReadContent(key);
 
-    public static string Tr(string key, params object?[] arguments) =>
-        string.Format(CultureInfo.InvariantCulture, Tr(key), arguments);
+    /// <summary>The text with its placeholders filled; one whose braces cannot be read is shown as it is, not thrown.</summary>
+    public static string Tr(string key, params object?[] arguments)
+    {
+        var text = Tr(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, arguments);
+        }
+        catch (FormatException)
+        {
+            Log.Error($"The text of \"{key}\" does not take {arguments.Length} values: {text}");
+            return text;
+        }
+    }
 }

@@ -1,10 +1,12 @@
+using System.Text.RegularExpressions;
+
 namespace Orvane;
 
 /// <summary>
 /// The interface texts, read from CSV: a key, one column per language index, and a last column that is never read. A faulty
 /// row is logged and English stands in, so that a slip in the table never stops the game.
 /// </summary>
-public sealed class TranslationTable
+public sealed partial class TranslationTable
 {
     private readonly Dictionary<string, string[]> translationDatabase = [];
 
@@ -27,10 +29,37 @@ public sealed class TranslationTable
             var key = cells[0];
             if (key.Length == 0 || key.Contains("//")) continue;
             string[] texts = [.. cells.Skip(1).Take(languages).Select(Unquote)];
-            if (!translationDatabase.TryAdd(key, texts)) Log.Warning($"{file}: the key \"{key}\" is already taken.");
-            else if (texts.Length < languages || texts.Contains("")) Log.Warning($"{file}: \"{key}\" lacks a translation.");
+            if (!translationDatabase.TryAdd(key, texts))
+            {
+                Log.Warning($"{file}: the key \"{key}\" is already taken.");
+                continue;
+            }
+            if (texts.Length < languages || texts.Contains("")) Log.Warning($"{file}: \"{key}\" lacks a translation.");
+            LeaveOutSlips(file, key, texts);
         }
     }
+
+    /// <summary>
+    /// A translation whose placeholders or tags are not those of English would throw where its values are filled in, lose a
+    /// value, or show a tag as text; English stands in for it.
+    /// </summary>
+    private static void LeaveOutSlips(string file, string key, string[] texts)
+    {
+        if (texts is not [{ Length: > 0 } first, ..]) return;
+        var english = Marks(first);
+        for (var language = Languages.English + 1; language < texts.Length; language++)
+        {
+            if (texts[language].Length == 0 || Marks(texts[language]).SequenceEqual(english)) continue;
+            var name = Languages.All.FirstOrDefault(known => known.Index == language)?.Name ?? $"language {language}";
+            Log.Warning($"{file}: \"{key}\" in {name} does not hold the placeholders or tags of English.");
+            texts[language] = "";
+        }
+    }
+
+    private static IEnumerable<string> Marks(string text) => Mark().Matches(text).Select(match => match.Value).Order();
+
+    [GeneratedRegex(@"\{[^{}]*\}|[{}]|</?\w[^>]*>")]
+    private static partial Regex Mark();
 
     /// <summary>Cuts at every comma that an even number of quotes follows.</summary>
     private static List<string> Cells(string line)

@@ -184,6 +184,39 @@ public sealed class ChoiceTests
         Assert.Empty(player.ScriptFaults);
     }
 
+    /// <summary>An option is read before it is taken, and maybe paid for: however long a book writes it, it shows whole.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_option_shows_every_word(bool inMessenger)
+    {
+        const string Long = "Ich nehme die Laterne, folge dem Nebel bis zum Fluss hinunter, frage den Fährmann nach dem Weg "
+            + "zur verschwundenen Karte meiner Großmutter und verspreche ihm dafür, niemandem davon zu erzählen";
+        using var player = Player.InChapter((inMessenger ? "@messenger: texts Rud\n" : "") + $"""
+            @bg: fades in forest
+            Rud: Which one?{(inMessenger ? "" : "!CHOICE!")}
+            @choice: creates long 0 {Long}
+            @choice: creates short 0 Stay
+            @choice: shows
+            #@Choice: long
+            Narrator: Took it.
+            {(inMessenger ? "@messenger: ends" : "@flag: chosen")}
+            @story: ends
+            #@Choice: short
+            Narrator: Stayed.
+            """);
+        player.ReadTo("shows");
+        if (inMessenger) player.Tap("Choose your answer");
+        player.Wait(1);
+        player.Run.LayOut();
+        player.Snapshot($"story-long-option{(inMessenger ? "-messenger" : "")}");
+        var option = player.Visible<Label>().Single(label => label.PlainText.StartsWith("Ich nehme", StringComparison.Ordinal));
+        Assert.False(option.Overflows, "The option is cut off.");
+        Assert.InRange(option.FittedSize, 22, 40);
+        player.Tap("long");
+        player.WaitForSpeech("Took it.");
+    }
+
     /// <summary>The window changes shape under a long choice: the question stays in view, every option under the bar.</summary>
     [Theory]
     [InlineData(540, 1280, 720, 960)]

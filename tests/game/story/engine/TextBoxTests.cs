@@ -2,9 +2,40 @@ namespace Orvane.Tests;
 
 public sealed class TextBoxTests
 {
+    /// <summary>A writer puts her name wherever the story speaks to her, and every window a book fills takes it in.</summary>
     [Fact]
-    public void Only_a_whole_word_becomes_the_name() =>
-        Assert.Equal("Mia @Player's ", TextBoxHandler.BuildText(["@Player", "@Player's"], "Mia"));
+    public void Her_name_stands_wherever_a_book_writes_it()
+    {
+        using var player = Player.InChapter("""
+            @prologue: @Player, every map tells one lie.
+            @prologuechoice: Lift @Player's lantern
+            @prologueclose
+            @bg: fades in flat
+            @comicbox: None Run, @Player! @Player's map is on fire!
+            @headphonebox: Rud @Player? Over.
+            @tips: 1 @Player, choices shape your story.
+            @clothes: creates plain Outfit 2 0 Coat for @Player&@Player, it suits me.
+            @clothes: creates grand Outfit 7 12 Gown&I look like a night.
+            @clothes: shows
+            #@Clothes: plain
+            #@Clothes: grand
+            Narrator: Done.
+            @story: ends
+            """, setup: new() { Saved = prefs => prefs.SetString(PlayerName.Key, "Mia") });
+        List<string> seen = [];
+        player.ReadOn(() =>
+        {
+            seen.AddRange(player.VisibleTexts);
+            return player.Speech?.Label.PlainText == "Done.";
+        });
+        Assert.DoesNotContain(seen, text => text.Contains("@Player"));
+        string[] written =
+        [
+            "Mia, every map tells one lie.", "Lift Mia's lantern", "Run, Mia! Mia's map is on fire!", "Mia? Over.",
+            "Mia, choices shape your story.", "Coat for Mia", "Mia, it suits me.",
+        ];
+        Assert.All(written, text => Assert.Contains(seen, shown => shown.Trim() == text));
+    }
 
     [Fact]
     public void Comic_and_headphone_boxes_take_a_tap_after_half_a_second()

@@ -142,7 +142,7 @@ public sealed partial class AffectionHandler : LineHandler<AffectionHandler>
         var price = Math.Max(plot.Int(1), 0);
         (plotNumberForRecord, chIndexForRecord) = (plot.id, Chapter);
         affectionTipsCostText.Amount = cost = AffectionTipsPaid() ? 0 : price;
-        affectionTipsMsgText.Text = plot.WordsFrom(2);
+        affectionTipsMsgText.Text = DialogMarkup.WithPlayerName(plot.WordsFrom(2), PlayerName.Stored);
         affectionTipsMsg.Active = paid = false;
         affectionTipsIcon.Active = affectionTipsCostText.Active = true;
         Log.Info("AffectionStart");

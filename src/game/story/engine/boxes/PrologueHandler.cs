@@ -66,7 +66,7 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
     private void ShowTextPage(string text)
     {
         (prologueBox.Active, prologueChoiceBox.Active) = (true, false);
-        (prologueBoxText.Text, prologueBoxText.Alpha) = (text, 0);
+        (prologueBoxText.Text, prologueBoxText.Alpha) = (DialogMarkup.WithPlayerName(text, PlayerName.Stored), 0);
         prologueBoxText.FadeTo(1, FadeSeconds).Eased(Ease.Linear);
         if (prologueAllGroup.Alpha < 1) IEFading(isFadeIn: true, isMainGroup: true, Fade.TextPage);
         else CompleteFading(Fade.TextPage);
@@ -74,7 +74,7 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
 
     private void ShowChoicePage(string text)
     {
-        prologueChoiceBoxText.Text = text;
+        prologueChoiceBoxText.Text = DialogMarkup.WithPlayerName(text, PlayerName.Stored);
 
         // The page fades in by itself, so it shows even when no page of text came before it.
         (prologueAllGroup.Alpha, prologueChoiceBox.Alpha, prologueChoiceBox.Active) = (1, 0, true);

@@ -12,9 +12,9 @@ public abstract class TextBoxHandler(string verb, string title) : Component
     /// <summary>Shown once a tap would be taken.</summary>
     protected abstract ContinueMark Mark { get; }
 
-    /// <summary>Each word with a blank after it. Only a word that is nothing but "@Player" becomes the name.</summary>
+    /// <summary>Each word with a blank after it, and her name wherever the words hold it.</summary>
     public static string BuildText(IEnumerable<string> words, string playerName) =>
-        string.Concat(words.Select(word => (word == DialogMarkup.PlayerWord ? Markup.Escape(playerName) : word) + " "));
+        DialogMarkup.FillInName(string.Concat(words.Select(word => word + " ")), playerName);
 
     protected sealed override Node Build() =>
         nextPlotButton = new TapArea(ButtonNextPlot) { BuildBox() }.Named("Next box").Hidden();

@@ -3,6 +3,12 @@ namespace Orvane.Reading;
 /// <summary>The look of an option: a plain pill, or a rose one with its price.</summary>
 public sealed class ChoicePlate : Box
 {
+    /// <summary>
+    /// An option is read before it is taken, and perhaps paid for, so a long one takes more lines, and only then shrinks,
+    /// rather than lose its end; the list scrolls.
+    /// </summary>
+    private const int MostLines = 5;
+
     public ChoicePlate(Choice choice, bool isPremium, bool isPaid, float height = 120, float textSize = 40)
         : base(isPremium ? Looks.Premium : Looks.Pill)
     {
@@ -12,7 +18,7 @@ public sealed class ChoicePlate : Box
         List<Node> parts =
         [
             new Icon("sparkle", isPremium ? 42 : 34, isPremium ? Palette.PaleGold : Palette.Muted).Wide(44),
-            new Label(style, DialogMarkup.WithPlayerName(choice.label, PlayerName.Stored)).Lines(2).Growing(),
+            new Label(style, DialogMarkup.WithPlayerName(choice.label, PlayerName.Stored)).Lines(MostLines).Growing(),
         ];
         if (isPremium) parts.Add(Price(choice.cost, isPaid));
         if (mirrored) parts.Reverse();

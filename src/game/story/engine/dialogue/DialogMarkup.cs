@@ -45,8 +45,15 @@ public static class DialogMarkup
     public static string WithoutArea(string text) =>
         Areas.FirstOrDefault(text.Contains) is { } area ? text.Replace(area, "") : text;
 
+    /// <summary>
+    /// Her name wherever the writer put "@Player", shown as typed, in every window that shows a book's words: followed by a
+    /// comma or an apostrophe as much as standing alone.
+    /// </summary>
     public static string WithPlayerName(string text, string name) =>
-        text.Contains(PlayerWord) ? DirectionMark(text) + text.Replace(PlayerWord, Markup.Escape(name)) : text;
+        text.Contains(PlayerWord) ? DirectionMark(text) + FillInName(text, name) : text;
+
+    /// <summary>The name alone, for a text whose direction is already seen to.</summary>
+    public static string FillInName(string text, string name) => text.Replace(PlayerWord, Markup.Escape(name));
 
     /// <summary>
     /// A text runs the way of its first letter, and the name is in Latin ones: an Arabic line must not turn round for it.

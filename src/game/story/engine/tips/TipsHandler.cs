@@ -44,7 +44,7 @@ public sealed partial class TipsHandler : LineHandler<TipsHandler>
     private void ShowTip(int icon, string text)
     {
         if (icon is >= 0 and < IconCount) tipIcon.Picture = Content.Picture($"tip_{icon}");
-        tipContent.Text = text;
+        tipContent.Text = DialogMarkup.WithPlayerName(text, PlayerName.Stored);
         IEFading(isFadeIn: true);
     }
 

@@ -42,7 +42,8 @@ public sealed partial class UICharacterStyleWindow
 
     private void ShowOffer(CharacterStyle style)
     {
-        (commentText.Text, selfCommentText.Text) = (style.label, style.discuss);
+        (commentText.Text, selfCommentText.Text) =
+            (DialogMarkup.WithPlayerName(style.label, PlayerName.Stored), DialogMarkup.WithPlayerName(style.discuss, PlayerName.Stored));
         (buyBtn.Active, buyWithGemsBtn.Active) = (style.cost <= 0, style.cost > 0);
         (gemBg.Amount, gemBg.Alpha, gemPaid.Active) = (style.cost, style.IsDue ? 1 : 0.5f, !style.IsDue);
     }
