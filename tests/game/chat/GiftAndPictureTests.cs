@@ -130,11 +130,7 @@ public class GiftAndPictureTests
     [Fact]
     public void A_level_coin_claimed_late_leaves_the_next_level_up_open()
     {
-        using var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
-        player.Do(() => UserData.Current.GetGift("Yacht", 2));
-        player.Tap("gift Yacht");
-        player.Tap("Chat_Gift_Send");
-        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        using var player = AtTheFirstOfTwoLevelUps();
         player.Host.HoldsForIo = false;
         var release = player.Network.Hold("coins?action=add");
         player.Tap("Common_Claim");
@@ -158,11 +154,7 @@ public class GiftAndPictureTests
     [Fact]
     public void The_next_levels_coin_is_paid_after_the_last_ones_was_found_made()
     {
-        using var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
-        player.Do(() => UserData.Current.GetGift("Yacht", 2));
-        player.Tap("gift Yacht");
-        player.Tap("Chat_Gift_Send");
-        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        using var player = AtTheFirstOfTwoLevelUps();
         player.Network.Break("coins?action=add", Fault.Dropped, times: 1, afterApplying: true);
         player.Network.Break("GET /api/users");
         player.Tap("Common_Claim");
@@ -197,5 +189,16 @@ public class GiftAndPictureTests
     {
         rud.unlockedPictureList = [new() { unlocked = true }, new() { pictureID = 2 }];
         rud.chatRecordList.Add(new() { _pictrueID = 2, time = "long ago" });
+    }
+
+    /// <summary>Rud at level 1, no coins, two yachts in hand, and the first sent: the panel of level 2 is up.</summary>
+    private static Player AtTheFirstOfTwoLevelUps()
+    {
+        var player = Player.InChat(coins: 0, rud: rud => (rud.characterLoveLevel, rud.characterLovePoint) = (1, 15));
+        player.Do(() => UserData.Current.GetGift("Yacht", 2));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        player.WaitUntil(() => player.Sees("Level Up -> Lv2"));
+        return player;
     }
 }
