@@ -91,11 +91,17 @@ public class ServerBookTests
         Assert.Equal((BookIds.MainStory, BookIds.MainStory), (player.Details?.m_bookId, SystemController.instance.bookID));
     }
 
-    /// <summary>A book whose chapters come after the player has gone to another page of the hub does not open over it.</summary>
+    /// <summary>
+    /// A book whose chapters come after the player has gone to another page of the hub, or put the settings, the questions or
+    /// the story map over it, does not open over what she went to, nor is it waiting there once she is back.
+    /// </summary>
     [Theory]
-    [InlineData("Shop")]
-    [InlineData("Lists")]
-    public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page)
+    [InlineData("Shop", "Home")]
+    [InlineData("Lists", "Home")]
+    [InlineData("settings", "back")]
+    [InlineData("help", "back")]
+    [InlineData(BookIds.Event, "back")]
+    public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page, string wayBack)
     {
         using var player = Player.AtHome();
         player.Host.HoldsForIo = false;
@@ -107,6 +113,9 @@ public class ServerBookTests
         release();
         player.Host.HoldsForIo = true;
         player.Wait(3);
+        Assert.Null(player.Details);
+        player.Tap(wayBack);
+        player.Wait(1);
         Assert.Null(player.Details);
         player.Tap("Home");
         player.TapBook<UIBookshelf>(Title);
