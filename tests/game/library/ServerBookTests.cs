@@ -91,22 +91,36 @@ public class ServerBookTests
         Assert.Equal((BookIds.MainStory, BookIds.MainStory), (player.Details?.m_bookId, SystemController.instance.bookID));
     }
 
-    /// <summary>A book whose chapters come after the player has gone to another page of the hub does not open over it.</summary>
+    /// <summary>
+    /// A book whose chapters come after the player has gone to another page of the hub, or put the settings, the questions or
+    /// the story map, a chat head's notice or the floating gem's offer over it, does not open over what she went to, nor is it
+    /// waiting there once she is back.
+    /// </summary>
     [Theory]
-    [InlineData("Shop")]
-    [InlineData("Lists")]
-    public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page)
+    [InlineData("Shop", "Home")]
+    [InlineData("Lists", "Home")]
+    [InlineData("settings", "back")]
+    [InlineData("help", "back")]
+    [InlineData(BookIds.Event, "back")]
+    [InlineData("chat with Virad", "Common_OK")]
+    [InlineData("floating gem", "close")]
+    public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page, string wayBack)
     {
         using var player = Player.AtHome();
         player.Host.HoldsForIo = false;
         var release = player.Network.Hold(Id + "/chapters");
         player.TapBook<UIBookshelf>(Title);
         player.WaitUntil(() => player.Network.Count(Id + "/chapters") > 0, seconds: 600);
+        // The heads and the gem stand at the top of the page, which the shelf has been scrolled past to reach the book.
+        if (!player.CanTap(page)) player.Drag(new(540, 600), new(540, 1800));
         player.Tap(page);
 
         release();
         player.Host.HoldsForIo = true;
         player.Wait(3);
+        Assert.Null(player.Details);
+        player.Tap(wayBack);
+        player.Wait(1);
         Assert.Null(player.Details);
         player.Tap("Home");
         player.TapBook<UIBookshelf>(Title);

@@ -119,6 +119,7 @@ public sealed partial class FloatingAIChat : Registered<FloatingAIChat>
     {
         popup?.Destroy();
         Run.Scenes.Active.Add(popup = next);
+        if (next is not null) UIMainScreen.Existing?.NoteCovered();
     }
 
     private void Dismiss()

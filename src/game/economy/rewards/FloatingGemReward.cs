@@ -28,6 +28,7 @@ public sealed class FloatingGemReward : Component
     {
         mainContainer.Active = stat;
         if (!stat) return;
+        UIMainScreen.Existing?.NoteCovered();
         prize.Show(Offer.Amount);
         ReadWatchADTime();
         if (currentUiState != ClaimFace) RefreshUI();

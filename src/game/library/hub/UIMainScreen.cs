@@ -22,6 +22,13 @@ public sealed partial class UIMainScreen : PersistentManager<UIMainScreen>
     /// </summary>
     public int PageChanges { get; private set; }
 
+    /// <summary>
+    /// Counts a page or a notice laid over the hub's, as the settings, the questions, the story map or a floating button's
+    /// popup, as a change of page: what the page under it asked for is not to come up over it, nor to be waiting there once
+    /// she is back.
+    /// </summary>
+    public void NoteCovered() => PageChanges++;
+
     protected override string DuplicateMessage => "UIMainScreen already exist";
 
     private Node floatingGem => floating.Gem;

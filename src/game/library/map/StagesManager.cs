@@ -73,6 +73,7 @@ public sealed partial class StagesManager : PersistentManager<StagesManager>
             currentZoneID = DefaultZone;
         }
         TakeZoneType(type, "Story Map");
+        UIMainScreen.instance.NoteCovered();
         TakeTopBar(onBack: () => EnableStoryMap(false));
         RefreshStoryMapDisplay(returnToTop);
     }

@@ -16,6 +16,7 @@ public sealed partial class UIFAQPopup : PersistentManager<UIFAQPopup>
             .Show("FAQ_Consent", Tr("Settings_Title"), Tr("Settings_Terms"), Tr("Terms_Consent"));
 
         faqPageCanvas.Active = state;
+        if (state) UIMainScreen.Existing?.NoteCovered();
         Seek(state ? soughtTopic : null);
     }
 

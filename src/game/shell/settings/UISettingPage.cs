@@ -18,6 +18,7 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
     public void EnableSettingPageCanvas(bool state)
     {
         settingPageCanvas.Active = state;
+        if (state) UIMainScreen.Existing?.NoteCovered();
         if (state) portrait.Image.Picture = Closet.PictureOf(ClosetKeys.Heroine, "icon_player");
         userNameUI.Init();
     }

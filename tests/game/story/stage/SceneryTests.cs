@@ -355,7 +355,22 @@ public sealed class SceneryTests
         using var player = OnStage("@sfx: plays sfx_howl", "@sfx: plays sfx_bell");
         player.Do(() => AudioManager.instance.ToggleSFX(false));
         Play(player, "@sfx: plays sfx_bell");
-        Assert.Equal("sfx_howl", SfxHandler.Instance.m_camAudioSource.Clip!.Name);
+        var source = SfxHandler.Instance.m_camAudioSource;
+        Assert.Equal("sfx_howl", source.Clip!.Name);
+
+        // The howl plays on under the silence, and its end is still obeyed, so that it is not heard once the sound is back.
+        foreach (var silencer in (string[])["stops", "fades out"])
+        {
+            player.Do(() => AudioManager.instance.ToggleSFX(true));
+            Play(player, "@sfx: plays sfx_howl");
+            player.Tap("settings");
+            player.Tap("sound switch");
+            Play(player, "@sfx: " + silencer);
+            player.Wait(0.6);
+            player.Tap("sound switch");
+            player.Tap("Common_OK");
+            Assert.False(source.IsPlaying, silencer);
+        }
     }
 
     [Fact]

@@ -22,9 +22,15 @@ public sealed class SfxHandler : StorySoundHandler<SfxHandler, Sfx>
     protected override void OnPlotExecute(Plot plot)
     {
         if (plot.Verb != "@sfx") return;
-        if (AudioManager.isSFXOn) Obey(plot);
+        if (AudioManager.isSFXOn || Silences(plot)) Obey(plot);
         else StepOn();
     }
+
+    /// <summary>
+    /// With the sound off no effect is started, but one begun before plays on under the silenced group: its end is still
+    /// obeyed, or it would be heard again once the sound is back on.
+    /// </summary>
+    private static bool Silences(Plot plot) => plot.SubCommand == "stops" || (plot.SubCommand, plot.Word(1)) == ("fades", "out");
 
     protected override void Play(Sfx effect) => Begin(effect.asset);
 
