@@ -45,4 +45,47 @@ public class DoubleTapTests
         Assert.Equal(1, player.Coins);
         Assert.Equal(1, player.Network.Count("coins?action=add"));
     }
+
+    /// <summary>
+    /// The second tap of a double tap on a close lands where the first did: on the window as it fades, or, once it has gone,
+    /// on nothing, however the window goes. So both leave the hub as one tap does.
+    /// </summary>
+    [Theory]
+    [InlineData("Offline1", "close details", 0)]
+    [InlineData("Offline1", "close details", 6)]
+    [InlineData("Offline1", "close details", 14)]
+    [InlineData("floating gem", "", 3)]
+    public void The_second_tap_on_a_close_does_nothing_under_it(string opener, string close, int framesBetween)
+    {
+        List<string> Closed(bool twice)
+        {
+            using var player = Player.AtHome();
+            player.Tap(opener);
+            var closer = close.Length > 0 ? close : "dialog close";
+            if (close.Length == 0) player.Do(() => player.Visible<Dialog>().Last().CloseButton!.Name = closer);
+            player.WaitUntil(() => player.CanTap(closer));
+            if (twice) player.DoubleTap(closer, framesBetween);
+            else player.Tap(closer);
+            player.Wait(1);
+            return [.. player.ControlsInReach().Select(control => control.Control.ToString())];
+        }
+        Assert.Equal(Closed(twice: false), Closed(twice: true));
+    }
+
+    /// <summary>A window that is fading out still covers the hub, so a quick tap elsewhere reaches nothing.</summary>
+    [Fact]
+    public void A_window_that_fades_out_takes_the_taps_meant_for_what_is_under_it()
+    {
+        using var player = Player.AtHome();
+        var gem = player.Visible<Node>().Single(node => node.Name == "floating gem").CanvasRect.Center;
+        player.Tap("Offline1");
+        player.WaitUntil(() => player.CanTap("close details"));
+        player.Tap("close details");
+        player.TapAt(gem);
+        player.Wait(1);
+        Assert.Null(player.Details);
+        Assert.False(player.Sees("FloatingGem_Title"));
+        player.Tap("floating gem");
+        player.WaitFor("FloatingGem_Title");
+    }
 }

@@ -32,10 +32,14 @@ public sealed class Input
 {
     private const float DragThreshold = 20;
 
+    /// <summary>How soon a press after another at the same spot belongs to it, as the second tap of a double tap.</summary>
+    private const double RepeatSeconds = 0.3;
+
     private readonly Run run;
     private readonly HashSet<Key> keysPressed = [];
-    private Node? hovered, pressHit, pressed, dragged;
+    private Node? hovered, pressHit, pressed, dragged, repeatedHit;
     private Vector2 pressPoint;
+    private double pressTime = double.NegativeInfinity;
 
     internal Input(Run run) => this.run = run;
 
@@ -75,7 +79,10 @@ public sealed class Input
         if (PointerIsDown && !MultiTouchEnabled) return;
         if (PointerIsDown) Release(cancelled: true);
         MoveTo(run.Screen.ToCanvas(pixel));
-        (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, hovered);
+        var repeats = IsRepeat(PointerPosition);
+        if (!repeats) repeatedHit = hovered;
+        (PointerIsDown, PointerWentDown, pressPoint, pressTime) = (true, true, PointerPosition, run.Clock.RealTime);
+        pressHit = !repeats || hovered == repeatedHit ? hovered : null;
         if (Focus is Node focus && !Upwards(pressHit).Contains(focus)) Focus = null;
         foreach (var node in Upwards(pressHit)) node.RaisePointer(down: true);
         pressed = Upwards(pressHit).FirstOrDefault(node => node.OnPress(PointerPosition));
@@ -94,9 +101,18 @@ public sealed class Input
         Hover(null);
     });
 
-    /// <summary>Positive notches scroll towards the start.</summary>
-    public void Wheel(Vector2 notches) =>
-        run.Dispatch(() => _ = Upwards(run.HitTest(PointerPosition)).Any(node => node.OnWheel(notches)));
+    /// <summary>Positive notches scroll towards the start. A wheel that scrolls ends a press without a tap, as a drag does.</summary>
+    public void Wheel(Vector2 notches) => run.Dispatch(() =>
+    {
+        if (Upwards(run.HitTest(PointerPosition)).Any(node => node.OnWheel(notches))) EndPress(isTap: false);
+    });
+
+    /// <summary>
+    /// Whether a press at this point would reach what lies under it. A quick second press at the spot of the last one belongs to
+    /// that one's control: if that control has gone from under the finger, as a window closing or opening there takes it away,
+    /// the press goes nowhere, so that the second tap of a double tap never lands on something the player has not yet seen.
+    /// </summary>
+    public bool Reaches(Vector2 point) => !IsRepeat(point) || run.HitTest(point) == repeatedHit;
 
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
     {
@@ -114,6 +130,9 @@ public sealed class Input
         keysPressed.Clear();
         if (Focus is Node { IsActiveInTree: false }) Focus = null;
     }
+
+    private bool IsRepeat(Vector2 point) =>
+        run.Clock.RealTime - pressTime < RepeatSeconds && (point - pressPoint).Length() <= DragThreshold;
 
     private void MoveTo(Vector2 point)
     {
