@@ -72,20 +72,35 @@ public class DoubleTapTests
         Assert.Equal(Closed(twice: false), Closed(twice: true));
     }
 
-    /// <summary>A window that is fading out still covers the hub, so a quick tap elsewhere reaches nothing.</summary>
+    /// <summary>A window that is on its way out still covers what lies under it, so a quick tap elsewhere reaches nothing.</summary>
     [Fact]
-    public void A_window_that_fades_out_takes_the_taps_meant_for_what_is_under_it()
+    public void A_window_on_its_way_out_takes_the_taps_meant_for_what_is_under_it()
     {
-        using var player = Player.AtHome();
-        var gem = player.Visible<Node>().Single(node => node.Name == "floating gem").CanvasRect.Center;
-        player.Tap("Offline1");
-        player.WaitUntil(() => player.CanTap("close details"));
-        player.Tap("close details");
-        player.TapAt(gem);
-        player.Wait(1);
-        Assert.Null(player.Details);
-        Assert.False(player.Sees("FloatingGem_Title"));
-        player.Tap("floating gem");
-        player.WaitFor("FloatingGem_Title");
+        using (var player = Player.AtHome())
+        {
+            var gem = player.Visible<Node>().Single(node => node.Name == "floating gem").CanvasRect.Center;
+            player.Tap("Offline1");
+            player.WaitUntil(() => player.CanTap("close details"));
+            player.Tap("close details");
+            player.TapAt(gem);
+            player.Wait(1);
+            Assert.Null(player.Details);
+            Assert.False(player.Sees("FloatingGem_Title"));
+            player.Tap("floating gem");
+            player.WaitFor("FloatingGem_Title");
+        }
+        using (var player = Player.InChat())
+        {
+            var menu = player.Visible<Node>().Single(node => node.Name == "chat menu").CanvasRect.Center;
+            foreach (var (open, close) in (ValueTuple<string, string>[])[("gift shop", "close"), ("open profile", "close profile")])
+            {
+                player.Tap(open);
+                player.WaitUntil(() => player.CanTap(close));
+                player.Tap(close);
+                player.TapAt(menu);
+                player.Wait(1);
+                Assert.False(player.Sees("Chat_Menu_Quit"), $"The menu opened through the closing {open}.");
+            }
+        }
     }
 }
