@@ -103,4 +103,24 @@ public class DoubleTapTests
             }
         }
     }
+
+    /// <summary>A finger that never stops tapping reads on, though a window that comes up under it lets its first taps pass.</summary>
+    [Fact]
+    public void A_finger_that_keeps_tapping_reads_on_from_one_window_to_the_next()
+    {
+        using var player = Player.InChapter("""
+            Narrator: One.
+            Rud: Two.
+            Narrator: Three.
+            Rud: Four.
+            @story: ends
+            """);
+        var middle = player.Run.Screen.CanvasSize / 2;
+        for (var taps = 0; player.Driver.currentPlot is not { Verb: "@story" }; taps++)
+        {
+            if (taps == 300) player.Fail("Quick taps never got past " + player.Driver.currentPlot);
+            player.TapAt(middle);
+            player.Step(4);
+        }
+    }
 }

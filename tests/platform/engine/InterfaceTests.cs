@@ -92,7 +92,7 @@ public class InterfaceTests
 
         game.Tap(500, 500);
         game.Tap(500, 500);
-        game.Tap(500, 500);
+        Assert.Equal(["cover"], taps);
         game.Wait(0.5);
         game.Tap(500, 500);
         game.Tap(500, 500);

@@ -37,9 +37,9 @@ public sealed class Input
 
     private readonly Run run;
     private readonly HashSet<Key> keysPressed = [];
-    private Node? hovered, pressHit, pressed, dragged, repeatedHit;
-    private Vector2 pressPoint;
-    private double pressTime = double.NegativeInfinity;
+    private Node? hovered, pressHit, pressed, dragged, takenHit;
+    private Vector2 pressPoint, takenPoint;
+    private double takenTime = double.NegativeInfinity;
 
     internal Input(Run run) => this.run = run;
 
@@ -79,10 +79,9 @@ public sealed class Input
         if (PointerIsDown && !MultiTouchEnabled) return;
         if (PointerIsDown) Release(cancelled: true);
         MoveTo(run.Screen.ToCanvas(pixel));
-        var repeats = IsRepeat(PointerPosition);
-        if (!repeats) repeatedHit = hovered;
-        (PointerIsDown, PointerWentDown, pressPoint, pressTime) = (true, true, PointerPosition, run.Clock.RealTime);
-        pressHit = !repeats || hovered == repeatedHit ? hovered : null;
+        var isTaken = Reaches(PointerPosition);
+        (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, isTaken ? hovered : null);
+        if (isTaken) (takenHit, takenPoint, takenTime) = (hovered, PointerPosition, run.Clock.RealTime);
         if (Focus is Node focus && !Upwards(pressHit).Contains(focus)) Focus = null;
         foreach (var node in Upwards(pressHit)) node.RaisePointer(down: true);
         pressed = Upwards(pressHit).FirstOrDefault(node => node.OnPress(PointerPosition));
@@ -108,11 +107,14 @@ public sealed class Input
     });
 
     /// <summary>
-    /// Whether a press at this point would reach what lies under it. A quick second press at the spot of the last one belongs to
-    /// that one's control: if that control has gone from under the finger, as a window closing or opening there takes it away,
-    /// the press goes nowhere, so that the second tap of a double tap never lands on something the player has not yet seen.
+    /// Whether a press at this point would reach what lies under it. A quick press at the spot of the last one that was taken
+    /// belongs to it: if what it reached has gone from under the finger, as a window closing or opening there takes it away, the
+    /// press goes nowhere, so that the second tap of a double tap never lands on something the player has not yet seen. Presses
+    /// that go nowhere do not prolong that, so a finger that keeps tapping loses no more than a moment's taps.
     /// </summary>
-    public bool Reaches(Vector2 point) => !IsRepeat(point) || run.HitTest(point) == repeatedHit;
+    public bool Reaches(Vector2 point) =>
+        run.Clock.RealTime - takenTime >= RepeatSeconds || (point - takenPoint).Length() > DragThreshold
+        || run.HitTest(point) == takenHit;
 
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
     {
@@ -130,9 +132,6 @@ public sealed class Input
         keysPressed.Clear();
         if (Focus is Node { IsActiveInTree: false }) Focus = null;
     }
-
-    private bool IsRepeat(Vector2 point) =>
-        run.Clock.RealTime - pressTime < RepeatSeconds && (point - pressPoint).Length() <= DragThreshold;
 
     private void MoveTo(Vector2 point)
     {
