@@ -118,19 +118,29 @@ public sealed class Input
 
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
     {
-        if (Focus is { } focus) focus.OnKey(key, modifiers);
+        if (Typed() is { } focus) focus.OnKey(key, modifiers);
         else keysPressed.Add(key);
     });
 
-    public void EnterText(string text) => run.Dispatch(() => Focus?.OnText(text));
+    public void EnterText(string text) => run.Dispatch(() => Typed()?.OnText(text));
 
-    public void Compose(string text) => run.Dispatch(() => Focus?.OnComposition(text));
+    public void Compose(string text) => run.Dispatch(() => Typed()?.OnComposition(text));
 
     internal void EndFrame()
     {
         PointerWentDown = PointerWentUp = false;
         keysPressed.Clear();
         if (Focus is Node { IsActiveInTree: false }) Focus = null;
+    }
+
+    /// <summary>
+    /// The focus, unless a window has come over it since it took the keyboard, as an error popup may over a half-typed message:
+    /// then it loses the focus, and what is typed goes nowhere rather than into a field the player cannot see.
+    /// </summary>
+    private ITextTarget? Typed()
+    {
+        if (Focus is Node field && run.HitTest(field.CanvasRect.Center)?.IsWithin(field) != true) Focus = null;
+        return Focus;
     }
 
     private void MoveTo(Vector2 point)
