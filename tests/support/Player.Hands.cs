@@ -168,6 +168,7 @@ public sealed partial class Player
         foreach (var place in places)
         {
             var point = rect.Position + rect.Size * place;
+            if (!Run.Input.Reaches(point)) continue;
             var control = Run.HitTest(point) is { } hit ? hit.FindAbove<Button>() ?? hit : null;
             if (control is not { IsInteractable: true }) continue;
             if (control == node) return point;

@@ -76,6 +76,10 @@ internal sealed unsafe class EventPump(GameWindow window)
                 input.CancelPointer();
                 run.SetPaused(true);
                 break;
+            // A window put out of sight may keep its focus, and a press held meanwhile would come back as a tap.
+            case SDL_EVENT_WINDOW_HIDDEN or SDL_EVENT_WINDOW_MINIMIZED:
+                input.CancelPointer();
+                break;
             case SDL_EVENT_WINDOW_FOCUS_GAINED:
                 run.SetPaused(false);
                 break;

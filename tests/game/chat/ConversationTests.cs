@@ -27,6 +27,21 @@ public class ConversationTests
         Assert.Equal(1, player.Network.Count(Player.ChatRequests));
     }
 
+    /// <summary>A window that comes up over the field takes the keyboard from it: what is typed then goes nowhere, and is not sent.</summary>
+    [Fact]
+    public void A_field_that_a_window_has_come_over_takes_no_keys()
+    {
+        using var player = Player.InChat(coins: 1);
+        player.Type("message field", "hello");
+        player.Do(() => PopupError.instance.EnableGeneralErrorPopup(true));
+        player.Step();
+        player.Run.Input.EnterText(" there");
+        player.Press(Key.Enter);
+        player.Wait(1);
+        Assert.Equal(("hello", 0), (player.Visible<TextField>().First(field => field.Name == "message field").Text,
+            player.Network.Count(Player.ChatRequests)));
+    }
+
     [Theory]
     [InlineData(null, 4)]
     [InlineData(Player.ChatRequests, 5)]

@@ -44,10 +44,12 @@ public class InterfaceTests
         Assert.Equal(Blue, game.PixelAt(500, 500));
 
         first.SortingOrder = 1;
+        game.Wait(0.3);
         game.Tap(500, 500);
         Assert.Equal(Red, game.PixelAt(500, 500));
 
         first.Parent!.Interactable = false;
+        game.Wait(0.3);
         game.Tap(500, 500);
         Assert.Equal(["second", "first"], taps);
     }
@@ -74,6 +76,35 @@ public class InterfaceTests
         game.Run.Input.Wheel(new(0, -100));
         game.Wait(3);
         Assert.Equal(page.Range, page.Offset);
+    }
+
+    [Fact]
+    public void A_quick_second_tap_goes_where_the_first_went_or_nowhere_and_a_wheel_ends_a_press()
+    {
+        using var game = new EmptyRun(fullSize: true);
+        List<string> taps = [];
+        var under = new Button(() => taps.Add("under")) { new Box(Blue) };
+        var cover = new Button { new Box(Red) };
+        cover.Clicked += () => cover.Active = false;
+        cover.Clicked += () => taps.Add("cover");
+        var list = new ScrollView { new Column { new Node { under, cover }.Tall(1920), new Node().Tall(3000) } };
+        game.Add(list);
+
+        game.Tap(500, 500);
+        game.Tap(500, 500);
+        Assert.Equal(["cover"], taps);
+        game.Wait(0.5);
+        game.Tap(500, 500);
+        game.Tap(500, 500);
+        Assert.Equal(["cover", "under", "under"], taps);
+
+        game.Wait(0.5);
+        game.Run.Input.PressPointer(new(500, 500));
+        game.Run.Input.Wheel(new(0, -1));
+        game.Run.Input.ReleasePointer(new(500, 500));
+        game.Wait(0.5);
+        Assert.True(list.Offset > 0);
+        Assert.Equal(3, taps.Count);
     }
 
     [Theory]

@@ -56,6 +56,7 @@ public class WidgetTests
         Assert.Empty(reported);
 
         slider.Hittable = true;
+        game.Wait(0.3);
         game.Tap(270, 50);
         Assert.Equal((0.25f, 0.25f), (slider.Value, reported[^1]));
         Assert.Equal((Red, Blue), (game.PixelAt(260, 50), game.PixelAt(280, 50)));
@@ -145,7 +146,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_named_popup_fades_in_can_be_called_back_while_it_leaves_and_is_destroyed_once_hidden()
+    public void A_named_popup_fades_in_can_be_called_back_while_it_leaves_covers_until_it_has_gone_and_is_destroyed_once_hidden()
     {
         using var game = new EmptyRun(fullSize: true);
         var taps = 0;
@@ -166,7 +167,9 @@ public class WidgetTests
 
         popup.Hide();
         game.Tap(500, 500);
+        Assert.Equal(0, taps);
         game.Wait(1);
+        game.Tap(500, 500);
         Assert.Equal((true, 1, 1), (popup.IsDestroyed, taps, hidden));
         Assert.Throws<ArgumentException>(() => game.Run.Popups.Get<Notice>("unknown"));
     }

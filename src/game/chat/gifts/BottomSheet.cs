@@ -10,6 +10,7 @@ internal sealed class BottomSheet : Node
     private readonly Panel panel;
     private readonly float travel;
     private Tween? slide;
+    private bool isOpen;
 
     /// <param name="travel">How far below its place the panel waits.</param>
     public BottomSheet(Node title, float travel, Action onClose)
@@ -36,11 +37,12 @@ internal sealed class BottomSheet : Node
 
     protected override Node Host => body;
 
+    /// <summary>On its way out it still covers the conversation, and takes no tap, until it has gone.</summary>
     public void Show(bool open)
     {
         // Opened again while it still slides away, it is still active, and yet a new showing.
-        if (open && !BlocksPointer) ShowAnew();
-        BlocksPointer = open;
+        if (open && !isOpen) ShowAnew();
+        isOpen = open;
         Active |= open;
         var from = backdrop.Alpha;
         slide?.Kill();

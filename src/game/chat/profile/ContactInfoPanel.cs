@@ -73,9 +73,10 @@ public sealed partial class ContactInfoPanel : Registered<ContactInfoPanel>
     /// <summary>The profile's counter does not bounce: every balance is written at once, as a fetched one is.</summary>
     public void OnCoinsUpdated(int coins, bool isFetch) => token_text.Label.Show(coins, isFetch: true);
 
+    /// <summary>On its way out it still covers the conversation, and takes no tap, until it has gone.</summary>
     public void Fade(bool show)
     {
-        (overlay.Active, overlay.BlocksPointer) = (overlay.Active || show, show);
+        (overlay.Active, overlay.Interactable) = (overlay.Active || show, show);
         fade?.Kill();
         fade = overlay.FadeTo(show ? 1 : 0, 0.4f).OnComplete(() => overlay.Active = show);
     }

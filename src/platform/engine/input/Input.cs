@@ -32,10 +32,14 @@ public sealed class Input
 {
     private const float DragThreshold = 20;
 
+    /// <summary>How soon a press after another at the same spot belongs to it, as the second tap of a double tap.</summary>
+    private const double RepeatSeconds = 0.3;
+
     private readonly Run run;
     private readonly HashSet<Key> keysPressed = [];
-    private Node? hovered, pressHit, pressed, dragged;
-    private Vector2 pressPoint;
+    private Node? hovered, pressHit, pressed, dragged, takenHit;
+    private Vector2 pressPoint, takenPoint;
+    private double takenTime = double.NegativeInfinity;
 
     internal Input(Run run) => this.run = run;
 
@@ -75,7 +79,9 @@ public sealed class Input
         if (PointerIsDown && !MultiTouchEnabled) return;
         if (PointerIsDown) Release(cancelled: true);
         MoveTo(run.Screen.ToCanvas(pixel));
-        (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, hovered);
+        var isTaken = Reaches(PointerPosition);
+        (PointerIsDown, PointerWentDown, pressPoint, pressHit) = (true, true, PointerPosition, isTaken ? hovered : null);
+        if (isTaken) (takenHit, takenPoint, takenTime) = (hovered, PointerPosition, run.Clock.RealTime);
         if (Focus is Node focus && !Upwards(pressHit).Contains(focus)) Focus = null;
         foreach (var node in Upwards(pressHit)) node.RaisePointer(down: true);
         pressed = Upwards(pressHit).FirstOrDefault(node => node.OnPress(PointerPosition));
@@ -94,25 +100,47 @@ public sealed class Input
         Hover(null);
     });
 
-    /// <summary>Positive notches scroll towards the start.</summary>
-    public void Wheel(Vector2 notches) =>
-        run.Dispatch(() => _ = Upwards(run.HitTest(PointerPosition)).Any(node => node.OnWheel(notches)));
+    /// <summary>Positive notches scroll towards the start. A wheel that scrolls ends a press without a tap, as a drag does.</summary>
+    public void Wheel(Vector2 notches) => run.Dispatch(() =>
+    {
+        if (Upwards(run.HitTest(PointerPosition)).Any(node => node.OnWheel(notches))) EndPress(isTap: false);
+    });
+
+    /// <summary>
+    /// Whether a press at this point would reach what lies under it. A quick press at the spot of the last one that was taken
+    /// belongs to it: if what it reached has gone from under the finger, as a window closing or opening there takes it away, the
+    /// press goes nowhere, so that the second tap of a double tap never lands on something the player has not yet seen. Presses
+    /// that go nowhere do not prolong that, so a finger that keeps tapping loses no more than a moment's taps.
+    /// </summary>
+    public bool Reaches(Vector2 point) =>
+        run.Clock.RealTime - takenTime >= RepeatSeconds || (point - takenPoint).Length() > DragThreshold
+        || run.HitTest(point) == takenHit;
 
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => run.Dispatch(() =>
     {
-        if (Focus is { } focus) focus.OnKey(key, modifiers);
+        if (Typed() is { } focus) focus.OnKey(key, modifiers);
         else keysPressed.Add(key);
     });
 
-    public void EnterText(string text) => run.Dispatch(() => Focus?.OnText(text));
+    public void EnterText(string text) => run.Dispatch(() => Typed()?.OnText(text));
 
-    public void Compose(string text) => run.Dispatch(() => Focus?.OnComposition(text));
+    public void Compose(string text) => run.Dispatch(() => Typed()?.OnComposition(text));
 
     internal void EndFrame()
     {
         PointerWentDown = PointerWentUp = false;
         keysPressed.Clear();
         if (Focus is Node { IsActiveInTree: false }) Focus = null;
+    }
+
+    /// <summary>
+    /// The focus, unless a window has come over it since it took the keyboard, as an error popup may over a half-typed message:
+    /// then it loses the focus, and what is typed goes nowhere rather than into a field the player cannot see.
+    /// </summary>
+    private ITextTarget? Typed()
+    {
+        if (Focus is Node field && run.HitTest(field.CanvasRect.Center)?.IsWithin(field) != true) Focus = null;
+        return Focus;
     }
 
     private void MoveTo(Vector2 point)

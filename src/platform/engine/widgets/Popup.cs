@@ -32,20 +32,24 @@ public abstract class Popup : Component
 
     internal bool DestroyWhenHidden { get; set; }
 
+    /// <summary>While the game is held, as it is during a sign-in, a fade would never get past its first frame.</summary>
+    private float FadeSeconds => Run.Clock.TimeScale == 0 ? 0 : Duration;
+
     public void Show()
     {
         if (IsVisible) return;
         if (!Active) Alpha = 0;
-        IsVisible = Active = BlocksPointer = true;
+        IsVisible = Active = true;
         transition?.Kill();
-        transition = this.FadeTo(1, Duration);
+        transition = this.FadeTo(1, FadeSeconds);
     }
 
+    /// <summary>It covers what lies under it until it has faded out, so that no tap goes through it meanwhile.</summary>
     public void Hide()
     {
-        IsVisible = BlocksPointer = false;
+        IsVisible = false;
         transition?.Kill();
-        transition = this.FadeTo(0, Active ? Duration : 0).OnComplete(() =>
+        transition = this.FadeTo(0, Active ? FadeSeconds : 0).OnComplete(() =>
         {
             Active = false;
             Hidden?.Invoke();
