@@ -97,10 +97,10 @@ public class LoginTests
         Assert.Equal(0, player.Network.Count("action=login"));
         player.Network.Break("action=login", times: 3);
         Assert.False(LogIn("LocalSignIn_Accept"));
-        Assert.False(Prefs.HasKey("ISREGISTER"));
+        Assert.False(AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED));
 
         Assert.True(LogIn("LocalSignIn_Accept"));
-        Assert.Equal((1, id, platform), (Prefs.GetInt("ISREGISTER"), Handler.ReadUserID(), Handler.user!.platform));
+        Assert.Equal((true, id, platform), (AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED), Handler.ReadUserID(), Handler.user!.platform));
         Assert.False(player.Logged((Outside.Social.CurrentLogin ?? Outside.SignIn.CurrentLogin)!.Token));
     }
 
