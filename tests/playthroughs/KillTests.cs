@@ -332,7 +332,9 @@ public sealed class KillTests : IDisposable
     {
         granted ??= [.. told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..])];
         using var player = Player.AtTitle(new() { DataFolder = folder });
-        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+        // A grant that a kill cut off and that nothing offers again is owed, and paid after the login.
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn
+            && !Prefs.Keys.Any(key => key.StartsWith("Open") || (key.StartsWith("Owed") && Prefs.GetInt(key) > 0)));
         player.AssertBalancesAreTheServers();
         AssertEachGrantPaidOnce(player, folder, granted);
     }
