@@ -351,9 +351,11 @@ public sealed class KillTests : IDisposable
         bool Registered(string reward) => AccountFlags.IsSet(reward);
 
         // A chapter's prize counts as earned, and what is still owed of it is not on the server.
-        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems) + Paid(Registered(AccountFlags.RegisterRewardGems), 20)
+        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems)
+            + Paid(Registered(AccountFlags.RegisterRewardGems), 20)
             + Advert(Currency.Gems) - OwedPrizes.Owed(Currency.Gems);
-        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered(AccountFlags.RegisterRewardTickets), 2)
+        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets)
+            + Paid(Registered(AccountFlags.RegisterRewardTickets), 2)
             + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
         var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1)
             - OwedPrizes.Owed(Currency.Coins) + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
@@ -417,7 +419,8 @@ public sealed class KillTests : IDisposable
         }, IsOver: player => player.IsIn(SceneIndex.Home), Gems: 8),
         new("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
         new("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
-        new("register gems", () => AccountFlags.IsSet(AccountFlags.RegisterRewardGems), On("shop tab", "gem page", "claim register reward")),
+        new("register gems", () => AccountFlags.IsSet(AccountFlags.RegisterRewardGems),
+            On("shop tab", "gem page", "claim register reward")),
         new("register tickets", () => AccountFlags.IsSet(AccountFlags.RegisterRewardTickets),
             On("shop tab", "ticket page", "claim register reward")),
         .. Enum.GetValues<Currency>().Select(currency => new KillGrant($"{currency} advert",

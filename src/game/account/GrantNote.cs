@@ -8,12 +8,12 @@ namespace Orvane.Account;
 /// read after it settles it: that balance shows the grant made, and the marks are written, or not made, and the route offers it
 /// again. A grant whose route cannot tell whether it is still owed, as a level's coin or an advert's prize, is offered by
 /// nothing once the run that asked for it has ended: one that a later run finds not made is marked, as one made is, and owed,
-/// and paid as a price taken for nothing is paid back. One currency's changes go out one at a time, so there is at most one note for each, and the held
-/// balance that it reckons from is the server's.
+/// and paid as a price taken for nothing is paid back. One currency's changes go out one at a time, so there is at most one
+/// note for each, and the held balance that it reckons from is the server's.
 /// </summary>
 internal static class GrantNote
 {
-    /// <param name="Owed">What the grant is owed for good, should its route no longer offer it; 0 for one that a route offers.</param>
+    /// <param name="Owed">What is owed if the grant is found not made once its route is gone; 0 where a route offers it.</param>
     private sealed record Note(string Id, long BalanceAfter, ClaimMark[] Marks, int Owed = 0);
 
     public static bool IsOpen(Currency currency, string? account) => account is not null && Prefs.HasKey(Key(currency, account));
@@ -40,7 +40,7 @@ internal static class GrantNote
         var owed = !made && !offeredAgain && note is { Owed: > 0 } ? note.Owed : 0;
         if (owed > 0)
         {
-            Log.Warning($"A grant of {owed} {currency} that was cut off is owed to the account {account}, and is paid now.");
+            Log.Warning($"A grant of {owed} {currency} that was cut off is owed to the account {account}.");
             OpenPayment.Owe(currency, account, owed);
         }
         if ((made || owed > 0) && note is not null)

@@ -22,7 +22,7 @@ public class AccountSwitchTests
     private static void WaitForSetUp(Player player) =>
         player.WaitUntil(() => Prefs.HasKey("InitializedCoins") && !Prefs.Keys.Any(key => key.StartsWith("Initializing")));
 
-    /// <summary>A new guest is set up as a new player's, as at a first start, and does not keep what a new account opens with.</summary>
+    /// <summary>A new guest is set up as a new player's, as at a first start, not left what a new account opens with.</summary>
     [Fact]
     public void A_new_guest_after_a_log_out_starts_with_a_new_players_balances()
     {

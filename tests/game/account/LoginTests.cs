@@ -122,7 +122,8 @@ public class LoginTests
         Assert.False(AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED));
 
         Assert.True(LogIn("LocalSignIn_Accept"));
-        Assert.Equal((true, id, platform), (AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED), Handler.ReadUserID(), Handler.user!.platform));
+        Assert.Equal((true, id, platform),
+            (AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED), Handler.ReadUserID(), Handler.user!.platform));
         Assert.False(player.Logged((Outside.Social.CurrentLogin ?? Outside.SignIn.CurrentLogin)!.Token));
     }
 

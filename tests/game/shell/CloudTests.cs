@@ -26,7 +26,7 @@ public class CloudTests
         Assert.Equal(("new", "12"), (sent[0].Value, sent[1].Parameters?["diamondSpent"]));
     }
 
-    /// <summary>Events kept for the initialisation, which may never end, are kept up to a bound: the latest, in their order.</summary>
+    /// <summary>Events kept for the initialisation, which may never end, are bounded: the latest stay, in their order.</summary>
     [Fact]
     public void Events_that_wait_for_the_initialisation_are_bounded()
     {

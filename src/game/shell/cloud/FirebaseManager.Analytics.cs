@@ -23,7 +23,7 @@ public sealed partial class FirebaseManager
         if (analyticsEventCached.Count == MostEventsCached)
         {
             analyticsEventCached.Dequeue();
-            if (!toldOfDroppedEvents) Log.Warning($"More than {MostEventsCached} events wait for Firebase: the oldest are dropped.");
+            if (!toldOfDroppedEvents) Log.Warning($"{MostEventsCached} events wait for Firebase: the oldest are dropped.");
             toldOfDroppedEvents = true;
         }
         analyticsEventCached.Enqueue((name, parameters));

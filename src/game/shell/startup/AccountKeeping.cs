@@ -47,7 +47,7 @@ internal static class AccountKeeping
     /// Logs in to a new guest account, which is set up as a new player's at the next arrival home, as one of a first start is:
     /// a set-up kept for the device would leave it what a new account opens with.
     /// </summary>
-    /// <remarks>The set-up is noted with the login, as a start stopped before that is noted would leave it its first balances.</remarks>
+    /// <remarks>The set-up is noted with the login: a start stopped before it is noted would leave it its balances.</remarks>
     public static Task<bool> LogInNewGuest() => Account.Login("guest", id: null, withLogin: StartingBalances.Renew);
 
     /// <summary>Holds the not-enough-storage popup up until the player asks to try again.</summary>

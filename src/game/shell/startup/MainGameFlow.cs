@@ -26,8 +26,8 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
 
     /// <summary>
     /// A new player's first start makes her a guest account. A start that stopped before her first play had begun, once that
-    /// account was made, goes back to it rather than leave it behind for another; one that the server no longer knows gives way to
-    /// a new guest. A returning player whose account the server does not know goes on as a new guest, keeping her progress;
+    /// account was made, goes back to it rather than leave it behind for another; one that the server no longer knows gives way
+    /// to a new guest. A returning player whose account the server does not know goes on as a new guest, keeping her progress;
     /// while the server has no room, the storage popup offers to try again.
     /// </summary>
     public static async Task Login()

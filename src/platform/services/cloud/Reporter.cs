@@ -9,7 +9,7 @@ namespace Orvane.Services;
 /// </summary>
 public sealed class Reporter(Http http, string url)
 {
-    /// <summary>Reports that wait their turn; a silent sink would otherwise have each wait its whole time-out, for ever more.</summary>
+    /// <summary>The most reports that wait their turn, as a silent sink would otherwise have ever more of them waiting.</summary>
     public const int MostWaiting = 100;
 
     internal sealed record Report(
