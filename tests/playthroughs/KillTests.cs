@@ -332,7 +332,9 @@ public sealed class KillTests : IDisposable
     {
         granted ??= [.. told.Where(line => line.StartsWith("granted ")).Select(line => line["granted ".Length..])];
         using var player = Player.AtTitle(new() { DataFolder = folder });
-        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+        // A grant that a kill cut off and that nothing offers again is owed, and paid after the login.
+        player.WaitUntil(() => AccountHandler.Instance.IsLoggedIn
+            && !Prefs.Keys.Any(key => key.StartsWith("Open") || (key.StartsWith("Owed") && Prefs.GetInt(key) > 0)));
         player.AssertBalancesAreTheServers();
         AssertEachGrantPaidOnce(player, folder, granted);
     }
@@ -346,12 +348,14 @@ public sealed class KillTests : IDisposable
         int Paid(bool isMarked, int amount) => isMarked ? amount : 0;
         int Advert(Currency currency) =>
             Paid(Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"), AdOffer.Of(currency).Amount);
-        bool Registered(string reward) => Prefs.GetInt($"ISREGISTER_REWARD_{reward}") > 0;
+        bool Registered(string reward) => AccountFlags.IsSet(reward);
 
         // A chapter's prize counts as earned, and what is still owed of it is not on the server.
-        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems) + Paid(Registered("GEM"), 20)
+        var gems = 30 + Paid(!DailyReward.IsDue(Currency.Gems), DailyReward.Gems)
+            + Paid(Registered(AccountFlags.RegisterRewardGems), 20)
             + Advert(Currency.Gems) - OwedPrizes.Owed(Currency.Gems);
-        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets) + Paid(Registered("TICKET"), 2)
+        var tickets = 2 + Paid(!DailyReward.IsDue(Currency.Tickets), DailyReward.Tickets)
+            + Paid(Registered(AccountFlags.RegisterRewardTickets), 2)
             + Advert(Currency.Tickets) + Paid(player.Tickets > 999_999, 9_000_000);
         var coins = Paid(Prefs.HasKey("VIPStarClaimed"), 50) + Advert(Currency.Coins) + Paid(Prefs.HasKey(StarKey), 1)
             - OwedPrizes.Owed(Currency.Coins) + Paid(Prefs.HasKey(ChatKeys.NotFirstPlay), 20);
@@ -415,8 +419,9 @@ public sealed class KillTests : IDisposable
         }, IsOver: player => player.IsIn(SceneIndex.Home), Gems: 8),
         new("rewards page coins", () => Prefs.HasKey("VIPStarClaimed"), On("rewards tab", "claim Coins")),
         new("rewards page tickets", () => AccountHandler.Instance.ReadTickets() > 999_999, On("rewards tab", "claim Tickets")),
-        new("register gems", () => Prefs.GetInt("ISREGISTER_REWARD_GEM") > 0, On("shop tab", "gem page", "claim register reward")),
-        new("register tickets", () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") > 0,
+        new("register gems", () => AccountFlags.IsSet(AccountFlags.RegisterRewardGems),
+            On("shop tab", "gem page", "claim register reward")),
+        new("register tickets", () => AccountFlags.IsSet(AccountFlags.RegisterRewardTickets),
             On("shop tab", "ticket page", "claim register reward")),
         .. Enum.GetValues<Currency>().Select(currency => new KillGrant($"{currency} advert",
             () => Prefs.HasKey($"{currency.DisplayWord()}AdRewardTime"),

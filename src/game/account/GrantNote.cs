@@ -6,30 +6,44 @@ namespace Orvane.Account;
 /// <summary>
 /// A note of a grant, saved before it is sent: the balance it leaves and the marks of its <see cref="Claim"/>. The first balance
 /// read after it settles it: that balance shows the grant made, and the marks are written, or not made, and the route offers it
-/// again. One currency's changes go out one at a time, so there is at most one note for each, and the held balance that it
-/// reckons from is the server's.
+/// again. A grant whose route cannot tell whether it is still owed, as a level's coin or an advert's prize, is offered by
+/// nothing once the run that asked for it has ended: one that a later run finds not made is marked, as one made is, and owed,
+/// and paid as a price taken for nothing is paid back. One currency's changes go out one at a time, so there is at most one
+/// note for each, and the held balance that it reckons from is the server's.
 /// </summary>
 internal static class GrantNote
 {
-    private sealed record Note(string Id, long BalanceAfter, ClaimMark[] Marks);
+    /// <param name="Owed">What is owed if the grant is found not made once its route is gone; 0 where a route offers it.</param>
+    private sealed record Note(string Id, long BalanceAfter, ClaimMark[] Marks, int Owed = 0);
 
     public static bool IsOpen(Currency currency, string? account) => account is not null && Prefs.HasKey(Key(currency, account));
 
-    public static void Take(Currency currency, string account, Claim claim, long balanceAfter)
+    public static void Take(Currency currency, string account, Claim claim, long balanceAfter, int amount)
     {
-        Prefs.SetString(Key(currency, account), JsonSerializer.Serialize(new Note(claim.Id!, balanceAfter, [.. claim.Marks])));
+        var note = new Note(claim.Id!, balanceAfter, [.. claim.Marks], claim.IsDueChecked ? 0 : amount);
+        Prefs.SetString(Key(currency, account), JsonSerializer.Serialize(note));
         Prefs.Flush();
     }
 
-    /// <summary>Closes the note, writing its marks if the grant was made; the two reach the disk together.</summary>
+    /// <summary>
+    /// Closes the note, writing its marks if the grant was made, and if it was not and nothing offers it again, its marks with
+    /// what it is owed; they reach the disk together.
+    /// </summary>
+    /// <param name="offeredAgain">Whether the route that asked for it may still offer it, as one of this run may.</param>
     /// <returns>The id of a grant that the note shows to be made.</returns>
-    public static string? Close(Currency currency, string account, bool made)
+    public static string? Close(Currency currency, string account, bool made, bool offeredAgain = true)
     {
         var key = Key(currency, account);
         if (!Prefs.HasKey(key)) return null;
 
         var note = Read(Prefs.GetString(key));
-        if (made && note is not null)
+        var owed = !made && !offeredAgain && note is { Owed: > 0 } ? note.Owed : 0;
+        if (owed > 0)
+        {
+            Log.Warning($"A grant of {owed} {currency} that was cut off is owed to the account {account}.");
+            OpenPayment.Owe(currency, account, owed);
+        }
+        if ((made || owed > 0) && note is not null)
         {
             foreach (var mark in note.Marks) mark.Write();
         }
@@ -39,10 +53,12 @@ internal static class GrantNote
     }
 
     /// <summary>Closes the note by the balance that the server gave.</summary>
-    public static string? Settle(Currency currency, string account, int balance)
+    /// <inheritdoc cref="Close" path="/param[@name='offeredAgain']"/>
+    public static string? Settle(Currency currency, string account, int balance, bool offeredAgain)
     {
         var key = Key(currency, account);
-        return Prefs.HasKey(key) ? Close(currency, account, made: Read(Prefs.GetString(key))?.BalanceAfter == balance) : null;
+        var made = Prefs.HasKey(key) && Read(Prefs.GetString(key))?.BalanceAfter == balance;
+        return Prefs.HasKey(key) ? Close(currency, account, made, offeredAgain) : null;
     }
 
     /// <summary>
@@ -68,7 +84,9 @@ internal static class GrantNote
             var id = Member(root, nameof(Note.Id)) is { ValueKind: JsonValueKind.String } named ? named.GetString() : null;
             var balance = Number(Member(root, nameof(Note.BalanceAfter)));
             if (balance is null) Log.Error("The balance that a grant leaves cannot be read: it is taken as not made.");
-            return new Note(id ?? "", balance ?? long.MinValue, [.. marks]);
+            // What cannot be read is owed nothing: a grant paid twice is as wrong as one lost.
+            var owed = Number(Member(root, nameof(Note.Owed))) is (> 0 and <= int.MaxValue) and var amount ? (int)amount : 0;
+            return new Note(id ?? "", balance ?? long.MinValue, [.. marks], owed);
         }
         catch (JsonException e)
         {

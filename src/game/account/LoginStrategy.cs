@@ -8,7 +8,10 @@ public abstract class LoginStrategy
     public const string KEY_ID = "PLAYER_ID";
     public const string KEY_TOKEN = "PLAYER_ACCESS_TOKEN";
 
-    /// <summary>Set to 1 once the server has accepted a Facebook or Google login or link.</summary>
+    /// <summary>
+    /// Set to 1 once the server has accepted a Facebook or Google login or link, for the account it answered with: see
+    /// <see cref="AccountFlags"/>.
+    /// </summary>
     public const string KEY_REGISTERED = "ISREGISTER";
 
     /// <summary>The server's word for the provider.</summary>
@@ -41,8 +44,14 @@ public abstract class LoginStrategy
     }
 
     /// <summary>Links the stored account to a provider's user.</summary>
+    /// <param name="linkedFlag">The <see cref="AccountFlags"/> flag that marks the account as linked to this provider.</param>
     /// <returns>The account, or null when the server did not accept the link.</returns>
-    public Task<User?> Link(ProviderLogin login) => Register(AccountHandler.StoredID, login, "action=loginupdate");
+    public async Task<User?> Link(ProviderLogin login, string linkedFlag)
+    {
+        var user = await Register(AccountHandler.StoredID, login, "action=loginupdate");
+        if (user is not null) Prefs.SetInt(AccountFlags.Key(linkedFlag, user._id), 1);
+        return user;
+    }
 
     protected abstract Task<User?> PerformLogin(string? id);
 
@@ -58,7 +67,8 @@ public abstract class LoginStrategy
     protected async Task<User?> Register(string? id, ProviderLogin login, string action = "action=login")
     {
         var user = await ServerLogin(id, login, action);
-        if (user is not null) Prefs.SetInt(KEY_REGISTERED, 1);
+        // The account answered for, which need not be the one logged in by the time the answer comes.
+        if (user is not null) Prefs.SetInt(AccountFlags.Key(KEY_REGISTERED, user._id), 1);
         return user;
     }
 

@@ -38,15 +38,21 @@ internal static class OpenPayment
         var wasTaken = balance == Prefs.GetInt(BalanceAfterKey(currency, account), int.MinValue);
         var price = Prefs.GetInt(PriceKey(currency, account));
         var owes = wasTaken && price > 0;
-        var refund = RefundKey(currency, account);
-        if (owes) Prefs.SetInt(refund, (int)Math.Min((long)Owed(currency, account) + price, int.MaxValue));
+        if (owes) Owe(currency, account, price);
         StrikeOut(currency, account);
         Prefs.Flush();
         return owes;
     }
 
-    /// <summary>What was taken for spends whose goods were never given, and is still to be paid back.</summary>
+    /// <summary>
+    /// What was taken for spends whose goods were never given, and what grants that nothing offers again were found not made:
+    /// still to be paid back.
+    /// </summary>
     public static int Owed(Currency currency, string account) => Prefs.GetInt(RefundKey(currency, account));
+
+    /// <summary>Adds to what is owed back; the caller saves it together with what it settles.</summary>
+    public static void Owe(Currency currency, string account, int amount) =>
+        Prefs.SetInt(RefundKey(currency, account), (int)Math.Min((long)Owed(currency, account) + amount, int.MaxValue));
 
     /// <summary>Pays back what the account logged in is owed, once: the refund is a grant that comes off the debt.</summary>
     public static Task<bool> Refund(Currency currency)

@@ -20,6 +20,12 @@ internal abstract class Purse(Currency currency)
     /// <summary>The accounts for which a read found the price of a spend taken that gave nothing.</summary>
     private readonly HashSet<string> owingRefund = [];
 
+    /// <summary>
+    /// The accounts for which this run noted a grant: its route may offer it again. One noted by an earlier run has no route
+    /// left to do so.
+    /// </summary>
+    private readonly HashSet<string> notedHere = [];
+
     private Task turn = Task.CompletedTask;
 
     public string Word { get; } = currency.ToString().ToLowerInvariant();
@@ -75,8 +81,11 @@ internal abstract class Purse(Currency currency)
             if (read is not { } balance) return false;
             user.Balance(currency) = balance;
             SetDoubt(user, false);
-            if (GrantNote.Settle(currency, user._id, balance) is { } made) paid.Add((user._id, made));
+            var owedBefore = OpenPayment.Owed(currency, user._id);
+            if (GrantNote.Settle(currency, user._id, balance, offeredAgain: notedHere.Contains(user._id)) is { } made)
+                paid.Add((user._id, made));
             if (settlesSpend && OpenPayment.Settle(currency, user._id, balance)) SetOwesRefund(user, true);
+            if (OpenPayment.Owed(currency, user._id) > owedBefore) SetOwesRefund(user, true);
             return true;
         }
         catch (JsonException e)
@@ -101,7 +110,11 @@ internal abstract class Purse(Currency currency)
         if (claim is not null && (paid.Contains((user._id, claim.Id!)) || !claim.IsDue())) return true;
 
         var expected = (long)user.Balance(currency) + amount;
-        if (claim is not null) GrantNote.Take(currency, user._id, claim, expected);
+        if (claim is not null)
+        {
+            GrantNote.Take(currency, user._id, claim, expected, amount);
+            notedHere.Add(user._id);
+        }
         else if (notesSpend && amount < 0)
             OpenPayment.Note(currency, user._id, -amount, (int)Math.Clamp(expected, int.MinValue, int.MaxValue));
         var api = new ApiHandler();

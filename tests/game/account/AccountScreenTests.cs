@@ -109,7 +109,7 @@ public class AccountScreenTests
             player.WaitFor($"Signing in with {provider} did not work");
             player.Snapshot("settings-link-failed");
             player.Tap("Common_OK");
-            Assert.False(Prefs.HasKey("ISREGISTER") || Prefs.HasKey($"Login{provider}"));
+            Assert.DoesNotContain(Prefs.Keys, key => key.StartsWith("ISREGISTER") || key.StartsWith($"Login{provider}"));
         }
 
         player.Network.Mend();
@@ -119,13 +119,14 @@ public class AccountScreenTests
         player.WaitFor($"log out of {provider}");
         Assert.False(player.Sees("LinkFailed_Title"));
         Assert.Equal(platform == "fb", player.Sees("Settings_Linked"));
-        Assert.Equal((1, platform), (Prefs.GetInt("ISREGISTER"), player.Backend.Accounts.Get(player.AccountId).Platform));
+        Assert.Equal((true, platform),
+            (AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED), player.Backend.Accounts.Get(player.AccountId).Platform));
 
         player.Restart();
         player.StartToHome();
         player.Tap("settings");
         player.Tap($"log out of {provider}");
-        Assert.Equal((0, true), (Prefs.GetInt($"Login{provider}", -1), player.CanTap($"link {provider}")));
+        Assert.Equal((0, true), (Prefs.GetInt(AccountFlags.Key($"Login{provider}"), -1), player.CanTap($"link {provider}")));
     }
 
     /// <summary>
@@ -162,9 +163,12 @@ public class AccountScreenTests
         player.WaitFor("Signing in with Google did not work");
     }
 
-    /// <summary>The server links the old account after the player has moved to a new guest, who is not shown as linked.</summary>
+    /// <summary>
+    /// The server links the old account after the player has moved to a new guest, who is not shown as linked nor offered the
+    /// reward for it; back on the old account through the provider, she finds it linked and its reward hers to claim.
+    /// </summary>
     [Fact]
-    public void A_link_answered_after_a_switch_of_account_is_not_shown_on_the_new_one()
+    public void A_link_answered_after_a_switch_of_account_is_the_old_ones_and_not_the_new_ones()
     {
         using var player = Player.AtHome(setup: new() { Developer = true });
         var oldId = player.AccountId;
@@ -185,9 +189,26 @@ public class AccountScreenTests
         player.Wait(2);
 
         Assert.Equal("google", player.Backend.Accounts.Get(oldId).Platform);
-        Assert.False(Prefs.GetInt(UISettingPage.staticGgLoginState) > 0);
         player.Tap("settings");
         Assert.True(player.CanTap("link Google"));
+        player.Tap("back");
+        player.Tap("gem counter");
+        Assert.Equal((true, false), (player.CanTap("link account"), player.Sees("claim register reward")));
+
+        player.Tap("Home");
+        player.Tap("developer menu");
+        player.Tap("Logout guest");
+        player.Tap("agree to policy");
+        player.Tap("continue with Google");
+        player.Tap("LocalSignIn_Accept");
+        player.WaitForScene(SceneIndex.Home);
+        Assert.Equal(oldId, player.AccountId);
+        player.Tap("settings");
+        Assert.True(player.CanTap("log out of Google"));
+        player.Tap("back");
+        player.Tap("gem counter");
+        player.Tap("claim register reward");
+        player.WaitUntil(() => player.Gems == 50);
     }
 
     [Fact]

@@ -5,6 +5,9 @@ public class AccountSwitchTests
 {
     private static AccountHandler Handler => AccountHandler.Instance;
 
+    /// <summary>What a new guest holds once set up, as a new player.</summary>
+    private const int NewGuestsGems = 30;
+
     /// <summary>Logs out through the developer menu and in again as a new guest, and waits for the hub.</summary>
     private static void SwitchToNewGuest(Player player)
     {
@@ -13,6 +16,20 @@ public class AccountSwitchTests
         player.Tap("agree to policy");
         player.Tap("Login_Guest");
         player.WaitForScene(SceneIndex.Home);
+    }
+
+    /// <summary>The new guest's set-up may wait behind what the old account still has in hand.</summary>
+    private static void WaitForSetUp(Player player) =>
+        player.WaitUntil(() => Prefs.HasKey("InitializedCoins") && !Prefs.Keys.Any(key => key.StartsWith("Initializing")));
+
+    /// <summary>A new guest is set up as a new player's, as at a first start, not left what a new account opens with.</summary>
+    [Fact]
+    public void A_new_guest_after_a_log_out_starts_with_a_new_players_balances()
+    {
+        using var player = Player.AtHome(gems: 777, setup: new() { Developer = true });
+        SwitchToNewGuest(player);
+        WaitForSetUp(player);
+        Assert.Equal((NewGuestsGems, 2, 0), (player.Gems, player.Tickets, player.Coins));
     }
 
     [Fact]
@@ -54,10 +71,11 @@ public class AccountSwitchTests
         player.WaitUntil(() => player.Network.Count(spend) > 0, seconds: 600);
 
         SwitchToNewGuest(player);
-        var newGems = player.Gems;
         release();
         player.Host.HoldsForIo = true;
+        WaitForSetUp(player);
         player.Wait(2);
+        const int newGems = NewGuestsGems;
         Assert.Equal((1, 25), (given, player.Backend.Accounts.Get(oldId).Gems));
         Assert.Equal((newGems, newGems), (player.Gems, Handler.ReadGems()));
         Assert.False(Prefs.HasKey($"OpenGemsPayment_{oldId}"));
@@ -88,11 +106,11 @@ public class AccountSwitchTests
         player.WaitUntil(() => player.Network.Count(read) > 0, seconds: 600);
 
         SwitchToNewGuest(player);
-        var newGems = player.Gems;
         release();
         player.Host.HoldsForIo = true;
+        WaitForSetUp(player);
         player.Wait(3);
-        Assert.Equal((newGems, 40, 0), (player.Gems, player.Backend.Accounts.Get(oldId).Gems, given));
+        Assert.Equal((NewGuestsGems, 40, 0), (player.Gems, player.Backend.Accounts.Get(oldId).Gems, given));
         Assert.Equal(5, Prefs.GetInt($"ChapterPrizeOwed_Gems_{oldId}"));
         Assert.False(PopupError.instance.isPopupShown);
     }
@@ -115,10 +133,12 @@ public class AccountSwitchTests
         player.Tap("Home");
 
         SwitchToNewGuest(player);
-        var (newId, newGems) = (player.AccountId, player.Gems);
+        var newId = player.AccountId;
         release();
         player.Host.HoldsForIo = true;
+        WaitForSetUp(player);
         player.Wait(3);
+        const int newGems = NewGuestsGems;
         Assert.Equal((30, 5), (player.Backend.Accounts.Get(oldId).Gems, player.Backend.Accounts.Get(oldId).Coins));
         Assert.Equal((newGems, 0), (player.Gems, Prefs.GetInt("ExchangeOwedGems_" + newId)));
         Assert.Equal(2, Prefs.GetInt("ExchangeOwedGems_" + oldId));
@@ -149,6 +169,7 @@ public class AccountSwitchTests
         Assert.Equal((35, 0), (player.Gems, OwedPrizes.Owed(Currency.Gems)));
 
         SwitchToNewGuest(player);
+        WaitForSetUp(player);
         var (newId, newGems) = (player.AccountId, player.Gems);
         player.Do(() =>
         {

@@ -81,7 +81,7 @@ public sealed record GrantRoute(
             () =>
             {
                 var player = Shopping.InShop();
-                Prefs.SetInt("ISREGISTER", 1);
+                Prefs.SetInt(AccountFlags.Key(LoginStrategy.KEY_REGISTERED), 1);
                 player.Tap("ticket counter");
                 return player;
             },
@@ -91,7 +91,7 @@ public sealed record GrantRoute(
                 if (player.IsIn(SceneIndex.Home)) player.Tap("ticket counter");
                 player.TryTap("claim register reward");
             },
-            (30, 4, 0), () => Prefs.GetInt("ISREGISTER_REWARD_TICKET") == 1),
+            (30, 4, 0), () => AccountFlags.IsSet(AccountFlags.RegisterRewardTickets)),
         ["advert offer"] = new("tickets?action=add", () => Shopping.InShop(), WatchFor("watch for tickets"), _ => { },
             (30, 3, 0), () => Prefs.HasKey("TicketAdRewardTime")),
         ["chat level-up"] = new("coins?action=add",

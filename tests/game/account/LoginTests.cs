@@ -29,6 +29,28 @@ public class LoginTests
         Assert.All(clientFiles, file => Assert.DoesNotContain(token, Encoding.Latin1.GetString(File.ReadAllBytes(file))));
     }
 
+    /// <summary>
+    /// A first start that made the guest account and was killed before the first play had begun goes back to that account, and
+    /// its set-up goes on there, rather than leave the account behind and make another.
+    /// </summary>
+    [Fact]
+    public void A_first_start_stopped_before_the_first_play_goes_back_to_the_guest_account_it_made()
+    {
+        using var player = Player.AtTitle();
+        player.Network.Break("coins?action=spend", Fault.Rejected);
+        player.TapThrough(["start", "Confirm"], until: () => player.Network.Count("coins?action=spend") > 0);
+        var id = player.AccountId;
+        Assert.False(Prefs.HasKey(FirstPlayManager.FirstPlayKey));
+
+        player.Network.Mend();
+        player.Kill();
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.Equal((id, 1), (player.AccountId, player.Network.Count("PUT /api/users?action=login")));
+        player.TapThrough(["start", "Confirm"], until: () => Prefs.HasKey(FirstPlayManager.FirstPlayKey));
+        player.WaitUntil(() => Prefs.HasKey("InitializedCoins"));
+        Assert.Equal((30, 2, 0), (player.Gems, player.Tickets, player.Coins));
+    }
+
     [Theory]
     [InlineData(Fault.ServerError)]
     [InlineData(Fault.Html)]
@@ -97,10 +119,11 @@ public class LoginTests
         Assert.Equal(0, player.Network.Count("action=login"));
         player.Network.Break("action=login", times: 3);
         Assert.False(LogIn("LocalSignIn_Accept"));
-        Assert.False(Prefs.HasKey("ISREGISTER"));
+        Assert.False(AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED));
 
         Assert.True(LogIn("LocalSignIn_Accept"));
-        Assert.Equal((1, id, platform), (Prefs.GetInt("ISREGISTER"), Handler.ReadUserID(), Handler.user!.platform));
+        Assert.Equal((true, id, platform),
+            (AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED), Handler.ReadUserID(), Handler.user!.platform));
         Assert.False(player.Logged((Outside.Social.CurrentLogin ?? Outside.SignIn.CurrentLogin)!.Token));
     }
 

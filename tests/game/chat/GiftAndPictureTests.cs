@@ -172,6 +172,31 @@ public class GiftAndPictureTests
         Assert.Equal(2, player.Network.Count("coins?action=add"));
     }
 
+    /// <summary>
+    /// A level's coin whose claim a kill cut off, before the server made it or after, is not offered again by the level, which
+    /// has been reached: the next start settles it, and pays it once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_levels_coin_cut_off_by_a_kill_is_paid_once_at_the_next_start(bool serverMadeIt)
+    {
+        using var player = AtTheFirstOfTwoLevelUps();
+        player.Network.Break("coins?action=add", Fault.Dropped, times: 1, afterApplying: serverMadeIt);
+        player.Network.Break("GET /api/users");
+        player.Tap("Common_Claim");
+        player.WaitFor("error popup");
+        Assert.True(AccountHandler.Instance.IsInDoubt(Currency.Coins));
+
+        player.Network.Mend();
+        player.Kill();
+        player.StartToHome();
+        player.WaitUntil(() => player.Coins == 1 && !Prefs.Keys.Any(key => key.StartsWith("Open")));
+        player.Wait(2);
+        Assert.Equal((1, 1), (player.Coins, AccountHandler.Instance.ReadCoins()));
+        Assert.Equal(serverMadeIt ? 1 : 2, player.Network.Count("coins?action=add"));
+    }
+
     [Theory]
     [InlineData("unlock picture")]
     [InlineData("gift shop", "buy Roses")]

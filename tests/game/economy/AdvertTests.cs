@@ -128,6 +128,27 @@ public class AdvertTests
         Assert.Equal((32, 3, 0), player.Balances);
     }
 
+    /// <summary>An advert's prize that a kill cut off before the server made it is paid at the next start, once.</summary>
+    [Fact]
+    public void An_adverts_prize_cut_off_by_a_kill_is_paid_once_at_the_next_start()
+    {
+        using var player = Shopping.InShop();
+        player.Network.Break("gems?action=add", Fault.Dropped, times: 1);
+        player.Network.Break("GET /api/users");
+        player.Tap("watch for gems");
+        player.WatchAdvert();
+        player.WaitFor("error popup");
+
+        player.Network.Mend();
+        player.Kill();
+        player.StartToHome();
+        player.WaitUntil(() => player.Gems == 32);
+        player.Wait(2);
+        Assert.Equal((32, 32, 2), (player.Gems, AccountHandler.Instance.ReadGems(), player.Network.Count("gems?action=add")));
+        player.Tap("gem counter");
+        Assert.False(player.CanTap("watch for gems"));
+    }
+
     [Fact]
     public void Adverts_load_and_pay_in_the_calendars_last_hour()
     {

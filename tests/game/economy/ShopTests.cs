@@ -127,7 +127,7 @@ public class ShopTests
     {
         using var player = Shopping.InShop();
         Assert.Equal((true, false), (player.CanTap("link account"), player.Sees("claim register reward")));
-        Prefs.SetInt("ISREGISTER", 1);
+        Prefs.SetInt(AccountFlags.Key(LoginStrategy.KEY_REGISTERED), 1);
         player.Tap("ticket counter");
         player.Network.Break("tickets?action=add", Fault.Rejected);
         player.Tap("claim register reward");
@@ -141,6 +141,26 @@ public class ShopTests
         }
         Assert.Equal((50, 4, 0), player.Balances);
         Assert.False(player.Sees("link account"));
+    }
+
+    /// <summary>An older save kept the link and the rewards claimed for it for the device: they are its account's.</summary>
+    [Fact]
+    public void An_older_saves_link_and_claimed_reward_are_those_of_its_account()
+    {
+        using var player = Shopping.InShop(setup: new()
+        {
+            Saved = saved =>
+            {
+                saved.SetInt("ISREGISTER", 1);
+                saved.SetInt("ISREGISTER_REWARD_TICKET", 1);
+            },
+        });
+        Assert.True(AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED) && !Prefs.HasKey("ISREGISTER"));
+        player.Tap("ticket page");
+        Assert.False(player.Sees("claim register reward") || player.Sees("link account"));
+        player.Tap("gem page");
+        player.Tap("claim register reward");
+        player.WaitUntil(() => player.Gems == 50);
     }
 
     [Theory]

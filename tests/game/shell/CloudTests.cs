@@ -26,6 +26,57 @@ public class CloudTests
         Assert.Equal(("new", "12"), (sent[0].Value, sent[1].Parameters?["diamondSpent"]));
     }
 
+    /// <summary>Events kept for the initialisation, which may never end, are bounded: the latest stay, in their order.</summary>
+    [Fact]
+    public void Events_that_wait_for_the_initialisation_are_bounded()
+    {
+        using var player = Player.Returning();
+        player.Do(() =>
+        {
+            for (var i = 0; i < FirebaseManager.MostEventsCached + 50; i++) FirebaseManager.instance.LogEvent($"early {i}");
+        });
+        player.WaitUntil(() => player.Analytics.Events.Contains($"early {FirebaseManager.MostEventsCached + 49}"));
+        var early = player.Analytics.Events.Where(name => name.StartsWith("early")).ToList();
+        Assert.Equal(Enumerable.Range(50, FirebaseManager.MostEventsCached).Select(i => $"early {i}"), early);
+        Assert.Single(player.Log, entry => entry.Message.Contains("the oldest are dropped"));
+    }
+
+    /// <summary>
+    /// While the analytics sink fails or stays silent, reports are not sent into it one after another, each waiting out its
+    /// time-out: they wait, up to a bound beyond which the oldest are dropped with one word in the log, and go out in their
+    /// order with the first report after the sink's rest.
+    /// </summary>
+    [Theory]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.Silent)]
+    public void Reports_wait_in_a_bounded_queue_while_the_analytics_sink_is_down(Fault fault)
+    {
+        using var player = Player.LoggedIn(setup: new() { Settings = """{"http":{"timeoutSeconds":2,"deadlineSeconds":3}}""" });
+        player.WaitUntil(() => FirebaseManager.instance.isInitialized && player.Analytics.Events.Count > 0);
+        player.Wait(1);
+        player.Network.Break("POST /analytics", fault);
+        player.Do(() => FirebaseManager.instance.LogEvent("unheard"));
+        player.WaitUntil(() => player.Network.Count("POST /analytics") > 0, seconds: 10);
+        player.Wait(0.1);
+        var asked = player.Network.Count("POST /analytics");
+        player.Do(() =>
+        {
+            for (var i = 0; i < Reporter.MostWaiting * 3; i++) FirebaseManager.instance.LogEvent($"down {i}");
+        });
+        player.Wait(0.5);
+        Assert.Equal(asked, player.Network.Count("POST /analytics"));
+        Assert.Single(player.Log, entry => entry.Message.Contains("the oldest are dropped"));
+
+        player.Network.Mend();
+        player.Wait(2);
+        player.Do(() => FirebaseManager.instance.LogEvent("heard"));
+        player.WaitUntil(() => player.Analytics.Events.Contains("heard"));
+        var after = player.Analytics.Events.SkipWhile(name => !name.StartsWith("down")).ToList();
+        Assert.Equal(
+            [.. Enumerable.Range(Reporter.MostWaiting * 2 + 1, Reporter.MostWaiting - 1).Select(i => $"down {i}"), "heard"],
+            after);
+    }
+
     [Fact]
     public void Remote_values_arrive_live_and_outlast_a_failed_fetch_in_the_next_run()
     {

@@ -60,7 +60,7 @@ public sealed class UILoginPage(string m_nextScene) : Component
         AudioManager.Click();
         Interactable = false;
         start_page.Active = platform != "guest";
-        if (await Account.Login(platform, id))
+        if (await (platform == "guest" ? AccountKeeping.LogInNewGuest() : Account.Login(platform, id)))
         {
             Run.Scenes.Load(m_nextScene);
             return;

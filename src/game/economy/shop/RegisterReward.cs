@@ -1,18 +1,19 @@
 namespace Orvane.Economy;
 
 /// <summary>The one-time reward for linking the account to a social login. It leaves the page once it is claimed.</summary>
+/// <param name="claimedKey">An <see cref="AccountFlags"/> flag: each account has its own reward.</param>
 internal sealed class RegisterReward(
     Currency currency, int amount, int particles, string claimedKey, Action onLogin, Action onClaim) : Component
 {
     private readonly Till till = new();
     private Button loginBtn = null!, claimBtn = null!;
 
-    public bool IsClaimed => Prefs.GetInt(claimedKey) > 0;
+    public bool IsClaimed => AccountFlags.IsSet(claimedKey);
 
     public void Refresh()
     {
         Active = !IsClaimed;
-        claimBtn.Active = Prefs.GetInt(LoginStrategy.KEY_REGISTERED) > 0;
+        claimBtn.Active = AccountFlags.IsSet(LoginStrategy.KEY_REGISTERED);
         loginBtn.Active = !claimBtn.Active;
     }
 
@@ -26,7 +27,8 @@ internal sealed class RegisterReward(
             Refresh();
             return;
         }
-        await till.Grant(currency, amount, particles, new Claim(claimedKey, isDue: () => !IsClaimed).Set(claimedKey, 1));
+        var claimed = AccountFlags.Key(claimedKey);
+        await till.Grant(currency, amount, particles, new Claim(claimed, isDue: () => !IsClaimed).Set(claimed, 1));
         Refresh();
     });
 

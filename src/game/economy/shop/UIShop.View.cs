@@ -13,9 +13,9 @@ public sealed partial class UIShop
 
     protected override Node Build()
     {
-        gemReward = new(Currency.Gems, amount: 20, particles: 4, "ISREGISTER_REWARD_GEM",
+        gemReward = new(Currency.Gems, amount: 20, particles: 4, AccountFlags.RegisterRewardGems,
             OnClick_LoginRegisterReward, OnClick_RegisterGemReward);
-        ticketReward = new(Currency.Tickets, amount: 2, particles: 2, "ISREGISTER_REWARD_TICKET",
+        ticketReward = new(Currency.Tickets, amount: 2, particles: 2, AccountFlags.RegisterRewardTickets,
             OnClick_LoginRegisterReward, OnClick_RewardTicketReward);
         tabs =
             [Tab(Currency.Gems, StoreType.Gems), Tab(Currency.Tickets, StoreType.Tickets), Tab(Currency.Coins, StoreType.Coins)];

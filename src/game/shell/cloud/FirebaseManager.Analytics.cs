@@ -2,8 +2,12 @@ namespace Orvane;
 
 public sealed partial class FirebaseManager
 {
+    /// <summary>Events kept until the initialisation ends, which may be never; beyond this the oldest are dropped.</summary>
+    public const int MostEventsCached = 100;
+
     private readonly Queue<(string Name, Parameter[] Parameters)> analyticsEventCached = [];
     private readonly Dictionary<string, string> analyticsPropertiesCached = [];
+    private bool toldOfDroppedEvents;
 
     /// <returns>True when the event went out now, false when it was queued.</returns>
     public bool LogEvent(string name, params Parameter[] parameters)
@@ -16,6 +20,12 @@ public sealed partial class FirebaseManager
         }
         Log.Warning($"Firebase Event {name} cannot be logged now because Firebase is initializing. "
             + "It is cached and will be logged once initialization finish.");
+        if (analyticsEventCached.Count == MostEventsCached)
+        {
+            analyticsEventCached.Dequeue();
+            if (!toldOfDroppedEvents) Log.Warning($"{MostEventsCached} events wait for Firebase: the oldest are dropped.");
+            toldOfDroppedEvents = true;
+        }
         analyticsEventCached.Enqueue((name, parameters));
         return false;
     }

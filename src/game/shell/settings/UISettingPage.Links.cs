@@ -49,7 +49,8 @@ public sealed partial class UISettingPage
         AudioManager.Click();
         isLinking = true;
         var (asked, account) = (asker.Opening, AccountHandler.StoredID);
-        var accepted = await signIn() is { } login && await provider.Link(login) is not null;
+        // The link marks the account that the server linked, whichever is logged in by the time it answers.
+        var accepted = await signIn() is { } login && await provider.Link(login, stateKey) is not null;
         isLinking = false;
         // A link answered after the player moved to another account was the old account's, and says nothing of this one.
         if (AccountHandler.StoredID != account)
@@ -66,7 +67,6 @@ public sealed partial class UISettingPage
             return;
         }
 
-        Prefs.SetInt(stateKey, 1);
         ShowLinks();
         foreach (var loginPage in FindAll<UIRegisterRewardLogin>()) loginPage.Active = false;
         foreach (var shop in UIShop.allInstances) shop.CheckRewardUI();
@@ -78,13 +78,13 @@ public sealed partial class UISettingPage
     {
         AudioManager.Click();
         signOut();
-        Prefs.SetInt(stateKey, 0);
+        Prefs.SetInt(AccountFlags.Key(stateKey), 0);
         ShowLinks();
     }
 
     private void ShowLinks()
     {
-        facebookLoginBtn.Active = !(facebookLogoutBtn.Active = Prefs.GetInt(staticFbLoginState) > 0);
-        googleLoginBtn.Active = !(googleLogoutBtn.Active = Prefs.GetInt(staticGgLoginState) > 0);
+        facebookLoginBtn.Active = !(facebookLogoutBtn.Active = AccountFlags.IsSet(staticFbLoginState));
+        googleLoginBtn.Active = !(googleLogoutBtn.Active = AccountFlags.IsSet(staticGgLoginState));
     }
 }

@@ -20,6 +20,8 @@ public sealed partial class UISettingPage : PersistentManager<UISettingPage>
         settingPageCanvas.Active = state;
         if (state) UIMainScreen.Existing?.NoteCovered();
         if (state) portrait.Image.Picture = Closet.PictureOf(ClosetKeys.Heroine, "icon_player");
+        // The page outlives a log-out and a login, and its links are the account's.
+        if (state) ShowLinks();
         userNameUI.Init();
     }
 

@@ -36,13 +36,19 @@ internal static class AccountKeeping
     {
         var lost = AccountHandler.StoredID;
         Log.Warning($"The server does not know the account {lost}, so a new guest account takes its place");
-        // The new account is set up as a new player's: a start stopped before that is noted would leave it its first balances.
-        if (!await Account.Login("guest", id: null, withLogin: StartingBalances.Renew)) return false;
+        if (!await LogInNewGuest()) return false;
 
         Log.Warning($"The account {Account.ReadUserID()} replaces {lost}");
         PopupSaveTrouble.instance.ShowAccountLost();
         return true;
     }
+
+    /// <summary>
+    /// Logs in to a new guest account, which is set up as a new player's at the next arrival home, as one of a first start is:
+    /// a set-up kept for the device would leave it what a new account opens with.
+    /// </summary>
+    /// <remarks>The set-up is noted with the login: a start stopped before it is noted would leave it its balances.</remarks>
+    public static Task<bool> LogInNewGuest() => Account.Login("guest", id: null, withLogin: StartingBalances.Renew);
 
     /// <summary>Holds the not-enough-storage popup up until the player asks to try again.</summary>
     public static async Task WaitForRoom()

@@ -25,23 +25,29 @@ public sealed partial class MainGameFlow : PersistentManager<MainGameFlow>
     }
 
     /// <summary>
-    /// Until the first play has begun, every start is a new guest's. A returning player whose account the server does not know
-    /// goes on as a new guest, keeping her progress; while the server has no room, the storage popup offers to try again.
+    /// A new player's first start makes her a guest account. A start that stopped before her first play had begun, once that
+    /// account was made, goes back to it rather than leave it behind for another; one that the server no longer knows gives way
+    /// to a new guest. A returning player whose account the server does not know goes on as a new guest, keeping her progress;
+    /// while the server has no room, the storage popup offers to try again.
     /// </summary>
     public static async Task Login()
     {
         var account = AccountHandler.Instance;
         AccountKeeping.TakeUpKeptAccount();
+        var madeEarlier = AccountHandler.StoredID != "";
         while (true)
         {
             var isReturning = Prefs.HasKey(FirstPlayManager.FirstPlayKey) && AccountHandler.StoredID != "";
-            var loggedIn = isReturning
+            var loggedIn = isReturning || madeEarlier
                 ? await account.ExpressLogin(AccountHandler.StoredID, AccountHandler.StoredToken)
                 : await account.Login("guest", id: null);
             if (loggedIn) return;
 
             switch (account.LastFailure)
             {
+                case LoginFailure.UnknownAccount when !isReturning && madeEarlier:
+                    madeEarlier = false;
+                    break;
                 case LoginFailure.UnknownAccount when isReturning:
                     if (await AccountKeeping.ReplaceLostAccount() || account.LastFailure != LoginFailure.NoRoom) return;
                     await AccountKeeping.WaitForRoom();

@@ -1,6 +1,9 @@
 namespace Orvane;
 
-/// <summary>Carries a save from the time of a single book over to the keys that name their book.</summary>
+/// <summary>
+/// Carries an older save over to the keys of today: from the time of a single book to keys that name their book, and from marks
+/// kept for the device to those of its account.
+/// </summary>
 internal static class OldSaveKeys
 {
     private const int Chapters = 28;
@@ -11,6 +14,7 @@ internal static class OldSaveKeys
 
     public static void Update()
     {
+        AccountFlags.TakeUpDeviceFlags();
         if (Prefs.HasKey(OldMaximum))
         {
             Prefs.SetInt(Maximum, Prefs.GetInt(OldMaximum));

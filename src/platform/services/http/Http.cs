@@ -87,6 +87,15 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
     public double Resting(string url, bool afterFailures = true) =>
         Uri.TryCreate(url, UriKind.Absolute, out var address) ? Patience()?.Remaining(address, afterFailures) ?? 0 : 0;
 
+    /// <summary>
+    /// Rests the service of <paramref name="url"/> as one that failed, for a caller whose requests matter little, and should not
+    /// each wait out a server that stays silent or cannot be reached. Others try again after such a failure at once.
+    /// </summary>
+    public void NoteSilence(string url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address)) Patience()?.NoteFailure(address);
+    }
+
     /// <summary>For work that is already inside <see cref="Io"/>.</summary>
     public async Task<HttpReply> SendOffThread(HttpCall call, CancellationToken ended)
     {

@@ -50,11 +50,25 @@ internal sealed class ServerPatience(Clock clock)
             }
 
             if (reply.RetryAfter is { } wait) asked = clock.RealTime + Math.Min(wait.TotalSeconds, LongestSeconds);
-            if (isFailing)
-                (failing, failures) = (clock.RealTime + Math.Min(Math.Pow(2, failures), LongestRestAfterFailures), failures + 1);
+            if (isFailing) (failing, failures) = Failed(failures);
             services[service] = (asked, failing, failures);
         }
     }
+
+    /// <summary>Rests the service as after a failure of the server.</summary>
+    public void NoteFailure(Uri url)
+    {
+        var service = ServiceOf(url);
+        lock (gate)
+        {
+            var (asked, _, failures) = services.GetValueOrDefault(service);
+            var (failing, failed) = Failed(failures);
+            services[service] = (asked, failing, failed);
+        }
+    }
+
+    private (double Until, int Failures) Failed(int failures) =>
+        (clock.RealTime + Math.Min(Math.Pow(2, failures), LongestRestAfterFailures), failures + 1);
 
     /// <summary>
     /// A server that is ill or overrun, or a gateway that cannot reach it. Another 5xx, such as a full disk, is a plain answer
