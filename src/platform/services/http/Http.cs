@@ -147,6 +147,12 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         {
             return new(HttpOutcome.NotSent, e.Message, 0, []);
         }
+        // A body that does not unpack as its coding says is as good as cut off: gzip and deflate report it as invalid data,
+        // Brotli as an invalid operation.
+        catch (Exception e) when (status != 0 && e is InvalidDataException or InvalidOperationException)
+        {
+            return new(HttpOutcome.Lost, $"The reply cannot be unpacked: {e.Message}", status, []);
+        }
         catch (Exception e)
             when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
         {
