@@ -88,16 +88,20 @@ public static class WireJson
             if (reader.TokenType == JsonTokenType.Number)
             {
                 if (reader.TryGetInt32(out var whole)) return whole;
-                if (reader.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue)
-                    return (int)number;
+                if (reader.TryGetDouble(out var number) && Whole(number) is { } read) return read;
             }
-            else if (reader.TokenType == JsonTokenType.String &&
-                     int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+            else if (reader.TokenType == JsonTokenType.String && reader.GetString() is { } text)
             {
-                return whole;
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) return whole;
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && Whole(number) is { } read)
+                    return read;
             }
             throw new JsonException($"Expected a whole number, not {Shown(ref reader)}.");
         }
+
+        /// <summary>"12.0" or 1.2e1 for 12; a fraction, or a number beyond the range, is none.</summary>
+        private static int? Whole(double number) =>
+            double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
 
         public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) =>
             writer.WriteNumberValue(value);
@@ -111,6 +115,9 @@ public static class WireJson
                 JsonTokenType.True => true,
                 JsonTokenType.False => false,
                 JsonTokenType.String when bool.TryParse(reader.GetString(), out var value) => value,
+                // As a server whose store has no truth values writes them.
+                JsonTokenType.Number when reader.TryGetInt32(out var number) && number is 0 or 1 => number == 1,
+                JsonTokenType.String when reader.GetString() is "0" or "1" => reader.ValueTextEquals("1"u8),
                 _ => throw new JsonException($"Expected true or false, not {Shown(ref reader)}."),
             };
 
