@@ -105,6 +105,19 @@ public sealed class Network(TestDevice device)
             await context.Response.WriteAsync(reply);
         }));
 
+    /// <summary>
+    /// Changes the backend's replies on their way, head and body alike: <paramref name="change"/> is given the reply with its
+    /// status and without its headers, and returns the body to send.
+    /// </summary>
+    public void Spoil(string pattern, Func<HttpResponse, byte[], byte[]> change, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, async (context, backend) =>
+        {
+            var status = context.Response.StatusCode;
+            var reply = await RunUnheard(context, backend);
+            context.Response.StatusCode = status;
+            if (change(context.Response, reply) is [_, ..] spoilt) await context.Response.Body.WriteAsync(spoilt);
+        }));
+
     /// <summary>Sends the backend's replies gzipped, as a server may whose client did not say what it accepts.</summary>
     /// <param name="whenAsked">Only where the request accepts gzip, as a server that compresses what it may does.</param>
     public void Gzip(string pattern, bool whenAsked = false) =>
