@@ -197,6 +197,20 @@ public class OddReplyTests
         ["balance busy until a date"] = new("/tickets") { Spoil = Busy(429, () => (DateTimeOffset.UtcNow + TimeSpan.FromSeconds(2)).ToString("r")), Times = 1 },
         ["balance failing with a Retry-After below nought"] = new("/tickets") { Spoil = Busy(503, () => "-5"), Times = 1 },
         ["balance failing with a Retry-After beyond any wait"] = new("/tickets") { Spoil = Busy(503, () => "99999999999999"), Times = 1 },
+        ["shelves listing 10,000 books"] = new(
+            "/bookshelves",
+            EachItem(shelf => Set(shelf, "books", new JsonArray([.. Items(shelf["books"]!), .. Enumerable.Range(0, 10_000).Select(i => (JsonNode)$"66b2{i:x20}")]))))
+        {
+            AtLibrary = FewBooksAsked,
+        },
+        ["10,000 library rows"] = new("/librarys", rows => new JsonArray([.. Items(rows), .. Enumerable.Range(0, 10_000).Select(i => Set(Items(rows)[0], "_id", $"66c3{i:x20}"))]))
+        {
+            AtLibrary = FewBooksAsked,
+        },
+        ["10,000 chapters"] = new(
+            $"{Spoons}/chapters",
+            ChapterList(chapters => new JsonArray([.. Items(chapters), .. Enumerable.Range(0, 10_000).Select(i => Set(Set(Items(chapters)[0], "_id", $"66d4{i:x20}"), "index", 100 + i))]))),
+        ["10,000 stories"] = new("/stories", stories => new JsonArray([.. Items(stories), .. Enumerable.Range(0, 10_000).Select(i => Set(Items(stories)[0], "_id", $"66e5{i:x20}"))])),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -313,6 +327,9 @@ public class OddReplyTests
 
     private static byte[] Replaced(byte[] body, ReadOnlySpan<byte> part, byte[] by) =>
         body.AsSpan().IndexOf(part) is >= 0 and var at ? [.. body[..at], .. by, .. body[(at + part.Length)..]] : body;
+
+    /// <summary>A list of thousands asks the server for no more than a page can show.</summary>
+    private static void FewBooksAsked(Player player) => Assert.InRange(player.Network.Count("GET /api/books/"), 1, 1000);
 
     private static JsonNode Set(JsonNode node, string field, JsonNode? value)
     {
