@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
@@ -158,6 +159,14 @@ public class OddReplyTests
         },
         ["every book behind a byte-order mark"] = new("/books/") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
         ["asset catalogue behind a byte-order mark"] = new("/assets/catalogue") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
+        ["book in UTF-16"] = new($"books/{Spoons}?") { Spoil = (_, body) => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(body))] },
+        ["balances and catalogue in UTF-32"] = new("GET /")
+        {
+            Spoil = (response, body) => response.HttpContext.Request.Path.Value!.Contains("/bundles/")
+                ? body
+                : [.. Encoding.UTF32.GetPreamble(), .. Encoding.UTF32.GetBytes(Encoding.UTF8.GetString(body))],
+        },
+        ["book in broken UTF-16"] = new($"books/{Spoons}?") { Spoil = (_, body) => [.. Encoding.Unicode.GetPreamble(), .. body], Times = 1 },
         ["script behind a byte-order mark"] = new("/chapters/1/script") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
         ["configuration behind a byte-order mark"] = new("/config") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
         ["script said to be gzipped but plain"] = new("/chapters/1/script") { Spoil = Said("gzip"), Outcome = Outcome.Refused },

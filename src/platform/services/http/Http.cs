@@ -53,7 +53,18 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
 {
     public bool IsSuccess => Error is null;
 
-    public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
+    /// <summary>
+    /// The body as UTF-8, as a server on another system may write it too: behind a byte-order mark, or as UTF-16 or UTF-32 that
+    /// starts with its mark. Bytes that are not the text their mark says are read as UTF-8, and so replaced.
+    /// </summary>
+    public string Text
+    {
+        get
+        {
+            try { return Encoding.UTF8.GetString(StoredFile.Utf8(Body).Span); }
+            catch (DecoderFallbackException) { return Encoding.UTF8.GetString(Body); }
+        }
+    }
 
     /// <summary>How long the server asked to be left alone, when it did.</summary>
     public TimeSpan? RetryAfter { get; init; }
