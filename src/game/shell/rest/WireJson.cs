@@ -18,7 +18,7 @@ public static class WireJson
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        Converters = { new Text(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
+        Converters = { new JsonText.Converter(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
     };
 
     /// <summary>Nulls and unreadable records in a list are left out, so that no reader of a list has to expect them.</summary>
@@ -50,36 +50,6 @@ public static class WireJson
         JsonTokenType.Null => "null",
         _ => $"\"{Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan)}\"",
     };
-
-    private sealed class Text : JsonConverter<string>
-    {
-        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType switch
-            {
-                JsonTokenType.String => WithoutControls(Unescaped(ref reader)),
-                JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False => Raw(ref reader),
-                _ => throw new JsonException($"Expected a text, not {Shown(ref reader)}."),
-            };
-
-        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value);
-
-        private static string Raw(ref Utf8JsonReader reader) =>
-            Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
-
-        /// <summary>A half of a surrogate pair alone, which the reader refuses, becomes the replacement character.</summary>
-        private static string Unescaped(ref Utf8JsonReader reader)
-        {
-            try { return reader.GetString()!; }
-            catch (InvalidOperationException) { return JsonText.Unescaped(Raw(ref reader)); }
-        }
-
-        /// <summary>Line breaks and tabs stay; a NUL or a bell has no business in a text that is shown.</summary>
-        private static string WithoutControls(string text) =>
-            text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0
-                ? text
-                : string.Concat(text.Where(c => c is '\n' or '\r' or '\t' or > '\u001f'));
-    }
 
     private sealed class WholeNumber : JsonConverter<int>
     {
