@@ -142,7 +142,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             var announced = length is > 0 and var given && given <= Math.Min(largest, Array.MaxLength) ? (int)given : 0;
             using var body = new MemoryStream(announced);
             var chunk = new byte[32 << 10];
-            while (await stream.ReadAsync(chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
+            while (await Read(stream, chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
             {
                 if (body.Length + count > largest) return new(HttpOutcome.Lost, TooLarge, status, [], length);
                 body.Write(chunk, 0, count);
@@ -158,12 +158,6 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
         {
             return new(HttpOutcome.NotSent, e.Message, 0, []);
         }
-        // A body that does not unpack as its coding says is as good as cut off: gzip and deflate report it as invalid data,
-        // Brotli as an invalid operation.
-        catch (Exception e) when (status != 0 && e is InvalidDataException or InvalidOperationException)
-        {
-            return new(HttpOutcome.Lost, $"The reply cannot be unpacked: {e.Message}", status, []);
-        }
         catch (Exception e)
             when (e is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
         {
@@ -171,6 +165,17 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
                 : deadline.IsCancellationRequested && !ended.IsCancellationRequested ? "The request went on too long."
                 : "The request timed out.";
             return new(HttpOutcome.Lost, error, status, []);
+        }
+    }
+
+    /// <summary>A body that does not unpack as its coding says is as good as cut off.</summary>
+    private static async ValueTask<int> Read(Stream stream, byte[] chunk, CancellationToken token)
+    {
+        try { return await stream.ReadAsync(chunk, token).ConfigureAwait(false); }
+        // Gzip and deflate say so by invalid data, Brotli by an invalid operation.
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        {
+            throw new IOException($"The reply cannot be unpacked: {e.Message}", e);
         }
     }
 
