@@ -1,4 +1,8 @@
+using System.IO.Compression;
+using System.Text;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
 
 namespace Orvane.Tests;
 
@@ -33,6 +37,11 @@ public class OddReplyTests
         public Action<Player>? AtLibrary { get; init; }
 
         public Action<Player>? AtDetails { get; init; }
+
+        /// <summary>What the server does to the head and the bytes of its reply, as many times as <see cref="Times"/> says.</summary>
+        public Func<HttpResponse, byte[], byte[]>? Spoil { get; init; }
+
+        public int Times { get; init; } = int.MaxValue;
     }
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -131,6 +140,90 @@ public class OddReplyTests
         ["balance with a fraction"] = new("/gems", balance => Set(balance, "amount", 30.5)),
         ["balance too large"] = new("/coins", balance => Set(balance, "amount", 1e308)),
         ["spend answered with nonsense"] = new("/tickets?action=spend", balance => Set(balance, "amount", "3 tickets")),
+        ["balance as text with a point"] = new("/tickets", balance => Set(balance, "amount", $"{balance["amount"]}.0")),
+        ["balance of minus nought"] = new("/coins", Rewrite: text => text.Replace("\"amount\":0", "\"amount\":-0")),
+        ["balance beyond any number"] = new("/gems", Rewrite: text => Regex.Replace(text, "\"amount\":-?\\d+", "\"amount\":1e400"))
+        {
+            Times = 1,
+        },
+        ["book published as 1"] = new($"books/{Spoons}?", book => Set(book, "status", new JsonObject { ["name"] = "New", ["published"] = 1 })),
+        ["book with its keys in capitals"] = new(
+            $"books/{Spoons}?",
+            book => new JsonObject([.. ((JsonObject)book).Select(field => KeyValuePair.Create(field.Key.ToUpperInvariant(), field.Value?.DeepClone()))])),
+        ["book with its title twice"] = new(
+            $"books/{Spoons}?", Rewrite: text => text.Replace($"\"title\":\"{Title}\"", $"\"title\":\"x\",\"title\":\"{Title}\"")),
+        ["book title in broken UTF-8"] = new($"books/{Spoons}?")
+        {
+            Spoil = (_, body) => Replaced(body, "Five Spoons"u8, [.. "Five "u8, 0xff, 0xc3, .. "Spoons"u8]),
+            Title = "Five \ufffd\ufffdSpoons",
+        },
+        ["every book behind a byte-order mark"] = new("/books/") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
+        ["asset catalogue behind a byte-order mark"] = new("/assets/catalogue") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
+        ["book in UTF-16"] = new($"books/{Spoons}?") { Spoil = (_, body) => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(body))] },
+        ["balances and catalogue in UTF-32"] = new("GET /")
+        {
+            Spoil = (response, body) => response.HttpContext.Request.Path.Value!.Contains("/bundles/")
+                ? body
+                : [.. Encoding.UTF32.GetPreamble(), .. Encoding.UTF32.GetBytes(Encoding.UTF8.GetString(body))],
+        },
+        ["book in broken UTF-16"] = new($"books/{Spoons}?") { Spoil = (_, body) => [.. Encoding.Unicode.GetPreamble(), .. body], Times = 1 },
+        ["script behind a byte-order mark"] = new("/chapters/1/script") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
+        ["configuration behind a byte-order mark"] = new("/config") { Spoil = (_, body) => [0xef, 0xbb, 0xbf, .. body] },
+        ["script said to be gzipped but plain"] = new("/chapters/1/script") { Spoil = Said("gzip"), Outcome = Outcome.Refused },
+        ["story list in gzip"] = new("/stories") { Spoil = Packed("gzip") },
+        ["book gzipped without saying so"] = new($"books/{Spoons}?") { Spoil = Packed("gzip", says: false), Times = 1 },
+        ["book said to be gzipped but plain"] = new($"books/{Spoons}?") { Spoil = Said("gzip"), Times = 1 },
+        ["shelves said to be brotli but plain"] = new("/bookshelves") { Spoil = Said("br"), Times = 1 },
+        ["catalogue said to be deflated but plain"] = new("/assets/catalogue") { Spoil = Said("deflate"), Times = 1 },
+        ["balances deflated"] = new("/tickets") { Spoil = Packed("deflate") },
+        ["library rows in brotli"] = new("/librarys") { Spoil = Packed("br") },
+        ["script nested 10,000 deep"] = new("/chapters/1/script")
+        {
+            Spoil = (_, _) => [.. Enumerable.Repeat((byte)'[', 10_000), .. Enumerable.Repeat((byte)']', 10_000)],
+            Outcome = Outcome.Refused,
+        },
+        ["banners with no content"] = new("/banners") { Spoil = Status(204), Times = 1 },
+        ["chapter list with its length overstated"] = new($"{Spoons}/chapters")
+        {
+            Spoil = (response, body) =>
+            {
+                response.ContentLength = body.Length + 100;
+                return body;
+            },
+            Times = 1,
+        },
+        ["book redirected on this server"] = new($"books/{Spoons}?")
+        {
+            Spoil = Redirected(request => $"{request.Path}{request.QueryString}&again=1"),
+            Times = 1,
+        },
+        ["chapter list redirected off this machine"] = new($"{Spoons}/chapters")
+        {
+            Spoil = Redirected(_ => "http://192.0.2.1/api/chapters"),
+            Times = 1,
+        },
+        ["story list redirected to itself for ever"] = new("/stories")
+        {
+            Spoil = Redirected(request => $"{request.Path}{request.QueryString}"),
+            Outcome = Outcome.Refused,
+        },
+        ["balance busy until a date"] = new("/tickets") { Spoil = Busy(429, () => (DateTimeOffset.UtcNow + TimeSpan.FromSeconds(2)).ToString("r")), Times = 1 },
+        ["balance failing with a Retry-After below nought"] = new("/tickets") { Spoil = Busy(503, () => "-5"), Times = 1 },
+        ["balance failing with a Retry-After beyond any wait"] = new("/tickets") { Spoil = Busy(503, () => "99999999999999"), Times = 1 },
+        ["shelves listing 10,000 books"] = new(
+            "/bookshelves",
+            EachItem(shelf => Set(shelf, "books", new JsonArray([.. Items(shelf["books"]!), .. Enumerable.Range(0, 10_000).Select(i => (JsonNode)$"66b2{i:x20}")]))))
+        {
+            AtLibrary = FewBooksAsked,
+        },
+        ["10,000 library rows"] = new("/librarys", rows => new JsonArray([.. Items(rows), .. Enumerable.Range(0, 10_000).Select(i => Set(Items(rows)[0], "_id", $"66c3{i:x20}"))]))
+        {
+            AtLibrary = FewBooksAsked,
+        },
+        ["10,000 chapters"] = new(
+            $"{Spoons}/chapters",
+            ChapterList(chapters => new JsonArray([.. Items(chapters), .. Enumerable.Range(0, 10_000).Select(i => Set(Set(Items(chapters)[0], "_id", $"66d4{i:x20}"), "index", 100 + i))]))),
+        ["10,000 stories"] = new("/stories", stories => new JsonArray([.. Items(stories), .. Enumerable.Range(0, 10_000).Select(i => Set(Items(stories)[0], "_id", $"66e5{i:x20}"))])),
     };
 
     public static TheoryData<string> Names => [.. Cases.Keys];
@@ -148,6 +241,7 @@ public class OddReplyTests
             {
                 if (odd.Alter is { } alter) server.Network.Alter(odd.Pattern, reply => reply is null ? null : alter(reply));
                 if (odd.Rewrite is { } rewrite) server.Network.Rewrite(odd.Pattern, rewrite);
+                if (odd.Spoil is { } spoil) server.Network.Spoil(odd.Pattern, spoil, odd.Times);
             },
         });
         player.StartToHome();
@@ -198,6 +292,57 @@ public class OddReplyTests
             Assert.Contains(label.Text, new[] { player.Gems, player.Tickets, player.Coins }.Select(amount => $"{amount}")));
         Assert.All(player.Log.Where(entry => entry.Level == LogLevel.Warning), entry => Assert.DoesNotContain('\n', entry.Message));
     }
+
+    /// <summary>The reply packed by <paramref name="coding"/>, with or without a header that says so.</summary>
+    private static Func<HttpResponse, byte[], byte[]> Packed(string coding, bool says = true) => (response, body) =>
+    {
+        if (says) response.Headers.ContentEncoding = coding;
+        using var packed = new MemoryStream();
+        using (Stream packer = coding switch
+        {
+            "gzip" => new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true),
+            "deflate" => new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true),
+            _ => new BrotliStream(packed, CompressionLevel.Fastest, leaveOpen: true),
+        })
+        {
+            packer.Write(body);
+        }
+        return packed.ToArray();
+    };
+
+    /// <summary>The reply as it is, under a header that says it is packed.</summary>
+    private static Func<HttpResponse, byte[], byte[]> Said(string coding) => (response, body) =>
+    {
+        response.Headers.ContentEncoding = coding;
+        return body;
+    };
+
+    private static Func<HttpResponse, byte[], byte[]> Status(int status) => (response, _) =>
+    {
+        response.StatusCode = status;
+        return [];
+    };
+
+    private static Func<HttpResponse, byte[], byte[]> Redirected(Func<HttpRequest, string> location) => (response, _) =>
+    {
+        response.StatusCode = 307;
+        response.Headers.Location = location(response.HttpContext.Request);
+        return [];
+    };
+
+    private static Func<HttpResponse, byte[], byte[]> Busy(int status, Func<string> retryAfter) => (response, _) =>
+    {
+        response.StatusCode = status;
+        response.Headers.Date = DateTimeOffset.UtcNow.ToString("r");
+        response.Headers.RetryAfter = retryAfter();
+        return """{"error":"Not now."}"""u8.ToArray();
+    };
+
+    private static byte[] Replaced(byte[] body, ReadOnlySpan<byte> part, byte[] by) =>
+        body.AsSpan().IndexOf(part) is >= 0 and var at ? [.. body[..at], .. by, .. body[(at + part.Length)..]] : body;
+
+    /// <summary>A list of thousands asks the server for no more than a page can show.</summary>
+    private static void FewBooksAsked(Player player) => Assert.InRange(player.Network.Count("GET /api/books/"), 1, 1000);
 
     private static JsonNode Set(JsonNode node, string field, JsonNode? value)
     {

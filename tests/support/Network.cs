@@ -31,6 +31,18 @@ public enum Fault
     /// The reply comes a byte at a time, never silent for long, and never whole. Shorten the "http" deadline when using this.
     /// </summary>
     Dripping,
+
+    /// <summary>Status 200 with a header that says gzip, over a plain JSON body.</summary>
+    Mislabelled,
+
+    /// <summary>Status 204, and no body.</summary>
+    NoContent,
+
+    /// <summary>Status 200 with a list nested 10,000 deep.</summary>
+    Nested,
+
+    /// <summary>Status 307 to an address off this machine.</summary>
+    RedirectedAway,
 }
 
 /// <summary>Stands between the game and the backend: records the requests, and breaks or holds those that a test names.</summary>
@@ -103,6 +115,19 @@ public sealed class Network(TestDevice device)
         {
             var reply = change(Encoding.UTF8.GetString(await RunUnheard(context, backend)));
             await context.Response.WriteAsync(reply);
+        }));
+
+    /// <summary>
+    /// Changes the backend's replies on their way, head and body alike: <paramref name="change"/> is given the reply with its
+    /// status and without its headers, and returns the body to send.
+    /// </summary>
+    public void Spoil(string pattern, Func<HttpResponse, byte[], byte[]> change, int times = int.MaxValue) =>
+        rules.Enqueue(new(pattern, times, async (context, backend) =>
+        {
+            var status = context.Response.StatusCode;
+            var reply = await RunUnheard(context, backend);
+            context.Response.StatusCode = status;
+            if (change(context.Response, reply) is [_, ..] spoilt) await context.Response.Body.WriteAsync(spoilt);
         }));
 
     /// <summary>Sends the backend's replies gzipped, as a server may whose client did not say what it accepts.</summary>
@@ -196,6 +221,14 @@ public sealed class Network(TestDevice device)
             case Fault.Dropped:
                 context.Abort();
                 break;
+            case Fault.Mislabelled:
+                context.Response.Headers.ContentEncoding = "gzip";
+                await Write(context, 200, """{"_id":"000000000000000000000000","amount":0}""");
+                break;
+            case Fault.RedirectedAway:
+                context.Response.Headers.Location = "http://192.0.2.1" + context.Request.Path + context.Request.QueryString;
+                await Write(context, 307, "");
+                break;
             default:
                 var (status, body) = fault switch
                 {
@@ -203,6 +236,8 @@ public sealed class Network(TestDevice device)
                     Fault.Rejected => (403, """{"error":"No."}"""),
                     Fault.Html => (200, "<html><body>Please sign in to the hotel's network</body></html>"),
                     Fault.EmptyObject => (200, "{}"),
+                    Fault.NoContent => (204, ""),
+                    Fault.Nested => (200, new string('[', 10_000) + new string(']', 10_000)),
                     _ => (200, ""),
                 };
                 await Write(context, status, body);

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using static Orvane.Tests.SettingsTests;
 
 namespace Orvane.Tests;
@@ -127,6 +128,20 @@ public class AccountScreenTests
         player.Tap("settings");
         player.Tap($"log out of {provider}");
         Assert.Equal((0, true), (Prefs.GetInt(AccountFlags.Key($"Login{provider}"), -1), player.CanTap($"link {provider}")));
+    }
+
+    /// <summary>A provider that writes the player's id as a number is understood, and the link is asked for with that id.</summary>
+    [Fact]
+    public void A_provider_that_numbers_its_players_is_read_as_any_other()
+    {
+        using var player = InSettings();
+        player.Network.Rewrite("/signin/", text => Regex.Replace(text, "\"userId\":\"[^\"]*\"", "\"userId\":12345"));
+        player.Tap("link Google");
+        player.Tap("LocalSignIn_Accept");
+        // Our server has no such player, and so turns the link down.
+        player.WaitFor("Signing in with Google did not work");
+        Assert.Equal(1, player.Network.Count("action=loginupdate"));
+        Assert.False(Prefs.HasKey("ISREGISTER"));
     }
 
     /// <summary>

@@ -32,6 +32,10 @@ public class CurrencyTests
     [InlineData(Fault.Html)]
     [InlineData(Fault.Empty)]
     [InlineData(Fault.EmptyObject)]
+    [InlineData(Fault.Mislabelled)]
+    [InlineData(Fault.NoContent)]
+    [InlineData(Fault.Nested)]
+    [InlineData(Fault.RedirectedAway)]
     public void A_spoilt_reply_neither_charges_twice_nor_loses_what_was_paid(Fault fault)
     {
         using var player = Player.LoggedIn(gems: 30);

@@ -178,6 +178,28 @@ public class GrantTests
         AssertPaidOnce(player, grant);
     }
 
+    /// <summary>Each grant, made by the server, gets its reply in another odd shape, and the balance read after it is lost.</summary>
+    public static TheoryData<string, Fault> SpoiltReplies()
+    {
+        Fault[] faults = [Fault.Mislabelled, Fault.NoContent, Fault.Nested, Fault.RedirectedAway, Fault.CutOff, Fault.Html];
+        var cases = new TheoryData<string, Fault>();
+        foreach (var (route, i) in GrantRoute.All.Keys.Select((route, i) => (route, i))) cases.Add(route, faults[i % faults.Length]);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpoiltReplies))]
+    public void A_grant_whose_reply_is_spoilt_and_re_read_lost_is_not_paid_again_on_a_second_tap(string route, Fault fault)
+    {
+        var (grant, player) = Lose(route, fault);
+        using var _ = player;
+        if (grant.LedOn is null) player.PassErrorPopup();
+        else player.Network.Mend();
+        grant.ClaimAgain(player);
+        WaitForSettling(player);
+        AssertPaidOnce(player, grant);
+    }
+
     [Theory]
     [MemberData(nameof(GrantRoute.Names), MemberType = typeof(GrantRoute))]
     public void A_grant_whose_reply_and_re_read_are_lost_is_not_paid_again_after_a_restart(string route)
@@ -308,12 +330,12 @@ public class GrantTests
         Assert.False(Prefs.HasKey("k"));
     }
 
-    /// <summary>The server makes the grant, and the reply and the balance read after it are lost.</summary>
-    private static (GrantRoute, Player) Lose(string route)
+    /// <summary>The server makes the grant, and the reply, spoilt by <paramref name="fault"/>, and the balance read after it are lost.</summary>
+    private static (GrantRoute, Player) Lose(string route, Fault fault = Fault.Dropped)
     {
         var grant = GrantRoute.All[route];
         var player = grant.Reach();
-        player.Network.Break(grant.Request, Fault.Dropped, times: 1, afterApplying: true);
+        player.Network.Break(grant.Request, fault, times: 1, afterApplying: true);
         player.Network.Break("GET /api/users");
         grant.Claim(player);
         WaitForFailure(player, grant);

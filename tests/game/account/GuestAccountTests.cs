@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Orvane.Tests;
 
 public class GuestAccountTests
@@ -6,12 +8,15 @@ public class GuestAccountTests
 
     private static PlayFabUserDataManager Data => PlayFabUserDataManager.instance;
 
-    [Fact]
-    public void Balances_are_copied_once_and_only_a_whole_copy_counts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Balances_are_copied_once_and_only_a_whole_copy_counts(bool codesInLowerCase)
     {
         using var player = Player.LoggedIn(gems: 7);
         Assert.Equal(0, player.Network.Count("/guests"));
         player.Network.Break("currency/add", Fault.Rejected, times: 1);
+        if (codesInLowerCase) player.Network.Alter("POST /guests/", reply => reply is JsonObject record ? Lowered(record) : reply);
         var guestId = LogIn(player);
         Assert.Equal((0, 2), (Balance(player, "DM"), Balance(player, "TK")));
         Assert.False(Prefs.HasKey("SaveMigratedToPlayFab"));
@@ -93,6 +98,11 @@ public class GuestAccountTests
         player.Wait(2);
         return Data.ReadPlayFabID();
     }
+
+    /// <summary>The record as a back-end that writes its currency codes in lower case sends it.</summary>
+    private static JsonObject Lowered(JsonObject record) => new(record.Select(field => KeyValuePair.Create(
+        field.Key.ToLowerInvariant(),
+        field.Key == "code" ? JsonValue.Create($"{field.Value}".ToLowerInvariant()) : field.Value?.DeepClone())));
 
     private static int Balance(Player player, string code) => player.Backend.Guests.Balances(Data.ReadPlayFabID())[code];
 }

@@ -55,6 +55,10 @@ public class LoginTests
     [InlineData(Fault.ServerError)]
     [InlineData(Fault.Html)]
     [InlineData(Fault.EmptyObject)]
+    [InlineData(Fault.Mislabelled)]
+    [InlineData(Fault.NoContent)]
+    [InlineData(Fault.Nested)]
+    [InlineData(Fault.RedirectedAway)]
     public void A_returning_player_whose_record_cannot_be_had_gets_the_error_popup_and_keeps_the_account(Fault fault)
     {
         using var player =

@@ -124,7 +124,10 @@ public class ConversationTests
     {
         using var player = Player.InChat();
         (Fault, int)[] faults =
-            [(Fault.Dropped, 102), (Fault.ServerError, 103), (Fault.CutOff, 104), (Fault.Html, 105), (Fault.EmptyObject, 105)];
+        [
+            (Fault.Dropped, 102), (Fault.ServerError, 103), (Fault.RedirectedAway, 103), (Fault.CutOff, 104), (Fault.Mislabelled, 104),
+            (Fault.Html, 105), (Fault.EmptyObject, 105), (Fault.NoContent, 105), (Fault.Nested, 105),
+        ];
         foreach (var (fault, code) in faults)
         {
             player.Network.Break(Player.ChatRequests, fault);

@@ -29,6 +29,9 @@ public class DownloadTests
     [Theory]
     [InlineData(Fault.CutOff)]
     [InlineData(Fault.Html)]
+    [InlineData(Fault.Mislabelled)]
+    [InlineData(Fault.NoContent)]
+    [InlineData(Fault.RedirectedAway)]
     public void A_spoilt_download_is_not_kept_and_leaves_the_job_open(Fault fault)
     {
         using var player = Player.LoggedIn();

@@ -28,9 +28,26 @@ internal static class Fetching
         }
     }
 
-    /// <summary>Asks for all the books at once. Those that arrive keep the order of their ids; a repeated id gets one card.</summary>
-    public static async Task<List<Book>> Books(IEnumerable<string>? ids) =>
-        [.. (await Task.WhenAll((ids ?? []).Distinct().Select(id => OrNull(Book.Fetch(id))))).OfType<Book>()];
+    /// <summary>More than any row is given to show; a server that lists more would be asked for them all at once.</summary>
+    public const int MostBooksInRow = 50;
+
+    /// <summary>More rows than any page is given; each row asks for its books as it is made.</summary>
+    public const int MostRows = 20;
+
+    /// <summary>
+    /// Asks for all the books at once, up to <see cref="MostBooksInRow"/>. Those that arrive keep the order of their ids; a
+    /// repeated id gets one card.
+    /// </summary>
+    public static async Task<List<Book>> Books(IEnumerable<string>? ids)
+    {
+        var wanted = (ids ?? []).Distinct().ToList();
+        if (wanted.Count > MostBooksInRow)
+        {
+            Log.Warning($"A row lists {wanted.Count} books, of which the first {MostBooksInRow} are shown.");
+            wanted.RemoveRange(MostBooksInRow, wanted.Count - MostBooksInRow);
+        }
+        return [.. (await Task.WhenAll(wanted.Select(id => OrNull(Book.Fetch(id))))).OfType<Book>()];
+    }
 }
 
 /// <summary>The chapter lists that one screen has fetched, by book.</summary>

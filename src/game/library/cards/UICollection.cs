@@ -47,14 +47,22 @@ public abstract class UICollection<TCollection, TDocument> : Component, IListScr
     /// <summary>The documents that get a card, in ascending order.</summary>
     protected virtual IEnumerable<TDocument> Listed(IEnumerable<TDocument> documents) => documents;
 
+    /// <summary>The most cards the screen shows: the first of those listed, so that a list of thousands costs no more.</summary>
+    protected virtual int MostCards => int.MaxValue;
+
     /// <returns>Whether a list arrived. A call that overlaps another leaves the cards to that one.</returns>
     protected async Task<bool> Rebuild(params string[] populates)
     {
         if (collection is not { isFetching: false } fetching) return false;
         ClearCards();
         if (await Fetching.Documents(fetching, populates) is not { } documents) return false;
-        var listed = Listed(documents);
-        foreach (var document in m_ascendingList ? listed : listed.Reverse()) CreateUIObject(document);
+        var listed = Listed(documents).ToList();
+        if (listed.Count > MostCards)
+        {
+            Log.Warning($"{typeof(TDocument).Name} lists {listed.Count}, of which the first {MostCards} are shown.");
+            listed.RemoveRange(MostCards, listed.Count - MostCards);
+        }
+        foreach (var document in m_ascendingList ? listed : listed.AsEnumerable().Reverse()) CreateUIObject(document);
         return true;
     }
 

@@ -45,6 +45,8 @@ public sealed partial class UIHome : UICollection<BookshelfList, Bookshelf>
 
     protected override UIDocument<Bookshelf> NewCard() => new UIBookshelf();
 
+    protected override int MostCards => Fetching.MostRows;
+
     protected override IEnumerable<Bookshelf> Listed(IEnumerable<Bookshelf> documents) => documents
         .Where(shelf => MiscAssetsBundleManager.instance.miscData.ReadBookshelfIncludeInGame(shelf._id))
         .OrderBy(shelf => shelf.index);

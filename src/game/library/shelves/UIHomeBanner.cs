@@ -24,6 +24,8 @@ public sealed class UIHomeBanner(bool enableBanner = true) : UICollection<Banner
 
     protected override UIDocument<Banner> NewCard() => new UIBookBanner();
 
+    protected override int MostCards => Fetching.MostRows;
+
     protected override IEnumerable<Banner> Listed(IEnumerable<Banner> documents) => documents.OrderBy(banner => banner.index);
 }
 

@@ -24,6 +24,8 @@ public sealed class UILibrary : UICollection<LibraryList, Library>
 
     protected override UIDocument<Library> NewCard() => new UIBookLibrary();
 
+    protected override int MostCards => Fetching.MostRows;
+
     protected override IEnumerable<Library> Listed(IEnumerable<Library> documents) => documents.OrderBy(shelf => shelf.index);
 }
 

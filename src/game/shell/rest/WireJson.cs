@@ -18,7 +18,7 @@ public static class WireJson
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        Converters = { new Text(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
+        Converters = { new JsonText.Converter(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
     };
 
     /// <summary>Nulls and unreadable records in a list are left out, so that no reader of a list has to expect them.</summary>
@@ -51,36 +51,6 @@ public static class WireJson
         _ => $"\"{Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan)}\"",
     };
 
-    private sealed class Text : JsonConverter<string>
-    {
-        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType switch
-            {
-                JsonTokenType.String => WithoutControls(Unescaped(ref reader)),
-                JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False => Raw(ref reader),
-                _ => throw new JsonException($"Expected a text, not {Shown(ref reader)}."),
-            };
-
-        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value);
-
-        private static string Raw(ref Utf8JsonReader reader) =>
-            Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
-
-        /// <summary>A half of a surrogate pair alone, which the reader refuses, becomes the replacement character.</summary>
-        private static string Unescaped(ref Utf8JsonReader reader)
-        {
-            try { return reader.GetString()!; }
-            catch (InvalidOperationException) { return JsonText.Unescaped(Raw(ref reader)); }
-        }
-
-        /// <summary>Line breaks and tabs stay; a NUL or a bell has no business in a text that is shown.</summary>
-        private static string WithoutControls(string text) =>
-            text.AsSpan().IndexOfAnyInRange('\0', '\u001f') < 0
-                ? text
-                : string.Concat(text.Where(c => c is '\n' or '\r' or '\t' or > '\u001f'));
-    }
-
     private sealed class WholeNumber : JsonConverter<int>
     {
         public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -88,16 +58,20 @@ public static class WireJson
             if (reader.TokenType == JsonTokenType.Number)
             {
                 if (reader.TryGetInt32(out var whole)) return whole;
-                if (reader.TryGetDouble(out var number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue)
-                    return (int)number;
+                if (reader.TryGetDouble(out var number) && Whole(number) is { } read) return read;
             }
-            else if (reader.TokenType == JsonTokenType.String &&
-                     int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+            else if (reader.TokenType == JsonTokenType.String && reader.GetString() is { } text)
             {
-                return whole;
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) return whole;
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && Whole(number) is { } read)
+                    return read;
             }
             throw new JsonException($"Expected a whole number, not {Shown(ref reader)}.");
         }
+
+        /// <summary>"12.0" or 1.2e1 for 12; a fraction, or a number beyond the range, is none.</summary>
+        private static int? Whole(double number) =>
+            double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
 
         public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) =>
             writer.WriteNumberValue(value);
@@ -111,6 +85,9 @@ public static class WireJson
                 JsonTokenType.True => true,
                 JsonTokenType.False => false,
                 JsonTokenType.String when bool.TryParse(reader.GetString(), out var value) => value,
+                // As a server whose store has no truth values writes them.
+                JsonTokenType.Number when reader.TryGetInt32(out var number) && number is 0 or 1 => number == 1,
+                JsonTokenType.String when reader.GetString() is "0" or "1" => reader.ValueTextEquals("1"u8),
                 _ => throw new JsonException($"Expected true or false, not {Shown(ref reader)}."),
             };
 

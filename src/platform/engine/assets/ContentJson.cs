@@ -37,9 +37,11 @@ public static class ContentJson
     /// <exception cref="InvalidDataException">Names <paramref name="file"/> and the entry that is wrong.</exception>
     public static T Parse<T>(ReadOnlySpan<byte> json, string file) => Parse<T>(json, file, Options);
 
+    /// <summary>A byte-order mark in front, as an editor or a server may write, is passed over.</summary>
     /// <exception cref="InvalidDataException">Names <paramref name="file"/> and the entry that is wrong.</exception>
     public static T Parse<T>(ReadOnlySpan<byte> json, string file, JsonSerializerOptions options)
     {
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         try
         {
             return JsonSerializer.Deserialize<T>(json, options) ?? throw new InvalidDataException($"{file} holds nothing.");

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Orvane.Services;
@@ -86,8 +87,11 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
     {
         var reply = (await http.SendOffThread(new("GET", $"{url}/catalogue"), ended)).OrThrow();
         Manifest manifest;
-        try { manifest = ContentJson.Parse<Manifest>(reply.Body, "The asset catalogue"); }
-        catch (InvalidDataException e) { throw new ServiceException(e.Message, e); }
+        try { manifest = ContentJson.Parse<Manifest>(StoredFile.Utf8(reply.Body).Span, "The asset catalogue"); }
+        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException)
+        {
+            throw new ServiceException(e.Message, e);
+        }
         if (manifest is not ({ } entries, { } listed) || !listed.Values.All(bundle => BundleCache.IsBundleName(bundle?.Hash)))
             throw new ServiceException("The asset catalogue is not sound.");
 

@@ -74,7 +74,7 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
             try
             {
                 if (item.ValueKind != JsonValueKind.Object) continue;
-                if (item.Deserialize<PushMessage>(JsonSerializerOptions.Web) is { } message)
+                if (item.Deserialize<PushMessage>(JsonText.Web) is { } message)
                     messages.Add(new(message.From ?? "", message.Text ?? ""));
             }
             catch (JsonException) { }

@@ -55,8 +55,14 @@ public sealed class GameBackendClient(IHttp http, string url) : IGameBackend
 
     public Task<GuestAccountInfo> GetAccountInfo() => http.PostJson<GuestAccountInfo>($"{url}/account", new { ticket });
 
-    public Task<Dictionary<string, int>> GetCurrencies() =>
-        http.PostJson<Dictionary<string, int>>($"{url}/inventory", new { ticket });
+    /// <remarks>A back-end may write the codes in another case, and is read as if it had not.</remarks>
+    public async Task<Dictionary<string, int>> GetCurrencies()
+    {
+        var balances = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (code, balance) in await http.PostJson<Dictionary<string, int>>($"{url}/inventory", new { ticket }))
+            balances.TryAdd(code, balance);
+        return balances;
+    }
 
     public Task<CurrencyChange> AddCurrency(string code, int amount) => Change("add", code, amount);
 
@@ -71,6 +77,8 @@ public sealed class GameBackendClient(IHttp http, string url) : IGameBackend
     private async Task<CurrencyChange> Change(string action, string code, int amount)
     {
         var reply = await http.PostJson<CurrencyChange>($"{url}/currency/{action}", new { ticket, code, amount });
-        return reply.Code == code ? reply : throw new ServiceException("The reply holds no balance.");
+        return string.Equals(reply.Code, code, StringComparison.OrdinalIgnoreCase)
+            ? reply with { Code = code }
+            : throw new ServiceException("The reply holds no balance.");
     }
 }

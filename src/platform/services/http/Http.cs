@@ -53,7 +53,18 @@ public sealed record HttpReply(HttpOutcome Outcome, string? Error, int Status, b
 {
     public bool IsSuccess => Error is null;
 
-    public string Text => Encoding.UTF8.GetString(Body).TrimStart('\uFEFF');
+    /// <summary>
+    /// The body as UTF-8, as a server on another system may write it too: behind a byte-order mark, or as UTF-16 or UTF-32 that
+    /// starts with its mark. Bytes that are not the text their mark says are read as UTF-8, and so replaced.
+    /// </summary>
+    public string Text
+    {
+        get
+        {
+            try { return Encoding.UTF8.GetString(StoredFile.Utf8(Body).Span); }
+            catch (DecoderFallbackException) { return Encoding.UTF8.GetString(Body); }
+        }
+    }
 
     /// <summary>How long the server asked to be left alone, when it did.</summary>
     public TimeSpan? RetryAfter { get; init; }
@@ -140,7 +151,7 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             var announced = length is > 0 and var given && given <= Math.Min(largest, Array.MaxLength) ? (int)given : 0;
             using var body = new MemoryStream(announced);
             var chunk = new byte[32 << 10];
-            while (await stream.ReadAsync(chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
+            while (await Read(stream, chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
             {
                 if (body.Length + count > largest) return new(HttpOutcome.Lost, TooLarge, status, [], length);
                 body.Write(chunk, 0, count);
@@ -163,6 +174,17 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
                 : deadline.IsCancellationRequested && !ended.IsCancellationRequested ? "The request went on too long."
                 : "The request timed out.";
             return new(HttpOutcome.Lost, error, status, []);
+        }
+    }
+
+    /// <summary>A body that does not unpack as its coding says is as good as cut off.</summary>
+    private static async ValueTask<int> Read(Stream stream, byte[] chunk, CancellationToken token)
+    {
+        try { return await stream.ReadAsync(chunk, token).ConfigureAwait(false); }
+        // Gzip and deflate say so by invalid data, Brotli by an invalid operation.
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        {
+            throw new IOException($"The reply cannot be unpacked: {e.Message}", e);
         }
     }
 

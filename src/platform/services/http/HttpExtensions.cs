@@ -17,7 +17,7 @@ public static class HttpExtensions
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(reply.OrThrow().Text, JsonSerializerOptions.Web) ?? throw new JsonException();
+            return JsonSerializer.Deserialize<T>(reply.OrThrow().Text, JsonText.Web) ?? throw new JsonException();
         }
         catch (JsonException e) { throw new ServiceException("The reply cannot be read.", e); }
     }
