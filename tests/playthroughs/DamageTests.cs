@@ -232,6 +232,24 @@ public static class DamageTests
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
         }
 
+        /// <summary>Balances below nothing, as a store of another hand may hold, read as none, and a grant adds to that.</summary>
+        [Fact]
+        public void A_balance_below_nothing_in_the_servers_store_reads_as_none()
+        {
+            using var player = Shopping.OnRewardsPage();
+            player.Backend.Accounts.SetBalances(player.AccountId, gems: -50, tickets: int.MinValue);
+            player.SkipAhead(TimeSpan.FromDays(1));
+            player.Tap("close shop");
+            player.Tap("rewards banner");
+            player.Tap("claim Daily");
+            player.Tap("claim daily reward");
+            player.WaitFor("got Daily");
+            Assert.Equal((10, 1, 0), player.Balances);
+            Assert.Empty(player.Errors);
+            Assert.Single(player.Server.Warnings, warning => warning.Contains("below nothing, -50"));
+            player.AssertBalancesAreTheServers();
+        }
+
         [Theory]
         [InlineData("backend/store.db")]
         [InlineData("backend")]
