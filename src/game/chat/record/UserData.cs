@@ -130,14 +130,16 @@ public sealed partial class UserData : StoredPart
             if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : Drop();
             if (type == typeof(bool))
                 return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : Drop();
-            // A whole number written as text says plainly what it is, as in the preferences.
+            // A whole number written as text says plainly what it is, as in the preferences. Every number of the record, a
+            // count, a level or a picture's, is zero or more, so one below is none.
             if (type == typeof(int))
             {
                 return value.ValueKind switch
                 {
-                    JsonValueKind.Number when value.TryGetInt32(out var number) => number,
+                    JsonValueKind.Number when value.TryGetInt32(out var number) && number >= 0 => number,
                     JsonValueKind.String when int.TryParse(
-                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
+                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number >= 0 =>
+                        number,
                     _ => Drop(),
                 };
             }
