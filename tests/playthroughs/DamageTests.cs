@@ -232,7 +232,7 @@ public static class DamageTests
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
         }
 
-        /// <summary>Balances below nothing, as a store of another hand may hold, read as none, and a grant adds to that.</summary>
+        /// <summary>Balances below nothing, as a store of another hand may hold, read as none, and a grant adds to them.</summary>
         [Fact]
         public void A_balance_below_nothing_in_the_servers_store_reads_as_none()
         {
@@ -554,6 +554,9 @@ public static class DamageTests
                     saved.SetInt(ClosetKeys.Ears(Cast.Rud.Name), number);
                     saved.SetString(GalleryKeys.Wallpaper, "no_such_picture");
                     saved.SetString("LAST_READING", $"{BookIds.MainStory}_{number}");
+                    saved.SetString("LAST_READING_1", "no_such_book");
+                    saved.SetString("MY_FAVOURITE_READ_1", "no_such_book");
+                    saved.SetString("LAST_READING_2", text);
                     saved.SetString(StageRules.LastEventKey, text);
                     saved.SetInt(DailyReward.ClaimedKey, number);
                     saved.SetString(PlayerName.Key, "Mia");
@@ -586,6 +589,9 @@ public static class DamageTests
             Assert.Empty(odd);
             Assert.Equal(number < 0, player.Logged("values of the chat record cannot be read"));
             Assert.Single(player.Log, entry => entry.Message.Contains($"having reached chapter {number}"));
+            // Books that there are not leave the reading lists.
+            Assert.DoesNotContain(Prefs.Keys, key => (key.StartsWith("LAST_READING_") || key.StartsWith("MY_FAVOURITE_READ_"))
+                && Prefs.GetString(key) is var id && (id == "no_such_book" || id == text));
 
             void Look(string screen)
             {

@@ -60,7 +60,8 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
         lock (gate)
         {
             var odd = stored < 0 ? "below nothing" : "beyond any";
-            if (balance != stored && reported.Add(stored)) warn?.Invoke($"The store holds a balance {odd}, {stored}: it is read as {balance}.");
+            if (balance != stored && reported.Add(stored))
+                warn?.Invoke($"The store holds a balance {odd}, {stored}: it is read as {balance}.");
         }
         return balance;
     }
