@@ -232,7 +232,7 @@ public static class DamageTests
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
         }
 
-        /// <summary>Balances below nothing, as a store of another hand may hold, read as none, and a grant adds to them.</summary>
+        /// <summary>Balances below nothing, as a store of another hand may hold, read as none; a grant adds to them.</summary>
         [Fact]
         public void A_balance_below_nothing_in_the_servers_store_reads_as_none()
         {
@@ -528,7 +528,10 @@ public static class DamageTests
         {
             var rud = new UserData.CharacterData
             {
-                characterName = Cast.Rud.ChatKey, characterLoveLevel = number, characterLovePoint = number, usingImage = number,
+                characterName = Cast.Rud.ChatKey,
+                characterLoveLevel = number,
+                characterLovePoint = number,
+                usingImage = number,
                 sayHi = false,
             };
             rud.unlockedPictureList.Add(new() { pictureID = number, unlocked = true });

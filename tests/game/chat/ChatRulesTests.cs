@@ -186,7 +186,9 @@ public class ChatRulesTests
         {
             entry.chatRecordList.AddRange(Enumerable.Range(1, Endless).Select(i => new UserData.CharacterData.ChatRecord
             {
-                isPlayerSaid = i % 2 == 0, text = $"Line {i}.", time = "20260313181500",
+                isPlayerSaid = i % 2 == 0,
+                text = $"Line {i}.",
+                time = "20260313181500",
             }));
             entry.unlockedPictureList.AddRange(Enumerable.Range(0, Endless).Select(i =>
                 new UserData.CharacterData.UnlockPictureInfo { pictureID = i % 3, unlocked = true }));
