@@ -49,9 +49,15 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
     }
 
     /// <summary>
-    /// A balance of the store at the nearest end of the range, as a store written by another hand may hold any: a read that
-    /// threw would lock its account out at every request, and one below nothing would have every change to it refused. The
-    /// first read of each such value is reported; the next change writes it back sound.
+    /// A whole number of the store at the nearest end of the range, as a store written by another hand may hold any: a read
+    /// that threw would lock its account out at every request.
+    /// </summary>
+    public static int Int(SqliteDataReader row, int column) => (int)Math.Clamp(row.GetInt64(column), int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// An account's balance, which is never below nothing: one below, as a store of another hand may hold, would have every
+    /// change to it refused. It is read as none, and one beyond the range at its end; the first read of each such value is
+    /// reported, and the next change writes it back sound.
     /// </summary>
     public int Balance(SqliteDataReader row, int column)
     {

@@ -58,8 +58,7 @@ public sealed class Guests : IService
     public Dictionary<string, int> Balances(string playerId)
     {
         var balances = store.Query(
-            "SELECT code, balance FROM guest_balances WHERE guest = $1",
-            row => (row.GetString(0), store.Balance(row, 1)), playerId)
+            "SELECT code, balance FROM guest_balances WHERE guest = $1", row => (row.GetString(0), Store.Int(row, 1)), playerId)
             .ToDictionary();
         foreach (var code in StandardCodes) balances.TryAdd(code, 0);
         return balances;
