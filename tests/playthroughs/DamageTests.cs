@@ -555,6 +555,8 @@ public static class DamageTests
                     saved.SetInt(MultiLanguageManager.LanguageKey, number);
                     saved.SetInt(ClosetKeys.Worn(Cast.Rud.Name, "Casual"), number);
                     saved.SetInt(ClosetKeys.Ears(Cast.Rud.Name), number);
+                    saved.SetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.skinTag), number);
+                    saved.SetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.hairTag), number);
                     saved.SetString(GalleryKeys.Wallpaper, "no_such_picture");
                     saved.SetString("LAST_READING", $"{BookIds.MainStory}_{number}");
                     saved.SetString("LAST_READING_1", "no_such_book");
@@ -601,6 +603,8 @@ public static class DamageTests
                 player.Snapshot($"meaningless-{number}-{screen}", settle: 0.3);
                 odd.AddRange(player.Visible<Label>().Select(label => label.PlainText)
                     .Where(shown => shown.StartsWith('-') || shown.Contains(text)).Select(shown => $"{screen}: {shown}"));
+                odd.AddRange(player.Visible<Figure>().Where(figure => figure.Skeleton is { } rig
+                    && rig.Data.HasSlot("hair") && rig.GetAttachment("hair") is null).Select(_ => $"{screen}: a figure without hair"));
             }
         }
     }
