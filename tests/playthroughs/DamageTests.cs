@@ -603,8 +603,9 @@ public static class DamageTests
                 player.Snapshot($"meaningless-{number}-{screen}", settle: 0.3);
                 odd.AddRange(player.Visible<Label>().Select(label => label.PlainText)
                     .Where(shown => shown.StartsWith('-') || shown.Contains(text)).Select(shown => $"{screen}: {shown}"));
-                odd.AddRange(player.Visible<Figure>().Where(figure => figure.Skeleton is { } rig
-                    && rig.Data.HasSlot("hair") && rig.GetAttachment("hair") is null).Select(_ => $"{screen}: a figure without hair"));
+                odd.AddRange(player.Visible<Figure>()
+                    .Where(figure => figure.Skeleton is { } rig && rig.Data.HasSlot("hair") && rig.GetAttachment("hair") is null)
+                    .Select(_ => $"{screen}: a figure without hair"));
             }
         }
     }

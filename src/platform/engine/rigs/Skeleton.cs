@@ -68,7 +68,8 @@ public sealed class Skeleton
     }
 
     /// <summary>Whether the slot can take the attachment, as <see cref="SetAttachment"/> would.</summary>
-    public bool Has(string slot, string attachment) => Data.HasSlot(slot) && Data.FindAttachment(Skin, slot, attachment) is not null;
+    public bool Has(string slot, string attachment) =>
+        Data.HasSlot(slot) && Data.FindAttachment(Skin, slot, attachment) is not null;
 
     public string? GetAttachment(string slot) => Data.HasSlot(slot) ? attachments[Data.SlotIndex(slot)] : null;
 
