@@ -232,6 +232,24 @@ public static class DamageTests
             Assert.Equal((account, balances), (player.AccountId, (player.Gems, player.Tickets, player.Coins)));
         }
 
+        /// <summary>Balances below nothing, as a store of another hand may hold, read as none; a grant adds to them.</summary>
+        [Fact]
+        public void A_balance_below_nothing_in_the_servers_store_reads_as_none()
+        {
+            using var player = Shopping.OnRewardsPage();
+            player.Backend.Accounts.SetBalances(player.AccountId, gems: -50, tickets: int.MinValue);
+            player.SkipAhead(TimeSpan.FromDays(1));
+            player.Tap("close shop");
+            player.Tap("rewards banner");
+            player.Tap("claim Daily");
+            player.Tap("claim daily reward");
+            player.WaitFor("got Daily");
+            Assert.Equal((10, 1, 0), player.Balances);
+            Assert.Empty(player.Errors);
+            Assert.Single(player.Server.Warnings, warning => warning.Contains("below nothing, -50"));
+            player.AssertBalancesAreTheServers();
+        }
+
         [Theory]
         [InlineData("backend/store.db")]
         [InlineData("backend")]
@@ -494,6 +512,101 @@ public static class DamageTests
                 }
             });
             new Monkey(player, seed).Play(400);
+        }
+    }
+
+    public class Meanings
+    {
+        /// <summary>
+        /// Values of the right kind that mean nothing, as a hand-edited save holds: each is read as the nearest sound one, or as
+        /// none, and every screen opens on them.
+        /// </summary>
+        [Theory]
+        [InlineData(int.MaxValue, "99999999")]
+        [InlineData(-3, "-1")]
+        public void Saved_values_that_mean_nothing_leave_every_screen_open(int number, string text)
+        {
+            var rud = new UserData.CharacterData
+            {
+                characterName = Cast.Rud.ChatKey,
+                characterLoveLevel = number,
+                characterLovePoint = number,
+                usingImage = number,
+                sayHi = false,
+            };
+            rud.unlockedPictureList.Add(new() { pictureID = number, unlocked = true });
+            rud.chatRecordList.Add(new() { text = "Hey.", time = text, _pictrueID = number });
+            var record = new UserData { characterDataList = [rud, new() { characterName = "Nobody" }], nowCharNAme = "Nobody" };
+            record.itemBox.giftDataList.Add(new() { itemName = "Roses", itemCount = number });
+            using var player = Player.Returning(tickets: 9, coins: 50, setup: new()
+            {
+                Saved = saved =>
+                {
+                    foreach (var book in (string[])[BookIds.MainStory, BookIds.Event, "no_such_book"])
+                    {
+                        saved.SetInt(ProgressKeys.MaximumFinishedChapter(book), number);
+                        saved.SetInt(ProgressKeys.ChapterIndex(book), number);
+                        saved.SetInt(ProgressKeys.ResumeLine(book, 1), number);
+                    }
+                    foreach (var flag in (string[])[ChatKeys.Available, ChatKeys.NotFirstPlay, ChatKeys.TutorialShown])
+                        saved.SetInt(flag, 1);
+                    saved.SetString(ChatKeys.Record, record.ToJson());
+                    saved.SetString(ChatKeys.Language, "Klingon");
+                    saved.SetInt(MultiLanguageManager.LanguageKey, number);
+                    saved.SetInt(ClosetKeys.Worn(Cast.Rud.Name, "Casual"), number);
+                    saved.SetInt(ClosetKeys.Ears(Cast.Rud.Name), number);
+                    saved.SetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.skinTag), number);
+                    saved.SetInt(StyleKeys.Chosen(BookIds.MainStory, Closet.Data.hairTag), number);
+                    saved.SetString(GalleryKeys.Wallpaper, "no_such_picture");
+                    saved.SetString("LAST_READING", $"{BookIds.MainStory}_{number}");
+                    saved.SetString("LAST_READING_1", "no_such_book");
+                    saved.SetString("MY_FAVOURITE_READ_1", "no_such_book");
+                    saved.SetString("LAST_READING_2", text);
+                    saved.SetString(StageRules.LastEventKey, text);
+                    saved.SetInt(DailyReward.ClaimedKey, number);
+                    saved.SetString(PlayerName.Key, "Mia");
+                },
+            });
+            player.StartToHome();
+            string[][] legs =
+            [
+                ["home tab", BookIds.MainStory], ["close details", BookIds.Event], ["close details", "back", "lists tab"],
+                ["Lists_BrowseLibrary"], ["rewards tab"], ["shop tab"], ["affection tab"], ["AffectionDisplay_SideStories"],
+                ["gallery tab"], ["closet tab"], ["ChangingRoom_CategoryCasual"], ["home tab", "settings"], ["back"],
+            ];
+            List<string> odd = [];
+            foreach (var (i, leg) in legs.Index())
+            {
+                foreach (var control in leg)
+                {
+                    player.TryTap("close", "close promotion", "claim daily reward", "Common_OK");
+                    player.TryTap(control);
+                    player.Wait(1);
+                }
+                Look($"{i}");
+            }
+            player.TapThrough(["claim daily reward", "close", "home tab"], () => player.CanTap("chat with Rud"));
+            player.OpenChat("Rud");
+            Look("chat");
+            Assert.DoesNotContain("(picture)", player.Bubbles);
+            player.Tap("open profile");
+            Look("chat-profile");
+            Assert.Empty(odd);
+            Assert.Equal(number < 0, player.Logged("values of the chat record cannot be read"));
+            Assert.Single(player.Log, entry => entry.Message.Contains($"having reached chapter {number}"));
+            // Books that there are not leave the reading lists.
+            Assert.DoesNotContain(Prefs.Keys, key => (key.StartsWith("LAST_READING_") || key.StartsWith("MY_FAVOURITE_READ_"))
+                && Prefs.GetString(key) is var id && (id == "no_such_book" || id == text));
+
+            void Look(string screen)
+            {
+                player.Snapshot($"meaningless-{number}-{screen}", settle: 0.3);
+                odd.AddRange(player.Visible<Label>().Select(label => label.PlainText)
+                    .Where(shown => shown.StartsWith('-') || shown.Contains(text)).Select(shown => $"{screen}: {shown}"));
+                odd.AddRange(player.Visible<Figure>()
+                    .Where(figure => figure.Skeleton is { } rig && rig.Data.HasSlot("hair") && rig.GetAttachment("hair") is null)
+                    .Select(_ => $"{screen}: a figure without hair"));
+            }
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
 
     private readonly Lock gate = new();
     private readonly List<string> tables = [];
+    private readonly HashSet<long> reported = [];
     private SqliteConnection? connection;
     private int tablesMade;
     private SqliteException? tablesHeldBack;
@@ -52,6 +53,24 @@ public sealed class Store(string folder, Action<string>? warn = null, Action<str
     /// that threw would lock its account out at every request.
     /// </summary>
     public static int Int(SqliteDataReader row, int column) => (int)Math.Clamp(row.GetInt64(column), int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// An account's balance, which is never below nothing: one below, as a store of another hand may hold, would have every
+    /// change to it refused. It is read as none, and one beyond the range at its end; the first read of each such value is
+    /// reported, and the next change writes it back sound.
+    /// </summary>
+    public int Balance(SqliteDataReader row, int column)
+    {
+        var stored = row.GetInt64(column);
+        var balance = (int)Math.Clamp(stored, 0, int.MaxValue);
+        lock (gate)
+        {
+            var odd = stored < 0 ? "below nothing" : "beyond any";
+            if (balance != stored && reported.Add(stored))
+                warn?.Invoke($"The store holds a balance {odd}, {stored}: it is read as {balance}.");
+        }
+        return balance;
+    }
 
     /// <returns>The number of rows changed.</returns>
     public int Execute(string sql, params object?[] arguments) => Guarded(() =>

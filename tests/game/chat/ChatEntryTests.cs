@@ -150,7 +150,7 @@ public class ChatEntryTests
         player.Tap("contacts");
         player.WaitFor("Yesterday");
         Assert.Equal(
-            ["09:05", "2026-03-12", "long ago"],
+            ["09:05", "2026-03-12", ""],
             ((string[])["20260314090559", "20260312235959", "long ago"]).Select(ChatText.ClockOrDay));
         Assert.Contains("20260313181500", Prefs.GetString(ChatKeys.Record));
     }

@@ -177,6 +177,34 @@ public class ChatRulesTests
             (data.ReadLovePoint(rud), data.ReadChatTime(rud), data.ReadLoveLevel(Cast.Virad.ChatKey)));
     }
 
+    /// <summary>Lists far longer than the game keeps, as a damaged or a hand-made record may hold them.</summary>
+    [Fact]
+    public void A_record_of_endless_lists_is_read_as_the_latest_that_the_game_keeps()
+    {
+        const int Endless = 1_000_000;
+        using var player = Player.InChat(rud: entry =>
+        {
+            entry.chatRecordList.AddRange(Enumerable.Range(1, Endless).Select(i => new UserData.CharacterData.ChatRecord
+            {
+                isPlayerSaid = i % 2 == 0,
+                text = $"Line {i}.",
+                time = "20260313181500",
+            }));
+            entry.unlockedPictureList.AddRange(Enumerable.Range(0, Endless).Select(i =>
+                new UserData.CharacterData.UnlockPictureInfo { pictureID = i % 3, unlocked = true }));
+        });
+        Assert.InRange(player.Bubbles.Count, 20, 35);
+        Assert.Equal($"Line {Endless}.", player.Bubbles[^1]);
+        Assert.True(player.Logged("values of the chat record cannot be read"));
+        player.Say("Hello");
+        player.WaitForAnswer();
+        var saved = UserData.Parse(Prefs.GetString(ChatKeys.Record))!;
+        Assert.InRange(saved.ReadChatRecordList(Cast.Rud.ChatKey).Count, 20, 35);
+        Assert.InRange(saved.ReadPictureData(Cast.Rud.ChatKey).Count, 1, 100);
+        player.Tap("open profile");
+        Assert.True(player.Sees("picture 1"));
+    }
+
     [Fact]
     public void Only_the_latest_lines_are_kept()
     {

@@ -6,9 +6,20 @@ using System.Text.Json.Nodes;
 
 namespace Orvane.Tests;
 
-/// <summary>Pictures that another server sends, as PNG files.</summary>
+/// <summary>Pictures that another server sends: whatever they hold, a fault names the picture, and the game goes on.</summary>
 public sealed class ForeignPictureTests
 {
+    private static byte[] Lake => File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "art", "backgrounds", "lake.svg"));
+
+    public static TheoryData<string, byte[]> Drawings => new()
+    {
+        { "cut short", Lake[..(Lake.Length / 2)] },
+        { "a PNG", Png(64, 64) },
+        { "no picture", Encoding.UTF8.GetBytes("Not a picture at all.") },
+        { "of no size", Encoding.UTF8.GetBytes("""<svg viewBox="0 0 0 0"/>""") },
+        { "garbled", Garbled(Lake) },
+    };
+
     /// <summary>A PNG of a few bytes that says it is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     private static byte[] Png(int width, int height)
     {
@@ -49,6 +60,27 @@ public sealed class ForeignPictureTests
             for (var bit = 0; bit < 8; bit++) crc = (crc >> 1) ^ (0xedb88320u & (uint)-(int)(crc & 1));
         }
         return ~crc;
+    }
+
+    [Theory]
+    [MemberData(nameof(Drawings))]
+    public void A_drawing_that_cannot_be_drawn_is_reported_and_the_chapter_goes_on(string kind, byte[] file)
+    {
+        using var player = Player.InChapter(
+            "Narrator: Before.\n@bg: fades in lake\nNarrator: After.\nNarrator: Later.\n@story: ends",
+            setup: new() { Server = server => server.Serve("lake", file, ".svg") });
+        player.ReadLine("Before.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
+        player.Snapshot($"foreign-drawing-{kind.Replace(' ', '-')}");
+        player.ReadLine("After.");
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("Later.") == true);
+        Assert.Contains(player.Errors, error => error.Contains("\"lake\""));
+    }
+
+    private static byte[] Garbled(byte[] file)
+    {
+        new Random(1).NextBytes(file.AsSpan(file.Length / 3, file.Length / 3));
+        return file;
     }
 
     [Theory]

@@ -163,7 +163,7 @@ public sealed class BackendTests : IDisposable
 
         var account = await Get($"api/users/{id}");
         Assert.Equal(
-            (int.MaxValue, int.MinValue, int.MaxValue),
+            (int.MaxValue, 0, int.MaxValue),
             ((int)account["gems"]!, (int)account["tickets"]!, (int)account["coins"]!));
         Assert.Equal(int.MaxValue, (int)(await Get($"api/users/{id}/gems"))["amount"]!);
         var spent = await http.PostAsJsonAsync(Url($"api/users/{id}/gems?action=spend"), new { amount = 7 });

@@ -13,8 +13,8 @@ public static partial class ChatText
     public static string ToMarkup(string text, bool isPlayer) =>
         isPlayer ? Markup.Escape(text) : NotItalics().Replace(text, bracket => Markup.Escape(bracket.Value));
 
-    /// <summary>Hour and minute of a stored time; one in another form is shown as it is.</summary>
-    public static string Clock(string time) => Parse(time)?.ToString("HH:mm", CultureInfo.InvariantCulture) ?? time;
+    /// <summary>Hour and minute of a stored time; nothing for one that cannot be read.</summary>
+    public static string Clock(string time) => Parse(time)?.ToString("HH:mm", CultureInfo.InvariantCulture) ?? "";
 
     /// <summary>The clock for a time of today, and the day for an earlier one.</summary>
     public static string ClockOrDay(string time) => Parse(time)?.Date switch

@@ -7,11 +7,14 @@ public static class LoadChatRecord
     /// <summary>Rebuilds the bubbles from the current character's saved lines.</summary>
     public static void LoadData()
     {
-        var page = DialogPageManager.instance;
+        var (page, character) = (DialogPageManager.instance, UserData.Current.nowCharNAme);
+        var pictures = DefinitionManager.instance.ReadCharaterData(character).characterPictureData;
         page.ClearAllChat();
-        foreach (var line in UserData.Current.ReadChatRecordList(UserData.Current.nowCharNAme))
+        foreach (var line in UserData.Current.ReadChatRecordList(character))
         {
             var kind = line.isPlayerSaid ? ChatType.Player : line._pictrueID != 0 ? ChatType.AIPicture : ChatType.AI;
+            // A record of another hand may name a picture that he does not have, which would be an empty frame.
+            if (kind == ChatType.AIPicture && pictures.All(picture => picture.pictureID != line._pictrueID)) continue;
             page.AssignChatInList(new(kind, line._pictrueID)).LoadData(line.text, ChatText.Clock(line.time));
         }
         SendAndDisplayMessage.instance.OnConversationReplayed();

@@ -2,7 +2,10 @@ namespace Orvane.Chat;
 
 public sealed partial class UserData
 {
-    private const int TextLineCap = 20, PictureLineCap = 35;
+    private const int TextLineCap = 20;
+
+    /// <summary>The most lines that a character's conversation keeps.</summary>
+    private const int PictureLineCap = 35;
 
     private readonly Till till = new();
 

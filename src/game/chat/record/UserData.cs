@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Encodings.Web;
@@ -45,13 +46,13 @@ public sealed partial class UserData : StoredPart
         public int characterLovePoint;
         public int characterChatTime;
         public int usingImage;
-        public List<UnlockPictureInfo> unlockedPictureList = [];
+        [MaxLength(LongestList)] public List<UnlockPictureInfo> unlockedPictureList = [];
         public bool isMatch;
 
         /// <summary>True until the character's first reply, which is free.</summary>
         public bool sayHi = true;
 
-        public List<ChatRecord> chatRecordList = [];
+        [MaxLength(PictureLineCap)] public List<ChatRecord> chatRecordList = [];
     }
 
     public sealed class ItemBox : StoredPart
@@ -62,10 +63,13 @@ public sealed partial class UserData : StoredPart
             public int itemCount;
         }
 
-        public List<GiftData> giftDataList = [];
+        [MaxLength(LongestList)] public List<GiftData> giftDataList = [];
     }
 
     public const string TimeFormat = "yyyyMMddHHmmss";
+
+    /// <summary>Far more characters, pictures of one or kinds of gift than the chat has.</summary>
+    private const int LongestList = 64;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -74,7 +78,7 @@ public sealed partial class UserData : StoredPart
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public List<CharacterData> characterDataList = [];
+    [MaxLength(LongestList)] public List<CharacterData> characterDataList = [];
     public string nowCharNAme = "";
     public string playerName = "";
     public ItemBox itemBox = new();
@@ -91,6 +95,7 @@ public sealed partial class UserData : StoredPart
     /// <summary>
     /// A copy for reading, which saves nothing; null when the text is not a JSON object. A value of the wrong kind, or an entry
     /// of a list that is not one, is dropped alone, so that one odd value does not cost the levels, pictures and gifts beside it.
+    /// A list longer than the game ever keeps, which would hold up every screen that shows it, keeps only its latest entries.
     /// </summary>
     /// <param name="dropped">How many values were dropped: those members keep their defaults.</param>
     public static UserData? Parse(string json, out int dropped)
@@ -119,19 +124,22 @@ public sealed partial class UserData : StoredPart
         public int Dropped { get; private set; }
 
         /// <returns>Null when the value is not of the type.</returns>
-        public object? Read(JsonElement value, Type type)
+        /// <param name="longest">For a list, how many entries it may hold: those before the last so many are dropped.</param>
+        public object? Read(JsonElement value, Type type, int longest = int.MaxValue)
         {
             if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : Drop();
             if (type == typeof(bool))
                 return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : Drop();
-            // A whole number written as text says plainly what it is, as in the preferences.
+            // A whole number written as text says plainly what it is, as in the preferences. Every number of the record, a
+            // count, a level or a picture's, is zero or more, so one below is none.
             if (type == typeof(int))
             {
                 return value.ValueKind switch
                 {
-                    JsonValueKind.Number when value.TryGetInt32(out var number) => number,
+                    JsonValueKind.Number when value.TryGetInt32(out var number) && number >= 0 => number,
                     JsonValueKind.String when int.TryParse(
-                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
+                        value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number >= 0 =>
+                        number,
                     _ => Drop(),
                 };
             }
@@ -139,7 +147,9 @@ public sealed partial class UserData : StoredPart
             {
                 if (value.ValueKind != JsonValueKind.Array) return Drop();
                 var list = (System.Collections.IList)Activator.CreateInstance(type)!;
-                foreach (var item in value.EnumerateArray())
+                var beyond = Math.Max(0, value.GetArrayLength() - longest);
+                Dropped += beyond;
+                foreach (var item in value.EnumerateArray().Skip(beyond))
                 {
                     if (Read(item, type.GenericTypeArguments[0]) is { } read) list.Add(read);
                 }
@@ -152,7 +162,8 @@ public sealed partial class UserData : StoredPart
                 if (type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
                     && field.Name != nameof(StoredPart.laterMembers))
                 {
-                    if (Read(member.Value, field.FieldType) is { } read) field.SetValue(made, read);
+                    var longestList = field.GetCustomAttribute<MaxLengthAttribute>()?.Length ?? int.MaxValue;
+                    if (Read(member.Value, field.FieldType, longestList) is { } read) field.SetValue(made, read);
                 }
                 // A member that this version does not have is a newer version's, and is kept for it.
                 else if (made is StoredPart part)

@@ -17,7 +17,7 @@ public sealed class UserDataProcessor : PersistentManager<UserDataProcessor>
     private void LoadData()
     {
         var stored = Prefs.GetString(ChatKeys.Record);
-        Log.Info(stored);
+        Log.Info(Log.Excerpt(stored));
         var dropped = 0;
         var read = stored == "" ? null : UserData.Parse(stored, out dropped);
         if (stored != "" && (read is null || dropped > 0))

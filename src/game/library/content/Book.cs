@@ -34,10 +34,14 @@ public sealed class Book : Document
     /// <returns>
     /// The book with its category and status; null when the request failed. A reply that is no book faults the task.
     /// </returns>
-    public static async Task<Book?> Fetch(string id)
+    /// <param name="api">Tells, once it is done, whether the server said it has no such book.</param>
+    public static async Task<Book?> Fetch(string id, ApiHandler? api = null)
     {
         Book? book;
-        try { book = await new ApiHandler().GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status"); }
+        try
+        {
+            book = await (api ?? new()).GetOneById<Book>("books", id, Populate.Prefix + "category", Populate.Prefix + "status");
+        }
         catch (JsonException e) { throw new JsonException($"The book {id} cannot be read: {e.Message}", e); }
         return book switch
         {

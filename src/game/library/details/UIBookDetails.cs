@@ -185,7 +185,7 @@ public partial class UIBookDetails : Popup
     private int CurrentChapter(bool mainStoryEnded)
     {
         var key = ProgressKeys.ChapterIndex(m_bookId);
-        var chapter = ChapterRules.ChapterToOpen(m_bookId, Prefs.GetInt(key, 1), m_maxChapterIndex, mainStoryEnded);
+        var chapter = ChapterRules.Reached(m_bookId, m_maxChapterIndex, mainStoryEnded);
         if (!Prefs.HasKey(key) || (mainStoryEnded && m_bookId == BookIds.MainStory)) Prefs.SetInt(key, chapter);
         return chapter;
     }

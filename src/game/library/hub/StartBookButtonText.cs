@@ -9,8 +9,9 @@ public sealed class StartBookButtonText(Action onClick) : Registered<StartBookBu
 
     public void SetChapterNumber()
     {
-        var stored = Prefs.GetInt(ProgressKeys.ChapterIndex(BookIds.MainStory), 1);
-        ld.Text = Tr(ld.queryKey, ChapterRules.NumberShown(stored, VelmoraStoryEndHandler.ReadStoryEnded()));
+        var (chapters, ended) = (UIOfflineBookshelf.instance.GetOfflineBook(BookIds.MainStory)!.chapters.Count,
+            VelmoraStoryEndHandler.ReadStoryEnded());
+        ld.Text = Tr(ld.queryKey, ChapterRules.NumberShown(ChapterRules.Reached(BookIds.MainStory, chapters, ended), ended));
     }
 
     public void UpdateDisplay() => ld.RefreshText();

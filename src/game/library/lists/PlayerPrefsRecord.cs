@@ -39,6 +39,15 @@ public sealed partial class PlayerPrefsRecord : Registered<PlayerPrefsRecord>
         RearrangeCountinueBookList(recordStr);
     }
 
+    /// <summary>Takes a book off both lists.</summary>
+    public void Forget(string bookId)
+    {
+        myFavourites.Remove(bookId);
+        lastReading.Remove(bookId);
+        ShowFavourites();
+        ShowLastReading();
+    }
+
     public void RearrangeCountinueBookList(string recordStr)
     {
         lastReading.PutFirst(recordStr);

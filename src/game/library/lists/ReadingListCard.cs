@@ -44,7 +44,16 @@ public abstract class ReadingListCard : Component
 
     private async Task FillFromServer()
     {
-        var book = await Fetching.OrNull(Book.Fetch(m_bookId));
+        var api = new ApiHandler();
+        var book = await Fetching.OrNull(Book.Fetch(m_bookId, api));
+        // A book that the server does not have, as a save edited by hand or a server that dropped it may name, leaves the lists.
+        if (book is null && api.LastStatus == 404)
+        {
+            Log.Warning(
+                $"The reading lists name the book \"{Log.Excerpt(m_bookId)}\", which the server does not have: it leaves them.");
+            PlayerPrefsRecord.instance.Forget(m_bookId);
+            return;
+        }
         m_uiBook.Init(book);
         m_uiBook.UseBookSmallCover(book);
     }

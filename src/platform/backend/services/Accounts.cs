@@ -61,7 +61,8 @@ public sealed class Accounts : IService
     public AccountRecord Get(string id) => store.Query(
         "SELECT platform, provider_id, token, gems, tickets, coins FROM accounts WHERE id = $1",
         row => new AccountRecord(
-            id, row.GetString(0), row[1] as string, row.GetString(2), Store.Int(row, 3), Store.Int(row, 4), Store.Int(row, 5)),
+            id, row.GetString(0), row[1] as string, row.GetString(2),
+            store.Balance(row, 3), store.Balance(row, 4), store.Balance(row, 5)),
         id).FirstOrDefault() ?? throw Refusal.NotFound("account");
 
     public AccountRecord CreateGuest()

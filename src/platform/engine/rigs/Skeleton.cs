@@ -67,6 +67,10 @@ public sealed class Skeleton
         return true;
     }
 
+    /// <summary>Whether the slot can take the attachment, as <see cref="SetAttachment"/> would.</summary>
+    public bool Has(string slot, string attachment) =>
+        Data.HasSlot(slot) && Data.FindAttachment(Skin, slot, attachment) is not null;
+
     public string? GetAttachment(string slot) => Data.HasSlot(slot) ? attachments[Data.SlotIndex(slot)] : null;
 
     public void SetSlotsToSetupPose()

@@ -109,19 +109,19 @@ public class VideoPlayer : Node
     protected override void Update()
     {
         if (!IsPlaying) return;
-        var shown = FrameIndex;
         time += DeltaTime;
         sound?.Pitch = Run.Clock.TimeScale;
 
-        // A host that waits for pictures draws few of them; its decoding is put off until it does, where the length is known.
-        if (!Run.Options.WaitForPictures || file!.Seconds is null) CatchUp();
-        else if (FrameIndex != shown) Redraw();
+        // Even where few frames are drawn, as on a host that waits for pictures: the last picture may come long before the
+        // length that a damaged or cut file states.
+        CatchUp();
 
         if (decoder is { HasEnded: true, Error: { } error })
         {
             Fail(error, decoder.LacksFfmpeg);
         }
-        else if (file!.Seconds is { } length ? time >= length : decoder!.HasEnded)
+        // A file that says it lasts longer than its pictures, as a damaged or cut one may, ends with the last of them.
+        else if (decoder!.HasEnded && time >= picturesTaken / file!.FrameRate || file!.Seconds is { } length && time >= length)
         {
             IsPlaying = false;
             Ended?.Invoke();

@@ -6,16 +6,26 @@ namespace Orvane.Tests;
 /// <summary>A video that another server's storage holds: whatever it is, it is reported, and the chapter plays on.</summary>
 public sealed class ForeignVideoTests
 {
-    public static TheoryData<string, byte[]> Videos => new()
+    /// <summary>Each with whether it is reported: the decoder shows what it can of one garbled midway.</summary>
+    public static TheoryData<string, byte[], bool> Videos => new()
     {
-        { "no video", Encoding.UTF8.GetBytes("Not a video at all.") },
-        { "empty", [] },
-        { "cut short", File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "video", "mist_parts.webm"))[..600] },
+        { "no video", Encoding.UTF8.GetBytes("Not a video at all."), true },
+        { "empty", [], true },
+        { "cut short", Mist[..600], true },
+        { "garbled midway", Garbled(Mist, Mist.Length / 3, Mist.Length / 2), false },
     };
+
+    private static byte[] Mist => File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "video", "mist_parts.webm"));
+
+    private static byte[] Garbled(byte[] file, int from, int to)
+    {
+        new Random(1).NextBytes(file.AsSpan(from, to - from));
+        return file;
+    }
 
     [Theory]
     [MemberData(nameof(Videos))]
-    public void A_video_that_cannot_be_played_is_reported_and_the_chapter_goes_on(string kind, byte[] file)
+    public void A_video_that_cannot_be_played_is_reported_and_the_chapter_goes_on(string kind, byte[] file, bool reported)
     {
         using var aes = Aes.Create();
         using var player = Player.InChapter(
@@ -32,6 +42,6 @@ public sealed class ForeignVideoTests
         player.ReadLine("Before.");
         player.ReadOn(() => player.Speech?.Label.PlainText.Contains("After.") == true);
         player.Snapshot($"foreign-video-{kind.Replace(' ', '-')}");
-        Assert.Contains(player.Errors, error => error.Contains("mist_parts"));
+        Assert.Equal(reported, player.Errors.Any(error => error.Contains("mist_parts")));
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Orvane.Tests;
 
 public sealed class VideoPlayerTests : IDisposable
@@ -45,6 +47,23 @@ public sealed class VideoPlayerTests : IDisposable
         player.Stop();
         bare.Wait(0.1);
         Assert.Equal(("black", 0), (Shown(), bare.Host.Listen(0.1).Max()));
+        Assert.Empty(errors);
+    }
+
+    /// <summary>A file whose stated length is damaged, as if it lasted for years, ends with its pictures all the same.</summary>
+    [Fact]
+    public void A_video_that_says_it_lasts_far_longer_than_its_pictures_ends_with_them()
+    {
+        var video = TestMedia.RedThenBlue("libvpx", withSound: true);
+        // The segment's duration, in milliseconds as an 8-byte float.
+        var duration = video.AsSpan().IndexOf((byte[])[0x44, 0x89, 0x88]) + 3;
+        BinaryPrimitives.WriteDoubleBigEndian(video.AsSpan(duration), 1e12);
+        var endings = 0;
+        player.Ended += () => endings++;
+        player.Url = Save("ages.webm", video);
+        player.Play();
+        bare.Wait(3);
+        Assert.Equal((1, false, "blue"), (endings, player.IsPlaying, Shown()));
         Assert.Empty(errors);
     }
 

@@ -37,16 +37,16 @@ public sealed class Figure : RigView
         return true;
     }
 
+    /// <summary>Keeps the hair it wears when the rig has no such style.</summary>
     public void SetHair(int style)
     {
-        Hair = style;
-        Skeleton?.SetHair(style);
+        if (Skeleton?.SetHair(style) != false) Hair = style;
     }
 
+    /// <summary>Keeps the colour it has when the rig has no such colour.</summary>
     public void SetSkinColor(int color)
     {
-        SkinColor = color;
-        Skeleton?.SetSkinColor(color);
+        if (Skeleton?.SetSkinColor(color) != false) SkinColor = color;
     }
 
     public void ShowEars(bool shown)

@@ -25,18 +25,27 @@ public static class RigLooks
     /// <summary>Answers false, and changes nothing, when the rig has no such outfit.</summary>
     public static bool SetOutfit(this Skeleton skeleton, int outfit) => skeleton.SetSkin($"{OutfitPrefix}{outfit}");
 
-    public static void SetHair(this Skeleton skeleton, int style)
+    /// <summary>Answers false, and changes nothing, when the rig has no such style, as a save edited by hand may name.</summary>
+    public static bool SetHair(this Skeleton skeleton, int style)
     {
+        if (!skeleton.HasAny(HairSlots, style)) return false;
         foreach (var (slot, separator) in HairSlots) skeleton.Replace(slot, $"{slot}{separator}{style}");
+        return true;
     }
 
-    public static void SetSkinColor(this Skeleton skeleton, int color)
+    /// <summary>Answers false, and changes nothing, when the rig has no such colour.</summary>
+    public static bool SetSkinColor(this Skeleton skeleton, int color)
     {
+        if (!skeleton.HasAny(SkinSlots, color)) return false;
         foreach (var (slot, separator) in SkinSlots) skeleton.SetAttachment(slot, $"{slot}{separator}{color}");
 
         // What the neckline bares depends on both the outfit and the skin colour.
         skeleton.Replace(Chest, $"{Chest}{skeleton.Skin?.Replace(OutfitPrefix, "")}_{color}");
+        return true;
     }
+
+    private static bool HasAny(this Skeleton skeleton, (string Slot, string Separator)[] slots, int number) =>
+        slots.Any(part => skeleton.Has(part.Slot, $"{part.Slot}{part.Separator}{number}"));
 
     /// <summary>Leaves the slot empty when the rig has no such attachment.</summary>
     private static void Replace(this Skeleton skeleton, string slot, string attachment)
