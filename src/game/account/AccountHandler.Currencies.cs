@@ -172,7 +172,7 @@ public sealed partial class AccountHandler
         var (purse, pause) = (purses[currency], DoubtPause);
         while (IsInDoubt(currency))
         {
-            await Wait.RealSeconds(Math.Max(pause, ApiHandler.Resting($"users/{user?._id}/{purse.Word}")));
+            await Wait.RealSeconds(Math.Max(pause, ApiHandler.Resting($"users/{ApiHandler.Segment(user?._id)}/{purse.Word}")));
             if (!IsInDoubt(currency) || user is null || !Outside.Device.IsOnline) continue;
             var wasRead = await Fetch(currency);
             pause = !wasRead && purse.WasRefused ? Math.Min(pause * 2, LongestDoubtPause) : DoubtPause;

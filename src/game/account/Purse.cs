@@ -185,7 +185,7 @@ internal abstract class Purse(Currency currency)
 
     protected abstract Task<int?> PostChange(ApiHandler api, string path, int size, string action);
 
-    private string Path(User user) => $"users/{user._id}/{Word}";
+    private string Path(User user) => $"users/{ApiHandler.Segment(user._id)}/{Word}";
 }
 
 internal sealed class Purse<TBody>(Currency currency) : Purse(currency)

@@ -92,6 +92,23 @@ public class LoginTests
         Assert.Equal((own, 7), (Handler.ReadUserID(), Handler.ReadGems()));
     }
 
+    /// <summary>An id that a save or a server holds is one segment of the path it goes into, whatever it holds.</summary>
+    [Fact]
+    public void An_account_id_holding_a_path_asks_for_nothing_but_its_account()
+    {
+        using var player = Player.LoggedIn();
+        var (own, odd) = (player.AccountId, player.AccountId + "/gems?action=add&amount=1000#");
+        player.Do(() =>
+        {
+            Prefs.SetString(LoginStrategy.KEY_ID, odd);
+            Prefs.Flush();
+        });
+        player.Restart();
+        player.WaitUntil(() => Handler.IsLoggedIn);
+        Assert.DoesNotContain(player.Network.Requests, line => line.Contains("/gems?action=add"));
+        Assert.Contains(player.Network.Requests, line => line.Contains($"/api/users/{own}%2Fgems%3Faction"));
+    }
+
     [Fact]
     public void A_lost_token_is_replaced_by_logging_in_again()
     {

@@ -19,11 +19,11 @@ public sealed class Chapter : Document
 
     /// <returns>Null when the request failed. A reply that is no chapter faults the task.</returns>
     public static Task<Chapter?> Fetch(string bookId, int number) =>
-        Named(new ApiHandler().GetOne<Chapter>($"books/{bookId}/chapters/{number}"), $"Chapter {number} of the book {bookId}");
+        Named(new ApiHandler().GetOne<Chapter>($"books/{ApiHandler.Segment(bookId)}/chapters/{number}"), $"Chapter {number} of the book {bookId}");
 
     /// <returns>Null when the request failed. A reply that is no list faults the task.</returns>
     public static Task<List<Chapter>?> FetchAll(string? bookId, params string[]? parameters) =>
-        Named(new ApiHandler().GetList<Chapter>($"books/{bookId}/chapters", parameters), $"The chapters of the book {bookId}");
+        Named(new ApiHandler().GetList<Chapter>($"books/{ApiHandler.Segment(bookId)}/chapters", parameters), $"The chapters of the book {bookId}");
 
     private static async Task<T?> Named<T>(Task<T?> request, string what) where T : class
     {

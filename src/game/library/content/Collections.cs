@@ -37,7 +37,7 @@ public sealed class ChapterList(string bookId, string? apiUrl) : BookCollection<
 public sealed class HashtagsList(string bookId, string? apiUrl) : BookCollection<Hashtag>(bookId, apiUrl)
 {
     protected override Task<List<Hashtag>?> SendFetchRequest(string[]? populates) =>
-        new ApiHandler().GetList<Hashtag>($"books/{bookId}/hashtags", populates);
+        new ApiHandler().GetList<Hashtag>($"books/{ApiHandler.Segment(bookId)}/hashtags", populates);
 }
 
 public sealed class StoryList(string bookId, int chapterIndex, string? apiUrl) : BookCollection<Story>(bookId, apiUrl)
@@ -45,5 +45,5 @@ public sealed class StoryList(string bookId, int chapterIndex, string? apiUrl) :
     public int chapterIndex { get; } = chapterIndex;
 
     protected override Task<List<Story>?> SendFetchRequest(string[]? populates) =>
-        m_api.GetList<Story>($"books/{bookId}/chapters/{chapterIndex}/stories", populates);
+        m_api.GetList<Story>($"books/{ApiHandler.Segment(bookId)}/chapters/{chapterIndex}/stories", populates);
 }

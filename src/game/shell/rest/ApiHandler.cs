@@ -50,18 +50,24 @@ public partial class ApiHandler
     public async Task<T?> GetOne<T>(string endPoint, params string?[]? param) where T : class =>
         await Get(endPoint, param) is { } text && !text.StartsWith('[') ? WireJson.Read<T>(text) : null;
 
+    /// <summary>
+    /// An id as one segment of a path. Ids come from the server and the save, and one that holds a "/", a "?" or a "#" would
+    /// otherwise ask for something else.
+    /// </summary>
+    public static string Segment(string? id) => Uri.EscapeDataString(id ?? "");
+
     public Task<T?> GetOneById<T>(string endPoint, string? id, params string?[]? param) where T : class =>
-        GetOne<T>($"{endPoint}/{id}", param);
+        GetOne<T>($"{endPoint}/{Segment(id)}", param);
 
     /// <summary>Tried again only while the request cannot have reached the server; see <see cref="OutcomeUnknown"/>.</summary>
     public Task<T?> Post<T>(string endPoint, object body, params string?[]? param) where T : class =>
         UpdateResources<T>(endPoint, body, "POST", param);
 
     public Task<T?> Put<T>(string endPoint, object body, string? id, params string?[]? param) where T : class =>
-        UpdateResources<T>(id is null ? endPoint : $"{endPoint}/{id}", body, "PUT", param);
+        UpdateResources<T>(id is null ? endPoint : $"{endPoint}/{Segment(id)}", body, "PUT", param);
 
     public async Task<T?> Delete<T>(string endPoint, string id) where T : class =>
-        ReadOrNull<T>(await Call("DELETE", $"{endPoint}/{id}", param: null, body: ""), nameof(Delete));
+        ReadOrNull<T>(await Call("DELETE", $"{endPoint}/{Segment(id)}", param: null, body: ""), nameof(Delete));
 
     /// <returns>The path of the file that the reply was written to.</returns>
     public async Task<string> GetHtml(string endPoint, params string?[]? param)
