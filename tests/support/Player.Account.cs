@@ -15,6 +15,20 @@ public sealed partial class Player
 
     public AnalyticsSink Analytics => Backend.Analytics;
 
+    /// <summary>
+    /// Holds back the requests that match <paramref name="pattern"/>, lets <paramref name="send"/> send one while the game plays
+    /// on, and waits until it is on its way: what the player does next happens while its answer is awaited.
+    /// </summary>
+    /// <returns>What lets the held requests go.</returns>
+    public Action Sending(string pattern, Action send)
+    {
+        Host.HoldsForIo = false;
+        var release = Network.Hold(pattern);
+        send();
+        WaitUntil(() => Network.Count(pattern) > 0, seconds: 600);
+        return release;
+    }
+
     public string AccountId => Run.Preferences.GetString(LoginStrategy.KEY_ID);
 
     public int Gems => Backend.Accounts.Get(AccountId).Gems;

@@ -188,11 +188,11 @@ public class AccountScreenTests
         using var player = Player.AtHome(setup: new() { Developer = true });
         var oldId = player.AccountId;
         player.Tap("settings");
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold("action=loginupdate");
-        player.Tap("link Google");
-        player.Tap("LocalSignIn_Accept");
-        player.WaitUntil(() => player.Network.Count("action=loginupdate") > 0, seconds: 600);
+        var release = player.Sending("action=loginupdate", () =>
+        {
+            player.Tap("link Google");
+            player.Tap("LocalSignIn_Accept");
+        });
         player.Tap("back");
         player.Tap("developer menu");
         player.Tap("Logout guest");

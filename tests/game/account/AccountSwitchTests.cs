@@ -37,10 +37,7 @@ public class AccountSwitchTests
     {
         using var player = Player.AtHome(gems: 777, setup: new() { Developer = true });
         var oldId = player.AccountId;
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold($"GET /api/users/{oldId}/gems");
-        player.Do(() => _ = Handler.FetchGems());
-        player.WaitUntil(() => player.Network.Count($"GET /api/users/{oldId}/gems") > 0, seconds: 600);
+        var release = player.Sending($"GET /api/users/{oldId}/gems", () => player.Do(() => _ = Handler.FetchGems()));
 
         SwitchToNewGuest(player);
         Assert.NotEqual(oldId, player.AccountId);
@@ -93,17 +90,14 @@ public class AccountSwitchTests
         var given = 0;
         using var player = Player.AtHome(gems: 40, setup: new() { Developer = true });
         var oldId = player.AccountId;
-        player.Host.HoldsForIo = false;
         var read = $"GET /api/users/{oldId}/gems";
-        var release = player.Network.Hold(read);
-        player.Do(() =>
+        var release = player.Sending(read, () => player.Do(() =>
         {
             _ = Handler.FetchGems();
             OwedPrizes.Owe(Currency.Gems, 5);
             _ = OwedPrizes.Current.GiveOwed();
             _ = new Till().Spend(Currency.Gems, 7, () => given++);
-        });
-        player.WaitUntil(() => player.Network.Count(read) > 0, seconds: 600);
+        }));
 
         SwitchToNewGuest(player);
         release();
@@ -124,11 +118,8 @@ public class AccountSwitchTests
         player.Tap("gem counter");
         player.Tap("coin page");
         player.Tap("open exchange");
-        player.Host.HoldsForIo = false;
         var spend = $"POST /api/users/{oldId}/coins?action=spend";
-        var release = player.Network.Hold(spend);
-        player.Tap("Exchange_All");
-        player.WaitUntil(() => player.Network.Count(spend) > 0, seconds: 600);
+        var release = player.Sending(spend, () => player.Tap("Exchange_All"));
         player.Tap("close");
         player.Tap("Home");
 

@@ -108,10 +108,7 @@ public class GiftAndPictureTests
     {
         using var player = Player.InChat(coins: 20);
         player.Tap("gift shop");
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold("coins?action=spend");
-        player.Tap("buy Roses");
-        player.WaitUntil(() => player.Network.Count("coins?action=spend") > 0, seconds: 600);
+        var release = player.Sending("coins?action=spend", () => player.Tap("buy Roses"));
         player.Tap("close");
         player.Wait(0.5);
         player.Tap("gift shop");
@@ -131,10 +128,7 @@ public class GiftAndPictureTests
     public void A_level_coin_claimed_late_leaves_the_next_level_up_open()
     {
         using var player = AtTheFirstOfTwoLevelUps();
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold("coins?action=add");
-        player.Tap("Common_Claim");
-        player.WaitUntil(() => player.Network.Count("coins?action=add") > 0, seconds: 600);
+        var release = player.Sending("coins?action=add", () => player.Tap("Common_Claim"));
         player.Tap("Common_Continue");
         player.Tap("gift Yacht");
         player.Tap("Chat_Gift_Send");

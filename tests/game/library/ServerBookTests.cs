@@ -107,10 +107,7 @@ public class ServerBookTests
     public void A_slow_book_does_not_open_over_the_page_the_player_went_to(string page, string wayBack)
     {
         using var player = Player.AtHome();
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold(Id + "/chapters");
-        player.TapBook<UIBookshelf>(Title);
-        player.WaitUntil(() => player.Network.Count(Id + "/chapters") > 0, seconds: 600);
+        var release = player.Sending(Id + "/chapters", () => player.TapBook<UIBookshelf>(Title));
         // The heads and the gem stand at the top of the page, which the shelf has been scrolled past to reach the book.
         if (!player.CanTap(page)) player.Drag(new(540, 600), new(540, 1800));
         player.Tap(page);

@@ -86,11 +86,11 @@ public class GalleryTests
     {
         using var player = Player.WhoHasRead(chapters: 6, gems: 60);
         player.Tap("gallery tab");
-        player.Host.HoldsForIo = false;
-        var release = player.Network.Hold("action=spend");
-        player.Tap("cg_rud_rain");
-        player.Tap("Gallery_Unlock_Now");
-        player.WaitUntil(() => player.Network.Count("action=spend") > 0, seconds: 600);
+        var release = player.Sending("action=spend", () =>
+        {
+            player.Tap("cg_rud_rain");
+            player.Tap("Gallery_Unlock_Now");
+        });
         player.Tap("close");
         player.Tap("cg_lanterns");
 
