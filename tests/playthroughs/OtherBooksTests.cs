@@ -72,4 +72,110 @@ public static class OtherBooksTests
             player.AssertAllIsWell();
         }
     }
+
+    /// <summary>
+    /// Scripts of another hand, which use every verb with arguments that our own books never give it. Each chapter is played
+    /// through the library by taps alone: whatever its lines, the story goes on to its end, each odd line is at worst a script
+    /// fault that names it, and no currency moves.
+    /// </summary>
+    public class ForeignScripts
+    {
+        private const string Book = "66a1f0c0a1b2c3d4e5f60001";
+
+        /// <summary>Words where a verb expects a name, a number or a keyword.</summary>
+        private static readonly string[] OddWords =
+        [
+            "", " ", "\t", "-1", "0", "-0", "2147483648", "99999999999999999999999999999999", "1e309", "NaN", "-Infinity", "1.5",
+            "0.0000001", "١٢", "נועה", "مرحبا", "Ru\u0000d", "RUD", "rud", "\u202Eevil", new string('x', 5000), "🌙",
+        ];
+
+        /// <summary>Every verb, with its forms; "{}" stands for each odd word in turn.</summary>
+        private static readonly Dictionary<string, string[]> Forms = new()
+        {
+            ["@tag"] = ["{}"],
+            ["@story"] = ["jumps to {}", "jumps if {} {}", "jumps if Met {}", "JUMPS {}", "asks {}", "{}"],
+            ["@flag"] = ["{}"],
+            ["@clearflag"] = ["{}"],
+            ["@hold"] = ["{}", "waitforinput {}", "WAITFORINPUT", "{} 2"],
+            ["@stylejumper"] = ["{}"],
+            ["@choice"] = ["creates {} 0 {} Pick", "creates Odd {} Odd Pick", "creates {}"],
+            ["@choiceforce"] = ["{}"],
+            ["@affection"] = ["Rud {}", "{} 5", "{}"],
+            ["@affectionhold"] = ["Rud {}", "{} 5"],
+            ["@affectiontips"] = ["on {} Ask", "off {}", "ON {}", "{}"],
+            ["@affectionforcetips"] = ["{}"],
+            ["@affectionaizen"] = ["{}"],
+            ["@affectionjun"] = ["{}"],
+            ["@affectionronin"] = ["{}"],
+            ["@velmoracharacterstoryend"] = ["{}"],
+            ["@endingspopup"] = ["{}"],
+            ["@icon"] = ["{}"],
+            ["@tips"] = ["{} Hello", "1 {}", "{}"],
+            ["@tipstarnend"] = ["{}"],
+            ["@tipstarnendstopgrey"] = ["{}"],
+            ["@dialog box"] = ["shakes {}", "shakes strongly for {} seconds", "sets {} top", "sets box {}", "{}"],
+            ["@messenger"] = ["texts {}", "ends {}", "{}"],
+            ["@phone call"] = ["dials {}", "dials Rud {}", "from {}", "ends {}", "{}"],
+            ["@comicbox"] = ["{} Hello", "none {}", "{}"],
+            ["@headphonebox"] = ["{} Hello", "Rud {}", "{}"],
+            ["@prologue"] = ["{}"],
+            ["@prologuechoice"] = ["{}"],
+            ["@prologueclose"] = ["{}"],
+            ["@prologuebasestyle"] = ["{}"],
+            ["@prologuechoicestyle"] = ["{}"],
+            ["@Rud"] = ["enters {}", "leaves {}", "superLeaves {}", "shakes {}", "changes {}", "{}"],
+            ["@skincolor"] = ["creates {} Skin 1 0 A&B", "creates Odd Skin {} 0 A&B", "creates Odd Skin 1 {} A&B"],
+            ["@hair"] = ["creates {} Hair 1 0 A&B", "creates Odd Hair {} 0 A&B", "creates Odd Hair 1 {} A&B"],
+            ["@clothes"] = ["creates {} Outfit 1 0 A&B", "creates Odd Outfit {} 0 A&B", "creates Odd Outfit 1 {} A&B"],
+            ["@hairassign"] = ["{}"],
+            ["@skinassign"] = ["{}"],
+            ["@clothesassign"] = ["{}"],
+            ["@clothesassignwing"] = ["{}"],
+            ["@clotheschangenow"] = ["Rud {}", "{} 2", "{}"],
+            ["@userplayerskin"] = ["{}"],
+            ["@bg"] = ["fades in {}", "fades out {}", "FADES IN {}", "{}"],
+            ["@bgm"] = ["plays {}", "fades in {}", "stops {}", "fades out {}", "{}"],
+            ["@sfx"] = ["plays {}", "fades in {}", "stops {}", "fades out {}", "{}"],
+            ["@camera"] =
+            [
+                "shakes {}", "shakes strongly for {} seconds", "pans to {}", "pans to cg {}", "zooms more to {}",
+                "zooms more in {} seconds to right", "{}",
+            ],
+            ["@req"] = ["fades in {}", "fades out {}", "{}"],
+            ["@vfx"] = ["shows {}", "hides {}", "fades in {}", "fades out {}", "plays {}", "{}"],
+            ["@video"] = ["plays {}", "stops {}", "{}"],
+            ["@particlevfx"] = ["plays {}", "stops {}", "{}"],
+        };
+
+        public static TheoryData<string> Verbs => [.. Forms.Keys];
+
+        [Theory]
+        [MemberData(nameof(Verbs))]
+        public void A_chapter_that_gives_a_verb_odd_words_is_read_to_its_end(string verb)
+        {
+            var lines = Forms[verb].SelectMany(form => OddWords.Select(word => form.Replace("{}", word))).Distinct()
+                .SelectMany((line, index) => new[]
+                {
+                    new Plot { Type = "command", Actor = verb, Line = line },
+                    new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
+                });
+            var chapter = Script.Parse("Rud: Before.").Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
+            Plays([.. chapter]);
+        }
+
+        /// <summary>Plays the chapter as the first of the book, and goes home from its end.</summary>
+        private static void Plays(Plot[] script)
+        {
+            using var player = Player.AtHome(tickets: 3);
+            player.Network.Answer($"{Book}/chapters/1/script", WireJson.Write(script));
+            player.TapBook<UIBookshelf>("Five Spoons");
+            player.PlayChapter();
+            var (gems, coins, tickets) = (player.Gems, player.Coins, player.Tickets);
+            player.ReadOn(() => player.Visible<UIPopupEndChapter>().Count > 0 || player.Run.Scenes.ActiveIndex == SceneIndex.Home);
+            Assert.Equal((gems, coins, tickets), (player.Gems, player.Coins, player.Tickets));
+            Assert.DoesNotContain(player.Errors, error => !error.StartsWith($"Script fault in {Book}, chapter 1, line "));
+            player.Tap("End chapter");
+            player.GoHomeThrough();
+        }
+    }
 }
