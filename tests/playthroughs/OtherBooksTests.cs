@@ -163,6 +163,66 @@ public static class OtherBooksTests
             Plays([.. chapter]);
         }
 
+        /// <summary>Chapters of odd shapes, in the notation of <see cref="Script.Parse"/>; "|" parts the lines of one row.</summary>
+        public static TheoryData<string, string> Shapes => new()
+        {
+            { "only comments", "#Narrator: A note to the artist.|#@bg: fades in flat" },
+            { "one blank line", "Narrator: " },
+            { "a choice with no options", "Rud: Before.|@choice: shows|Narrator: After.|@story: ends" },
+            { "a choice of one option", "Rud: Before.|@choice: creates only 0 only Only way|@choice: shows|#@Choice: only|Narrator: After.|@story: ends" },
+            { "a choice of fifty options", "Rud: Before.|" + string.Concat(Enumerable.Range(1, 50).Select(i => $"@choice: creates o{i} 0 o{i} Option {i}|")) + "@choice: shows|#@Choice: o1|Narrator: After.|@story: ends" },
+            { "a choice inside a choice", "Rud: Before.|@choice: creates a 0 a Outer|@choice: shows|#@Choice: a|@choice: creates b 0 b Inner|@choice: shows|#@Choice: b|Narrator: After.|@story: ends" },
+            { "a choice whose option leads to no label", "Rud: Before.|@choice: creates a 0 nowhere Go|@choice: shows|Narrator: After.|@story: ends" },
+            { "two labels of one name", "Rud: Before.|@story: jumps to twin|@Tag: twin|Narrator: After.|@Tag: Twin|Narrator: Again.|@story: ends" },
+            { "a label that jumps to itself", "Rud: Before.|@Tag: self|@story: jumps to self|Narrator: After.|@story: ends" },
+            { "two labels that jump to each other", "Rud: Before.|@Tag: a|@story: jumps to b|@Tag: b|@story: jumps to a|Narrator: After.|@story: ends" },
+            { "a loop of flags", "Rud: Before.|@Tag: ring|@flag: Met|@clearflag: Met|@story: jumps if Met ring|@story: jumps to ring|@story: ends" },
+            { "a style that jumps to itself", "Rud: Before.|@Tag: cape-1|@stylejumper: cape|Narrator: After.|@story: ends" },
+            { "the end twice", "Rud: Before.|@story: ends|@story: ends" },
+            { "an ending reached twice", "Rud: Before.|@velmoracharacterstoryend: jun|@velmoracharacterstoryend: Rud|@endingspopup|@endingspopup|@story: ends" },
+            { "no end", "Rud: Before.|Narrator: After." },
+            { "lines after the end", "Rud: Before.|@story: ends|Narrator: After." },
+        };
+
+        /// <summary>How a script's file may be written, beside the form that our own books take.</summary>
+        public static TheoryData<string> Files => ["[]", "{}", "null", "[null]", "[{}]", "\uFEFF" + Sample, Sample.Replace("\n", "\r\n"),
+            Sample.Replace("\n", "\r"), Sample.Replace("  ", "\t"), Sample.Replace("Before.", "Be\\u0000fore.\\r\\n\\tAfter\\r."),
+            Sample.Replace("Before.", "Be\u0000fore."), Sample.Replace("\"Type\": \"dialog\"", "\"Type\": \"DIALOG\""), Sample + "\n\u0000"];
+
+        private static string Sample => """
+            [
+              { "Type": "dialog", "Expression": "natural", "Actor": "Rud", "Line": "Before." },
+              { "Type": "command", "Expression": "", "Actor": "@story", "Line": "ends" }
+            ]
+            """;
+
+        [Theory]
+        [MemberData(nameof(Shapes))]
+        public void A_chapter_of_an_odd_shape_is_read_to_its_end(string shape, string script)
+        {
+            Assert.NotEmpty(shape);
+            Plays(Script.Parse(script.Replace('|', '\n')));
+        }
+
+        [Theory]
+        [MemberData(nameof(Files))]
+        public void A_script_file_of_any_form_is_read_or_refused(string file)
+        {
+            using var player = Player.AtHome(tickets: 3);
+            player.Network.Answer($"{Book}/chapters/1/script", file);
+            player.TapBook<UIBookshelf>("Five Spoons");
+            player.Tap("play");
+            player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || player.Driver?.IsPlaying == true);
+            if (player.Sees("ChapterUnavailable_Title"))
+            {
+                player.Tap("Common_OK");
+                player.WaitForScene(SceneIndex.Home);
+                Assert.Equal(3, player.Tickets);
+                return;
+            }
+            Reads(player);
+        }
+
         /// <summary>Plays the chapter as the first of the book, and goes home from its end.</summary>
         private static void Plays(Plot[] script)
         {
@@ -170,8 +230,13 @@ public static class OtherBooksTests
             player.Network.Answer($"{Book}/chapters/1/script", WireJson.Write(script));
             player.TapBook<UIBookshelf>("Five Spoons");
             player.PlayChapter();
+            Reads(player);
+        }
+
+        private static void Reads(Player player)
+        {
             var (gems, coins, tickets) = (player.Gems, player.Coins, player.Tickets);
-            player.ReadOn(() => player.Visible<UIPopupEndChapter>().Count > 0 || player.Run.Scenes.ActiveIndex == SceneIndex.Home);
+            player.ReadOn(() => player.Visible<UIPopupEndChapter>().Count > 0);
             Assert.Equal((gems, coins, tickets), (player.Gems, player.Coins, player.Tickets));
             Assert.DoesNotContain(player.Errors, error => !error.StartsWith($"Script fault in {Book}, chapter 1, line "));
             player.Tap("End chapter");
