@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Orvane.Tests;
 
 /// <summary>Every book beside the main story, each time from an empty data folder.</summary>
@@ -212,7 +214,7 @@ public static class OtherBooksTests
             player.Network.Answer($"{Book}/chapters/1/script", file);
             player.TapBook<UIBookshelf>("Five Spoons");
             player.Tap("play");
-            player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || player.Driver?.IsPlaying == true);
+            player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || StoryHandler.Existing?.IsPlaying == true);
             if (player.Sees("ChapterUnavailable_Title"))
             {
                 player.Tap("Common_OK");
@@ -221,6 +223,63 @@ public static class OtherBooksTests
                 return;
             }
             Reads(player);
+        }
+
+        /// <summary>Books whose document and chapter list do not agree with each other, or with what the server has.</summary>
+        public static TheoryData<string> Books => [.. BookShapes.Keys];
+
+        private static readonly Dictionary<string, Action<Network>> BookShapes = new()
+        {
+            ["more chapters listed than there are"] = network => network.Alter($"books/{Book}?", book =>
+                Changed(book, "chapters", new JsonArray("a", "b", "c", "d", "e"))),
+            ["fewer chapters listed than there are"] = network => network.Alter($"books/{Book}?", book =>
+                Changed(book, "chapters", new JsonArray("a"))),
+            ["no chapters listed"] = network => network.Alter($"books/{Book}?", book => Changed(book, "chapters", new JsonArray())),
+            ["no chapter documents"] = network => ChangeChapters(network, _ => []),
+            ["no first chapter"] = network => ChangeChapters(network, list => [list[1]]),
+            ["the chapters backwards"] = network => ChangeChapters(network, list => [list[1], list[0]]),
+            ["two first chapters"] = network => ChangeChapters(network, list => [list[0], list[0]]),
+            ["a chapter of no number"] = network => ChangeChapters(network, list =>
+                [Changed(list[0], "index", -1), Changed(list[1], "index", 99999)]),
+            ["no cover"] = network => network.Alter($"books/{Book}?", book => Changed(book, "coverUrl", null)),
+            ["a cover that is not there"] = network => network.Alter($"books/{Book}?", book => Changed(book, "coverUrl", "asset:nowhere")),
+            ["no script of the first chapter"] = network => network.Answer($"{Book}/chapters/1/script", "", status: 404),
+        };
+
+        [Theory]
+        [MemberData(nameof(Books))]
+        public void A_book_of_an_odd_shape_plays_its_first_chapter_or_says_that_it_cannot(string shape)
+        {
+            using var player = Player.AtHome(tickets: 3, setup: new() { Server = server => BookShapes[shape](server.Network) });
+            player.TapBook<UIBookshelf>("Five Spoons");
+            player.Wait(3);
+            if (player.Details is null)
+            {
+                Assert.Equal(3, player.Tickets);
+                return;
+            }
+            player.Snapshot("odd-book-" + shape.Replace(' ', '-'));
+            player.Tap("play");
+            player.WaitUntil(() => player.Sees("ChapterUnavailable_Title") || StoryHandler.Existing?.IsPlaying == true);
+            if (player.Sees("ChapterUnavailable_Title"))
+            {
+                player.Tap("Common_OK");
+                Assert.Equal(3, player.Tickets);
+                return;
+            }
+            Reads(player);
+        }
+
+        /// <summary>Changes the list of the book's chapters, and none of the other replies under it.</summary>
+        private static void ChangeChapters(Network network, Func<JsonNode[], JsonNode[]> change) =>
+            network.Alter($"{Book}/chapters", reply => reply is JsonArray { Count: > 0 } list && list[0]?["index"] is not null
+                ? new JsonArray([.. change([.. list.Select(chapter => chapter!)]).Select(chapter => chapter.DeepClone())])
+                : reply);
+
+        private static JsonNode Changed(JsonNode? document, string property, JsonNode? value)
+        {
+            document![property] = value;
+            return document;
         }
 
         /// <summary>Plays the chapter as the first of the book, and goes home from its end.</summary>
