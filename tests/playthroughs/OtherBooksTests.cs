@@ -147,6 +147,11 @@ public static class OtherBooksTests
             ["@vfx"] = ["shows {}", "hides {}", "fades in {}", "fades out {}", "plays {}", "{}"],
             ["@video"] = ["plays {}", "stops {}", "{}"],
             ["@particlevfx"] = ["plays {}", "stops {}", "{}"],
+
+            // Speech and narration, whose markup holds numbers and marks of its own.
+            ["Rud"] = ["{}", "[{}]Soon.", "[{}]", "$\"{}", "*L*{}", "!CHOICE!{}", "!AreaTop!{}", "@Player {}"],
+            ["Narrator"] = ["{}", "[{}]Soon.", "!CHOICE Narrator!{}"],
+            ["Player"] = ["{}", "[{}]Soon.", "!CHOICE!{}"],
         };
 
         public static TheoryData<string> Verbs => [.. Forms.Keys];
@@ -155,12 +160,20 @@ public static class OtherBooksTests
         [MemberData(nameof(Verbs))]
         public void A_chapter_that_gives_a_verb_odd_words_is_read_to_its_end(string verb)
         {
-            var lines = Forms[verb].SelectMany(form => OddWords.Select(word => form.Replace("{}", word))).Distinct()
-                .SelectMany((line, index) => new[]
-                {
-                    new Plot { Type = "command", Actor = verb, Line = line },
-                    new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
-                });
+            var type = verb.StartsWith('@') ? "command" : "dialog";
+            var odd = Forms[verb].SelectMany(form => OddWords.Select(word => form.Replace("{}", word))).Distinct()
+                .Select(line => new Plot { Type = type, Actor = verb, Line = line, Expression = "natural" })
+                .Concat(
+                [
+                    // The verb and the type in other letters, or with a blank too many.
+                    new() { Type = type.ToUpperInvariant(), Actor = verb.ToUpperInvariant(), Line = Forms[verb][0].Replace("{}", "1") },
+                    new() { Type = type, Actor = verb + " ", Line = Forms[verb][0].Replace("{}", "1") },
+                    new() { Type = type, Actor = verb, Line = Forms[verb][0].Replace("{}", "1"), Expression = "NaN\u202E" },
+                ]);
+            var lines = odd.SelectMany((plot, index) => new[]
+            {
+                plot, new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
+            });
             var chapter = Script.Parse("Rud: Before.").Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
             Plays([.. chapter]);
         }
@@ -189,7 +202,10 @@ public static class OtherBooksTests
         /// <summary>How a script's file may be written, beside the form that our own books take.</summary>
         public static TheoryData<string> Files => ["[]", "{}", "null", "[null]", "[{}]", "\uFEFF" + Sample, Sample.Replace("\n", "\r\n"),
             Sample.Replace("\n", "\r"), Sample.Replace("  ", "\t"), Sample.Replace("Before.", "Be\\u0000fore.\\r\\n\\tAfter\\r."),
-            Sample.Replace("Before.", "Be\u0000fore."), Sample.Replace("\"Type\": \"dialog\"", "\"Type\": \"DIALOG\""), Sample + "\n\u0000"];
+            Sample.Replace("Before.", "Be\u0000fore."), Sample.Replace("\"Type\": \"dialog\"", "\"Type\": \"DIALOG\""), Sample + "\n\u0000",
+            Sample.Replace("[", """[{ "Type": "dialog", "Actor": "Rud", "Line": 5 }, { "Type": null, "Actor": ["@bg"], "Line": {} }, 7, "x", """),
+            Sample.Replace("\"Expression\": \"natural\",", "\"id\": \"first\", \"Expression\": 5, \"Line\": \"Twice.\", \"Extra\": [],"),
+            Sample.Replace("Before.", new string('a', 100_000))];
 
         private static string Sample => """
             [
@@ -202,8 +218,11 @@ public static class OtherBooksTests
         [MemberData(nameof(Shapes))]
         public void A_chapter_of_an_odd_shape_is_read_to_its_end(string shape, string script)
         {
-            Assert.NotEmpty(shape);
-            Plays(Script.Parse(script.Replace('|', '\n')));
+            Plays(Script.Parse(script.Replace('|', '\n')), player =>
+            {
+                player.ReadOn(() => player.Visible<UIChoice>().Count > 0 || player.Visible<UIPopupEndChapter>().Count > 0);
+                if (player.Visible<UIChoice>().Count > 0) player.Snapshot("odd-chapter-" + shape.Replace(' ', '-'));
+            });
         }
 
         [Theory]
@@ -283,12 +302,14 @@ public static class OtherBooksTests
         }
 
         /// <summary>Plays the chapter as the first of the book, and goes home from its end.</summary>
-        private static void Plays(Plot[] script)
+        /// <param name="meanwhile">What the test looks at on the way.</param>
+        private static void Plays(Plot[] script, Action<Player>? meanwhile = null)
         {
             using var player = Player.AtHome(tickets: 3);
             player.Network.Answer($"{Book}/chapters/1/script", WireJson.Write(script));
             player.TapBook<UIBookshelf>("Five Spoons");
             player.PlayChapter();
+            meanwhile?.Invoke(player);
             Reads(player);
         }
 
