@@ -154,11 +154,31 @@ public static class OtherBooksTests
             ["Player"] = ["{}", "[{}]Soon.", "!CHOICE!{}"],
         };
 
-        public static TheoryData<string> Verbs => [.. Forms.Keys];
+        /// <summary>What the lines may find open when they come: the stage, or a mode that routes the lines elsewhere.</summary>
+        private static readonly Dictionary<string, string> Modes = new()
+        {
+            ["on stage"] = "",
+            ["in the messenger"] = "@messenger: texts Rud",
+            ["on a call"] = "@phone call: from Rud",
+            ["over a prologue"] = "@prologue: A page of the prologue.",
+        };
+
+        public static TheoryData<string, string> Verbs
+        {
+            get
+            {
+                var rows = new TheoryData<string, string>();
+                foreach (var verb in Forms.Keys)
+                {
+                    foreach (var mode in Modes.Keys) rows.Add(verb, mode);
+                }
+                return rows;
+            }
+        }
 
         [Theory]
         [MemberData(nameof(Verbs))]
-        public void A_chapter_that_gives_a_verb_odd_words_is_read_to_its_end(string verb)
+        public void A_chapter_that_gives_a_verb_odd_words_is_read_to_its_end(string verb, string mode)
         {
             var type = verb.StartsWith('@') ? "command" : "dialog";
             var odd = Forms[verb].SelectMany(form => OddWords.Select(word => form.Replace("{}", word))).Distinct()
@@ -174,7 +194,7 @@ public static class OtherBooksTests
             {
                 plot, new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
             });
-            var chapter = Script.Parse("Rud: Before.").Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
+            var chapter = Script.Parse("Rud: Before.\n" + Modes[mode]).Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
             Plays([.. chapter]);
         }
 
