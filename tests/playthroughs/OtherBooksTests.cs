@@ -161,6 +161,7 @@ public static class OtherBooksTests
             ["in the messenger"] = "@messenger: texts Rud",
             ["on a call"] = "@phone call: from Rud",
             ["over a prologue"] = "@prologue: A page of the prologue.",
+            ["read by itself"] = "",
         };
 
         public static TheoryData<string, string> Verbs
@@ -195,7 +196,8 @@ public static class OtherBooksTests
                 plot, new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
             });
             var chapter = Script.Parse("Rud: Before.\n" + Modes[mode]).Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
-            Plays([.. chapter]);
+            if (mode != "read by itself") Plays([.. chapter]);
+            else Plays([.. chapter], player => player.Tap("Auto"), new() { Saved = prefs => prefs.SetInt(AutoPlayDialog.UnlockedKey, 1) });
         }
 
         /// <summary>Chapters of odd shapes, in the notation of <see cref="Script.Parse"/>; "|" parts the lines of one row.</summary>
@@ -323,9 +325,9 @@ public static class OtherBooksTests
 
         /// <summary>Plays the chapter as the first of the book, and goes home from its end.</summary>
         /// <param name="meanwhile">What the test looks at on the way.</param>
-        private static void Plays(Plot[] script, Action<Player>? meanwhile = null)
+        private static void Plays(Plot[] script, Action<Player>? meanwhile = null, PlayerSetup? setup = null)
         {
-            using var player = Player.AtHome(tickets: 3);
+            using var player = Player.AtHome(tickets: 3, setup: setup);
             player.Network.Answer($"{Book}/chapters/1/script", WireJson.Write(script));
             player.TapBook<UIBookshelf>("Five Spoons");
             player.PlayChapter();
