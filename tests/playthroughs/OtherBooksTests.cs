@@ -162,6 +162,7 @@ public static class OtherBooksTests
             ["on a call"] = "@phone call: from Rud",
             ["over a prologue"] = "@prologue: A page of the prologue.",
             ["read by itself"] = "",
+            ["resumed among them"] = "",
         };
 
         public static TheoryData<string, string> Verbs
@@ -196,8 +197,23 @@ public static class OtherBooksTests
                 plot, new Plot { Type = "dialog", Actor = "Narrator", Line = $"Past {index}." },
             });
             var chapter = Script.Parse("Rud: Before.\n" + Modes[mode]).Concat(lines).Concat(Script.Parse("Narrator: The end.\n@story: ends"));
-            if (mode != "read by itself") Plays([.. chapter]);
-            else Plays([.. chapter], player => player.Tap("Auto"), new() { Saved = prefs => prefs.SetInt(AutoPlayDialog.UnlockedKey, 1) });
+            if (mode == "read by itself")
+            {
+                Plays([.. chapter], player => player.Tap("Auto"), new() { Saved = prefs => prefs.SetInt(AutoPlayDialog.UnlockedKey, 1) });
+            }
+            else if (mode == "resumed among them")
+            {
+                // Left at an odd line, as a kill would leave it, with the chapter paid for.
+                Plays([.. chapter], player => Assert.InRange(player.Driver.lastEnterChapterPlotNumber, 1, 51), new()
+                {
+                    Saved = prefs =>
+                    {
+                        prefs.SetInt(ProgressKeys.ResumeLine(Book, 1), ScriptRules.FirstResumableLine + 1);
+                        prefs.SetInt(ProgressKeys.Watching(Book, 1), 1);
+                    },
+                });
+            }
+            else Plays([.. chapter]);
         }
 
         /// <summary>Chapters of odd shapes, in the notation of <see cref="Script.Parse"/>; "|" parts the lines of one row.</summary>
