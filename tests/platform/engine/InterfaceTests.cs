@@ -118,6 +118,21 @@ public class InterfaceTests
         Assert.Equal(text + "</noparse>", Markup.Strip(Markup.Escape(text + "</noparse>")));
     }
 
+    /// <summary>Text from elsewhere ends its lines as its editor did, and may hold tabs: none of it shows as a missing glyph.</summary>
+    [Theory]
+    [InlineData("One\rtwo\tthree")]
+    [InlineData("One\r\ntwo\u0000three")]
+    [InlineData("One\u2028two\u000Bthree")]
+    public void Line_ends_of_any_kind_break_the_line_and_control_characters_show_nothing(string text)
+    {
+        using var game = new EmptyRun(fullSize: true);
+        var label = game.Add(new Label(EmptyRun.Type, text).At(Anchor.Top));
+        var plain = game.Add(new Label(EmptyRun.Type, "One\ntwo three").At(Anchor.Top));
+        game.Host.Step();
+        Assert.False(label.HasMissingGlyph);
+        Assert.Equal(plain.Size.Y, label.Size.Y);
+    }
+
     [Fact]
     public void Every_script_has_its_glyphs_and_text_shrinks_before_it_overflows()
     {

@@ -78,7 +78,7 @@ public sealed class Book : Document
     {
         if (!string.IsNullOrWhiteSpace(url)) return FileSystem.Instance.LoadSprite(url, $"books/{_id}/{fileName}.png");
 
-        Log.Error($"Book \"{title}\" has no {kind} url.");
+        Log.Warning($"Book \"{title}\" has no {kind} url.");
         return Task.FromResult(current);
     }
 }

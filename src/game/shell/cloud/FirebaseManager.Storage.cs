@@ -64,7 +64,7 @@ public sealed partial class FirebaseManager
         catch (ServiceException e) when (e.IsNotFound)
         {
             // Asking again would be no better, so the chapter is not held back: it plays without the video, which its check names.
-            Log.Error($"The server has no video {name}.");
+            Log.Warning($"The server has no video {name}.");
             jobs.UpdateJobProgress(loadingJobID, start + share);
             return true;
         }

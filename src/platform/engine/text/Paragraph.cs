@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using SkiaSharp;
 using Topten.RichTextKit;
 
@@ -29,6 +31,9 @@ internal sealed class Paragraph
         }
     }
 
+    private static readonly SearchValues<char> Unshaped = SearchValues.Create(
+        [.. Enumerable.Range(0, 32).Where(c => c != '\n').Select(c => (char)c), '\u007F', '\u0085', '\u2028', '\u2029']);
+
     private readonly List<Line> lines = [];
 
     /// <param name="scale">Shrinks every size in the text.</param>
@@ -58,7 +63,7 @@ internal sealed class Paragraph
                     LetterSpacing = IsRightToLeft ? 0 : style.LetterSpacing * scale, // spacing would tear joined letters apart
                 };
                 spanOf[shaped] = span;
-                Block.AddText(span.Text.Replace("\r", ""), shaped);
+                Block.AddText(Plain(span.Text), shaped);
             }
             foreach (var line in Block.Lines) Add(line, style, scale, spanOf);
         }
@@ -66,6 +71,22 @@ internal sealed class Paragraph
     }
 
     public Vector2 Size { get; private set; }
+
+    /// <summary>
+    /// The text with its lines ended as the shaper ends them, whichever editor wrote it, a tab as a blank, and no other control
+    /// character, which would show as a missing glyph or break a line unasked.
+    /// </summary>
+    private static string Plain(string text)
+    {
+        if (!text.AsSpan().ContainsAny(Unshaped)) return text;
+        var plain = new StringBuilder(text.Length);
+        foreach (var c in text.ReplaceLineEndings("\n"))
+        {
+            if (c is '\n' or '\t') plain.Append(c == '\t' ? ' ' : c);
+            else if (!char.IsControl(c)) plain.Append(c);
+        }
+        return plain.ToString();
+    }
 
     public int LineCount => lines.Count;
 

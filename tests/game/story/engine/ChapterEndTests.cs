@@ -117,7 +117,7 @@ public class ChapterEndTests
             .Select(tile => tile.Ending.PlotName);
         Assert.Equal(["normal", "ronin"], reached);
         Assert.Equal((true, false), (player.Logged("Ending_Normal"), player.Logged("Ending_Ronin")));
-        Assert.True(player.Logged("incorrect name: happy"));
+        Assert.Contains(player.ScriptFaults, fault => fault.EndsWith("line 2: missing ending \"happy\""));
 
         player.Tap("Common_Continue");
         player.WaitFor("Book Completed");

@@ -125,18 +125,27 @@ public class DriverTests
     }
 
     [Theory]
-    [InlineData("@tag: top\n@flag: a\n@story: jumps to top", "loops without ever waiting")]
-    [InlineData("@tag: top\n@bg: fades in flat\n@camera: shakes\n@story: jumps to top", "loops without ever waiting")]
+    [InlineData("@tag: top\n@flag: a\n@story: jumps to top")]
+    [InlineData("@tag: top\n@bg: fades in flat\n@camera: shakes\n@story: jumps to top")]
     // A ring of lines that take time is caught by its own laps, not by the length of the chapter around it.
-    [InlineData("@tag: top\n@hold: 1\n@story: jumps to top", "loops without ever waiting", 2000)]
-    [InlineData("", "the script is empty")]
-    public void A_script_that_cannot_go_on_stands_still_and_the_way_home_stays_open(
-        string script, string fault, int linesAfter = 0)
+    [InlineData("@tag: top\n@hold: 1\n@story: jumps to top", 2000)]
+    [InlineData("@tag: top\n@flag: a\n@story: jumps to inner\n@tag: inner\n@story: jumps if a top")]
+    public void A_loop_that_never_waits_loses_the_line_that_closes_it_and_the_story_goes_on(string script, int linesAfter = 0)
     {
-        using var player = Player.InChapter(script + "\n" + Repeat("Narrator: Never.", linesAfter));
+        using var player = Player.InChapter(script + "\nNarrator: After.\n" + Repeat("Narrator: Later.", linesAfter));
+        player.WaitForSpeech("After.");
+
+        var closing = script.Split('\n').Length - 1;
+        Assert.Contains($"line {closing}: the script loops without ever waiting", Assert.Single(player.ScriptFaults));
+    }
+
+    [Fact]
+    public void An_empty_script_stands_still_and_the_way_home_stays_open()
+    {
+        using var player = Player.InChapter("");
         player.WaitUntil(() => player.ScriptFaults.Any());
         player.Wait(1);
-        Assert.Contains(fault, Assert.Single(player.ScriptFaults));
+        Assert.Contains("the script is empty", Assert.Single(player.ScriptFaults));
 
         player.Tap("settings");
         player.Tap("Story_BackToHome");

@@ -79,4 +79,32 @@ public sealed class PhoneTests
         Assert.Empty(player.Visible<UIPhoneCall>());
         Assert.Contains(player.Errors, error => error.Contains("\"soon\" is not a number"));
     }
+
+    /// <summary>The lines go to one window at a time, so the one that takes them closes the other, which would cover it.</summary>
+    [Fact]
+    public void A_call_in_the_middle_of_a_chat_closes_the_chat_and_a_chat_on_a_call_hangs_up()
+    {
+        using var player = Player.InChapter("""
+            @bg: fades in bedroom
+            @messenger: texts Rud
+            Rud: Are you up?
+            @phone call: from Rud
+            Rud: Pick up, Maps.
+            @messenger: texts Rud
+            Rud: Fine, text me then.
+            @messenger: ends
+            Narrator: Done
+            """);
+        player.ReadTo("from Rud");
+        player.WaitFor("incoming call...");
+        player.Snapshot("story-call-over-chat");
+        player.Tap("Answer call");
+        player.WaitForSpeech("Pick up, Maps.");
+        Assert.Empty(player.Visible<UIMessenger>());
+
+        player.ReadTo("Fine, text me");
+        player.WaitUntil(() => player.Visible<UIMessenger>().Count > 0 && player.Visible<UIPhoneCall>().Count == 0);
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("Done") == true);
+        Assert.Empty(player.ScriptFaults);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class TextBoxTests
         Assert.False(player.CanTap("Next box"));
         player.Snapshot("story-comic");
         player.Tap("Next box");
-        Assert.Contains("ComicTextBox error: Incorrect command format", player.Errors);
+        Assert.Contains(player.ScriptFaults, fault => fault.EndsWith("unknown sub-command \"\""));
 
         Assert.True(player.Sees("Own headphone box") && !player.Sees("Other headphone box"));
         player.Snapshot("story-headphone-own", settle: 1.5);
@@ -86,7 +86,7 @@ public sealed class TextBoxTests
         Assert.True(player.CanTap("Next page"), "A page that follows another does not wait for a fade.");
         player.Snapshot("story-prologue-map");
         player.Tap("Next page");
-        Assert.Contains("Prologue handler error: Incorrect command format", player.Errors);
+        Assert.Contains(player.ScriptFaults, fault => fault.EndsWith("line 4: unknown verb \"@prologueoops\""));
 
         player.WaitFor("Lift the lantern");
         Assert.False(player.CanTap("Lift the lantern"));

@@ -1,7 +1,7 @@
 namespace Orvane.Reading;
 
 /// <summary>"@comicbox": words in a comic-book burst, with the named character on stage, or nobody for "none".</summary>
-public sealed class ComicTextBoxHandler() : TextBoxHandler("@comicbox", "ComicTextBox")
+public sealed class ComicTextBoxHandler() : TextBoxHandler("@comicbox")
 {
     private const int Spikes = 22;
 

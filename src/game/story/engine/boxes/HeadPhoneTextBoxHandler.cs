@@ -3,7 +3,7 @@ namespace Orvane.Reading;
 /// <summary>
 /// "@headphonebox": a voice heard through an earpiece. The player's box has another colour and faces the other way.
 /// </summary>
-public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox", "HeadPhoneTextBox")
+public sealed class HeadPhoneTextBoxHandler() : TextBoxHandler("@headphonebox")
 {
     private readonly Channel playerBox =
         new Channel(Color.Rgb(0x6fd8e8), Color.Rgb(0x1c4468), isOwn: true).Named("Own headphone box");

@@ -49,10 +49,7 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
             case "@prologue": ShowTextPage(plot.Line); break;
             case "@prologuechoice": ShowChoicePage(plot.Line); break;
             case "@prologueclose": IEFading(isFadeIn: false, isMainGroup: true, Fade.Close); break;
-            default:
-                Log.Error("Prologue handler error: Incorrect command format");
-                StepOn();
-                break;
+            default: throw new ScriptFault($"unknown verb \"{plot.Actor}\"");
         }
     }
 

@@ -1,8 +1,7 @@
 namespace Orvane.Reading;
 
 /// <summary>A command of the form "character words..." that shows its words in a box of its own, and waits for a tap.</summary>
-/// <param name="title">What the log calls the box.</param>
-public abstract class TextBoxHandler(string verb, string title) : Component
+public abstract class TextBoxHandler(string verb) : Component
 {
     private const float GuardSeconds = 0.5f;
 
@@ -29,13 +28,8 @@ public abstract class TextBoxHandler(string verb, string title) : Component
     private void OnPlotExecute(Plot plot)
     {
         if (plot.Verb != verb) return;
-        if (!string.IsNullOrEmpty(plot.Line))
-        {
-            Go(() => Show(plot));
-            return;
-        }
-        Log.Error($"{title} error: Incorrect command format");
-        StoryHandler.Instance.NextPlot(1);
+        if (string.IsNullOrEmpty(plot.Line)) throw new ScriptFault("the box names no character");
+        Go(() => Show(plot));
     }
 
     private async Task Show(Plot plot)

@@ -126,9 +126,15 @@ public abstract class UIDialogWindowBase<T> : SceneSingleton<T>, IDialogWindow w
         Go(() => ShowDialog(plot, text));
     }
 
-    /// <summary>Types the text out, at a reading pace while auto-play is on.</summary>
-    protected void AsyncWriting(string text) =>
-        Speech.Label.Write(text, AutoPlayDialog.instance.autoPlayEnabled ? AutoPlayTypingStep : TypingStep);
+    /// <summary>
+    /// Types the text out, at a reading pace while auto-play is on. A long text types faster, so that no line takes longer to
+    /// type than a line may hold the story: while auto-play or the line's own wait drives, no tap can cut it short.
+    /// </summary>
+    protected void AsyncWriting(string text)
+    {
+        var step = AutoPlayDialog.instance.autoPlayEnabled ? AutoPlayTypingStep : TypingStep;
+        Speech.Label.Write(text, Math.Min(step, ScriptRules.LongestHold / Math.Clamp(text.Length, 1, Label.LongestText)));
+    }
 
     private async Task ShowDialog(Plot plot, string written)
     {

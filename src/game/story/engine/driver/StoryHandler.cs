@@ -21,6 +21,9 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
 
     private bool hasEnded;
 
+    /// <summary>The line raised last, whose handler is the one to step on from it.</summary>
+    private int lastPlayed;
+
     public StoryHandler() => dispatcher = new(this, OnLineFailed);
 
     /// <summary>Raised with every line played. Act on the line given: <see cref="plotIndex"/> may have moved on.</summary>
@@ -47,12 +50,10 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
     {
         if (Plots.Count == 0 || hasEnded) return;
         if (Run.Input.PointerWentDown || Run.Input.PointerWentUp) playsUntouched.Clear();
-        var from = plotIndex;
         if (!MoveBy(plots)) return;
         if ((playsUntouched[plotIndex] = playsUntouched.GetValueOrDefault(plotIndex) + 1) > MostLapsWithoutRest)
         {
-            plotIndex = from;
-            ReportFault(currentPlot, "the script loops without ever waiting");
+            BreakLoop();
             return;
         }
         OfferMidChapterAdvert();
@@ -152,9 +153,23 @@ public sealed partial class StoryHandler : SceneSingleton<StoryHandler>
         return false;
     }
 
+    /// <summary>
+    /// Takes the line that led back into a loop out of play, and goes on after it: a story that stood still there would leave
+    /// the player nothing to tap. Each loop caught costs it a line, so every loop is broken in the end.
+    /// </summary>
+    private void BreakLoop()
+    {
+        plotIndex = lastPlayed;
+        ReportFault(currentPlot, "the script loops without ever waiting");
+        passedOver.Add(lastPlayed);
+        playsUntouched.Clear();
+        NextPlot(1);
+    }
+
     private void Play(Plot plot)
     {
-        Log.Info($"[Plot {plot.id}] {plot}");
+        lastPlayed = plot.id;
+        Log.Info($"[Plot {plot.id}] {Log.Excerpt(plot.ToString())}");
 
         // The stage records what each line does to it as the line plays, so the place goes with it: a game that is killed, and
         // so never hears that it is paused or quits, comes back at the line whose stage it has kept.

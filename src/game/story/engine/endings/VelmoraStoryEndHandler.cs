@@ -48,6 +48,7 @@ public sealed class VelmoraStoryEndHandler : LineHandler<VelmoraStoryEndHandler>
 
     private static void Reach(string ending)
     {
+        if (!IsEnding(ending)) throw new ScriptFault($"missing ending \"{ending}\"");
         SaveVelmoraStoryEndSplit(ending);
         UIPopupUnlockGallery.Existing?.unlockingEndingItemPlotName = ending;
         StepOn();

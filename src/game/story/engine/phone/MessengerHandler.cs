@@ -18,6 +18,7 @@ public sealed class MessengerHandler : LineHandler<MessengerHandler>
         {
             case "texts":
                 DialogHandler.Instance.dialogType = DialogType.MESSENGER;
+                PhoneCallHandler.Instance.GiveWay();
                 SystemController.instance.ReadyMessageStateAndSaveRecord();
                 await Close();
                 await Open(Contact.Name(plot.WordsFrom(1)));
@@ -29,6 +30,17 @@ public sealed class MessengerHandler : LineHandler<MessengerHandler>
                 break;
         }
         StepOn();
+    }
+
+    /// <summary>
+    /// Closes an open chat as its "ends" line would, for a call that takes its place: the lines go to the call from now on, and
+    /// a chat left open over it would hide the call.
+    /// </summary>
+    public void GiveWay()
+    {
+        if (m_messenger is null) return;
+        SystemController.instance.ExitMessageState();
+        Go(Close);
     }
 
     private Task Open(string contact)

@@ -32,9 +32,13 @@ public sealed class PhoneCallHandler : LineHandler<PhoneCallHandler>
         }
     }
 
+    /// <summary>Hangs up, for a chat that takes the call's place and has the lines from now on.</summary>
+    public void GiveWay() => m_phoneCall.Active = false;
+
     private UIPhoneCall Open()
     {
         DialogHandler.Instance.dialogType = DialogType.PHONE_CALL;
+        MessengerHandler.Instance.GiveWay();
         m_phoneCall.Active = true;
         m_phoneCall.ChangeProfilePic(Contact.Portrait);
         return m_phoneCall;

@@ -28,7 +28,7 @@ public sealed class UIMsgDialog(bool isPlayer) : Component
             if (!isPlayer)
             {
                 m_chatRoom.ScrollToEnd(smoothly: true);
-                await Wait.Seconds(Math.Max(SecondsPerCharacter * m_msgLabel.Text.Length, ShortestTyping));
+                await Wait.Seconds(ScriptRules.Held(Math.Max(SecondsPerCharacter * m_msgLabel.Text.Length, ShortestTyping)));
             }
             Write();
             await Wait.Seconds(SettleSeconds);

@@ -47,7 +47,7 @@ public sealed class ParticleVfxHandler : LineHandler<ParticleVfxHandler>
     {
         if (plot.Verb != "@particlevfx") return;
         var name = plot.Word(1).ToLowerInvariant();
-        if (plot.Words.Length < 2) Log.Error("ParticleVFX error: Incorrect command format");
+        if (plot.Words.Length < 2) throw new ScriptFault("no particles are named");
         else if (Find(name) is not { } system) Log.Warning("No particle vfx of name: " + name);
         else if (plot.SubCommand == "plays") Play(name, system);
         else if (plot.SubCommand == "stops" && system is EyeGlow) DisableParticle(name);
