@@ -165,31 +165,24 @@ public class GrantTests
         @"^(GET /api/users/\w+(/(gems|tickets|coins))?|POST /api/users/\w+/(gems|tickets|coins)\?action=(add|spend)"
         + @"|PUT /api/users/\w*\?action=login)$");
 
-    [Theory]
-    [MemberData(nameof(GrantRoute.Names), MemberType = typeof(GrantRoute))]
-    public void A_grant_whose_reply_and_re_read_are_lost_is_not_paid_again_on_a_second_tap(string route)
+    /// <summary>
+    /// Each grant, made by the server, gets no reply, or one in another odd shape, and the balance read after it is lost.
+    /// </summary>
+    public static TheoryData<string, Fault> LostReplies()
     {
-        var (grant, player) = Lose(route);
-        using var _ = player;
-        if (grant.LedOn is null) player.PassErrorPopup();
-        else player.Network.Mend();
-        grant.ClaimAgain(player);
-        WaitForSettling(player);
-        AssertPaidOnce(player, grant);
-    }
-
-    /// <summary>Each grant, made by the server, gets its reply in another odd shape, and the balance read after it is lost.</summary>
-    public static TheoryData<string, Fault> SpoiltReplies()
-    {
-        Fault[] faults = [Fault.Mislabelled, Fault.NoContent, Fault.Nested, Fault.RedirectedAway, Fault.CutOff, Fault.Html];
+        Fault[] odd = [Fault.Mislabelled, Fault.NoContent, Fault.Nested, Fault.RedirectedAway, Fault.CutOff, Fault.Html];
         var cases = new TheoryData<string, Fault>();
-        foreach (var (route, i) in GrantRoute.All.Keys.Select((route, i) => (route, i))) cases.Add(route, faults[i % faults.Length]);
+        foreach (var (route, i) in GrantRoute.All.Keys.Select((route, i) => (route, i)))
+        {
+            cases.Add(route, Fault.Dropped);
+            cases.Add(route, odd[i % odd.Length]);
+        }
         return cases;
     }
 
     [Theory]
-    [MemberData(nameof(SpoiltReplies))]
-    public void A_grant_whose_reply_is_spoilt_and_re_read_lost_is_not_paid_again_on_a_second_tap(string route, Fault fault)
+    [MemberData(nameof(LostReplies))]
+    public void A_grant_whose_reply_and_re_read_are_lost_is_not_paid_again_on_a_second_tap(string route, Fault fault)
     {
         var (grant, player) = Lose(route, fault);
         using var _ = player;
