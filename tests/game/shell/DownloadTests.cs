@@ -169,6 +169,51 @@ public class DownloadTests
         Assert.Equal(fetched, player.Network.Count(Bundles));
     }
 
+    /// <summary>
+    /// The server publishes a new catalogue while the game runs: a bundle is given new bytes, and so a new name, and the old
+    /// name is gone from the server. What asks for it next is served from the new catalogue, whether it downloads or loads.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_replaced_on_the_server_during_the_run_is_had_from_the_new_catalogue(bool loaded)
+    {
+        const string Key = "Offline1/valley";
+        var camera = File.ReadAllText(Path.Combine(ContentFiles.Locate(), "data", "camera-valley.json")) + "\n";
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(camera)));
+        var published = false;
+        string? old = null;
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Alter("/assets/catalogue", catalogue =>
+                {
+                    var files = catalogue!["files"]!.AsObject();
+                    var file = catalogue["entries"]![Key]!["file"]!.GetValue<string>();
+                    old ??= files[file]!["hash"]!.GetValue<string>();
+                    if (Volatile.Read(ref published))
+                        files[file] = new JsonObject { ["size"] = camera.Length, ["hash"] = hash };
+                    return catalogue;
+                });
+                server.Network.Answer(Bundles + hash, Encoding.UTF8.GetBytes(camera));
+                server.Network.Spoil(Bundles, (reply, body) =>
+                {
+                    if (!Volatile.Read(ref published) || !reply.HttpContext.Request.Path.Value!.EndsWith(old!)) return body;
+                    reply.StatusCode = 404;
+                    return [];
+                });
+            },
+        });
+        Assert.Equal(old, Outside.Assets.BundlesOf(Key).Single());
+        Volatile.Write(ref published, true);
+
+        if (loaded) Assert.Equal(camera, player.Await(() => Outside.Assets.Load<string>(Key)));
+        else Assert.Equal(1, Download(player, Key));
+        Assert.Equal(hash, Outside.Assets.BundlesOf(Key).Single());
+        Assert.Contains(hash, CachedBundles(player).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
     {
