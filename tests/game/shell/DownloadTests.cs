@@ -26,6 +26,28 @@ public class DownloadTests
         Assert.Equal(before + 2, player.Network.Count(Bundles));
     }
 
+    /// <summary>A chapter and a screen of the hub that ask for the same bundles at once download each of them once.</summary>
+    [Fact]
+    public void Two_callers_of_one_bundle_at_once_share_its_download()
+    {
+        using var player = Player.LoggedIn();
+        var before = player.Network.Count(Bundles);
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Bundles);
+        int story = Jobs.StartNewLoadingJob(), home = Jobs.StartNewLoadingJob();
+        player.Do(() => _ = FileSystem.Instance.DownloadAssets(["sfx_bell", "sfx_door"], story, 1));
+        player.Do(() => AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell", "sfx_door"], home));
+        player.WaitUntil(() => player.Logged($"Start AddressableAtHome download job: {home}"));
+        player.Wait(1);
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => !Jobs.isLoading);
+        Assert.Equal((1f, 1f), (Jobs.ReadJobProgress(story), Jobs.ReadJobProgress(home)));
+        Assert.Equal(before + 2, player.Network.Count(Bundles));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
+    }
+
     [Theory]
     [InlineData(Fault.CutOff)]
     [InlineData(Fault.Html)]

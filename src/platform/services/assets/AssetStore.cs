@@ -46,7 +46,8 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         float total = missing.Sum(Weight), done = 0;
         foreach (var bundle in missing)
         {
-            await cache.Download(bundle, progress?.Part(done / total, Weight(bundle) / total), ended);
+            // Another caller may have brought it meanwhile.
+            if (!cache.Has(bundle)) await cache.Download(bundle, progress?.Part(done / total, Weight(bundle) / total), ended);
             done += Weight(bundle);
         }
         return true;

@@ -11,6 +11,9 @@ internal sealed class BundleCache(Http http, string url, string folder)
     /// <summary>Held from writing a draft to giving it its name, so that a cleaning never takes it for a leftover.</summary>
     private readonly Lock writing = new();
 
+    /// <summary>The downloads on their way, by hash.</summary>
+    private readonly Dictionary<string, Shared> downloads = [];
+
     public static bool IsBundleName(string? name) => name is { Length: 64 } && name.All(char.IsAsciiHexDigitLower);
 
     /// <remarks>
@@ -27,7 +30,32 @@ internal sealed class BundleCache(Http http, string url, string folder)
         return await Download(bundle, progress: null, ended).ConfigureAwait(false);
     }
 
+    /// <summary>The bundle from the server, cached. Callers that ask for one while it is on its way share its download.</summary>
     public async Task<byte[]> Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    {
+        Shared shared;
+        lock (downloads)
+        {
+            if (!downloads.TryGetValue(bundle.Hash, out shared!))
+            {
+                shared = new();
+                var transfer = Transfer.Reporting(shared.Report);
+                shared.Bytes = Task.Run(() => Fetch(bundle, transfer, ended), CancellationToken.None);
+                downloads[bundle.Hash] = shared;
+            }
+            shared.Follow(progress);
+        }
+        try { return await shared.Bytes.ConfigureAwait(false); }
+        finally
+        {
+            lock (downloads)
+            {
+                if (downloads.GetValueOrDefault(bundle.Hash) == shared) downloads.Remove(bundle.Hash);
+            }
+        }
+    }
+
+    private async Task<byte[]> Fetch(Bundle bundle, Transfer progress, CancellationToken ended)
     {
         var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress, IsDownload = true };
         var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
@@ -78,6 +106,34 @@ internal sealed class BundleCache(Http http, string url, string folder)
     private FileInfo[] Files() => Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
 
     private string PathOf(string name) => CachePath.Under(folder, name);
+
+    /// <summary>One download of a bundle, and the progress of each caller who waits for it.</summary>
+    private sealed class Shared
+    {
+        private readonly List<Transfer> followers = [];
+        private float fraction;
+
+        public Task<byte[]> Bytes { get; set; } = null!;
+
+        public void Follow(Transfer? progress)
+        {
+            if (progress is null) return;
+            lock (followers)
+            {
+                followers.Add(progress);
+                progress.Fraction = fraction;
+            }
+        }
+
+        public void Report(float done)
+        {
+            lock (followers)
+            {
+                fraction = done;
+                foreach (var follower in followers) follower.Fraction = done;
+            }
+        }
+    }
 
     private static bool Matches(Bundle bundle, byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Hash;
 }
