@@ -263,6 +263,41 @@ public class DownloadTests
         Assert.False(player.Sees("storage popup"));
     }
 
+    /// <summary>
+    /// The disk fills up while a bundle is on its way, so that it cannot be kept: the not-enough-storage popup shows, over a
+    /// chapter's download and a hub screen's alike, and once there is room, its retry brings the bundle into the cache.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_that_the_disk_has_no_room_for_waits_for_room_and_is_kept_on_retry(bool atHome)
+    {
+        using var player = Player.LoggedIn();
+        var bundle = Outside.Assets.BundlesOf("sfx_bell").Single();
+        var folder = Directory.CreateDirectory(Path.Combine(player.DataFolder, "bundles")).FullName;
+        // Whatever is written there meets a full disk.
+        File.CreateSymbolicLink(Path.Combine(folder, bundle + ".part"), "/dev/full");
+        var job = Jobs.StartNewLoadingJob();
+        Task<bool>? story = null;
+        player.Do(() =>
+        {
+            if (atHome) AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell"], job);
+            else story = FileSystem.Instance.DownloadAssets(["sfx_bell"], job, 1);
+        });
+        player.WaitUntil(() => player.Sees("storage popup"));
+        Assert.False(player.Sees("error popup"));
+        Assert.True(Jobs.ReadJobProgress(job) < 1);
+        Assert.False(File.Exists(Path.Combine(folder, bundle)));
+        player.Snapshot("shell-disk-full-during-download");
+
+        player.Tap("Try again");
+        player.WaitUntil(() => Jobs.ReadJobProgress(job) >= 1);
+        Assert.True(story?.IsCompletedSuccessfully ?? atHome);
+        Assert.False(player.Sees("storage popup"));
+        Assert.True(File.Exists(Path.Combine(folder, bundle)));
+        Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
+    }
+
     [Fact]
     public void A_third_book_prunes_only_what_the_oldest_one_alone_needed()
     {

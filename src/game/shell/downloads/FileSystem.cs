@@ -85,7 +85,7 @@ public sealed class FileSystem : Singleton<FileSystem>
         {
             RecordBundles(key);
             Log.Info($"Addressable Dowloading {loadingJobID} with key {key}");
-            try { await Outside.Assets.Download(key, fraction => Report((fraction + finished) / keys.Count)); }
+            try { await budget.Download(key, fraction => Report((fraction + finished) / keys.Count), budget.Retry); }
             catch (ServiceException e) { return Fail($"Addressable download error {e.Message}"); }
         }
         Log.Info($"Finish downloading assets with job id {loadingJobID}");

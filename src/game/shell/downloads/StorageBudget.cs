@@ -24,13 +24,41 @@ internal sealed class StorageBudget
         {
             Log.Warning("Not enough storage.");
             onShortage?.Invoke();
-            popupOwner.EnableStorageSpaceInsufficientPopup(true, onRetry);
-            // The popup is shared: when another download takes it down, this one must look again or it would wait unseen.
-            var seen = retries;
-            await Wait.Until(() => retries != seen || !popupOwner.IsStoragePopupShown);
+            await WaitForRetry(onRetry);
         }
         popupOwner.EnableStorageSpaceInsufficientPopup(false, null);
         SceneController.instance.SetTotalDownloadSize(loadingJobID, size / BytesPerMegabyte);
+    }
+
+    /// <summary>
+    /// Downloads the key; while the disk will not keep what came, as when it filled up meanwhile, holds the not-enough-storage
+    /// popup up until the player tries again, and then downloads it again.
+    /// </summary>
+    public async Task Download(string key, Action<float> report, Action onRetry)
+    {
+        while (true)
+        {
+            try
+            {
+                await Outside.Assets.Download(key, report);
+                return;
+            }
+            catch (ServiceException e) when (e.IsDiskFault)
+            {
+                Log.Warning($"Not enough storage: {e.Message}");
+                await WaitForRetry(onRetry);
+                AddressableAtHomeHandler.instance.EnableStorageSpaceInsufficientPopup(false, null);
+            }
+        }
+    }
+
+    private async Task WaitForRetry(Action onRetry)
+    {
+        var popupOwner = AddressableAtHomeHandler.instance;
+        popupOwner.EnableStorageSpaceInsufficientPopup(true, onRetry);
+        // The popup is shared: when another download takes it down, this one must look again or it would wait unseen.
+        var seen = retries;
+        await Wait.Until(() => retries != seen || !popupOwner.IsStoragePopupShown);
     }
 
     private async Task<bool> CheckEnoughStorageSpace()

@@ -27,11 +27,22 @@ internal sealed class BundleCache(Http http, string url, string folder)
     {
         var cached = StoredFile.Read(PathOf(bundle.Hash), http.LargestDownloadBytes);
         if (cached is not null && Matches(bundle, cached)) return cached;
-        return await Download(bundle, progress: null, ended).ConfigureAwait(false);
+        // What the disk has no room for is still of use now; it is downloaded again when it is next read.
+        return (await Fetch(bundle, progress: null, ended).ConfigureAwait(false)).Bytes;
     }
 
-    /// <summary>The bundle from the server, cached. Callers that ask for one while it is on its way share its download.</summary>
-    public async Task<byte[]> Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    /// <summary>Brings the bundle into the cache. A disk that will not keep it is a failure, whose cause is the disk's.</summary>
+    public async Task Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    {
+        if ((await Fetch(bundle, progress, ended).ConfigureAwait(false)).Refusal is { } refusal)
+            throw new ServiceException($"Bundle {bundle.Hash} cannot be cached: {refusal.Message}", refusal);
+    }
+
+    /// <summary>
+    /// The bundle from the server, and why the disk would not keep it, if it would not. Callers that ask for it while it is on
+    /// its way share its download.
+    /// </summary>
+    private async Task<Fetched> Fetch(Bundle bundle, Transfer? progress, CancellationToken ended)
     {
         Shared shared;
         lock (downloads)
@@ -40,12 +51,12 @@ internal sealed class BundleCache(Http http, string url, string folder)
             {
                 shared = new();
                 var transfer = Transfer.Reporting(shared.Report);
-                shared.Bytes = Task.Run(() => Fetch(bundle, transfer, ended), CancellationToken.None);
+                shared.Fetched = Task.Run(() => FetchAndKeep(bundle, transfer, ended), CancellationToken.None);
                 downloads[bundle.Hash] = shared;
             }
             shared.Follow(progress);
         }
-        try { return await shared.Bytes.ConfigureAwait(false); }
+        try { return await shared.Fetched.ConfigureAwait(false); }
         finally
         {
             lock (downloads)
@@ -55,12 +66,12 @@ internal sealed class BundleCache(Http http, string url, string folder)
         }
     }
 
-    private async Task<byte[]> Fetch(Bundle bundle, Transfer progress, CancellationToken ended)
+    private async Task<Fetched> FetchAndKeep(Bundle bundle, Transfer progress, CancellationToken ended)
     {
         var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress, IsDownload = true };
         var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
         if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
-        var draft = Path.GetRandomFileName();
+        var draft = bundle.Hash + ".part";
         try
         {
             lock (writing)
@@ -76,9 +87,10 @@ internal sealed class BundleCache(Http http, string url, string folder)
         {
             // Half a bundle must not take the last room on the disk from the save.
             Delete(draft);
-            Log.Warning($"Bundle {bundle.Hash} cannot be cached, and will be downloaded whenever it is read: {e.Message}");
+            Log.Warning($"Bundle {bundle.Hash} cannot be cached: {e.Message}");
+            return new(bytes, e);
         }
-        return bytes;
+        return new(bytes, null);
     }
 
     public long OccupiedBytes()
@@ -107,13 +119,15 @@ internal sealed class BundleCache(Http http, string url, string folder)
 
     private string PathOf(string name) => CachePath.Under(folder, name);
 
+    private sealed record Fetched(byte[] Bytes, Exception? Refusal);
+
     /// <summary>One download of a bundle, and the progress of each caller who waits for it.</summary>
     private sealed class Shared
     {
         private readonly List<Transfer> followers = [];
         private float fraction;
 
-        public Task<byte[]> Bytes { get; set; } = null!;
+        public Task<Fetched> Fetched { get; set; } = null!;
 
         public void Follow(Transfer? progress)
         {
