@@ -299,6 +299,29 @@ public class DownloadTests
     }
 
     [Fact]
+    public void A_video_that_the_disk_has_no_room_for_waits_for_room_and_plays_on_retry()
+    {
+        using var player = Player.AtHome();
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("GET /storage/Video/mist_parts.enc");
+        player.OpenChapter(new GivenStory(Script.Parse("@video: plays mist_parts\nNarrator: The mist parts.")),
+            BookIds.MainStory, 2, untilPlaying: false);
+        player.WaitUntil(() => player.Network.Count("GET /storage/Video/mist_parts.enc") > 0);
+        // What arrives meets a full disk.
+        File.CreateSymbolicLink(Path.Combine(player.DataFolder, "Downloading", "mist_parts.enc"), "/dev/full");
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => player.Sees("storage popup"));
+        Assert.False(player.Sees("error popup"));
+        Assert.False(File.Exists(Path.Combine(player.DataFolder, "Video", "mist_parts.enc")));
+        player.Tap("Try again");
+        player.WaitForLine("The mist parts.");
+        Assert.NotEmpty(player.Visible<VideoPlayer>());
+        Assert.False(player.Sees("storage popup"));
+    }
+
+    [Fact]
     public void A_third_book_prunes_only_what_the_oldest_one_alone_needed()
     {
         using var player = Player.LoggedIn();

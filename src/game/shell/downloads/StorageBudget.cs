@@ -30,20 +30,24 @@ internal sealed class StorageBudget
         SceneController.instance.SetTotalDownloadSize(loadingJobID, size / BytesPerMegabyte);
     }
 
+    public Task Download(string key, Action<float> report, Action onRetry) =>
+        KeepingRoom(() => Outside.Assets.Download(key, report), onRetry);
+
     /// <summary>
-    /// Downloads the key; while the disk will not keep what came, as when it filled up meanwhile, holds the not-enough-storage
-    /// popup up until the player tries again, and then downloads it again.
+    /// Does <paramref name="download"/>; while the disk will not keep what came, as when it filled up meanwhile, holds the
+    /// not-enough-storage popup up until the player tries again, and then does it again.
     /// </summary>
-    public async Task Download(string key, Action<float> report, Action onRetry)
+    /// <param name="onRetry">The popup's retry action; it must call <see cref="Retry"/>.</param>
+    public async Task KeepingRoom(Func<Task> download, Action onRetry)
     {
         while (true)
         {
             try
             {
-                await Outside.Assets.Download(key, report);
+                await download();
                 return;
             }
-            catch (ServiceException e) when (e.IsDiskFault)
+            catch (Exception e) when (e is ServiceException { IsDiskFault: true } || AtomicFile.IsDiskFault(e))
             {
                 Log.Warning($"Not enough storage: {e.Message}");
                 await WaitForRetry(onRetry);
