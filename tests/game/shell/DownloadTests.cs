@@ -127,6 +127,32 @@ public class DownloadTests
         Assert.NotNull(BookCoverManager.instance.GetCoverSprite("books/66a1f0c0a1b2c3d4e5f60001/bannercover.png"));
     }
 
+    /// <summary>The network goes away while every book's covers are on their way at the start, and comes back.</summary>
+    [Fact]
+    public void Covers_lost_while_the_network_was_away_are_downloaded_once_it_is_back()
+    {
+        var asked = 0;
+        using var player = Player.Returning(setup: new()
+        {
+            Server = server => server.Network.Spoil(Bundles, (reply, body) =>
+            {
+                if (Interlocked.Increment(ref asked) != 4) return body;
+                server.Device.IsOnline = false;
+                reply.HttpContext.Abort();
+                return [];
+            }),
+        });
+        player.Wait(3);
+        Assert.False(player.Device.IsOnline);
+        player.Device.IsOnline = true;
+        player.StartToHome();
+
+        var covers = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFiles.Locate(), "data", "book-covers.json")))!;
+        string[] urls = [.. covers.AsObject().SelectMany(list => list.Value!.AsArray()).Select(cover => (string)cover!["imageUrl"]!)];
+        Assert.All(urls, url => Assert.NotNull(BookCoverManager.instance.GetCoverSprite(url)));
+        player.Snapshot("home-covers-after-the-network-came-back");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-100)]
