@@ -262,10 +262,12 @@ public class DownloadTests
         Assert.Contains(hash, CachedBundles(player).Select(Path.GetFileName));
     }
 
+    /// <summary>What is downloaded already takes its room from the free room, and so is not counted again.</summary>
     [Fact]
-    public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
+    public void Home_downloads_wait_for_room_counting_all_that_was_asked_for_and_is_still_to_come()
     {
         using var player = Player.LoggedIn();
+        var bell = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"]));
         player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"])) - 1;
         List<string> finished = [];
         void Ask(params string[] keys) => player.Do(() =>
@@ -275,6 +277,7 @@ public class DownloadTests
         Ask();
         Ask("sfx_bell");
         player.Wait(0.5);
+        player.Device.FreeBytes -= bell;
         Ask("sfx_door");
         player.Snapshot("shell-not-enough-storage");
         player.Tap("Try again");
@@ -286,6 +289,13 @@ public class DownloadTests
         player.Tap("Try again");
         player.WaitUntil(() => !Jobs.isLoading);
         Assert.Equal(["sfx_bell", "sfx_door"], finished);
+        Assert.False(player.Sees("storage popup"));
+
+        // Both are pruned, which gives their room back, and the door is asked for again.
+        Directory.Delete(Path.Combine(player.DataFolder, "bundles"), recursive: true);
+        player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"]));
+        Ask("sfx_door");
+        player.WaitUntil(() => finished.Count == 3);
         Assert.False(player.Sees("storage popup"));
     }
 

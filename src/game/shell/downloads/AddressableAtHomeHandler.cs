@@ -129,7 +129,11 @@ public sealed class AddressableAtHomeHandler : PersistentManager<AddressableAtHo
         }
         await budget.Reserve(size, loadingJobID, OnClick_RetryEnoughCheckStorageSpace,
             onShortage: () => FirebaseManager.instance.LogEvent("Storage_NotEnough"));
-        downloadQueue.Enqueue(() => IERealDownloadAssests(size > 0 ? keys : [], loadingJobID, finishEvent));
+        downloadQueue.Enqueue(async () =>
+        {
+            try { await IERealDownloadAssests(size > 0 ? keys : [], loadingJobID, finishEvent); }
+            finally { budget.Release(size); }
+        });
     }
 
     private async Task IERealDownloadAssests(List<string> keys, int loadingJobID, Action? finishEvent)

@@ -1,6 +1,9 @@
 namespace Orvane;
 
-/// <summary>The bytes that one downloader has been asked for during the run, and the wait for room to keep them.</summary>
+/// <summary>
+/// The bytes that one downloader has been asked for and has not yet brought in, and the wait for room to keep them. What is in
+/// is on the disk, where the free room already counts it.
+/// </summary>
 internal sealed class StorageBudget
 {
     private const float BytesPerMegabyte = 1 << 20;
@@ -10,8 +13,12 @@ internal sealed class StorageBudget
 
     public void Retry() => retries++;
 
+    /// <summary>Gives back what <see cref="Reserve"/> took, once that download has ended, done or not.</summary>
+    public void Release(long size) => totalDownloadSize -= size;
+
     /// <summary>
-    /// Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size.
+    /// Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size. The size
+    /// is given back by <see cref="Release"/>.
     /// </summary>
     /// <param name="onRetry">The popup's retry action; it must call <see cref="Retry"/>.</param>
     public async Task Reserve(long size, int loadingJobID, Action onRetry, Action? onShortage = null)
