@@ -334,6 +334,25 @@ public class DownloadTests
         Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
     }
 
+    /// <summary>Data that the disk would not keep is read from the server all the same, as the covers' table at the start.</summary>
+    [Fact]
+    public void Data_that_the_disk_would_not_keep_is_still_read()
+    {
+        using var player = Player.LoggedIn();
+        var table = Outside.Assets.BundlesOf("BookCoverData").Single();
+        var folder = Path.Combine(player.DataFolder, "bundles");
+        var release = player.Network.Hold(Bundles + table);
+        player.Restart(() => File.Delete(Path.Combine(folder, table)));
+        player.Host.HoldsForIo = false;
+        player.WaitUntil(() => player.Network.Count(Bundles + table) > 1);
+        File.CreateSymbolicLink(Path.Combine(folder, table + ".part"), "/dev/full");
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => BookCoverManager.instance.isLoadDone);
+        Assert.True(player.Logged($"Bundle {table} cannot be cached"));
+        Assert.NotNull(BookCoverManager.instance.GetCoverSprite("books/66a1f0c0a1b2c3d4e5f60001/bannercover.png"));
+    }
+
     [Fact]
     public void A_video_that_the_disk_has_no_room_for_waits_for_room_and_plays_on_retry()
     {
