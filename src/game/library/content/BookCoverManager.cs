@@ -59,7 +59,7 @@ public sealed class BookCoverManager : PersistentManager<BookCoverManager>
         {
             var loaded = await load();
             if (loaded is not null || Outside.Device.IsOnline) return loaded;
-            await Wait.Until(() => Outside.Device.IsOnline);
+            while (!Outside.Device.IsOnline) await Wait.Seconds(0.5);
         }
     }
 }
