@@ -51,4 +51,7 @@ public sealed class ServiceException(string message, Exception? cause = null, in
 
     /// <summary>Whether the server plainly turned the request down, which asking again in the same way would not change.</summary>
     public bool IsRefusal => status is >= 400 and < 500 and not (408 or 429);
+
+    /// <summary>Whether the device's disk would not keep what came, for want of room or leave.</summary>
+    public bool IsDiskFault => InnerException is { } cause && AtomicFile.IsDiskFault(cause);
 }

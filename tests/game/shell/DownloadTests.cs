@@ -26,6 +26,28 @@ public class DownloadTests
         Assert.Equal(before + 2, player.Network.Count(Bundles));
     }
 
+    /// <summary>A chapter and a screen of the hub that ask for the same bundles at once download each of them once.</summary>
+    [Fact]
+    public void Two_callers_of_one_bundle_at_once_share_its_download()
+    {
+        using var player = Player.LoggedIn();
+        var before = player.Network.Count(Bundles);
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Bundles);
+        int story = Jobs.StartNewLoadingJob(), home = Jobs.StartNewLoadingJob();
+        player.Do(() => _ = FileSystem.Instance.DownloadAssets(["sfx_bell", "sfx_door"], story, 1));
+        player.Do(() => AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell", "sfx_door"], home));
+        player.WaitUntil(() => player.Logged($"Start AddressableAtHome download job: {home}"));
+        player.Wait(1);
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => !Jobs.isLoading);
+        Assert.Equal((1f, 1f), (Jobs.ReadJobProgress(story), Jobs.ReadJobProgress(home)));
+        Assert.Equal(before + 2, player.Network.Count(Bundles));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
+    }
+
     [Theory]
     [InlineData(Fault.CutOff)]
     [InlineData(Fault.Html)]
@@ -105,6 +127,32 @@ public class DownloadTests
         Assert.NotNull(BookCoverManager.instance.GetCoverSprite("books/66a1f0c0a1b2c3d4e5f60001/bannercover.png"));
     }
 
+    /// <summary>The network goes away while every book's covers are on their way at the start, and comes back.</summary>
+    [Fact]
+    public void Covers_lost_while_the_network_was_away_are_downloaded_once_it_is_back()
+    {
+        var asked = 0;
+        using var player = Player.Returning(setup: new()
+        {
+            Server = server => server.Network.Spoil(Bundles, (reply, body) =>
+            {
+                if (Interlocked.Increment(ref asked) != 4) return body;
+                server.Device.IsOnline = false;
+                reply.HttpContext.Abort();
+                return [];
+            }),
+        });
+        player.Wait(3);
+        Assert.False(player.Device.IsOnline);
+        player.Device.IsOnline = true;
+        player.StartToHome();
+
+        var covers = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFiles.Locate(), "data", "book-covers.json")))!;
+        string[] urls = [.. covers.AsObject().SelectMany(list => list.Value!.AsArray()).Select(cover => (string)cover!["imageUrl"]!)];
+        Assert.All(urls, url => Assert.NotNull(BookCoverManager.instance.GetCoverSprite(url)));
+        player.Snapshot("home-covers-after-the-network-came-back");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-100)]
@@ -169,10 +217,57 @@ public class DownloadTests
         Assert.Equal(fetched, player.Network.Count(Bundles));
     }
 
+    /// <summary>
+    /// The server publishes a new catalogue while the game runs: a bundle is given new bytes, and so a new name, and the old
+    /// name is gone from the server. What asks for it next is served from the new catalogue, whether it downloads or loads.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_replaced_on_the_server_during_the_run_is_had_from_the_new_catalogue(bool loaded)
+    {
+        const string Key = "Offline1/valley";
+        var camera = File.ReadAllText(Path.Combine(ContentFiles.Locate(), "data", "camera-valley.json")) + "\n";
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(camera)));
+        var published = false;
+        string? old = null;
+        using var player = Player.LoggedIn(setup: new()
+        {
+            Server = server =>
+            {
+                server.Network.Alter("/assets/catalogue", catalogue =>
+                {
+                    var files = catalogue!["files"]!.AsObject();
+                    var file = catalogue["entries"]![Key]!["file"]!.GetValue<string>();
+                    old ??= files[file]!["hash"]!.GetValue<string>();
+                    if (Volatile.Read(ref published))
+                        files[file] = new JsonObject { ["size"] = camera.Length, ["hash"] = hash };
+                    return catalogue;
+                });
+                server.Network.Answer(Bundles + hash, Encoding.UTF8.GetBytes(camera));
+                server.Network.Spoil(Bundles, (reply, body) =>
+                {
+                    if (!Volatile.Read(ref published) || !reply.HttpContext.Request.Path.Value!.EndsWith(old!)) return body;
+                    reply.StatusCode = 404;
+                    return [];
+                });
+            },
+        });
+        Assert.Equal(old, Outside.Assets.BundlesOf(Key).Single());
+        Volatile.Write(ref published, true);
+
+        if (loaded) Assert.Equal(camera, player.Await(() => Outside.Assets.Load<string>(Key)));
+        else Assert.Equal(1, Download(player, Key));
+        Assert.Equal(hash, Outside.Assets.BundlesOf(Key).Single());
+        Assert.Contains(hash, CachedBundles(player).Select(Path.GetFileName));
+    }
+
+    /// <summary>What is downloaded already takes its room from the free room, and so is not counted again.</summary>
     [Fact]
-    public void Home_downloads_wait_for_room_counting_all_that_was_asked_for()
+    public void Home_downloads_wait_for_room_counting_all_that_was_asked_for_and_is_still_to_come()
     {
         using var player = Player.LoggedIn();
+        var bell = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"]));
         player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"])) - 1;
         List<string> finished = [];
         void Ask(params string[] keys) => player.Do(() =>
@@ -182,6 +277,7 @@ public class DownloadTests
         Ask();
         Ask("sfx_bell");
         player.Wait(0.5);
+        player.Device.FreeBytes -= bell;
         Ask("sfx_door");
         player.Snapshot("shell-not-enough-storage");
         player.Tap("Try again");
@@ -193,6 +289,90 @@ public class DownloadTests
         player.Tap("Try again");
         player.WaitUntil(() => !Jobs.isLoading);
         Assert.Equal(["sfx_bell", "sfx_door"], finished);
+        Assert.False(player.Sees("storage popup"));
+
+        // Both are pruned, which gives their room back, and the door is asked for again.
+        Directory.Delete(Path.Combine(player.DataFolder, "bundles"), recursive: true);
+        player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell", "sfx_door"]));
+        Ask("sfx_door");
+        player.WaitUntil(() => finished.Count == 3);
+        Assert.False(player.Sees("storage popup"));
+    }
+
+    /// <summary>
+    /// The disk fills up while a bundle is on its way, so that it cannot be kept: the not-enough-storage popup shows, over a
+    /// chapter's download and a hub screen's alike, and once there is room, its retry brings the bundle into the cache.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bundle_that_the_disk_has_no_room_for_waits_for_room_and_is_kept_on_retry(bool atHome)
+    {
+        using var player = Player.LoggedIn();
+        var bundle = Outside.Assets.BundlesOf("sfx_bell").Single();
+        var folder = Directory.CreateDirectory(Path.Combine(player.DataFolder, "bundles")).FullName;
+        // Whatever is written there meets a full disk.
+        File.CreateSymbolicLink(Path.Combine(folder, bundle + ".part"), "/dev/full");
+        var job = Jobs.StartNewLoadingJob();
+        Task<bool>? story = null;
+        player.Do(() =>
+        {
+            if (atHome) AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell"], job);
+            else story = FileSystem.Instance.DownloadAssets(["sfx_bell"], job, 1);
+        });
+        player.WaitUntil(() => player.Sees("storage popup"));
+        Assert.False(player.Sees("error popup"));
+        Assert.True(Jobs.ReadJobProgress(job) < 1);
+        Assert.False(File.Exists(Path.Combine(folder, bundle)));
+        player.Snapshot("shell-disk-full-during-download");
+
+        player.Tap("Try again");
+        player.WaitUntil(() => Jobs.ReadJobProgress(job) >= 1);
+        Assert.True(story?.IsCompletedSuccessfully ?? atHome);
+        Assert.False(player.Sees("storage popup"));
+        Assert.True(File.Exists(Path.Combine(folder, bundle)));
+        Assert.Equal(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"])));
+    }
+
+    /// <summary>Data that the disk would not keep is read from the server all the same, as the covers' table at the start.</summary>
+    [Fact]
+    public void Data_that_the_disk_would_not_keep_is_still_read()
+    {
+        using var player = Player.LoggedIn();
+        var table = Outside.Assets.BundlesOf("BookCoverData").Single();
+        var folder = Path.Combine(player.DataFolder, "bundles");
+        var release = player.Network.Hold(Bundles + table);
+        player.Restart(() => File.Delete(Path.Combine(folder, table)));
+        player.Host.HoldsForIo = false;
+        player.WaitUntil(() => player.Network.Count(Bundles + table) > 1);
+        File.CreateSymbolicLink(Path.Combine(folder, table + ".part"), "/dev/full");
+        release();
+        player.Host.HoldsForIo = true;
+        player.WaitUntil(() => BookCoverManager.instance.isLoadDone);
+        Assert.True(player.Logged($"Bundle {table} cannot be cached"));
+        Assert.NotNull(BookCoverManager.instance.GetCoverSprite("books/66a1f0c0a1b2c3d4e5f60001/bannercover.png"));
+    }
+
+    [Fact]
+    public void A_video_that_the_disk_has_no_room_for_waits_for_room_and_plays_on_retry()
+    {
+        using var player = Player.AtHome();
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold("GET /storage/Video/mist_parts.enc");
+        player.OpenChapter(new GivenStory(Script.Parse("@video: plays mist_parts\nNarrator: The mist parts.")),
+            BookIds.MainStory, 2, untilPlaying: false);
+        player.WaitUntil(() => player.Network.Count("GET /storage/Video/mist_parts.enc") > 0);
+        // What arrives meets a full disk.
+        File.CreateSymbolicLink(Path.Combine(player.DataFolder, "Downloading", "mist_parts.enc"), "/dev/full");
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => player.Sees("storage popup"));
+        Assert.False(player.Sees("error popup"));
+        Assert.False(File.Exists(Path.Combine(player.DataFolder, "Video", "mist_parts.enc")));
+        player.Tap("Try again");
+        player.WaitForLine("The mist parts.");
+        Assert.NotEmpty(player.Visible<VideoPlayer>());
         Assert.False(player.Sees("storage popup"));
     }
 

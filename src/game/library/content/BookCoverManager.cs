@@ -37,13 +37,29 @@ public sealed class BookCoverManager : PersistentManager<BookCoverManager>
     public void StartDownload() => Go(async () =>
     {
         await Wait.Until(() => InternetManager.instance.internetConnected);
-        var data = await Outside.Assets.LoadData<BookCoverData>(bookCoverDataAddressableKey, report: _ => { }) ?? new();
+        var data = await WhileOffline(() => Outside.Assets.LoadData<BookCoverData>(bookCoverDataAddressableKey, report: _ => { }))
+            ?? new();
         List<BookCover> covers = [.. data.bookBannerCovers, .. data.bookCovers, .. data.bookSmallCovers];
         foreach (var (loaded, cover) in covers.Index())
         {
             downloadProgress = (float)loaded / covers.Count;
-            if (await Outside.Assets.Load<Picture>(cover.imageSprite) is { } picture) bookCoverDict[cover.imageUrl] = picture;
+            if (await WhileOffline(() => Outside.Assets.Load<Picture>(cover.imageSprite)) is { } picture)
+                bookCoverDict[cover.imageUrl] = picture;
         }
         (downloadProgress, isLoadDone) = (1, true);
     });
+
+    /// <summary>
+    /// What was lost because the network went away is asked for again once it is back, or the books would go without their
+    /// covers for the rest of the run.
+    /// </summary>
+    private static async Task<T?> WhileOffline<T>(Func<Task<T?>> load) where T : class
+    {
+        while (true)
+        {
+            var loaded = await load();
+            if (loaded is not null || Outside.Device.IsOnline) return loaded;
+            while (!Outside.Device.IsOnline) await Wait.Seconds(0.5);
+        }
+    }
 }

@@ -7,6 +7,8 @@ public sealed partial class FirebaseManager
     /// <summary>Every <see cref="LoadVideo"/> empties the staging folder, so it must let the key files through first.</summary>
     private Task keysLoaded = Task.CompletedTask;
 
+    private readonly StorageBudget storage = new();
+
     public void LoadENCKey() => keysLoaded = Go(async () =>
     {
         if (!TryOnDisk(MediaFolders.ResetStaging)) return;
@@ -45,7 +47,7 @@ public sealed partial class FirebaseManager
         }
     }
 
-    public static async Task<bool> DownloadVideo(
+    private async Task<bool> DownloadVideo(
         string name, string cloudPath, string localPath, string stagingPath, int loadingJobID, float share)
     {
         Log.Info($"Start download video {name} ENC.");
@@ -53,12 +55,25 @@ public sealed partial class FirebaseManager
         var start = jobs.ReadJobProgress(loadingJobID);
         try
         {
-            MediaFolders.DeleteOld(localPath);
-            var transfer = new Transfer();
-            await transfer.Follow(Outside.Storage.Download(cloudPath, stagingPath, transfer),
-                fraction => jobs.UpdateJobProgress(loadingJobID, start + share * 0.9f * fraction));
-            MediaFolders.Make(Path.GetDirectoryName(localPath)!);
-            File.Move(stagingPath, localPath);
+            await storage.KeepingRoom(async () =>
+            {
+                MediaFolders.DeleteOld(localPath);
+                var transfer = new Transfer();
+                try
+                {
+                    await transfer.Follow(Outside.Storage.Download(cloudPath, stagingPath, transfer),
+                        fraction => jobs.UpdateJobProgress(loadingJobID, start + share * 0.9f * fraction));
+                    MediaFolders.Make(Path.GetDirectoryName(localPath)!);
+                    File.Move(stagingPath, localPath);
+                }
+                catch (Exception e) when (e is ServiceException { IsDiskFault: true } || AtomicFile.IsDiskFault(e))
+                {
+                    // Half a video must not keep the room that the next try needs; a later start empties the folder anyway.
+                    try { File.Delete(stagingPath); }
+                    catch (Exception left) when (AtomicFile.IsDiskFault(left)) { Log.Warning(left.Message); }
+                    throw;
+                }
+            }, storage.Retry);
             FileSystem.NoteFetched(MediaFolders.EncryptedInCache(name));
         }
         catch (ServiceException e) when (e.IsNotFound)

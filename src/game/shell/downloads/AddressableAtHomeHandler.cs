@@ -129,18 +129,23 @@ public sealed class AddressableAtHomeHandler : PersistentManager<AddressableAtHo
         }
         await budget.Reserve(size, loadingJobID, OnClick_RetryEnoughCheckStorageSpace,
             onShortage: () => FirebaseManager.instance.LogEvent("Storage_NotEnough"));
-        downloadQueue.Enqueue(() => IERealDownloadAssests(size > 0 ? keys : [], loadingJobID, finishEvent));
+        downloadQueue.Enqueue(async () =>
+        {
+            try { await IERealDownloadAssests(size > 0 ? keys : [], loadingJobID, finishEvent); }
+            finally { budget.Release(size); }
+        });
     }
 
-    private static async Task IERealDownloadAssests(List<string> keys, int loadingJobID, Action? finishEvent)
+    private async Task IERealDownloadAssests(List<string> keys, int loadingJobID, Action? finishEvent)
     {
         Log.Info($"Start AddressableAtHome download job: {loadingJobID}");
         var jobs = SceneController.instance;
         try
         {
             foreach (var (finished, key) in keys.Index())
-                await Outside.Assets.Download(
-                    key, fraction => jobs.UpdateJobProgress(loadingJobID, (fraction + finished) / keys.Count));
+                await budget.Download(
+                    key, fraction => jobs.UpdateJobProgress(loadingJobID, (fraction + finished) / keys.Count),
+                    OnClick_RetryEnoughCheckStorageSpace);
         }
         catch (ServiceException e)
         {

@@ -29,7 +29,12 @@ internal static class DownloadExtensions
     {
         try
         {
-            await assets.Download(key, report);
+            try { await assets.Download(key, report); }
+            catch (ServiceException e) when (e.IsDiskFault)
+            {
+                // Data is small, and what the disk will not keep is read from the server all the same.
+                Log.Warning($"{key} cannot be cached: {e.Message}");
+            }
             return await assets.Load<string>(key) is { } json
                 ? ContentJson.Parse<T>(Encoding.UTF8.GetBytes(json), key, ContentJson.Received)
                 : null;

@@ -79,14 +79,20 @@ public sealed class FileSystem : Singleton<FileSystem>
         try { size = await Outside.Assets.GetDownloadSize(keys); }
         catch (ServiceException e) { return Fail($"FileSystem GetDownloadSizeAsync Error\n{e.Message}"); }
         await budget.Reserve(size, loadingJobID, budget.Retry);
-
-        Log.Info($"Real Start Addressable download job:  {loadingJobID}");
-        foreach (var (finished, key) in keys.Where(key => key != NotAnAsset).ToList().Index())
+        try
         {
-            RecordBundles(key);
-            Log.Info($"Addressable Dowloading {loadingJobID} with key {key}");
-            try { await Outside.Assets.Download(key, fraction => Report((fraction + finished) / keys.Count)); }
-            catch (ServiceException e) { return Fail($"Addressable download error {e.Message}"); }
+            Log.Info($"Real Start Addressable download job:  {loadingJobID}");
+            foreach (var (finished, key) in keys.Where(key => key != NotAnAsset).ToList().Index())
+            {
+                RecordBundles(key);
+                Log.Info($"Addressable Dowloading {loadingJobID} with key {key}");
+                try { await budget.Download(key, fraction => Report((fraction + finished) / keys.Count), budget.Retry); }
+                catch (ServiceException e) { return Fail($"Addressable download error {e.Message}"); }
+            }
+        }
+        finally
+        {
+            budget.Release(size);
         }
         Log.Info($"Finish downloading assets with job id {loadingJobID}");
         Report(1);

@@ -37,23 +37,25 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         return Io.Start(async ended => Missing(await Fetch(ended), wanted).Sum(bundle => bundle.Size));
     }
 
-    public Task Download(string key, Transfer? progress = null) => Io.Start(async ended =>
+    public Task Download(string key, Transfer? progress = null) => Io.Start(ended => Current(ended, async known =>
     {
-        var missing = Missing(await Fetch(ended), [key]);
+        var missing = Missing(known, [key]);
         // Bundles listed at no size, as a careless catalogue may list them, share the progress evenly.
         var evenly = missing.Sum(bundle => bundle.Size) == 0;
         float Weight(Bundle bundle) => evenly ? 1 : bundle.Size;
         float total = missing.Sum(Weight), done = 0;
         foreach (var bundle in missing)
         {
-            await cache.Download(bundle, progress?.Part(done / total, Weight(bundle) / total), ended);
+            // Another caller may have brought it meanwhile.
+            if (!cache.Has(bundle)) await cache.Download(bundle, progress?.Part(done / total, Weight(bundle) / total), ended);
             done += Weight(bundle);
         }
-    });
+        return true;
+    }));
 
     public Task<T?> Load<T>(string key) where T : class => Io.Start(async ended =>
     {
-        try { return (await Fetch(ended)).Loader.Load<T>(key); }
+        try { return await Current(ended, known => Task.FromResult(known.Loader.Load<T>(key))); }
         catch (Exception e) when (e is ServiceException or InvalidDataException)
         {
             Log.Error($"The asset \"{key}\" cannot be loaded: {e.Message}");
@@ -81,6 +83,23 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
     private Task<Stock> Fetch(CancellationToken ended)
     {
         lock (gate) return stock is { IsFaulted: false } ? stock : stock = Request(ended);
+    }
+
+    /// <summary>
+    /// Does <paramref name="work"/> with the catalogue, and once more with a new one when a bundle it names is gone from the
+    /// server: the server has published another catalogue since this one was fetched, and this one would fail until a restart.
+    /// </summary>
+    private async Task<T> Current<T>(CancellationToken ended, Func<Stock, Task<T>> work)
+    {
+        var known = await Fetch(ended);
+        try { return await work(known); }
+        catch (ServiceException e) when (e.IsNotFound)
+        {
+            Log.Warning($"A bundle of the asset catalogue is gone from the server, which is asked for its catalogue again: {e.Message}");
+            Task<Stock> fresh;
+            lock (gate) fresh = stock is { IsFaulted: true } || Ready == known ? stock = Request(ended) : stock!;
+            return await work(await fresh);
+        }
     }
 
     private async Task<Stock> Request(CancellationToken ended)

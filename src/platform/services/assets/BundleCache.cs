@@ -11,6 +11,9 @@ internal sealed class BundleCache(Http http, string url, string folder)
     /// <summary>Held from writing a draft to giving it its name, so that a cleaning never takes it for a leftover.</summary>
     private readonly Lock writing = new();
 
+    /// <summary>The downloads on their way, by hash.</summary>
+    private readonly Dictionary<string, Shared> downloads = [];
+
     public static bool IsBundleName(string? name) => name is { Length: 64 } && name.All(char.IsAsciiHexDigitLower);
 
     /// <remarks>
@@ -24,15 +27,51 @@ internal sealed class BundleCache(Http http, string url, string folder)
     {
         var cached = StoredFile.Read(PathOf(bundle.Hash), http.LargestDownloadBytes);
         if (cached is not null && Matches(bundle, cached)) return cached;
-        return await Download(bundle, progress: null, ended).ConfigureAwait(false);
+        // What the disk has no room for is still of use now; it is downloaded again when it is next read.
+        return (await Fetch(bundle, progress: null, ended).ConfigureAwait(false)).Bytes;
     }
 
-    public async Task<byte[]> Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    /// <summary>Brings the bundle into the cache. A disk that will not keep it is a failure, whose cause is the disk's.</summary>
+    public async Task Download(Bundle bundle, Transfer? progress, CancellationToken ended)
+    {
+        if ((await Fetch(bundle, progress, ended).ConfigureAwait(false)).Refusal is { } refusal)
+            throw new ServiceException($"Bundle {bundle.Hash} cannot be cached: {refusal.Message}", refusal);
+    }
+
+    /// <summary>
+    /// The bundle from the server, and why the disk would not keep it, if it would not. Callers that ask for it while it is on
+    /// its way share its download.
+    /// </summary>
+    private async Task<Fetched> Fetch(Bundle bundle, Transfer? progress, CancellationToken ended)
+    {
+        Shared shared;
+        lock (downloads)
+        {
+            if (!downloads.TryGetValue(bundle.Hash, out shared!))
+            {
+                shared = new();
+                var transfer = Transfer.Reporting(shared.Report);
+                shared.Fetched = Task.Run(() => FetchAndKeep(bundle, transfer, ended), CancellationToken.None);
+                downloads[bundle.Hash] = shared;
+            }
+            shared.Follow(progress);
+        }
+        try { return await shared.Fetched.ConfigureAwait(false); }
+        finally
+        {
+            lock (downloads)
+            {
+                if (downloads.GetValueOrDefault(bundle.Hash) == shared) downloads.Remove(bundle.Hash);
+            }
+        }
+    }
+
+    private async Task<Fetched> FetchAndKeep(Bundle bundle, Transfer progress, CancellationToken ended)
     {
         var call = new HttpCall("GET", $"{url}/bundles/{bundle.Hash}") { Progress = progress, IsDownload = true };
         var bytes = (await http.SendOffThread(call, ended).ConfigureAwait(false)).OrThrow().Body;
         if (!Matches(bundle, bytes)) throw new ServiceException($"Bundle {bundle.Hash} arrived damaged.");
-        var draft = Path.GetRandomFileName();
+        var draft = bundle.Hash + ".part";
         try
         {
             lock (writing)
@@ -48,9 +87,10 @@ internal sealed class BundleCache(Http http, string url, string folder)
         {
             // Half a bundle must not take the last room on the disk from the save.
             Delete(draft);
-            Log.Warning($"Bundle {bundle.Hash} cannot be cached, and will be downloaded whenever it is read: {e.Message}");
+            Log.Warning($"Bundle {bundle.Hash} cannot be cached: {e.Message}");
+            return new(bytes, e);
         }
-        return bytes;
+        return new(bytes, null);
     }
 
     public long OccupiedBytes()
@@ -78,6 +118,36 @@ internal sealed class BundleCache(Http http, string url, string folder)
     private FileInfo[] Files() => Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
 
     private string PathOf(string name) => CachePath.Under(folder, name);
+
+    private sealed record Fetched(byte[] Bytes, Exception? Refusal);
+
+    /// <summary>One download of a bundle, and the progress of each caller who waits for it.</summary>
+    private sealed class Shared
+    {
+        private readonly List<Transfer> followers = [];
+        private float fraction;
+
+        public Task<Fetched> Fetched { get; set; } = null!;
+
+        public void Follow(Transfer? progress)
+        {
+            if (progress is null) return;
+            lock (followers)
+            {
+                followers.Add(progress);
+                progress.Fraction = fraction;
+            }
+        }
+
+        public void Report(float done)
+        {
+            lock (followers)
+            {
+                fraction = done;
+                foreach (var follower in followers) follower.Fraction = done;
+            }
+        }
+    }
 
     private static bool Matches(Bundle bundle, byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Hash;
 }

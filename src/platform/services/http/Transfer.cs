@@ -16,6 +16,9 @@ public sealed class Transfer
         }
     }
 
+    /// <summary>A transfer that tells <paramref name="report"/> of each change.</summary>
+    public static Transfer Reporting(Action<float> report) => new() { passOn = report };
+
     /// <summary>A transfer that makes up <paramref name="share"/> of this one, from <paramref name="start"/> on.</summary>
     public Transfer Part(float start, float share) => new() { passOn = part => Fraction = start + share * part };
 }
