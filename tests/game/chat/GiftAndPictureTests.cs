@@ -56,6 +56,34 @@ public class GiftAndPictureTests
         Assert.Equal((3, 90), (UserData.Current.ReadLoveLevel(Rud), UserData.Current.ReadLovePoint(Rud)));
     }
 
+    /// <summary>
+    /// A record of another version: a level past the highest or points short of the level, and a background that he does not
+    /// have or that she has not unlocked.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 5000, 9, "Soulmate", 7)]
+    [InlineData(3, 0, 2, "Close Friend", 4)]
+    public void A_record_of_another_version_shows_a_level_he_can_have_and_a_background_she_owns(
+        int level, int points, int background, string relationship, int levelAfterYacht)
+    {
+        using var player = Player.InChat(rud: rud =>
+            (rud.characterLoveLevel, rud.characterLovePoint, rud.usingImage) = (level, points, background));
+        var owned = player.Await(() => Outside.Assets.Load<Picture>("chat_rud_0"));
+        player.WaitUntil(() => DialogPageManager.instance.Background.Picture == owned, 1);
+        player.Tap("open profile");
+        player.WaitFor(relationship, 2);
+        Assert.True(player.Sees("picture 0 in use"));
+        player.Tap("close profile");
+        player.Wait(1);
+
+        // A gift worth a level is worth one whatever the points.
+        player.Do(() => UserData.Current.GetGift("Yacht", 1));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        Assert.Equal(levelAfterYacht, UserData.Current.ReadLoveLevel(Rud));
+        Assert.False(player.Logged("Can't Get The sprite"));
+    }
+
     [Fact]
     public void The_fifteenth_line_brings_a_free_picture_which_becomes_the_background()
     {

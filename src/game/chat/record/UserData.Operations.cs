@@ -141,7 +141,12 @@ public sealed partial class UserData
 
     public void ChangeNowImage(string key, int id) => Change(InitializeAreaData(key), entry => entry.usingImage = id);
 
-    public int ReadNowImage(string key) => Entry(key)?.usingImage ?? 0;
+    /// <summary>The picture behind the conversation: 0, his first, unless she has unlocked the one that the record names.</summary>
+    /// <remarks>A record of another version may name one that he does not have, or that she has only been offered.</remarks>
+    public int ReadNowImage(string key) => Entry(key)?.usingImage is { } id && CheckPlayerHaveThisPictrue(key, id)
+        && DefinitionManager.instance.ReadCharaterData(key).characterPictureData.Any(picture => picture.pictureID == id)
+            ? id
+            : 0;
 
     /// <summary>The character's first picture that has not been offered yet, or -1.</summary>
     public int GiveNextPictureID(string key) => DefinitionManager.instance.ReadCharaterData(key).characterPictureData
