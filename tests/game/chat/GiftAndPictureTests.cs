@@ -130,6 +130,19 @@ public class GiftAndPictureTests
         Assert.Equal((0, "0"), (player.Coins, ContactInfoPanel.instance.Find<BalanceLabel>()!.Text));
     }
 
+    /// <summary>A record of another version has him offer a picture that her list of pictures does not hold.</summary>
+    [Fact]
+    public void A_picture_offered_only_in_a_line_of_the_record_is_given_for_its_price_once()
+    {
+        using var player = Player.InChat(rud: rud => rud.chatRecordList.Add(new() { _pictrueID = 2, time = "long ago" }));
+        player.Tap("unlock picture");
+        player.WaitUntil(() => !player.Sees("unlock picture"), 2);
+        Assert.Equal((5, true), (player.Coins, UserData.Current.CheckPlayerHaveThisPictrue(Rud, 2)));
+        player.Tap("open profile");
+        player.Wait(1);
+        Assert.True(player.CanTap("picture 2"));
+    }
+
     /// <summary>A late purchase closes the gift shop it was bought in, not the one that the player has opened since.</summary>
     [Fact]
     public void A_gift_bought_late_leaves_the_gift_shop_opened_since_open()
