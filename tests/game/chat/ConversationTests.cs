@@ -133,8 +133,12 @@ public class ConversationTests
             player.Network.Break(Player.ChatRequests, fault);
             Expect(code);
         }
-        player.NextReply("Bad gateway.");
-        Expect(106);
+        // As a gateway of another make writes them, too.
+        foreach (var page in (string[])["Bad gateway.", "502 Bad Gateway", "INTERNAL SERVER ERROR!"])
+        {
+            player.NextReply(page);
+            Expect(106);
+        }
         player.Host.HoldsForIo = false;
         player.Network.Break(Player.ChatRequests, Fault.Silent);
         Expect(101);

@@ -13,7 +13,7 @@ public sealed record ReplyContext(string PlayerName, string CharacterKey, string
 /// <param name="ProviderErrors">A reply that holds one is the service complaining, not the character.</param>
 /// <param name="ErrorPieces">A piece that equals one is a gateway's error page.</param>
 /// <param name="Unloggable">Words that keep a reply out of the log.</param>
-public sealed record ReplyCleaner(
+public sealed partial record ReplyCleaner(
     string[] Refusals, string[] PlayerPlaceholders, string[] NamePlaceholders, string[] Fillers, string[] ProviderErrors,
     string[] ErrorPieces, string[] Unloggable)
 {
@@ -38,6 +38,13 @@ public sealed record ReplyCleaner(
 
     public bool IsProviderError(string text) => ProviderErrors.Any(text.Contains);
 
+    /// <summary>In any letter case, with or without its status number or a stop after it, as gateways of every make write it.</summary>
+    public bool IsErrorPiece(string piece)
+    {
+        var bare = StatusNumber().Replace(piece, "").TrimEnd('.', '!');
+        return ErrorPieces.Any(error => string.Equals(error.TrimEnd('.', '!'), bare, StringComparison.OrdinalIgnoreCase));
+    }
+
     public bool IsFitToLog(string text) => !Unloggable.Any(text.Contains);
 
     /// <summary>
@@ -53,6 +60,9 @@ public sealed record ReplyCleaner(
         (placeholder is [var first, ..] && char.IsLetterOrDigit(first) ? @"(?<![\p{L}\p{Mn}\p{Nd}])" : "")
         + Regex.Escape(placeholder)
         + (placeholder is [.., var last] && char.IsLetterOrDigit(last) ? @"(?![\p{L}\p{Mn}\p{Nd}])" : "");
+
+    [GeneratedRegex("^[1-5][0-9][0-9] ")]
+    private static partial Regex StatusNumber();
 
     private static string Spell(string filler, ReplyContext context) => filler
         .Replace("$name", NameFromKey(context.CharacterKey)).Replace("$key", context.CharacterKey)

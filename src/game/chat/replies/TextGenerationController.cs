@@ -90,7 +90,7 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
             return;
         }
         var pieces = TextSplitter.SplitTextByTagsAndFullStop(cleaned);
-        var sound = pieces.TakeWhile(piece => !Cleaner.ErrorPieces.Contains(piece)).ToList();
+        var sound = pieces.TakeWhile(piece => !Cleaner.IsErrorPiece(piece)).ToList();
         var burst = Bounded(sound);
         foreach (var (index, piece) in burst.Index())
         {
