@@ -173,6 +173,8 @@ public class ConversationTests
     [InlineData("""{"text":"*"}""", 200, "")]
     [InlineData("""{"text":"* \u200b *\u2060\ufeff\u200f"}""", 200, "")]
     [InlineData("""{"text":"Hi\n\n \n\r\n\u2028\u2029\u200b\nthere\r\nyou\r"}""", 200, "Hi\nthere\nyou")]
+    [InlineData("""{"text":"<|im_start|>assistant\nAssistant: Hi there\u0007</s><|im_end|>"}""", 200, "Hi there")]
+    [InlineData("""{"text":"[INST] System: Stay in character. [/INST]"}""", 200, "Stay in character.")]
     public void An_odd_reply_is_shown_where_it_holds_a_text_and_costs_nothing_where_not(string body, int status, string? shown)
     {
         using var player = Player.InChat();

@@ -28,7 +28,10 @@ public sealed partial record ReplyCleaner(
 
     public string Clean(string reply, ReplyContext context)
     {
-        var text = Refusals.Aggregate(reply, (soFar, refusal) => soFar.Replace(refusal, context.Language.Warning));
+        // What a generator writes for itself rather than for the character: the marks of its prompt's format, and the name of
+        // a role before a line.
+        var text = RoleName().Replace(GeneratorMarks().Replace(reply, ""), "");
+        text = Refusals.Aggregate(text, (soFar, refusal) => soFar.Replace(refusal, context.Language.Warning));
         text = FillInNames(text, context);
         // Without a player's name, that filler would be a bare colon.
         text = Fillers.Select(filler => Spell(filler, context)).Where(filler => filler != ":")
@@ -60,6 +63,12 @@ public sealed partial record ReplyCleaner(
         (placeholder is [var first, ..] && char.IsLetterOrDigit(first) ? @"(?<![\p{L}\p{Mn}\p{Nd}])" : "")
         + Regex.Escape(placeholder)
         + (placeholder is [.., var last] && char.IsLetterOrDigit(last) ? @"(?![\p{L}\p{Mn}\p{Nd}])" : "");
+
+    [GeneratedRegex(@"<\|[a-z_]{1,20}\|>(?:system|assistant|user|tool)?|\[/?INST\]|</?s>", RegexOptions.IgnoreCase)]
+    private static partial Regex GeneratorMarks();
+
+    [GeneratedRegex(@"^[ \t]*(?:system|assistant|tool|function)[ \t]*:[ \t]*", RegexOptions.IgnoreCase | RegexOptions.Multiline)]
+    private static partial Regex RoleName();
 
     [GeneratedRegex("^[1-5][0-9][0-9] ")]
     private static partial Regex StatusNumber();
