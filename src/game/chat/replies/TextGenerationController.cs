@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Orvane.Chat;
@@ -20,13 +19,11 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
             .. ItalicSpan().Split(input).Select(Tidy).Where(part => part != "").SelectMany(part =>
                 part.StartsWith("<i>", StringComparison.Ordinal) && part.EndsWith("</i>", StringComparison.Ordinal)
                     ? Sentences(part[3..^4])
-                    : [part]).Where(piece => IsVisible(Markup.Strip(ChatText.ToMarkup(piece, isPlayer: false)))),
+                    : [part]).Where(piece => ChatText.ShowsAnything(piece, isPlayer: false)),
         ];
 
-        private static string Tidy(string part) => string.Join('\n', LineEnd().Split(part).Where(IsVisible)).Trim();
-
-        private static bool IsVisible(string text) => text.Any(letter => !char.IsWhiteSpace(letter)
-            && char.GetUnicodeCategory(letter) is not (UnicodeCategory.Format or UnicodeCategory.Control));
+        private static string Tidy(string part) =>
+            string.Join('\n', LineEnd().Split(part).Where(ChatText.HasVisibleLetter)).Trim();
 
         // Trimmed first, so that a last sentence followed by a blank keeps its full stop.
         private static IEnumerable<string> Sentences(string span) => span.Trim()
