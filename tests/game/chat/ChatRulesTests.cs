@@ -205,12 +205,15 @@ public class ChatRulesTests
         Assert.True(player.Sees("picture 1"));
     }
 
-    /// <summary>Lines of another version's record that would show nothing, as it may have kept a reply that it did not clean.</summary>
+    /// <summary>Lines of another version's record that show nothing, as it may keep a reply that it did not clean.</summary>
     [Fact]
     public void A_line_of_the_record_that_shows_nothing_is_no_bubble()
     {
         using var player = Player.InChat(rud: entry => entry.chatRecordList.AddRange(
-            new (string, bool)[] { ("", false), (" \u200b", false), ("<i></i>", false), ("*", false), ("", true), ("Still here?", true) }
+            new (string, bool)[]
+            {
+                ("", false), (" \u200b", false), ("<i></i>", false), ("*", false), ("", true), ("Still here?", true),
+            }
                 .Select(line => new UserData.CharacterData.ChatRecord { text = line.Item1, isPlayerSaid = line.Item2 })));
         Assert.Equal(["Hey.", "*", "Still here?"], player.Bubbles);
     }

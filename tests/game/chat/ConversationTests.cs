@@ -200,7 +200,7 @@ public class ConversationTests
         Assert.Equal("Good to see you.", player.Bubbles[^1]);
     }
 
-    /// <summary>However many pieces a reply would make, it is a few bubbles, and the next answer does not wait behind them.</summary>
+    /// <summary>However many pieces a reply would make, it is a few bubbles, and the next answer waits behind none.</summary>
     [Fact]
     public void A_reply_of_hundreds_of_pieces_is_a_few_bubbles_and_holds_up_no_later_answer()
     {

@@ -142,14 +142,15 @@ public sealed partial class UserData
     /// </summary>
     public void GetNewPicture(string key, int id)
     {
-        if (Pictures(key).Find(picture => picture.pictureID == id) is { } listed) Change(listed, picture => picture.unlocked = true);
+        if (Pictures(key).Find(picture => picture.pictureID == id) is { } listed)
+            Change(listed, picture => picture.unlocked = true);
         else if (DefinitionManager.instance.HasPicture(key, id))
             Change(InitializeAreaData(key), entry => entry.unlockedPictureList.Add(new() { pictureID = id, unlocked = true }));
     }
 
     public void ChangeNowImage(string key, int id) => Change(InitializeAreaData(key), entry => entry.usingImage = id);
 
-    /// <summary>The picture behind the conversation: 0, his first, unless she has unlocked the one that the record names.</summary>
+    /// <summary>The picture behind the conversation: his first, unless she has unlocked the one that the record names.</summary>
     /// <remarks>A record of another version may name one that he does not have, or that she has only been offered.</remarks>
     public int ReadNowImage(string key) =>
         Entry(key)?.usingImage is { } id && CheckPlayerHaveThisPictrue(key, id) && DefinitionManager.instance.HasPicture(key, id)

@@ -41,7 +41,7 @@ public sealed partial record ReplyCleaner(
 
     public bool IsProviderError(string text) => ProviderErrors.Any(text.Contains);
 
-    /// <summary>In any letter case, with or without its status number or a stop after it, as gateways of every make write it.</summary>
+    /// <summary>In any letter case, with or without its status number or a stop after it, as any gateway writes it.</summary>
     public bool IsErrorPiece(string piece)
     {
         var bare = StatusNumber().Replace(piece, "").TrimEnd('.', '!');
