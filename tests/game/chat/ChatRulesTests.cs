@@ -212,10 +212,14 @@ public class ChatRulesTests
         using var player = Player.InChat(rud: entry => entry.chatRecordList.AddRange(
             new (string, bool)[]
             {
-                ("", false), (" \u200b", false), ("<i></i>", false), ("*", false), ("", true), ("Still here?", true),
+                ("Still here?", true), ("Maybe.", false), ("", false), (" \u200b", false), ("<i></i>", false), ("", true),
             }
                 .Select(line => new UserData.CharacterData.ChatRecord { text = line.Item1, isPlayerSaid = line.Item2 })));
-        Assert.Equal(["Hey.", "*", "Still here?"], player.Bubbles);
+        Assert.Equal(["Hey.", "Still here?", "Maybe."], player.Bubbles);
+        player.Tap("contacts");
+        player.Wait(1);
+        Assert.Contains("Maybe.", ChatManager.instance.RowOf(Cast.Rud.ChatKey)!.SelfAndDescendants().OfType<Label>()
+            .Where(label => label.Active).Select(label => label.PlainText));
     }
 
     [Fact]
