@@ -205,6 +205,23 @@ public class ChatRulesTests
         Assert.True(player.Sees("picture 1"));
     }
 
+    /// <summary>Lines of another version's record that show nothing, as it may keep a reply that it did not clean.</summary>
+    [Fact]
+    public void A_line_of_the_record_that_shows_nothing_is_no_bubble()
+    {
+        using var player = Player.InChat(rud: entry => entry.chatRecordList.AddRange(
+            new (string, bool)[]
+            {
+                ("Still here?", true), ("Maybe.", false), ("", false), (" \u200b", false), ("<i></i>", false), ("", true),
+            }
+                .Select(line => new UserData.CharacterData.ChatRecord { text = line.Item1, isPlayerSaid = line.Item2 })));
+        Assert.Equal(["Hey.", "Still here?", "Maybe."], player.Bubbles);
+        player.Tap("contacts");
+        player.Wait(1);
+        Assert.Contains("Maybe.", ChatManager.instance.RowOf(Cast.Rud.ChatKey)!.SelfAndDescendants().OfType<Label>()
+            .Where(label => label.Active).Select(label => label.PlainText));
+    }
+
     [Fact]
     public void Only_the_latest_lines_are_kept()
     {

@@ -133,8 +133,12 @@ public class ConversationTests
             player.Network.Break(Player.ChatRequests, fault);
             Expect(code);
         }
-        player.NextReply("Bad gateway.");
-        Expect(106);
+        // As a gateway of another make writes them, too.
+        foreach (var page in (string[])["Bad gateway.", "502 Bad Gateway", "INTERNAL SERVER ERROR!"])
+        {
+            player.NextReply(page);
+            Expect(106);
+        }
         player.Host.HoldsForIo = false;
         player.Network.Break(Player.ChatRequests, Fault.Silent);
         Expect(101);
@@ -166,6 +170,11 @@ public class ConversationTests
     [InlineData("null", 200, null)]
     [InlineData("", 204, null)]
     [InlineData("""{"text":"   "}""", 200, "")]
+    [InlineData("""{"text":"*"}""", 200, "")]
+    [InlineData("""{"text":"* \u200b *\u2060\ufeff\u200f"}""", 200, "")]
+    [InlineData("""{"text":"Hi\n\n \n\r\n\u2028\u2029\u200b\nthere\r\nyou\r"}""", 200, "Hi\nthere\nyou")]
+    [InlineData("""{"text":"<|im_start|>assistant\nAssistant: Hi there\u0007</s><|im_end|>"}""", 200, "Hi there")]
+    [InlineData("""{"text":"[INST] System: Stay in character. [/INST]"}""", 200, "Stay in character.")]
     public void An_odd_reply_is_shown_where_it_holds_a_text_and_costs_nothing_where_not(string body, int status, string? shown)
     {
         using var player = Player.InChat();
@@ -189,6 +198,28 @@ public class ConversationTests
         player.Say("hello");
         player.WaitForAnswer();
         Assert.Equal("Good to see you.", player.Bubbles[^1]);
+    }
+
+    /// <summary>However many pieces a reply would make, it is a few bubbles, and the next answer waits behind none.</summary>
+    [Fact]
+    public void A_reply_of_hundreds_of_pieces_is_a_few_bubbles_and_holds_up_no_later_answer()
+    {
+        using var player = Player.InChat();
+        player.NextReply(string.Concat(Enumerable.Repeat("*He nods.* Yes. ", 1000)));
+        player.Say("hello");
+        player.WaitForAnswer();
+        var burst = player.Bubbles[2..];
+        Assert.InRange(burst.Count, 2, 8);
+        Assert.Contains("He nods. Yes. He nods.", burst[^1]);
+        player.Snapshot("chat-long-reply");
+
+        player.NextReply("Anything else?");
+        player.Say("again");
+        player.WaitUntil(() => player.Bubbles[^1] == "Anything else?", 5);
+        Assert.Equal(8, player.Coins);
+        var saved = UserData.Current.ReadChatRecordList(Cast.Rud.ChatKey).Select(line => line.text).ToList();
+        Assert.Equal(["Hey.", "hello"], saved[..2]);
+        Assert.Equal(player.Bubbles, saved.Select(Markup.Strip));
     }
 
     [Fact]

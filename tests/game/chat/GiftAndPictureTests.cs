@@ -56,6 +56,34 @@ public class GiftAndPictureTests
         Assert.Equal((3, 90), (UserData.Current.ReadLoveLevel(Rud), UserData.Current.ReadLovePoint(Rud)));
     }
 
+    /// <summary>
+    /// A record of another version: a level past the highest or points short of the level, and a background that he does not
+    /// have or that she has not unlocked.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 5000, 9, "Soulmate", 7)]
+    [InlineData(3, 0, 2, "Close Friend", 4)]
+    public void A_record_of_another_version_shows_a_level_he_can_have_and_a_background_she_owns(
+        int level, int points, int background, string relationship, int levelAfterYacht)
+    {
+        using var player = Player.InChat(rud: rud =>
+            (rud.characterLoveLevel, rud.characterLovePoint, rud.usingImage) = (level, points, background));
+        var owned = player.Await(() => Outside.Assets.Load<Picture>("chat_rud_0"));
+        player.WaitUntil(() => DialogPageManager.instance.Background.Picture == owned, 1);
+        player.Tap("open profile");
+        player.WaitFor(relationship, 2);
+        Assert.True(player.Sees("picture 0 in use"));
+        player.Tap("close profile");
+        player.Wait(1);
+
+        // A gift worth a level is worth one whatever the points.
+        player.Do(() => UserData.Current.GetGift("Yacht", 1));
+        player.Tap("gift Yacht");
+        player.Tap("Chat_Gift_Send");
+        Assert.Equal(levelAfterYacht, UserData.Current.ReadLoveLevel(Rud));
+        Assert.False(player.Logged("Can't Get The sprite"));
+    }
+
     [Fact]
     public void The_fifteenth_line_brings_a_free_picture_which_becomes_the_background()
     {
@@ -100,6 +128,19 @@ public class GiftAndPictureTests
         player.Tap("unlock picture");
         player.WaitUntil(() => !player.Sees("unlock picture"), 2);
         Assert.Equal((0, "0"), (player.Coins, ContactInfoPanel.instance.Find<BalanceLabel>()!.Text));
+    }
+
+    /// <summary>A record of another version has him offer a picture that her list of pictures does not hold.</summary>
+    [Fact]
+    public void A_picture_offered_only_in_a_line_of_the_record_is_given_for_its_price_once()
+    {
+        using var player = Player.InChat(rud: rud => rud.chatRecordList.Add(new() { _pictrueID = 2, time = "long ago" }));
+        player.Tap("unlock picture");
+        player.WaitUntil(() => !player.Sees("unlock picture"), 2);
+        Assert.Equal((5, true), (player.Coins, UserData.Current.CheckPlayerHaveThisPictrue(Rud, 2)));
+        player.Tap("open profile");
+        player.Wait(1);
+        Assert.True(player.CanTap("picture 2"));
     }
 
     /// <summary>A late purchase closes the gift shop it was bought in, not the one that the player has opened since.</summary>

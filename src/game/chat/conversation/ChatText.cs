@@ -13,6 +13,12 @@ public static partial class ChatText
     public static string ToMarkup(string text, bool isPlayer) =>
         isPlayer ? Markup.Escape(text) : NotItalics().Replace(text, bracket => Markup.Escape(bracket.Value));
 
+    /// <summary>Whether the line shows anything, and is not only blanks, tags or invisible marks.</summary>
+    public static bool ShowsAnything(string text, bool isPlayer) => HasVisibleLetter(Markup.Strip(ToMarkup(text, isPlayer)));
+
+    public static bool HasVisibleLetter(string text) => text.Any(letter => !char.IsWhiteSpace(letter)
+        && char.GetUnicodeCategory(letter) is not (UnicodeCategory.Format or UnicodeCategory.Control));
+
     /// <summary>Hour and minute of a stored time; nothing for one that cannot be read.</summary>
     public static string Clock(string time) => Parse(time)?.ToString("HH:mm", CultureInfo.InvariantCulture) ?? "";
 

@@ -15,6 +15,8 @@ public static class LoadChatRecord
             var kind = line.isPlayerSaid ? ChatType.Player : line._pictrueID != 0 ? ChatType.AIPicture : ChatType.AI;
             // A record of another hand may name a picture that he does not have, which would be an empty frame.
             if (kind == ChatType.AIPicture && pictures.All(picture => picture.pictureID != line._pictrueID)) continue;
+            // And one that did not clean a reply may have kept a line that shows nothing, which would be an empty bubble.
+            if (kind != ChatType.AIPicture && !ChatText.ShowsAnything(line.text, line.isPlayerSaid)) continue;
             page.AssignChatInList(new(kind, line._pictrueID)).LoadData(line.text, ChatText.Clock(line.time));
         }
         SendAndDisplayMessage.instance.OnConversationReplayed();

@@ -44,7 +44,10 @@ public sealed class CharacterDataObject(DefinitionManager.CharacterData characte
     public void ShowLastLine()
     {
         var data = UserData.Current;
-        if (data.ReadChatRecordList(realName) is not [.., var last])
+        // A line that shows nothing is not replayed either.
+        var last = data.ReadChatRecordList(realName)
+            .LastOrDefault(line => line._pictrueID != 0 || ChatText.ShowsAnything(line.text, line.isPlayerSaid));
+        if (last is null)
         {
             lastChatText.Show("Chat_NoLines");
             return;

@@ -69,8 +69,8 @@ public sealed class SendGiftPanel : Registered<SendGiftPanel>
     {
         var character = data.nowCharNAme;
         FirebaseManager.instance.LogEvent("CE_SendGift" + definitions.EventName(character), new Parameter(itemName, 1));
-        data.AddLovePoint(
-            character, LoveLevels.GiftPoints(definitions.FindGift(itemName), Quantity, data.ReadLoveLevel(character)));
+        var (level, points) = (data.ReadLoveLevel(character), data.ReadLovePoint(character));
+        data.AddLovePoint(character, LoveLevels.GiftPoints(definitions.FindGift(itemName), Quantity, level, points));
         SendAndDisplayMessage.instance.SendTheGift(itemName);
     }
 }

@@ -22,6 +22,8 @@ public sealed class PictureOffers
     /// <param name="leastBalance">With fewer coins than this, a paid picture stays locked.</param>
     public void Unlock(string character, int pictureId, int leastBalance = Price) => DialogPageManager.instance.Go(async () =>
     {
+        // Nothing is sold that cannot be given.
+        if (!DefinitionManager.instance.HasPicture(character, pictureId)) return;
         if (pictureId <= LastFreePicture) Give();
         else if (AccountHandler.Instance.ReadCoins() >= leastBalance) await till.Spend(Currency.Coins, Price, Give);
         Unlocked?.Invoke();

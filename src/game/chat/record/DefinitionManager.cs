@@ -49,6 +49,9 @@ public sealed class DefinitionManager : PersistentManager<DefinitionManager>
     public CharacterData ReadCharaterData(string key) =>
         characterIconDataList.FirstOrDefault(character => character.characterRealName == key) ?? Nobody;
 
+    public bool HasPicture(string key, int pictureId) =>
+        ReadCharaterData(key).characterPictureData.Any(picture => picture.pictureID == pictureId);
+
     public string ReadCharacterFirebaseName(string key) => ReadCharaterData(key).characterFirebaseName;
 
     /// <summary>The character's name as it stands in analytics events.</summary>

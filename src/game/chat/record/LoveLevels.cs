@@ -15,11 +15,17 @@ public static class LoveLevels
 
     public static bool CanRise(int level, int points) => level < Highest && points >= PointsFor(level + 1);
 
-    /// <summary>What <paramref name="quantity"/> of a gift are worth to a character at <paramref name="level"/>.</summary>
-    public static int GiftPoints(DefinitionManager.GiftData? gift, int quantity, int level) => gift switch
+    /// <summary>
+    /// What <paramref name="quantity"/> of a gift are worth to a character at <paramref name="level"/> with
+    /// <paramref name="points"/>. A gift worth levels lifts him by them even from points short of his level, which the level
+    /// outlives.
+    /// </summary>
+    public static int GiftPoints(DefinitionManager.GiftData? gift, int quantity, int level, int points) => gift switch
     {
         null => 0,
         { giftLevelUpType: GiftLevelUpType.lovePoint } => quantity * gift.lovePoint,
-        _ => PointsFor(level + quantity * gift.lovePoint) - PointsFor(level),
+        _ => Math.Max(
+            PointsFor(level + quantity * gift.lovePoint) - PointsFor(level),
+            (int)Math.Clamp((long)PointsFor(Math.Min(level + quantity * gift.lovePoint, Highest)) - points, 0, int.MaxValue)),
     };
 }

@@ -136,12 +136,26 @@ public sealed partial class UserData
     public void PlayerCanUnlockPictureNow(string key, int id) =>
         Change(Entry(key), entry => entry.unlockedPictureList.Add(new() { pictureID = id }));
 
-    public void GetNewPicture(string key, int id) =>
-        Change(Pictures(key).Find(picture => picture.pictureID == id), picture => picture.unlocked = true);
+    /// <summary>
+    /// Unlocks one of his pictures. One that the list lacks, as a record of another version may have him offer in a line, is
+    /// listed unlocked, so that what is paid for it is not paid for nothing.
+    /// </summary>
+    public void GetNewPicture(string key, int id)
+    {
+        if (Pictures(key).Find(picture => picture.pictureID == id) is { } listed)
+            Change(listed, picture => picture.unlocked = true);
+        else if (DefinitionManager.instance.HasPicture(key, id))
+            Change(InitializeAreaData(key), entry => entry.unlockedPictureList.Add(new() { pictureID = id, unlocked = true }));
+    }
 
     public void ChangeNowImage(string key, int id) => Change(InitializeAreaData(key), entry => entry.usingImage = id);
 
-    public int ReadNowImage(string key) => Entry(key)?.usingImage ?? 0;
+    /// <summary>The picture behind the conversation: his first, unless she has unlocked the one that the record names.</summary>
+    /// <remarks>A record of another version may name one that he does not have, or that she has only been offered.</remarks>
+    public int ReadNowImage(string key) =>
+        Entry(key)?.usingImage is { } id && CheckPlayerHaveThisPictrue(key, id) && DefinitionManager.instance.HasPicture(key, id)
+            ? id
+            : 0;
 
     /// <summary>The character's first picture that has not been offered yet, or -1.</summary>
     public int GiveNextPictureID(string key) => DefinitionManager.instance.ReadCharaterData(key).characterPictureData

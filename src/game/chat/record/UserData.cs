@@ -42,7 +42,7 @@ public sealed partial class UserData : StoredPart
         }
 
         public string characterName = "";
-        public int characterLoveLevel;
+        [Range(0, LoveLevels.Highest)] public int characterLoveLevel;
         public int characterLovePoint;
         public int characterChatTime;
         public int usingImage;
@@ -163,7 +163,7 @@ public sealed partial class UserData : StoredPart
                     && field.Name != nameof(StoredPart.laterMembers))
                 {
                     var longestList = field.GetCustomAttribute<MaxLengthAttribute>()?.Length ?? int.MaxValue;
-                    if (Read(member.Value, field.FieldType, longestList) is { } read) field.SetValue(made, read);
+                    if (Read(member.Value, field.FieldType, longestList) is { } read) field.SetValue(made, Within(field, read));
                 }
                 // A member that this version does not have is a newer version's, and is kept for it.
                 else if (made is StoredPart part)
@@ -173,6 +173,12 @@ public sealed partial class UserData : StoredPart
             }
             return made;
         }
+
+        /// <summary>A number past the end of its range, as another version may store, is read as that end.</summary>
+        private static object Within(FieldInfo field, object read) =>
+            read is int number && field.GetCustomAttribute<RangeAttribute>() is { } range
+                ? Math.Clamp(number, (int)range.Minimum, (int)range.Maximum)
+                : read;
 
         private object? Drop()
         {

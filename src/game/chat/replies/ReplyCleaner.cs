@@ -13,7 +13,7 @@ public sealed record ReplyContext(string PlayerName, string CharacterKey, string
 /// <param name="ProviderErrors">A reply that holds one is the service complaining, not the character.</param>
 /// <param name="ErrorPieces">A piece that equals one is a gateway's error page.</param>
 /// <param name="Unloggable">Words that keep a reply out of the log.</param>
-public sealed record ReplyCleaner(
+public sealed partial record ReplyCleaner(
     string[] Refusals, string[] PlayerPlaceholders, string[] NamePlaceholders, string[] Fillers, string[] ProviderErrors,
     string[] ErrorPieces, string[] Unloggable)
 {
@@ -28,7 +28,10 @@ public sealed record ReplyCleaner(
 
     public string Clean(string reply, ReplyContext context)
     {
-        var text = Refusals.Aggregate(reply, (soFar, refusal) => soFar.Replace(refusal, context.Language.Warning));
+        // What a generator writes for itself rather than for the character: the marks of its prompt's format, and the name of
+        // a role before a line.
+        var text = RoleName().Replace(GeneratorMarks().Replace(reply, ""), "");
+        text = Refusals.Aggregate(text, (soFar, refusal) => soFar.Replace(refusal, context.Language.Warning));
         text = FillInNames(text, context);
         // Without a player's name, that filler would be a bare colon.
         text = Fillers.Select(filler => Spell(filler, context)).Where(filler => filler != ":")
@@ -37,6 +40,13 @@ public sealed record ReplyCleaner(
     }
 
     public bool IsProviderError(string text) => ProviderErrors.Any(text.Contains);
+
+    /// <summary>In any letter case, with or without its status number or a stop after it, as any gateway writes it.</summary>
+    public bool IsErrorPiece(string piece)
+    {
+        var bare = StatusNumber().Replace(piece, "").TrimEnd('.', '!');
+        return ErrorPieces.Any(error => string.Equals(error.TrimEnd('.', '!'), bare, StringComparison.OrdinalIgnoreCase));
+    }
 
     public bool IsFitToLog(string text) => !Unloggable.Any(text.Contains);
 
@@ -53,6 +63,15 @@ public sealed record ReplyCleaner(
         (placeholder is [var first, ..] && char.IsLetterOrDigit(first) ? @"(?<![\p{L}\p{Mn}\p{Nd}])" : "")
         + Regex.Escape(placeholder)
         + (placeholder is [.., var last] && char.IsLetterOrDigit(last) ? @"(?![\p{L}\p{Mn}\p{Nd}])" : "");
+
+    [GeneratedRegex(@"<\|[a-z_]{1,20}\|>(?:system|assistant|user|tool)?|\[/?INST\]|</?s>", RegexOptions.IgnoreCase)]
+    private static partial Regex GeneratorMarks();
+
+    [GeneratedRegex(@"^[ \t]*(?:system|assistant|tool|function)[ \t]*:[ \t]*", RegexOptions.IgnoreCase | RegexOptions.Multiline)]
+    private static partial Regex RoleName();
+
+    [GeneratedRegex("^[1-5][0-9][0-9] ")]
+    private static partial Regex StatusNumber();
 
     private static string Spell(string filler, ReplyContext context) => filler
         .Replace("$name", NameFromKey(context.CharacterKey)).Replace("$key", context.CharacterKey)

@@ -9,14 +9,21 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
 {
     public static partial class TextSplitter
     {
-        /// <summary>Each sentence of an italic span is a piece, and so is each stretch of plain text between spans.</summary>
+        /// <summary>
+        /// Each sentence of an italic span is a piece, and so is each stretch of plain text between spans. A piece that would
+        /// show nothing, being only blanks, tags or invisible marks, is none, and within a piece a run of empty lines is one
+        /// line end, whatever the generator writes for it.
+        /// </summary>
         public static List<string> SplitTextByTagsAndFullStop(string input) =>
         [
-            .. ItalicSpan().Split(input).Select(part => part.Trim()).Where(part => part != "").SelectMany(part =>
+            .. ItalicSpan().Split(input).Select(Tidy).Where(part => part != "").SelectMany(part =>
                 part.StartsWith("<i>", StringComparison.Ordinal) && part.EndsWith("</i>", StringComparison.Ordinal)
                     ? Sentences(part[3..^4])
-                    : [part]),
+                    : [part]).Where(piece => ChatText.ShowsAnything(piece, isPlayer: false)),
         ];
+
+        private static string Tidy(string part) =>
+            string.Join('\n', LineEnd().Split(part).Where(ChatText.HasVisibleLetter)).Trim();
 
         // Trimmed first, so that a last sentence followed by a blank keeps its full stop.
         private static IEnumerable<string> Sentences(string span) => span.Trim()
@@ -25,7 +32,13 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
 
         [GeneratedRegex("(<i>.*?</i>)")]
         private static partial Regex ItalicSpan();
+
+        [GeneratedRegex("\r\n|[\r\n\u0085\u2028\u2029]")]
+        private static partial Regex LineEnd();
     }
+
+    /// <summary>The most bubbles that one reply makes.</summary>
+    private const int LongestBurst = 6;
 
     /// <summary>The chat key of the character whose endpoint is in use.</summary>
     public string nuvo_character_name { get; set; } = "";
@@ -74,11 +87,12 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
             return;
         }
         var pieces = TextSplitter.SplitTextByTagsAndFullStop(cleaned);
-        var sound = pieces.TakeWhile(piece => !Cleaner.ErrorPieces.Contains(piece)).ToList();
-        foreach (var (index, piece) in sound.Index())
+        var sound = pieces.TakeWhile(piece => !Cleaner.IsErrorPiece(piece)).ToList();
+        var burst = Bounded(sound);
+        foreach (var (index, piece) in burst.Index())
         {
             LogPiece(index, piece);
-            Deliver(piece, character, useToken, isLast: index == sound.Count - 1);
+            Deliver(piece, character, useToken, isLast: index == burst.Count - 1);
         }
         if (sound.Count < pieces.Count)
         {
@@ -92,6 +106,14 @@ public sealed partial class TextGenerationController : Registered<TextGeneration
 
     /// <summary>Marks the newest line as unanswered, which offers to send it again.</summary>
     public void ChatBlankReloadButton() => DialogPageManager.instance.NewestLine?.MarkTimedOut();
+
+    /// <summary>
+    /// A reply of more pieces than <see cref="LongestBurst"/> has the rest in its last bubble, so that it neither holds the
+    /// next answer up behind minutes of pieces nor pushes the player's own lines out of the record.
+    /// </summary>
+    private static List<string> Bounded(List<string> pieces) => pieces.Count <= LongestBurst
+        ? pieces
+        : [.. pieces[..(LongestBurst - 1)], string.Join(' ', pieces[(LongestBurst - 1)..])];
 
     private static void LogPiece(int index, string piece) => Log.Info($"***Split Text No.{index + 1}: {Log.Excerpt(piece)}");
 
