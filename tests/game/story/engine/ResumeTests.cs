@@ -44,7 +44,7 @@ public class ResumeTests
         Assert.Same(player.Await(() => backgrounds.Get("lake"))!.asset, backgrounds.backgroundImage.Picture);
         Assert.Same(player.Await(() => music.Get("bgm_tender"))!.asset, music.m_camAudioSource.Clip);
         Assert.True(music.m_camAudioSource.IsPlaying);
-        Assert.Same(player.Await(() => effects.Get("fx_lightroad"))!.asset, effects.effectBG.Picture);
+        Assert.Same(player.Await(() => effects.Get("fx_lightroad"))!.asset, effects.FadeLayer.Picture);
         Assert.Same(player.Await(() => icons.Get("icon_rud"))!.asset, icons.icon);
         Assert.Same(player.Await(() => icons.Get("icon_player"))!.asset, icons.icon_player);
     }
