@@ -12,6 +12,7 @@ public sealed partial class StoryHandler
 
         // Last, as dressing the player shows her a moment and sends her off, and gives her an expression of its own.
         await Restore(SceneState.StoryFigures, "figures", CharactersHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryCall, "call", PhoneCallHandler.Instance.ReadOldRecord);
     }
 
     private async Task LoadCharacterRecord()

@@ -27,6 +27,9 @@ public static class SceneState
     /// <summary>Everyone on stage, with place, side, look and expression.</summary>
     public static string StoryFigures => Key(nameof(StoryFigures));
 
+    /// <summary>Who is on the line while a call is under way.</summary>
+    public static string StoryCall => Key(nameof(StoryCall));
+
     /// <summary>The camera clip whose picture is up.</summary>
     public static string StoryClip => Key(nameof(StoryClip));
 
@@ -55,7 +58,7 @@ public static class SceneState
     public static void ForgetScene()
     {
         string[] scene =
-            [IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera, StoryFigures, StoryClip];
+            [IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera, StoryFigures, StoryClip, StoryCall];
         foreach (var key in scene) Prefs.DeleteKey(key);
     }
 
