@@ -69,6 +69,29 @@ public class ResumeTests
             Assert.Equal(3, player.Await(() => CharactersHandler.Instance.Get(name))!.instance.Outfit));
     }
 
+    /// <summary>A record of the stage that cannot be read, or names what is not there, sets up what it can and nothing else.</summary>
+    [Theory]
+    [InlineData("[{\"Name\": \"Rud\", \"Place\": \"left\"", "", "none")]
+    [InlineData("[7, null, {\"Name\": \"Rud\", \"Place\": \"nowhere\", \"ScaleX\": 1, \"ScaleY\": 1}]", "", "none")]
+    [InlineData("[{\"Name\": \"Nobody\", \"Place\": \"left\", \"ScaleX\": 1, \"ScaleY\": 1}]", "", "none")]
+    [InlineData("{\"Name\": \"Rud\"}", "", "none")]
+    [InlineData("[{\"Name\": \"Rud\", \"Place\": \"left\", \"ScaleX\": 1, \"ScaleY\": 1, \"Outfit\": 99}]", "Rud", "fx_mist")]
+    public void A_damaged_record_of_the_stage_sets_up_what_it_can(string figures, string shown, string picture)
+    {
+        using var player = Player.AtHome();
+        Prefs.SetInt("Offline1_Plot_Chapter_2", ScriptRules.FirstResumableLine + 2);
+        Prefs.SetString("Offline1/2/StoryFigures", figures);
+        Prefs.SetString("Offline1/2/StoryVFX", picture == "none" ? "nonesuch faded faded" : "fx_mist faded");
+        Prefs.SetString("Offline1/2/StoryClip", "nowhere");
+
+        player.OpenChapter(FirstHalf + "Rud: Hello.\n@vfx: fades in fx_mist\nNarrator: After.");
+
+        player.WaitForSpeech("After.");
+        Assert.Equal(shown, string.Join(",", CharactersHandler.Instance.Shown.Select(character => character.name)));
+        Assert.Equal(picture == "none" ? null : picture, VfxHandler.Instance.FadeLayer.Picture?.Name);
+        Assert.Null(BackgroundHandler.Instance.ClipLayer.Picture);
+    }
+
     [Fact]
     public void A_picture_left_up_by_an_earlier_reading_does_not_cover_a_later_resume()
     {

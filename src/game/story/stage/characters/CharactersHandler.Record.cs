@@ -29,8 +29,10 @@ public sealed partial class CharactersHandler
                 if (standing.Hair is { } hair) figure.SetHair(hair);
                 figure.SetSkinColor(standing.SkinColor);
                 figure.ShowEars(standing.Ears);
-                Insert(Children.Count, figure);
             }
+
+            // In the order they were drawn in, the player behind everyone else.
+            if (!character.IsPlayer) Insert(Children.Count, figure);
             character.Slide?.Kill();
             character.Fade?.Stop();
             (figure.Active, figure.Tint, figure.Scale) = (true, Color.White, new(standing.ScaleX, standing.ScaleY));
