@@ -50,6 +50,7 @@ public sealed partial class StoryHandler
         await Restore(SceneState.StoryParticles, "particlesName", ParticleVfxHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryCamera, "camera", CameraHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryClip, "clip", CameraHandler.Instance.ReadOldClip);
+        await Restore(SceneState.StoryPrologue, "prologue", PrologueHandler.Instance.ReadOldRecord);
     }
 
     /// <summary>A look that no line of the chapter gave her is none: she keeps the one she was drawn in.</summary>

@@ -27,6 +27,9 @@ public static class SceneState
     /// <summary>Everyone on stage, with place, side, look and expression.</summary>
     public static string StoryFigures => Key(nameof(StoryFigures));
 
+    /// <summary>The styles of the prologue's pages, the base one's number and the choice one's.</summary>
+    public static string StoryPrologue => Key(nameof(StoryPrologue));
+
     /// <summary>Who is on the line while a call is under way.</summary>
     public static string StoryCall => Key(nameof(StoryCall));
 
@@ -58,7 +61,8 @@ public static class SceneState
     public static void ForgetScene()
     {
         string[] scene =
-            [IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera, StoryFigures, StoryClip, StoryCall];
+            [IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera, StoryFigures, StoryClip, StoryCall,
+             StoryPrologue];
         foreach (var key in scene) Prefs.DeleteKey(key);
     }
 
