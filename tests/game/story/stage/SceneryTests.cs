@@ -243,7 +243,7 @@ public sealed class SceneryTests
         Assert.Equal((null, false), (vfx.FadeLayer.Picture, Prefs.HasKey(Key)));
 
         Play(player, "@vfx: shows cg_arrival");
-        Assert.Equal(("cg_arrival", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
+        Assert.Equal(("cg_arrival shown", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
         Play(player, "@vfx: hides");
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
 

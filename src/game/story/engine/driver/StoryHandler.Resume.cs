@@ -10,7 +10,8 @@ public sealed partial class StoryHandler
         SceneState.MigrateOlderKeys();
         await Task.WhenAll(Go(LoadCharacterRecord).Completion, Go(() => LoadBackgoundRecord(1)).Completion);
 
-        // Last, as dressing the player shows her a moment and sends her off, and gives her an expression of its own.
+        // The figures come after the player is dressed, which shows her a moment, sends her off and gives her an expression of its
+        // own; the call after its caller's portrait.
         await Restore(SceneState.StoryFigures, "figures", CharactersHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryCall, "call", PhoneCallHandler.Instance.ReadOldRecord);
     }

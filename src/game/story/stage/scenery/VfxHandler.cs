@@ -7,8 +7,8 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 {
     private const float FadeSeconds = 1, BackdropAlpha = 0.8f, LastPanScale = 3;
 
-    /// <summary>Follows the name of the picture faded in over the backdrop, in the record of the stage.</summary>
-    private const string OverBackdrop = "faded";
+    /// <summary>In the record of the stage, these follow the name of the picture faded in over the backdrop and of the one shown at once.</summary>
+    private const string OverBackdrop = "faded", AtOnce = "shown";
 
     // A pan drifts to the right, so the part of it that is in view goes from right to left.
     private const float PanStart = 0.95f, PanEnd = 0.5f;
@@ -42,16 +42,17 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 
     /// <summary>
     /// Puts back the pictures of a resumed chapter as they stood: the one faded in over its backdrop, and the one shown at once
-    /// over that. An older save names one picture only, which is shown at once.
+    /// over that. An older save names one picture only, which may have been faded in, and is shown at once until one fades in.
     /// </summary>
     public async Task ReadOldRecord(string record)
     {
         var words = record.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < words.Length; i++)
         {
-            var isFaded = words.ElementAtOrDefault(i + 1) == OverBackdrop;
+            var how = words.ElementAtOrDefault(i + 1);
+            var isFaded = how == OverBackdrop;
             if (await Get(words[i]) is not { } vfx) Log.Warning($"Cannot get VFX Assets {words[i]} (Online)");
-            else if (!isFaded) ShowAtOnce(vfx, restored: true);
+            else if (!isFaded) ShowAtOnce(vfx, restored: how != AtOnce);
             else if (vfx.asset is not null)
             {
                 (FadeLayer.Picture, FadeLayer.Alpha, fadeName) = (vfx.asset, 1, vfx.name);
@@ -59,7 +60,7 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
                 BG.Alpha = BackdropAlpha;
                 Protect(vfx);
             }
-            if (isFaded) i++;
+            if (how is OverBackdrop or AtOnce) i++;
         }
     }
 
@@ -157,7 +158,8 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     private void Record(bool fadeLayerGoes = false)
     {
         var faded = fadeLayerGoes || fadeName is null ? null : $"{fadeName} {OverBackdrop}";
-        SceneState.Record(SceneState.StoryVFX, string.Join(' ', new[] { faded, instantName }.OfType<string>()));
+        var shown = instantName is null ? null : $"{instantName} {AtOnce}";
+        SceneState.Record(SceneState.StoryVFX, string.Join(' ', new[] { faded, shown }.OfType<string>()));
     }
 
     private void FadeBackdrop(float alpha, float after = 0)
