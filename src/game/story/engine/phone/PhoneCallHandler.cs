@@ -44,7 +44,7 @@ public sealed class PhoneCallHandler : LineHandler<PhoneCallHandler>
         return Task.CompletedTask;
     }
 
-    /// <summary>Opens the call screen, and records the call as under way until it ends, as a line that rang is played again.</summary>
+    /// <summary>Opens the call screen, and records the call as under way until it ends.</summary>
     private UIPhoneCall Open(string caller)
     {
         DialogHandler.Instance.dialogType = DialogType.PHONE_CALL;
