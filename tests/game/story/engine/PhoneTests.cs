@@ -80,6 +80,39 @@ public sealed class PhoneTests
         Assert.Contains(player.Errors, error => error.Contains("\"soon\" is not a number"));
     }
 
+    [Fact]
+    public void A_call_cut_off_by_a_kill_comes_back_answered_and_ends_as_it_would_have()
+    {
+        var script = string.Concat(Enumerable.Repeat("@tag: on\n", ScriptRules.FirstResumableLine)) + """
+            @bg: fades in bedroom
+            @icon: icon_rud
+            @phone call: from Rud
+            Rud: Are you there?
+            Rud: Here I stop.
+            @phone call: ends
+            Narrator: Done
+            """;
+        using var player = Player.InChapter(script);
+        player.ReadTo("from Rud");
+        player.WaitFor("incoming call...");
+        player.Tap("Answer call");
+        player.ReadTo("Here I stop.");
+        player.WaitForSpeech("Here I stop.");
+        var before = player.VisibleTexts.ToList();
+
+        player.Kill();
+        player.StartToHome();
+        player.OpenChapter(script);
+
+        player.WaitForSpeech("Here I stop.");
+        player.Snapshot("story-call-resumed");
+        Assert.Equal(before, player.VisibleTexts);
+        Assert.Single(player.Visible<UIPhoneCall>());
+        Assert.Empty(player.Visible<Figure>());
+        player.ReadOn(() => player.Speech?.Label.PlainText.Contains("Done") == true);
+        Assert.Empty(player.Visible<UIPhoneCall>());
+    }
+
     /// <summary>The lines go to one window at a time, so the one that takes them closes the other, which would cover it.</summary>
     [Fact]
     public void A_call_in_the_middle_of_a_chat_closes_the_chat_and_a_chat_on_a_call_hangs_up()

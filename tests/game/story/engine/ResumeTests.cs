@@ -44,7 +44,7 @@ public class ResumeTests
         Assert.Same(player.Await(() => backgrounds.Get("lake"))!.asset, backgrounds.backgroundImage.Picture);
         Assert.Same(player.Await(() => music.Get("bgm_tender"))!.asset, music.m_camAudioSource.Clip);
         Assert.True(music.m_camAudioSource.IsPlaying);
-        Assert.Same(player.Await(() => effects.Get("fx_lightroad"))!.asset, effects.effectBG.Picture);
+        Assert.Same(player.Await(() => effects.Get("fx_lightroad"))!.asset, effects.FadeLayer.Picture);
         Assert.Same(player.Await(() => icons.Get("icon_rud"))!.asset, icons.icon);
         Assert.Same(player.Await(() => icons.Get("icon_player"))!.asset, icons.icon_player);
     }
@@ -67,6 +67,29 @@ public class ResumeTests
         Assert.Empty(player.Visible<Figure>());
         Assert.All(["Player", "Moth"], name =>
             Assert.Equal(3, player.Await(() => CharactersHandler.Instance.Get(name))!.instance.Outfit));
+    }
+
+    /// <summary>A record of the stage that cannot be read, or names what is not there, sets up what it can and nothing else.</summary>
+    [Theory]
+    [InlineData("[{\"Name\": \"Rud\", \"Place\": \"left\"", "", "none")]
+    [InlineData("[7, null, {\"Name\": \"Rud\", \"Place\": \"nowhere\", \"ScaleX\": 1, \"ScaleY\": 1}]", "", "none")]
+    [InlineData("[{\"Name\": \"Nobody\", \"Place\": \"left\", \"ScaleX\": 1, \"ScaleY\": 1}]", "", "none")]
+    [InlineData("{\"Name\": \"Rud\"}", "", "none")]
+    [InlineData("[{\"Name\": \"Rud\", \"Place\": \"left\", \"ScaleX\": 1, \"ScaleY\": 1, \"Outfit\": 99}]", "Rud", "fx_mist")]
+    public void A_damaged_record_of_the_stage_sets_up_what_it_can(string figures, string shown, string picture)
+    {
+        using var player = Player.AtHome();
+        Prefs.SetInt("Offline1_Plot_Chapter_2", ScriptRules.FirstResumableLine + 2);
+        Prefs.SetString("Offline1/2/StoryFigures", figures);
+        Prefs.SetString("Offline1/2/StoryVFX", picture == "none" ? "nonesuch faded faded" : "fx_mist faded");
+        Prefs.SetString("Offline1/2/StoryClip", "nowhere");
+
+        player.OpenChapter(FirstHalf + "Rud: Hello.\n@vfx: fades in fx_mist\nNarrator: After.");
+
+        player.WaitForSpeech("After.");
+        Assert.Equal(shown, string.Join(",", CharactersHandler.Instance.Shown.Select(character => character.name)));
+        Assert.Equal(picture == "none" ? null : picture, VfxHandler.Instance.FadeLayer.Picture?.Name);
+        Assert.Null(BackgroundHandler.Instance.ClipLayer.Picture);
     }
 
     [Fact]

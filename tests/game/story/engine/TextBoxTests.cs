@@ -96,6 +96,30 @@ public sealed class TextBoxTests
         Assert.False(player.Sees("Lift the lantern"));
     }
 
+    [Fact]
+    public void A_prologue_page_cut_off_by_a_kill_comes_back_in_its_style()
+    {
+        var script = string.Concat(Enumerable.Repeat("@tag: on\n", ScriptRules.FirstResumableLine)) + """
+            @prologuebasestyle: 1
+            @prologuechoicestyle: 1
+            @tag: on
+            @prologue: Your grandmother's map lied about a whole valley.
+            @prologueclose
+            Narrator: Done
+            """;
+        using var player = Player.InChapter(script);
+        player.WaitFor("a whole valley");
+        var before = player.Visible<Image>().Select(image => image.Picture?.Name).ToList();
+
+        player.Kill();
+        player.StartToHome();
+        player.OpenChapter(script);
+
+        player.WaitFor("a whole valley");
+        player.Snapshot("story-prologue-resumed");
+        Assert.Equal(before, player.Visible<Image>().Select(image => image.Picture?.Name));
+    }
+
     /// <summary>Music may change behind a page, but a line to be read or tapped must not be left under one.</summary>
     [Theory]
     [InlineData("@prologue: Long ago.", "Next page")]

@@ -238,12 +238,12 @@ public sealed class SceneryTests
             OnStage("@bg: fades in forest\n@vfx: fades in fx_wolves", "@vfx: shows cg_arrival\n@video: plays mist_parts");
         var vfx = VfxHandler.Instance;
         player.Snapshot("stage-effect-image");
-        Assert.Equal(("fx_wolves", false), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
+        Assert.Equal(("fx_wolves faded", false), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
         Play(player, "@vfx: fades out");
         Assert.Equal((null, false), (vfx.FadeLayer.Picture, Prefs.HasKey(Key)));
 
         Play(player, "@vfx: shows cg_arrival");
-        Assert.Equal(("cg_arrival", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
+        Assert.Equal(("cg_arrival shown", true), (Prefs.GetString(Key), player.Device.ScreenshotsBlocked));
         Play(player, "@vfx: hides");
         Assert.Equal((null, false), (vfx.effectBG.Picture, player.Device.ScreenshotsBlocked));
 

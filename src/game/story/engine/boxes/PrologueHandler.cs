@@ -12,6 +12,9 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
     private static readonly string[] BehindThePage =
         ["@bg", "@bgm", "@sfx", "@vfx", "@particlevfx", "@camera", "@flag", "@clearflag", "@tag", "@story", "@stylejumper"];
 
+    /// <summary>The styles that the pages wear, by their number, as the script gave them.</summary>
+    private string baseStyle = "0", choiceStyle = "0";
+
     private enum Fade { TextPage, ChoicePage, Close }
 
     private static bool PlaysBehindThePage(Plot plot) =>
@@ -25,12 +28,38 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         base.Awake();
     }
 
-    private static void SetStyle(Image background, string[] pictures, string line, string kind)
+    /// <summary>Puts the pages of a resumed chapter back in the styles its lines had chosen.</summary>
+    public Task ReadOldRecord(string record)
     {
-        var key = int.TryParse(line, out var index) ? pictures.ElementAtOrDefault(index) : null;
-        if (key is not null) background.Picture = Content.Picture(key);
-        else Log.Warning($"Prologue handler error: no prologue {kind} style of: {line}");
+        if (record.Split(' ') is [var basePage, var choicePage])
+        {
+            if (Wear(isChoice: false, basePage)) baseStyle = basePage;
+            if (Wear(isChoice: true, choicePage)) choiceStyle = choicePage;
+        }
+        return Task.CompletedTask;
+    }
+
+    private void SetStyle(bool isChoice, string line)
+    {
+        if (Wear(isChoice, line))
+        {
+            if (isChoice) choiceStyle = line;
+            else baseStyle = line;
+            SceneState.Record(SceneState.StoryPrologue, $"{baseStyle} {choiceStyle}");
+        }
+        else
+        {
+            Log.Warning($"Prologue handler error: no prologue {(isChoice ? "choice" : "base")} style of: {line}");
+        }
         StepOn();
+    }
+
+    private bool Wear(bool isChoice, string line)
+    {
+        var pictures = isChoice ? prologueChoiceStyleRef : prologueBaseStyleRef;
+        if ((int.TryParse(line, out var index) ? pictures.ElementAtOrDefault(index) : null) is not { } key) return false;
+        (isChoice ? prologueChoiceBG : prologueBaseBG).Picture = Content.Picture(key);
+        return true;
     }
 
     private static void PlaySoundEffect() => AudioManager.Chime();
@@ -44,8 +73,8 @@ public sealed partial class PrologueHandler : LineHandler<PrologueHandler>
         }
         switch (plot.Verb)
         {
-            case "@prologuebasestyle": SetStyle(prologueBaseBG, prologueBaseStyleRef, plot.Line, "base"); break;
-            case "@prologuechoicestyle": SetStyle(prologueChoiceBG, prologueChoiceStyleRef, plot.Line, "choice"); break;
+            case "@prologuebasestyle": SetStyle(isChoice: false, plot.Line); break;
+            case "@prologuechoicestyle": SetStyle(isChoice: true, plot.Line); break;
             case "@prologue": ShowTextPage(plot.Line); break;
             case "@prologuechoice": ShowChoicePage(plot.Line); break;
             case "@prologueclose": IEFading(isFadeIn: false, isMainGroup: true, Fade.Close); break;

@@ -9,15 +9,19 @@ public sealed partial class StoryHandler
         await Wait.Until(() => hasDownloaded);
         SceneState.MigrateOlderKeys();
         await Task.WhenAll(Go(LoadCharacterRecord).Completion, Go(() => LoadBackgoundRecord(1)).Completion);
+
+        // The figures come after the player is dressed, which shows her a moment, sends her off and gives her an expression of its
+        // own; the call after its caller's portrait.
+        await Restore(SceneState.StoryFigures, "figures", CharactersHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryCall, "call", PhoneCallHandler.Instance.ReadOldRecord);
     }
 
     private async Task LoadCharacterRecord()
     {
         var stage = CharactersHandler.Instance;
         var wasOnStage = stage.playerCharacter is not null;
-        var (skin, hair) = (Prefs.GetInt(SceneState.PlayerSkinColor), Prefs.GetInt(SceneState.PlayerHair));
-        var clothes = Prefs.GetInt(SceneState.PlayerClothes);
-        if (!ScriptRules.IsDressedByStory(Plots, plotIndex)) clothes = OutfitNowWorn(clothes);
+        var (skin, hair, clothes) = (Stored(SceneState.PlayerSkinColor), Stored(SceneState.PlayerHair), Stored(SceneState.PlayerClothes));
+        if (clothes is { } stored && !ScriptRules.IsDressedByStory(Plots, plotIndex)) clothes = OutfitNowWorn(stored);
         Log.Info("Load SkinColorNumber : " + skin);
         Log.Info("Load HairNumber : " + hair);
         Log.Info("Load ClothesNumber : " + clothes);
@@ -31,9 +35,9 @@ public sealed partial class StoryHandler
         {
             await stage.LoadRecordCharacter(name);
             if (await stage.GetAnyCharacter(name) is not { } character) return;
-            stage.ChangeSkinColor(character, skin);
-            stage.ChangeHair(character, hair);
-            stage.ChangeClothes(character, clothes, changeNow);
+            if (skin is { } color) stage.ChangeSkinColor(character, color);
+            if (hair is { } style) stage.ChangeHair(character, style);
+            if (clothes is { } outfit) stage.ChangeClothes(character, outfit, changeNow);
             if (!wasOnStage) await stage.SuperHideCharacter(character);
         }
     }
@@ -46,7 +50,12 @@ public sealed partial class StoryHandler
         await Restore(SceneState.StoryVFX, "vfxName", VfxHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryParticles, "particlesName", ParticleVfxHandler.Instance.ReadOldRecord);
         await Restore(SceneState.StoryCamera, "camera", CameraHandler.Instance.ReadOldRecord);
+        await Restore(SceneState.StoryClip, "clip", CameraHandler.Instance.ReadOldClip);
+        await Restore(SceneState.StoryPrologue, "prologue", PrologueHandler.Instance.ReadOldRecord);
     }
+
+    /// <summary>A look that no line of the chapter gave her is none: she keeps the one she was drawn in.</summary>
+    private static int? Stored(string key) => Prefs.HasKey(key) ? Prefs.GetInt(key) : null;
 
     private static async Task Restore(string key, string what, Func<string, Task> restore)
     {

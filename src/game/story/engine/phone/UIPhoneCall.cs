@@ -23,6 +23,14 @@ public sealed partial class UIPhoneCall : Component
         });
     }
 
+    /// <summary>Shows a call already answered, counting its time.</summary>
+    public void Talks(string characterName)
+    {
+        Ring(characterName, "Gameplay_PhoneCall_Status_incomingCall", "Gameplay_PhoneCall_Desc_Accept");
+        ShowRinging(false);
+        m_accumulateCallTime = Go(AccumulateCallTime);
+    }
+
     public void ReceiveCallFrom(string characterName) =>
         Ring(characterName, "Gameplay_PhoneCall_Status_incomingCall", "Gameplay_PhoneCall_Desc_Accept");
 

@@ -24,6 +24,18 @@ public static class SceneState
     /// <summary>Where the camera stands and how far it is zoomed, when it is away from its rest.</summary>
     public static string StoryCamera => Key(nameof(StoryCamera));
 
+    /// <summary>Everyone on stage, with place, side, look and expression.</summary>
+    public static string StoryFigures => Key(nameof(StoryFigures));
+
+    /// <summary>The styles of the prologue's pages, the base one's number and the choice one's.</summary>
+    public static string StoryPrologue => Key(nameof(StoryPrologue));
+
+    /// <summary>Who is on the line while a call is under way.</summary>
+    public static string StoryCall => Key(nameof(StoryCall));
+
+    /// <summary>The camera clip whose picture is up.</summary>
+    public static string StoryClip => Key(nameof(StoryClip));
+
     /// <summary>The particle effects that run until a line stops them, as weather does, by name and parted by commas.</summary>
     public static string StoryParticles => Key(nameof(StoryParticles));
 
@@ -43,13 +55,15 @@ public static class SceneState
     }
 
     /// <summary>
-    /// A chapter that starts afresh must not later resume with a background, music, picture or weather that an earlier reading
-    /// left, and this one never had. The player's looks stay: they are hers, whichever reading chose them.
+    /// A chapter that starts afresh must not later resume with a background, music, picture, weather or figure that an earlier
+    /// reading left, and this one never had. The player's looks stay: they are hers, whichever reading chose them.
     /// </summary>
     public static void ForgetScene()
     {
-        foreach (var key in (string[])[IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera])
-            Prefs.DeleteKey(key);
+        string[] scene =
+            [IconPlayer, Icon, StartStoryBG, StoryBG, StoryBGM, StoryVFX, StoryParticles, StoryCamera, StoryFigures, StoryClip, StoryCall,
+             StoryPrologue];
+        foreach (var key in scene) Prefs.DeleteKey(key);
     }
 
     /// <summary>Records what a part of the stage shows, or that it shows nothing.</summary>

@@ -1,6 +1,7 @@
 namespace Orvane.Stage;
 
-// Expression, outfit, hair and skin colour. The player's are recorded, so that a resumed chapter can put them on again.
+// Expression, outfit, hair and skin colour. The player's are recorded, so that a resumed chapter can put them on again, and
+// everyone's go into the record of who stands on stage.
 public sealed partial class CharactersHandler
 {
     public void ChangeExpression(Character? character, string expression)
@@ -8,6 +9,7 @@ public sealed partial class CharactersHandler
         var animation = expression.ToLowerInvariant();
         if (animation.Length == 0) Log.Warning($" '{animation}' No Emotion!");
         else if (character?.instance.Express(animation) == false) Log.Warning($"{character.name} has no animation {animation}");
+        if (character is { IsShown: true }) RecordStage();
     }
 
     public void ChangeClothes(Character? character, int styleNum, bool commandClothesChangeNow)

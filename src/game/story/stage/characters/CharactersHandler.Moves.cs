@@ -20,6 +20,7 @@ public sealed partial class CharactersHandler
         if (Entrance(word, character.IsPlayer) is var (position, scale)) Enter(character, position, scale);
         else await Shift(character, word);
         if (character.Slide is { } slide) await slide;
+        RecordStage();
     });
 
     public static Task FadeInCharacter(Figure figure, float time) =>
@@ -110,5 +111,6 @@ public sealed partial class CharactersHandler
     {
         (figure.Active, figure.Scale) = (false, Vector2.One);
         if (onSceneCharacter?.instance == figure) onSceneCharacter = null;
+        RecordStage();
     }
 }

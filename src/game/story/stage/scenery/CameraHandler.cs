@@ -63,6 +63,21 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
         return Task.CompletedTask;
     }
 
+    /// <summary>Puts up the picture of the clip that a resumed chapter had left up, as it stands once the clip has played.</summary>
+    public async Task ReadOldClip(string name)
+    {
+        try
+        {
+            var (clip, picture) = await LoadClip(StoryHandler.Instance.bookId, name);
+            var layer = BackgroundHandler.Instance.ClipLayer;
+            (layer.Picture, layer.Alpha, layer.Focus) = (picture, 1, clip.to);
+        }
+        catch (ScriptFault fault)
+        {
+            Log.Warning($"The clip of the resumed chapter cannot be shown: {fault.Message}");
+        }
+    }
+
     public async Task Shake(string intensity, float seconds)
     {
         if (intensity switch { "slightly" => 0.1f, "normally" => 0.5f, "strongly" => 1, _ => 0 } is > 0 and var strength)
@@ -186,6 +201,7 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
     {
         var (clip, picture) = await LoadClip(StoryHandler.Instance.bookId, name);
         StartClip(clip, picture);
+        SceneState.Record(SceneState.StoryClip, name);
         await Wait.NextFrame();
     }
 
@@ -201,6 +217,7 @@ public sealed class CameraHandler : LineHandler<CameraHandler>
 
     private async Task EndClip()
     {
+        SceneState.Record(SceneState.StoryClip, null);
         clipFade?.Kill();
         await BackgroundHandler.Instance.FadeOut();
         await RequisiteHandler.Instance.FadeOut();

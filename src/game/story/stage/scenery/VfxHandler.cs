@@ -7,6 +7,9 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
 {
     private const float FadeSeconds = 1, BackdropAlpha = 0.8f, LastPanScale = 3;
 
+    /// <summary>In the record of the stage, these follow the name of the picture faded in over the backdrop and of the one shown at once.</summary>
+    private const string OverBackdrop = "faded", AtOnce = "shown";
+
     // A pan drifts to the right, so the part of it that is in view goes from right to left.
     private const float PanStart = 0.95f, PanEnd = 0.5f;
 
@@ -37,10 +40,28 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     /// <summary>Whether a picture that must be kept out of screenshots is in view.</summary>
     public bool ShowsProtected => IsProtected(instantName) || IsProtected(fadeName);
 
-    public async Task ReadOldRecord(string name)
+    /// <summary>
+    /// Puts back the pictures of a resumed chapter as they stood: the one faded in over its backdrop, and the one shown at once
+    /// over that. An older save names one picture only, which may have been faded in, and is shown at once until one fades in.
+    /// </summary>
+    public async Task ReadOldRecord(string record)
     {
-        if (await Get(name) is { } vfx) ShowAtOnce(vfx, restored: true);
-        else Log.Warning($"Cannot get VFX Assets {name} (Online)");
+        var words = record.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < words.Length; i++)
+        {
+            var how = words.ElementAtOrDefault(i + 1);
+            var isFaded = how == OverBackdrop;
+            if (await Get(words[i]) is not { } vfx) Log.Warning($"Cannot get VFX Assets {words[i]} (Online)");
+            else if (!isFaded) ShowAtOnce(vfx, restored: how != AtOnce);
+            else if (vfx.asset is not null)
+            {
+                (FadeLayer.Picture, FadeLayer.Alpha, fadeName) = (vfx.asset, 1, vfx.name);
+                backdropFade?.Kill();
+                BG.Alpha = BackdropAlpha;
+                Protect(vfx);
+            }
+            if (how is OverBackdrop or AtOnce) i++;
+        }
     }
 
     /// <summary>Fades the picture out and steps on, for a scene that offers a button over it.</summary>
@@ -131,11 +152,15 @@ public sealed class VfxHandler : AddressableAssetHandler<VfxHandler, Vfx, Pictur
     }
 
     /// <summary>
-    /// A resumed chapter shows one picture, at once: the one on top, as the instant layer covers the fade layer. What a line
-    /// leaves is recorded as it begins, so that a fade cut short by a kill comes back as it would have ended.
+    /// Records the picture of each layer, the faded one first and marked as such. What a line leaves is recorded as it begins,
+    /// so that a fade cut short by a kill comes back as it would have ended.
     /// </summary>
-    private void Record(bool fadeLayerGoes = false) =>
-        SceneState.Record(SceneState.StoryVFX, instantName ?? (fadeLayerGoes ? null : fadeName));
+    private void Record(bool fadeLayerGoes = false)
+    {
+        var faded = fadeLayerGoes || fadeName is null ? null : $"{fadeName} {OverBackdrop}";
+        var shown = instantName is null ? null : $"{instantName} {AtOnce}";
+        SceneState.Record(SceneState.StoryVFX, string.Join(' ', new[] { faded, shown }.OfType<string>()));
+    }
 
     private void FadeBackdrop(float alpha, float after = 0)
     {
