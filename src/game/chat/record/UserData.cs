@@ -73,6 +73,7 @@ public sealed partial class UserData : StoredPart
 
     private static readonly JsonSerializerOptions Json = new()
     {
+        TypeInfoResolver = JsonTypes.Resolver,
         IncludeFields = true,
         RespectNullableAnnotations = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

@@ -16,6 +16,7 @@ public static class WireJson
 {
     private static readonly JsonSerializerOptions Options = new()
     {
+        TypeInfoResolver = JsonTypes.Resolver,
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
         Converters = { new JsonText.Converter(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },

@@ -10,7 +10,7 @@ namespace Orvane.Services;
 public static class JsonText
 {
     /// <summary>The framework's options for the web, with texts read by <see cref="Converter"/>.</summary>
-    public static JsonSerializerOptions Web { get; } = new(JsonSerializerOptions.Web) { Converters = { new Converter() } };
+    public static JsonSerializerOptions Web { get; } = new(JsonTypes.Web) { Converters = { new Converter() } };
 
     /// <summary>
     /// Reads a text as a server of another hand may write it: a number or a truth value stands for its text, a half of a
