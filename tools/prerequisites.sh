@@ -65,10 +65,12 @@ prepare_system() {
   fi
 }
 
-# Builds a project into artifacts/publish, quietly unless it fails. Compiling ahead of time spares the start and the first
-# visit to every screen a stutter; where the compiler for that cannot be had, the plain build serves.
+# Builds a project into artifacts/publish, quietly unless it fails. Compiled to native code, the game starts at once and
+# holds far less memory; where no C compiler links that, it is compiled ahead of time for the runtime, which still spares
+# the start and the first visit to every screen a stutter; and where that cannot be had either, the plain build serves.
 publish() {
   local output command=(dotnet publish "$1" --configuration Release --verbosity quiet)
+  "${command[@]}" -p:Native=true >/dev/null 2>&1 && return
   "${command[@]}" -p:PublishReadyToRun=true >/dev/null 2>&1 && return
   output=$("${command[@]}" 2>&1) && return
   echo "$output" >&2

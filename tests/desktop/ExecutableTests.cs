@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Orvane.Tests;
 
 /// <summary>The real executable, in a real window.</summary>
+[Trait("Starts", "executable")]
 public sealed class ExecutableTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -8,6 +8,7 @@ namespace Orvane.Tests;
 /// The real executable, from an empty data folder into the story. A headless rehearsal says where to click, and the game's log
 /// how far it has come, so nothing depends on the speed of the machine.
 /// </summary>
+[Trait("Starts", "executable")]
 public sealed partial class FirstChapterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);

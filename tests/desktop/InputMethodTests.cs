@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Orvane.Tests;
 
 /// <summary>The real executable under a real input method, composing Korean on the ordinary two-set keyboard.</summary>
+[Trait("Starts", "executable")]
 public sealed class InputMethodTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -8,7 +8,13 @@ internal sealed class VirtualDisplay : IDisposable
     public const int Width = 360;
     public const int Height = 640;
 
-    public static readonly string Game = Path.Combine(AppContext.BaseDirectory, "velmora"), Size = $"{Width}x{Height}";
+    /// <summary>The game as the tests build it, or as it is shipped: VELMORA_GAME names a published executable.</summary>
+    public static readonly string Game =
+        Environment.GetEnvironmentVariable("VELMORA_GAME") is { Length: > 0 } shipped
+            ? Path.GetFullPath(shipped)
+            : Path.Combine(AppContext.BaseDirectory, "velmora");
+
+    public static readonly string Size = $"{Width}x{Height}";
 
     private readonly List<Process> started = [];
     private readonly Dictionary<string, string> environment = [];

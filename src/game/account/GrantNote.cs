@@ -14,14 +14,14 @@ namespace Orvane.Account;
 internal static class GrantNote
 {
     /// <param name="Owed">What is owed if the grant is found not made once its route is gone; 0 where a route offers it.</param>
-    private sealed record Note(string Id, long BalanceAfter, ClaimMark[] Marks, int Owed = 0);
+    internal sealed record Note(string Id, long BalanceAfter, ClaimMark[] Marks, int Owed = 0);
 
     public static bool IsOpen(Currency currency, string? account) => account is not null && Prefs.HasKey(Key(currency, account));
 
     public static void Take(Currency currency, string account, Claim claim, long balanceAfter, int amount)
     {
         var note = new Note(claim.Id!, balanceAfter, [.. claim.Marks], claim.IsDueChecked ? 0 : amount);
-        Prefs.SetString(Key(currency, account), JsonSerializer.Serialize(note));
+        Prefs.SetString(Key(currency, account), JsonSerializer.Serialize(note, JsonTypes.Plain));
         Prefs.Flush();
     }
 

@@ -10,7 +10,7 @@ public static class JsonFile
         var file = Path.Combine(path);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), JsonSerializerOptions.Web) ?? throw new JsonException();
+            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(file), BackendJson.Web) ?? throw new JsonException();
         }
         catch (JsonException e) { throw new InvalidDataException($"{file}: {e.Message}", e); }
     }

@@ -30,7 +30,7 @@ public sealed class Refusal(int status, string message, int? retryAfterSeconds =
 /// </summary>
 public sealed class Routes(IEndpointRouteBuilder endpoints)
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
+    private static readonly JsonSerializerOptions Json = new(BackendJson.Web)
     {
         NumberHandling = JsonNumberHandling.Strict,
     };
@@ -53,7 +53,7 @@ public sealed class Routes(IEndpointRouteBuilder endpoints)
             {
                 context.Response.StatusCode = refusal.Status;
                 if (refusal.RetryAfterSeconds is { } seconds) context.Response.Headers.RetryAfter = $"{seconds}";
-                answer = new { error = refusal.Message };
+                answer = new ErrorAnswer(refusal.Message);
             }
             var result = answer as IResult
                 ?? Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, Json), "application/json");

@@ -10,7 +10,7 @@ namespace Orvane.Services;
 /// </summary>
 public sealed class Settings
 {
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
+    private static readonly JsonSerializerOptions Json = new(JsonTypes.Web)
     {
         Converters = { new JsonStringEnumConverter() },
         RespectRequiredConstructorParameters = true,

@@ -7,7 +7,7 @@ public class ChatRulesTests
     private static readonly ContentFiles Files = new(ContentFiles.Locate());
     private static readonly ReplyCleaner Cleaner = Files.Data<ReplyCleaner>(ReplyCleaner.DataFile);
 
-    private sealed record Definitions(
+    internal sealed record Definitions(
         DefinitionManager.RelationshipData[] relationships, DefinitionManager.CharacterData[] characters,
         DefinitionManager.GiftData[] gifts);
 

@@ -9,7 +9,7 @@ public static class Maintenance
     private const string DescriptionKey = "AIChat_ServiceUnavailable_Popup_Desc";
 
     /// <param name="text">One for each language index.</param>
-    private sealed record ChatServiceUnavailablePopupDesc(string?[]? text);
+    internal sealed record ChatServiceUnavailablePopupDesc(string?[]? text);
 
     public static bool IsServiceOn => Outside.RemoteConfig.GetBool("AIChat_Service_Available");
 
@@ -37,7 +37,7 @@ public static class Maintenance
 
     private static string?[]? TextsIn(string json)
     {
-        try { return JsonSerializer.Deserialize<ChatServiceUnavailablePopupDesc>(json)?.text; }
+        try { return JsonSerializer.Deserialize<ChatServiceUnavailablePopupDesc>(json, JsonTypes.Plain)?.text; }
         catch (JsonException) { return null; }
     }
 }

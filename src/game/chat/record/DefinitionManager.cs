@@ -29,7 +29,7 @@ public sealed class DefinitionManager : PersistentManager<DefinitionManager>
 
     public sealed record RelationshipData(int lovelevel, string relationshipNameLDQueryKey, string aiReadrelationship);
 
-    private sealed record Definitions(
+    internal sealed record Definitions(
         Color readedColor, RelationshipData[] relationships, CharacterData[] characters, GiftData[] gifts);
 
     private static readonly CharacterData Nobody = new("", "", "", "", "", "", "", []);

@@ -73,6 +73,7 @@ public sealed partial class UserData : StoredPart
 
     private static readonly JsonSerializerOptions Json = new()
     {
+        TypeInfoResolver = JsonTypes.Resolver,
         IncludeFields = true,
         RespectNullableAnnotations = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -146,7 +147,7 @@ public sealed partial class UserData : StoredPart
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 if (value.ValueKind != JsonValueKind.Array) return Drop();
-                var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+                var list = (System.Collections.IList)Made(type);
                 var beyond = Math.Max(0, value.GetArrayLength() - longest);
                 Dropped += beyond;
                 foreach (var item in value.EnumerateArray().Skip(beyond))
@@ -156,7 +157,7 @@ public sealed partial class UserData : StoredPart
                 return list;
             }
             if (value.ValueKind != JsonValueKind.Object) return Drop();
-            var made = Activator.CreateInstance(type)!;
+            var made = Made(type);
             foreach (var member in value.EnumerateObject())
             {
                 if (type.GetField(member.Name, BindingFlags.Public | BindingFlags.Instance) is { } field
@@ -173,6 +174,13 @@ public sealed partial class UserData : StoredPart
             }
             return made;
         }
+
+        /// <summary>
+        /// Made by the shape's generated factory, which a build compiled ahead of time keeps where a list's constructor may be
+        /// gone for reflection.
+        /// </summary>
+        private static object Made(Type type) =>
+            Json.GetTypeInfo(type).CreateObject?.Invoke() ?? throw new InvalidOperationException($"{type} cannot be made empty.");
 
         /// <summary>A number past the end of its range, as another version may store, is read as that end.</summary>
         private static object Within(FieldInfo field, object read) =>

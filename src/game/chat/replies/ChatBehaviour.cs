@@ -12,7 +12,7 @@ public sealed class ChatBehaviour : Registered<ChatBehaviour>
 {
     private const float requestTimeout = 50;
 
-    private sealed record APIResponse(string? text);
+    internal sealed record APIResponse(string? text);
 
     private CancellationTokenSource? abort;
 

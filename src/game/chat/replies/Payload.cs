@@ -6,7 +6,7 @@ namespace Orvane.Chat;
 /// <summary>The body of a request to a character's endpoint.</summary>
 public sealed record Payload(string question, OverrideConfig overrideConfig, HistoryItem[] history)
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Json = new() { TypeInfoResolver = JsonTypes.Resolver, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 }

@@ -9,7 +9,7 @@ public sealed class OfflineBook
         public string Text => Tr(Key);
     }
 
-    private sealed record BookFile(string Desc, string Author, string[] Hashtags, int ChapterCount);
+    internal sealed record BookFile(string Desc, string Author, string[] Hashtags, int ChapterCount);
 
     public OfflineBook(string id)
     {
@@ -59,7 +59,7 @@ public sealed class OfflineBook
 /// <summary>The books listed in <c>data/bookshelf.json</c>.</summary>
 public sealed class OfflineBookshelf
 {
-    private sealed record ShelfFile(string[] Books);
+    internal sealed record ShelfFile(string[] Books);
 
     public IReadOnlyList<OfflineBook> books { get; } =
         [.. Content.Data<ShelfFile>("data/bookshelf.json").Books.Select(id => new OfflineBook(id))];

@@ -27,9 +27,9 @@ public abstract class UICollection<TCollection, TDocument> : Component, IListScr
 
     public TCollection? collection { get; protected set; }
 
-    public bool m_fetchOnAwake { get; init; } = true;
+    public bool m_fetchOnAwake { get; set; } = true;
 
-    public bool m_ascendingList { get; init; } = true;
+    public bool m_ascendingList { get; set; } = true;
 
     public IReadOnlyList<UIDocument<TDocument>> m_uiDocuments => cards;
 

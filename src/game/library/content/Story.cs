@@ -80,5 +80,5 @@ public class Story : NamedDocument
         }
     }
 
-    private sealed record Translations(Dictionary<int, int[]>? Scripts);
+    internal sealed record Translations(Dictionary<int, int[]>? Scripts);
 }

@@ -12,7 +12,7 @@ public sealed class AudioManager : PersistentManager<AudioManager>
     private const string MusicVolume = "BGMVolume", EffectsVolume = "SFXVolume";
     private const float Silence = -144, FadeTime = 0.5f;
 
-    private sealed record Table(Sound[] sounds, string[] homePageBGMNameList);
+    internal sealed record Table(Sound[] sounds, string[] homePageBGMNameList);
 
     private sealed record Entry(Sound Sound, AudioSource Source)
     {

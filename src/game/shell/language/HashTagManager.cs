@@ -3,7 +3,7 @@ namespace Orvane;
 /// <summary>The texts of the books' hashtags, which exist in English and Portuguese only.</summary>
 public sealed class HashTagManager : PersistentManager<HashTagManager>
 {
-    private sealed record hashTagStruct(string id, string[] hashTag);
+    internal sealed record hashTagStruct(string id, string[] hashTag);
 
     private const string TablePath = "data/hashtags.json";
 

@@ -16,6 +16,7 @@ public static class WireJson
 {
     private static readonly JsonSerializerOptions Options = new()
     {
+        TypeInfoResolver = JsonTypes.Resolver,
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
         Converters = { new JsonText.Converter(), new WholeNumber(), new Truth(), new ContentJson.ListsLeavingOut(Named) },
@@ -75,6 +76,14 @@ public static class WireJson
 
         public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) =>
             writer.WriteNumberValue(value);
+
+        public override int ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            int.TryParse(reader.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var key)
+                ? key
+                : throw new JsonException($"Expected a whole number, not {Shown(ref reader)}.");
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, int value, JsonSerializerOptions options) =>
+            writer.WritePropertyName(value.ToString(CultureInfo.InvariantCulture));
     }
 
     private sealed class Truth : JsonConverter<bool>

@@ -14,9 +14,9 @@ public sealed class Accounts : IService
     public const int StartingBalance = 1000;
     private const string Guest = "guest";
 
-    private sealed record LoginRequest(string? Platform, string? PId, string? AccessToken);
+    internal sealed record LoginRequest(string? Platform, string? PId, string? AccessToken);
 
-    private sealed record Change(int? Amount);
+    internal sealed record Change(int? Amount);
 
     private readonly Store store;
     private readonly Identities identities;
@@ -38,7 +38,7 @@ public sealed class Accounts : IService
     {
         routes.Get("api/users/{id}", request => Get(request.Route("id")));
         routes.Get(
-            "api/users/{id}/{currency}", request => new { amount = Balance(request.Route("id"), request.Route("currency")) });
+            "api/users/{id}/{currency}", request => new AmountAnswer(Balance(request.Route("id"), request.Route("currency"))));
         routes.Put<LoginRequest>("api/users/{id?}", (request, body) => request.Query["action"].ToString() switch
         {
             "login" => store.Transaction(() => Login(request.Route("id"), body)),
@@ -54,7 +54,7 @@ public sealed class Accounts : IService
                 "spend" => -amount,
                 _ => throw Refusal.BadRequest("Unknown action."),
             };
-            return new { amount = Apply(request.Route("id"), request.Route("currency"), change) };
+            return new AmountAnswer(Apply(request.Route("id"), request.Route("currency"), change));
         });
     }
 

@@ -25,10 +25,12 @@ public sealed class AnalyticsSink : IService
     /// <summary>The latest value of a user property.</summary>
     public string? Property(string name) => entries.LastOrDefault(entry => entry.Kind == "property" && entry.Name == name)?.Value;
 
+    internal sealed record Receipt(bool Received);
+
     public void Map(Routes routes) => routes.Post<AnalyticsEntry>("analytics", (_, entry) =>
     {
         entries.Enqueue(entry);
         if (entries.Count > Capacity) entries.TryDequeue(out var _);
-        return new { received = true };
+        return new Receipt(Received: true);
     });
 }

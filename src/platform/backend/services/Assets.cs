@@ -7,9 +7,9 @@ internal sealed class Assets(string contentFolder) : IService
 {
     private static readonly string[] FileFields = ["file", "parts"];
 
-    private sealed record Bundle(long Size, string Hash);
+    internal sealed record Bundle(long Size, string Hash);
 
-    private sealed record Manifest(Dictionary<string, JsonObject> Entries, Dictionary<string, Bundle> Files);
+    internal sealed record Manifest(Dictionary<string, JsonObject> Entries, Dictionary<string, Bundle> Files);
 
     private readonly Lazy<Manifest> manifest = new(() => Read(contentFolder));
 

@@ -12,9 +12,11 @@ public sealed class ChatResponder : IService
 {
     private const int LinesRemembered = 8;
 
-    private sealed record Prompt(string? Question, PromptConfig? OverrideConfig);
+    internal sealed record Prompt(string? Question, PromptConfig? OverrideConfig);
 
-    private sealed record PromptConfig(string? SessionId);
+    internal sealed record PromptConfig(string? SessionId);
+
+    internal sealed record Said(string Text);
 
     /// <summary>An answer that takes a moment, as if it were being typed.</summary>
     private sealed class Unhurried(TimeSpan pause, object body) : IResult
@@ -22,7 +24,7 @@ public sealed class ChatResponder : IService
         public async Task ExecuteAsync(HttpContext context)
         {
             await Task.Delay(pause, context.RequestAborted);
-            await context.Response.WriteAsJsonAsync(body);
+            await context.Response.WriteAsJsonAsync(body, BackendJson.Web);
         }
     }
 
@@ -48,7 +50,7 @@ public sealed class ChatResponder : IService
             throw new Refusal(StatusCodes.Status401Unauthorized, "Wrong token.");
         if (prompt.Question is null) throw Refusal.BadRequest("There is no question.");
         return new Unhurried(
-            pause, new { text = Reply(request.Route("character"), prompt.Question, prompt.OverrideConfig?.SessionId) });
+            pause, new Said(Reply(request.Route("character"), prompt.Question, prompt.OverrideConfig?.SessionId)));
     });
 
     private string Reply(string character, string question, string? session)

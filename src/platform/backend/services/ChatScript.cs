@@ -26,7 +26,7 @@ public sealed class ChatScript
     private const string SmallTalk = "other";
 
     /// <param name="Words">A regular expression, matched in any letter case.</param>
-    private sealed record Topic(string Name, string Words);
+    internal sealed record Topic(string Name, string Words);
 
     private readonly (string Name, Regex Words)[] topics;
     private readonly Dictionary<string, Dictionary<string, Dictionary<string, Lines>>> voices;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Orvane.Backend;
 
 /// <summary>
@@ -8,16 +9,38 @@ internal sealed class Documents(string contentFolder, string url) : IService
     /// <summary>Gives categories, statuses and the like, which belong to no book, their creation time.</summary>
     private const string SharedOwner = "66a000000000000000000000";
 
-    private sealed record BookFile(
+    internal sealed record BookFile(
         string Id, string Title, string Desc, string Author, string[] Hashtags, ChapterFile[] Chapters);
 
-    private sealed record ChapterFile(string Title, string Desc);
+    internal sealed record ChapterFile(string Title, string Desc);
 
-    private sealed record Listing(string Category, string Status, bool Published = true);
+    internal sealed record Listing(string Category, string Status, bool Published = true);
 
-    private sealed record Row(string Id, string? Name, string? Category, string[] Books);
+    internal sealed record Row(string Id, string? Name, string? Category, string[] Books);
 
-    private sealed record LibraryFile(Dictionary<string, Listing> Books, Row[] Banners, Row[] Bookshelves, Row[] Librarys);
+    internal sealed record RowAnswer(
+        [property: JsonPropertyName("_id")] string Id, string? Name, int Index, string[] Books, object? Category, bool IsShowing);
+
+    internal sealed record BookAnswer(
+        [property: JsonPropertyName("_id")] string Id,
+        string Title,
+        object Category,
+        string CoverUrl,
+        string BcoverUrl,
+        string LcoverUrl,
+        string ScoverUrl,
+        string Desc,
+        NamedDocument[] Authors,
+        string[] Hashtags,
+        string[] Chapters,
+        object Status);
+
+    internal sealed record ChapterAnswer(
+        [property: JsonPropertyName("_id")] string Id, int Index, string BookId, string Title, string Desc, StoryAnswer[] Story);
+
+    internal sealed record StoryAnswer([property: JsonPropertyName("_id")] string Id, string Name, string Status, string Url);
+
+    internal sealed record LibraryFile(Dictionary<string, Listing> Books, Row[] Banners, Row[] Bookshelves, Row[] Librarys);
 
     private readonly Lazy<LibraryFile> library = new(() => JsonFile.Read<LibraryFile>(contentFolder, "server", "library.json"));
 
@@ -28,7 +51,7 @@ internal sealed class Documents(string contentFolder, string url) : IService
         routes.Get("api/librarys", request => Rows(library.Value.Librarys, request));
         routes.Get("api/books", request => library.Value.Books.Keys.Select(id => Book(Read(id), request)).ToList());
         routes.Get("api/books/{book}", request => Book(BookOf(request), request));
-        routes.Get("api/books/{book}/hashtags", request => BookOf(request).Hashtags.Select(tag => new { _id = tag, name = tag }));
+        routes.Get("api/books/{book}/hashtags", request => BookOf(request).Hashtags.Select(tag => new NamedDocument(tag, tag)).ToArray());
         routes.Get("api/books/{book}/chapters", request => Chapters(BookOf(request)));
         routes.Get("api/books/{book}/chapters/{chapter}", request => WithChapter(request, Chapter));
         routes.Get("api/books/{book}/chapters/{chapter}/stories", request => WithChapter(request, Stories));
@@ -49,42 +72,32 @@ internal sealed class Documents(string contentFolder, string url) : IService
             : throw Refusal.NotFound("chapter");
     }
 
-    private static IEnumerable<object> Rows(Row[] rows, HttpRequest request) => rows.Select((row, index) => new
-    {
-        _id = row.Id,
-        name = row.Name,
-        index,
-        books = row.Books,
-        category = row.Category is null ? null : Category(row.Category, request),
-        isShowing = true,
-    });
+    private static RowAnswer[] Rows(Row[] rows, HttpRequest request) => [.. rows.Select((row, index) => new RowAnswer(
+        row.Id, row.Name, index, row.Books, row.Category is null ? null : Category(row.Category, request), IsShowing: true))];
 
     private object Book(BookFile book, HttpRequest request)
     {
         var listing = library.Value.Books[book.Id];
         var statusId = Ids.Within(SharedOwner, $"status/{listing.Status}/{listing.Published}");
-        return new
-        {
-            _id = book.Id,
-            title = book.Title,
-            category = Category(listing.Category, request),
-            coverUrl = $"asset:cover_{book.Id}",
-            bcoverUrl = $"asset:banner_{book.Id}",
-            lcoverUrl = $"asset:cover_{book.Id}",
-            scoverUrl = $"asset:cover_{book.Id}",
-            desc = book.Desc,
-            authors = new[] { new { _id = Ids.Within(SharedOwner, $"author/{book.Author}"), name = book.Author } },
-            hashtags = book.Hashtags,
-            chapters = book.Chapters.Select((_, i) => ChapterId(book, i + 1)),
-            status = Populated(
-                request, "status", statusId, new { _id = statusId, name = listing.Status, published = listing.Published }),
-        };
+        return new BookAnswer(
+            book.Id,
+            book.Title,
+            Category(listing.Category, request),
+            CoverUrl: $"asset:cover_{book.Id}",
+            BcoverUrl: $"asset:banner_{book.Id}",
+            LcoverUrl: $"asset:cover_{book.Id}",
+            ScoverUrl: $"asset:cover_{book.Id}",
+            book.Desc,
+            [new NamedDocument(Ids.Within(SharedOwner, $"author/{book.Author}"), book.Author)],
+            book.Hashtags,
+            [.. book.Chapters.Select((_, i) => ChapterId(book, i + 1))],
+            Populated(request, "status", statusId, new StatusDocument(statusId, listing.Status, listing.Published)));
     }
 
     private static object Category(string name, HttpRequest request)
     {
         var id = Ids.Within(SharedOwner, $"category/{name}");
-        return Populated(request, "category", id, new { _id = id, name });
+        return Populated(request, "category", id, new NamedDocument(id, name));
     }
 
     /// <summary>A reference is sent as its id, unless the request asks for the document itself.</summary>
@@ -93,27 +106,19 @@ internal sealed class Documents(string contentFolder, string url) : IService
 
     private static string ChapterId(BookFile book, int number) => Ids.Within(book.Id, $"chapter/{number}");
 
-    private IEnumerable<object> Chapters(BookFile book) => book.Chapters.Select((_, i) => Chapter(book, i + 1));
+    private object[] Chapters(BookFile book) => [.. book.Chapters.Select((_, i) => Chapter(book, i + 1))];
 
-    private object Chapter(BookFile book, int number) => new
-    {
-        _id = ChapterId(book, number),
-        index = number,
-        bookId = book.Id,
-        title = book.Chapters[number - 1].Title,
-        desc = book.Chapters[number - 1].Desc,
-        story = Stories(book, number),
-    };
+    private object Chapter(BookFile book, int number) => new ChapterAnswer(
+        ChapterId(book, number), number, book.Id, book.Chapters[number - 1].Title, book.Chapters[number - 1].Desc,
+        Stories(book, number));
 
-    private object[] Stories(BookFile book, int number) =>
+    private StoryAnswer[] Stories(BookFile book, int number) =>
     [
-        new
-        {
-            _id = Ids.Within(book.Id, $"story/{number}"),
-            name = book.Chapters[number - 1].Title,
-            status = "published",
-            url = $"{url}/api/books/{book.Id}/chapters/{number}/script",
-        },
+        new(
+            Ids.Within(book.Id, $"story/{number}"),
+            book.Chapters[number - 1].Title,
+            Status: "published",
+            Url: $"{url}/api/books/{book.Id}/chapters/{number}/script"),
     ];
 
     private IResult Script(BookFile book, int number)

@@ -7,17 +7,25 @@ namespace Orvane.Backend;
 /// <summary>The game back-end: guest accounts with virtual currencies and a key-value store each.</summary>
 public sealed class Guests : IService
 {
-    private sealed record LoginRequest(string? CustomId, bool CreateAccount);
+    internal sealed record Login(string PlayerId, bool NewlyCreated, string Ticket);
 
-    private sealed record Caller(string? Ticket);
+    internal sealed record BalanceAnswer(string Code, long Balance);
 
-    private sealed record Change(string? Ticket, string? Code, int Amount);
+    internal sealed record Changes(int Changed);
 
-    private sealed record DataUpdate(string? Ticket, Dictionary<string, string?>? Data);
+    internal sealed record Stored(string Value);
 
-    private sealed record DataQuery(string? Ticket, string? PlayerId, string[]? Keys);
+    internal sealed record LoginRequest(string? CustomId, bool CreateAccount);
 
-    private sealed record Session(string PlayerId, string CustomId)
+    internal sealed record Caller(string? Ticket);
+
+    internal sealed record Change(string? Ticket, string? Code, int Amount);
+
+    internal sealed record DataUpdate(string? Ticket, Dictionary<string, string?>? Data);
+
+    internal sealed record DataQuery(string? Ticket, string? PlayerId, string[]? Keys);
+
+    internal sealed record Session(string PlayerId, string CustomId)
     {
         /// <summary>When it was last asked for, by the count of the backend's own uses.</summary>
         public long LastUsed;
@@ -92,7 +100,7 @@ public sealed class Guests : IService
         foreach (var (old, _) in sessions.Where(session => session.Value.CustomId == request.CustomId)
             .OrderByDescending(session => session.Value.LastUsed).Skip(SessionsPerGuest).ToList())
             sessions.TryRemove(old, out _);
-        return new { playerId, newlyCreated, ticket };
+        return new Login(playerId, newlyCreated, ticket);
     }
 
     private object Apply(Change change, int sign)
@@ -108,7 +116,7 @@ public sealed class Guests : IService
             ON CONFLICT (guest, code) DO UPDATE SET balance = excluded.balance
             """,
             guest, code, balance);
-        return new { code, balance };
+        return new BalanceAnswer(code, balance);
     }
 
     private object Update(DataUpdate update)
@@ -122,7 +130,7 @@ public sealed class Guests : IService
                 ON CONFLICT (guest, key) DO UPDATE SET value = excluded.value
                 """,
                 guest, pair.Key, pair.Value));
-        return new { changed };
+        return new Changes(changed);
     }
 
     private object Read(DataQuery query)
@@ -133,6 +141,6 @@ public sealed class Guests : IService
         return store.Query(
             "SELECT key, value FROM guest_data WHERE guest = $1", row => (Key: row.GetString(0), Text: row.GetString(1)), guest)
             .Where(entry => query.Keys?.Contains(entry.Key) == true)
-            .ToDictionary(entry => entry.Key, entry => new { value = entry.Text });
+            .ToDictionary(entry => entry.Key, entry => new Stored(entry.Text));
     }
 }

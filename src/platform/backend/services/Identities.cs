@@ -8,7 +8,7 @@ public sealed class Identities : IService
 {
     public sealed record Identity(string UserId, string Token);
 
-    private sealed record SignInRequest(string? ClientId);
+    internal sealed record SignInRequest(string? ClientId);
 
     private readonly Store store;
 

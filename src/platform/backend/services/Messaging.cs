@@ -17,9 +17,9 @@ public sealed class Messaging(TimeProvider? time = null) : IService
     /// <summary>The most messages that wait for one client; older ones give way.</summary>
     public const int LongestInbox = 100;
 
-    private sealed record Message(string From, string Text);
+    internal sealed record Message(string From, string Text);
 
-    private sealed record Caller(string? Token);
+    internal sealed record Caller(string? Token);
 
     private sealed class Inbox(DateTimeOffset now)
     {

@@ -38,9 +38,9 @@ public sealed record CatalogueLayer
 
     public float Blur { get; init; }
 
-    public float Opacity { get; init; } = 1;
+    public float Opacity { get; set; } = 1;
 
-    public Color Tint { get; init; } = Color.White;
+    public Color Tint { get; set; } = Color.White;
 }
 
 /// <summary>Every asset key, and what it is made from.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -10,6 +11,7 @@ public static class ContentJson
 {
     public static JsonSerializerOptions Options { get; } = new()
     {
+        TypeInfoResolver = JsonTypes.Resolver,
         PropertyNameCaseInsensitive = true,
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -60,14 +62,31 @@ public static class ContentJson
     public sealed class ListsLeavingOut(Func<JsonElement, int, string>? name = null, bool nullIsEmpty = false) : JsonConverterFactory
     {
         public override bool CanConvert(Type type) =>
-            type.IsSZArray && type != typeof(byte[]) || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+            (type.IsSZArray && type != typeof(byte[]) || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) &&
+            CanMake(ItemOf(type));
 
         public override JsonConverter CreateConverter(Type type, JsonSerializerOptions options)
         {
-            var item = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            var item = ItemOf(type);
+            if (item == typeof(int)) return Made<int>(type);
+            if (item == typeof(float)) return Made<float>(type);
             var converter = (type.IsArray ? typeof(ArrayLeavingOut<>) : typeof(ListLeavingOut<>)).MakeGenericType(item);
             return (JsonConverter)Activator.CreateInstance(converter, name ?? Place, nullIsEmpty)!;
         }
+
+        private static Type ItemOf(Type type) => type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+
+        /// <summary>
+        /// A converter over records is made from their shared code. One over values needs code of its own, which a build
+        /// compiled ahead of time has only for the values named here; lists of other values are read whole, as they would be
+        /// without this.
+        /// </summary>
+        private static bool CanMake(Type item) =>
+            !item.IsValueType || item == typeof(int) || item == typeof(float) || RuntimeFeature.IsDynamicCodeSupported;
+
+        private JsonConverter Made<T>(Type type) => type.IsArray
+            ? new ArrayLeavingOut<T>(name ?? Place, nullIsEmpty)
+            : new ListLeavingOut<T>(name ?? Place, nullIsEmpty);
 
         private static string Place(JsonElement item, int index) => $"#{index + 1}";
     }

@@ -126,7 +126,7 @@ public sealed record PictureLayer(Picture Picture)
 
     public float Blur { get; init; }
 
-    public Color Tint { get; init; } = Color.White;
+    public Color Tint { get; set; } = Color.White;
 }
 
 internal sealed class RasterPicture(string name, SKImage image) : Picture(name, new(image.Width, image.Height))

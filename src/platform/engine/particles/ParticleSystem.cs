@@ -6,7 +6,7 @@ public sealed record ParticleSettings
     /// <summary>The key of a built-in picture.</summary>
     public required string Picture { get; init; }
 
-    public Color[] Colors { get; init; } = [Color.White];
+    public Color[] Colors { get; set; } = [Color.White];
 
     /// <summary>Particles a second.</summary>
     public float Rate { get; init; }
@@ -18,19 +18,19 @@ public sealed record ParticleSettings
     public float? Duration { get; init; }
 
     /// <summary>The part of the node's rectangle where particles are born, in fractions of it. Its centre by default.</summary>
-    public Rect Area { get; init; } = new(0.5f, 0.5f, 0, 0);
+    public Rect Area { get; set; } = new(0.5f, 0.5f, 0, 0);
 
-    public Vector2 Life { get; init; } = Vector2.One;
+    public Vector2 Life { get; set; } = Vector2.One;
 
-    public Vector2 Size { get; init; } = new(32);
+    public Vector2 Size { get; set; } = new(32);
 
     /// <summary>The factor its size has reached at the end of its life.</summary>
-    public float Growth { get; init; } = 1;
+    public float Growth { get; set; } = 1;
 
     public Vector2 Speed { get; init; }
 
     /// <summary>Degrees clockwise from the right; 90 is down.</summary>
-    public Vector2 Direction { get; init; } = new(0, 360);
+    public Vector2 Direction { get; set; } = new(0, 360);
 
     /// <summary>Degrees a second. A spinning particle is born at any angle.</summary>
     public Vector2 Spin { get; init; }
@@ -43,7 +43,7 @@ public sealed record ParticleSettings
     public float Sway { get; init; }
 
     /// <summary>The shares of its life spent fading in and fading out.</summary>
-    public Vector2 Fade { get; init; } = new(0.1f, 0.4f);
+    public Vector2 Fade { get; set; } = new(0.1f, 0.4f);
 }
 
 /// <summary>Emits and draws particles. They live in the node's coordinates, and may stray outside its rectangle.</summary>

@@ -21,7 +21,7 @@ public sealed class RigData
     internal sealed record AnimationFile(
         float Duration, Dictionary<string, BoneKeys>? Bones, Dictionary<string, SlotKeys>? Slots);
 
-    private sealed record RigFile(
+    internal sealed record RigFile(
         Vector2 Size,
         Bone[] Bones,
         Slot[] Slots,

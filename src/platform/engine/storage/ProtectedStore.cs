@@ -82,8 +82,8 @@ public sealed class ProtectedStore(string folder)
         try
         {
             Dictionary<string, JsonElement> all = new(laterEntries);
-            foreach (var (name, value) in Entries) all[name] = JsonSerializer.SerializeToElement(value);
-            AtomicFile.Write(storePath, Seal(JsonSerializer.SerializeToUtf8Bytes(all), ReadOrMakeKey()));
+            foreach (var (name, value) in Entries) all[name] = JsonSerializer.SerializeToElement(value, JsonTypes.Plain);
+            AtomicFile.Write(storePath, Seal(JsonSerializer.SerializeToUtf8Bytes(all, JsonTypes.Plain), ReadOrMakeKey()));
         }
         catch (Exception fault) when (AtomicFile.IsDiskFault(fault))
         {

@@ -12,7 +12,7 @@ public sealed record TextStyle(string Family, float Size, Color Color)
     public TextAlign Align { get; init; }
 
     /// <summary>The distance between baselines, as a multiple of the size.</summary>
-    public float LineHeight { get; init; } = 1.3f;
+    public float LineHeight { get; set; } = 1.3f;
 
     public float LetterSpacing { get; init; }
 

@@ -7,7 +7,7 @@ public sealed record BoxStyle(Brush? Fill, float Radius = 0)
 
     public Brush? Edge { get; init; }
 
-    public float EdgeWidth { get; init; } = 2;
+    public float EdgeWidth { get; set; } = 2;
 
     public Shadow? Shadow { get; init; }
 

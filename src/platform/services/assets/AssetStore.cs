@@ -5,7 +5,7 @@ namespace Orvane.Services;
 
 public sealed class AssetStore(Http http, string url, string folder, IDevice device) : IAssetStore
 {
-    private sealed record Manifest(Dictionary<string, JsonElement>? Entries, Dictionary<string, Bundle?>? Files);
+    internal sealed record Manifest(Dictionary<string, JsonElement>? Entries, Dictionary<string, Bundle?>? Files);
 
     private sealed record Stock(AssetLoader Loader, Dictionary<string, Bundle> Files)
     {

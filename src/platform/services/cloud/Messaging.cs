@@ -30,7 +30,7 @@ public sealed class MessagingClient(IHttp http, string url) : IMessaging
 {
     public const double ListenSeconds = 30;
 
-    private sealed record Registration(string? Token);
+    internal sealed record Registration(string? Token);
 
     public IList<NotificationChannel> Channels { get; } = [];
 

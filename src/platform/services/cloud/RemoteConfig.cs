@@ -95,7 +95,7 @@ public sealed class RemoteConfigClient(IHttp http, string url, string savePath) 
     {
         if (fetched is not { } values || !ChangedKeys(values).Any()) return;
         active = values;
-        var content = JsonSerializer.SerializeToUtf8Bytes(values);
+        var content = JsonSerializer.SerializeToUtf8Bytes(values, JsonTypes.Plain);
         // Whole, so that a kill as it is written does not cost the values in force.
         try
         {

@@ -55,7 +55,7 @@ public sealed class Reporter(Http http, string url)
                 }
                 report = waiting.Dequeue();
             }
-            var call = new HttpCall("POST", url, JsonSerializer.Serialize(report, JsonSerializerOptions.Web));
+            var call = new HttpCall("POST", url, JsonSerializer.Serialize(report, JsonTypes.Web));
             var reply = await http.SendOffThread(call, CancellationToken.None).ConfigureAwait(false);
             if (reply.Outcome != HttpOutcome.Answered) http.NoteSilence(url);
         }

@@ -8,7 +8,7 @@ public static class HttpExtensions
     public static async Task<T> GetJson<T>(this IHttp http, string url) => (await http.Send(new("GET", url))).Json<T>();
 
     public static async Task<T> PostJson<T>(this IHttp http, string url, object body) =>
-        (await http.Send(new("POST", url, JsonSerializer.Serialize(body, JsonSerializerOptions.Web)))).Json<T>();
+        (await http.Send(new("POST", url, JsonSerializer.Serialize(body, JsonTypes.Web)))).Json<T>();
 
     public static HttpReply OrThrow(this HttpReply reply) =>
         reply.Error is { } error ? throw new ServiceException(error, status: reply.Status) : reply;

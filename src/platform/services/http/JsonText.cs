@@ -10,7 +10,7 @@ namespace Orvane.Services;
 public static class JsonText
 {
     /// <summary>The framework's options for the web, with texts read by <see cref="Converter"/>.</summary>
-    public static JsonSerializerOptions Web { get; } = new(JsonSerializerOptions.Web) { Converters = { new Converter() } };
+    public static JsonSerializerOptions Web { get; } = new(JsonTypes.Web) { Converters = { new Converter() } };
 
     /// <summary>
     /// Reads a text as a server of another hand may write it: a number or a truth value stands for its text, a half of a
@@ -29,6 +29,13 @@ public static class JsonText
 
         public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
             writer.WriteStringValue(value);
+
+        /// <summary>A name is read as it stands, as it would be without this converter.</summary>
+        public override string ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.GetString()!;
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
+            writer.WritePropertyName(value);
 
         private static string Raw(ref Utf8JsonReader reader) =>
             Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);

@@ -16,12 +16,14 @@ public interface ISignInSheet
 
 internal static class LocalSignIn
 {
+    internal sealed record Request(string ClientId);
+
     /// <returns>Null when the player cancelled.</returns>
     /// <exception cref="ServiceException">The provider could not be asked.</exception>
     public static async Task<ProviderLogin?> Ask(IHttp http, string url, string providerName, string clientId)
     {
         if (!await Run.Current.Get<ISignInSheet>().Ask(providerName)) return null;
-        var login = await http.PostJson<ProviderLogin>(url, new { clientId });
+        var login = await http.PostJson<ProviderLogin>(url, new Request(clientId));
         return login is { UserId: not null, Token: not null } ? login : throw new ServiceException("The reply holds no login.");
     }
 }

@@ -4,14 +4,14 @@ namespace Orvane.Reading;
 public sealed class Choice
 {
     /// <summary>Also the name of the label that taking it jumps to.</summary>
-    public string name { get; init; } = "";
+    public string name { get; set; } = "";
 
     /// <summary>In gems.</summary>
     public int cost { get; init; }
 
-    public string label { get; init; } = "";
+    public string label { get; set; } = "";
 
-    public Plot plot { get; init; } = null!;
+    public Plot plot { get; set; } = null!;
 }
 
 /// <summary>Turns "@choice" lines into offers, for whichever window shows them.</summary>

@@ -14,15 +14,15 @@ public sealed class Plot
     public int id { get; init; }
 
     /// <summary>"command", empty for a line that stepping skips, and anything else for dialogue.</summary>
-    public string Type { get; init; } = null!;
+    public string Type { get; set; } = null!;
 
-    public string Expression { get; init; } = "";
+    public string Expression { get; set; } = "";
 
     /// <summary>A command's verb, or the speaker.</summary>
-    public string Actor { get; init; } = null!;
+    public string Actor { get; set; } = null!;
 
     /// <summary>A command's arguments, or the text with its markup.</summary>
-    public string Line { get; init; } = null!;
+    public string Line { get; set; } = null!;
 
     /// <summary>False when the file left a field out. The driver reports and fills such a line before play.</summary>
     public bool IsComplete => Type is not null && Actor is not null && Line is not null;

@@ -10,7 +10,7 @@ public sealed partial class CharactersHandler
 
     /// <summary>A figure on stage as it was last seen: its place by name, so that another shape of window puts it right.</summary>
     /// <param name="Speaks">Whether it holds the stage slot, so that the next line of its own finds it there.</param>
-    private sealed record Standing(
+    internal sealed record Standing(
         string Name, string Place, float ScaleX, float ScaleY, int Outfit, int? Hair, int SkinColor, bool Ears,
         string? Expression, bool Speaks);
 
@@ -57,7 +57,7 @@ public sealed partial class CharactersHandler
                     figure.Hair, figure.SkinColor, figure.HasEars, figure.Expression, character == onSceneCharacter);
             })
             .ToArray();
-        SceneState.Record(SceneState.StoryFigures, standing.Length == 0 ? null : JsonSerializer.Serialize(standing));
+        SceneState.Record(SceneState.StoryFigures, standing.Length == 0 ? null : JsonSerializer.Serialize(standing, JsonTypes.Plain));
     }
 
     private string NearestPlace(Vector2 at) => Places.MinBy(place => Vector2.DistanceSquared(GetPosition(place), at))!;
@@ -66,7 +66,7 @@ public sealed partial class CharactersHandler
     private static IEnumerable<Standing> Read(string record)
     {
         Standing?[]? read;
-        try { read = JsonSerializer.Deserialize<Standing?[]>(record); }
+        try { read = JsonSerializer.Deserialize<Standing?[]>(record, JsonTypes.Plain); }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Warning($"The figures of the stage cannot be read: {e.Message}");
