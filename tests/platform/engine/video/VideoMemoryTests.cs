@@ -33,4 +33,21 @@ public sealed class VideoMemoryTests : IDisposable
         Assert.Equal(2, sound!.Length, 0.1);
         Assert.True(allocated < 16 << 20, $"Reading the sound allocated {allocated >> 20} MB.");
     }
+
+    /// <summary>A picture many times wider than tall is decoded at a size that can be shown, not at the screen's full height.</summary>
+    [Fact]
+    public async Task A_picture_far_wider_than_tall_is_decoded_no_larger_than_it_can_be_shown()
+    {
+        var path = Path.Combine(folder, "banner.webm");
+        File.WriteAllBytes(path, TestMedia.Banner());
+        var file = await VideoFile.Probe(path, ffmpegFolder: null, CancellationToken.None);
+
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        using var decoder = new VideoDecoder(file, maxHeight: 960);
+        Assert.True(await decoder.WaitForFrame());
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        using var picture = decoder.TakeFrame()!;
+        Assert.Equal((1920, 112), (picture.Width, picture.Height));
+        Assert.True(allocated < 4 << 20, $"Decoding a picture allocated {allocated >> 20} MB.");
+    }
 }
