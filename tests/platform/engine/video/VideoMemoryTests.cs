@@ -2,10 +2,6 @@ using System.Buffers.Binary;
 
 namespace Orvane.Tests;
 
-/// <summary>Tests that count what the whole process allocates, and so run while no other test does.</summary>
-[CollectionDefinition(nameof(Alone), DisableParallelization = true)]
-public sealed class Alone;
-
 /// <summary>What a damaged video says of itself decides nothing that it costs.</summary>
 [Collection(nameof(Alone))]
 public sealed class VideoMemoryTests : IDisposable
