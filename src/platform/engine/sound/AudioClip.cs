@@ -34,9 +34,9 @@ public sealed class AudioClip
         if (frames > sampleRate * LongestHeldSeconds) return new(name, sampleRate, frames, Stream);
 
         var held = new Lazy<short[]>(() => PcmReader.Record(Stream(), frames));
-        return new(name, sampleRate, frames, () => new PcmReader(held.Value));
+        return new(name, sampleRate, frames, () => new PcmReader(held.Value, frames));
 
-        ISampleReader Stream() => new VorbisStream(() => new VorbisReader(new MemoryStream(bytes, writable: false)), frames);
+        VorbisStream Stream() => new VorbisStream(() => new VorbisReader(new MemoryStream(bytes, writable: false)), frames);
     }
 
     /// <param name="samples">Interleaved stereo at the mixer's rate.</param>
