@@ -34,9 +34,9 @@ public sealed class AudioClip
         if (frames > sampleRate * LongestHeldSeconds) return new(name, sampleRate, frames, Stream);
 
         var held = new Lazy<short[]>(() => PcmReader.Record(Stream(), frames));
-        return new(name, sampleRate, frames, () => new PcmReader(held.Value, frames));
+        return new(name, sampleRate, frames, () => new PcmReader(held.Value));
 
-        VorbisStream Stream() => new VorbisStream(() => new VorbisReader(new MemoryStream(bytes, writable: false)), frames);
+        ISampleReader Stream() => new VorbisStream(() => new VorbisReader(new MemoryStream(bytes, writable: false)), frames);
     }
 
     /// <param name="samples">Interleaved stereo at the mixer's rate.</param>

@@ -9,39 +9,25 @@ internal interface ISampleReader
     Vector2 Next();
 }
 
-/// <param name="frames">The clip's length, past what <paramref name="samples"/> hold of it, which is silence.</param>
-internal sealed class PcmReader(short[] samples, long frames) : ISampleReader
+internal sealed class PcmReader(short[] samples) : ISampleReader
 {
-    /// <summary>A second of a sound at the mixer's rate, which a recording starts at before it has decoded more.</summary>
-    private const int FirstFrames = AudioMixer.SampleRate;
+    private int index;
 
-    private long index;
-
-    public PcmReader(short[] samples) : this(samples, samples.Length / 2) { }
-
-    /// <summary>
-    /// What the clip decodes to, up to <paramref name="frames"/>. That is only what the file states, so the samples grow with
-    /// what is decoded: one damaged after its headers would otherwise cost all the length it states.
-    /// </summary>
-    public static short[] Record(VorbisStream reader, long frames)
+    public static short[] Record(ISampleReader reader, long frames)
     {
-        var samples = new short[Math.Min(frames, FirstFrames) * 2];
-        var recorded = 0L;
-        for (; recorded < frames && !(reader.FramesHeld is { } held && recorded >= held); recorded++)
+        var samples = new short[frames * 2];
+        for (var i = 0; i < samples.Length; i += 2)
         {
-            var i = (int)recorded * 2;
-            if (i == samples.Length) Array.Resize(ref samples, (int)Math.Min(frames * 2, samples.Length * 2L));
             var frame = Vector2.Clamp(reader.Next(), -Vector2.One, Vector2.One) * short.MaxValue;
             (samples[i], samples[i + 1]) = ((short)frame.X, (short)frame.Y);
         }
-        if (samples.Length != recorded * 2) Array.Resize(ref samples, (int)recorded * 2);
         return samples;
     }
 
     public Vector2 Next()
     {
-        if (index + 1 >= frames * 2) index = 0;
-        var frame = index + 1 < samples.Length ? new Vector2(samples[index], samples[index + 1]) / short.MaxValue : Vector2.Zero;
+        if (index + 1 >= samples.Length) index = 0;
+        var frame = new Vector2(samples[index], samples[index + 1]) / short.MaxValue;
         index += 2;
         return frame;
     }
@@ -70,18 +56,6 @@ internal sealed class VorbisStream(Func<VorbisReader> open, long frames) : ISamp
     private float[] interleaved = [];
 
     private long framesLeft;
-
-    /// <summary>How many times the decoder was opened: past the first, the clip is looping.</summary>
-    private int opened;
-
-    /// <summary>What the first pass through the clip decoded, and once the decoder gave out before the clip's end, the same.</summary>
-    private long firstPassFrames, framesHeld = -1;
-
-    /// <summary>
-    /// How many of the frames that the file states its decoder could give, once it has given out before them; else null.
-    /// Those after it are silence.
-    /// </summary>
-    public long? FramesHeld => Volatile.Read(ref framesHeld) is >= 0 and var held ? held : null;
 
     public Vector2 Next()
     {
@@ -127,7 +101,6 @@ internal sealed class VorbisStream(Func<VorbisReader> open, long frames) : ISamp
             if (startOver)
             {
                 decoder?.Dispose();
-                opened++;
                 decoder = open();
             }
             if (decoder is not null) read = decoder.Channels == 2 ? ReadStereo(decoder, block) : ReadOther(decoder, block);
@@ -139,11 +112,6 @@ internal sealed class VorbisStream(Func<VorbisReader> open, long frames) : ISamp
         }
         Sanitize(MemoryMarshal.Cast<Vector2, float>(block[..read]));
         block[read..].Clear();
-        if (opened == 1 && framesHeld < 0)
-        {
-            firstPassFrames += read;
-            if (read < block.Length) Volatile.Write(ref framesHeld, firstPassFrames);
-        }
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ public sealed class ForeignSoundTests
     private static byte[] Ring => File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "sound", "effects", "sfx_bell.ogg"));
 
     /// <summary>The bell with its first page's rate, or its last page's position in frames, written anew.</summary>
-    internal static byte[] Bell(int? rate = null, long? frames = null)
+    private static byte[] Bell(int? rate = null, long? frames = null)
     {
         var ogg = Ring;
         var body = 27 + ogg[26];
