@@ -10,10 +10,11 @@ public sealed class MixerGroup
 
     internal MixerGroup() { }
 
+    /// <summary>A group only turns its sources down: above 0 dB is 0 dB, and a value that is no number is silence.</summary>
     public float Decibels
     {
         get;
-        set => (field, Gain) = (value, value <= SilentDecibels ? 0 : MathF.Pow(10, value / 20));
+        set => (field, Gain) = (value, value is > SilentDecibels ? MathF.Pow(10, Math.Min(value, 0) / 20) : 0);
     }
 
     internal float Gain { get; private set; } = 1;
@@ -78,6 +79,12 @@ public sealed class AudioMixer
             if (voice.Source == source) voice.Stop();
         }
     }
+
+    /// <summary>
+    /// A volume from 0 to 1. One that is no number, as worked out from a damaged file or a fade from one, is silence: it would
+    /// otherwise make every sample of the mix no number.
+    /// </summary>
+    internal static float Level(float volume) => float.IsNaN(volume) ? 0 : Math.Clamp(volume, 0, 1);
 
     private MixerGroup Exposed(string parameter) =>
         parameters.GetValueOrDefault(parameter)

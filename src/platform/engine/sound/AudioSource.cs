@@ -3,6 +3,9 @@ namespace Orvane.Engine;
 /// <summary>Plays one clip at a time, and any number of one-shots over it. Main thread only.</summary>
 public sealed class AudioSource : IDisposable
 {
+    /// <summary>Four octaves up. Each frame of the mix reads as many of the clip's as the pitch says, on the audio thread.</summary>
+    public const float HighestPitch = 16;
+
     private readonly AudioMixer mixer;
     private Voice? voice;
 
@@ -23,9 +26,13 @@ public sealed class AudioSource : IDisposable
     public MixerGroup? Group { get; set; }
 
     /// <summary>From 0 to 1.</summary>
-    public float Volume { get; set => field = Math.Clamp(value, 0, 1); } = 1;
+    public float Volume { get; set => field = AudioMixer.Level(value); } = 1;
 
-    public float Pitch { get; set; } = 1;
+    /// <summary>
+    /// From 0, which holds the clip where it is, to <see cref="HighestPitch"/>; one that is no number plays the clip as it was
+    /// recorded.
+    /// </summary>
+    public float Pitch { get; set => field = float.IsNaN(value) ? 1 : Math.Clamp(value, 0, HighestPitch); } = 1;
 
     public bool Loop { get; set; }
 
@@ -35,15 +42,17 @@ public sealed class AudioSource : IDisposable
     /// <summary>Plays <see cref="Clip"/> from its start; with no clip, nothing.</summary>
     public void Play() => PlayFrom(0);
 
+    /// <param name="seconds">From the start when it is no number.</param>
     public void PlayFrom(double seconds)
     {
+        if (double.IsNaN(seconds)) seconds = 0;
         voice?.Stop();
         if (Clip is { Frames: > 0 }) mixer.Add(voice = new Voice(this, Clip, null, 1, isOneShot: false, seconds));
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1)
     {
-        if (clip.Frames > 0) mixer.Add(new Voice(this, clip, Group, volume, isOneShot: true));
+        if (clip.Frames > 0) mixer.Add(new Voice(this, clip, Group, AudioMixer.Level(volume), isOneShot: true));
     }
 
     /// <summary>Stops the clip and the one-shots.</summary>

@@ -110,7 +110,17 @@ internal sealed class VorbisStream(Func<VorbisReader> open, long frames) : ISamp
             // The decoder throws all kinds on damaged data. The rest of the clip is silence; the audio thread must live.
             decoder = null;
         }
+        Sanitize(MemoryMarshal.Cast<Vector2, float>(block[..read]));
         block[read..].Clear();
+    }
+
+    /// <summary>
+    /// A damaged file may decode to samples that are no number or of any size: summed with the other clips, they would silence
+    /// or deafen the whole mix, not only this clip.
+    /// </summary>
+    private static void Sanitize(Span<float> samples)
+    {
+        foreach (ref var sample in samples) sample = float.IsNaN(sample) ? 0 : Math.Clamp(sample, -1, 1);
     }
 
     /// <summary>Interleaved stereo is laid out as the frames are.</summary>

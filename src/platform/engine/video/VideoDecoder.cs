@@ -14,11 +14,17 @@ internal sealed class VideoDecoder : IDisposable
     private volatile string? error;
     private volatile bool lacksFfmpeg;
 
-    /// <param name="maxHeight">Taller pictures are scaled down to this many pixels.</param>
+    /// <param name="maxHeight">
+    /// Taller pictures are scaled down to this many pixels, and wider ones to twice as many, which a landscape picture up to
+    /// 2:1 fills a portrait screen's height at. A damaged or foreign file may be of any size by its header; a picture decoded
+    /// at that size would take what the file states of memory, far beyond what the screen shows of it.
+    /// </param>
     public VideoDecoder(VideoFile file, int maxHeight)
     {
-        var height = Math.Clamp(maxHeight, 1, file.Height);
-        var width = Math.Max(1, (int)Math.Round((double)file.Width * height / file.Height));
+        maxHeight = Math.Max(1, maxHeight);
+        var scale = Math.Min(1, Math.Min((double)maxHeight / file.Height, 2.0 * maxHeight / file.Width));
+        var height = Math.Max(1, (int)Math.Round(file.Height * scale));
+        var width = Math.Max(1, (int)Math.Round(file.Width * scale));
         _ = Task.Run(() => Decode(file, new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque)));
     }
 

@@ -147,13 +147,17 @@ public sealed class Http(HttpSettings settings) : IHttp, IDisposable
             // A HEAD announces the length of what a GET would send, and sends nothing.
             if (length > largest && call.Method != "HEAD") return new(HttpOutcome.Lost, TooLarge, status, [], length);
             using var stream = await response.Content.ReadAsStreamAsync(silence.Token).ConfigureAwait(false);
-            // Sized to what was announced, the body is read into one array and handed on as it is, rather than grown by copies.
+            // Grown to what was announced, the body ends in one array of that length, handed on as it is rather than copied once
+            // more. It grows with what arrives, as a reply that stops short would otherwise cost all it announced; in long
+            // strides, so that a large file leaves little behind for the collector.
             var announced = length is > 0 and var given && given <= Math.Min(largest, Array.MaxLength) ? (int)given : 0;
-            using var body = new MemoryStream(announced);
             var chunk = new byte[32 << 10];
+            using var body = new MemoryStream(Math.Min(announced, 2 * chunk.Length));
             while (await Read(stream, chunk, silence.Token).ConfigureAwait(false) is > 0 and var count)
             {
                 if (body.Length + count > largest) return new(HttpOutcome.Lost, TooLarge, status, [], length);
+                if (body.Length + count > body.Capacity && body.Length + count <= announced)
+                    body.Capacity = (int)Math.Min(announced, Math.Max(body.Length + count, 16L * body.Capacity));
                 body.Write(chunk, 0, count);
                 if (length > 0) call.Progress?.Fraction = (float)body.Length / length.Value;
                 silence.CancelAfter(patience);

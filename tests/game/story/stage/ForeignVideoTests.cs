@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -13,7 +14,17 @@ public sealed class ForeignVideoTests
         { "empty", [], true },
         { "cut short", Mist[..600], true },
         { "garbled midway", Garbled(Mist, Mist.Length / 3, Mist.Length / 2), false },
+        { "garbled after its header", Garbled(Mist, 200, Mist.Length), true },
+        { "stating years", Lasting(Mist, 1e12), false },
     };
+
+    /// <summary>The file with its segment's duration, in milliseconds as an 8-byte float, written anew.</summary>
+    private static byte[] Lasting(byte[] file, double milliseconds)
+    {
+        var duration = file.AsSpan().IndexOf((byte[])[0x44, 0x89, 0x88]) + 3;
+        BinaryPrimitives.WriteDoubleBigEndian(file.AsSpan(duration), milliseconds);
+        return file;
+    }
 
     private static byte[] Mist => File.ReadAllBytes(Path.Combine(ContentFiles.Locate(), "video", "mist_parts.webm"));
 

@@ -109,6 +109,57 @@ public sealed class AudioMixerTests
         Assert.False(source.IsPlaying);
     }
 
+    /// <summary>
+    /// A clip beside another whose volume, pitch, start or group was worked out from a bad number, as a damaged file or a fade
+    /// from one gives: the other is heard as it should be, and the mix holds numbers.
+    /// </summary>
+    [Theory]
+    [InlineData("volume", float.NaN, 0.5)]
+    [InlineData("volume", float.PositiveInfinity, 0.75)]
+    [InlineData("one-shot volume", float.NaN, 0.5)]
+    [InlineData("one-shot volume", float.PositiveInfinity, 0.75)]
+    [InlineData("one-shot volume", 1e30f, 0.75)]
+    [InlineData("one-shot volume", -1e30f, 0.5)]
+    [InlineData("decibels", float.NaN, 0.5)]
+    [InlineData("decibels", float.PositiveInfinity, 0.75)]
+    [InlineData("decibels", 1e30f, 0.75)]
+    [InlineData("pitch", float.NaN, 0.75)]
+    [InlineData("start", float.NaN, 0.75)]
+    public void A_bad_number_costs_at_most_its_own_clip(string what, float value, double heard)
+    {
+        mixer.Expose("Bad", mixer.Group("bad"));
+        Playing(Level(0.5f, seconds: 1));
+        var bad = mixer.CreateSource();
+        (bad.Clip, bad.Group) = (Level(0.25f, seconds: 1), mixer.Group("bad"));
+        switch (what)
+        {
+            case "volume": bad.Volume = value; break;
+            case "one-shot volume": bad.PlayOneShot(bad.Clip, value); break;
+            case "decibels": mixer.SetFloat("Bad", value); break;
+            case "pitch": bad.Pitch = value; break;
+        }
+        if (what == "start") bad.PlayFrom(value);
+        else if (what != "one-shot volume") bad.Play();
+
+        var left = RenderLeft(0.5);
+        Assert.All(left, sample => Assert.True(float.IsFinite(sample)));
+        Assert.Equal(heard, left[^1], 0.001);
+        RenderLeft(0.6);
+        Assert.False(bad.IsPlaying);
+    }
+
+    /// <summary>A loop at a pitch beyond any sound's is still mixed in a moment, as the audio thread must be.</summary>
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    public void A_loop_of_a_vast_pitch_is_mixed_at_once(float pitch)
+    {
+        var source = Playing(Level(0.25f, seconds: 1));
+        (source.Loop, source.Pitch) = (true, pitch);
+        var left = RenderLeft(0.1);
+        Assert.All(left, sample => Assert.Equal(0.25, sample, 0.001));
+    }
+
     private static AudioClip Level(float level, int seconds) =>
         AudioClip.FromPcm("level", [.. Enumerable.Repeat((short)(level * short.MaxValue), seconds * AudioMixer.SampleRate * 2)]);
 

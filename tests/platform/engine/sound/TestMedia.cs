@@ -18,6 +18,9 @@ internal static class TestMedia
         "-f lavfi -i color=red:s=36x64:r=10:d=1[a];color=blue:s=36x64:r=10:d=1[b];[a][b]concat " +
         (withSound ? "-f lavfi -i sine=440:d=2 -c:a libvorbis " : "") + $"-c:v {codec} -f webm");
 
+    /// <summary>A tenth of a second of red, 8192 pixels wide and 480 high.</summary>
+    public static byte[] Banner() => Make("-f lavfi -i color=red:s=8192x480:r=10:d=0.1 -c:v libvpx -f webm");
+
     private static byte[] Make(string arguments)
     {
         var path = Path.GetTempFileName();
