@@ -48,6 +48,44 @@ public class DownloadTests
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
     }
 
+    /// <summary>
+    /// A caller that gives up on a shared download, as a screen that closes, leaves it to the others, who still get the bundle;
+    /// once every caller has given up, the download is called off, and the next caller starts it anew.
+    /// </summary>
+    [Fact]
+    public void A_shared_download_goes_on_while_any_caller_waits_and_stops_when_none_does()
+    {
+        using var player = Player.LoggedIn();
+        var cache = new BundleCache(
+            (Http)player.Run.Get<IHttp>(), Outside.Settings.Url("assets"), Path.Combine(player.DataFolder, "shared"));
+        var (bell, door) = (new Bundle(0, Outside.Assets.BundlesOf("sfx_bell").Single()),
+            new Bundle(0, Outside.Assets.BundlesOf("sfx_door").Single()));
+        int Asked(Bundle bundle) => player.Network.Count(Bundles + bundle.Hash);
+        var (bellAsked, doorAsked) = (Asked(bell), Asked(door));
+
+        var release = player.Network.Hold(Bundles + bell.Hash);
+        using CancellationTokenSource closed = new(), open = new(), first = new(), second = new();
+        var (leaving, staying) = (cache.Download(bell, null, closed.Token), cache.Download(bell, null, open.Token));
+        closed.Cancel();
+        Assert.Throws<ServiceException>(() => player.Await(() => leaving));
+        release();
+        player.Await(() => staying);
+        Assert.True(cache.Has(bell));
+        Assert.Equal(bellAsked + 1, Asked(bell));
+
+        release = player.Network.Hold(Bundles + door.Hash);
+        Task[] abandoned = [cache.Download(door, null, first.Token), cache.Download(door, null, second.Token)];
+        player.WaitUntil(() => Asked(door) > doorAsked);
+        first.Cancel();
+        second.Cancel();
+        Assert.All(abandoned, download => Assert.Throws<ServiceException>(() => player.Await(() => download)));
+        var later = cache.Download(door, null, CancellationToken.None);
+        release();
+        player.Await(() => later);
+        Assert.True(cache.Has(door));
+        Assert.Equal(doorAsked + 2, Asked(door));
+    }
+
     [Theory]
     [InlineData(Fault.CutOff)]
     [InlineData(Fault.Html)]
