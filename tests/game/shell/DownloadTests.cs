@@ -102,7 +102,7 @@ public class DownloadTests
     }
 
     [Fact]
-    public void A_damaged_bundle_is_fetched_again_and_a_stale_one_is_cleaned_away()
+    public void A_damaged_bundle_is_fetched_again_and_a_stale_one_or_a_draft_is_cleaned_away()
     {
         using var player = Player.LoggedIn();
         Download(player, "sfx_bell");
@@ -110,11 +110,17 @@ public class DownloadTests
         var stale = Path.Combine(player.DataFolder, "bundles", new string('0', 64));
         File.WriteAllBytes(bundle, new byte[new FileInfo(bundle).Length]);
         File.WriteAllText(stale, "of an older catalogue");
+        // What a kill left of a download on its way, of a bundle that never took its name.
+        var door = Path.Combine(player.DataFolder, "bundles", Outside.Assets.BundlesOf("sfx_door")[0]);
+        File.WriteAllText(door + ".part", "cut short");
 
         player.Restart();
         player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady);
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
         Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(door + ".part"));
+        Assert.NotEqual(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_door"])));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
     }
 
     [Fact]
