@@ -37,7 +37,7 @@ public static partial class AtomicFile
         file.Flush(flushToDisk: true);
     }
 
-    /// <summary>Has the folder that holds <paramref name="path"/> keep the name that the file was just given through a power cut.</summary>
+    /// <summary>Has the name that the file of <paramref name="path"/> was just given last through a power cut.</summary>
     public static void SyncFolderOf(string path) => SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
 
     /// <summary>Moves a damaged file, or a folder in its place, out of the way, keeping it for whoever wants to look.</summary>
