@@ -344,6 +344,33 @@ public class DownloadTests
     }
 
     /// <summary>
+    /// Screens of the hub that ask for one bundle at once need room for it once, and the second does not wait behind the
+    /// not-enough-storage popup for room that the first has already filled with it.
+    /// </summary>
+    [Fact]
+    public void Screens_that_ask_for_one_bundle_at_once_need_room_for_it_once()
+    {
+        using var player = Player.LoggedIn();
+        player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"]));
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Bundles);
+        player.Do(() =>
+        {
+            for (var screen = 0; screen < 2; screen++)
+                AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell"], Jobs.StartNewLoadingJob());
+        });
+        player.WaitUntil(() => player.Log.Count(entry => entry.Message.StartsWith("Storage required")) == 2);
+        // The disk that the bundle fills has no room left for anything else.
+        player.Device.FreeBytes = 0;
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => !Jobs.isLoading);
+        Assert.False(player.Sees("storage popup"));
+        Assert.DoesNotContain("Storage_NotEnough", player.Analytics.Events);
+    }
+
+    /// <summary>
     /// The disk fills up while a bundle is on its way, so that it cannot be kept: the not-enough-storage popup shows, over a
     /// chapter's download and a hub screen's alike, and once there is room, its retry brings the bundle into the cache.
     /// </summary>
