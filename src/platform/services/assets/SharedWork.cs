@@ -38,8 +38,9 @@ internal sealed class SharedWork<T>
     public async Task<T> Await(CancellationToken ended)
     {
         try { return await Work.WaitAsync(ended).ConfigureAwait(false); }
-        catch (OperationCanceledException) when (ended.IsCancellationRequested && !Work.IsCompleted)
+        catch (OperationCanceledException) when (ended.IsCancellationRequested)
         {
+            if (Work.IsCompletedSuccessfully) return Work.Result;
             // As a request that its caller gave up on is answered: a failure of the service.
             throw new ServiceException("It was given up before it came.");
         }
