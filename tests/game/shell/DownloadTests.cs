@@ -61,26 +61,45 @@ public class DownloadTests
         var (bell, door) = (new Bundle(0, Outside.Assets.BundlesOf("sfx_bell").Single()),
             new Bundle(0, Outside.Assets.BundlesOf("sfx_door").Single()));
         int Asked(Bundle bundle) => player.Network.Count(Bundles + bundle.Hash);
+        // Through the run, so that its clock waits for the download as for any other. A caller that joins a download is told
+        // how far it has come.
+        HashSet<Transfer> joined = [];
+        Task Download(Bundle bundle, CancellationToken ended)
+        {
+            Task? download = null;
+            Transfer progress = null!;
+            progress = Transfer.Reporting(_ =>
+            {
+                lock (joined) joined.Add(progress);
+            });
+            player.Do(() => download = Io.Start(_ => cache.Download(bundle, progress, ended)));
+            return download!;
+        }
         var (bellAsked, doorAsked) = (Asked(bell), Asked(door));
 
+        player.Host.HoldsForIo = false;
         var release = player.Network.Hold(Bundles + bell.Hash);
         using CancellationTokenSource closed = new(), open = new(), first = new(), second = new();
-        var (leaving, staying) = (cache.Download(bell, null, closed.Token), cache.Download(bell, null, open.Token));
+        var (leaving, staying) = (Download(bell, closed.Token), Download(bell, open.Token));
+        player.WaitUntil(() => joined.Count == 2 && Asked(bell) > bellAsked);
         closed.Cancel();
         Assert.Throws<ServiceException>(() => player.Await(() => leaving));
         release();
+        player.Host.HoldsForIo = true;
         player.Await(() => staying);
         Assert.True(cache.Has(bell));
         Assert.Equal(bellAsked + 1, Asked(bell));
 
+        player.Host.HoldsForIo = false;
         release = player.Network.Hold(Bundles + door.Hash);
-        Task[] abandoned = [cache.Download(door, null, first.Token), cache.Download(door, null, second.Token)];
-        player.WaitUntil(() => Asked(door) > doorAsked);
+        Task[] abandoned = [Download(door, first.Token), Download(door, second.Token)];
+        player.WaitUntil(() => joined.Count == 4 && Asked(door) > doorAsked);
         first.Cancel();
         second.Cancel();
         Assert.All(abandoned, download => Assert.Throws<ServiceException>(() => player.Await(() => download)));
-        var later = cache.Download(door, null, CancellationToken.None);
+        var later = Download(door, CancellationToken.None);
         release();
+        player.Host.HoldsForIo = true;
         player.Await(() => later);
         Assert.True(cache.Has(door));
         Assert.Equal(doorAsked + 2, Asked(door));
