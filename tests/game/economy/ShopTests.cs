@@ -163,6 +163,29 @@ public class ShopTests
         player.WaitUntil(() => player.Gems == 50);
     }
 
+    /// <summary>
+    /// An older save whose account is known only from the login, as when its id was lost from the save: its marks are that
+    /// account's as soon as it is logged in, so a reward claimed before is not offered again.
+    /// </summary>
+    [Fact]
+    public void An_older_saves_marks_go_to_the_account_that_the_login_keeps()
+    {
+        using var player = Player.LoggedIn();
+        var account = player.AccountId;
+        player.Restart(() =>
+        {
+            using var saved = new Preferences(player.DataFolder);
+            saved.DeleteKey(LoginStrategy.KEY_ID);
+            saved.SetInt("ISREGISTER", 1);
+            saved.SetInt("ISREGISTER_REWARD_GEM", 1);
+        });
+        player.StartToHome();
+        Assert.Equal(account, player.AccountId);
+        Assert.True(AccountFlags.IsSet(AccountFlags.RegisterRewardGems) && !Prefs.HasKey("ISREGISTER_REWARD_GEM"));
+        player.Tap("gem counter");
+        Assert.False(player.Sees("claim register reward") || player.Sees("link account"));
+    }
+
     [Theory]
     [InlineData(39, "Exchange_Single", 30, 39)]
     [InlineData(39, "Exchange_All", 30, 39)]

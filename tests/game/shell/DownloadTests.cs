@@ -48,6 +48,63 @@ public class DownloadTests
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
     }
 
+    /// <summary>
+    /// A caller that gives up on a shared download, as a screen that closes, leaves it to the others, who still get the bundle;
+    /// once every caller has given up, the download is called off, and the next caller starts it anew.
+    /// </summary>
+    [Fact]
+    public void A_shared_download_goes_on_while_any_caller_waits_and_stops_when_none_does()
+    {
+        using var player = Player.LoggedIn();
+        var cache = new BundleCache(
+            (Http)player.Run.Get<IHttp>(), Outside.Settings.Url("assets"), Path.Combine(player.DataFolder, "shared"));
+        var (bell, door) = (new Bundle(0, Outside.Assets.BundlesOf("sfx_bell").Single()),
+            new Bundle(0, Outside.Assets.BundlesOf("sfx_door").Single()));
+        int Asked(Bundle bundle) => player.Network.Count(Bundles + bundle.Hash);
+        // Through the run, so that its clock waits for the download as for any other. A caller that joins a download is told
+        // how far it has come.
+        HashSet<Transfer> joined = [];
+        Task Download(Bundle bundle, CancellationToken ended)
+        {
+            Task? download = null;
+            Transfer progress = null!;
+            progress = Transfer.Reporting(_ =>
+            {
+                lock (joined) joined.Add(progress);
+            });
+            player.Do(() => download = Io.Start(_ => cache.Download(bundle, progress, ended)));
+            return download!;
+        }
+        var (bellAsked, doorAsked) = (Asked(bell), Asked(door));
+
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Bundles + bell.Hash);
+        using CancellationTokenSource closed = new(), open = new(), first = new(), second = new();
+        var (leaving, staying) = (Download(bell, closed.Token), Download(bell, open.Token));
+        player.WaitUntil(() => joined.Count == 2 && Asked(bell) > bellAsked);
+        closed.Cancel();
+        Assert.Throws<ServiceException>(() => player.Await(() => leaving));
+        release();
+        player.Host.HoldsForIo = true;
+        player.Await(() => staying);
+        Assert.True(cache.Has(bell));
+        Assert.Equal(bellAsked + 1, Asked(bell));
+
+        player.Host.HoldsForIo = false;
+        release = player.Network.Hold(Bundles + door.Hash);
+        Task[] abandoned = [Download(door, first.Token), Download(door, second.Token)];
+        player.WaitUntil(() => joined.Count == 4 && Asked(door) > doorAsked);
+        first.Cancel();
+        second.Cancel();
+        Assert.All(abandoned, download => Assert.Throws<ServiceException>(() => player.Await(() => download)));
+        var later = Download(door, CancellationToken.None);
+        release();
+        player.Host.HoldsForIo = true;
+        player.Await(() => later);
+        Assert.True(cache.Has(door));
+        Assert.Equal(doorAsked + 2, Asked(door));
+    }
+
     [Theory]
     [InlineData(Fault.CutOff)]
     [InlineData(Fault.Html)]
@@ -64,7 +121,7 @@ public class DownloadTests
     }
 
     [Fact]
-    public void A_damaged_bundle_is_fetched_again_and_a_stale_one_is_cleaned_away()
+    public void A_damaged_bundle_is_fetched_again_and_a_stale_one_or_a_draft_is_cleaned_away()
     {
         using var player = Player.LoggedIn();
         Download(player, "sfx_bell");
@@ -72,11 +129,17 @@ public class DownloadTests
         var stale = Path.Combine(player.DataFolder, "bundles", new string('0', 64));
         File.WriteAllBytes(bundle, new byte[new FileInfo(bundle).Length]);
         File.WriteAllText(stale, "of an older catalogue");
+        // What a kill left of a download on its way, of a bundle that never took its name.
+        var door = Path.Combine(player.DataFolder, "bundles", Outside.Assets.BundlesOf("sfx_door")[0]);
+        File.WriteAllText(door + ".part", "cut short");
 
         player.Restart();
         player.WaitUntil(() => AddressableAtHomeHandler.instance.bundlesReady);
         Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
         Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(door + ".part"));
+        Assert.NotEqual(0, player.Await(() => Outside.Assets.GetDownloadSize(["sfx_door"])));
+        Assert.NotNull(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_door")));
     }
 
     [Fact]
@@ -297,6 +360,33 @@ public class DownloadTests
         Ask("sfx_door");
         player.WaitUntil(() => finished.Count == 3);
         Assert.False(player.Sees("storage popup"));
+    }
+
+    /// <summary>
+    /// Screens of the hub that ask for one bundle at once need room for it once, and the second does not wait behind the
+    /// not-enough-storage popup for room that the first has already filled with it.
+    /// </summary>
+    [Fact]
+    public void Screens_that_ask_for_one_bundle_at_once_need_room_for_it_once()
+    {
+        using var player = Player.LoggedIn();
+        player.Device.FreeBytes = player.Await(() => Outside.Assets.GetDownloadSize(["sfx_bell"]));
+        player.Host.HoldsForIo = false;
+        var release = player.Network.Hold(Bundles);
+        player.Do(() =>
+        {
+            for (var screen = 0; screen < 2; screen++)
+                AddressableAtHomeHandler.instance.DownloadAssests(["sfx_bell"], Jobs.StartNewLoadingJob());
+        });
+        player.WaitUntil(() => player.Log.Count(entry => entry.Message.StartsWith("Storage required")) == 2);
+        // The disk that the bundle fills has no room left for anything else.
+        player.Device.FreeBytes = 0;
+        release();
+        player.Host.HoldsForIo = true;
+
+        player.WaitUntil(() => !Jobs.isLoading);
+        Assert.False(player.Sees("storage popup"));
+        Assert.DoesNotContain("Storage_NotEnough", player.Analytics.Events);
     }
 
     /// <summary>

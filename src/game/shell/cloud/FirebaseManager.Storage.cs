@@ -64,7 +64,10 @@ public sealed partial class FirebaseManager
                     await transfer.Follow(Outside.Storage.Download(cloudPath, stagingPath, transfer),
                         fraction => jobs.UpdateJobProgress(loadingJobID, start + share * 0.9f * fraction));
                     MediaFolders.Make(Path.GetDirectoryName(localPath)!);
+                    StopAtWrite.Pass($"before video {name} takes its name");
                     File.Move(stagingPath, localPath);
+                    StopAtWrite.Pass($"after video {name} took its name");
+                    AtomicFile.SyncFolderOf(localPath);
                 }
                 catch (Exception e) when (e is ServiceException { IsDiskFault: true } || AtomicFile.IsDiskFault(e))
                 {

@@ -127,12 +127,12 @@ public sealed class AddressableAtHomeHandler : PersistentManager<AddressableAtHo
             PopupError.instance.ShowNoInternetConnectionOrGeneralErrorPopup();
             return;
         }
-        await budget.Reserve(size, loadingJobID, OnClick_RetryEnoughCheckStorageSpace,
+        await budget.Reserve(keys, size, loadingJobID, OnClick_RetryEnoughCheckStorageSpace,
             onShortage: () => FirebaseManager.instance.LogEvent("Storage_NotEnough"));
         downloadQueue.Enqueue(async () =>
         {
             try { await IERealDownloadAssests(size > 0 ? keys : [], loadingJobID, finishEvent); }
-            finally { budget.Release(size); }
+            finally { budget.Release(keys); }
         });
     }
 

@@ -78,7 +78,7 @@ public sealed class FileSystem : Singleton<FileSystem>
         long size;
         try { size = await Outside.Assets.GetDownloadSize(keys); }
         catch (ServiceException e) { return Fail($"FileSystem GetDownloadSizeAsync Error\n{e.Message}"); }
-        await budget.Reserve(size, loadingJobID, budget.Retry);
+        await budget.Reserve(keys, size, loadingJobID, budget.Retry);
         try
         {
             Log.Info($"Real Start Addressable download job:  {loadingJobID}");
@@ -92,7 +92,7 @@ public sealed class FileSystem : Singleton<FileSystem>
         }
         finally
         {
-            budget.Release(size);
+            budget.Release(keys);
         }
         Log.Info($"Finish downloading assets with job id {loadingJobID}");
         Report(1);

@@ -1,31 +1,36 @@
 namespace Orvane;
 
 /// <summary>
-/// The bytes that one downloader has been asked for and has not yet brought in, and the wait for room to keep them. What is in
-/// is on the disk, where the free room already counts it.
+/// The downloads of one downloader that have asked for room and not yet ended, and the wait for room to keep them. What they
+/// still need is measured together, as the bundles that are not yet in: one that several of them ask for needs its room once,
+/// and one that is in needs none, since it is on the disk, where the free room already counts it.
 /// </summary>
 internal sealed class StorageBudget
 {
     private const float BytesPerMegabyte = 1 << 20;
 
-    private long totalDownloadSize;
+    private readonly List<IReadOnlyList<string>> reserved = [];
     private int retries;
 
     public void Retry() => retries++;
 
-    /// <summary>Gives back what <see cref="Reserve"/> took, once that download has ended, done or not.</summary>
-    public void Release(long size) => totalDownloadSize -= size;
+    /// <summary>
+    /// Gives back what <see cref="Reserve"/> took for <paramref name="keys"/>, once that download has ended, done or not.
+    /// </summary>
+    public void Release(IReadOnlyList<string> keys) => reserved.Remove(keys);
 
     /// <summary>
-    /// Adds <paramref name="size"/>, holds the not-enough-storage popup up until all fits, and tells the job its size. The size
-    /// is given back by <see cref="Release"/>.
+    /// Adds the keys, holds the not-enough-storage popup up until all that is still to come fits, and tells the job its size.
+    /// The room is given back by <see cref="Release"/>.
     /// </summary>
+    /// <param name="size">What the keys were found to need: none asks for no room.</param>
     /// <param name="onRetry">The popup's retry action; it must call <see cref="Retry"/>.</param>
-    public async Task Reserve(long size, int loadingJobID, Action onRetry, Action? onShortage = null)
+    public async Task Reserve(
+        IReadOnlyList<string> keys, long size, int loadingJobID, Action onRetry, Action? onShortage = null)
     {
         if (size == 0) return;
 
-        totalDownloadSize += size;
+        reserved.Add(keys);
         var popupOwner = AddressableAtHomeHandler.instance;
         while (!await CheckEnoughStorageSpace())
         {
@@ -75,8 +80,16 @@ internal sealed class StorageBudget
     private async Task<bool> CheckEnoughStorageSpace()
     {
         var space = await Outside.Assets.MeasureCache();
-        Log.Info($"Storage required: {totalDownloadSize / BytesPerMegabyte}MB, Available: {space.Free / BytesPerMegabyte}MB, "
+        long needed;
+        try { needed = await Outside.Assets.GetDownloadSize([.. reserved.SelectMany(keys => keys)]); }
+        catch (ServiceException e)
+        {
+            // The download itself then fails, and says so, rather than wait for room it may not need.
+            Log.Warning($"The room still needed cannot be measured: {e.Message}");
+            return true;
+        }
+        Log.Info($"Storage required: {needed / BytesPerMegabyte}MB, Available: {space.Free / BytesPerMegabyte}MB, "
             + $"Occupied: {space.Occupied / BytesPerMegabyte}MB, Path: {space.Folder}");
-        return space.Free >= totalDownloadSize;
+        return space.Free >= needed;
     }
 }

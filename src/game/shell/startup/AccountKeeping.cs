@@ -21,6 +21,8 @@ internal static class AccountKeeping
 
         Log.Warning($"The save names no account, so the one kept with the login is taken up again: {kept}");
         Prefs.SetString(LoginStrategy.KEY_ID, kept);
+        // The marks that an older save kept for the device had waited for the account to be known.
+        AccountFlags.TakeUpDeviceFlags();
         if (Prefs.HasKey(FirstPlayManager.FirstPlayKey)) return;
         // Her account was set up long ago: a second set-up would take its balances away.
         Prefs.SetInt(FirstPlayManager.FirstPlayKey, 1);

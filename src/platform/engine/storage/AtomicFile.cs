@@ -14,21 +14,31 @@ public static partial class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var draft = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
-        using (var file = new FileStream(draft, options))
-        {
-            file.Write(content);
-            file.Flush(flushToDisk: true);
-        }
+        WriteThrough(draft, content, userAlone: true);
         // Else no write would ever get through.
         if (Directory.Exists(path)) SetAside(path, new IOException("A folder stands where the file belongs."));
         StopAtWrite.Pass($"before {path} takes its new content");
         File.Move(draft, path, overwrite: true);
         StopAtWrite.Pass($"after {path} took its new content");
-        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        SyncFolderOf(path);
     }
+
+    /// <summary>
+    /// Writes a draft and returns once the whole of it is on the disk, so that the name it is given next can never stand, after
+    /// a power cut, for a file that is empty or cut short.
+    /// </summary>
+    /// <param name="userAlone">Whether a new file is to be readable by the user alone.</param>
+    public static void WriteThrough(string path, ReadOnlySpan<byte> content, bool userAlone = false)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (userAlone && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var file = new FileStream(path, options);
+        file.Write(content);
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Has the name that the file of <paramref name="path"/> was just given last through a power cut.</summary>
+    public static void SyncFolderOf(string path) => SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
 
     /// <summary>Moves a damaged file, or a folder in its place, out of the way, keeping it for whoever wants to look.</summary>
     public static void SetAside(string path, Exception reason)

@@ -17,13 +17,19 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
 
     private readonly BundleCache cache = new(http, url, folder);
     private readonly Lock gate = new();
-    private Task<Stock>? stock;
+    private SharedWork<Stock>? stock;
+
+    /// <summary>
+    /// The token of the caller whose load reads a bundle now: the catalogue's loader outlives whoever asked for the catalogue,
+    /// so it reads for each load on that load's behalf.
+    /// </summary>
+    private readonly AsyncLocal<CancellationToken> loading = new();
 
     public bool HasCache => Directory.Exists(folder);
 
-    private Stock? Ready => stock is { IsCompletedSuccessfully: true } fetched ? fetched.Result : null;
+    private Stock? Ready => stock?.Work is { IsCompletedSuccessfully: true } fetched ? fetched.Result : null;
 
-    public Task Initialize() => Io.Start(Fetch);
+    public Task Initialize() => Io.Start(ended => Fetch(ended));
 
     public IReadOnlySet<string>? ListedBundles => Ready?.Hashes;
 
@@ -55,6 +61,7 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
 
     public Task<T?> Load<T>(string key) where T : class => Io.Start(async ended =>
     {
+        loading.Value = ended;
         try { return await Current(ended, known => Task.FromResult(known.Loader.Load<T>(key))); }
         catch (Exception e) when (e is ServiceException or InvalidDataException)
         {
@@ -79,10 +86,24 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
     private List<Bundle> Missing(Stock known, IEnumerable<string> keys) =>
         [.. keys.SelectMany(known.BundlesOf).Distinct().Where(bundle => !cache.Has(bundle))];
 
-    /// <summary>Callers share one request for the catalogue; after a failure the next caller asks again.</summary>
-    private Task<Stock> Fetch(CancellationToken ended)
+    /// <summary>
+    /// Callers share one request for the catalogue, which goes on while any of them waits for it; after a failure the next
+    /// caller asks again, and so does one that finds the catalogue still <paramref name="stale"/>.
+    /// </summary>
+    private async Task<Stock> Fetch(CancellationToken ended, Stock? stale = null)
     {
-        lock (gate) return stock is { IsFaulted: false } ? stock : stock = Request(ended);
+        SharedWork<Stock> shared;
+        lock (gate)
+        {
+            if (stock is null || stock.Work.IsFaulted || stock.IsCalledOff || (stale is not null && Ready == stale))
+                stock = new(Request);
+            (shared = stock).Join();
+        }
+        try { return await shared.Await(ended); }
+        finally
+        {
+            lock (gate) shared.Leave();
+        }
     }
 
     /// <summary>
@@ -96,9 +117,7 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         catch (ServiceException e) when (e.IsNotFound)
         {
             Log.Warning($"A bundle of the asset catalogue is gone from the server, which is asked for its catalogue again: {e.Message}");
-            Task<Stock> fresh;
-            lock (gate) fresh = stock is { IsFaulted: true } || Ready == known ? stock = Request(ended) : stock!;
-            return await work(await fresh);
+            return await work(await Fetch(ended, stale: known));
         }
     }
 
@@ -117,7 +136,7 @@ public sealed class AssetStore(Http http, string url, string folder, IDevice dev
         var files = listed.ToDictionary(file => file.Key, file => Sized(file.Value!));
         var catalogue = new Catalogue(Readable(entries));
         byte[] Read(string path) => files.TryGetValue(path, out var bundle)
-            ? cache.Read(bundle, ended).GetAwaiter().GetResult()
+            ? cache.Read(bundle, loading.Value).GetAwaiter().GetResult()
             : throw new InvalidDataException($"The server has no file {path}.");
         return new(new AssetLoader(catalogue, Read), files);
     }

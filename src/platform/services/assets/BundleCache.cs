@@ -40,28 +40,30 @@ internal sealed class BundleCache(Http http, string url, string folder)
 
     /// <summary>
     /// The bundle from the server, and why the disk would not keep it, if it would not. Callers that ask for it while it is on
-    /// its way share its download.
+    /// its way share its download, which goes on while any of them still waits for it.
     /// </summary>
     private async Task<Fetched> Fetch(Bundle bundle, Transfer? progress, CancellationToken ended)
     {
         Shared shared;
         lock (downloads)
         {
-            if (!downloads.TryGetValue(bundle.Hash, out shared!))
+            if (!downloads.TryGetValue(bundle.Hash, out shared!) || shared.Download.IsCalledOff)
             {
                 shared = new();
                 var transfer = Transfer.Reporting(shared.Report);
-                shared.Fetched = Task.Run(() => FetchAndKeep(bundle, transfer, ended), CancellationToken.None);
+                shared.Download = new(stop => FetchAndKeep(bundle, transfer, stop));
                 downloads[bundle.Hash] = shared;
             }
+            shared.Download.Join();
             shared.Follow(progress);
         }
-        try { return await shared.Fetched.ConfigureAwait(false); }
+        try { return await shared.Download.Await(ended).ConfigureAwait(false); }
         finally
         {
             lock (downloads)
             {
-                if (downloads.GetValueOrDefault(bundle.Hash) == shared) downloads.Remove(bundle.Hash);
+                shared.Unfollow(progress);
+                if (shared.Download.Leave() && downloads.GetValueOrDefault(bundle.Hash) == shared) downloads.Remove(bundle.Hash);
             }
         }
     }
@@ -77,10 +79,11 @@ internal sealed class BundleCache(Http http, string url, string folder)
             lock (writing)
             {
                 StoredFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(folder))!, folder);
-                File.WriteAllBytes(PathOf(draft), bytes);
+                AtomicFile.WriteThrough(PathOf(draft), bytes);
                 StopAtWrite.Pass($"before bundle {bundle.Hash} takes its name");
                 File.Move(PathOf(draft), PathOf(bundle.Hash), overwrite: true);
                 StopAtWrite.Pass($"after bundle {bundle.Hash} took its name");
+                AtomicFile.SyncFolderOf(PathOf(bundle.Hash));
             }
         }
         catch (Exception e) when (AtomicFile.IsDiskFault(e))
@@ -127,7 +130,7 @@ internal sealed class BundleCache(Http http, string url, string folder)
         private readonly List<Transfer> followers = [];
         private float fraction;
 
-        public Task<Fetched> Fetched { get; set; } = null!;
+        public SharedWork<Fetched> Download { get; set; } = null!;
 
         public void Follow(Transfer? progress)
         {
@@ -137,6 +140,12 @@ internal sealed class BundleCache(Http http, string url, string folder)
                 followers.Add(progress);
                 progress.Fraction = fraction;
             }
+        }
+
+        public void Unfollow(Transfer? progress)
+        {
+            if (progress is null) return;
+            lock (followers) followers.Remove(progress);
         }
 
         public void Report(float done)

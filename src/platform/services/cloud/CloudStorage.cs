@@ -25,7 +25,15 @@ public sealed class CloudStorage(IHttp http, string url) : ICloudStorage
     {
         var reply = await Request("GET", path, progress);
         if (reply.Body.Length == 0) throw new ServiceException("The file is empty.");
-        try { await Io.Start(ended => File.WriteAllBytesAsync(localPath, reply.Body, ended)); }
+        // On the disk whole before the caller gives it its name.
+        try
+        {
+            await Io.Compute(() =>
+            {
+                AtomicFile.WriteThrough(localPath, reply.Body);
+                return true;
+            });
+        }
         catch (Exception e) when (AtomicFile.IsDiskFault(e)) { throw new ServiceException(e.Message, e); }
     }
 

@@ -92,6 +92,38 @@ public class ResumeTests
         Assert.Null(BackgroundHandler.Instance.ClipLayer.Picture);
     }
 
+    /// <summary>
+    /// Whatever an editor or another version left in a part of the record of the stage, the chapter resumes at its line: what
+    /// cannot be read of it is set up as a plain start would leave it.
+    /// </summary>
+    [Theory]
+    [InlineData("StoryFigures", "[{\"Name\": \"Rud\", \"Place\": \"left\", \"ScaleX\": 0, \"ScaleY\": 1e38, \"SkinColor\": -7, " +
+        "\"Hair\": 2147483647, \"Outfit\": -1, \"Expression\": \"nonesuch\"}]")]
+    [InlineData("StoryFigures", "[{\"Name\": \"Rud\", \"Place\": \"left\", \"ScaleX\": \"wide\"}]")]
+    [InlineData("StoryFigures", "null")]
+    [InlineData("StoryFigures", "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[")]
+    [InlineData("StoryCall", "\u0001")]
+    [InlineData("StoryCall", "Nobody at all")]
+    [InlineData("StoryPrologue", "nonesuch")]
+    [InlineData("StoryPrologue", "99 -1")]
+    [InlineData("StoryCamera", "NaN 1 1")]
+    [InlineData("StoryCamera", "1e38 -1e38 1e-38")]
+    [InlineData("StoryCamera", "0 0")]
+    [InlineData("StoryParticles", ",,nonesuch,")]
+    [InlineData("StoryClip", "../../nowhere")]
+    [InlineData("StoryVFX", "fx_mist faded faded fx_mist")]
+    public void A_damaged_part_of_the_record_of_the_stage_costs_only_itself_and_the_chapter_resumes(string part, string record)
+    {
+        using var player = Player.AtHome();
+        Prefs.SetInt("Offline1_Plot_Chapter_2", ScriptRules.FirstResumableLine + 1);
+        Prefs.SetString($"Offline1/2/{part}", record);
+
+        player.OpenChapter(FirstHalf + "Narrator: Before.\nRud: Hello.\nNarrator: After.");
+
+        Assert.Equal(ScriptRules.FirstResumableLine + 1, player.Driver.lastEnterChapterPlotNumber);
+        player.ReadTo("After.");
+    }
+
     [Fact]
     public void A_picture_left_up_by_an_earlier_reading_does_not_cover_a_later_resume()
     {
