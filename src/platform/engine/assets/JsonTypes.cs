@@ -29,9 +29,6 @@ public static class JsonTypes
     /// <summary>Called by each assembly's module initialiser with its generated shapes.</summary>
     public static void Add(IJsonTypeInfoResolver shapes) => ImmutableInterlocked.Update(ref known, list => list.Add(shapes));
 
-    /// <summary>The shape of <typeparamref name="T"/> under <paramref name="options"/>.</summary>
-    public static JsonTypeInfo<T> Of<T>(JsonSerializerOptions options) => (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
-
     private sealed class Registered : IJsonTypeInfoResolver
     {
         public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
