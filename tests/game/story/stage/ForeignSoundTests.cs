@@ -42,6 +42,7 @@ public sealed class ForeignSoundTests
         player.Wait(1);
         Assert.Null(player.Await(() => Outside.Assets.Load<AudioClip>("sfx_bell")));
         Assert.Contains(player.Errors, error => error.Contains("\"sfx_bell\""));
-        Assert.True(GC.GetTotalMemory(false) < 1L << 30, kind);
+        // What is still held after a collection: what other tests beside it left behind as garbage does not count.
+        Assert.True(GC.GetTotalMemory(forceFullCollection: true) < 1L << 30, kind);
     }
 }
